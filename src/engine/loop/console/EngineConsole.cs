@@ -1,0 +1,61 @@
+using System.Diagnostics;
+
+namespace Qelt.Engine.Loop;
+
+/// <summary>
+/// The engine's console, usable from any thread. The application's lines (<c>Log…</c>) obey <see cref="Enabled"/>; the
+/// engine's own warnings and errors, and uncaught failures, always get through.
+/// </summary>
+public static class EngineConsole
+{
+    /// <summary>The log hook: receives every message that gets through, on the thread that wrote it.</summary>
+    public static event Action<ConsoleMessage>? MessageReceived;
+
+    /// <summary>Receives the lines that the switch held back, for a developer who wants them all the same.</summary>
+    public static event Action<ConsoleMessage>? MessageSuppressed;
+
+    public static bool Enabled { get; set; } = true;
+
+    public static void Log(string text) => WriteSwitched(new ConsoleMessage(MessageKind.Plain, text, ""));
+
+    public static void LogWarning(string text) => WriteSwitched(new ConsoleMessage(MessageKind.Warning, text, ""));
+
+    public static void LogError(string text) => WriteSwitched(new ConsoleMessage(MessageKind.Error, text, ""));
+
+    /// <summary>A warning of the engine's own, which bypasses the switch.</summary>
+    public static void Warning(string text) => Write(new ConsoleMessage(MessageKind.Warning, text, ""));
+
+    /// <summary>An error of the engine's own, which bypasses the switch.</summary>
+    public static void Error(string text) =>
+        Write(new ConsoleMessage(MessageKind.Error, text, new StackTrace(skipFrames: 1).ToString()));
+
+    /// <summary>Reports an exception that was caught only so that the frame can go on.</summary>
+    public static void ReportFailure(Exception failure)
+    {
+        var stack = failure.InnerException is { } cause ? $"{cause}\n{failure.StackTrace}" : failure.StackTrace;
+        Write(new ConsoleMessage(MessageKind.Failure, $"{failure.GetType().Name}: {failure.Message}", stack ?? ""));
+    }
+
+    internal static void Reset() => Enabled = true;
+
+    private static void WriteSwitched(ConsoleMessage message) =>
+        Deliver(Enabled ? MessageReceived : MessageSuppressed, message);
+
+    private static void Write(ConsoleMessage message) => Deliver(MessageReceived, message);
+
+    private static void Deliver(Action<ConsoleMessage>? listeners, ConsoleMessage message)
+    {
+        foreach (var listener in Delegate.EnumerateInvocationList(listeners))
+        {
+            try
+            {
+                listener(message);
+            }
+            catch (Exception failure)
+            {
+                // Reporting it here would call the same listener again.
+                Console.Error.WriteLine($"A console listener failed: {failure}");
+            }
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Collections;
+
+namespace Qelt.Engine.Loop;
+
+/// <summary>
+/// An iterator stepped over frames. It yields null for the next frame, a <see cref="Wait"/>, an <see cref="IPending"/>
+/// (another routine is one), or another iterator, which runs to its end in its place. A failure ends only this routine.
+/// </summary>
+public sealed class Routine : IPending
+{
+    // Frame times are 32-bit, so a second's worth of them may add up to a hair less than a second.
+    private const double TimeSlack = 1e-6;
+
+    private readonly Component _owner;
+    private readonly Stack<IEnumerator> _calls = new(1);
+
+    private object? _awaited;
+    private double _deadline;
+    private int _yieldFrame = -1;
+
+    internal Routine(Component owner, IEnumerator steps)
+    {
+        _owner = owner;
+        _calls.Push(steps);
+    }
+
+    /// <summary>True once the routine has ended, failed or been stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>Abandons the routine where it stands; its <c>finally</c> blocks do not run.</summary>
+    public void Stop()
+    {
+        IsDone = true;
+        _awaited = null;
+        _calls.Clear();
+        _owner.Forget(this);
+    }
+
+    /// <summary>Goes on if the wait is over, and otherwise queues for the next update again.</summary>
+    internal void Poll()
+    {
+        try
+        {
+            if (IsWaitOver())
+            {
+                Advance();
+            }
+            else
+            {
+                RoutineScheduler.Enqueue(ResumePoint.Update, this);
+            }
+        }
+        catch (Exception failure)
+        {
+            Stop();
+            EngineConsole.ReportFailure(failure);
+        }
+    }
+
+    private static double Now(Wait wait) => wait.InRealTime ? Time.RealTime : Time.PreciseGameTime;
+
+    private void Advance()
+    {
+        while (_calls.TryPeek(out var steps))
+        {
+            var hasMore = steps.MoveNext();
+            if (IsDone)
+            {
+                return;
+            }
+
+            if (!hasMore)
+            {
+                _calls.Pop();
+            }
+            else if (steps.Current is IEnumerator inner)
+            {
+                _calls.Push(inner);
+            }
+            else
+            {
+                Suspend(steps.Current);
+                return;
+            }
+        }
+
+        Stop();
+    }
+
+    private void Suspend(object? awaited)
+    {
+        var wait = awaited as Wait;
+        _awaited = awaited;
+        _yieldFrame = Time.FrameCount;
+        _deadline = wait == null ? 0.0 : Now(wait) + wait.Duration - TimeSlack;
+        RoutineScheduler.Enqueue(wait?.Point ?? ResumePoint.Update, this);
+    }
+
+    private bool IsWaitOver() => _awaited switch
+    {
+        IPending pending => pending.IsDone,
+        Wait { Point: not ResumePoint.Update } => true,
+        Wait wait => Time.FrameCount > _yieldFrame && Now(wait) >= _deadline,
+        _ => Time.FrameCount > _yieldFrame,
+    };
+}

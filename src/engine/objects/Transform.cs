@@ -1,0 +1,196 @@
+namespace Qelt.Engine.Objects;
+
+/// <summary>A scene object's pose and its place in the hierarchy. World poses are worked out when first read.</summary>
+public sealed partial class Transform : Component
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    private Matrix4x4 _localToWorld;
+    private Quaternion _worldRotation;
+    private int _poseVersion;
+
+    // Everything below a stale transform is stale too, so marking stops at the first one that already is.
+    private bool _isStale = true;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    /// <summary>
+    /// Raised when a world pose that has been read goes out of date, and then not until it has been read again.
+    /// Handlers only take note: the rest of the hierarchy may not be marked yet.
+    /// </summary>
+    public event Action? WorldPoseInvalidated;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set => SetLocalPose(value, _localRotation, _localScale);
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set => SetLocalPose(_localPosition, value.Normalized, _localScale);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => SetLocalPose(_localPosition, _localRotation, value);
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => LocalRotation.EulerAngles;
+        set => LocalRotation = Quaternion.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set => LocalPosition = Parent?.InverseTransformPoint(value) ?? value;
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            UpdateWorldPose();
+            return _worldRotation;
+        }
+
+        set => LocalRotation = Parent == null ? value : Parent.Rotation.Inverted * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotation.EulerAngles;
+        set => Rotation = Quaternion.Euler(value);
+    }
+
+    /// <summary>The scale along the object's own axes in the world; approximate under a sheared parent.</summary>
+    public Vector3 WorldScale
+    {
+        get
+        {
+            var unrotated = LocalToWorld * Matrix4x4.CreateFromQuaternion(Rotation.Inverted);
+            return new Vector3(unrotated.M11, unrotated.M22, unrotated.M33);
+        }
+    }
+
+    public Vector3 Right => Rotation * Vector3.Right;
+
+    public Vector3 Up => Rotation * Vector3.Up;
+
+    public Vector3 Forward
+    {
+        get => Rotation * Vector3.Forward;
+        set => Rotation = Quaternion.LookRotation(value);
+    }
+
+    public ref readonly Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            UpdateWorldPose();
+            return ref _localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal => LocalToWorld.Inverted;
+
+    /// <summary>Changes whenever the world pose may have; never 0. For caches of what follows from the pose.</summary>
+    public int PoseVersion
+    {
+        get
+        {
+            UpdateWorldPose();
+            return _poseVersion;
+        }
+    }
+
+    /// <summary>Sets the whole local pose at once. The rotation must have length 1.</summary>
+    public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (position == _localPosition && rotation == _localRotation && scale == _localScale)
+        {
+            return;
+        }
+
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        MarkStale();
+    }
+
+    public void ResetLocalPose() => SetLocalPose(Vector3.Zero, Quaternion.Identity, Vector3.One);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Turns by Euler angles about the object's own axes.</summary>
+    public void Rotate(Vector3 angles) => LocalRotation *= Quaternion.Euler(angles);
+
+    /// <summary>Orbits a point of the world, turning as it goes.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float angle)
+    {
+        var turn = Quaternion.AngleAxis(angle, axis);
+        SetPositionAndRotation(point + turn * (Position - point), turn * Rotation);
+    }
+
+    public void LookAt(Vector3 point) => Forward = point - Position;
+
+    public Vector3 TransformPoint(Vector3 point) => LocalToWorld.TransformPoint(point);
+
+    public Vector3 TransformVector(Vector3 vector) => LocalToWorld.TransformVector(vector);
+
+    /// <summary>Rotates without scaling.</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Rotation * direction;
+
+    public Vector3 InverseTransformPoint(Vector3 point) => InverseTransformVector(point - Position);
+
+    /// <summary>Along an axis scaled to nothing the answer is 0; the other axes keep their meaning.</summary>
+    public Vector3 InverseTransformVector(Vector3 vector) =>
+        Unscale(_localRotation.Inverted * (Parent?.InverseTransformVector(vector) ?? vector), _localScale);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Rotation.Inverted * direction;
+
+    private static Vector3 Unscale(Vector3 vector, Vector3 scale) => Vector3.ConditionalSelect(
+        Vector3.GreaterThan(Vector3.Abs(scale), new Vector3(1e-12f)), vector / scale, Vector3.Zero);
+
+    private void MarkStale()
+    {
+        if (_isStale)
+        {
+            return;
+        }
+
+        _isStale = true;
+        WorldPoseInvalidated?.Invoke();
+        foreach (var child in Children)
+        {
+            child.MarkStale();
+        }
+    }
+
+    private void UpdateWorldPose()
+    {
+        if (_isStale)
+        {
+            ComputeWorldPose();
+        }
+    }
+
+    private void ComputeWorldPose()
+    {
+        var local = Matrix4x4.FromPose(_localPosition, _localRotation, _localScale);
+        _localToWorld = _parent == null ? local : local * _parent.LocalToWorld;
+        _worldRotation = _parent == null ? _localRotation : _parent._worldRotation * _localRotation;
+        _poseVersion = _poseVersion % int.MaxValue + 1;
+        _isStale = false;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Qelt.Engine.Objects;
+
+/// <summary>
+/// Steps a component type before (negative) or after (positive) the others in each of the three update steps.
+/// Components of equal order are stepped in the order in which they began to run.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class UpdateOrderAttribute(int order) : Attribute
+{
+    public int Order { get; } = order;
+}

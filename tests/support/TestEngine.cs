@@ -1,0 +1,93 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Xunit.Sdk;
+using Xunit.v3;
+
+// The engine is a process-wide thing, so one test runs at a time.
+[assembly: Parallelization(Mode = ParallelMode.None)]
+
+namespace Qelt.Tests.Support;
+
+/// <summary>
+/// One run of the real frame loop on a hand-wound clock. An error that the test did not take with
+/// <see cref="TakeErrors"/> fails it when the run is disposed.
+/// </summary>
+public partial class TestEngine : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly ConcurrentQueue<ConsoleMessage> _errors = new();
+    private readonly ConcurrentQueue<string> _lines = new();
+
+    protected TestEngine()
+    {
+        EngineConsole.MessageReceived += Record;
+        EngineConsole.MessageSuppressed += RecordLine;
+    }
+
+    public SteppedClock Clock { get; } = new();
+
+    /// <summary>Every console line so far, whether or not the console's switch let it through.</summary>
+    public IReadOnlyCollection<string> Lines => _lines;
+
+    public static TestEngine Start()
+    {
+        var engine = new TestEngine();
+        EngineRuntime.Start(engine.Clock);
+        return engine;
+    }
+
+    public void RunFrames(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            FrameLoop.RunFrame();
+        }
+    }
+
+    public void RunSeconds(double seconds) => RunFrames((int)Math.Round(seconds / Clock.Step));
+
+    /// <summary>Runs frames until the condition holds, giving other threads their turn in between.</summary>
+    public void RunUntil(Func<bool> condition)
+    {
+        var started = Stopwatch.GetTimestamp();
+        while (!condition())
+        {
+            Assert.True(Stopwatch.GetElapsedTime(started) < Patience, "The condition never came true.");
+            FrameLoop.RunFrame();
+            Thread.Yield();
+        }
+    }
+
+    /// <summary>The texts of the errors and failures reported since the last call.</summary>
+    public string[] TakeErrors()
+    {
+        var taken = new List<string>();
+        while (_errors.TryDequeue(out var error))
+        {
+            taken.Add(error.Text);
+        }
+
+        return [.. taken];
+    }
+
+    public virtual void Dispose()
+    {
+        EngineRuntime.Stop();
+        EngineConsole.MessageReceived -= Record;
+        EngineConsole.MessageSuppressed -= RecordLine;
+        GC.SuppressFinalize(this);
+        Assert.True(_errors.IsEmpty, string.Join('\n', _errors.Select(error => $"{error.Text}\n{error.StackTrace}")));
+    }
+
+    private void Record(ConsoleMessage message)
+    {
+        RecordLine(message);
+        if (message.Kind is MessageKind.Error or MessageKind.Failure)
+        {
+            _errors.Enqueue(message);
+        }
+    }
+
+    private void RecordLine(ConsoleMessage message) => _lines.Enqueue(message.Text);
+}
