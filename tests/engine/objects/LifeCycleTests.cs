@@ -1,0 +1,158 @@
+namespace Qelt.Tests.Objects;
+
+public sealed class LifeCycleTests : IDisposable
+{
+    private readonly TestEngine _engine = TestEngine.Start();
+    private readonly List<string> _journal = [];
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void A_whole_scene_wakes_before_any_of_it_starts()
+    {
+        var first = Detached("a");
+        var second = Detached("b");
+        first.On["wake"] = _ => Assert.NotNull(SceneObject.Find("/b"));
+
+        Scenes.Open("room", SceneLoadMode.Single, first.SceneObject, second.SceneObject);
+        _engine.RunFrames();
+
+        Assert.Equal(
+            "a:wake a:enable b:wake b:enable a:start b:start a:update b:update a:late b:late", TakeJournal());
+    }
+
+    [Fact]
+    public void A_disabled_component_wakes_but_starts_only_once_enabled()
+    {
+        var probe = new SceneObject("a").Attach(new Probe { Journal = _journal, Enabled = false });
+        _engine.RunFrames(2);
+        Assert.Equal("a:wake", TakeJournal());
+
+        probe.Enabled = true;
+        probe.Enabled = false;
+        probe.Enabled = true;
+        _engine.RunFrames();
+
+        Assert.Equal("a:enable a:disable a:enable a:start a:fixed a:update a:late", TakeJournal());
+    }
+
+    [Fact]
+    public void A_component_that_was_never_active_gets_no_notice()
+    {
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var probe = Detached("a");
+        probe.Transform.Parent = parent.Transform;
+
+        parent.DestroyImmediate();
+
+        Assert.False(probe.Exists());
+        Assert.Empty(_journal);
+    }
+
+    [Fact]
+    public void Destruction_waits_for_the_end_of_the_frame_in_which_its_delay_runs_out()
+    {
+        var soon = Live("a");
+        var later = new SceneObject("b");
+        soon.On["update"] = probe => probe.SceneObject.Destroy();
+        later.Destroy(delay: 0.49f);
+
+        _engine.RunFrames();
+        Assert.Equal("a:wake a:enable a:start a:update a:late a:disable a:destroy", TakeJournal());
+        _engine.RunFrames(28);
+        Assert.True(later.Exists());
+        _engine.RunFrames();
+        Assert.Null(later.OrNull());
+    }
+
+    [Theory]
+    [InlineData("wake")]
+    [InlineData("enable")]
+    [InlineData("start")]
+    [InlineData("update")]
+    [InlineData("disable")]
+    [InlineData("destroy")]
+    public void The_parent_can_be_destroyed_from_inside_any_callback(string callback)
+    {
+        var parent = Detached("parent");
+        var child = Detached("child");
+        var sibling = Detached("sibling");
+        child.Transform.Parent = sibling.Transform.Parent = parent.Transform;
+        child.On[callback] = _ => parent.SceneObject.DestroyImmediate();
+
+        Scenes.Active.Add(parent.SceneObject);
+        _engine.RunFrames();
+        child.SceneObject.DestroyImmediate();
+
+        Assert.False(parent.Exists() || child.Exists() || sibling.Exists());
+        Assert.Equal(0, Scenes.Active.RootCount);
+        Assert.Single(_journal, "child:destroy");
+        Assert.Equal(_journal.Count(line => line.EndsWith(":enable")), _journal.Count(line => line.EndsWith(":disable")));
+    }
+
+    [Fact]
+    public void A_failing_component_is_reported_and_the_others_still_run()
+    {
+        Live("a").On["update"] = _ => throw new InvalidOperationException("broken");
+        Live("b");
+
+        _engine.RunFrames();
+
+        Assert.EndsWith("a:update b:update a:late b:late", TakeJournal());
+        Assert.Equal(["InvalidOperationException: broken"], _engine.TakeErrors());
+    }
+
+    [Fact]
+    public void The_update_order_beats_the_order_of_creation()
+    {
+        new SceneObject("last").Attach(new LateProbe { Journal = _journal });
+        Live("first");
+
+        _engine.RunFrames();
+
+        Assert.EndsWith("first:update last:update first:late last:late", TakeJournal());
+    }
+
+    [Fact]
+    public void A_single_scene_replaces_the_others_but_not_what_is_kept()
+    {
+        var kept = new SceneObject("kept") { Tag = "keep" };
+        kept.KeepAcrossScenes();
+        var passing = new SceneObject("passing");
+        var extra = Scenes.Open("extra", SceneLoadMode.Additive);
+        Assert.True(passing.Exists());
+
+        var next = Scenes.Open("next", SceneLoadMode.Single);
+
+        Assert.False(passing.Exists() || extra.IsLoaded);
+        Assert.Same(kept, SceneObject.FindWithTag("keep"));
+        Assert.Same(next, new SceneObject().Scene);
+    }
+
+    [Fact]
+    public void Stopping_sends_every_quit_notice_before_anything_is_destroyed()
+    {
+        Live("a");
+        Live("b").SceneObject.KeepAcrossScenes();
+        _journal.Clear();
+
+        EngineRuntime.Stop();
+
+        Assert.Equal("a:quit b:quit a:disable a:destroy b:disable b:destroy", TakeJournal());
+    }
+
+    private Probe Detached(string name) => SceneObject.CreateDetached(name).Attach(new Probe { Journal = _journal });
+
+    private Probe Live(string name) => new SceneObject(name).Attach(new Probe { Journal = _journal });
+
+    private string TakeJournal()
+    {
+        var text = string.Join(' ', _journal);
+        _journal.Clear();
+        return text;
+    }
+
+    [UpdateOrder(10)]
+    private sealed class LateProbe : Probe;
+}
