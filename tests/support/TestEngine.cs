@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Qelt.Engine.Device;
 using Xunit.Sdk;
 using Xunit.v3;
 
@@ -18,22 +19,35 @@ public partial class TestEngine : IDisposable
 
     private readonly ConcurrentQueue<ConsoleMessage> _errors = new();
     private readonly ConcurrentQueue<string> _lines = new();
+    private readonly TestFolder? _ownData;
 
-    protected TestEngine()
+    protected TestEngine(int width, int height, TestFolder? data)
     {
+        Window = new VirtualWindow(width, height);
+        Data = data ?? (_ownData = new TestFolder());
         EngineConsole.MessageReceived += Record;
         EngineConsole.MessageSuppressed += RecordLine;
     }
 
     public SteppedClock Clock { get; } = new();
 
+    public VirtualWindow Window { get; }
+
+    /// <summary>The persistent data directory.</summary>
+    public TestFolder Data { get; }
+
     /// <summary>Every console line so far, whether or not the console's switch let it through.</summary>
     public IReadOnlyCollection<string> Lines => _lines;
 
-    public static TestEngine Start()
+    /// <summary>Starts the engine and its device. Give it a data directory to keep one from run to run.</summary>
+    public static TestEngine Start(
+        int width = VirtualWindow.DefaultWidth,
+        int height = VirtualWindow.DefaultHeight,
+        TestFolder? data = null)
     {
-        var engine = new TestEngine();
+        var engine = new TestEngine(width, height, data);
         EngineRuntime.Start(engine.Clock);
+        DeviceRuntime.Start(new DeviceSetup { DataPath = engine.Data.Root, Window = engine.Window });
         return engine;
     }
 
@@ -76,6 +90,7 @@ public partial class TestEngine : IDisposable
         EngineRuntime.Stop();
         EngineConsole.MessageReceived -= Record;
         EngineConsole.MessageSuppressed -= RecordLine;
+        _ownData?.Dispose();
         GC.SuppressFinalize(this);
         Assert.True(_errors.IsEmpty, string.Join('\n', _errors.Select(error => $"{error.Text}\n{error.StackTrace}")));
     }

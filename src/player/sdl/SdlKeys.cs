@@ -1,0 +1,35 @@
+using Qelt.Engine.Device;
+using SDL;
+using static SDL.SDL_Keycode;
+
+namespace Qelt.Player;
+
+/// <summary>Names the window library's keys in the engine's words.</summary>
+internal static class SdlKeys
+{
+    /// <summary>Null for a key that the engine has no name for.</summary>
+    public static Key? ToKey(SDL_Keycode code) => code switch
+    {
+        >= SDLK_A and <= SDLK_Z => Key.A + (int)(code - SDLK_A),
+        >= SDLK_0 and <= SDLK_9 => Key.Digit0 + (int)(code - SDLK_0),
+        >= SDLK_F1 and <= SDLK_F12 => Key.F1 + (int)(code - SDLK_F1),
+        SDLK_ESCAPE or SDLK_AC_BACK => Key.Escape,
+        SDLK_RETURN or SDLK_KP_ENTER => Key.Enter,
+        SDLK_TAB => Key.Tab,
+        SDLK_SPACE => Key.Space,
+        SDLK_BACKSPACE => Key.Backspace,
+        SDLK_DELETE => Key.Delete,
+        SDLK_LEFT => Key.Left,
+        SDLK_RIGHT => Key.Right,
+        SDLK_UP => Key.Up,
+        SDLK_DOWN => Key.Down,
+        SDLK_HOME => Key.Home,
+        SDLK_END => Key.End,
+        SDLK_PAGEUP => Key.PageUp,
+        SDLK_PAGEDOWN => Key.PageDown,
+        SDLK_LSHIFT or SDLK_RSHIFT => Key.Shift,
+        SDLK_LCTRL or SDLK_RCTRL => Key.Control,
+        SDLK_LALT or SDLK_RALT => Key.Alt,
+        _ => null,
+    };
+}
