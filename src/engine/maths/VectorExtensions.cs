@@ -14,11 +14,11 @@ public static class VectorExtensions
 
     extension(Vector3 vector)
     {
-        public static Vector3 Right => Vector3.UnitX;
+        public static Vector3 Right => new(1f, 0f, 0f);
 
-        public static Vector3 Up => Vector3.UnitY;
+        public static Vector3 Up => new(0f, 1f, 0f);
 
-        public static Vector3 Forward => Vector3.UnitZ;
+        public static Vector3 Forward => new(0f, 0f, 1f);
 
         /// <summary>The vector at length 1, or zero when it has no direction.</summary>
         public Vector3 Normalized => vector.Length() is > ShortestLength and var length ? vector / length : default;
@@ -29,7 +29,7 @@ public static class VectorExtensions
 
         /// <summary>Some unit vector at a right angle to this one.</summary>
         public Vector3 Perpendicular =>
-            Vector3.Cross(vector, MathF.Abs(vector.Normalized.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY).Normalized;
+            Vector3.Cross(vector, MathF.Abs(vector.Normalized.X) < 0.9f ? Vector3.Right : Vector3.Up).Normalized;
 
         /// <summary>The unsigned angle between two directions; 0 when either is zero.</summary>
         public static float Angle(Vector3 from, Vector3 to)

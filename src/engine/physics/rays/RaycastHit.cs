@@ -1,0 +1,28 @@
+namespace Qelt.Engine.Physics;
+
+/// <summary>Where a ray met a collider. Only a hit on a mesh has a triangle and texture coordinates.</summary>
+public readonly record struct RaycastHit()
+{
+    public Collider? Collider { get; init; }
+
+    public Vector3 Point { get; init; }
+
+    public Vector3 Normal { get; init; }
+
+    /// <summary>From the ray's origin.</summary>
+    public float Distance { get; init; }
+
+    public int TriangleIndex { get; init; } = -1;
+
+    /// <summary>The weights of the triangle's three corners at the point.</summary>
+    public Vector3 BarycentricCoordinate { get; init; }
+
+    public Vector2 TextureCoord { get; init; }
+
+    public Vector2 TextureCoord2 { get; init; }
+
+    public RigidBody? RigidBody => Collider?.AttachedBody;
+
+    /// <summary>The rigid body's transform when the collider belongs to one, else the collider's.</summary>
+    public Transform? Transform => RigidBody?.Transform ?? Collider?.Transform;
+}
