@@ -6,6 +6,7 @@ namespace Qelt.Engine.Objects;
 /// </summary>
 public abstract partial class Component : EngineObject
 {
+    [Stored]
     private bool _enabled = true;
 
     /// <summary>The object that carries the component. Not yet set while the constructor runs.</summary>

@@ -136,7 +136,7 @@ public sealed partial class Transform
         LocalScale = Unscale(scale, WorldScale);
     }
 
-    private void Relink(Transform? parent)
+    internal void Relink(Transform? parent)
     {
         Unlink();
         _parent = parent;

@@ -1,0 +1,24 @@
+using Qelt.Engine.Storage;
+
+namespace Qelt.Engine.Objects;
+
+/// <summary>Instantiation of the things that are not scene objects.</summary>
+public static class Instantiation
+{
+    /// <summary>Instantiates the component's object, and gives the component's counterpart on the copy.</summary>
+    public static T Instantiate<T>(this T original, Transform? parent = null)
+        where T : Component
+    {
+        var index = original.SceneObject.GetComponents<Component>().IndexOf(original);
+        return (T)original.SceneObject.Instantiate(parent).Components[index];
+    }
+
+    /// <summary>A copy of the asset's stored members that can be changed freely. The assets it refers to are shared.</summary>
+    public static T Duplicate<T>(this T original)
+        where T : DataAsset
+    {
+        var copy = (T)new Copier().CopyRecord(original);
+        copy.Name = original.Name;
+        return copy;
+    }
+}
