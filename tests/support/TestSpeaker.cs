@@ -1,0 +1,35 @@
+using Qelt.Engine.Audio;
+using Qelt.Engine.Device;
+
+namespace Qelt.Tests.Support;
+
+/// <summary>A sound device that keeps what it is given. Make it after the engine has started.</summary>
+public sealed class TestSpeaker : ISoundDevice
+{
+    private ISoundSource? _source;
+
+    public TestSpeaker() => Speaker.Start(this);
+
+    /// <summary>A mono sound that stays at one level, so that the output shows the gain it is played with.</summary>
+    public static Sound Level(float level, float seconds) =>
+        Sound.FromSamples("level", [.. Enumerable.Repeat(level, (int)(seconds * 8000))], 1, 8000);
+
+    public static float[] Tone(float frequency, float seconds, int sampleRate) =>
+        [.. Enumerable.Range(0, (int)(seconds * sampleRate)).Select(i => Sine(frequency, i, sampleRate))];
+
+    /// <summary>One sample of a tone at half of full scale.</summary>
+    public static float Sine(float frequency, int frame, int sampleRate) =>
+        0.5f * (float)Math.Sin(Math.Tau * frequency * frame / sampleRate);
+
+    /// <summary>The next stretch of one channel.</summary>
+    public float[] Listen(double seconds, int channel = 0)
+    {
+        var samples = new float[(int)Math.Round(seconds * Speaker.SampleRate) * Speaker.Channels];
+        _source?.Read(samples);
+        return [.. samples.Chunk(Speaker.Channels).Select(frame => frame[channel])];
+    }
+
+    public void Play(ISoundSource source) => _source = source;
+
+    public void Pause() => _source = null;
+}
