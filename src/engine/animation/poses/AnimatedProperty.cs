@@ -1,0 +1,23 @@
+namespace Qelt.Engine.Animation;
+
+/// <summary>Reads and writes one property of one object as up to four numbers.</summary>
+internal sealed partial record AnimatedProperty(EngineObject Owner, Func<Vector4> Read, Action<Vector4> Write)
+{
+    /// <summary>The property that a curve names, or null when the object lacks it.</summary>
+    public static AnimatedProperty? Find(Transform node, string property) => property switch
+    {
+        ClipCurve.Position => new(
+            node, () => node.LocalPosition.AsVector4(), value => node.LocalPosition = value.AsVector3()),
+        ClipCurve.Rotation => new(
+            node, () => node.LocalRotation.AsVector4(), value => node.LocalRotation = value.AsQuaternion()),
+        ClipCurve.Scale => new(node, () => node.LocalScale.AsVector4(), value => node.LocalScale = value.AsVector3()),
+        ClipCurve.Active => OfSwitch(node.SceneObject, () => node.SceneObject.ActiveSelf, node.SceneObject.SetActive),
+        _ => FindMember(node.SceneObject, property),
+    };
+
+    private static AnimatedProperty OfNumber(EngineObject owner, Func<float> read, Action<float> write) =>
+        new(owner, () => new Vector4(read(), 0f, 0f, 0f), value => write(value.X));
+
+    private static AnimatedProperty OfSwitch(EngineObject owner, Func<bool> read, Action<bool> write) =>
+        OfNumber(owner, () => read() ? 1f : 0f, value => write(value > 0.5f));
+}

@@ -1,0 +1,60 @@
+namespace Qelt.Engine.Animation;
+
+/// <summary>One animated property. Its object may be missing, arrive later or be replaced, as clothes are.</summary>
+internal sealed class Channel(string path, string property)
+{
+    private AnimatedProperty? _target;
+    private long _searchedAtVersion = -1;
+    private bool _isHeld;
+
+    public string Path { get; } = path;
+
+    public bool IsRotation { get; } = property == ClipCurve.Rotation;
+
+    /// <summary>What the property was when clips took hold of it, and what a partly weighted clip blends with.</summary>
+    public Vector4 RestValue { get; private set; }
+
+    /// <summary>Takes hold of the property; false while it does not exist.</summary>
+    public bool Connect(Transform root)
+    {
+        if (_target is not { Owner.IsDestroyed: false })
+        {
+            Search(root);
+        }
+
+        if (_target != null && !_isHeld)
+        {
+            RestValue = _target.Read();
+            _isHeld = true;
+        }
+
+        return _isHeld;
+    }
+
+    public void Write(Vector4 value) => _target?.Write(value);
+
+    /// <summary>
+    /// No clip keys the property any more: it returns to rest, once. The animated object itself stays where it has
+    /// walked to.
+    /// </summary>
+    public void LetGo()
+    {
+        if (_isHeld && _target is { Owner.IsDestroyed: false } && (Path.Length > 0 || _target.Owner is not Transform))
+        {
+            _target.Write(RestValue);
+        }
+
+        _isHeld = false;
+    }
+
+    private void Search(Transform root)
+    {
+        _target = null;
+        _isHeld = false;
+        if (_searchedAtVersion != Transform.HierarchyVersion)
+        {
+            _searchedAtVersion = Transform.HierarchyVersion;
+            _target = root.Find(Path) is { } found ? AnimatedProperty.Find(found, property) : null;
+        }
+    }
+}
