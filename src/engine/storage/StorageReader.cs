@@ -58,7 +58,15 @@ public sealed class StorageReader(string file, IAssetSource? assets = null)
 
         var record = current?.GetType() == type ? current : StoredType.Of(type).Create();
         ReadMembers(json, record);
-        (record as IStorageNotices)?.OnAfterLoad();
+        try
+        {
+            (record as IStorageNotices)?.OnAfterLoad();
+        }
+        catch (InvalidOperationException refusal)
+        {
+            throw Error(refusal.Message);
+        }
+
         return record;
     }
 

@@ -8,6 +8,10 @@ public sealed class AnimationClip : DataAsset
 
     private float? _lastKeyTime;
 
+    /// <summary>Stored so that a clip written out in place, which has no file, can be named too.</summary>
+    [Stored]
+    public override string Name { get; set; } = "";
+
     [Stored]
     public bool Loop { get; set; }
 

@@ -30,7 +30,7 @@ public sealed class ClipCurve
     [Stored]
     public float[][] Keys
     {
-        get => [.. _times.Select((time, i) => (float[])[time, .. Enumerable.Range(0, _width).Select(n => _values[i][n])])];
+        get => [.. _times.Zip(_values, (time, key) => new[] { time, key.X, key.Y, key.Z, key.W }[..(1 + _width)])];
         set
         {
             Check(value);

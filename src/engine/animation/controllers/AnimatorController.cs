@@ -32,13 +32,13 @@ public sealed class AnimatorController : RuntimeController, IStorageNotices
         var states = transitions.Select(transition => transition.To).Append(layer.DefaultState);
         if (states.FirstOrDefault(name => name != null && layer.Find(name) == null) is { } state)
         {
-            throw new InvalidDataException($"The layer \"{layer.Name}\" has no state \"{state}\".");
+            throw new InvalidOperationException($"The layer \"{layer.Name}\" has no state \"{state}\".");
         }
 
         var parameters = transitions.SelectMany(transition => transition.When).Select(test => test.Parameter);
         if (parameters.Except(Parameters.Select(known => known.Name)).FirstOrDefault() is { } parameter)
         {
-            throw new InvalidDataException($"The layer \"{layer.Name}\" tests the unknown parameter \"{parameter}\".");
+            throw new InvalidOperationException($"There is no parameter \"{parameter}\".");
         }
     }
 }
