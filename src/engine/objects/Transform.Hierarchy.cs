@@ -7,7 +7,9 @@ public sealed partial class Transform
     private Transform? _parent;
     private List<Transform>? _children;
 
-    /// <summary>Changes whenever any object gets a new parent, so a search that failed need not be repeated before.</summary>
+    /// <summary>
+    /// Changes whenever any object gets a new parent, so a search that failed need not be repeated before.
+    /// </summary>
     internal static long HierarchyVersion { get; private set; }
 
     /// <summary>Setting it keeps the world pose.</summary>

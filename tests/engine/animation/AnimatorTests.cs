@@ -109,7 +109,7 @@ public sealed class AnimatorTests : IDisposable
     [Fact]
     public void An_override_swaps_a_clip_while_the_state_runs_on()
     {
-        var source = UseStates($$"""{ "name": "A" }, { "name": "B", "clip": {{Hold("Hips", 1, "\"name\": \"idle\",")}} }""");
+        var source = UseStates("""{ "name": "A" }, { "name": "B", "clip": { "name": "idle" } }""");
         _animator.Play("B", 0, 0.5f);
         var replacement = Read<AnimationClip>(Slide("Hips", 0, 10));
         var overrides = new OverrideController(source);
@@ -184,7 +184,8 @@ public sealed class AnimatorTests : IDisposable
             """);
         _animator.Play("A", 0, 0.25f);
         _engine.RunFrames();
-        Assert.Equal((2f, new Color(1f, 0f, 0f), false), (listener.Amount, listener.Tint, Bone("Hips").SceneObject.ActiveSelf));
+        Assert.Equal((2f, new Color(1f, 0f, 0f)), (listener.Amount, listener.Tint));
+        Assert.False(Bone("Hips").SceneObject.ActiveSelf);
 
         FadeThereAndBack();
         var before = GC.GetAllocatedBytesForCurrentThread();

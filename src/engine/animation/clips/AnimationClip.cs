@@ -8,14 +8,12 @@ public sealed class AnimationClip : DataAsset
 
     private float? _lastKeyTime;
 
-    /// <summary>Stored so that a clip written out in place, which has no file, can be named too.</summary>
-    [Stored]
-    public override string Name { get; set; } = "";
-
     [Stored]
     public bool Loop { get; set; }
 
-    /// <summary>Not to be changed once the clip has played: animators keep what they looked up for each curve.</summary>
+    /// <summary>
+    /// Not to be changed once the clip has played: animators keep what they looked up for each curve.
+    /// </summary>
     [Stored]
     public ClipCurve[] Curves { get; set; } = [];
 
@@ -27,6 +25,14 @@ public sealed class AnimationClip : DataAsset
     {
         get => _length ?? (_lastKeyTime ??= FindLastKeyTime());
         set => _length = value;
+    }
+
+    /// <summary>Lets a clip that is written out in place, and so has no file, be named too.</summary>
+    [Stored("name")]
+    private string StoredName
+    {
+        get => Name;
+        set => Name = value;
     }
 
     /// <summary>The time within the clip that a playing time stands for.</summary>

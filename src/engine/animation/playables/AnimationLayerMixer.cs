@@ -1,6 +1,8 @@
 namespace Qelt.Engine.Animation;
 
-/// <summary>Lays each input over those before it, by its weight, where its clips have keys and its mask allows.</summary>
+/// <summary>
+/// Lays each input over those before it, by its weight, where its clips have keys and its mask allows.
+/// </summary>
 public class AnimationLayerMixer : AnimationPlayable
 {
     private readonly Dictionary<int, BoneMask?> _masks = [];

@@ -1,13 +1,17 @@
 namespace Qelt.Engine.Animation;
 
-/// <summary>Stands the animated object at a place of its parent's space, from which its clip's own movement starts.</summary>
+/// <summary>
+/// Stands the animated object at a place of its parent's space, from which its clip's own movement starts.
+/// </summary>
 public class AnimationOffsetPlayable : AnimationPlayable
 {
     public Vector3 Position { get; set; }
 
     public Quaternion Rotation { get; set; } = Quaternion.Identity;
 
-    /// <summary>When false the offset is not applied, and the object stays where the clip or the scene puts it.</summary>
+    /// <summary>
+    /// When false the offset is not applied, and the object stays where the clip or the scene puts it.
+    /// </summary>
     public bool PlacesRoot { get; set; } = true;
 
     /// <summary>Input 0, whose time follows when this playable's is set.</summary>

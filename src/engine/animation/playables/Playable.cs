@@ -28,7 +28,9 @@ public partial class Playable
 
     private protected double Clock { get; set; }
 
-    /// <summary>True for a playable that sets the times of everything below it, which then has no pace of its own.</summary>
+    /// <summary>
+    /// True for a playable that sets the times of everything below it, which then has no pace of its own.
+    /// </summary>
     private protected virtual bool DrivesInputs => false;
 
     public void Play()

@@ -107,7 +107,9 @@ public sealed class PlayableGraph(string name, Component? resolver = null)
         }
     }
 
-    /// <summary>The frame that the outputs are processed with; a timeline puts its own in place of the graph's.</summary>
+    /// <summary>
+    /// The frame that the outputs are processed with; a timeline puts its own in place of the graph's.
+    /// </summary>
     internal FrameInfo Frame { get; set; }
 
     internal void RemoveRoot(Playable playable) => _roots.RemoveAt(_roots.LastIndexOf(playable));

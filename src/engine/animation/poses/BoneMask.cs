@@ -1,6 +1,8 @@
 namespace Qelt.Engine.Animation;
 
-/// <summary>A part of a body: whole branches of its hierarchy, each given by the name of the bone it starts at.</summary>
+/// <summary>
+/// A part of a body: whole branches of its hierarchy, each given by the name of the bone it starts at.
+/// </summary>
 public sealed class BoneMask : DataAsset
 {
     /// <summary>When empty, everything that is not excluded is in the mask.</summary>

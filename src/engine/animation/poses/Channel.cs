@@ -11,7 +11,9 @@ internal sealed class Channel(string path, string property)
 
     public bool IsRotation { get; } = property == ClipCurve.Rotation;
 
-    /// <summary>What the property was when clips took hold of it, and what a partly weighted clip blends with.</summary>
+    /// <summary>
+    /// What the property was when clips took hold of it, and what a partly weighted clip blends with.
+    /// </summary>
     public Vector4 RestValue { get; private set; }
 
     /// <summary>Takes hold of the property; false while it does not exist.</summary>

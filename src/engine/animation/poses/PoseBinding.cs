@@ -42,7 +42,9 @@ internal sealed class PoseBinding(SceneObject root, Avatar? avatar)
         return allowed;
     }
 
-    /// <summary>Writes the pose to the scene and sends the events. An empty pose leaves the last one standing.</summary>
+    /// <summary>
+    /// Writes the pose to the scene and sends the events. An empty pose leaves the last one standing.
+    /// </summary>
     public void Apply(Pose pose)
     {
         for (var i = 0; i < _channels.Count && !pose.IsEmpty; i++)

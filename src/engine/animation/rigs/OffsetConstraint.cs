@@ -1,6 +1,8 @@
 namespace Qelt.Engine.Animation;
 
-/// <summary>Shifts and turns a bone from its animated pose. A heel rig lifts the hips and tips the feet with these.</summary>
+/// <summary>
+/// Shifts and turns a bone from its animated pose. A heel rig lifts the hips and tips the feet with these.
+/// </summary>
 public sealed class OffsetConstraint : Component
 {
     private Transform? _moved;
