@@ -1,0 +1,19 @@
+namespace Qelt.Engine.Graphics;
+
+/// <summary>
+/// What a command draws into or reads: a texture, the name of a temporary or global texture, or the camera's target.
+/// A name is looked up when the command runs.
+/// </summary>
+public readonly record struct RenderTarget
+{
+    /// <summary>Where the camera being drawn has its picture so far; the screen while there is none.</summary>
+    public static RenderTarget CameraTarget => default;
+
+    public Texture? Texture { get; private init; }
+
+    public string? Name { get; private init; }
+
+    public static implicit operator RenderTarget(Texture? texture) => new() { Texture = texture };
+
+    public static implicit operator RenderTarget(string name) => new() { Name = name };
+}
