@@ -1,6 +1,6 @@
 namespace Qelt.Benchmarks;
 
-/// <summary>Prints an area's figures, one a line: name, value, unit, baseline, ratio, and how it meets its goal.</summary>
+/// <summary>Prints an area's figures, one a line: name, value, unit, baseline, ratio and goal.</summary>
 internal sealed class Report(string area)
 {
     private static readonly (double Seconds, string Name)[] TimeUnits =
@@ -21,7 +21,8 @@ internal sealed class Report(string area)
     }
 
     /// <summary>Prints any figure of which less is better.</summary>
-    public void Figure(string name, double value, string unit, string baselineName, double baseline, double? goal = null)
+    public void Figure(
+        string name, double value, string unit, string baselineName, double baseline, double? goal = null)
     {
         var ratio = value / baseline;
         var verdict = goal is { } most ? Verdict($"{most:0.##}x", ratio <= most) : "";

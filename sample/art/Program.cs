@@ -6,7 +6,7 @@ var makers = ArtMaker.FindAll();
 var names = makers.Select(maker => maker.Name).ToArray();
 if (args is not [var output, .. var chosen] || chosen.Except(names).Any())
 {
-    Console.Error.WriteLine($"Usage: Qelt.SampleArt FOLDER [MAKER...], where the makers are: {string.Join(' ', names)}");
+    Console.Error.WriteLine($"Usage: Qelt.SampleArt FOLDER [MAKER...]\nMakers: {string.Join(' ', names)}");
     return 2;
 }
 

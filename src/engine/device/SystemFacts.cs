@@ -34,7 +34,7 @@ public static class SystemFacts
 
     public static string DeviceName => Environment.MachineName;
 
-    /// <summary>The same in every run of one application on one machine; it does not reveal the machine's own id.</summary>
+    /// <summary>Fixed for one application on one machine. It does not reveal the machine's own id.</summary>
     public static string DeviceIdentifier
     {
         get

@@ -72,7 +72,12 @@ public sealed unsafe class SdlSoundDevice : ISoundDevice, IDisposable
             return false;
         }
 
-        var format = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = Speaker.Channels, freq = Speaker.SampleRate };
+        var format = new SDL_AudioSpec
+        {
+            format = SDL_AUDIO_F32,
+            channels = Speaker.Channels,
+            freq = Speaker.SampleRate,
+        };
         var self = GCHandle<SdlSoundDevice>.ToIntPtr(_self);
         _stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, &OnSamplesWanted, self);
         if (_stream is null)

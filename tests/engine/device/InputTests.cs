@@ -9,15 +9,15 @@ public class InputTests
     {
         using var engine = TestEngine.Start();
         var down = DeviceEvent.TouchDown(new Vector2(10, 20));
-        var seen = new List<(TouchPhase, int)>();
+        var seen = new List<string>();
 
         engine.Send(down, DeviceEvent.TouchUp(), down, DeviceEvent.TouchUp());
         for (; Input.TouchCount > 0; engine.RunFrames())
         {
-            seen.Add((Input.GetTouch(0).Phase, Input.GetTouch(0).TapCount));
+            seen.Add($"{Input.GetTouch(0).Phase} {Input.GetTouch(0).TapCount}");
         }
 
-        Assert.Equal([(TouchPhase.Began, 1), (TouchPhase.Ended, 1), (TouchPhase.Began, 2), (TouchPhase.Ended, 2)], seen);
+        Assert.Equal(["Began 1", "Ended 1", "Began 2", "Ended 2"], seen);
     }
 
     [Fact]
@@ -31,7 +31,8 @@ public class InputTests
         engine.Send(DeviceEvent.TouchMove(new Vector2(52, 50), 1), DeviceEvent.TouchMove(new Vector2(55, 49), 1));
 
         Assert.Equal(TouchPhase.Stationary, Input.GetTouch(0).Phase);
-        Assert.Equal((TouchPhase.Moved, new Vector2(5, -1)), (Input.GetTouch(1).Phase, Input.GetTouch(1).DeltaPosition));
+        Assert.Equal(TouchPhase.Moved, Input.GetTouch(1).Phase);
+        Assert.Equal(new Vector2(5, -1), Input.GetTouch(1).DeltaPosition);
         Assert.Equal(new Vector2(10, 10), Input.PointerPosition);
         Assert.True(Input.IsPointerHeld);
     }

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace Qelt.Tests.Support;
+
+/// <summary>A child process that does not outlive its test. It has no display unless it is given one.</summary>
+public sealed class TestProcess : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
+
+    private readonly Process _process;
+    private readonly Task<string> _errors;
+
+    private TestProcess(ProcessStartInfo start)
+    {
+        _process = Process.Start(start)!;
+        _errors = _process.StandardError.ReadToEndAsync();
+    }
+
+    /// <summary>The player's executable, which the build puts beside the tests.</summary>
+    public static string Player => Path.Combine(AppContext.BaseDirectory, "Qelt.Player");
+
+    public static TestProcess Start(string program, string[] arguments, string? display = null, string? folder = null)
+    {
+        var start = new ProcessStartInfo(program, arguments)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = folder,
+        };
+        start.Environment["DISPLAY"] = display;
+        start.Environment["WAYLAND_DISPLAY"] = "none";
+        return new TestProcess(start);
+    }
+
+    public static ProcessOutcome Run(string program, string[] arguments, string? display = null, string? folder = null)
+    {
+        using var process = Start(program, arguments, display, folder);
+        return process.Finish();
+    }
+
+    /// <summary>The next line of its standard output.</summary>
+    public string ReadLine() => Await(_process.StandardOutput.ReadLineAsync())
+        ?? throw new InvalidOperationException($"The process ended early: {Await(_errors)}");
+
+    /// <summary>Asks it to end, as <c>kill</c> does.</summary>
+    public void Terminate() => Run("sh", ["-c", $"kill {_process.Id}"]);
+
+    /// <summary>Waits for its end.</summary>
+    public ProcessOutcome Finish()
+    {
+        var output = Await(_process.StandardOutput.ReadToEndAsync());
+        Assert.True(_process.WaitForExit(Patience), "The process did not end.");
+        return new ProcessOutcome(_process.ExitCode, output, Await(_errors));
+    }
+
+    public void Dispose()
+    {
+        _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+
+    private static T Await<T>(Task<T> reading) => reading.WaitAsync(Patience).GetAwaiter().GetResult();
+}
+
+/// <summary>How a <see cref="TestProcess"/> ended, and what it wrote to standard output and standard error.</summary>
+public sealed record ProcessOutcome(int Status, string Output, string Errors)
+{
+    public void AssertSucceeded() => Assert.True(Status == 0, $"Status {Status}\n{Output}\n{Errors}");
+}
