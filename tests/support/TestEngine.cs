@@ -90,6 +90,7 @@ public partial class TestEngine : IDisposable
         EngineRuntime.Stop();
         EngineConsole.MessageReceived -= Record;
         EngineConsole.MessageSuppressed -= RecordLine;
+        _surface?.Dispose();
         _ownData?.Dispose();
         GC.SuppressFinalize(this);
         Assert.True(_errors.IsEmpty, string.Join('\n', _errors.Select(error => $"{error.Text}\n{error.StackTrace}")));

@@ -1,11 +1,12 @@
 using Qelt.Engine.Device;
+using Qelt.Engine.Graphics;
 using SDL;
 using static SDL.SDL3;
 
 namespace Qelt.Player;
 
 /// <summary>A window with an OpenGL context that is current on the thread which opened it.</summary>
-public sealed unsafe partial class SdlWindow : IWindow, IDisposable
+public sealed unsafe partial class SdlWindow : IWindow, IGraphicsSurface, IDisposable
 {
     private const int MinimumSize = 64;
 
@@ -58,14 +59,19 @@ public sealed unsafe partial class SdlWindow : IWindow, IDisposable
         return window;
     }
 
-    /// <summary>Opens a window that nobody sees, for its OpenGL context. It needs no display.</summary>
-    public static SdlWindow OpenOffscreen(int width, int height)
+    /// <summary>
+    /// Opens a window that nobody sees, for its OpenGL context; it needs no display. Its size does not matter, because
+    /// the cameras draw into a texture.
+    /// </summary>
+    public static SdlWindow OpenOffscreen()
     {
         StartVideo("offscreen", "Offscreen drawing is not available");
-        return new SdlWindow("", width, height, SDL_WindowFlags.SDL_WINDOW_HIDDEN);
+        return new SdlWindow("", 1, 1, SDL_WindowFlags.SDL_WINDOW_HIDDEN);
     }
 
     public nint GetProcAddress(string name) => SDL_GL_GetProcAddress(name);
+
+    public void MakeCurrent() => SDL_GL_MakeCurrent(_window, _context);
 
     public void Present() => SDL_GL_SwapWindow(_window);
 
