@@ -36,7 +36,7 @@ enum registry_slot {
     SLOT_MAIN_THREAD = 1,
     SLOT_GLOBALS = 2,
     SLOT_TRACEBACK = 3,
-    SLOT_REGISTRAR = 4,
+    SLOT_SUPPORT = 4,        /* the functions of the host's support scripts */
     SLOT_USERDATA_CACHE = 5, /* pool slot -> userdata, weak */
     SLOT_REFERENCES = 6,     /* value -> its reference number */
     SLOT_VALUE_CODES = 7,    /* metatable -> value type */

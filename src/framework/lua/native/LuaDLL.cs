@@ -1,0 +1,213 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Qelt.Lua;
+
+/// <summary>
+/// The native library's entry points under their C names, and the host functions built on them. This file is the part
+/// of Lua's own API that cannot raise. Calls that cannot run the collector, and so cannot call back, skip the
+/// transition out of managed code.
+/// </summary>
+public static unsafe partial class LuaDLL
+{
+    public const string Version = "1.0.0";
+
+    /// <summary>As a number of results: all of them.</summary>
+    public const int AllResults = -1;
+
+    internal const string Library = "tolvex";
+
+    private const int MaxStringLength = 0x7FFFFF00;
+    private const int MaxStackText = 128;
+
+    private static readonly string[] TypeNames =
+        ["none", "nil", "boolean", "lightuserdata", "number", "string", "table", "function", "userdata", "thread"];
+
+    [DllImport(Library)]
+    public static extern IntPtr luaL_newstate();
+
+    [DllImport(Library)]
+    public static extern void lua_close(IntPtr L);
+
+    [DllImport(Library)]
+    public static extern IntPtr lua_atpanic(IntPtr L, delegate* unmanaged<IntPtr, int> panic);
+
+    [DllImport(Library)]
+    public static extern int lua_gc(IntPtr L, int option, int data);
+
+    [DllImport(Library)]
+    public static extern int lua_pcall(IntPtr L, int arguments, int results, int messageHandler);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern int lua_gettop(IntPtr L);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern void lua_settop(IntPtr L, int top);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern void lua_pushvalue(IntPtr L, int pos);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern void lua_remove(IntPtr L, int pos);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern void lua_insert(IntPtr L, int pos);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern LuaTypes lua_type(IntPtr L, int pos);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern double lua_tonumber(IntPtr L, int pos);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern IntPtr lua_touserdata(IntPtr L, int pos);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern IntPtr lua_topointer(IntPtr L, int pos);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern int lua_objlen(IntPtr L, int pos);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern void lua_pushnil(IntPtr L);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern void lua_pushnumber(IntPtr L, double value);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern void lua_pushlightuserdata(IntPtr L, IntPtr address);
+
+    [DllImport(Library)]
+    public static extern void lua_pushcclosure(IntPtr L, IntPtr function, int upvalues);
+
+    [DllImport(Library)]
+    public static extern void lua_createtable(IntPtr L, int arraySize, int hashSize);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern void lua_rawget(IntPtr L, int table);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern void lua_rawgeti(IntPtr L, int table, int index);
+
+    [DllImport(Library)]
+    public static extern void lua_rawseti(IntPtr L, int table, int index);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern int lua_getmetatable(IntPtr L, int pos);
+
+    [DllImport(Library)]
+    public static extern int luaL_ref(IntPtr L, int table);
+
+    [DllImport(Library)]
+    public static extern void luaL_unref(IntPtr L, int table, int reference);
+
+    public static void lua_pop(IntPtr L, int count) => lua_settop(L, -count - 1);
+
+    public static void lua_newtable(IntPtr L) => lua_createtable(L, 0, 0);
+
+    public static void lua_getref(IntPtr L, int reference) => lua_rawgeti(L, LuaIndexes.Registry, reference);
+
+    public static int abs_index(IntPtr L, int pos) =>
+        pos is < 0 and > LuaIndexes.Registry ? lua_gettop(L) + pos + 1 : pos;
+
+    public static string lua_typename(LuaTypes type) => TypeNames[(int)type + 1];
+
+    public static string luaL_typename(IntPtr L, int pos) => lua_typename(lua_type(L, pos));
+
+    public static bool lua_isnil(IntPtr L, int pos) => lua_type(L, pos) == LuaTypes.Nil;
+
+    public static bool lua_isnoneornil(IntPtr L, int pos) => lua_type(L, pos) <= LuaTypes.Nil;
+
+    public static bool lua_isboolean(IntPtr L, int pos) => lua_type(L, pos) == LuaTypes.Boolean;
+
+    public static bool lua_istable(IntPtr L, int pos) => lua_type(L, pos) == LuaTypes.Table;
+
+    public static bool lua_isfunction(IntPtr L, int pos) => lua_type(L, pos) == LuaTypes.Function;
+
+    /// <summary>True for a number, and for a string that reads as one.</summary>
+    public static bool lua_isnumber(IntPtr L, int pos) => IsNumber(L, pos) != 0;
+
+    public static bool lua_toboolean(IntPtr L, int pos) => ToBoolean(L, pos) != 0;
+
+    public static void lua_pushboolean(IntPtr L, bool value) => PushBoolean(L, value ? 1 : 0);
+
+    public static void lua_pushinteger(IntPtr L, int value) => lua_pushnumber(L, value);
+
+    /// <summary>The bytes of a string or number, valid while it stays on the stack; empty for anything else.</summary>
+    public static ReadOnlySpan<byte> lua_tolstring(IntPtr L, int pos)
+    {
+        nuint length = 0;
+        var bytes = ToLString(L, pos, &length);
+        return new ReadOnlySpan<byte>(bytes, (int)length);
+    }
+
+    /// <summary>The text of a string or number; null for anything else.</summary>
+    public static string? lua_tostring(IntPtr L, int pos)
+    {
+        nuint length = 0;
+        var bytes = ToLString(L, pos, &length);
+        return lua_ptrtostring((IntPtr)bytes, (int)length);
+    }
+
+    public static string? lua_ptrtostring(IntPtr bytes, int length) =>
+        bytes == IntPtr.Zero ? null : Encoding.UTF8.GetString((byte*)bytes, length);
+
+    public static void lua_pushlstring(IntPtr L, ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length >= MaxStringLength)
+        {
+            LuaException.Report("string length overflow");
+            bytes = [];
+        }
+
+        fixed (byte* start = bytes)
+        {
+            PushLString(L, start, (nuint)bytes.Length);
+        }
+    }
+
+    public static void lua_pushstring(IntPtr L, string? text)
+    {
+        if (text == null)
+        {
+            lua_pushnil(L);
+        }
+        else if (text.Length <= MaxStackText)
+        {
+            Span<byte> bytes = stackalloc byte[Encoding.UTF8.GetMaxByteCount(text.Length)];
+            lua_pushlstring(L, bytes[..Encoding.UTF8.GetBytes(text, bytes)]);
+        }
+        else
+        {
+            lua_pushlstring(L, Encoding.UTF8.GetBytes(text));
+        }
+    }
+
+    /// <summary>Pushes the compiled chunk and gives 0, or pushes the error text and gives its status.</summary>
+    public static int tolvex_loadbuffer(IntPtr L, ReadOnlySpan<byte> chunk, string chunkName)
+    {
+        fixed (byte* start = chunk)
+        {
+            return LoadBuffer(L, start, (nuint)chunk.Length, chunkName);
+        }
+    }
+
+    [DllImport(Library, EntryPoint = "lua_isnumber"), SuppressGCTransition]
+    private static extern int IsNumber(IntPtr L, int pos);
+
+    [DllImport(Library, EntryPoint = "lua_toboolean"), SuppressGCTransition]
+    private static extern int ToBoolean(IntPtr L, int pos);
+
+    [DllImport(Library, EntryPoint = "lua_pushboolean"), SuppressGCTransition]
+    private static extern void PushBoolean(IntPtr L, int value);
+
+    [DllImport(Library, EntryPoint = "lua_tolstring")]
+    private static extern byte* ToLString(IntPtr L, int pos, nuint* length);
+
+    [DllImport(Library, EntryPoint = "lua_pushlstring")]
+    private static extern void PushLString(IntPtr L, byte* bytes, nuint length);
+
+    [DllImport(Library, EntryPoint = "luaL_loadbuffer")]
+    private static extern int LoadBuffer(
+        IntPtr L, byte* chunk, nuint length, [MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+}
