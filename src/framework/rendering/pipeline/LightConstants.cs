@@ -1,0 +1,78 @@
+using Qelt.Engine.Graphics;
+
+namespace Qelt.Rendering;
+
+/// <summary>Publishes the lights and the atmosphere as the globals that lighting.glsl reads.</summary>
+internal static class LightConstants
+{
+    /// <summary>The length of the arrays in lighting.glsl.</summary>
+    public const int MaxAdditionalLights = 4;
+
+    public static void PublishAtmosphere(Atmosphere atmosphere)
+    {
+        var isFlat = atmosphere.AmbientMode == AmbientMode.Flat;
+        SetAmbient("_AmbientSky", atmosphere.AmbientColor);
+        SetAmbient("_AmbientHorizon", isFlat ? atmosphere.AmbientColor : atmosphere.AmbientHorizonColor);
+        SetAmbient("_AmbientGround", isFlat ? atmosphere.AmbientColor : atmosphere.AmbientGroundColor);
+
+        var fadeRate = 1f / MathF.Max(atmosphere.FogEnd - atmosphere.FogStart, 1e-4f);
+        Shader.GlobalKeywords.Set("_FOG", atmosphere.Fog);
+        Shader.Globals.SetColor("_FogColor", atmosphere.FogColor);
+        Shader.Globals.SetVector(
+            "_FogParams", new Vector4((int)atmosphere.FogMode, atmosphere.FogDensity, atmosphere.FogStart, fadeRate));
+
+        void SetAmbient(string name, Color color) =>
+            Shader.Globals.SetVector(name, new Vector4(Light.ToLinear(color) * atmosphere.AmbientIntensity, 1f));
+    }
+
+    public static void PublishLights(ForwardFrame frame)
+    {
+        var main = frame.MainLight;
+        Shader.Globals.SetVector("_MainLightPosition", main is null ? new Vector4(Vector3.Up, 0f) : PositionOf(main));
+        Shader.Globals.SetVector("_MainLightColor", new Vector4(main?.Radiance ?? Vector3.Zero, 1f));
+        PublishAdditionalLights(frame);
+    }
+
+    /// <summary>The direction towards a directional light with w = 0, or the place of another with w = 1.</summary>
+    public static Vector4 PositionOf(Light light) => light.Type == LightType.Directional
+        ? new Vector4(-light.Transform.Forward, 0f)
+        : new Vector4(light.Transform.Position, 1f);
+
+    private static void PublishAdditionalLights(ForwardFrame frame)
+    {
+        Span<Vector4> positions = stackalloc Vector4[MaxAdditionalLights];
+        Span<Vector4> colors = stackalloc Vector4[MaxAdditionalLights];
+        Span<Vector4> cones = stackalloc Vector4[MaxAdditionalLights];
+        var count = 0;
+        for (var i = 0; i < frame.Culling.Lights.Count && count < MaxAdditionalLights; i++)
+        {
+            var light = frame.Culling.Lights[i];
+            if (i != frame.MainLightIndex && light.Intensity > 0f)
+            {
+                var reach = light.Type == LightType.Directional ? 0f : 1f / MathF.Max(light.Range * light.Range, 1e-4f);
+                positions[count] = PositionOf(light);
+                colors[count] = new Vector4(light.Radiance, reach);
+                cones[count++] = ConeOf(light);
+            }
+        }
+
+        Shader.GlobalKeywords.Set("_ADDITIONAL_LIGHTS", count > 0);
+        Shader.Globals.SetInt("_AdditionalLightCount", count);
+        Shader.Globals.SetVectorArray("_AdditionalLightPositions", positions);
+        Shader.Globals.SetVectorArray("_AdditionalLightColors", colors);
+        Shader.Globals.SetVectorArray("_AdditionalLightCones", cones);
+    }
+
+    /// <summary>Its dot product with (towards the light, 1) rises from 0 at the outer cone to 1 at the inner.</summary>
+    private static Vector4 ConeOf(Light light)
+    {
+        if (light.Type != LightType.Spot)
+        {
+            return Vector4.UnitW;
+        }
+
+        var outer = MathF.Cos(light.SpotAngle * 0.5f * Scalar.DegreesToRadians);
+        var inner = MathF.Cos(light.InnerSpotAngle * 0.5f * Scalar.DegreesToRadians);
+        return new Vector4(-light.Transform.Forward, -outer) / MathF.Max(inner - outer, 1e-3f);
+    }
+}

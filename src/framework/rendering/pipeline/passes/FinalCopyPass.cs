@@ -1,0 +1,42 @@
+using Qelt.Engine.Graphics;
+
+namespace Qelt.Rendering;
+
+/// <summary>
+/// Lends a camera the target that its passes want, when its output is not one, and copies the picture out at the end.
+/// Later passes draw on the output itself.
+/// </summary>
+public sealed class FinalCopyPass() : RenderPass(RenderPassEvent.AfterRendering + 1)
+{
+    private RenderTexture? _intermediate;
+
+    /// <summary>Redirects the camera's target; false when the camera draws straight into its output.</summary>
+    public bool Setup(RenderContext context, ForwardFrame frame)
+    {
+        if (!frame.NeedsIntermediate)
+        {
+            return false;
+        }
+
+        _intermediate = RenderTexture.GetTemporary(frame.TargetDescription);
+        if (!frame.ClearsColor)
+        {
+            context.Blit(RenderTarget.CameraTarget, _intermediate);
+        }
+
+        context.SetCameraTarget(_intermediate, _intermediate.Area);
+        return true;
+    }
+
+    public override void Execute(RenderContext context, CameraFrame frame)
+    {
+        context.SetCameraTarget(frame.Output.Texture, frame.Output.Viewport);
+        context.Blit(_intermediate, RenderTarget.CameraTarget);
+    }
+
+    public override void CleanUp(RenderContext context)
+    {
+        RenderTexture.ReleaseTemporary(_intermediate);
+        _intermediate = null;
+    }
+}
