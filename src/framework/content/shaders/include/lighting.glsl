@@ -1,0 +1,92 @@
+// The scene's lights and a soft shading model, for the fragment stage. All colours here are linear.
+#include "shadows.glsl"
+@keywords _ADDITIONAL_LIGHTS
+
+#define MAX_ADDITIONAL_LIGHTS 4
+
+uniform vec3 _AmbientSky;
+uniform vec3 _AmbientHorizon;
+uniform vec3 _AmbientGround;
+uniform vec4 _MainLightPosition; // towards the light
+uniform vec4 _MainLightColor;
+uniform int _AdditionalLightCount;
+uniform vec4 _AdditionalLightPositions[MAX_ADDITIONAL_LIGHTS]; // w is 0 for a direction
+uniform vec4 _AdditionalLightColors[MAX_ADDITIONAL_LIGHTS];    // w is 1 / range squared
+uniform vec4 _AdditionalLightCones[MAX_ADDITIONAL_LIGHTS];
+
+struct Surface
+{
+    vec3 position;
+    vec3 normal;
+    vec3 toEye;
+    vec3 diffuse;
+    vec3 specular;
+    float smoothness;
+    float softness; // how far light wraps around the side: 0 for plaster, 0.5 for skin
+};
+
+Surface makeSurface(vec3 position, vec3 normal, vec3 albedo, float metallic, float smoothness)
+{
+    vec3 toEye = normalize(_CameraPosition - position);
+    return Surface(position, normal, toEye, albedo * (1.0 - metallic), mix(vec3(0.04), albedo, metallic), smoothness, 0.0);
+}
+
+// Rises to 1 at the silhouette.
+float grazing(Surface surface)
+{
+    float slant = 1.0 - clamp(dot(surface.normal, surface.toEye), 0.0, 1.0);
+    slant *= slant;
+    return slant * slant;
+}
+
+vec3 ambientLight(vec3 direction)
+{
+    return mix(_AmbientHorizon, direction.y > 0.0 ? _AmbientSky : _AmbientGround, abs(direction.y));
+}
+
+// The ambient light, scattered and mirrored.
+vec3 shadeAmbient(Surface surface)
+{
+    vec3 mirrored = mix(surface.normal, reflect(-surface.toEye, surface.normal), surface.smoothness);
+    vec3 reflectance = mix(surface.specular, vec3(1.0), grazing(surface) * surface.smoothness * surface.smoothness);
+    return surface.diffuse * ambientLight(surface.normal) + reflectance * ambientLight(mirrored);
+}
+
+// What the surface gives back of a light of strength 1: wrapped diffuse and a GGX highlight.
+vec3 shadeLight(Surface surface, vec3 toLight)
+{
+    float facing = dot(surface.normal, toLight);
+    float wrapped = max((facing + surface.softness) / (1.0 + surface.softness), 0.0);
+
+    float roughness = max((1.0 - surface.smoothness) * (1.0 - surface.smoothness), 0.02);
+    float aligned = max(dot(surface.normal, normalize(toLight + surface.toEye + 1e-6)), 0.0);
+    float lobe = roughness / (aligned * aligned * (roughness * roughness - 1.0) + 1.0);
+    return surface.diffuse * wrapped + surface.specular * (0.25 * lobe * lobe * max(facing, 0.0));
+}
+
+vec3 shadeAdditionalLights(Surface surface)
+{
+    vec3 total = vec3(0.0);
+#ifdef _ADDITIONAL_LIGHTS
+    for (int i = 0; i < _AdditionalLightCount; i++)
+    {
+        vec4 place = _AdditionalLightPositions[i];
+        vec3 offset = place.xyz - surface.position * place.w;
+        float squared = max(dot(offset, offset), 1e-6);
+        vec3 toLight = offset * inversesqrt(squared);
+
+        float reach = clamp(1.0 - squared * _AdditionalLightColors[i].w, 0.0, 1.0);
+        float cone = clamp(dot(_AdditionalLightCones[i], vec4(toLight, 1.0)), 0.0, 1.0);
+        float strength = reach * reach * cone * cone / (1.0 + squared * place.w);
+        total += _AdditionalLightColors[i].rgb * strength * shadeLight(surface, toLight);
+    }
+#endif
+    return total;
+}
+
+vec3 shade(Surface surface)
+{
+    vec3 mainLight = _MainLightColor.rgb * mainLightShadow(surface.position);
+    return shadeAmbient(surface) + mainLight * shadeLight(surface, _MainLightPosition.xyz)
+        + shadeAdditionalLights(surface);
+}

@@ -1,0 +1,53 @@
+// The pass that lights a lit-surface.glsl.
+@keywords _NORMAL_MAP _EMISSION_MAP
+
+varying vec3 worldPosition;
+varying vec3 worldNormal;
+varying vec4 vertexColor;
+varying vec2 uv;
+#ifdef _NORMAL_MAP
+varying vec4 worldTangent;
+#endif
+
+@vertex
+void main()
+{
+    worldPosition = objectToWorld(inPosition);
+    worldNormal = objectToWorldNormal(inNormal);
+    vertexColor = inColor;
+    uv = applyTiling(inUv0.xy, _MainTex_ST);
+#ifdef _NORMAL_MAP
+    mat3 toWorld = mat3(_ObjectToWorld);
+    worldTangent = vec4(normalize(toWorld * inTangent.xyz), inTangent.w * sign(determinant(toWorld)));
+#endif
+    gl_Position = worldToClip(worldPosition);
+}
+
+@fragment
+#include "lighting.glsl"
+#include "fog.glsl"
+
+vec3 surfaceNormal()
+{
+    vec3 normal = worldNormal;
+#ifdef _NORMAL_MAP
+    vec3 bump = texture(_BumpMap, uv).xyz * 2.0 - 1.0;
+    vec3 bitangent = cross(worldNormal, worldTangent.xyz) * worldTangent.w;
+    normal = (worldTangent.xyz * bump.x + bitangent * bump.y) * _BumpScale + worldNormal * bump.z;
+#endif
+    return normalize(gl_FrontFacing ? normal : -normal);
+}
+
+void main()
+{
+    vec4 color = surfaceColor(uv, vertexColor);
+    Surface surface = makeSurface(worldPosition, surfaceNormal(), toLinear(color.rgb), _Metallic, _Smoothness);
+    surface.softness = _Softness;
+
+    vec3 emission = _EmissionColor.rgb;
+#ifdef _EMISSION_MAP
+    emission *= texture(_EmissionMap, uv).rgb;
+#endif
+    vec3 light = shade(surface) + toLinear(_RimColor.rgb) * grazing(surface) + toLinear(emission);
+    outColor = vec4(applyFog(toDisplay(light), worldPosition), color.a);
+}
