@@ -1,5 +1,6 @@
 using Qelt.Engine.Graphics;
 using Qelt.Player;
+using Qelt.Rendering;
 
 namespace Qelt.Tests.Support;
 
@@ -13,6 +14,7 @@ public partial class TestEngine
     {
         var engine = Start(width, height);
         GraphicsDevice.Attach(engine.OpenSurface());
+        RenderPipeline.Current = new ForwardPipeline();
         return engine;
     }
 
