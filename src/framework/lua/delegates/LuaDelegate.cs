@@ -36,5 +36,25 @@ public class LuaDelegate(LuaFunction? func, LuaTable? self = null)
 
     public override int GetHashCode() => RuntimeHelpers.GetHashCode(this);
 
+    /// <summary>Begins a call of the function; null, after a report, when it or its state is gone.</summary>
+    protected LuaFunction? BeginCall()
+    {
+        if (func is null)
+        {
+            LuaException.Report("LuaFunction has been disposed");
+            return null;
+        }
+
+        return func.BeginPCall() > 0 ? func : null;
+    }
+
+    /// <summary>The same, with the self table as the first argument.</summary>
+    protected LuaFunction? BeginCallWithSelf()
+    {
+        var call = BeginCall();
+        call?.Push(self);
+        return call;
+    }
+
     private static bool CompareLuaDelegate(LuaDelegate? a, LuaDelegate? b) => a?.func == b?.func && a?.self == b?.self;
 }
