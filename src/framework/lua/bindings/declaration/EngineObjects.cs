@@ -19,4 +19,5 @@ namespace Qelt.Lua;
 [Expose(typeof(Keyframe))]
 [Expose(typeof(Curve))]
 [ExposeExtensions(typeof(MatrixExtensions))]
+[ExposeExtensions(typeof(Instantiation))]
 internal static class EngineObjects;

@@ -1,0 +1,38 @@
+using Qelt.Engine.Graphics;
+
+namespace Qelt.Lua;
+
+/// <summary>Cameras, lights, renderers, and the assets that they draw with.</summary>
+[ScriptModule("Engine", order: 32)]
+[Expose(typeof(Camera))]
+[Expose(typeof(CameraBackground))]
+[Expose(typeof(CameraRole))]
+[Expose(typeof(Light))]
+[Expose(typeof(LightType))]
+[Expose(typeof(LightShadows))]
+[Expose(typeof(Atmosphere))]
+[Expose(typeof(AmbientMode))]
+[Expose(typeof(FogMode))]
+[Expose(typeof(SceneAtmosphere))]
+[Expose(typeof(Renderer))]
+[Expose(typeof(MeshRenderer), Preload = true)]
+[Expose(typeof(SkinnedMeshRenderer))]
+[Expose(typeof(SortingGroup))]
+[Expose(typeof(Mesh))]
+[Expose(typeof(MeshTopology))]
+[Expose(typeof(MeshShapes))]
+[Expose(typeof(Shader))]
+[Expose(typeof(ShaderValues))]
+[Expose(typeof(KeywordSet))]
+[Expose(typeof(Material))]
+[Expose(typeof(RenderQueue))]
+[Expose(typeof(Texture))]
+[Expose(typeof(ImageTexture))]
+[Expose(typeof(CubeTexture))]
+[Expose(typeof(RenderTexture))]
+[Expose(typeof(TextureFormat))]
+[Expose(typeof(TextureFilter))]
+[Expose(typeof(TextureWrap))]
+[Expose(typeof(PixelRect))]
+[Expose(typeof(ImageCodec))]
+internal static class EngineGraphics;

@@ -1,0 +1,17 @@
+using Qelt.Engine.Physics;
+
+namespace Qelt.Lua;
+
+/// <summary>Colliders, bodies and the queries on them, in three dimensions and in two.</summary>
+[ScriptModule("Engine", order: 34)]
+[Expose(typeof(Physics3D))]
+[Expose(typeof(Collider))]
+[Expose(typeof(BoxCollider), Preload = true)]
+[Expose(typeof(RigidBody), Preload = true)]
+[Expose(typeof(Physics2D))]
+[Expose(typeof(Collider2D))]
+[Expose(typeof(BoxCollider2D))]
+[Expose(typeof(CircleCollider2D))]
+[Expose(typeof(RigidBody2D))]
+[Expose(typeof(Collision2D))]
+internal static class EnginePhysics;
