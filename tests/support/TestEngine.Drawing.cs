@@ -14,7 +14,7 @@ public partial class TestEngine
     {
         var engine = Start(width, height);
         GraphicsDevice.Attach(engine.OpenSurface());
-        RenderPipeline.Current = new ForwardPipeline();
+        RenderPipeline.Current = new ForwardPipeline { Samples = 1 };
         return engine;
     }
 

@@ -9,7 +9,7 @@ public sealed class ShaderTests
     [InlineData("@queue Soon+1", "a.shader:1: There is no queue \"Soon\".")]
     [InlineData("@sparkle", "a.shader:1: There is no directive @sparkle with 0 arguments.")]
     [InlineData("@property color _A 1 x", "a.shader:1: \"x\" is not part of a Color default.")]
-    [InlineData("#include \"fine.glsl\"\n#include \"gone.glsl\"", "a.shader:2: There is no file \"gone.glsl\" to include.")]
+    [InlineData("#include \"fine.glsl\"\n#include \"no\"", "a.shader:2: There is no file \"no\" to include.")]
     [InlineData("#include \"loop.glsl\"", "loop.glsl:1: \"loop.glsl\" includes itself.")]
     public void A_wrong_directive_names_its_file_and_line(string text, string expected)
     {
@@ -90,7 +90,8 @@ public sealed class ShaderTests
     {
         using var engine = TestEngine.StartDrawing();
         Stage.AddCamera().BackgroundColor = Color.Blue;
-        Stage.AddRectangle(Stage.LeftHalf, Stage.Flat(Color.White, "@stencil 3 Always Replace\n@color-mask None"), z: 1f);
+        var mask = Stage.Flat(Color.White, "@stencil 3 Always Replace\n@color-mask None");
+        Stage.AddRectangle(Stage.LeftHalf, mask, z: 1f);
         var masked = Stage.Flat(Color.Red, "@queue Transparent\n@stencil [_Ref] [_Test]\n@blend One [_Keep]");
         masked.SetInt("_Ref", 3);
         masked.SetInt("_Test", (int)Comparison.Equal);

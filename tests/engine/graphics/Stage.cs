@@ -3,7 +3,9 @@ using Qelt.Player;
 
 namespace Qelt.Tests.Graphics;
 
-/// <summary>Small scenes for pixel tests. The camera shows the square from (-1, -1) to (1, 1), looking along +Z.</summary>
+/// <summary>
+/// Small scenes for pixel tests. The camera shows the square from (-1, -1) to (1, 1), looking along +Z.
+/// </summary>
 internal static class Stage
 {
     private const string FlatCode = """

@@ -4,8 +4,6 @@ namespace Qelt.Tests.Graphics;
 
 public sealed class TextureTests
 {
-    private const string Brighten = "texture(_MainTex, gl_FragCoord.xy * _MainTex_TexelSize.xy) + 0.25";
-
     [Fact]
     public void Pictures_survive_encoding_the_right_way_up_and_a_cut_file_is_refused()
     {
@@ -69,9 +67,10 @@ public sealed class TextureTests
             uniform sampler2D _Scratch;
             uniform float _Gain;
             """));
+        var brighten = new Material(Stage.Compute("texture(_MainTex, vec2(0.5)) + 0.25", "@property texture _MainTex"));
         var commands = CommandBuffer.Get("Test");
         commands.GetTemporary("_Scratch", new TargetDescription(4, 4));
-        commands.Blit(ImageTexture.Grey, "_Scratch", new Material(Stage.Compute(Brighten, "@property texture _MainTex")));
+        commands.Blit(ImageTexture.Grey, "_Scratch", brighten);
         commands.SetGlobalFloat("_Gain", 0.5f);
         commands.Blit(ImageTexture.Black, target, fromGlobal);
         commands.SetGlobalFloat("_Gain", 0f);

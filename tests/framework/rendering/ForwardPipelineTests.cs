@@ -18,9 +18,8 @@ public sealed class ForwardPipelineTests
     {
         using var engine = TestEngine.StartDrawing();
         var material = Stage.Stock(name);
-        Array.ForEach(
-            ["_ALPHA_CLIP", "_NORMAL_MAP", "_EMISSION_MAP", "_FOG", "_ADDITIONAL_LIGHTS", "_MAIN_LIGHT_SHADOWS", "_CUBE_MAP"],
-            material.EnableKeyword);
+        Array.ForEach(["_ALPHA_CLIP", "_NORMAL_MAP", "_EMISSION_MAP", "_CUBE_MAP"], material.EnableKeyword);
+        Array.ForEach(["_FOG", "_ADDITIONAL_LIGHTS", "_MAIN_LIGHT_SHADOWS"], material.EnableKeyword);
 
         Assert.True(material.Shader.WarmUp(material.Keywords));
     }
@@ -45,7 +44,8 @@ public sealed class ForwardPipelineTests
         using var engine = TestEngine.StartDrawing();
         Stage.AddCamera();
         Stage.AddRectangle(Stage.Whole, Stage.Stock("lit"));
-        Atmosphere.Current = new Atmosphere { AmbientColor = Color.Black, Fog = true, FogEnd = 10f, FogColor = Color.Blue };
+        Atmosphere.Current = new Atmosphere { Fog = true, FogEnd = 10f, FogColor = Color.Blue };
+        Atmosphere.Current.AmbientIntensity = 0f;
         var spot = new SceneObject().AddComponent<Light>();
         (spot.Type, spot.Color, spot.Intensity) = (LightType.Spot, Color.Red, 5f);
         spot.Transform.Position = new Vector3(0f, 0f, -2f);

@@ -3,8 +3,8 @@ using Silk.NET.OpenGL;
 namespace Qelt.Engine.Graphics;
 
 /// <summary>
-/// GLSL functions that run as compute kernels, each declared by <c>@kernel NAME X Y Z</c> with its group size. It can be
-/// made on any thread; a kernel is compiled when it is first dispatched.
+/// GLSL functions that run as compute kernels, each declared by <c>@kernel NAME X Y Z</c> with its group size. It can
+/// be made on any thread; a kernel is compiled when it is first dispatched.
 /// </summary>
 public sealed class ComputeShader : Asset
 {
@@ -42,16 +42,19 @@ public sealed class ComputeShader : Asset
 
     public bool HasKernel(string name) => FindKernel(name) >= 0;
 
-    public void SetTexture(int kernel, string name, Texture? texture) => GetKernel(kernel).Values.SetTexture(name, texture);
+    public void SetTexture(int kernel, string name, Texture? texture) =>
+        GetKernel(kernel).Values.SetTexture(name, texture);
 
     /// <param name="name">The name of the <c>buffer</c> block.</param>
-    public void SetBuffer(int kernel, string name, ComputeBuffer? buffer) => GetKernel(kernel).Values.SetBuffer(name, buffer);
+    public void SetBuffer(int kernel, string name, ComputeBuffer? buffer) =>
+        GetKernel(kernel).Values.SetBuffer(name, buffer);
 
     /// <summary>Runs so many groups of the kernel. Whatever comes later sees what it wrote.</summary>
     public void Dispatch(int kernel, int groupsX, int groupsY, int groupsZ)
     {
         var chosen = GetKernel(kernel);
-        if (!GraphicsDevice.IsAvailable || groupsX < 1 || groupsY < 1 || groupsZ < 1 || Compile(chosen) is not { } program)
+        if (!GraphicsDevice.IsAvailable || groupsX < 1 || groupsY < 1 || groupsZ < 1
+            || Compile(chosen) is not { } program)
         {
             return;
         }
@@ -84,7 +87,8 @@ public sealed class ComputeShader : Asset
 
         try
         {
-            kernel.Program = ShaderCompiler.Link(_path, new ShaderStage(GLEnum.ComputeShader, [], [.. _code, kernel.Entry]));
+            var stage = new ShaderStage(GLEnum.ComputeShader, [], [.. _code, kernel.Entry]);
+            kernel.Program = ShaderCompiler.Link(_path, stage);
         }
         catch (InvalidDataException failure)
         {

@@ -66,17 +66,20 @@ public sealed class CommandBuffer
 
     public void ClearDepth() => Add(static (context, in _) => context.ClearDepth(), default);
 
-    public void GetTemporary(string name, TargetDescription description, TextureFilter filter = TextureFilter.Bilinear) => Add(
+    public void GetTemporary(
+        string name, TargetDescription description, TextureFilter filter = TextureFilter.Bilinear) => Add(
         static (context, in a) => context.GetTemporary(a.Name!, a.Get<TargetDescription>(), (TextureFilter)a.Index),
         new(name, Index: (int)filter),
         description);
 
-    public void ReleaseTemporary(string name) => Add(static (context, in a) => context.ReleaseTemporary(a.Name!), new(name));
+    public void ReleaseTemporary(string name) =>
+        Add(static (context, in a) => context.ReleaseTemporary(a.Name!), new(name));
 
     public void Blit(
-        RenderTarget source, RenderTarget destination, Material? material = null, int pass = RenderContext.AllPasses) => Add(
-        static (context, in a) => context.Blit(a.Source, a.Target, a.Material, a.Pass),
-        new(Source: source, Target: destination, Material: material, Pass: pass));
+        RenderTarget source, RenderTarget destination, Material? material = null, int pass = RenderContext.AllPasses) =>
+        Add(
+            static (context, in a) => context.Blit(a.Source, a.Target, a.Material, a.Pass),
+            new(Source: source, Target: destination, Material: material, Pass: pass));
 
     public void CopyRegion(RenderTarget source, PixelRect region, RenderTarget destination, int x, int y) => Add(
         static (context, in a) =>
@@ -108,7 +111,8 @@ public sealed class CommandBuffer
 
     /// <summary>Sets an array of floats, vectors or matrices.</summary>
     public void SetGlobalArray<T>(string name, ReadOnlySpan<T> values)
-        where T : unmanaged => Add(static (_, in a) => Shader.Globals.SetFloatArray(a.Name!, a.Numbers), new(name), values);
+        where T : unmanaged =>
+        Add(static (_, in a) => Shader.Globals.SetFloatArray(a.Name!, a.Numbers), new(name), values);
 
     public void SetGlobalTexture(string name, RenderTarget texture) => Add(
         static (context, in a) => Shader.Globals.SetTexture(a.Name!, context.Resolve(a.Source)), new(name, texture));

@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Qelt.Engine.Graphics;
 
-/// <summary>Lines in the world that show a developer what the code is doing. The main camera draws them on top.</summary>
+/// <summary>
+/// Lines in the world that show a developer what the code is doing. The main camera draws them on top.
+/// </summary>
 public static class DebugLines
 {
     private static readonly List<(Vector3 From, Vector3 To, Color32 Color, float Until)> Lines = [];

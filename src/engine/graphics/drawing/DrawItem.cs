@@ -8,8 +8,8 @@ internal readonly record struct SortKey(int Layer, int Order, float Distance, in
 /// <summary>A draw that survived a camera's culling. Items are reused from frame to frame.</summary>
 internal sealed class DrawItem
 {
-    public static readonly Comparison<DrawItem> FrontToBack = (a, b) => Compare(a, b, 1);
-    public static readonly Comparison<DrawItem> BackToFront = (a, b) => Compare(a, b, -1);
+    public static readonly Comparison<DrawItem> FrontToBack = (a, b) => a.Rank(1).CompareTo(b.Rank(1));
+    public static readonly Comparison<DrawItem> BackToFront = (a, b) => a.Rank(-1).CompareTo(b.Rank(-1));
 
     public MeshDraw Draw;
     public SortKey Key;
@@ -19,7 +19,6 @@ internal sealed class DrawItem
     public bool IsSeen;
     public bool CastsShadow;
 
-    private static int Compare(DrawItem a, DrawItem b, int direction) =>
-        (a.Key.Layer, a.Key.Order, a.Queue, a.Key.Distance * direction, a.Key.Id, a.Key.InnerOrder, a.Sequence).CompareTo(
-            (b.Key.Layer, b.Key.Order, b.Queue, b.Key.Distance * direction, b.Key.Id, b.Key.InnerOrder, b.Sequence));
+    private (int, int, int, float, int, int, int) Rank(int direction) =>
+        (Key.Layer, Key.Order, Queue, Key.Distance * direction, Key.Id, Key.InnerOrder, Sequence);
 }

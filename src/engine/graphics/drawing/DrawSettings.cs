@@ -37,7 +37,8 @@ public sealed class DrawSettings(params string[] tags)
 
     internal bool Takes(DrawItem item)
     {
-        if (!(ShadowCasters ? item.CastsShadow : item.IsSeen) || !Queues.Contains(item.Queue) || !Layers.Contains(item.Layer))
+        var isOffered = ShadowCasters ? item.CastsShadow : item.IsSeen;
+        if (!isOffered || !Queues.Contains(item.Queue) || !Layers.Contains(item.Layer))
         {
             return false;
         }

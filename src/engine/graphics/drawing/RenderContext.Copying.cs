@@ -60,7 +60,9 @@ public sealed partial class RenderContext
         (_target, _depthOwner) = kept;
     }
 
-    /// <summary>Copies the camera's depth so far into a <see cref="TextureFormat.Depth"/> texture of its size.</summary>
+    /// <summary>
+    /// Copies the camera's depth so far into a <see cref="TextureFormat.Depth"/> texture of its size.
+    /// </summary>
     public void CopyCameraDepth(RenderTarget destination)
     {
         if (GraphicsDevice.IsAvailable)

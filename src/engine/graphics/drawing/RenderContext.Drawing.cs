@@ -8,7 +8,12 @@ public sealed partial class RenderContext
     /// <summary>Draws a sub-mesh into the current target.</summary>
     /// <param name="values">Values that beat the material's.</param>
     public void DrawMesh(
-        Mesh mesh, Matrix4x4 matrix, Material material, int subMesh = 0, int pass = AllPasses, ShaderValues? values = null) =>
+        Mesh mesh,
+        Matrix4x4 matrix,
+        Material material,
+        int subMesh = 0,
+        int pass = AllPasses,
+        ShaderValues? values = null) =>
         DrawPasses(new MeshDraw(mesh, subMesh, matrix, material, values), pass, DrawOverrides.None);
 
     /// <summary>Draws one sub-mesh of a renderer, as it is posed now, with any material.</summary>

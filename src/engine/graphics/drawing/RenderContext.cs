@@ -8,7 +8,7 @@ public sealed partial class RenderContext
 {
     private readonly Dictionary<string, RenderTexture> _temporaries = [];
 
-    // Null stands for the screen, which is replaced when its size changes.
+    // With no camera target it is the screen, and with no target it is the camera target.
     private (RenderTexture Texture, PixelRect Viewport)? _cameraTarget;
     private (RenderTexture Texture, PixelRect Viewport)? _target;
     private RenderTexture? _depthOwner;
@@ -29,7 +29,8 @@ public sealed partial class RenderContext
 
     public Matrix4x4 Projection { get; private set; } = Matrix4x4.Identity;
 
-    private (RenderTexture Texture, PixelRect Viewport) CameraTarget => _cameraTarget ?? Whole(GraphicsDevice.ScreenTarget);
+    private (RenderTexture Texture, PixelRect Viewport) CameraTarget =>
+        _cameraTarget ?? Whole(GraphicsDevice.ScreenTarget);
 
     private (RenderTexture Texture, PixelRect Viewport) Target => _target ?? CameraTarget;
 
@@ -72,7 +73,9 @@ public sealed partial class RenderContext
     /// <summary>Puts the viewport's depth at the far plane and its stencil at 0.</summary>
     public void ClearDepth() => ClearTarget(null, depth: true);
 
-    /// <summary>Borrows a texture that commands and shaders know by name, until it is released or the frame ends.</summary>
+    /// <summary>
+    /// Borrows a texture that commands and shaders know by name, until it is released or the frame ends.
+    /// </summary>
     public void GetTemporary(string name, TargetDescription description, TextureFilter filter = TextureFilter.Bilinear)
     {
         ReleaseTemporary(name);

@@ -2,7 +2,7 @@ namespace Qelt.Engine.Graphics;
 
 /// <summary>
 /// What a command draws into or reads: a texture, the name of a temporary or global texture, or the camera's target.
-/// A name is looked up when the command runs.
+/// A name is looked up when the command runs. A null texture stands for the camera's target.
 /// </summary>
 public readonly record struct RenderTarget
 {

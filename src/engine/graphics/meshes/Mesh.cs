@@ -116,7 +116,9 @@ public sealed partial class Mesh : Asset
         ClearDeformation();
     }
 
-    /// <summary>Becomes a copy of the other mesh's vertices and sub-meshes, without its skin and blend shapes.</summary>
+    /// <summary>
+    /// Becomes a copy of the other mesh's vertices and sub-meshes, without its skin and blend shapes.
+    /// </summary>
     public void CopyGeometryFrom(Mesh source)
     {
         Clear();

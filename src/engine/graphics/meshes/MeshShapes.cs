@@ -9,7 +9,7 @@ public static class MeshShapes
         var mesh = new Mesh { Name = nameof(Rectangle) };
         mesh.SetPositions(
             [new(area.Min, 0f), new(area.X, area.YMax, 0f), new(area.Max, 0f), new(area.XMax, area.Y, 0f)]);
-        mesh.SetUvs(0, [Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX]);
+        mesh.SetUvs(0, [new Vector2(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)]);
         mesh.SetIndices([0, 1, 2, 0, 2, 3]);
         mesh.RecalculateNormals();
         return mesh;

@@ -28,7 +28,9 @@ internal sealed class MeshSkin : IDisposable
 
     public bool HasBones { get; }
 
-    /// <summary>For each bone, the box around the vertices it moves, in the mesh's space, under any blend shapes.</summary>
+    /// <summary>
+    /// For each bone, the box around the vertices it moves, in the mesh's space, under any blend shapes.
+    /// </summary>
     public Bounds?[] BoneBounds { get; }
 
     public ComputeBuffer Vertices => _vertexBuffer = _vertexBuffer.OrNull() ?? CreateVertexBuffer();

@@ -4,7 +4,9 @@ namespace Qelt.Engine.Graphics;
 public readonly record struct CameraOutput(
     Camera Camera, Camera BaseCamera, RenderTexture Texture, PixelRect Viewport, bool IsLastInStack);
 
-/// <summary>What passes know of the camera being drawn. A pipeline extends it, and fills it anew for each camera.</summary>
+/// <summary>
+/// What passes know of the camera being drawn. A pipeline extends it, and fills it anew for each camera.
+/// </summary>
 public class CameraFrame
 {
     public CameraOutput Output { get; set; }
@@ -13,7 +15,9 @@ public class CameraFrame
 
     public bool IsOverlay => Output.Camera != Output.BaseCamera;
 
-    /// <summary>The size, format and samples of <see cref="RenderTarget.CameraTarget"/> while the passes draw.</summary>
+    /// <summary>
+    /// The size, format and samples of <see cref="RenderTarget.CameraTarget"/> while the passes draw.
+    /// </summary>
     public TargetDescription TargetDescription { get; set; }
 
     /// <summary>How far from the camera things cast shadows; 0 for none.</summary>

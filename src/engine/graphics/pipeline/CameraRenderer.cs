@@ -50,9 +50,10 @@ public abstract class CameraRenderer : DataAsset
     private static void PublishCamera(CameraFrame frame)
     {
         var camera = frame.Camera;
+        var orthographic = camera.Orthographic ? 1f : 0f;
         var (width, height) = (frame.TargetDescription.Width, frame.TargetDescription.Height);
         Shader.Globals.SetVector("_CameraPosition", new Vector4(camera.Transform.Position, 1f));
-        Shader.Globals.SetVector("_ClipPlanes", new Vector4(camera.NearClip, camera.FarClip, camera.Orthographic ? 1f : 0f, 0f));
+        Shader.Globals.SetVector("_ClipPlanes", new Vector4(camera.NearClip, camera.FarClip, orthographic, 0f));
         Shader.Globals.SetVector("_TargetSize", new Vector4(width, height, 1f / width, 1f / height));
     }
 
@@ -69,7 +70,9 @@ public abstract class CameraRenderer : DataAsset
         {
             if (feature is { IsActive: true, IsDestroyed: false })
             {
-                Guarded.Run(static call => call.feature.AddPassesTo(call.renderer, call.frame), (feature, renderer: this, frame));
+                Guarded.Run(
+                    static call => call.feature.AddPassesTo(call.renderer, call.frame),
+                    (feature, renderer: this, frame));
             }
         }
 

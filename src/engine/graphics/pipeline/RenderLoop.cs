@@ -8,7 +8,9 @@ public static class RenderLoop
     private static bool _isRequested;
     private static bool _wasSkipped;
 
-    /// <summary>Raised every frame before any camera draws, even if none will, and before one draws on demand.</summary>
+    /// <summary>
+    /// Raised every frame before any camera draws, even if none will, and before one draws on demand.
+    /// </summary>
     public static event Action<RenderContext, IReadOnlyList<Camera>>? FrameBeginning
     {
         add
@@ -42,10 +44,11 @@ public static class RenderLoop
         }
     }
 
-    /// <summary>Catches up on the frame that nobody had asked for.</summary>
-    internal static void DrawSkippedFrame()
+    /// <summary>Catches up on the frame that nobody had asked for, if it would have drawn into the texture.</summary>
+    internal static void DrawSkippedFrame(RenderTexture wanted)
     {
-        if (_wasSkipped && RenderPipeline.CurrentCamera is null)
+        if (_wasSkipped && RenderPipeline.CurrentCamera is null
+            && (wanted == GraphicsDevice.ScreenTarget || Camera.DrawsInto(wanted)))
         {
             DrawFrame();
         }

@@ -1,6 +1,8 @@
 namespace Qelt.Engine.Graphics;
 
-/// <summary>An addition to a <see cref="CameraRenderer"/>: settings, and the passes they make for each camera.</summary>
+/// <summary>
+/// An addition to a <see cref="CameraRenderer"/>: settings, and the passes they make for each camera.
+/// </summary>
 public abstract class RendererFeature : DataAsset
 {
     private bool _isCreated;

@@ -126,6 +126,8 @@ public sealed partial class Camera : Component
     /// <summary>Draws the camera and its stack now, even while it is disabled.</summary>
     public void Render() => RenderLoop.DrawOnDemand(this);
 
+    internal static bool DrawsInto(RenderTexture texture) => Active.Exists(camera => camera.TargetTexture == texture);
+
     internal void RaiseCaptured(CommandBuffer commands) => Guarded.Raise(Captured, RenderTarget.CameraTarget, commands);
 
     protected override void OnEnable() => Active.Add(this);

@@ -1,13 +1,14 @@
 namespace Qelt.Engine.Graphics;
 
-/// <summary>Draws a mesh, each sub-mesh with the material of its index. Further materials draw the last one again.</summary>
+/// <summary>
+/// Draws a mesh, each sub-mesh with the material of its index. Further materials draw the last one again.
+/// </summary>
 public class MeshRenderer : Renderer
 {
+    public MeshRenderer() => CastsShadows = true;
+
     [Stored("Mesh")]
     public Mesh? SharedMesh { get; set; }
-
-    [Stored]
-    public override bool CastsShadows { get; set; } = true;
 
     public override Bounds Bounds => (SharedMesh.OrNull()?.Bounds ?? default).Transformed(Transform.LocalToWorld);
 

@@ -22,11 +22,8 @@ public abstract class Renderer : Component
     public int SortingOrder { get; set; }
 
     /// <summary>Whether shadow passes are offered its draws.</summary>
-    public virtual bool CastsShadows
-    {
-        get => false;
-        set => throw new NotSupportedException($"{this} cannot cast shadows.");
-    }
+    [Stored]
+    public bool CastsShadows { get; set; }
 
     public Material? SharedMaterial
     {

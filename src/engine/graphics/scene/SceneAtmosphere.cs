@@ -1,6 +1,8 @@
 namespace Qelt.Engine.Graphics;
 
-/// <summary>Gives a scene its atmosphere. The one enabled last is in force; with none, the earlier one returns.</summary>
+/// <summary>
+/// Gives a scene its atmosphere. The one enabled last is in force; with none, the earlier one returns.
+/// </summary>
 public sealed class SceneAtmosphere : Component
 {
     private static readonly List<SceneAtmosphere> Active = [];

@@ -56,7 +56,8 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         }
     }
 
-    public float GetBlendShapeWeight(int index) => (uint)index < BlendShapeWeights.Count ? BlendShapeWeights[index] : 0f;
+    public float GetBlendShapeWeight(int index) =>
+        (uint)index < BlendShapeWeights.Count ? BlendShapeWeights[index] : 0f;
 
     /// <param name="weight">From 0 to <see cref="FullWeight"/>.</param>
     public void SetBlendShapeWeight(int index, float weight)
@@ -74,7 +75,9 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         BlendShapeWeights[index] = weight;
     }
 
-    /// <summary>Fills a mesh with this one as it is posed now, in this object's space. Needs no graphics device.</summary>
+    /// <summary>
+    /// Fills a mesh with this one as it is posed now, in this object's space. Needs no graphics device.
+    /// </summary>
     public void BakeMesh(Mesh target)
     {
         if (!SharedMesh.Exists() || target == SharedMesh)
@@ -131,9 +134,10 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         return isDeformed;
     }
 
-    private Matrix4x4 MeshToWorld(MeshSkin skin, int bone) => skin.HasBones && bone < Bones.Length && Bones[bone].Exists()
-        ? SharedMesh!.BindPoses[bone] * Bones[bone]!.LocalToWorld
-        : Transform.LocalToWorld;
+    private Matrix4x4 MeshToWorld(MeshSkin skin, int bone) =>
+        skin.HasBones && bone < Bones.Length && Bones[bone].OrNull() is { } joint
+            ? SharedMesh!.BindPoses[bone] * joint.LocalToWorld
+            : Transform.LocalToWorld;
 
     private void UpdatePose(MeshSkin skin)
     {
@@ -158,7 +162,8 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     {
         DestroyBuffers();
         _drawnSkin = skin;
-        _poseBuffer = new ComputeBuffer(skin.BoneBounds.Length * VectorsPerBone + SharedMesh!.BlendShapeCount, sizeof(Vector4));
+        var longestPose = skin.BoneBounds.Length * VectorsPerBone + SharedMesh!.BlendShapeCount;
+        _poseBuffer = new ComputeBuffer(longestPose, sizeof(Vector4));
         _posed = new ComputeBuffer(SharedMesh.VertexCount, 3 * sizeof(Vector4));
     }
 

@@ -1,8 +1,8 @@
 namespace Qelt.Engine.Graphics;
 
 /// <summary>
-/// GLSL with directives for properties, passes and render state, as docs/content/shaders.md describes. It can be made on
-/// any thread; nothing is compiled until it is drawn with.
+/// GLSL with directives for properties, passes and render state, as docs/content/shaders.md describes. It can be made
+/// on any thread; nothing is compiled until it is drawn with.
 /// </summary>
 public sealed class Shader : Asset
 {

@@ -39,7 +39,9 @@ internal static partial class ShaderCompiler
 
     private static void CompileInto(GpuObject program, ShaderStage stage, string path)
     {
-        string[] version = GraphicsDevice.Facts.IsEmbedded ? ["#version 310 es", EmbeddedPrecision] : ["#version 430 core"];
+        string[] version = GraphicsDevice.Facts.IsEmbedded
+            ? ["#version 310 es", EmbeddedPrecision]
+            : ["#version 430 core"];
         string[] header = [.. version, .. stage.Defines.Select(name => $"#define {name} 1")];
 
         var gl = GraphicsDevice.Gl;

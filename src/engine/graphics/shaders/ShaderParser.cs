@@ -91,8 +91,11 @@ internal sealed class ShaderParser
             case ("tag", [var tag]):
                 _current.Tag = tag;
                 break;
-            case ("detail", [var lowest, .. { Length: <= 1 } highest]):
-                _current.Detail = (ReadInteger(line, lowest), highest is [var top] ? ReadInteger(line, top) : int.MaxValue);
+            case ("detail", [var lowest]):
+                _current.Detail = (ReadInteger(line, lowest), int.MaxValue);
+                break;
+            case ("detail", [var lowest, var highest]):
+                _current.Detail = (ReadInteger(line, lowest), ReadInteger(line, highest));
                 break;
             case ("vertex" or "fragment" or "both", []):
                 _stages = Enum.Parse<Stages>(name, ignoreCase: true);

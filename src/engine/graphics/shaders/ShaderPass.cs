@@ -2,7 +2,9 @@ using Silk.NET.OpenGL;
 
 namespace Qelt.Engine.Graphics;
 
-/// <summary>One way of drawing that a shader offers. Each combination of its keywords is compiled when first used.</summary>
+/// <summary>
+/// One way of drawing that a shader offers. Each combination of its keywords is compiled when first used.
+/// </summary>
 public sealed class ShaderPass
 {
     /// <summary>The tag of a pass that names none: the one that cameras draw.</summary>

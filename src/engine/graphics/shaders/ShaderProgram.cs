@@ -78,7 +78,8 @@ internal sealed partial class ShaderProgram
         {
             var name = gl.GetActiveUniform(_program.Handle, i, out var length, out var type);
             var location = gl.GetUniformLocation(_program.Handle, name);
-            AddUniform(name.EndsWith("[0]", StringComparison.Ordinal) ? name[..^3] : name, location, (GLEnum)type, length);
+            var isArray = name.EndsWith("[0]", StringComparison.Ordinal);
+            AddUniform(isArray ? name[..^3] : name, location, (GLEnum)type, length);
         }
     }
 

@@ -7,7 +7,9 @@ public sealed partial class RenderTexture
     /// <summary>Reads the whole picture back, waiting for the draws that make it.</summary>
     public ImageTexture ToImage() => ToImage(Area);
 
-    /// <summary>Reads a region back: as <see cref="TextureFormat.RgbaFloat"/> from a float format, else 8-bit.</summary>
+    /// <summary>
+    /// Reads a region back: as <see cref="TextureFormat.RgbaFloat"/> from a float format, else 8-bit.
+    /// </summary>
     public ImageTexture ToImage(PixelRect region)
     {
         if (IsDepthOnly || IsDestroyed || region.IsEmpty || !Area.Contains(region))
@@ -15,7 +17,7 @@ public sealed partial class RenderTexture
             throw new ArgumentException($"{this} has no colour to read in {region}.");
         }
 
-        RenderLoop.DrawSkippedFrame();
+        RenderLoop.DrawSkippedFrame(this);
         var gl = GraphicsDevice.Gl;
         var image = new ImageTexture(
             region.Width, region.Height, Format.IsFloat ? TextureFormat.RgbaFloat : TextureFormat.Rgba8);

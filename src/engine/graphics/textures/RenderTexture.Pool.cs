@@ -16,7 +16,8 @@ public sealed partial class RenderTexture
         GetTemporary(new TargetDescription(width, height, format, hasDepth));
 
     /// <summary>Borrows a texture from the pool. It holds whatever its last user left in it.</summary>
-    public static RenderTexture GetTemporary(TargetDescription description, TextureFilter filter = TextureFilter.Bilinear)
+    public static RenderTexture GetTemporary(
+        TargetDescription description, TextureFilter filter = TextureFilter.Bilinear)
     {
         var texture = TakeIdle(description) ?? new RenderTexture(description) { Name = "Temporary" };
         texture._isLent = true;

@@ -46,7 +46,8 @@ public static class TextureFormats
             _ => 4,
         };
 
-        public int Channels => format is TextureFormat.Rgba8 or TextureFormat.RgbaHalf or TextureFormat.RgbaFloat ? 4 : 1;
+        public int Channels =>
+            format is TextureFormat.Rgba8 or TextureFormat.RgbaHalf or TextureFormat.RgbaFloat ? 4 : 1;
 
         public bool IsFloat => format is not (TextureFormat.Rgba8 or TextureFormat.R8 or TextureFormat.Depth);
 

@@ -3,7 +3,7 @@ using Qelt.Engine.Graphics;
 namespace Qelt.Rendering;
 
 /// <summary>What the forward pipeline adds to the record of the camera being drawn.</summary>
-public sealed partial class ForwardFrame(ForwardPipeline settings) : CameraFrame
+public sealed class ForwardFrame(ForwardPipeline settings) : CameraFrame
 {
     public ForwardPipeline Settings { get; } = settings;
 
@@ -15,7 +15,9 @@ public sealed partial class ForwardFrame(ForwardPipeline settings) : CameraFrame
     /// <summary>False when the camera draws over what its target holds.</summary>
     public bool ClearsColor => !IsOverlay && Camera.Background is CameraBackground.Sky or CameraBackground.Color;
 
-    /// <summary>Whether the output is not what the passes want to draw into, so that a final copy must fill it.</summary>
+    /// <summary>
+    /// Whether the output is not what the passes want to draw into, so that a final copy must fill it.
+    /// </summary>
     public bool NeedsIntermediate
     {
         get

@@ -3,7 +3,7 @@ using Qelt.Engine.Graphics;
 namespace Qelt.Rendering;
 
 /// <summary>The game's render pipeline: the settings that every camera is drawn with, and its renderers.</summary>
-public sealed partial class ForwardPipeline : RenderPipeline
+public sealed class ForwardPipeline : RenderPipeline
 {
     private const float LowestRenderScale = 0.1f;
     private const float HighestRenderScale = 2f;
@@ -26,7 +26,7 @@ public sealed partial class ForwardPipeline : RenderPipeline
 
     /// <summary>Samples a pixel, for smooth edges: 1, 2, 4 or 8.</summary>
     [Stored]
-    public int Samples { get; set; } = 1;
+    public int Samples { get; set; } = 4;
 
     /// <summary>Draws scenes in half floats, so that effects see colours brighter than white.</summary>
     [Stored]

@@ -2,8 +2,10 @@ using Qelt.Engine.Graphics;
 
 namespace Qelt.Rendering;
 
-/// <summary>Draws a camera's shadows, opaque things, sky and transparent things, and brings them to its output.</summary>
-public sealed partial class ForwardRenderer : CameraRenderer
+/// <summary>
+/// Draws a camera's shadows, opaque things, sky and transparent things, and brings them to its output.
+/// </summary>
+public sealed class ForwardRenderer : CameraRenderer
 {
     private readonly MainLightShadowPass _mainLightShadow = new();
     private readonly DrawObjectsPass _opaque = DrawObjectsPass.Opaque(RenderPassEvent.BeforeOpaques);

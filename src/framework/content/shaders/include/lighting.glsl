@@ -28,7 +28,8 @@ struct Surface
 Surface makeSurface(vec3 position, vec3 normal, vec3 albedo, float metallic, float smoothness)
 {
     vec3 toEye = normalize(_CameraPosition - position);
-    return Surface(position, normal, toEye, albedo * (1.0 - metallic), mix(vec3(0.04), albedo, metallic), smoothness, 0.0);
+    vec3 specular = mix(vec3(0.04), albedo, metallic);
+    return Surface(position, normal, toEye, albedo * (1.0 - metallic), specular, smoothness, 0.0);
 }
 
 // Rises to 1 at the silhouette.
@@ -86,7 +87,7 @@ vec3 shadeAdditionalLights(Surface surface)
 
 vec3 shade(Surface surface)
 {
-    vec3 mainLight = _MainLightColor.rgb * mainLightShadow(surface.position);
+    vec3 mainLight = _MainLightColor.rgb * mainLightShadow(surface.position, surface.normal);
     return shadeAmbient(surface) + mainLight * shadeLight(surface, _MainLightPosition.xyz)
         + shadeAdditionalLights(surface);
 }

@@ -4,6 +4,7 @@
 uniform sampler2DShadow _MainLightShadowMap;
 uniform mat4 _MainLightWorldToShadow;
 uniform vec4 _MainLightShadowParams; // strength, the size of a texel, fade scale, fade bias
+uniform float _MainLightShadowLift;  // how far above a surface to look, so that it does not shadow itself
 
 // A three-texel tent from four filtered lookups, weighted so that the edge has no steps.
 float sampleSoftShadow(sampler2DShadow map, vec3 place, vec2 texel)
@@ -23,11 +24,11 @@ float sampleSoftShadow(sampler2DShadow map, vec3 place, vec2 texel)
 }
 
 // 1 in the light, down to 0 in full shadow.
-float mainLightShadow(vec3 position)
+float mainLightShadow(vec3 position, vec3 normal)
 {
 #ifdef _MAIN_LIGHT_SHADOWS
     // The map ends behind the last caster; what lies further is shadowed like that end.
-    vec3 place = (_MainLightWorldToShadow * vec4(position, 1.0)).xyz;
+    vec3 place = (_MainLightWorldToShadow * vec4(position + normal * _MainLightShadowLift, 1.0)).xyz;
     place.z = min(place.z, 1.0);
 #ifdef _MAIN_LIGHT_SHADOWS_SOFT
     float lit = sampleSoftShadow(_MainLightShadowMap, place, _MainLightShadowParams.yy);

@@ -2,7 +2,9 @@ using Qelt.Engine.Graphics;
 
 namespace Qelt.Rendering;
 
-/// <summary>Fills what the opaque things left uncovered. The sky's shader spreads the unit square over the far plane.</summary>
+/// <summary>
+/// Fills what the opaque things left uncovered. The sky's shader spreads the unit square over the far plane.
+/// </summary>
 internal sealed class SkyPass() : RenderPass(RenderPassEvent.BeforeSky)
 {
     public override void Execute(RenderContext context, CameraFrame frame)

@@ -13,6 +13,9 @@ internal sealed class MainLightShadowPass() : RenderPass(RenderPassEvent.BeforeS
     private const float Margin = 1.05f;
     private const float SizeStepsPerDoubling = 4f;
 
+    // Light wraps past the side of a soft surface, where shrinking the caster alone still leaves bands.
+    private const float LiftPerNormalBias = 1.5f;
+
     private readonly DrawSettings _casters = new("ShadowCaster") { ShadowCasters = true };
     private ForwardPipeline _settings = null!;
     private Light _light = null!;
@@ -40,16 +43,19 @@ internal sealed class MainLightShadowPass() : RenderPass(RenderPassEvent.BeforeS
     {
         var isSoft = _light.Shadows == LightShadows.Soft && _settings.SupportsSoftShadows;
         var biasTexels = new Vector2(_settings.ShadowDepthBias, _settings.ShadowNormalBias);
+        var bias = ShadowSetup.Bias(biasTexels, _projection, MapSize, isSoft);
         context.GetTemporary(MapName, new TargetDescription(MapSize, MapSize, TextureFormat.Depth));
         context.SetTarget(MapName);
         context.ClearDepth();
         context.SetViewProjection(_view, _projection);
-        ShadowSetup.PublishCaster(_light, ShadowSetup.Bias(biasTexels, _projection, MapSize, isSoft));
+        ShadowSetup.PublishCaster(_light, bias);
         context.DrawRenderers(frame.Culling, _casters);
 
         var fade = ShadowSetup.Fade(frame.ShadowDistance);
         Shader.Globals.SetMatrix("_MainLightWorldToShadow", ShadowSetup.WorldToShadow(_view, _projection));
-        Shader.Globals.SetVector("_MainLightShadowParams", new Vector4(_light.ShadowStrength, 1f / MapSize, fade.X, fade.Y));
+        Shader.Globals.SetFloat("_MainLightShadowLift", -bias.Y * LiftPerNormalBias);
+        Shader.Globals.SetVector(
+            "_MainLightShadowParams", new Vector4(_light.ShadowStrength, 1f / MapSize, fade.X, fade.Y));
         Shader.GlobalKeywords.Set(Keyword, true);
         Shader.GlobalKeywords.Set(SoftKeyword, isSoft);
     }

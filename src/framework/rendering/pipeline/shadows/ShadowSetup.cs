@@ -14,7 +14,9 @@ public static class ShadowSetup
     public static Matrix4x4 WorldToShadow(in Matrix4x4 view, in Matrix4x4 projection) =>
         view * projection * Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(new Vector3(0.5f));
 
-    /// <summary>The scale and bias that take a squared distance to 0 where shadows begin to fade and 1 where they end.</summary>
+    /// <summary>
+    /// The scale and bias that take a squared distance to 0 where shadows begin to fade and 1 where they end.
+    /// </summary>
     public static Vector2 Fade(float shadowDistance)
     {
         var squared = shadowDistance * shadowDistance;
