@@ -11,6 +11,9 @@ public sealed class Scene
 
     public string Name { get; }
 
+    /// <summary>The file the scene was loaded from; empty for one that was created.</summary>
+    public string Path { get; internal set; } = "";
+
     /// <summary>False once the scene has been unloaded.</summary>
     public bool IsLoaded { get; private set; } = true;
 

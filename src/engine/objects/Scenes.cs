@@ -38,10 +38,11 @@ public static class Scenes
     }
 
     /// <summary>The last step of loading: makes a scene of detached roots, wakes them and sends the notice.</summary>
-    public static Scene Open(string name, SceneLoadMode mode, params ReadOnlySpan<SceneObject> roots)
+    public static Scene Open(string path, SceneLoadMode mode, params ReadOnlySpan<SceneObject> roots)
     {
         var replaced = mode == SceneLoadMode.Single ? LoadedScenes.ToArray() : [];
-        var scene = Create(name);
+        var scene = Create(Path.GetFileNameWithoutExtension(path));
+        scene.Path = path;
         foreach (var old in replaced)
         {
             Unload(old);

@@ -32,6 +32,10 @@ public sealed class StorageReader(string file, IAssetSource? assets = null)
     public T ReadRecord<T>(JsonElement json)
         where T : class => (T)ReadRecord(json, typeof(T), current: null);
 
+    /// <summary>The asset that a baked file refers to outside its JSON.</summary>
+    public T Resolve<T>(string reference)
+        where T : EngineObject => (T)Resolve(reference, typeof(T));
+
     /// <summary>An error at the field being read, for the caller to throw.</summary>
     public ContentException Error(string problem) => new(File, Trail.ToString(), problem);
 

@@ -1,0 +1,53 @@
+using Qelt.Engine.Storage;
+
+namespace Qelt.Engine.Assets;
+
+public sealed partial class Bundle
+{
+    private static readonly Dictionary<string, Bundle> OpenBundles = [];
+
+    static Bundle() => EngineRuntime.Stopped += UnloadAll;
+
+    internal static IEnumerable<BundleEntry> AllEntries => OpenBundles.Values.SelectMany(bundle => bundle._entries);
+
+    /// <summary>Null when the file cannot be read, or a bundle of the same name is open already.</summary>
+    /// <param name="location">A file, or "jar:file://PACKAGE!/assets/NAME" for one inside the package.</param>
+    public static Bundle? Open(string location) => FinishOpening(new BackgroundWork<BundleFile>(() => BundleFile.Open(location)));
+
+    /// <inheritdoc cref="Open"/>
+    public static BundleRequest OpenAsync(string location) => new(location);
+
+    internal static Bundle? FindOpen(string name) => OpenBundles.GetValueOrDefault(name);
+
+    internal static Bundle? FinishOpening(BackgroundWork<BundleFile> opening)
+    {
+        BundleFile file;
+        try
+        {
+            file = opening.Finish();
+        }
+        catch (ContentException failure)
+        {
+            EngineConsole.Error(failure.Message);
+            return null;
+        }
+
+        if (OpenBundles.ContainsKey(file.Index.Name))
+        {
+            // Only a warning: a loader that lost the race to open it takes the winner's bundle.
+            EngineConsole.Warning($"The bundle \"{file.Index.Name}\" is open already.");
+            file.Dispose();
+            return null;
+        }
+
+        return OpenBundles[file.Index.Name] = new Bundle(file);
+    }
+
+    private static void UnloadAll()
+    {
+        foreach (var bundle in OpenBundles.Values.ToArray())
+        {
+            bundle.Unload(destroyAssets: true);
+        }
+    }
+}

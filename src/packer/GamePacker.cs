@@ -1,0 +1,54 @@
+using Qelt.Engine.Storage;
+
+namespace Qelt.Packer;
+
+/// <summary>Turns a game's folder into its package and its content server's folder. Equal content gives equal bytes.</summary>
+public static class GamePacker
+{
+    /// <summary>True when the content, or the program that bakes it, has changed since it was last packed.</summary>
+    /// <exception cref="PackException">The game's folder cannot be read.</exception>
+    public static bool IsStale(PackOptions options) =>
+        Refusing(options, () => !PackStamp.Matches(options, ContentTree.Scan(options)));
+
+    /// <summary>Writes nothing unless all of the content is sound.</summary>
+    /// <exception cref="PackException">Some of it is not, or the output cannot be written.</exception>
+    public static PackReport Pack(PackOptions options) => Refusing(options, () => PackOrThrow(options));
+
+    private static PackReport PackOrThrow(PackOptions options)
+    {
+        var content = ContentTree.Scan(options);
+        var stamp = PackStamp.Of(content);
+        var settings = PackSettings.Read(content);
+        var config = GameConfig.Merge(content);
+
+        using var layers = settings.UseLayerNames();
+        using var library = new AssetLibrary(content);
+        var assets = library.ImportAll(content.Paths.Where(path => settings.RoleOf(path) == FileRole.Asset));
+        var plan = new BundlePlan(assets, config);
+
+        var output = new PackOutput(settings);
+        output.AddFiles(content, config);
+        output.AddBundles(plan);
+        output.Write(options);
+        PackStamp.Write(options, stamp);
+
+        var scripts = content.Paths.Count(path => settings.RoleOf(path) == FileRole.Script);
+        return new PackReport(assets.Count, plan.Bundles.Count, scripts, [.. plan.FindWarnings()]);
+    }
+
+    private static T Refusing<T>(PackOptions options, Func<T> work)
+    {
+        try
+        {
+            return work();
+        }
+        catch (ContentException fault)
+        {
+            throw new PackException([fault]);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            throw new PackException([new ContentException(options.GameFolder, "", failure.Message, failure)]);
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using Qelt.Engine.Storage;
+
+namespace Qelt.Packer;
+
+/// <summary>The assets of one run of the packer. A file is imported once, when its turn comes or another refers to it.</summary>
+internal sealed class AssetLibrary(ContentTree content) : IAssetSource, IDisposable
+{
+    private static readonly Dictionary<string, Importer> ImportersByExtension = Implementations<Importer>.All
+        .SelectMany(importer => importer.Extensions, (importer, extension) => (extension, importer))
+        .ToDictionary(StringComparer.OrdinalIgnoreCase);
+
+    private readonly Dictionary<string, List<ImportedAsset>> _byFile = [];
+    private readonly Dictionary<string, ContentException> _faults = [];
+    private readonly Dictionary<EngineObject, ImportedAsset> _byObject = [];
+    private readonly List<string> _underWay = [];
+    private HashSet<string> _importable = [];
+
+    public ContentTree Content => content;
+
+    /// <summary>Each file's assets in turn, the main one first. Files that no importer knows are passed over.</summary>
+    /// <exception cref="PackException">With the faults of all the files.</exception>
+    public List<ImportedAsset> ImportAll(IEnumerable<string> paths)
+    {
+        var known = paths.Where(path => ImportersByExtension.ContainsKey(Path.GetExtension(path))).ToList();
+        _importable = [.. known];
+        var assets = new List<ImportedAsset>();
+        var faults = new List<ContentException>();
+        foreach (var path in known)
+        {
+            try
+            {
+                assets.AddRange(Import(path));
+            }
+            catch (ContentException fault)
+            {
+                faults.Add(fault);
+            }
+        }
+
+        return faults.Count == 0 ? assets : throw new PackException(faults);
+    }
+
+    /// <summary>Without a part's name, the first asset of the file that is of the type.</summary>
+    public EngineObject? Find(string reference, Type type)
+    {
+        var parts = reference.Split('#', 2);
+        if (content.Find(parts[0]) is not { } file || !_importable.Contains(file.Path))
+        {
+            return null;
+        }
+
+        var part = parts.ElementAtOrDefault(1);
+        return Import(file.Path)
+            .Find(asset => (part == null || asset.Info.Part == part) && type.IsInstanceOfType(asset.Loaded))?.Loaded;
+    }
+
+    public void Register(ImportedAsset asset) => _byObject.Add(asset.Loaded, asset);
+
+    public ImportedAsset? Describe(EngineObject asset) => _byObject.GetValueOrDefault(asset);
+
+    public void Dispose()
+    {
+        foreach (var asset in _byObject.Keys)
+        {
+            asset.DestroyImmediate();
+        }
+    }
+
+    private List<ImportedAsset> Import(string path)
+    {
+        if (_byFile.TryGetValue(path, out var imported))
+        {
+            return imported;
+        }
+
+        if (_faults.TryGetValue(path, out var earlier))
+        {
+            throw earlier;
+        }
+
+        if (_underWay.IndexOf(path) is >= 0 and var start)
+        {
+            var ring = string.Join(" -> ", [.. _underWay[start..], path]);
+            throw new ContentException(path, "", $"it refers to itself: {ring}");
+        }
+
+        _underWay.Add(path);
+        try
+        {
+            return _byFile[path] = RunImporter(path);
+        }
+        catch (Exception failure)
+        {
+            throw _faults[path] = failure as ContentException ?? new ContentException(path, "", failure.Message, failure);
+        }
+        finally
+        {
+            _underWay.Remove(path);
+        }
+    }
+
+    private List<ImportedAsset> RunImporter(string path)
+    {
+        var job = new ImportJob(content.Find(path)!, this);
+        ImportersByExtension[Path.GetExtension(path)].Import(job);
+        return [.. job.Added.OrderBy(asset => asset.Info.Part != null)];
+    }
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+using Qelt.Engine.Assets;
+using Qelt.Engine.Storage;
+
+namespace Qelt.Packer;
+
+/// <summary>The contents of one bundle, gathered before it is written.</summary>
+internal sealed class PlannedBundle(string name)
+{
+    private readonly List<(BundledAsset Info, byte[] Baked)> _assets = [];
+
+    public string Name => name;
+
+    public IEnumerable<BundledAsset> Assets => _assets.Select(asset => asset.Info);
+
+    /// <summary>Each other bundle that this one needs, with a reference that makes it so.</summary>
+    public SortedDictionary<string, string> Dependencies { get; } = new(StringComparer.Ordinal);
+
+    /// <param name="homeOf">Names the bundle from which the game is to take an asset that this one uses.</param>
+    public void Add(ImportedAsset asset, Func<ImportedAsset, string> homeOf)
+    {
+        var uses = asset.Uses.ToDictionary(used => used.Info.Id, homeOf);
+        _assets.Add((asset.Info with { Uses = uses }, asset.Baked));
+        foreach (var (id, home) in uses)
+        {
+            DependOn(home, $"{asset.Info.Id} uses {id}");
+        }
+    }
+
+    public void AddSecondName(ImportedAsset asset, string home)
+    {
+        _assets.Add((asset.Info with { Home = home }, []));
+        DependOn(home, $"it is another name for {asset.Info.Id}");
+    }
+
+    public byte[] ToBytes()
+    {
+        var index = new BundleIndex { Format = BundleIndex.CurrentFormat, Name = name, Assets = [.. Assets] };
+        using var bytes = new MemoryStream();
+        using (var zip = new ZipWriter(bytes))
+        {
+            var json = ContentJson.ToBytes(new StorageWriter(name).WriteRecord(index));
+            zip.Add(BundleIndex.EntryName, json);
+            zip.Add(BundleIndex.ChecksumEntryName, BitConverter.GetBytes(BundledAsset.ChecksumOf(json)), compress: false);
+            foreach (var (position, asset) in _assets.Index().Where(entry => entry.Item.Info.Home == null))
+            {
+                zip.Add(position.ToString(CultureInfo.InvariantCulture), asset.Baked);
+            }
+        }
+
+        return bytes.ToArray();
+    }
+
+    private void DependOn(string bundle, string reason)
+    {
+        // The packaged resources are always open.
+        if (bundle != name && bundle != PackagedResources.BundleName)
+        {
+            Dependencies.TryAdd(bundle, reason);
+        }
+    }
+}

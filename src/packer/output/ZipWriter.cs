@@ -1,0 +1,21 @@
+using System.IO.Compression;
+
+namespace Qelt.Packer;
+
+/// <summary>Writes a ZIP container whose bytes depend on nothing but what is added, and in which order.</summary>
+internal sealed class ZipWriter(Stream output) : IDisposable
+{
+    private static readonly DateTimeOffset FixedTime = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    private readonly ZipArchive _archive = new(output, ZipArchiveMode.Create, leaveOpen: true);
+
+    public void Add(string name, ReadOnlySpan<byte> contents, bool compress = true)
+    {
+        var entry = _archive.CreateEntry(name, compress ? CompressionLevel.Optimal : CompressionLevel.NoCompression);
+        entry.LastWriteTime = FixedTime;
+        using var stream = entry.Open();
+        stream.Write(contents);
+    }
+
+    public void Dispose() => _archive.Dispose();
+}

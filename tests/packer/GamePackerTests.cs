@@ -1,0 +1,101 @@
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+using Qelt.Engine.Assets;
+using Qelt.Packer;
+
+namespace Qelt.Tests.Packer;
+
+public sealed class GamePackerTests : IDisposable
+{
+    private readonly TestPackage _game = new TestPackage(builtIn: false)
+        .With("src/main.lua", "function main() end")
+        .With("config.json", """{ "name": "game", "ab_dirs_priority": [{ "a": 1, "b": 1 }] }""")
+        .With("a/one.txt", "one")
+        .With("b/two.txt", "two");
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void The_version_list_describes_the_server_folder_and_marks_what_the_package_leaves_out()
+    {
+        _game.With("pack.json", """{ "leftOut": ["b."], "loose": ["db/"] }""").With("db/items.txt", "raw").Pack();
+
+        using var package = Package.Open(_game.Options.PackagePath);
+        Assert.Equal(
+            ["Android 1", "a.bytes 1", "b.bytes 4", "config.json 1", "db/items.txt 1", "src/main.lua 1"],
+            _game.Versions.Select(entry => $"{entry["path"]} {entry["type"]}"));
+        Assert.All(_game.Versions, entry =>
+        {
+            var served = File.ReadAllBytes(Path.Combine(_game.Options.ServerFolder, $"{entry["res"]}.{entry["md5"]}"));
+            Assert.Equal((string)entry["md5"]!, Convert.ToHexStringLower(MD5.HashData(served)));
+            Assert.Equal((int)entry["size"]!, served.Length);
+        });
+        Assert.True(package.Contains("Bundles/Android/a.bytes") && package.Contains("Bundles/Android/version.json"));
+        Assert.False(package.Contains("Bundles/Android/b.bytes") || package.Contains("src/main.lua"));
+        Assert.Equal("function main() end"u8, package.Read("src/main.lua", PackageStore.Scripts)!);
+    }
+
+    [Fact]
+    public void Equal_content_gives_equal_bytes_and_a_change_touches_only_its_bundle()
+    {
+        Assert.True(GamePacker.IsStale(_game.Options));
+        _game.Pack();
+        var (first, oldFile) = (File.ReadAllBytes(_game.Options.PackagePath), _game.OnServer("b.bytes"));
+        var versions = _game.Versions.Select(entry => entry.ToJsonString()).ToList();
+        Assert.False(GamePacker.IsStale(_game.Options));
+
+        _game.With("b/two.txt", "deux");
+        Assert.True(GamePacker.IsStale(_game.Options));
+        _game.Pack();
+        Assert.Equal("b.bytes", (string)_game.Versions.Single(entry => !versions.Contains(entry.ToJsonString()))["path"]!);
+        Assert.False(File.Exists(oldFile));
+
+        _game.With("b/two.txt", "two").Pack();
+        Assert.Equal(first, File.ReadAllBytes(_game.Options.PackagePath));
+    }
+
+    [Fact]
+    public void Later_layers_win_and_their_bundle_rules_come_first()
+    {
+        using var layers = new TestFolder();
+        layers.Write("built-in/config.json", """{ "name": "stock", "debug": true, "ab_dirs_priority": [{ "c": 2, "a": 3 }] }""");
+        layers.Write("built-in/src/main.lua", "stock");
+        layers.Write("built-in/src/extra.lua", "stock");
+        layers.Write("art/src/extra.lua", "art");
+
+        GamePacker.Pack(_game.Options with { BuiltInFolder = layers.PathOf("built-in"), ArtFolder = layers.PathOf("art") });
+
+        Assert.Equal("art", File.ReadAllText(_game.OnServer("src/extra.lua")));
+        Assert.StartsWith("function", File.ReadAllText(_game.OnServer("src/main.lua")));
+        Assert.True(JsonNode.DeepEquals(
+            JsonNode.Parse("""{ "name": "game", "debug": true, "ab_dirs_priority": [{ "a": 1, "b": 1, "c": 2 }] }"""),
+            JsonNode.Parse(File.ReadAllText(_game.OnServer("config.json")))));
+    }
+
+    [Theory]
+    [InlineData("a/x.template", """{ "components": { "Dress": { "pattern": "a/one.txt" } } }""",
+        "a/x.template: x: Dress.pattern: there is no Pattern at \"a/one.txt\"")]
+    [InlineData("a/x.template", """{ "children": [{ "from": "a/x.template" }] }""", "a/x.template: it refers to itself")]
+    [InlineData("a/x.asset", """{ "$type": "Pattern", "basis": "b/uses-a.asset" }""", "a.bytes: bundles need each other")]
+    [InlineData("config.json", "{ oops", "config.json: line 1")]
+    [InlineData("pack.json", """{ "leftOut": ["z"] }""", "pack.json: leftOut: no bundle's path begins with \"z\"")]
+    [InlineData("version.json", "{}", "version.json: the packer writes")]
+    [InlineData("a/ONE.txt", "", "differs from this one only in letter case")]
+    public void Unsound_content_is_refused_and_nothing_is_written(string path, string text, string expected)
+    {
+        _game.With("a/plain.asset", """{ "$type": "Pattern" }""")
+            .With("b/uses-a.asset", """{ "$type": "Pattern", "basis": "a/plain.asset" }""")
+            .With(path, text);
+
+        Assert.Contains(expected, Assert.Throws<PackException>(_game.Pack).Message);
+        Assert.False(Directory.Exists(_game.Options.OutputFolder));
+    }
+
+    [Fact]
+    public void An_asset_hidden_by_a_namesake_is_warned_of()
+    {
+        var report = _game.With("a/one.csv", "1").Pack();
+
+        Assert.StartsWith("a/one.txt: a load by path finds a/one.csv", Assert.Single(report.Warnings));
+    }
+}
