@@ -12,6 +12,9 @@ public sealed partial class Transform
     /// </summary>
     internal static long HierarchyVersion { get; private set; }
 
+    /// <summary>Raised for any transform that changed its place among its siblings.</summary>
+    internal static event Action<Transform>? Reordered;
+
     /// <summary>Setting it keeps the world pose.</summary>
     public Transform? Parent
     {
@@ -36,10 +39,14 @@ public sealed partial class Transform
             {
                 siblings.Remove(this);
                 siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+                Reordered?.Invoke(this);
                 _parent.AnnounceChildrenChanged();
             }
         }
     }
+
+    /// <summary>Whether the latest change of parent kept the world pose rather than the local one.</summary>
+    internal bool KeptWorldPose { get; private set; }
 
     public Transform GetChild(int index) => (uint)index < ChildCount
         ? Children[index]
@@ -67,6 +74,7 @@ public sealed partial class Transform
         }
 
         var oldParent = _parent;
+        KeptWorldPose = keepWorldPose;
         if (keepWorldPose)
         {
             RelinkInPlace(parent);

@@ -20,6 +20,7 @@ public sealed partial class Mesh
             Upload();
         }
 
+        UploadEdits();
         if (!_indicesAreValid)
         {
             return;
@@ -82,6 +83,8 @@ public sealed partial class Mesh
         }
 
         _uploadedVersion = Version;
+        _editedVertices = default;
+        _editedIndices = default;
         UploadVertices(_vertexBuffer);
         UploadIndices(_indexBuffer!);
     }

@@ -106,6 +106,10 @@ public sealed partial class Camera : Component
 
     internal bool IsCaptured => Captured is not null;
 
+    /// <summary>Of two cameras on one target, the one with the greater rank draws over the other.</summary>
+    internal (float Order, int PlaceInStack) DrawRank =>
+        StackBase is { } under ? (under.Order, under.Stack.IndexOf(this)) : (Order, -1);
+
     /// <summary>The enabled base camera in whose stack this overlay is.</summary>
     private Camera? StackBase
     {

@@ -11,5 +11,7 @@ internal static class BuiltInShaders
 
     public static ComputeShader Skinning => field ??= new("skinning.glsl", ShaderText.ReadBuiltIn("skinning.glsl"));
 
-    private static Material Load(string name) => new(new Shader(name, ShaderText.ReadBuiltIn(name)));
+    /// <summary>A new material of one of the engine's shader files, which may include others of them.</summary>
+    public static Material Load(string name) =>
+        new(new Shader(name, ShaderText.ExpandIncludes(name, ShaderText.ReadBuiltIn(name), read: _ => null)));
 }

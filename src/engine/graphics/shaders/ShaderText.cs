@@ -23,7 +23,8 @@ public static partial class ShaderText
     /// result is all that a <see cref="Shader"/> or a <see cref="ComputeShader"/> needs.
     /// </summary>
     /// <param name="read">
-    /// Answers a file's text, or null. A name is tried beside the including file, and then as it stands.
+    /// Answers a file's text, or null. A name is tried beside the including file, then as it stands, and last
+    /// among the engine's own shader files.
     /// </param>
     /// <exception cref="InvalidDataException">An include is missing or includes itself.</exception>
     public static string ExpandIncludes(string path, string text, Func<string, string?> read)
@@ -92,7 +93,9 @@ public static partial class ShaderText
             }
         }
 
-        throw line.Error($"There is no file \"{name}\" to include.");
+        return typeof(ShaderText).Assembly.GetManifestResourceInfo(name) != null
+            ? ($"engine:{name}", ReadBuiltIn(name))
+            : throw line.Error($"There is no file \"{name}\" to include.");
     }
 
     [GeneratedRegex("""^\s*#\s*include\s+"([^"]+)["]""")]

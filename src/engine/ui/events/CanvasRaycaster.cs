@@ -1,0 +1,65 @@
+using Qelt.Engine.Graphics;
+
+namespace Qelt.Engine.UI;
+
+/// <summary>Lets pointers hit the graphics of the root canvas on its object, nested canvases included.</summary>
+public class CanvasRaycaster : Raycaster
+{
+    public override void Raycast(Vector2 screenPoint, List<PointerHit> hits)
+    {
+        if (GetComponent<Canvas>() is not { IsActiveAndEnabled: true } canvas || canvas.Root != canvas)
+        {
+            return;
+        }
+
+        var camera = canvas.EventCamera;
+        if (camera != null && !(camera.IsActiveAndEnabled && ((Rect)camera.PixelRect).Contains(screenPoint)))
+        {
+            return;
+        }
+
+        canvas.UpdateStructure();
+        var distance = DistanceAlongRay(screenPoint, camera);
+        var drawIndex = (long)canvas.InstanceId << 32;
+        foreach (var layer in canvas.Layers)
+        {
+            foreach (var graphic in layer.Graphics)
+            {
+                drawIndex++;
+                if (graphic.RaycastTarget
+                    && graphic.RectTransform.ContainsScreenPoint(screenPoint, camera)
+                    && PassesFilters(graphic, layer.Canvas, screenPoint, camera))
+                {
+                    hits.Add(new PointerHit(graphic.SceneObject, camera, layer.Canvas.SortingOrder, distance, drawIndex));
+                }
+            }
+        }
+    }
+
+    /// <summary>Above the canvas that sorts a graphic, masks no longer reach it and only groups are asked.</summary>
+    private static bool PassesFilters(Graphic graphic, Canvas sorter, Vector2 screenPoint, Camera? camera)
+    {
+        var onlyGroups = false;
+        for (var node = graphic.Transform; node != null; node = node.Parent)
+        {
+            foreach (var component in node.SceneObject.Components)
+            {
+                if (component is IHitFilter filter and Component { IsActiveAndEnabled: true }
+                    && (!onlyGroups || filter is GraphicGroup)
+                    && !filter.LetsHit(screenPoint, camera))
+                {
+                    return false;
+                }
+            }
+
+            onlyGroups |= node == sorter.Transform;
+        }
+
+        return true;
+    }
+
+    private float DistanceAlongRay(Vector2 screenPoint, Camera? camera) =>
+        camera != null && GetComponent<RectTransform>()?.ScreenToLocal(screenPoint, camera) is { } local
+            ? Vector3.Distance(camera.ScreenPointToRay(screenPoint).Origin, Transform.TransformPoint(new(local, 0f)))
+            : 0f;
+}

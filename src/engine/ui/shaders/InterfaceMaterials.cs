@@ -1,0 +1,9 @@
+using Qelt.Engine.Graphics;
+
+namespace Qelt.Engine.UI;
+
+/// <summary>The materials that graphics and sprites are drawn with unless they are given another.</summary>
+public static class InterfaceMaterials
+{
+    public static Material Graphic => field = field.OrNull() ?? BuiltInShaders.Load("interface.glsl");
+}

@@ -1,0 +1,38 @@
+namespace Qelt.Engine.UI;
+
+/// <summary>A widget that reports clicks.</summary>
+public sealed class Button : Widget
+{
+    private Action<bool>? m_OnPress;
+
+    public event Action? Clicked;
+
+    /// <summary>Raised at every press and release, with <see cref="Widget.IsPressed"/>.</summary>
+    public event Action<bool>? OnPress
+    {
+        add => m_OnPress += value;
+        remove => m_OnPress -= value;
+    }
+
+    protected override PointerEventKind HandledKinds => base.HandledKinds | PointerEventKind.Click;
+
+    public override void OnPointerDown(PointerEvent pointer)
+    {
+        base.OnPointerDown(pointer);
+        Guarded.Raise(m_OnPress, IsPressed);
+    }
+
+    public override void OnPointerUp(PointerEvent pointer)
+    {
+        base.OnPointerUp(pointer);
+        Guarded.Raise(m_OnPress, IsPressed);
+    }
+
+    public override void OnClick(PointerEvent pointer)
+    {
+        if (IsOperable)
+        {
+            Guarded.Raise(Clicked);
+        }
+    }
+}
