@@ -1,0 +1,121 @@
+using Qelt.Engine.Device;
+using Qelt.Engine.UI;
+using Qelt.UI;
+
+namespace Qelt.Tests.UI;
+
+public sealed class UIEventTests : IDisposable
+{
+    private static readonly Rect Square = new(0, 0, 300, 300);
+
+    private readonly TestEngine _engine = TestEngine.Start();
+    private readonly TestCanvas _ui = new();
+    private readonly List<string> _heard = [];
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void Click_listeners_add_up_and_are_removed_by_tag()
+    {
+        var target = _ui.Box(Square).SceneObject;
+        UIEventUtils.Press(target, down => _heard.Add(down ? "down" : "up"));
+        UIEventUtils.Click(target, () => _heard.Add("skip"), -1);
+        UIEventUtils.Click(target, () => _heard.Add("line"));
+        UIEventUtils.Click(target, () => _heard.Add("skip"), -1);
+        Assert.Equal("down up skip line skip", HeardAtTap());
+
+        UIEventUtils.DeleteClickTrigger(target, -1);
+        Assert.Equal("down up line", HeardAtTap());
+
+        UIEventUtils.ClearTriggers(target);
+        Assert.Equal("", HeardAtTap());
+    }
+
+    [Fact]
+    public void A_listener_that_replaces_the_listeners_does_not_run_its_successor_in_the_same_click()
+    {
+        var target = _ui.Box(Square).SceneObject;
+        UIEventUtils.Click(target, () =>
+        {
+            UIEventUtils.ClearTriggers(target);
+            UIEventUtils.Click(target, () => _heard.Add("next line"));
+        });
+        UIEventUtils.Click(target, () => _heard.Add("removed"));
+
+        Assert.Equal("", HeardAtTap());
+        Assert.Equal("next line", HeardAtTap());
+    }
+
+    [Theory]
+    [InlineData(true, "item above")]
+    [InlineData(false, "item")]
+    public void A_drag_on_a_touch_target_scrolls_its_list_and_is_passed_on(bool passOn, string expected)
+    {
+        var above = _ui.Add<EventPassOn>(Square);
+        above.PassOn = passOn;
+        var view = _ui.ScrollView(Square, new Vector2(300, 900), above);
+        var item = _ui.Box(Square, view.Content).SceneObject;
+        UIEventUtils.Click(item, () => _heard.Add("click"));
+        UIEventUtils.EndDrag(item, () => _heard.Add("item"));
+        UIEventUtils.EndDrag(above.SceneObject, () => _heard.Add("above"));
+
+        _engine.Drag(new Vector2(150, 250), new Vector2(150, 50));
+
+        Assert.True(view.Content!.OffsetMin.Y < -150f);
+        Assert.Equal(expected, string.Join(' ', _heard));
+    }
+
+    [Theory]
+    [InlineData(-20f, -200f, false, true)]
+    [InlineData(-200f, -20f, true, false)]
+    [InlineData(-200f, -200f, true, false)]
+    public void Nested_views_share_out_each_gesture_by_its_direction(float dx, float dy, bool inner, bool outer)
+    {
+        var (page, row) = NestedViews();
+
+        _engine.Drag(new Vector2(250), new Vector2(250 + dx, 250 + dy));
+
+        Assert.Equal((inner, outer), (row.Content!.OffsetMin.X < -100f, page.Content!.OffsetMin.Y < -100f));
+        Assert.True(row.Enabled);
+    }
+
+    [Fact]
+    public void A_drag_that_ends_before_its_decision_leaves_the_inner_view_on()
+    {
+        var (_, row) = NestedViews();
+
+        _engine.Send(DeviceEvent.TouchDown(new Vector2(250)));
+        _engine.Send(DeviceEvent.TouchMove(new Vector2(250, 200)));
+        _engine.Send(DeviceEvent.TouchMove(new Vector2(250, 100)), DeviceEvent.TouchUp());
+        _engine.RunFrames(3);
+
+        Assert.True(row.Enabled);
+    }
+
+    [Fact]
+    public void A_reverse_mask_lets_its_children_be_hit_only_outside_it()
+    {
+        var mask = _ui.Add<UIReverseMask>(new Rect(100, 100, 100, 100));
+        UIEventUtils.Click(_ui.Box(new Rect(-100, -100, 300, 300), mask).SceneObject, () => _heard.Add("hit"));
+        Assert.Equal("", HeardAtTap());
+        Assert.NotNull(_ui.Events.Raycast(new Vector2(50, 50)));
+
+        mask.Enabled = false;
+        Assert.Equal("hit", HeardAtTap());
+    }
+
+    private (ScrollView Page, ScrollView Row) NestedViews()
+    {
+        var page = _ui.ScrollView(Square, new Vector2(300, 900));
+        var row = _ui.ScrollView(Square, new Vector2(900, 300), page.Content);
+        row.SceneObject.AddComponent<MultiScrollViewHelper>();
+        return (page, row);
+    }
+
+    private string HeardAtTap()
+    {
+        _heard.Clear();
+        _engine.Tap(Square.Center);
+        return string.Join(' ', _heard);
+    }
+}
