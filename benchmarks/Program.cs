@@ -1,5 +1,10 @@
 using Qelt.Benchmarks;
 
+if (args is [BareTriangle.Argument])
+{
+    return BareTriangle.Run();
+}
+
 var benchmarks = Benchmark.FindAll();
 var areas = benchmarks.Select(benchmark => benchmark.Area).Distinct().ToArray();
 if (args.Except(areas).FirstOrDefault() is { } unknown)

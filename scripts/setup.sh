@@ -93,6 +93,8 @@ when_stale() {
 publish_player() {
     install_packages play
     say "Building the player"
+    # Publishing never deletes, and a file that has left the built-in content must not be packed.
+    rm -rf "$root/artifacts/player/content"
     quiet_dotnet publish "$root/src/player" --output "$root/artifacts/player"
 }
 

@@ -1,1 +1,3 @@
-return 0;
+using Qelt.Player;
+
+return CommandLine.Run(args);

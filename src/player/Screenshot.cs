@@ -1,4 +1,3 @@
-using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
 
 namespace Qelt.Player;
@@ -12,6 +11,7 @@ public static class Screenshot
         var picture = GraphicsDevice.CaptureScreen();
         var png = picture.EncodeToPng();
         picture.DestroyImmediate();
-        AtomicFile.Write(path, png);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        File.WriteAllBytes(path, png);
     }
 }

@@ -28,7 +28,7 @@ public sealed class TestProcess : IDisposable
             WorkingDirectory = folder,
         };
         start.Environment["DISPLAY"] = display;
-        start.Environment["WAYLAND_DISPLAY"] = "none";
+        start.Environment["WAYLAND_DISPLAY"] = null;
         return new TestProcess(start);
     }
 

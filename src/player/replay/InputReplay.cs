@@ -6,7 +6,7 @@ namespace Qelt.Player;
 public sealed class InputReplay
 {
     private readonly Dictionary<int, Action<IWindow>?> _input = [];
-    private readonly Dictionary<int, List<string>> _screenshots = [];
+    private readonly Dictionary<int, string[]> _screenshots = [];
 
     /// <summary>The last frame in which anything happens.</summary>
     public int LastFrame => _input.Keys.Concat(_screenshots.Keys).DefaultIfEmpty().Max();
@@ -22,8 +22,7 @@ public sealed class InputReplay
     public void SendInput(int frame, IWindow window) => _input.GetValueOrDefault(frame)?.Invoke(window);
 
     /// <summary>The files to which that frame's picture goes.</summary>
-    public IReadOnlyList<string> ScreenshotsOf(int frame) =>
-        _screenshots.TryGetValue(frame, out var paths) ? paths : Array.Empty<string>();
+    public ReadOnlySpan<string> ScreenshotsOf(int frame) => _screenshots.GetValueOrDefault(frame);
 
     internal void Add(int frame, Action<IWindow> input) => _input[frame] = _input.GetValueOrDefault(frame) + input;
 

@@ -52,7 +52,9 @@ public sealed unsafe partial class SdlWindow : IWindow, IGraphicsSurface, IDispo
     /// <summary>Opens a resizable window on the user's display.</summary>
     public static SdlWindow Open(string title, int width, int height)
     {
-        StartVideo("x11,wayland", "There is no display to open a window on; use --headless to run without one");
+        // Wayland is tried only where it is announced, because its library complains aloud when it finds none.
+        var drivers = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 } ? "x11,wayland" : "x11";
+        StartVideo(drivers, "There is no display to open a window on. Use --headless to run without one");
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         var window = new SdlWindow(title, width, height, flags);
         SDL_SetWindowMinimumSize(window._window, MinimumSize, MinimumSize);
@@ -103,7 +105,7 @@ public sealed unsafe partial class SdlWindow : IWindow, IGraphicsSurface, IDispo
             return;
         }
 
-        SDL_SetHint(SDL_HINT_VIDEO_DRIVER, drivers);
+        SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, drivers, SDL_HintPriority.SDL_HINT_OVERRIDE);
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");

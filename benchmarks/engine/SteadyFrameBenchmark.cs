@@ -1,0 +1,19 @@
+using Qelt.Player;
+
+namespace Qelt.Benchmarks;
+
+/// <summary>What a frame of the sample leaves to the garbage collector once it has settled.</summary>
+internal sealed class SteadyFrameBenchmark : Benchmark
+{
+    private const int SettlingFrames = 300;
+
+    public override string Area => "engine";
+
+    public override void Run(Report report)
+    {
+        // Small, because what is allocated does not depend on the number of pixels.
+        using var game = new BenchmarkGame(GameSource.Sample, width: 135, height: 240);
+        game.RunFrames(SettlingFrames);
+        report.Allocation("steady frame of the sample, drawn", () => game.RunFrames());
+    }
+}

@@ -1,0 +1,113 @@
+using System.Security.Cryptography;
+using System.Text;
+using Qelt.Packer;
+
+namespace Qelt.Player;
+
+/// <summary>A game as its user names it: a content folder, or a package file.</summary>
+public sealed class GameSource
+{
+    private static readonly string[] MainScripts = ["src/main.lua", "src/base/main.lua"];
+
+    private readonly string _path;
+
+    private GameSource(string path) => _path = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
+
+    public static GameSource Sample => new(Checkout.SampleGame);
+
+    /// <summary>The name of its folder or file.</summary>
+    public string Name => IsPackage ? Path.GetFileNameWithoutExtension(_path) : Path.GetFileName(_path);
+
+    /// <summary>Its name, made different from that of every other game on this machine.</summary>
+    public string UniqueName => $"{Name}-{PathDigest}";
+
+    /// <summary>Where a content folder is packed to be played.</summary>
+    public PackOptions Packing => PackingTo(Path.Combine(Checkout.Packages, UniqueName));
+
+    private bool IsPackage => File.Exists(_path);
+
+    private string PathDigest => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(_path)), 0, 4);
+
+    /// <exception cref="PlayerException">There is no game at that path.</exception>
+    public static GameSource Find(string path)
+    {
+        if (!Path.Exists(path))
+        {
+            throw new PlayerException($"{path}: there is no such folder or package.");
+        }
+
+        return File.Exists(path) || MainScripts.Any(script => File.Exists(Path.Combine(path, script)))
+            ? new GameSource(path)
+            : throw new PlayerException($"{path}: this folder is not a game, because it has no {MainScripts[0]}.");
+    }
+
+    /// <summary>The path of its package, packed first when the content is newer.</summary>
+    /// <exception cref="PackException">The content is faulty.</exception>
+    public string PreparePackage()
+    {
+        if (IsPackage)
+        {
+            return _path;
+        }
+
+        var packing = Packing;
+        if (GamePacker.IsStale(packing))
+        {
+            PackInTurn(packing);
+        }
+
+        return packing.PackagePath;
+    }
+
+    /// <summary>Writes the package and the content server's folder, and says what it wrote.</summary>
+    /// <exception cref="PackException">The content is faulty.</exception>
+    public void Export(string folder)
+    {
+        var packing = IsPackage ? throw new PlayerException($"{_path} is packed already.") : PackingTo(folder);
+        var report = Pack(packing);
+        Console.WriteLine($"{packing.PackagePath}: {report.Scripts} scripts and {report.Assets} assets");
+        Console.WriteLine($"{packing.ServerFolder}: the content server's files");
+    }
+
+    private static PackReport Pack(PackOptions packing)
+    {
+        var report = GamePacker.Pack(packing);
+        foreach (var warning in report.Warnings)
+        {
+            Console.Error.WriteLine($"warning: {warning}");
+        }
+
+        return report;
+    }
+
+    /// <summary>Several processes may start one game at once: the first packs it, and the others wait.</summary>
+    private void PackInTurn(PackOptions packing)
+    {
+        using var turn = new Mutex($"qelt-{PathDigest}", new NamedWaitHandleOptions { CurrentSessionOnly = false });
+        try
+        {
+            turn.WaitOne();
+        }
+        catch (AbandonedMutexException)
+        {
+            // Its holder was killed. The turn is ours all the same, and the package is still stale.
+        }
+
+        try
+        {
+            if (GamePacker.IsStale(packing))
+            {
+                Pack(packing);
+            }
+        }
+        finally
+        {
+            turn.ReleaseMutex();
+        }
+    }
+
+    private PackOptions PackingTo(string output) => new(_path, output)
+    {
+        ArtFolder = _path == Checkout.SampleGame ? Checkout.SampleArt : null,
+    };
+}

@@ -1,0 +1,92 @@
+using Qelt.Engine.Graphics;
+
+namespace Qelt.Tests.Player;
+
+/// <summary>Runs the executable itself, in a folder that holds a small game.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly TestFolder _folder = new();
+
+    public CommandLineTests()
+    {
+        _folder.Write("game/src/main.lua", TestGameSetup.IdleScript);
+        _folder.Write("game/packaged/first.scene", GameHostTests.RedScene);
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData("--fast", 2, "There is no option '--fast'")]
+    [InlineData("game --fast", 2, "'--fast'")]
+    [InlineData("--size 540", 2, "--size wants a size such as 540x960")]
+    [InlineData("--size 0x10", 2, "not '0x10'")]
+    [InlineData("--frames soon", 2, "--frames wants a whole number above 0, not 'soon'")]
+    [InlineData("--frames", 2, "'--frames'")]
+    [InlineData("--no-draw", 2, "--no-draw needs --headless")]
+    [InlineData("pack game", 2, "'--out'")]
+    [InlineData("nowhere", 1, "nowhere: there is no such folder or package")]
+    [InlineData("game/src", 1, "it has no src/main.lua")]
+    [InlineData("game/src/main.lua", 1, "main.lua: the package cannot be read")]
+    [InlineData("game --input nothing.txt", 1, "nothing.txt: there is no such input file")]
+    [InlineData("game --input game/src/main.lua", 1, "game/src/main.lua:1: expected a frame")]
+    public void A_mistake_gives_one_line_and_a_status(string arguments, int status, string complaint) =>
+        AssertRefused(Play(arguments), status, complaint);
+
+    [Theory]
+    [InlineData("props/a.template", """{ "nmae": "a" }""", "--headless", "props/a.template")]
+    [InlineData("application.json", """{ "identifier": "../up" }""", "--headless", "application.json: identifier")]
+    [InlineData("data", "a file, where a folder is wanted", "--headless --data game/data", "data")]
+    [InlineData("notes.md", "", "--frames 1", "--headless")]
+    public void A_game_that_cannot_start_gives_one_line(string file, string text, string options, string complaint)
+    {
+        _folder.Write($"game/{file}", text);
+
+        var packing = Play("pack game --out packed");
+
+        AssertRefused(packing.Status == 0 ? Play($"packed/game.qelt {options}") : packing, 1, complaint);
+    }
+
+    [Fact]
+    public void A_packed_game_plays_its_input_headless_and_leaves_its_pictures()
+    {
+        _folder.Write("moves.txt", "2 screenshot shots/early.png\n3 resize 48x32\n6 quit");
+        Play("pack game --out packed").AssertSucceeded();
+
+        var outcome = Play("packed/game.qelt --headless --size 36x64 --data d --input moves.txt --screenshot last.png");
+
+        outcome.AssertSucceeded();
+        Assert.Equal("", outcome.Errors);
+        Assert.Equal((36, 64), SizeOfPicture("shots/early.png"));
+        Assert.Equal((48, 32), SizeOfPicture("last.png"));
+    }
+
+    [Fact]
+    public void A_game_in_a_window_quits_in_good_order_when_it_is_asked_to()
+    {
+        Play("pack game --out packed").AssertSucceeded();
+        using var display = new TestDisplay();
+        string[] arguments = ["packed/game.qelt", "--size", "90x160", "--data", "data", "--screenshot", "last.png"];
+        using var player = TestProcess.Start(TestProcess.Player, arguments, display.Name, _folder.Root);
+
+        TestProcess.Run("xdotool", ["search", "--sync", "--name", "game"], display.Name).AssertSucceeded();
+        player.Terminate();
+
+        player.Finish().AssertSucceeded();
+        Assert.Equal((90, 160), SizeOfPicture("last.png"));
+    }
+
+    private static void AssertRefused(ProcessOutcome outcome, int status, string complaint)
+    {
+        Assert.Contains(complaint, Assert.Single(outcome.Errors.TrimEnd().Split('\n')));
+        Assert.Equal(status, outcome.Status);
+    }
+
+    private ProcessOutcome Play(string arguments) =>
+        TestProcess.Run(TestProcess.Player, arguments.Split(' '), folder: _folder.Root);
+
+    private (int, int) SizeOfPicture(string name)
+    {
+        var picture = ImageCodec.Decode(File.ReadAllBytes(_folder.PathOf(name)));
+        return (picture.Width, picture.Height);
+    }
+}

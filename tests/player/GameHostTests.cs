@@ -1,0 +1,29 @@
+using Qelt.Engine.Device;
+using Qelt.Engine.Graphics;
+using Qelt.Rendering;
+
+namespace Qelt.Tests.Player;
+
+public class GameHostTests
+{
+    public const string RedScene = """
+        { "objects": [{ "components": { "Camera": { "background": "Color", "backgroundColor": [1, 0, 0, 1] } } }] }
+        """;
+
+    [Fact]
+    public void A_game_starts_as_its_package_says_and_draws_its_first_scene()
+    {
+        using var game = TestGame.Start(new TestGameSetup
+        {
+            ["application.json"] = """{ "identifier": "org.example.red", "version": "2.1" }""",
+            ["packaged/first.scene"] = RedScene,
+            ["packaged/pipeline.asset"] = """{ "$type": "ForwardPipeline", "shadowMapSize": 256 }""",
+            Width = 16,
+            Height = 16,
+        });
+
+        Assert.Equal(("org.example.red", "2.1"), (Application.Identifier, Application.Version));
+        Assert.Equal(256, Assert.IsType<ForwardPipeline>(RenderPipeline.Current).ShadowMapSize);
+        Assert.Equal(new Color(1, 0, 0), game.Pixel(8, 8));
+    }
+}

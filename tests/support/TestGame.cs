@@ -1,0 +1,90 @@
+using Qelt.Engine.Graphics;
+using Qelt.Packer;
+using Qelt.Player;
+
+namespace Qelt.Tests.Support;
+
+/// <summary>
+/// A whole game, packed and started as the player starts it, headless on a hand-wound clock. Its cameras draw only
+/// when a test asks for their picture.
+/// </summary>
+public sealed class TestGame : TestEngine
+{
+    private static readonly Lazy<PackOptions> Sample = new(PackSample);
+
+    private readonly TestFolder? _packed;
+
+    private TestGame(TestGameSetup setup, PackOptions packing, TestFolder? packed)
+        : base(setup.Width, setup.Height, setup.Data)
+    {
+        _packed = packed;
+        PackagePath = packing.PackagePath;
+        ServerFolder = packing.ServerFolder;
+    }
+
+    public string PackagePath { get; }
+
+    /// <summary>What the game's content server would serve.</summary>
+    public string ServerFolder { get; }
+
+    /// <summary>Starts a game of one script, "src/main.lua".</summary>
+    public static TestGame Start(string mainScript = TestGameSetup.IdleScript) =>
+        Start(new TestGameSetup { ["src/main.lua"] = mainScript });
+
+    public static TestGame Start(TestGameSetup setup)
+    {
+        var folder = new TestFolder();
+        var packing = new PackOptions(folder.PathOf("game"), folder.PathOf("packed"));
+        try
+        {
+            setup.WriteFiles(folder, "game");
+            GamePacker.Pack(packing);
+        }
+        catch
+        {
+            folder.Dispose();
+            throw;
+        }
+
+        return new TestGame(setup, packing, folder).Launch(setup);
+    }
+
+    /// <summary>Starts the sample game. Of a set-up, everything counts but its files.</summary>
+    public static TestGame StartSample(TestGameSetup? setup = null)
+    {
+        setup ??= new TestGameSetup();
+        return new TestGame(setup, Sample.Value, packed: null).Launch(setup);
+    }
+
+    public override void Dispose()
+    {
+        using (_packed)
+        {
+            base.Dispose();
+        }
+    }
+
+    private static PackOptions PackSample()
+    {
+        TestProcess.Run(Path.Combine(Checkout.Root, "scripts", "make-art"), []).AssertSucceeded();
+        GameSource.Sample.PreparePackage();
+        return GameSource.Sample.Packing;
+    }
+
+    private TestGame Launch(TestGameSetup setup)
+    {
+        try
+        {
+            GameHost.Start(ApplicationManifest.Read(PackagePath).Install(Data.Root, Window), OpenSurface(), Clock);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+
+        RenderLoop.DrawsOnRequest = !setup.DrawsEveryFrame;
+        RunFrames(setup.StartUpFrames);
+        return this;
+    }
+}
