@@ -24,6 +24,7 @@ public static class EngineRuntime
 
         IsRunning = true;
         MainThread.Claim();
+        MainThread.DropPosted();
         Time.Reset(clock);
     }
 

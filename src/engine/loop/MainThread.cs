@@ -13,11 +13,10 @@ public static class MainThread
     /// <summary>Runs the work at the start of the next update step. Call it from any thread.</summary>
     public static void Post(Action work) => Posted.Enqueue(work);
 
-    internal static void Claim()
-    {
-        _threadId = Environment.CurrentManagedThreadId;
-        Posted.Clear();
-    }
+    /// <summary>Makes the calling thread the main one.</summary>
+    public static void Claim() => _threadId = Environment.CurrentManagedThreadId;
+
+    internal static void DropPosted() => Posted.Clear();
 
     internal static void RunPosted()
     {

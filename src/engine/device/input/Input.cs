@@ -34,7 +34,7 @@ public static class Input
     public static Vector2 Scroll { get; private set; }
 
     /// <summary>In units of gravity, x to the screen's right and y to its top. Upright until a reading comes.</summary>
-    public static Vector3 Acceleration => _acceleration ?? -Vector3.UnitY;
+    public static Vector3 Acceleration => _acceleration ?? -Vector3.Up;
 
     public static bool HasAccelerometer => _acceleration is not null;
 

@@ -5,7 +5,7 @@ using SolverPose = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Qelt.Engine.Physics;
 
-/// <summary>The 2D world: steps the rigid bodies in each fixed step, reports contacts and answers overlap queries.</summary>
+/// <summary>The 2D world: moves the rigid bodies, reports contacts and answers overlap queries.</summary>
 public static class Physics2D
 {
     private static readonly Vector2 DefaultGravity = new(0f, -9.81f);

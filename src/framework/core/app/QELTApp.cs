@@ -1,0 +1,86 @@
+using Qelt.Engine.Device;
+
+namespace Qelt.Core;
+
+/// <summary>
+/// The application component, and the only place that knows in which order the services are reset and started. They
+/// all sit in the first scene with it, so each has woken by the time it starts.
+/// </summary>
+public sealed partial class QELTApp : DontDestroyOnLoad
+{
+    /// <summary>Marks the dress-up authoring tool, which has a landscape design size.</summary>
+    [Stored]
+    public bool isLumoraEditor;
+
+    static QELTApp() => EngineRuntime.Stopped += () => NeedRestart = ShowFps = false;
+
+    public static QELTApp? Instance
+    {
+        get => field.OrNull();
+        private set;
+    }
+
+    /// <summary>Set by the scripts; the application restarts in its next update.</summary>
+    public static bool NeedRestart { get; set; }
+
+    /// <summary>Whether the frame-rate label is shown.</summary>
+    public static bool ShowFps { get; set; }
+
+    protected override void OnWake()
+    {
+        base.OnWake();
+        Instance = this;
+    }
+
+    protected override void OnStart()
+    {
+        LoginStage.AppStart.Report();
+        EngineConsole.Enabled = false;
+        Screen.FullScreen = false;
+        ShowFps = false;
+        QELTDef.IsLumoraEditor = isLumoraEditor;
+        QELTDef.InitResSetting();
+        QELTLog.IsLogFile = true;
+        StartApp();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (NeedRestart)
+        {
+            NeedRestart = false;
+            RestartApp();
+            return;
+        }
+    }
+
+    private void StartApp()
+    {
+        LoginStage.StartApp.Report();
+        Reset();
+        Run();
+        LoginStage.ShowLoading.Report();
+        LoginStage.WillStartLua.Report();
+    }
+
+    private void RestartApp()
+    {
+        Reset();
+        Run();
+    }
+
+    private static void Reset()
+    {
+        QELTScheduler.Instance?.Reset();
+        QELTCo.Reset();
+        QELTCore.Instance?.Reset();
+        SceneUtils.Reset();
+    }
+
+    private void Run()
+    {
+        LoginStage.ResourcesRun.Report();
+        QELTCore.Instance?.Run();
+        LoginStage.ShadersReady.Report();
+    }
+}

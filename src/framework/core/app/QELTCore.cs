@@ -1,0 +1,102 @@
+using Qelt.Engine.Assets;
+using Qelt.Engine.Device;
+
+namespace Qelt.Core;
+
+/// <summary>
+/// The core component: fits the design size to the screen, describes the device, and at each start settles the
+/// configuration, the language and the engine's defaults.
+/// </summary>
+public sealed partial class QELTCore : Component
+{
+    public const string VERSION_FILE = "version.json";
+    public const string VERSION_FILE_32 = "version_32.json";
+    public const string CONFIG_FILE = "config.json";
+
+    private const string LogTag = "Core";
+    private const string ForceArabicKey = "__is_arabic__";
+
+    static QELTCore() => EngineRuntime.Stopped += () => (GameLang, IsArabic) = (null, false);
+
+    public static QELTCore? Instance
+    {
+        get => field.OrNull();
+        private set;
+    }
+
+    /// <summary>The language that <see cref="QELTUtils.GetGameLang"/> chose; empty after a reset.</summary>
+    public static string? GameLang { get; set; }
+
+    /// <summary>Whether the interface runs from right to left.</summary>
+    public static bool IsArabic { get; set; }
+
+    /// <summary>The target frame rate.</summary>
+    public int FrameRate
+    {
+        get => Time.TargetFrameRate;
+        set
+        {
+            Time.TargetFrameRate = value;
+            EngineConsole.Log($"CHANGE FRAMERATE {value}");
+        }
+    }
+
+    /// <summary>Cloth and spring bones step only in frames whose number is a multiple of this.</summary>
+    public int UpdateInterval { get; set; } = 1;
+
+    /// <summary>Holds cloth and spring bones still.</summary>
+    public bool StopUpdate { get; set; }
+
+    /// <summary>The canvas of the built-in screens.</summary>
+    public SceneObject? LoadingUICanvasGo => field = field.OrNull() ?? SceneObject.FindWithTag("LUICanvas");
+
+    public void Reset()
+    {
+        FrameRate = QELTDef.FrameRate;
+        GameLang = "";
+        BackgroundLoading.Priority = LoadingPriority.Low;
+        Screen.KeepAwake = true;
+    }
+
+    public void Run()
+    {
+        InitEngineConfig();
+        var lang = QELTUtils.GetGameLang();
+        CheckArabic(lang);
+        LogStart(lang);
+    }
+
+    public void InitEngineConfig() => QELTConf.InitConfig(FileUtils.ReadResString(CONFIG_FILE));
+
+    /// <summary>Follows the game language, whatever is passed, unless a stored setting forces the flag on.</summary>
+    public void CheckArabic(string? lang) =>
+        IsArabic = StoredSettings.GetInt(ForceArabicKey) > 0 || QELTUtils.IsArabicLang();
+
+    protected override void OnWake()
+    {
+        Instance = this;
+        CheckResolution(mustCheck: false);
+        CheckSafePadding(force: false);
+    }
+
+    protected override void OnUpdate()
+    {
+        CheckResolution(mustCheck: false);
+        CheckSafePadding(force: false);
+    }
+
+    private static void LogStart(string lang)
+    {
+        QELTLog.Info(
+            LogTag,
+            "Run App On Platform: {0}, Game Language: {1}, IsLoadAssetBundle: {2}",
+            QELTDef.GetBuildPlatformName(),
+            lang,
+            true);
+        QELTLog.Info(LogTag, "[Resource AppRawPath]: {0}", QELTDef.AppRawPath);
+        QELTLog.Info(LogTag, "[Resource AppResPath]: {0}", QELTDef.AppResPath);
+        QELTLog.Info(LogTag, "[Resource AppResPathNoFileProtocol]: {0}", QELTDef.AppResPathNoFileProtocol);
+        QELTLog.Info(LogTag, "[Resource DataResPath]: {0}", QELTDef.DataResPath);
+        QELTLog.Info(LogTag, new string('=', 80));
+    }
+}

@@ -1,0 +1,62 @@
+namespace Qelt.Core;
+
+/// <summary>Shortcuts for scene objects: lookups by name, poses, layers and adding children.</summary>
+public static partial class GameObjectExt
+{
+    /// <inheritdoc cref="ComponentExt.NodeByName"/>
+    public static Transform? NodeByName(this SceneObject obj, string name) => obj.Transform.NodeByName(name);
+
+    public static T? ComponentByName<T>(this SceneObject obj, string name)
+        where T : class => obj.NodeByName(name)?.GetComponent<T>();
+
+    public static Component? ComponentByName(this SceneObject obj, string name, Type type) =>
+        obj.Transform.ComponentByName(name, type);
+
+    public static Component? ComponentByName(this SceneObject obj, string name, string typeName) =>
+        obj.Transform.ComponentByName(name, typeName);
+
+    /// <inheritdoc cref="ComponentExt.ComponentsByName"/>
+    public static Component[] ComponentsByName(this SceneObject obj, Type type) => obj.GetComponents(type);
+
+    /// <inheritdoc cref="ComponentExt.AttachComponent{T}"/>
+    public static T AttachComponent<T>(this SceneObject obj)
+        where T : Component, new() => obj.GetOrAddComponent<T>();
+
+    /// <inheritdoc cref="ComponentExt.AttachComponent{T}"/>
+    public static Component AttachComponent(this SceneObject obj, Type type) => obj.Transform.AttachComponent(type);
+
+    public static void RemoveComponent<T>(this SceneObject obj)
+        where T : Component => obj.Transform.RemoveComponent<T>();
+
+    public static void RemoveComponent(this SceneObject obj, Type type) => obj.Transform.RemoveComponent(type);
+
+    public static void SetPosition(this SceneObject obj, Vector3 position) => obj.Transform.SetPosition(position);
+
+    public static void SetPosition(this SceneObject obj, float x, float y, float z) => obj.Transform.SetPosition(x, y, z);
+
+    public static void SetLocalPosition(this SceneObject obj, Vector3 position) =>
+        obj.Transform.SetLocalPosition(position);
+
+    public static void SetLocalPosition(this SceneObject obj, float x, float y, float z) =>
+        obj.Transform.SetLocalPosition(x, y, z);
+
+    public static void SetLocalEulerAngles(this SceneObject obj, Vector3 angles) =>
+        obj.Transform.SetLocalEulerAngles(angles);
+
+    public static void SetLocalEulerAngles(this SceneObject obj, float x, float y, float z) =>
+        obj.Transform.SetLocalEulerAngles(x, y, z);
+
+    public static void SetLocalScale(this SceneObject obj, Vector3 scale) => obj.Transform.SetLocalScale(scale);
+
+    public static void SetLocalScale(this SceneObject obj, float x, float y, float z) =>
+        obj.Transform.SetLocalScale(x, y, z);
+
+    public static void SetLayerRecursive(this SceneObject obj, int layer)
+    {
+        obj.Layer = layer;
+        foreach (var child in obj.Transform.Children)
+        {
+            child.SceneObject.SetLayerRecursive(layer);
+        }
+    }
+}

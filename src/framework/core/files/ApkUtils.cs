@@ -1,0 +1,18 @@
+using Qelt.Engine.Assets;
+
+namespace Qelt.Core;
+
+/// <summary>
+/// Reads the installed package, which has one store for scripts (<c>isLua</c>) and one for everything else. A missing
+/// file is no failure: it has no bytes.
+/// </summary>
+public static class ApkUtils
+{
+    public static bool IsFileExist(string fn, bool isLua) => Package.Current?.Contains(fn, Store(isLua)) == true;
+
+    public static int GetFileSize(string fn, bool isLua) => Package.Current?.SizeOf(fn, Store(isLua)) ?? 0;
+
+    public static byte[] GetFileContent(string fn, bool isLua) => Package.Current?.Read(fn, Store(isLua)) ?? [];
+
+    private static PackageStore Store(bool isLua) => isLua ? PackageStore.Scripts : PackageStore.General;
+}

@@ -1,0 +1,65 @@
+namespace Qelt.Core;
+
+public static partial class QELTLog
+{
+    // Taken before the file's lock, never after it.
+    private static readonly Lock ListenerGate = new();
+    private static bool _hasRegisterLogCallback;
+
+    /// <summary>Hears what the engine reports, on the thread that reports it, one message at a time.</summary>
+    public delegate void LogCallback(string condition, string stackTrace, QELTLogLevel level);
+
+    private static event LogCallback? Listeners;
+
+    public static void AddLogCallback(LogCallback callback)
+    {
+        StartListening();
+        Listeners += callback;
+    }
+
+    public static void RemoveLogCallback(LogCallback callback)
+    {
+        StartListening();
+        Listeners -= callback;
+    }
+
+    private static void StartListening()
+    {
+        if (!Interlocked.Exchange(ref _hasRegisterLogCallback, true))
+        {
+            EngineConsole.MessageReceived += OnEngineMessage;
+        }
+    }
+
+    private static void StopListening()
+    {
+        IsLogFile = false;
+        EngineConsole.MessageReceived -= OnEngineMessage;
+        _hasRegisterLogCallback = false;
+        lock (ListenerGate)
+        {
+            Listeners = null;
+            CloseFile();
+        }
+    }
+
+    private static void OnEngineMessage(ConsoleMessage message)
+    {
+        var level = message.Kind switch
+        {
+            MessageKind.Error or MessageKind.Failure => QELTLogLevel.Error,
+            MessageKind.Warning => QELTLogLevel.Warning,
+            _ => QELTLogLevel.Info,
+        };
+
+        if (level == QELTLogLevel.Error)
+        {
+            QELTReporter.ERROR(message.Text, "stack traceback:\n" + message.StackTrace);
+        }
+
+        lock (ListenerGate)
+        {
+            Listeners?.Invoke(message.Text, message.StackTrace, level);
+        }
+    }
+}

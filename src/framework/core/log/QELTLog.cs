@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+
+namespace Qelt.Core;
+
+/// <summary>
+/// The framework's log: tagged, levelled lines for the engine console. The tag is the caller's class name, and the text
+/// is a format for the arguments, so outside text belongs in an argument.
+/// </summary>
+public static partial class QELTLog
+{
+    private const QELTLogLevel Threshold = QELTLogLevel.Warning;
+
+    // Counted from LogErrorWithStack, so the methods in between must keep their frames.
+    private const int CallersFrame = 2;
+
+    static QELTLog() => EngineRuntime.Stopped += StopListening;
+
+    /// <summary>Raised with the message of each error line.</summary>
+    public static event Action<string>? LogErrorEvent;
+
+    public static void Trace(string tag, string log, params ReadOnlySpan<object?> args) =>
+        DoLog(tag, log, args, QELTLogLevel.Trace);
+
+    public static void Debug(string tag, string log, params ReadOnlySpan<object?> args) =>
+        DoLog(tag, log, args, QELTLogLevel.Debug);
+
+    public static void Info(string tag, string log, params ReadOnlySpan<object?> args) =>
+        DoLog(tag, log, args, QELTLogLevel.Info);
+
+    public static void Logs(string tag, params object?[] logs) =>
+        Info(tag, "{0}", string.Concat(logs.Select(item => $"{item}, ")));
+
+    public static void Warning(string tag, string err, params ReadOnlySpan<object?> args) =>
+        DoLog(tag, err, args, QELTLogLevel.Warning);
+
+    public static void LogWarning(string tag, string err, params ReadOnlySpan<object?> args) => Warning(tag, err, args);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Error(string tag, string err, params ReadOnlySpan<object?> args) =>
+        LogErrorWithStack(tag, Format(err, args), CallersFrame);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void LogError(string tag, string err, params ReadOnlySpan<object?> args) =>
+        LogErrorWithStack(tag, Format(err, args), CallersFrame);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void LogException(string tag, Exception e)
+    {
+        var cause = e.InnerException == null ? "" : $" InnerException: {e.InnerException.Message}";
+        LogErrorWithStack(tag, $"Exception: {e.Message}{cause} , {e.StackTrace}", CallersFrame);
+    }
+
+    /// <summary>Writes an error with the place of one frame of the stack, 0 being this method.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void LogErrorWithStack(string tag, string err, int stack)
+    {
+        var trace = new StackTrace(fNeedFileInfo: true);
+        var frame = trace.GetFrame(Math.Clamp(stack, 0, trace.FrameCount - 1))!;
+        var text = $"[ERROR]{err}\n\n{frame.GetFileName()}:{frame.GetFileLineNumber()}\t{frame.GetMethod()}";
+        Console.Out.WriteLine(text);
+        DoLog(tag, "{0}", [text], QELTLogLevel.Error);
+        LogErrorEvent?.Invoke(err);
+    }
+
+    private static void DoLog(string tag, string msg, ReadOnlySpan<object?> args, QELTLogLevel level)
+    {
+        if (level < Threshold)
+        {
+            return;
+        }
+
+        var line = $"{TimeOfDay()}: [{tag}]: {Format(msg, args)}";
+        Action<string> write = level switch
+        {
+            QELTLogLevel.Error => EngineConsole.LogError,
+            QELTLogLevel.Warning => EngineConsole.LogWarning,
+            _ => EngineConsole.Log,
+        };
+        write(line);
+    }
+
+    private static string Format(string format, ReadOnlySpan<object?> args)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, args);
+        }
+        catch (FormatException)
+        {
+            return format;
+        }
+    }
+
+    private static string TimeOfDay() => DateTime.Now.ToString("HH:mm:ss.ffff", CultureInfo.InvariantCulture);
+}

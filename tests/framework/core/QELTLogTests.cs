@@ -1,0 +1,49 @@
+using Qelt.Core;
+
+namespace Qelt.Tests.Core;
+
+public sealed class QELTLogTests : IDisposable
+{
+    private readonly TestEngine _engine = TestEngine.Start();
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void Lines_below_the_threshold_are_dropped_and_a_bad_format_is_logged_as_it_is()
+    {
+        QELTLog.Info("Tag", "quiet");
+        QELTLog.Warning("Tag", "a {0}", 1.5f);
+        QELTLog.Warning("Tag", "lone {");
+
+        Assert.Equal(["[Tag]: a 1.5", "[Tag]: lone {"], _engine.Lines.Select(line => line["00:00:00.0000: ".Length..]));
+    }
+
+    [Fact]
+    public void An_error_line_names_its_caller()
+    {
+        QELTLog.Error("Tag", "a {0}", "x");
+
+        var line = Assert.Single(_engine.TakeErrors());
+        Assert.Matches(@"\[Tag\]: \[ERROR\]a x\n\n.*QELTLogTests.cs:\d+\t.*An_error_line_names_its_caller", line);
+    }
+
+    [Fact]
+    public void The_file_gets_what_the_engine_reports_and_old_files_go()
+    {
+        var today = new DateTimeOffset(DateTime.Today).ToUnixTimeSeconds();
+        string[] kept = [$"game_{today - 86400}.log", $"game_{today}.log"];
+        foreach (var name in kept.Concat([$"game_{today - 172800}.log", "notes.txt", "game_abc.log"]))
+        {
+            File.WriteAllText(QELTDef.LogPath + name, "");
+        }
+
+        QELTLog.IsLogFile = true;
+        QELTLog.IsLogFile = true;
+        EngineConsole.Enabled = false;
+        QELTLog.Warning("Tag", "held back");
+        EngineConsole.Warning("reported");
+
+        Assert.Equal(kept, Directory.GetFiles(QELTDef.LogPath).Select(Path.GetFileName).Order());
+        Assert.Matches(@"^\[[\d:.]{13}\] -- reported\n\n\n$", FileUtils.ReadShareFileStringInData($"Logs/{kept[1]}"));
+    }
+}

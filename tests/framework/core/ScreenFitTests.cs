@@ -1,0 +1,30 @@
+using Qelt.Core;
+
+namespace Qelt.Tests.Core;
+
+public sealed class ScreenFitTests : IDisposable
+{
+    private readonly TestEngine _engine = TestEngine.Start();
+    private readonly QELTCore _core = new SceneObject().AddComponent<QELTCore>();
+
+    public void Dispose() => _engine.Dispose();
+
+    [Theory]
+    [InlineData(1080, 1920, 1080, 1920, 1, 1)]
+    [InlineData(1080, 2400, 1080, 2400, 1, 1)]
+    [InlineData(1080, 2640, 1080, 2520, 1, 0.9545)]
+    [InlineData(1536, 2048, 1440, 1920, 1, 1)]
+    [InlineData(2048, 2048, 1440, 1920, 0.75, 1)]
+    public void The_design_stretches_to_its_limits_and_then_gets_bars(
+        int width, int height, float fixedWidth, float fixedHeight, float viewWidth, float viewHeight)
+    {
+        var adapter = new SceneObject().AddComponent<ScreenAdapter>();
+
+        _engine.Resize(width, height);
+
+        Near.Equal(new Vector2(fixedWidth, fixedHeight), new Vector2(_core.FixedWidth, _core.FixedHeight), 0.01f);
+        Near.Equal(new Vector2(viewWidth, viewHeight), _core.CameraRect.Size);
+        Near.Equal(new Vector2(0.5f), _core.CameraRect.Center);
+        Assert.Equal((_core.FixedWidth, _core.FixedHeight), (adapter.FixedWidth, adapter.FixedHeight));
+    }
+}
