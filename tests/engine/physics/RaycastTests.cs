@@ -1,3 +1,4 @@
+using Qelt.Engine.Graphics;
 using Qelt.Engine.Physics;
 
 namespace Qelt.Tests.Physics;
@@ -37,6 +38,22 @@ public sealed class RaycastTests : IDisposable
         Box("flat", 6f).Transform.LocalScale = Vector3.Zero;
 
         Assert.Equal(["near", "body"], Physics3D.RaycastAll(Ahead).Select(hit => hit.Transform!.Name));
+    }
+
+    [Fact]
+    public void A_mesh_is_hit_on_its_front_with_the_triangle_and_texture_coordinates()
+    {
+        var sheet = new SceneObject().Attach(new MeshCollider { Mesh = MeshShapes.Rectangle(new Rect(-1f, -3f, 4f, 4f)) });
+        sheet.Transform.Position = Vector3.Forward * 2f;
+
+        Assert.True(Physics3D.Raycast(Ahead, out var hit));
+
+        Near.Equal(new Vector2(0.25f, 0.75f), hit.TextureCoord);
+        Near.Equal(-Vector3.Forward, hit.Normal);
+        Assert.Equal(2f, hit.Distance, 1e-4f);
+        Assert.True(Physics3D.Raycast(new Ray(new Vector3(2f, -2f, 0f), Vector3.Forward), out var other));
+        Assert.Equal(1, hit.TriangleIndex + other.TriangleIndex);
+        Assert.False(Physics3D.Raycast(new Ray(Vector3.Forward * 4f, -Vector3.Forward), out _));
     }
 
     private static BoxCollider Box(string name, float z) =>

@@ -8,6 +8,8 @@ public sealed partial class Bundle
 
     static Bundle() => EngineRuntime.Stopped += UnloadAll;
 
+    public static int OpenCount => OpenBundles.Count;
+
     internal static IEnumerable<BundleEntry> AllEntries => OpenBundles.Values.SelectMany(bundle => bundle._entries);
 
     /// <summary>Null when the file cannot be read, or a bundle of the same name is open already.</summary>

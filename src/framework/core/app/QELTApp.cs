@@ -57,6 +57,7 @@ public sealed partial class QELTApp : DontDestroyOnLoad
     private void StartApp()
     {
         LoginStage.StartApp.Report();
+        QELTBeakpad.Setup();
         Reset();
         Run();
         LoginStage.ShowLoading.Report();

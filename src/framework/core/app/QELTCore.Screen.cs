@@ -1,4 +1,5 @@
 using Qelt.Engine.Device;
+using Qelt.Engine.Graphics;
 
 namespace Qelt.Core;
 
@@ -32,7 +33,41 @@ public sealed partial class QELTCore
 
         _fittedScreen = Screen.Size;
         _fit = ScreenFit.Of(Screen.Size, QELTDef.StandardWidth, QELTDef.StandardHeight, QELTDef.StandardResolutionRate);
+        SetLoadingResolution();
+        SetGuiResolution();
         CheckSafePadding(force: true);
+    }
+
+    /// <summary>Applies the fit to the game's cameras and its interface. Call it after creating either.</summary>
+    public void SetGuiResolution()
+    {
+        var manager = SceneObject.FindWithTag("CameraManager");
+        foreach (var camera in manager?.GetComponentsInChildren<Camera>(includeInactive: true) ?? [])
+        {
+            SetCameraOrthographicSizeAndRect(camera);
+        }
+
+        FitInterface("UIRoot", "UICamera", "UICanvas");
+    }
+
+    private void SetLoadingResolution() => FitInterface("LUIRoot", "LoadingUICamera", "LoadingUICanvas");
+
+    private void FitInterface(string rootTag, string cameraName, string canvasName)
+    {
+        var root = SceneObject.FindWithTag(rootTag);
+        if (root?.ComponentByName<Camera>(cameraName) is { } camera)
+        {
+            SetCameraOrthographicSizeAndRect(camera);
+        }
+    }
+
+    private void SetCameraOrthographicSizeAndRect(Camera camera)
+    {
+        camera.Viewport = CameraRect;
+        if (camera.Orthographic)
+        {
+            camera.OrthographicSize = FixedHeight * 0.5f;
+        }
     }
 
     private void CheckSafePadding(bool force)

@@ -1,5 +1,6 @@
 using Qelt.Engine.Assets;
 using Qelt.Engine.Device;
+using Qelt.Engine.Graphics;
 
 namespace Qelt.Core;
 
@@ -56,6 +57,9 @@ public sealed partial class QELTCore : Component
         GameLang = "";
         BackgroundLoading.Priority = LoadingPriority.Low;
         Screen.KeepAwake = true;
+        Atmosphere.Current.Fog = false;
+        Atmosphere.Current.AmbientMode = AmbientMode.Flat;
+        Atmosphere.Current.AmbientColor = new Color(0.6f, 0.6f, 0.6f);
     }
 
     public void Run()
@@ -76,6 +80,7 @@ public sealed partial class QELTCore : Component
     {
         Instance = this;
         CheckResolution(mustCheck: false);
+        InitDeviceInfo();
         CheckSafePadding(force: false);
     }
 

@@ -1,3 +1,5 @@
+using Qelt.Engine.Graphics;
+
 namespace Qelt.Core;
 
 /// <summary>Shortcuts for scene objects: lookups by name, poses, layers and adding children.</summary>
@@ -57,6 +59,21 @@ public static partial class GameObjectExt
         foreach (var child in obj.Transform.Children)
         {
             child.SceneObject.SetLayerRecursive(layer);
+        }
+    }
+
+    /// <summary>Shifts the sorting order of everything that draws on and below the object, active or not.</summary>
+    public static void AddAllSortingOrder(this SceneObject obj, int order)
+    {
+        // A skinned mesh keeps its order, so that a character's layers stay as they were authored.
+        foreach (var renderer in obj.GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            renderer.SortingOrder += renderer is SkinnedMeshRenderer ? 0 : order;
+        }
+
+        foreach (var group in obj.GetComponentsInChildren<SortingGroup>(includeInactive: true))
+        {
+            group.SortingOrder += order;
         }
     }
 }

@@ -1,3 +1,4 @@
+using Qelt.Engine.Graphics;
 using Qelt.Engine.Physics;
 
 namespace Qelt.Core;
@@ -44,6 +45,9 @@ public static partial class SceneUtils
         SetWholeSceneActive(Scenes.Find(sceneName), isActive);
 
     public static void SetWholeActiveSceneActive(bool isActive) => SetWholeSceneActive(Scenes.Active, isActive);
+
+    public static void SetGlobalShadowColor(float r, float g, float b, float a) =>
+        Shader.Globals.SetColor("_ShadowColor", new Color(r, g, b, a));
 
     public static Collider2D? OverlapCircle(float x, float y, float radius) =>
         Physics2D.OverlapCircle(new Vector2(x, y), radius);

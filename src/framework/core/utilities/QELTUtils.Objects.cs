@@ -1,3 +1,5 @@
+using Qelt.Engine.Graphics;
+
 namespace Qelt.Core;
 
 public static partial class QELTUtils
@@ -33,4 +35,27 @@ public static partial class QELTUtils
     public static List<Color32> CreateColorList(int capacity) => new(capacity);
 
     public static List<Vector2> CreateVector2List(int capacity) => new(capacity);
+
+    public static Camera CreateCamera(string name, string tag) =>
+        new SceneObject(name) { Tag = tag }.AddComponent<Camera>();
+
+    /// <summary>The engine never converts what it samples, so a linear texture is the same as any other.</summary>
+    public static ImageTexture CreateTexture2D(
+        int width, int height, TextureFormat format = TextureFormat.Rgba8, bool mipMap = true, bool linear = false) =>
+        new(width, height, format, mipMap);
+
+    public static bool IsSupportARGB32() => GraphicsDevice.Facts.CanRenderTo(TextureFormat.Rgba8);
+
+    /// <summary>A rectangle in the plane y = 0, facing up. The pivot is an offset from its centre, in sizes.</summary>
+    public static Mesh CreatePlane(float width, float height, float pivotX, float pivotZ, Rect uvRect, Color color)
+    {
+        var (left, right) = (-width / 2f - width * pivotX, width / 2f - width * pivotX);
+        var (near, far) = (-height / 2f - height * pivotZ, height / 2f - height * pivotZ);
+        var mesh = new Mesh { Name = "Mesh" };
+        mesh.SetPositions([new(left, 0f, near), new(left, 0f, far), new(right, 0f, far), new(right, 0f, near)]);
+        mesh.SetUvs(0, [uvRect.Min, new Vector2(uvRect.X, uvRect.YMax), uvRect.Max, new Vector2(uvRect.XMax, uvRect.Y)]);
+        mesh.SetColors([color, color, color, color]);
+        mesh.SetIndices([0, 1, 2, 0, 2, 3]);
+        return mesh;
+    }
 }

@@ -8,6 +8,7 @@ namespace Qelt.Lua;
 [Expose(typeof(Collider))]
 [Expose(typeof(BoxCollider), Preload = true)]
 [Expose(typeof(RigidBody), Preload = true)]
+[Expose(typeof(MeshCollider))]
 [Expose(typeof(Physics2D))]
 [Expose(typeof(Collider2D))]
 [Expose(typeof(BoxCollider2D))]
