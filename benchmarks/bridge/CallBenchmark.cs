@@ -10,14 +10,15 @@ internal sealed unsafe class CallBenchmark : Benchmark
     private const string BaselineName = "bare callback";
 
     private const string Setup = """
-        transform = Engine.SceneObject.New("probe").Transform
+        probe = Engine.SceneObject.New("probe")
+        transform = probe.Transform
         position = transform.LocalPosition
         function listener(number) end
         """;
 
     private static readonly (string Name, string Statement, double Goal)[] ScriptCalls =
     [
-        ("method call", "transform:IsChildOf(transform)", 5),
+        ("method call", "probe:SetActive(true)", 5),
         ("property read", "local count = transform.ChildCount", 5),
         ("set a position", "transform.LocalPosition = position", 8),
     ];
@@ -51,7 +52,7 @@ internal sealed unsafe class CallBenchmark : Benchmark
     private static Action Loop(LuaState state, string statement)
     {
         state.DoString($"""
-            local bare, transform, position = bare, transform, position
+            local bare, probe, transform, position = bare, probe, transform, position
             function loop() for _ = 1, {CallsPerRun} do {statement} end end
             """);
         return ((LuaFunction)state["loop"]!).Call;

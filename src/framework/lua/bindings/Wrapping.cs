@@ -21,6 +21,12 @@ internal static class Wrapping
         return ref Unsafe.Unbox<T>(box);
     }
 
+    /// <summary>The value of a setter, whose fields the class table usually hands over as further arguments.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector3 AssignedVector3(IntPtr L) => LuaDLL.lua_gettop(L) == 5
+        ? new Vector3(LuaStackOp.ToFloat(L, 3), LuaStackOp.ToFloat(L, 4), LuaStackOp.ToFloat(L, 5))
+        : Tolvex.CheckVector3(L, 2);
+
     /// <summary>Stores a read-only variable that gives one enumeration value.</summary>
     public static void RegEnumValue(this LuaState state, string name, Enum value) => state.RegVar(name, L =>
     {

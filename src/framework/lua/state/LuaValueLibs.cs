@@ -31,6 +31,9 @@ public static class LuaValueLibs
             return;
         }
 
+        LuaDLL.lua_getglobal(L, nameof(Vector3));
+        SupportScripts.Call(L, "useVector3", arguments: 1, results: 0);
+
         AddOut<Vector3>(L);
         AddOut<Vector2>(L);
         AddOut<Vector4>(L);

@@ -18,6 +18,13 @@ local records = {}
 -- The lookup caches that hold something. Any new member may hide a cached one.
 local filledCaches = {}
 
+-- The metatable of vectors, once the base script has made it.
+local Vector3 = {}
+
+function support.useVector3(metatable)
+    Vector3 = metatable
+end
+
 local function remember(cache, key, value)
     cache[key] = value
     filledCaches[cache] = true
@@ -84,7 +91,10 @@ local function makeObjectWriter(record)
     local setters = {}
     return function(object, key, value)
         local setter = setters[key]
-        if setter then
+        if setter and getmetatable(value) == Vector3 then
+            -- The interpreter reads the fields in half the time that the host needs. Other setters ignore them.
+            return setter(object, value, value.x, value.y, value.z)
+        elseif setter then
             return setter(object, value)
         end
 
@@ -106,7 +116,10 @@ local function readStatic(class, key)
     if getter then
         return getter(class)
     elseif record.base then
-        return record.base.table[key]
+        -- A base's constructor does not make this class.
+        if key ~= "New" then
+            return record.base.table[key]
+        end
     elseif record.path and type(key) == "string" and preload[record.path .. "." .. key] then
         return require(record.path .. "." .. key)
     end

@@ -7,6 +7,7 @@ internal static class KnownTypes
 {
     public const string EngineObject = "Qelt.Engine.Objects.EngineObject";
     public const string Component = "Qelt.Engine.Objects.Component";
+    public const string Vector3 = "System.Numerics.Vector3";
     public const string Collections = "System.Collections.Generic";
     public const string List = Collections + ".List";
     public const string Dictionary = Collections + ".Dictionary";
@@ -16,7 +17,7 @@ internal static class KnownTypes
 
     private static readonly HashSet<string> FlatValues =
     [
-        "System.Numerics.Vector2", "System.Numerics.Vector3", "System.Numerics.Vector4", "System.Numerics.Quaternion",
+        "System.Numerics.Vector2", Vector3, "System.Numerics.Vector4", "System.Numerics.Quaternion",
         "Qelt.Engine.Maths.Color", "Qelt.Engine.Maths.Ray", "Qelt.Engine.Maths.Bounds", "Qelt.Engine.Objects.LayerMask",
     ];
 

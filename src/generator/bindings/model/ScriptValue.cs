@@ -54,6 +54,10 @@ internal sealed partial record ScriptValue
     /// <summary>A value that has passed its test is read leniently; any other is checked as it is read.</summary>
     public string Read(string position, bool isTested) => $"{(isTested ? LenientRead : StrictRead)}(L, {position})";
 
+    /// <summary>Reads the value that a setter is given.</summary>
+    public string ReadAssigned() =>
+        Type.QualifiedName() == KnownTypes.Vector3 ? "Wrapping.AssignedVector3(L)" : Read("2", isTested: false);
+
     public string Push(string value) => $"{Pusher}(L, {value})";
 
     /// <summary>Declares the object that a method is called on.</summary>

@@ -13,7 +13,8 @@ internal sealed class CallbackWriter(Declaration declaration)
     public static string ConstructorOf(ScriptName name) => $"DelegateFactory.New_{name.Identifier}";
 
     public static bool CanAdapt(IMethodSymbol signature) =>
-        (signature.ReturnsVoid || signature.ReturnType is { IsRefLikeType: false } result && ScriptValue.Of(result) != null) &&
+        !signature.ReturnType.IsRefLikeType &&
+        (signature.ReturnsVoid || ScriptValue.Of(signature.ReturnType) is { CanBeRead: true }) &&
         signature.Parameters.All(parameter =>
             Parameter.RoleOf(parameter.RefKind) == ParameterRole.In && ScriptValue.Of(parameter.Type) != null);
 

@@ -120,7 +120,7 @@ internal sealed class WrapperWriter(ExposedType exposed, Declaration declaration
         }
         else
         {
-            _code.Line($"{variable.Set!("self", variable.Value.Read("2", isTested: false))};");
+            _code.Line($"{variable.Set!("self", variable.Value.ReadAssigned())};");
         }
 
         _code.Line("return 0;");

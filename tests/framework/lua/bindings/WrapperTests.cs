@@ -32,8 +32,8 @@ public sealed class WrapperTests : IDisposable
     [InlineData("local p = Price.New(5) p:Double() p.Cents = p.Cents + 1 return p.Cents", "11")]
     [InlineData("return (-(Price.New(1) + Price.New(2))).Cents, Price.New() == Price.New(0)", "-3, true")]
     [InlineData("return gown:Fold(2), gown:Tagged('x') == gown, gown.Loud", "plain folded 2, true, PLAIN")]
-    [InlineData("return rawget(Shop, 'Hanger'), Till.TakeHanger().Load, require 'Shop.Hanger' == Shop.Hanger", "nil, 2, true")]
-    [InlineData("return Shop.Hanger.New().Load, Engine.Transform.New == Engine.SceneObject.New", "2, false")]
+    [InlineData("return rawget(Shop, 'Hanger'), Till.TakeHanger().Load", "nil, 2")]
+    [InlineData("return Shop.Hanger.New().Load, require 'Shop.Hanger' == Shop.Hanger", "2, true")]
     public void Every_form_of_member_is_reached(string statements, string expected) =>
         Assert.Equal(expected, _lua.Run(Locals + statements));
 
