@@ -1,6 +1,8 @@
 namespace Qelt.Engine.Tweens;
 
-/// <summary>How a tween spreads its change over its time. Scripts pass these as numbers, so the order is fixed.</summary>
+/// <summary>
+/// How a tween spreads its change over its time. Scripts pass these as numbers, so the order is fixed.
+/// </summary>
 public enum Ease
 {
     /// <summary>The same as <see cref="OutQuad"/>.</summary>

@@ -12,7 +12,7 @@ public static class Easing
 
     /// <summary>The share of the change that is made at a share <paramref name="t"/> of the time.</summary>
     /// <param name="strength">
-    /// The overshoot of a back curve, the amplitude of an elastic one, the number of passes of a flash; 0 for the usual.
+    /// The overshoot of a back curve, the amplitude of an elastic one, the passes of a flash; 0 for the usual.
     /// </param>
     public static float Evaluate(Ease ease, float t, float strength = 0f)
     {
@@ -63,7 +63,9 @@ public static class Easing
         return amplitude * MathF.Pow(2f, 10f * (t - 1f)) * MathF.Sin((1f - t) * MathF.Tau / ElasticPeriod + phase);
     }
 
-    /// <summary>A fall and three rebounds, each a quarter as high as the one before, all on the same parabola.</summary>
+    /// <summary>
+    /// A fall and three rebounds, each a quarter as high as the one before, all on the same parabola.
+    /// </summary>
     private static float OutBounce(float t)
     {
         var fallTimes = t * 2.75f;

@@ -14,7 +14,8 @@ public abstract partial class Tween
     private bool _isPrepared;
 
     /// <summary>The length of all loops.</summary>
-    internal double TotalDuration => Duration == 0f ? 0.0 : Loops < 0 ? double.PositiveInfinity : (double)Duration * Loops;
+    internal double TotalDuration =>
+        Duration == 0f ? 0.0 : Loops < 0 ? double.PositiveInfinity : (double)Duration * Loops;
 
     /// <summary>Shows the state at a position; a negative one lies before the start.</summary>
     internal void MoveTo(double position, bool notify)

@@ -90,7 +90,9 @@ public abstract partial class Tween
         return this;
     }
 
-    /// <summary>Pauses at the end instead of being killed, so that the tween can be restarted or played backwards.</summary>
+    /// <summary>
+    /// Pauses at the end instead of being killed, so that the tween can be restarted or played backwards.
+    /// </summary>
     public Tween KeepAlive()
     {
         _isKept = true;

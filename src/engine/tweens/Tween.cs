@@ -72,7 +72,9 @@ public abstract partial class Tween : IPending
         MoveTo(time > 0f ? time : 0.0, notify: false);
     }
 
-    /// <summary>Jumps to the end, with the callbacks on the way. An endless tween has no end and is left alone.</summary>
+    /// <summary>
+    /// Jumps to the end, with the callbacks on the way. An endless tween has no end and is left alone.
+    /// </summary>
     public void Complete()
     {
         if (!IsComplete && double.IsFinite(TotalDuration))

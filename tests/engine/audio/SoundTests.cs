@@ -20,7 +20,7 @@ public sealed class SoundTests : IDisposable
     [InlineData("pcm_f32le", "wav", 1f)]
     [InlineData("libvorbis", "ogg", 1f)]
     [InlineData("libvorbis", "ogg", 6f)]
-    public void A_file_plays_in_tune_across_its_loop_point_and_after_a_seek(string codec, string container, float seconds)
+    public void A_file_plays_in_tune_across_its_loop_and_after_a_seek(string codec, string container, float seconds)
     {
         var speaker = new TestSpeaker();
         _source.Sound = Sound.Decode("tone", EncodeTone(codec, container, seconds));
@@ -109,8 +109,11 @@ public sealed class SoundTests : IDisposable
         Assert.All(_engine.TakeErrors(), error => Assert.Contains("damaged", error));
     }
 
-    private static void AssertTone(float frequency, float[] heard) => Assert.InRange(
-        heard.Select((sample, i) => MathF.Abs(sample - TestSpeaker.Sine(frequency, i, Speaker.SampleRate))).Max(), 0f, 0.1f);
+    private static void AssertTone(float frequency, float[] heard)
+    {
+        var errors = heard.Select((sample, i) => sample - TestSpeaker.Sine(frequency, i, Speaker.SampleRate));
+        Assert.InRange(errors.Max(MathF.Abs), 0f, 0.1f);
+    }
 
     private static byte[] EncodeTone(string codec, string container, float seconds)
     {

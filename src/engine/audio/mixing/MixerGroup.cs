@@ -1,6 +1,8 @@
 namespace Qelt.Engine.Audio;
 
-/// <summary>A fader of a <see cref="SoundMixer"/>. It acts on the sources that play into it and on the groups below.</summary>
+/// <summary>
+/// A fader of a <see cref="SoundMixer"/>. It acts on the sources that play into it and on the groups below.
+/// </summary>
 public sealed class MixerGroup
 {
     [Stored]

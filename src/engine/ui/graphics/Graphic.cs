@@ -79,6 +79,9 @@ public abstract class Graphic : InterfaceComponent, IHitFilter
     /// <summary>When set, the graphic is drawn once more with this material, after everything below it.</summary>
     internal virtual Material? ClosingMaterial => null;
 
+    /// <summary>What the graphic is drawn with while it has no material of its own.</summary>
+    private protected virtual Material StockMaterial => InterfaceMaterials.Graphic;
+
     /// <summary>Has the geometry built again before the next drawing.</summary>
     public void MarkGeometryStale()
     {
@@ -128,7 +131,7 @@ public abstract class Graphic : InterfaceComponent, IHitFilter
     }
 
     private protected Material UnmaskedMaterialOf(GraphicPart part) =>
-        part.Material.OrNull() ?? Material.OrNull() ?? InterfaceMaterials.Graphic;
+        part.Material.OrNull() ?? Material.OrNull() ?? StockMaterial;
 
     /// <summary>Adds the parts to draw, in the space of <see cref="RectTransform.Rect"/>.</summary>
     protected abstract void BuildGeometry(GraphicGeometry geometry);

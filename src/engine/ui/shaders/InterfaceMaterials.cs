@@ -6,4 +6,6 @@ namespace Qelt.Engine.UI;
 public static class InterfaceMaterials
 {
     public static Material Graphic => field = field.OrNull() ?? BuiltInShaders.Load("interface.glsl");
+
+    public static Material Text => field = field.OrNull() ?? BuiltInShaders.Load("text.glsl");
 }

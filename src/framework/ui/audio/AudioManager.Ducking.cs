@@ -40,7 +40,9 @@ public sealed partial class AudioManager
         {
             // A fade that takes over from the opposite one holds the level until its own curve gets there.
             var level = OutQuintic(highlightFadeTime, from, to - from, highlightFadeMaxTime);
-            highlightFadeRatio = isDucking ? MathF.Min(highlightFadeRatio, level) : MathF.Max(highlightFadeRatio, level);
+            highlightFadeRatio = isDucking
+                ? MathF.Min(highlightFadeRatio, level)
+                : MathF.Max(highlightFadeRatio, level);
             highlightFadeTime += Time.DeltaTime;
         }
         else

@@ -100,7 +100,9 @@ public sealed partial class AudioManager
         syncAudios[name] = syncAudios.GetValueOrDefault(name) + 1;
     }
 
-    /// <summary>Makes room. The limit is soft: with no short sound to give way, the new sound plays all the same.</summary>
+    /// <summary>
+    /// Makes room. The limit is soft: with no short sound to give way, the new sound plays all the same.
+    /// </summary>
     private void KillShortPlayer() =>
         PlayersOf(AudioKind.ShortSound).FirstOrDefault()?.state = AudioPlayer.State.Killed;
 }

@@ -48,7 +48,9 @@ internal static class TriggerValues
         } : null;
 
         double Number(string key) =>
-            double.TryParse(Text(key), CultureInfo.InvariantCulture, out var number) && double.IsFinite(number) ? number : 0.0;
+            double.TryParse(Text(key), CultureInfo.InvariantCulture, out var number) && double.IsFinite(number)
+                ? number
+                : 0.0;
     }
 
     private static JsonElement? ParseObject(string? json)
@@ -63,19 +65,20 @@ internal static class TriggerValues
         }
     }
 
-    private static AudioPlayer Build(Func<string, string?> text, Func<string, int> whole, Func<string, float> real) => new()
-    {
-        trigger = text("trigger"),
-        kind = KindOf(text("kind")),
-        priority = whole("priority"),
-        frequency = whole("frequency"),
-        volume = real("volume"),
-        pitch = real("pitch"),
-        path = text("path"),
-        speed = real("speed"),
-        fadeInTime = real("fadeInTime"),
-        fadeOutTime = real("fadeOutTime"),
-    };
+    private static AudioPlayer Build(
+        Func<string, string?> text, Func<string, int> whole, Func<string, float> real) => new()
+        {
+            trigger = text("trigger"),
+            kind = KindOf(text("kind")),
+            priority = whole("priority"),
+            frequency = whole("frequency"),
+            volume = real("volume"),
+            pitch = real("pitch"),
+            path = text("path"),
+            speed = real("speed"),
+            fadeInTime = real("fadeInTime"),
+            fadeOutTime = real("fadeOutTime"),
+        };
 
     private static AudioManager.AudioKind KindOf(string? code) => code switch
     {

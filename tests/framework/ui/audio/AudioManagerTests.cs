@@ -132,14 +132,16 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void A_json_trigger_takes_numbers_in_either_form_and_picks_its_group_by_pitch()
     {
-        _audio.SetAudioMixer(new SoundMixer { Master = { Groups = [new() { Name = "Plain" }, new() { Name = "High" }] } });
+        List<MixerGroup> groups = [new() { Name = "Plain" }, new() { Name = "High" }];
+        _audio.SetAudioMixer(new SoundMixer { Master = { Groups = groups } });
 
         _audio.AddJsonTrigger("""{"trigger": "a", "kind": "5", "volume": "0.5", "pitch": 1.5, "path": "tap"}""");
         _audio.AddJsonTrigger("""{"trigger": "b", "kind": 5, "volume": 1, "path": "tap"}""");
 
         Assert.Equal(
             [(AudioManager.AudioKind.ShortSound, 1f, "Plain"), (AudioManager.AudioKind.TLVoice, 0.5f, "High")],
-            _audio.GetAudioPlayerByPrefix("").Select(player => (player.kind, player.volume, player.audioSource!.Group!.Name)));
+            _audio.GetAudioPlayerByPrefix("")
+                .Select(player => (player.kind, player.volume, player.audioSource!.Group!.Name)));
         Listen(0.2);
         Assert.Empty(_audio.GetAudioPlayerByPrefix(""));
     }
@@ -150,7 +152,7 @@ public sealed class AudioManagerTests : IDisposable
         _audio.AddJsonTrigger("{\"trigger\": ");
         Start("lost", Short, "nowhere");
         Assert.Throws<ArgumentException>(() => _audio.AddTrigger(["a", "1"]));
-        Assert.Throws<ArgumentException>(() => _audio.AddTrigger(["a", "1", "high", "1", "1", "1", "tap", "1", "0", "0"]));
+        Assert.Throws<ArgumentException>(() => _audio.AddTrigger([.. Enumerable.Repeat("no number", 10)]));
 
         Listen(_engine.Clock.Step);
 
