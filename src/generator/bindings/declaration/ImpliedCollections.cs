@@ -8,24 +8,27 @@ namespace Qelt.Generator.Bindings;
 /// </summary>
 internal static class ImpliedCollections
 {
-    private static readonly Dictionary<string, string[]> MembersByType = new()
-    {
-        [KnownTypes.List] =
-            [".ctor", "this[]", "Count", "Add", "Insert", "Remove", "RemoveAt", "Clear", "Contains", "ToArray"],
-        [KnownTypes.Dictionary] =
-            [".ctor", "this[]", "Count", "Keys", "Values", "Add", "Remove", "Clear", "ContainsKey", "TryGetValue"],
-    };
+    private static readonly HashSet<string> Collections =
+    [
+        KnownTypes.List, KnownTypes.Dictionary, KnownTypes.Collections + ".HashSet", "Qelt.Core.SerializableDictionary",
+    ];
+
+    private static readonly HashSet<string> Members =
+    [
+        ".ctor", "this[]", "Count", "Add", "Insert", "Remove", "RemoveAt", "Clear", "Contains", "ToArray", "Keys",
+        "Values", "ContainsKey", "TryGetValue",
+    ];
 
     public static void Expose(IEnumerable<ScriptValue> values, Declaration declaration)
     {
         foreach (var type in values.SelectMany(value => value.Type.SelfAndBases()))
         {
-            if (MembersByType.TryGetValue(type.QualifiedName(), out var members))
+            if (Collections.Contains(type.QualifiedName()))
             {
                 declaration.TryAdd(new ExposedType(type, KnownTypes.Collections)
                 {
                     IsPreloaded = true,
-                    OnlyMembers = members,
+                    OnlyMembers = Members,
                 });
             }
         }

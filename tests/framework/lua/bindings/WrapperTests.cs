@@ -2,7 +2,8 @@ namespace Qelt.Tests.Lua;
 
 public sealed class WrapperTests : IDisposable
 {
-    private const string Locals = "local Till, Garment, Price, gown = Shop.Till, Shop.Garment, Shop.Price, Shop.Gown.New() ";
+    private const string Locals =
+        "local Till, Garment, Price, gown = Shop.Till, Shop.Garment, Shop.Price, Shop.Gown.New() ";
 
     private readonly BoundState _lua = new();
 

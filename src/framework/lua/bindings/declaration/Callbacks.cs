@@ -12,6 +12,7 @@ namespace Qelt.Lua;
 [Callback(46, typeof(Func<bool>))]
 [Callback(57, typeof(Action<Scene, SceneLoadMode>))]
 [Callback(58, typeof(Action<Scene>))]
+[Callback(61, typeof(Core.QELTUtils.OnLowMemeryCallback))]
 [Callback(79, typeof(Action<string, byte[]>))]
 [Callback(90, typeof(Func<string, bool>))]
 [Callback(100, typeof(Action<SceneObject>))]
