@@ -109,7 +109,7 @@ public sealed partial class Animator : Component
             running.AddTo(pose, 1f);
         }
 
-        Outputs.Sort(static (first, second) => first.Rank.CompareTo(second.Rank));
+        Outputs.Sort(PlayableOutput.BottomFirst);
         foreach (var output in Outputs)
         {
             if (output.Source is AnimationPlayable source)

@@ -14,6 +14,9 @@ public sealed class AnimationClipPlayable(AnimationClip? clip = null) : Animatio
 
     public bool IsLooping => Loop ?? Clip is { Loop: true };
 
+    /// <summary>False for a copy that only lends its pose to a blend.</summary>
+    internal bool SendsEvents { get; init; } = true;
+
     internal override void MoveTo(double time, bool isJump)
     {
         base.MoveTo(time, isJump);
@@ -33,6 +36,9 @@ public sealed class AnimationClipPlayable(AnimationClip? clip = null) : Animatio
         }
 
         Clip.AddTo(target, Clip.Wrap(Time, IsLooping), weight);
-        Clip.CollectEvents(from, Time, IsLooping, target.Binding.DueEvents);
+        if (SendsEvents)
+        {
+            Clip.CollectEvents(from, Time, IsLooping, target.Binding.DueEvents);
+        }
     }
 }

@@ -90,7 +90,7 @@ public partial class Playable
     /// <summary>Moves the clock on, and returns the frame as the inputs see it.</summary>
     private protected virtual FrameInfo Advance(FrameInfo frame)
     {
-        frame = frame with { DeltaTime = frame.DeltaTime * Speed };
+        frame = frame with { DeltaTime = frame.DeltaTime * Speed, Speed = frame.Speed * Speed };
         Clock += frame.DeltaTime;
         return frame;
     }

@@ -44,6 +44,23 @@ internal class RecordFormat<T> : ValueFormat<T>
         current is not EngineObject && !(typeof(T).IsValueType && EqualityComparer<T>.Default.Equals(current, default));
 }
 
+/// <summary>A record that reads one plain value as well as its stored form.</summary>
+internal sealed class ShortFormFormat<TRecord, TValue> : RecordFormat<TRecord>
+    where TRecord : class, IShortForm<TValue>
+{
+    public override TRecord Read(JsonElement json, TRecord current, StorageReader reader)
+    {
+        if (json.ValueKind == JsonValueKind.Object)
+        {
+            return base.Read(json, current, reader);
+        }
+
+        var record = current ?? (TRecord)StoredType.Of(typeof(TRecord)).Create();
+        record.TakeShortForm(reader.Read<TValue>(json));
+        return record;
+    }
+}
+
 /// <summary>A record that is a table with text keys. Beside its stored form it reads a plain JSON object.</summary>
 internal sealed class TableRecordFormat<TTable, TValue> : RecordFormat<TTable>
     where TTable : IDictionary<string, TValue>

@@ -28,6 +28,8 @@ internal static class ValueFormats
             _ when definition == typeof(Nullable<>) => Make(typeof(NullableFormat<>), arguments),
             _ when definition == typeof(Dictionary<,>) => Make(typeof(DictionaryFormat<,>), arguments),
             _ when type.IsAssignableTo(typeof(EngineObject)) => Make(typeof(ReferenceFormat<>), type),
+            _ when type.GetInterface(typeof(IShortForm<>).Name) is { GenericTypeArguments: [var gist] } =>
+                Make(typeof(ShortFormFormat<,>), type, gist),
             _ when TextKeyedValueType(type) is { } value => Make(typeof(TableRecordFormat<,>), type, value),
             _ => Make(typeof(RecordFormat<>), type),
         };
