@@ -16,7 +16,7 @@ public sealed partial class TimelineDirector : Component
     private bool _isFollowing;
 
     static TimelineDirector() =>
-        FrameLoop.AddHook(FramePhase.Timelines, static () => Running.ForEach(static director => director.Step()));
+        FrameLoop.AddHook(FramePhase.Timelines, static () => Running.ForEach(static director => director.PlayFrame()));
 
     public event Action<TimelineDirector>? Played;
 
@@ -193,7 +193,7 @@ public sealed partial class TimelineDirector : Component
 
     protected override void OnDestroy() => Stop();
 
-    private void Step()
+    private void PlayFrame()
     {
         if (State != PlayState.Playing || _isFollowing || !IsActiveAndEnabled)
         {

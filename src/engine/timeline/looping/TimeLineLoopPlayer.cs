@@ -30,7 +30,10 @@ public sealed class TimeLineLoopPlayer : Component
         m_loopBehaviour.StartLoop(loopGraph);
         loopGraph.Play();
         IsInLoop = true;
-        updateCor ??= StartRoutine(HandOverEachFrame());
+        if (updateCor is not { IsDone: false })
+        {
+            updateCor = StartRoutine(HandOverEachFrame());
+        }
     }
 
     /// <summary>Ends the loop.</summary>
@@ -54,7 +57,7 @@ public sealed class TimeLineLoopPlayer : Component
 
     public void StopCor()
     {
-        StopRoutine(updateCor);
+        updateCor?.Stop();
         updateCor = null;
     }
 
