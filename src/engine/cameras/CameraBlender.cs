@@ -28,8 +28,7 @@ internal sealed class CameraBlender
             _outgoing.Clear();
         }
 
-        // With no camera to go to, the view stays where it is.
-        if (chosen != null && chosen != Live)
+        if (chosen != Live)
         {
             (_outgoing, _shown) = (_shown, _outgoing);
             (Live, _blend, _elapsed) = (chosen, blend, 0f);
@@ -37,7 +36,7 @@ internal sealed class CameraBlender
 
         _updatedFrame = Time.FrameCount;
         _elapsed += Time.DeltaTime;
-        Mix(IsBlending ? _blend.Progress(_elapsed) : 1f);
+        Mix(IsBlending && Live != null ? _blend.Progress(_elapsed) : 1f);
         return _shown;
     }
 

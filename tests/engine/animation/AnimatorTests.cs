@@ -1,4 +1,5 @@
 using Qelt.Engine.Animation;
+using Qelt.Engine.Graphics;
 using Qelt.Engine.Storage;
 using static Qelt.Tests.Animation.Content;
 
@@ -199,6 +200,27 @@ public sealed class AnimatorTests : IDisposable
             _animator.CrossFade("A", 0.1f);
             _engine.RunSeconds(0.5);
         }
+    }
+
+    [Fact]
+    public void Blend_shapes_and_material_values_are_animated_and_the_shared_material_is_left_alone()
+    {
+        var mesh = new Mesh();
+        mesh.AddBlendShape(new BlendShape("smile", [], []));
+        mesh.AddBlendShape(new BlendShape("blink", [], []));
+        var material = new Material(BuiltInShaders.Error);
+        var face = Bone("Hips").SceneObject.Attach(new SkinnedMeshRenderer { SharedMesh = mesh });
+        face.SharedMaterial = material;
+        UseStates("""
+            { "clip": { "curves": [
+              { "path": "Hips", "property": "blendShape.blink", "keys": [[0, 80]] },
+              { "path": "Hips", "property": "material._Glow", "keys": [[0, 3]] }] } }
+            """);
+
+        _animator.Evaluate();
+
+        Assert.Equal((0f, 80f), (face.GetBlendShapeWeight(0), face.GetBlendShapeWeight(1)));
+        Assert.Equal((3f, 0f), (face.Values.GetVector("_Glow").X, material.GetFloat("_Glow")));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using Qelt.Engine.Storage;
 
 namespace Qelt.Tests.Animation;
@@ -7,14 +8,11 @@ namespace Qelt.Tests.Animation;
 internal static class Content
 {
     public static T Read<T>(string json)
-        where T : class => new StorageReader("test").ReadRecord<T>(ContentJson.Parse("test", Encoding.UTF8.GetBytes(json)));
+        where T : class => new StorageReader("test").ReadRecord<T>(Parse(json));
 
     /// <summary>Puts an instance of the template in the scene.</summary>
-    public static SceneObject Place(string template)
-    {
-        var json = ContentJson.Parse("test", Encoding.UTF8.GetBytes(template));
-        return HierarchyReader.ReadTemplate(json, new StorageReader("test")).Instantiate();
-    }
+    public static SceneObject Place(string template) =>
+        HierarchyReader.ReadTemplate(Parse(template), new StorageReader("test")).Instantiate();
 
     /// <summary>A clip that moves an object along x at a steady pace.</summary>
     public static string Slide(string path, float from, float to, float seconds = 1f, string more = "") => $$"""
@@ -23,4 +21,6 @@ internal static class Content
         """;
 
     public static string Hold(string path, float x, string more = "") => Slide(path, x, x, 1f, more);
+
+    private static JsonElement Parse(string json) => ContentJson.Parse("test", Encoding.UTF8.GetBytes(json));
 }

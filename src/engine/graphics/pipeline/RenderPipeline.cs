@@ -52,6 +52,7 @@ public abstract class RenderPipeline : DataAsset
         CurrentCamera = camera;
         try
         {
+            camera.BlendVolumes();
             var target = baseCamera.TargetTexture.OrNull() ?? GraphicsDevice.ScreenTarget;
             var frame = Prepare(new CameraOutput(camera, baseCamera, target, baseCamera.PixelRect, isLast));
             GetRenderer(camera).Draw(RenderContext.Main, frame);

@@ -5,40 +5,46 @@ namespace Qelt.Engine.Timeline;
 /// <summary>Sends one track's notifications. It keeps its place among them, so a frame looks only at the next.</summary>
 internal sealed class NotificationPlayable(Track track, TimelinePlayable timeline, TimelineDirector director) : Playable
 {
-    private readonly Marker[] _markers = [.. track.Markers.Where(marker => marker is INotification).OrderBy(m => m.Time)];
+    private readonly Marker[] _markers =
+        [.. track.Markers.Where(marker => marker is INotification).OrderBy(marker => marker.Time)];
+
     private readonly HashSet<Marker> _spent = [];
     private int _next;
 
+    /// <summary>
+    /// The time up to which the markers have had their turn. A rebuild hands it on, so that the new graph sends only
+    /// the retroactive ones again.
+    /// </summary>
+    public double SeenUpTo { get; set; } = double.NegativeInfinity;
+
     protected override void ProcessFrame(FrameInfo frame, object? bound)
     {
-        var (from, to) = timeline.Travelled;
+        var now = timeline.FrameTime;
         if (timeline.HasWrapped)
         {
-            SendUpTo(timeline.Duration, passedOver: double.NegativeInfinity);
-            _next = 0;
-            SendUpTo(to, passedOver: double.NegativeInfinity);
-            return;
+            SendUpTo(timeline.Duration, isJump: false);
+            RewindTo(0.0);
         }
-
-        if (frame.IsJump && to < from)
+        else if (now < SeenUpTo)
         {
-            RewindTo(to);
+            RewindTo(now);
         }
 
-        // Markers up to where this frame set off were never played past, unless this playable has sent them already.
-        SendUpTo(to, passedOver: frame.IsJump ? Math.BitDecrement(to) : from);
+        SendUpTo(now, frame.IsJump && !timeline.HasWrapped);
     }
 
     private void RewindTo(double time)
     {
+        SeenUpTo = Math.BitDecrement(time);
         while (_next > 0 && _markers[_next - 1].Time >= time)
         {
             _next--;
         }
     }
 
-    private void SendUpTo(double time, double passedOver)
+    private void SendUpTo(double time, bool isJump)
     {
+        var passedOver = isJump ? Math.Max(SeenUpTo, Math.BitDecrement(time)) : SeenUpTo;
         while (IsValid && _next < _markers.Length && _markers[_next].Time <= time)
         {
             var marker = _markers[_next++];
@@ -47,9 +53,12 @@ internal sealed class NotificationPlayable(Track track, TimelinePlayable timelin
                 && (timeline.IsPlayedFrame || flags.HasFlag(NotificationFlags.TriggerInEditMode))
                 && (!flags.HasFlag(NotificationFlags.TriggerOnce) || _spent.Add(marker)))
             {
+                SeenUpTo = Math.Max(SeenUpTo, marker.Time);
                 Send((INotification)marker);
             }
         }
+
+        SeenUpTo = time;
     }
 
     private void Send(INotification notification)

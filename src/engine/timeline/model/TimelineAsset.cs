@@ -27,6 +27,14 @@ public sealed class TimelineAsset : DataAsset
     public double Duration => FixedDuration
         ?? AllTracks.Where(track => !track.IsMutedInHierarchy).Select(track => track.End).DefaultIfEmpty().Max();
 
+    /// <summary>Lets a timeline that is written out in place, and so has no file, be named too.</summary>
+    [Stored("name")]
+    private string StoredName
+    {
+        get => Name;
+        set => Name = value;
+    }
+
     public T AddTrack<T>(T track)
         where T : Track
     {

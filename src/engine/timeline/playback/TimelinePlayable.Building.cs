@@ -39,7 +39,7 @@ public sealed partial class TimelinePlayable
 
         if (track.Markers.Any(marker => marker is INotification))
         {
-            var notifier = AddInput(Graph.Add(new NotificationPlayable(track, this, _director)));
+            var notifier = _notifiers[track] = AddInput(Graph.Add(new NotificationPlayable(track, this, _director)));
             Graph.AddOutput(new PlayableOutput(track.Name) { Source = notifier });
         }
     }

@@ -13,7 +13,9 @@ public sealed partial class TimelinePlayable : Playable
     private readonly IntervalTree _tree = new();
     private readonly Dictionary<Track, PlayableOutput> m_outputDic = [];
     private readonly List<Playable> m_MixerList = [];
+    private readonly Dictionary<Track, NotificationPlayable> _notifiers = [];
     private readonly TimelineDirector _director;
+    private double _lastFrameTime;
     private List<RuntimeClip> _active = [];
     private List<RuntimeClip> _previouslyActive = [];
 
@@ -29,8 +31,8 @@ public sealed partial class TimelinePlayable : Playable
     /// </summary>
     public double Duration { get; set; }
 
-    /// <summary>The times of the previous frame and of this one.</summary>
-    internal (double From, double To) Travelled { get; private set; }
+    /// <summary>The time that this frame shows, even if a behaviour has set another since.</summary>
+    internal double FrameTime => _lastFrameTime;
 
     /// <summary>This frame passed the end of a looping timeline.</summary>
     internal bool HasWrapped { get; private set; }
@@ -50,8 +52,13 @@ public sealed partial class TimelinePlayable : Playable
     /// <summary>Takes over the clock of the graph that this one replaces, and shows that time without running a frame.</summary>
     internal void ContinueFrom(TimelinePlayable previous)
     {
-        (Clock, Travelled) = (previous.Clock, previous.Travelled);
-        (_isTimeSet, _isJumpPending) = (previous._isTimeSet, previous._isJumpPending);
+        (Clock, _lastFrameTime, _isTimeSet) = (previous.Clock, previous._lastFrameTime, previous._isTimeSet);
+        _isJumpPending = previous._isJumpPending || previous.Graph is { IsEvaluating: true, Frame.IsJump: true };
+        foreach (var (track, notifier) in _notifiers)
+        {
+            notifier.SeenUpTo = previous._notifiers.GetValueOrDefault(track)?.SeenUpTo ?? _lastFrameTime;
+        }
+
         EvaluateClips(Math.Min(Clock, previous.Duration - HoldMargin), isJump: true);
     }
 
@@ -61,12 +68,12 @@ public sealed partial class TimelinePlayable : Playable
         var reached = Math.Max(_isTimeSet ? Clock : Clock + frame.DeltaTime * Speed, 0.0);
         HasWrapped = _director.WrapMode == DirectorWrapMode.Loop && Duration > 0.0 && reached >= Duration;
         Clock = HasWrapped ? reached % Duration : Math.Min(reached, Math.Max(Duration, 0.0));
-        Travelled = (Travelled.To, Clock);
         IsPlayedFrame = Graph.IsPlaying;
         _isTimeSet = _isJumpPending = false;
 
-        isJump |= HasWrapped || Clock < Travelled.From;
-        var moved = isJump ? 0.0 : Clock - Travelled.From;
+        isJump |= HasWrapped || Clock < _lastFrameTime;
+        var moved = isJump ? 0.0 : Clock - _lastFrameTime;
+        _lastFrameTime = Clock;
         return Graph.Frame = new FrameInfo(moved, IsJump: isJump, Speed: Clock >= Duration ? 0.0 : Speed);
     }
 
