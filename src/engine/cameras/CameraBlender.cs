@@ -1,6 +1,8 @@
 namespace Qelt.Engine.Cameras;
 
-/// <summary>Keeps track of which camera is live, and blends to each new one from the mix that showed before it.</summary>
+/// <summary>
+/// Keeps track of which camera is live, and blends to each new one from the mix that showed before it.
+/// </summary>
 internal sealed class CameraBlender
 {
     private List<CameraShare> _outgoing = [];

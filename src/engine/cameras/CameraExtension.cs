@@ -1,6 +1,8 @@
 namespace Qelt.Engine.Cameras;
 
-/// <summary>An addition to the <see cref="VirtualCamera"/> on the same object, in force while that camera shows.</summary>
+/// <summary>
+/// An addition to the <see cref="VirtualCamera"/> on the same object, in force while that camera shows.
+/// </summary>
 public abstract class CameraExtension : Component
 {
     protected override void OnWake()

@@ -3,7 +3,9 @@ namespace Qelt.Engine.Cameras;
 /// <summary>A view: where a camera is in the world, and its lens.</summary>
 public readonly record struct CameraState(Vector3 Position, Quaternion Rotation, Lens Lens)
 {
-    /// <summary>Blends heading, pitch and roll apart, so that the horizon stays level between two level views.</summary>
+    /// <summary>
+    /// Blends heading, pitch and roll apart, so that the horizon stays level between two level views.
+    /// </summary>
     public static CameraState Lerp(in CameraState from, in CameraState to, float t)
     {
         var (start, end) = (from.Rotation.EulerAngles, to.Rotation.EulerAngles);

@@ -16,7 +16,9 @@ public sealed class VirtualCamera : ViewSource
         set => Lens = Lens with { FieldOfView = value };
     }
 
-    /// <summary>When set, the view stands at <see cref="FollowOffset"/> from it and not at the camera's own object.</summary>
+    /// <summary>
+    /// When set, the view stands at <see cref="FollowOffset"/> from it and not at the camera's own object.
+    /// </summary>
     [Stored]
     public Transform? Follow { get; set; }
 

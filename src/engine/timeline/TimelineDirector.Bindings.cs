@@ -9,7 +9,9 @@ public sealed partial class TimelineDirector
 
     private readonly Dictionary<object, EngineObject?> _given = [];
 
-    /// <summary>Changes whenever the director is given an object, for behaviours that keep what they resolved.</summary>
+    /// <summary>
+    /// Changes whenever the director is given an object, for behaviours that keep what they resolved.
+    /// </summary>
     internal int ReferenceVersion { get; private set; }
 
     /// <summary>The control clip that has each object in hand.</summary>

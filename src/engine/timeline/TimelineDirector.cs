@@ -39,7 +39,9 @@ public sealed partial class TimelineDirector : Component
         }
     }
 
-    /// <summary>Plays when the director starts, by which time its scene has woken, and whenever it is enabled again.</summary>
+    /// <summary>
+    /// Plays when the director starts, by which time its scene has woken, and whenever it is enabled again.
+    /// </summary>
     [Stored]
     public bool PlayOnWake { get; set; }
 
@@ -53,7 +55,9 @@ public sealed partial class TimelineDirector : Component
 
     public PlayState State => Graph is { IsPlaying: true } ? PlayState.Playing : PlayState.Paused;
 
-    /// <summary>Setting it is a jump. The next frame that is played, or <see cref="Evaluate"/>, shows that very time.</summary>
+    /// <summary>
+    /// Setting it is a jump. The next frame that is played, or <see cref="Evaluate"/>, shows that very time.
+    /// </summary>
     public double Time
     {
         get => Root?.Time ?? _timeWithoutGraph;

@@ -1,6 +1,8 @@
 namespace Qelt.Engine.Cameras;
 
-/// <summary>A point of a shot's path, in the world, with the control points of the curve on either side of it.</summary>
+/// <summary>
+/// A point of a shot's path, in the world, with the control points of the curve on either side of it.
+/// </summary>
 [Stored]
 public sealed class ShotMoveKnot
 {

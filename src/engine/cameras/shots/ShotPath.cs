@@ -3,7 +3,9 @@ namespace Qelt.Engine.Cameras;
 /// <summary>Fills in what an author leaves out of a shot's knots.</summary>
 internal static class ShotPath
 {
-    /// <summary>Missing control points give a smooth or straight line, and missing rotations lie between the given.</summary>
+    /// <summary>
+    /// Missing control points give a smooth or straight line, and missing rotations lie between the given.
+    /// </summary>
     public static void Complete(List<ShotMoveKnot> knots)
     {
         var turned = knots.FindAll(knot => knot.GivenRotation != null);
@@ -22,7 +24,9 @@ internal static class ShotPath
     private static Vector3 Velocity(ShotMoveKnot from, ShotMoveKnot to) =>
         to.frame > from.frame ? (to.position - from.position) / (to.time - from.time) : Vector3.Zero;
 
-    /// <summary>The control point that makes the curve pass a knot at a velocity, on the side of its neighbour.</summary>
+    /// <summary>
+    /// The control point that makes the curve pass a knot at a velocity, on the side of its neighbour.
+    /// </summary>
     private static Vector3 Control(ShotMoveKnot knot, ShotMoveKnot neighbour, Vector3 velocity) =>
         knot.position + velocity * ((neighbour.time - knot.time) / 3f);
 

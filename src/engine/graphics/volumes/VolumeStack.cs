@@ -1,6 +1,8 @@
 namespace Qelt.Engine.Graphics;
 
-/// <summary>The settings of every screen effect for one camera: the defaults, with the volumes blended over them.</summary>
+/// <summary>
+/// The settings of every screen effect for one camera: the defaults, with the volumes blended over them.
+/// </summary>
 public sealed class VolumeStack
 {
     private readonly Dictionary<Type, (VolumeComponent Blended, VolumeComponent Defaults)> _components = [];
@@ -12,7 +14,9 @@ public sealed class VolumeStack
     /// </summary>
     internal List<(VolumeProfile Profile, float Share)> CameraProfiles { get; } = [];
 
-    /// <summary>The blended settings of an effect. The instance stays the same; its values change with each blend.</summary>
+    /// <summary>
+    /// The blended settings of an effect. The instance stays the same; its values change with each blend.
+    /// </summary>
     public T Get<T>()
         where T : VolumeComponent, new() => (T)Get(typeof(T));
 

@@ -3,7 +3,9 @@ using System.Text.Json.Nodes;
 
 namespace Qelt.Engine.Storage;
 
-/// <summary>An engine object, as the text that refers to it. A data asset may instead be written out in place.</summary>
+/// <summary>
+/// An engine object, as the text that refers to it. A data asset may instead be written out in place.
+/// </summary>
 internal sealed class ReferenceFormat<T> : ValueFormat<T>
     where T : EngineObject
 {

@@ -2,7 +2,9 @@ using Qelt.Engine.Animation;
 
 namespace Qelt.Engine.Timeline;
 
-/// <summary>Builds the graph of a <see cref="TimeLineLoopPlayer"/> from the clips that a timeline was playing.</summary>
+/// <summary>
+/// Builds the graph of a <see cref="TimeLineLoopPlayer"/> from the clips that a timeline was playing.
+/// </summary>
 public sealed partial class TimeLineLoopBehaviour : Playable
 {
     // By track as well as by clip: two characters may play one clip in different places.

@@ -3,7 +3,9 @@ using Qelt.Engine.Animation;
 
 namespace Qelt.Engine.Timeline;
 
-/// <summary>Keeps characters moving while their director is paused, by looping their clips in a graph of its own.</summary>
+/// <summary>
+/// Keeps characters moving while their director is paused, by looping their clips in a graph of its own.
+/// </summary>
 public sealed class TimeLineLoopPlayer : Component
 {
     internal const string GraphName = "loop_animation";

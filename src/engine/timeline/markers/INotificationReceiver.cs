@@ -2,7 +2,9 @@ using Qelt.Engine.Animation;
 
 namespace Qelt.Engine.Timeline;
 
-/// <summary>A component that hears the notifications of a track bound to its object, or of a director beside it.</summary>
+/// <summary>
+/// A component that hears the notifications of a track bound to its object, or of a director beside it.
+/// </summary>
 public interface INotificationReceiver
 {
     /// <param name="origin">The playable that sent the notification.</param>

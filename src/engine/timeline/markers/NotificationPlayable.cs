@@ -2,7 +2,9 @@ using Qelt.Engine.Animation;
 
 namespace Qelt.Engine.Timeline;
 
-/// <summary>Sends one track's notifications. It keeps its place among them, so a frame looks only at the next.</summary>
+/// <summary>
+/// Sends one track's notifications. It keeps its place among them, so a frame looks only at the next.
+/// </summary>
 internal sealed class NotificationPlayable(Track track, TimelinePlayable timeline, TimelineDirector director) : Playable
 {
     private readonly Marker[] _markers =

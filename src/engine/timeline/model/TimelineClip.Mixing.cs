@@ -43,7 +43,9 @@ public sealed partial class TimelineClip
 
     internal float FadeOutFrom(double moment, double time) => MixOut(time - moment, BlendWindow);
 
-    /// <summary>The fade-out of a clip that was left at a local time, and moved along by the distance of the jump.</summary>
+    /// <summary>
+    /// The fade-out of a clip that was left at a local time, and moved along by the distance of the jump.
+    /// </summary>
     internal float JumpFadeOut(double time, double jumpDistance, double savedLocalTime) =>
         CanBlend ? FadeOutFrom(Start + jumpDistance + (savedLocalTime - ClipIn) / TimeScale, time) : 1f;
 

@@ -43,7 +43,9 @@ public abstract class Track : IStorageNotices
     public double End =>
         _clips.Select(clip => clip.End).Concat(_markers.Select(marker => marker.Time)).DefaultIfEmpty().Max();
 
-    /// <summary>The type of the bound object. A scene object given in its place stands for that component of it.</summary>
+    /// <summary>
+    /// The type of the bound object. A scene object given in its place stands for that component of it.
+    /// </summary>
     public virtual Type BindingType => typeof(SceneObject);
 
     public virtual IReadOnlyList<TrackOutput> Outputs => [new TrackOutput(Name, this, BindingType)];

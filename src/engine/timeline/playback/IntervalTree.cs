@@ -31,7 +31,9 @@ internal sealed class IntervalTree
         }
     }
 
-    /// <summary>Replaces the results by the clips whose interval holds the time, in the order they were added.</summary>
+    /// <summary>
+    /// Replaces the results by the clips whose interval holds the time, in the order they were added.
+    /// </summary>
     public void FindActive(double time, List<RuntimeClip> results)
     {
         if (_isStale)

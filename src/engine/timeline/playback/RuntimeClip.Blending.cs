@@ -16,7 +16,9 @@ public sealed partial class RuntimeClip
     /// <summary>For a temporary clip: the time from which it fades out.</summary>
     public double m_FakeInTime { get; internal set; }
 
-    /// <summary>For a temporary clip: the time at which it shows its saved local time. Not after its fade begins.</summary>
+    /// <summary>
+    /// For a temporary clip: the time at which it shows its saved local time. Not after its fade begins.
+    /// </summary>
     public double m_FakeStartTime { get; internal set; }
 
     /// <summary>True while the clip is being blended in or out after a jump.</summary>

@@ -2,7 +2,9 @@ using Qelt.Engine.Animation;
 
 namespace Qelt.Engine.Timeline;
 
-/// <summary>A clip within one build of a graph: its playable, and how far it is blended after a jump or pause.</summary>
+/// <summary>
+/// A clip within one build of a graph: its playable, and how far it is blended after a jump or pause.
+/// </summary>
 public sealed partial class RuntimeClip
 {
     private readonly IntervalTree _tree;

@@ -55,7 +55,9 @@ public sealed partial class TimelinePlayable
 
     public void ClearMix() => _tree.ClearMix();
 
-    /// <summary>Prepares the blends of a jump, after <see cref="saveListByTime"/> and before the time is moved.</summary>
+    /// <summary>
+    /// Prepares the blends of a jump, after <see cref="saveListByTime"/> and before the time is moved.
+    /// </summary>
     /// <param name="jumpTime">The time that the jump goes to.</param>
     /// <param name="localTime">The time that it leaves.</param>
     public void MixAnimationAfSkip(double jumpTime, double localTime)

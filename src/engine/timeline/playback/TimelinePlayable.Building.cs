@@ -4,7 +4,9 @@ namespace Qelt.Engine.Timeline;
 
 public sealed partial class TimelinePlayable
 {
-    /// <summary>Makes the playables and outputs of every track that is not muted. A track that fails is left out.</summary>
+    /// <summary>
+    /// Makes the playables and outputs of every track that is not muted. A track that fails is left out.
+    /// </summary>
     internal void Build(TimelineAsset timeline)
     {
         foreach (var track in timeline.OutputTracks.Where(track => !track.IsMutedInHierarchy))

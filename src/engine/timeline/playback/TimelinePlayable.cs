@@ -49,7 +49,9 @@ public sealed partial class TimelinePlayable : Playable
         _isJumpPending |= isJump;
     }
 
-    /// <summary>Takes over the clock of the graph that this one replaces, and shows that time without running a frame.</summary>
+    /// <summary>
+    /// Takes over the clock of the graph that this one replaces, and shows that time without running a frame.
+    /// </summary>
     internal void ContinueFrom(TimelinePlayable previous)
     {
         (Clock, _lastFrameTime, _isTimeSet) = (previous.Clock, previous._lastFrameTime, previous._isTimeSet);

@@ -25,7 +25,9 @@ public sealed class AnimationPlayableAsset : ClipAsset
     [Stored]
     public bool? Loop { get; set; }
 
-    /// <summary>Where the animator's object stands during the clip. With neither this nor a rotation, it is not moved.</summary>
+    /// <summary>
+    /// Where the animator's object stands during the clip. With neither this nor a rotation, it is not moved.
+    /// </summary>
     [Stored]
     public Vector3? Position { get; set; }
 
