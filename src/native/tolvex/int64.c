@@ -79,7 +79,7 @@ int64_t tolvex_toint64(lua_State *L, int index)
     return (int64_t)bits;
 }
 
-EXPORT int tolvex_isint64(lua_State *L, int index)
+int tolvex_isint64(lua_State *L, int index)
 {
     uint64_t bits;
     return read_bits(L, index, &bits);

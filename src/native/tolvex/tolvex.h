@@ -84,6 +84,7 @@ enum value_type int64_kind(lua_State *L, int index);
 EXPORT void tolvex_pushint64(lua_State *L, int64_t value);
 EXPORT void tolvex_pushuint64(lua_State *L, uint64_t value);
 EXPORT int64_t tolvex_toint64(lua_State *L, int index);
+EXPORT int tolvex_isint64(lua_State *L, int index);
 
 /* Pushes a plain number where that loses nothing, otherwise a 64-bit integer. */
 void push_exact_integer(lua_State *L, int64_t value);
