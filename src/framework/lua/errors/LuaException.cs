@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Text;
+using Qelt.Core;
 
 namespace Qelt.Lua;
 
@@ -60,7 +61,7 @@ public class LuaException : Exception
         // A script may have caught that failure long ago and gone on.
         var last = GetLastError();
         var cause = last != null && message.Contains(last.Message, StringComparison.Ordinal) ? last : null;
-        EngineConsole.ReportFailure(new LuaException(message, cause, 2));
+        QELTReporter.ERROR(new LuaException(message, cause, 2));
     }
 
     private static string OwnSourcePath([CallerFilePath] string path = "") => path;

@@ -4,89 +4,96 @@ namespace Qelt.Lua;
 // that is missing or no function does nothing.
 public sealed partial class LuaTable
 {
-    public void Call(string name)
+    public void Call(string name) => Begin(name).Finish();
+
+    public void Call<T1>(string name, T1 a1) => Begin(name).With(a1).Finish();
+
+    public void Call<T1, T2>(string name, T1 a1, T2 a2) => Begin(name).With(a1).With(a2).Finish();
+
+    public void Call<T1, T2, T3>(string name, T1 a1, T2 a2, T3 a3) => Begin(name).With(a1).With(a2).With(a3).Finish();
+
+    public void Call<T1, T2, T3, T4>(string name, T1 a1, T2 a2, T3 a3, T4 a4) =>
+        Begin(name).With(a1).With(a2).With(a3).With(a4).Finish();
+
+    public void Call<T1, T2, T3, T4, T5>(string name, T1 a1, T2 a2, T3 a3, T4 a4, T5 a5) =>
+        Begin(name).With(a1).With(a2).With(a3).With(a4).With(a5).Finish();
+
+    public void Call<T1, T2, T3, T4, T5, T6>(string name, T1 a1, T2 a2, T3 a3, T4 a4, T5 a5, T6 a6) =>
+        Begin(name).With(a1).With(a2).With(a3).With(a4).With(a5).With(a6).Finish();
+
+    public R? Invoke<R>(string name) => Begin(name).Finish<R>();
+
+    public R? Invoke<T1, R>(string name, T1 a1) => Begin(name).With(a1).Finish<R>();
+
+    public R? Invoke<T1, T2, R>(string name, T1 a1, T2 a2) => Begin(name).With(a1).With(a2).Finish<R>();
+
+    public R? Invoke<T1, T2, T3, R>(string name, T1 a1, T2 a2, T3 a3) =>
+        Begin(name).With(a1).With(a2).With(a3).Finish<R>();
+
+    public R? Invoke<T1, T2, T3, T4, R>(string name, T1 a1, T2 a2, T3 a3, T4 a4) =>
+        Begin(name).With(a1).With(a2).With(a3).With(a4).Finish<R>();
+
+    public R? Invoke<T1, T2, T3, T4, T5, R>(string name, T1 a1, T2 a2, T3 a3, T4 a4, T5 a5) =>
+        Begin(name).With(a1).With(a2).With(a3).With(a4).With(a5).Finish<R>();
+
+    public R? Invoke<T1, T2, T3, T4, T5, T6, R>(string name, T1 a1, T2 a2, T3 a3, T4 a4, T5 a5, T6 a6) =>
+        Begin(name).With(a1).With(a2).With(a3).With(a4).With(a5).With(a6).Finish<R>();
+
+    private MemberCall Begin(string name)
     {
-        using var function = FindFunction(name);
-        function?.Call();
+        var scope = Enter();
+        if (!scope.IsOpen)
+        {
+            return default;
+        }
+
+        LuaDLL.tolvex_pushtraceback(scope.L);
+        var handler = LuaDLL.lua_gettop(scope.L);
+        if (LuaDLL.lua_getfield(scope.L, -2, name) && LuaDLL.lua_isfunction(scope.L, -1))
+        {
+            return new MemberCall(scope, handler);
+        }
+
+        scope.Dispose();
+        return default;
     }
 
-    public void Call<T1>(string name, T1 a1)
+    /// <summary>A call whose function is on the stack, so that making it every frame allocates nothing.</summary>
+    private readonly struct MemberCall(StackScope scope, int handler)
     {
-        using var function = FindFunction(name);
-        function?.Call(a1);
-    }
+        public MemberCall With<T>(T argument)
+        {
+            try
+            {
+                if (scope.IsOpen)
+                {
+                    Tolvex.PushValue(scope.L, argument);
+                }
 
-    public void Call<T1, T2>(string name, T1 a1, T2 a2)
-    {
-        using var function = FindFunction(name);
-        function?.Call(a1, a2);
-    }
+                return this;
+            }
+            catch
+            {
+                scope.Dispose();
+                throw;
+            }
+        }
 
-    public void Call<T1, T2, T3>(string name, T1 a1, T2 a2, T3 a3)
-    {
-        using var function = FindFunction(name);
-        function?.Call(a1, a2, a3);
-    }
+        public void Finish()
+        {
+            Run();
+            scope.Dispose();
+        }
 
-    public void Call<T1, T2, T3, T4>(string name, T1 a1, T2 a2, T3 a3, T4 a4)
-    {
-        using var function = FindFunction(name);
-        function?.Call(a1, a2, a3, a4);
-    }
+        public R? Finish<R>()
+        {
+            using (scope)
+            {
+                return Run() ? Tolvex.CheckValue<R>(scope.L, -1) : default;
+            }
+        }
 
-    public void Call<T1, T2, T3, T4, T5>(string name, T1 a1, T2 a2, T3 a3, T4 a4, T5 a5)
-    {
-        using var function = FindFunction(name);
-        function?.Call(a1, a2, a3, a4, a5);
+        private bool Run() => scope.IsOpen
+            && LuaDLL.Succeeded(scope.L, LuaDLL.lua_pcall(scope.L, LuaDLL.lua_gettop(scope.L) - handler - 1, 1, handler));
     }
-
-    public void Call<T1, T2, T3, T4, T5, T6>(string name, T1 a1, T2 a2, T3 a3, T4 a4, T5 a5, T6 a6)
-    {
-        using var function = FindFunction(name);
-        function?.Call(a1, a2, a3, a4, a5, a6);
-    }
-
-    public R? Invoke<R>(string name)
-    {
-        using var function = FindFunction(name);
-        return function is null ? default : function.Invoke<R>();
-    }
-
-    public R? Invoke<T1, R>(string name, T1 a1)
-    {
-        using var function = FindFunction(name);
-        return function is null ? default : function.Invoke<T1, R>(a1);
-    }
-
-    public R? Invoke<T1, T2, R>(string name, T1 a1, T2 a2)
-    {
-        using var function = FindFunction(name);
-        return function is null ? default : function.Invoke<T1, T2, R>(a1, a2);
-    }
-
-    public R? Invoke<T1, T2, T3, R>(string name, T1 a1, T2 a2, T3 a3)
-    {
-        using var function = FindFunction(name);
-        return function is null ? default : function.Invoke<T1, T2, T3, R>(a1, a2, a3);
-    }
-
-    public R? Invoke<T1, T2, T3, T4, R>(string name, T1 a1, T2 a2, T3 a3, T4 a4)
-    {
-        using var function = FindFunction(name);
-        return function is null ? default : function.Invoke<T1, T2, T3, T4, R>(a1, a2, a3, a4);
-    }
-
-    public R? Invoke<T1, T2, T3, T4, T5, R>(string name, T1 a1, T2 a2, T3 a3, T4 a4, T5 a5)
-    {
-        using var function = FindFunction(name);
-        return function is null ? default : function.Invoke<T1, T2, T3, T4, T5, R>(a1, a2, a3, a4, a5);
-    }
-
-    public R? Invoke<T1, T2, T3, T4, T5, T6, R>(string name, T1 a1, T2 a2, T3 a3, T4 a4, T5 a5, T6 a6)
-    {
-        using var function = FindFunction(name);
-        return function is null ? default : function.Invoke<T1, T2, T3, T4, T5, T6, R>(a1, a2, a3, a4, a5, a6);
-    }
-
-    private LuaFunction? FindFunction(string name) => Get(name, Tolvex.ToLuaFunction, raw: false);
 }

@@ -28,6 +28,9 @@ public sealed partial class LuaState
     public void DoString(string chunk, string chunkName = nameof(LuaState)) =>
         DoBuffer(Encoding.UTF8.GetBytes(chunk), chunkName);
 
+    /// <summary>Runs a library's opener, whose results stay on the stack, and gives their number.</summary>
+    public int OpenLibs(LuaCSFunction open) => open(L);
+
     public void Require(string fileName) => Require(fileName, (_, _) => true);
 
     /// <summary>Gives the module's value; the default when it cannot be loaded.</summary>
@@ -77,6 +80,13 @@ public sealed partial class LuaState
         {
             Debugger.Log("map item, k,v is {0}:{1}", key, value);
         }
+    }
+
+    /// <summary>A full collection. It runs in a protected call, because it runs the scripts' finalisers.</summary>
+    public void CollectGarbage()
+    {
+        using var scope = KeepTop();
+        SupportScripts.Call(L, "collectGarbage", arguments: 0, results: 0);
     }
 
     /// <summary>The stack of the script that is running, for a crash report.</summary>

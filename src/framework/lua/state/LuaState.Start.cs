@@ -39,6 +39,7 @@ public sealed partial class LuaState
         // The scope keeps a base script that closes the state from doing so halfway through.
         using var scope = KeepTop();
         LuaDLL.lua_pushnil(L);
+        DoFile("tolvex.lua");
         LuaValueLibs.OpenLuaLibs(L);
         PackBounds = HoldFunction("Bounds.New");
         UnpackBounds = HoldFunction("Bounds.Get");

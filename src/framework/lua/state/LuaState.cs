@@ -139,6 +139,7 @@ public sealed partial class LuaState : LuaStatePtr, IDisposable
         OnDestroy?.Invoke();
         OnDestroy = null;
         mainState = null;
+        LuaFileUtils.Instance.Dispose();
         Debugger.Log("LuaState destroy");
     }
 }

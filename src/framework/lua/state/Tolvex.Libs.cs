@@ -9,6 +9,7 @@ public static unsafe partial class Tolvex
 
     public static void OpenLibs(IntPtr L)
     {
+        OpenFileLibs(L);
         LuaDLL.lua_atpanic(L, &Panic);
         LuaDLL.lua_register(L, "print", Print);
 

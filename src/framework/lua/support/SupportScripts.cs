@@ -33,7 +33,7 @@ internal static class SupportScripts
         ThrowOnError(L, LuaDLL.lua_pcall(L, arguments, results, 0));
     }
 
-    private static void ThrowOnError(IntPtr L, int status)
+    public static void ThrowOnError(IntPtr L, int status)
     {
         if (status != 0)
         {

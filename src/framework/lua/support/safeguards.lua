@@ -8,6 +8,8 @@ local rawNewproxy = newproxy
 
 local FINISHED, YIELDED, FAILED = 0, 1, 2
 
+support.collectGarbage = collectgarbage
+
 -- The C function for this would corrupt a thread that is running or dead.
 function support.resume(thread, ...)
     local ok, value = resume(thread, ...)

@@ -1,0 +1,90 @@
+using System.Diagnostics.CodeAnalysis;
+using Qelt.Core;
+using Qelt.Resources;
+
+namespace Qelt.Lua;
+
+/// <summary>
+/// Finds and reads script files. A name is tried with each search pattern in turn, and each candidate first among the
+/// downloaded files and then in the package.
+/// </summary>
+public class LuaFileUtils
+{
+    private const string Extension = ".lua";
+
+    private static LuaFileUtils? _instance;
+
+    /// <summary>Each holds one "?", which stands for the module's path.</summary>
+    private readonly List<string> _searchPaths = [];
+
+    [AllowNull]
+    public static LuaFileUtils Instance
+    {
+        get => _instance ??= new LuaFileUtils();
+        set => _instance = value;
+    }
+
+    public static string GetOSDir() => LuaConst.osDir;
+
+    /// <summary>False when the pattern is in the list already.</summary>
+    public bool AddSearchPath(string pattern, bool front = false)
+    {
+        if (_searchPaths.Contains(pattern))
+        {
+            return false;
+        }
+
+        _searchPaths.Insert(front ? 0 : _searchPaths.Count, pattern);
+        return true;
+    }
+
+    public bool RemoveSearchPath(string pattern) => _searchPaths.Remove(pattern);
+
+    /// <summary>The relative path of the file; null, with an error logged, when there is none.</summary>
+    public string? FindFile(string fileName) => fileName.Length == 0 ? "" : Locate(fileName)?.Path;
+
+    public virtual byte[]? ReadFile(string fileName) => Locate(fileName) switch
+    {
+        (var path, { PathType: PathType.InApp }) => ApkUtils.GetFileContent(path, true),
+        var (_, info) => File.ReadAllBytes(info.Url),
+        null => null,
+    };
+
+    /// <summary>The list of places that were tried, for an error message.</summary>
+    public virtual string FindFileError(string fileName) => Path.IsPathRooted(fileName)
+        ? fileName
+        : string.Concat(Candidates(fileName).Select(path => $"\n\tno file '{path}'"));
+
+    /// <summary>Forgets the instance and its patterns, so that the next state starts with none.</summary>
+    public virtual void Dispose()
+    {
+        _instance = null;
+        _searchPaths.Clear();
+    }
+
+    internal string MissingFileError(string fileName) =>
+        $"cannot open {fileName}: No such file or directory{FindFileError(fileName)}";
+
+    /// <summary>A debugger needs the path that was found; everyone else is better served by the short name.</summary>
+    internal string ChunkNameOf(string fileName) => "@" + (LuaConst.openLuaDebugger ? FindFile(fileName) : fileName);
+
+    private static string WithoutExtension(string fileName) =>
+        fileName.EndsWith(Extension, StringComparison.Ordinal) ? fileName[..^Extension.Length] : fileName;
+
+    private IEnumerable<string> Candidates(string fileName) =>
+        _searchPaths.Select(pattern => pattern.Replace("?", WithoutExtension(fileName)));
+
+    private (string Path, ResInfo Info)? Locate(string fileName)
+    {
+        foreach (var path in Candidates(fileName))
+        {
+            if (ResModule.GetResInfo(path, false, true) is { } info)
+            {
+                return (path, info);
+            }
+        }
+
+        QELTLog.Error(nameof(LuaFileUtils), $"Can't find lua file [{WithoutExtension(fileName)}].");
+        return null;
+    }
+}
