@@ -11,7 +11,11 @@ globals = {
     "__G__TRACKBACK_ERROR__",
 }
 
-read_globals = { "tolvex" }
+read_globals = { "cjson", "int64", "lpeg", "null", "qelt", "sqlite3", "struct", "tolvex", "uint64" }
+
+-- The bridge's own scripts define what all others only read.
+files["src/framework/lua/support"] = { allow_defined_top = true, ignore = { "121", "122", "131", "142" } }
+files["src/framework/content/src/base"] = { ignore = { "111/%u.*" } }
 
 ignore = {
     -- The hundreds of types that the framework exposes are the globals with a capital: scripts read them and set

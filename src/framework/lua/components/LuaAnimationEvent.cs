@@ -1,7 +1,9 @@
+using Qelt.Engine.Animation;
+
 namespace Qelt.Lua;
 
 /// <summary>Passes the names of its scene object's animation events to a script.</summary>
-public sealed class LuaAnimationEvent : Component
+public sealed class LuaAnimationEvent : Component, IAnimationEventReceiver
 {
     private StringDelegate? _callback;
 

@@ -78,13 +78,19 @@ public class LuaFileUtils
     {
         foreach (var path in Candidates(fileName))
         {
+            // Only the debugger's folder is given by its full path, which no resource has.
+            if (Path.IsPathRooted(path) && File.Exists(path))
+            {
+                return (path, new ResInfo(path, PathType.InData));
+            }
+
             if (ResModule.GetResInfo(path, false, true) is { } info)
             {
                 return (path, info);
             }
         }
 
-        QELTLog.Error(nameof(LuaFileUtils), $"Can't find lua file [{WithoutExtension(fileName)}].");
+        QELTLog.Error(nameof(LuaFileUtils), "Can't find lua file [{0}].", WithoutExtension(fileName));
         return null;
     }
 }

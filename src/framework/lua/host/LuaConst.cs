@@ -7,11 +7,11 @@ public static class LuaConst
 {
     public const string osDir = "Android";
 
-    public static string luaDir => Application.DataPath + "Lua";
+    public static string luaDir => Application.PackagePath + "Lua";
 
-    public static string tolvexDir => Application.DataPath + "/ThirdParty/Tolvex/Tolvex/Lua";
+    public static string tolvexDir => Application.PackagePath + "/ThirdParty/Tolvex/Tolvex/Lua";
 
-    public static string luaResDir => $"{Application.PersistentDataPath}/{osDir}/Lua";
+    public static string luaResDir => $"{Application.DataPath}/{osDir}/Lua";
 
     /// <summary>Where the remote debugger's scripts are installed.</summary>
     public static string zbsDir => luaResDir + "/mobdebug/";

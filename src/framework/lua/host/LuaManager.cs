@@ -131,7 +131,7 @@ public sealed partial class LuaManager : Component
     // The scripts may drop the state at any step.
     private void OnLuaStateInited(LuaState state)
     {
-        LoginStage.LuaStateInited.Report();
+        LoginStage.LuaStateReady.Report();
         state.Start();
         if (_luaState != null)
         {

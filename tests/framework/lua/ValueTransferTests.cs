@@ -1,0 +1,157 @@
+using Qelt.Engine.Device;
+using Qelt.Engine.Physics;
+using Qelt.Lua;
+
+namespace Qelt.Tests.Lua;
+
+public sealed class ValueTransferTests : IDisposable
+{
+    private readonly TestScripts _scripts = TestScripts.Start();
+
+    private IntPtr L => _scripts.State.L;
+
+    public void Dispose() => _scripts.Dispose();
+
+    [Fact]
+    public void Every_kind_comes_back_as_it_went()
+    {
+        object[] values =
+        [
+            true, 0.1, "naïve 服\0装", new string('é', 500), long.MinValue + 1, ulong.MaxValue, new Vector2(1, 2),
+            new Vector3(1, 2, 3), new Vector4(1, 2, 3, 4), new Quaternion(1, 2, 3, 4), new Color(0.1f, 0.2f, 0.3f, 0.4f),
+            new Ray(Vector3.One, Vector3.Up), new Bounds(Vector3.One, Vector3.Up), LayerMask.Of(31),
+            new Rect(1, 2, 3, 4), SceneLoadMode.Additive, typeof(int), new[] { 1 }, new SceneObject("doll"),
+        ];
+
+        foreach (var value in values)
+        {
+            _scripts.State["value"] = value;
+            Assert.Equal(value, _scripts.State["value"]);
+        }
+    }
+
+    [Fact]
+    public void Touches_and_hits_become_tables_with_the_fields_asked_for()
+    {
+        _scripts.State["touch"] = new Touch { FingerId = 2, DeltaPosition = Vector2.One, Phase = TouchPhase.Canceled };
+        Tolvex.Push(L, new RaycastHit { Distance = 3, Point = Vector3.One }, RaycastBits.Point);
+        LuaDLL.lua_setglobal(L, "hit");
+
+        _scripts.Run("""
+            assert(touch.fingerId == 2 and touch.deltaPosition == Vector2.One and touch.phase == Touch.Canceled)
+            assert(hit.distance == 3 and hit.point == Vector3.One and hit.normal == nil)
+            """);
+    }
+
+    [Theory]
+    [InlineData("2.5", 2, null)]
+    [InlineData("3.5", 4, null)]
+    [InlineData("'12'", 12, null)]
+    [InlineData("true", 0, "number expected, got boolean")]
+    [InlineData("12", "12", null)]
+    [InlineData("System.String.New('silk')", "silk", null)]
+    [InlineData("1", false, "boolean expected, got number")]
+    [InlineData("2^40", 1L << 40, null)]
+    [InlineData("-1", 0UL, "ulong expected, got number")]
+    [InlineData("'Additive'", SceneLoadMode.Additive, null)]
+    [InlineData("{ 1, 2, 3 }", new[] { 1, 2, 3 }, null)]
+    [InlineData("{ 1, 'x', 3 }", new[] { 1, 0, 0 }, "int[] expected, got string at index 2")]
+    [InlineData("'a\\0\\255'", new byte[] { 97, 0, 255 }, null)]
+    public void A_strict_read_converts_or_reports<T>(string expression, T expected, string? report)
+    {
+        Assert.Equal(expected, Read(expression, Tolvex.CheckValue<T>));
+        Assert.Equal(report == null ? 0 : 1, _scripts.Engine.TakeErrors().Count(error => error.Contains(report ?? "")));
+    }
+
+    [Fact]
+    public void Reads_of_objects_name_what_they_found()
+    {
+        _scripts.Run("doll = Engine.SceneObject.New('doll') gone = doll.Transform doll:DestroyImmediate()");
+
+        Assert.Null(Read("gone", Tolvex.CheckEngineObject<Transform>));
+        Assert.Contains("Qelt.Engine.Objects.Transform expected, got nil", _scripts.TakeError());
+        Assert.Equal(default, Read("int64.new(1)", Tolvex.CheckVector3));
+        Assert.Contains("Vector3 expected, got userdata", _scripts.TakeError());
+        Assert.Throws<OverflowException>(() => Read("2^31", LuaStackOp.CheckInt32));
+
+        _scripts.State["list"] = new List<Guid>();
+        Assert.IsType<List<Guid>>(Read("1, list", (state, _) => Tolvex.CheckGenericObject(state, 2, typeof(List<>))));
+    }
+
+    [Theory]
+    [InlineData("nil", typeof(string), true)]
+    [InlineData("nil", typeof(int?), true)]
+    [InlineData("nil", typeof(int), false)]
+    [InlineData("1", typeof(long), true)]
+    [InlineData("1", typeof(IntPtr), false)]
+    [InlineData("Vector3.One", typeof(Vector3), true)]
+    [InlineData("Vector3.One", typeof(Vector2), false)]
+    [InlineData("{}", typeof(int[]), true)]
+    [InlineData("{}", typeof(int[,]), false)]
+    [InlineData("null", typeof(Component), true)]
+    [InlineData("io.stdout", typeof(Component), false)]
+    [InlineData("Engine.SceneObject.New('doll').Transform", typeof(Component), true)]
+    [InlineData("print", typeof(Action), false)]
+    [InlineData("require('tolvex.out').int", typeof(LuaOut<int>), true)]
+    [InlineData("Vector3.out", typeof(LuaOut<Vector2>), false)]
+    public void The_typed_and_the_run_time_test_agree_on_what_fits(string expression, Type type, bool fits)
+    {
+        var typed = typeof(TypeTraits<>).MakeGenericType(type).GetProperty("Check")!.GetValue(null);
+
+        Assert.Equal(fits, Read(expression, (Func<IntPtr, int, bool>)typed!));
+        Assert.Equal(fits, Read(expression, (state, pos) => TypeChecker.CheckType(state, type, pos)));
+    }
+
+    [Theory]
+    [InlineData(typeof(float[,]), "float[,]")]
+    [InlineData(typeof(LuaAnimationEvent.StringDelegate), "Qelt.Lua.LuaAnimationEvent.StringDelegate")]
+    [InlineData(typeof(Dictionary<int, string[]>.Enumerator), "System.Collections.Generic.Dictionary<int,string[]>.Enumerator")]
+    public void Types_have_readable_names(Type type, string name) => Assert.Equal(name, LuaMisc.GetTypeName(type));
+
+    [Fact]
+    public void A_class_registered_before_its_base_or_on_first_use_has_every_member()
+    {
+        var state = _scripts.State;
+        state.BeginModule(null);
+        state.BeginClass(typeof(Veil), typeof(Garment));
+        state.EndClass();
+        state.BeginClass(typeof(Garment), typeof(object));
+        state.RegVar("Price", thread => BaseTypes.Result(thread, 12), null);
+        state.EndClass();
+        state.EndModule();
+        state.BeginPreLoad();
+        state.AddPreLoad("Shop.Gown", OpenGown, typeof(Gown));
+        state.EndPreLoad();
+
+        state["veil"] = new Veil();
+        state["unknown"] = new Unexposed();
+
+        Assert.Equal(36.0, _scripts.Evaluate("veil.Price + unknown.Price + coroutine.wrap(function() return Shop.Gown.Price end)()"));
+        Assert.Single(_scripts.Engine.Lines, line => line.Contains("Unexposed not wrap to lua, push as"));
+    }
+
+    private static int OpenGown(IntPtr thread)
+    {
+        var state = LuaState.Get(thread);
+        state.BeginPreModule("Shop");
+        var reference = state.BeginClass(typeof(Gown), typeof(Garment));
+        state.EndClass();
+        state.EndPreModule(thread, reference);
+        return 1;
+    }
+
+    private T Read<T>(string expression, Func<IntPtr, int, T> read)
+    {
+        using var scope = _scripts.State.KeepTop();
+        Assert.True(_scripts.State.LuaDoString($"return {expression}", "test"));
+        return read(L, 1);
+    }
+
+    private class Garment;
+
+    private sealed class Veil : Garment;
+
+    private sealed class Gown : Garment;
+
+    private sealed class Unexposed : Garment;
+}
