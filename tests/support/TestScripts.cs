@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
 using Qelt.Core;
 using Qelt.Lua;
+using Qelt.Player;
 
 namespace Qelt.Tests.Support;
 
@@ -23,9 +23,6 @@ public sealed class TestScripts : IDisposable
 
     public LuaState State => Manager.GetLuaState()!;
 
-    /// <summary>The folder of the repository.</summary>
-    public static string Root => Path.GetFullPath(Path.Combine(OwnPath(), "../../.."));
-
     public static TestScripts Start(string main = "function main() end")
     {
         var scripts = new TestScripts();
@@ -45,7 +42,7 @@ public sealed class TestScripts : IDisposable
     /// <summary>Copies a folder of the repository among the downloaded files.</summary>
     public void Copy(string folder, string destination)
     {
-        var source = Path.Combine(Root, folder);
+        var source = Path.Combine(Checkout.Root, folder);
         foreach (var file in Directory.EnumerateFiles(source, "*.lua", SearchOption.AllDirectories))
         {
             Write($"{destination}/{Path.GetRelativePath(source, file)}", File.ReadAllText(file));
@@ -69,6 +66,4 @@ public sealed class TestScripts : IDisposable
         Engine.Dispose();
         Assert.True(isBalanced, "Values were left on the Lua stack.");
     }
-
-    private static string OwnPath([CallerFilePath] string path = "") => path;
 }

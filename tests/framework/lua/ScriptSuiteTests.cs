@@ -1,3 +1,5 @@
+using Qelt.Player;
+
 namespace Qelt.Tests.Lua;
 
 /// <summary>Runs the tests that are written in Lua. Each file in scripts/ returns its cases by name.</summary>
@@ -6,7 +8,7 @@ public sealed class ScriptSuiteTests
     private const string Folder = "tests/framework/lua/scripts";
 
     public static TheoryData<string> Suites => new(
-        Directory.EnumerateFiles(Path.Combine(TestScripts.Root, Folder), "*_test.lua")
+        Directory.EnumerateFiles(Path.Combine(Checkout.Root, Folder), "*_test.lua")
             .Select(file => Path.GetFileNameWithoutExtension(file)));
 
     [Theory]

@@ -1,4 +1,5 @@
 using Qelt.Engine.Device;
+using Qelt.Lua;
 
 namespace Qelt.Core;
 
@@ -62,12 +63,24 @@ public sealed partial class QELTApp : DontDestroyOnLoad
         Run();
         LoginStage.ShowLoading.Report();
         LoginStage.WillStartLua.Report();
+        StartLua();
     }
 
     private void RestartApp()
     {
         Reset();
         Run();
+        StartLua();
+    }
+
+    // Two frames later, so that the loading screen is drawn before the scripts take their time.
+    private static void StartLua() => QELTCo.WaitForFrame(2, StartScripts, "___LUA_START___");
+
+    private static void StartScripts()
+    {
+        LoginStage.LuaStartInit.Report();
+        LuaManager.Instance?.StartInit();
+        QELTBeakpad.ReportEarlierCrashes();
     }
 
     private static void Reset()
@@ -75,6 +88,7 @@ public sealed partial class QELTApp : DontDestroyOnLoad
         QELTScheduler.Instance?.Reset();
         QELTCo.Reset();
         QELTCore.Instance?.Reset();
+        LuaManager.Instance?.Reset();
         SceneUtils.Reset();
     }
 

@@ -124,6 +124,8 @@ public sealed partial class LuaManager : Component
 
     private void Bind(LuaState state)
     {
+        LuaBinder.Bind(state);
+        DelegateFactory.Init();
         LuaCoroutine.Register(state, this);
         ManualBinder.Register(state);
     }
