@@ -46,6 +46,7 @@ internal sealed class PackSettings
         FileName or GameConfig.FileName => FileRole.Settings,
         _ when path.StartsWith(ScriptFolder, StringComparison.Ordinal) => FileRole.Script,
         _ when !path.Contains('/') && path.EndsWith(".json", StringComparison.Ordinal) => FileRole.Loose,
+        _ when path.StartsWith("native/", StringComparison.Ordinal) => FileRole.Loose,
         _ when Loose.Exists(prefix => Covers(prefix, path)) => FileRole.Loose,
         _ => FileRole.Asset,
     };

@@ -11,6 +11,9 @@ namespace Qelt.Lua;
 /// </summary>
 public class LuaException : Exception
 {
+    /// <summary>Beyond this, the frames are those of the frame loop or of a runaway recursion.</summary>
+    private const int MaxFrames = 20;
+
     private readonly string _stack;
 
     /// <param name="inner">The failure whose frames the stack text begins with.</param>
@@ -81,7 +84,7 @@ public class LuaException : Exception
     private static string Describe(StackFrame[] frames)
     {
         var text = new StringBuilder();
-        foreach (var frame in frames)
+        foreach (var frame in frames.Take(MaxFrames))
         {
             if (frame.GetMethod() is not { DeclaringType: { } type } method)
             {

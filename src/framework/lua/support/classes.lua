@@ -12,7 +12,8 @@ local INHERITED = {
     "__gc", "__tostring", "__eq", "__lt", "__le", "__len", "__concat", "__add", "__sub", "__mul", "__div", "__unm",
 }
 
--- For each class, and each other table with variables: { table, name, base, derived, getters, setters, path }.
+-- For each class, and each other table with variables: { table, name, base, derived, getters, setters }. A
+-- module with preloaded members also has its `path`, and a value type the `ownIndex` function that it came with.
 local records = {}
 
 -- The lookup caches that hold something. Any new member may hide a cached one.
@@ -122,6 +123,8 @@ local function readStatic(class, key)
         end
     elseif record.path and type(key) == "string" and preload[record.path .. "." .. key] then
         return require(record.path .. "." .. key)
+    elseif record.ownIndex then
+        return record.ownIndex(class, key)
     end
 end
 
@@ -137,8 +140,8 @@ end
 
 local function recordOf(owner)
     if not records[owner] then
-        records[owner] = { table = owner, getters = {}, setters = {}, derived = {} }
         local metatable = getmetatable(owner) or {}
+        records[owner] = { table = owner, getters = {}, setters = {}, derived = {}, ownIndex = metatable.__index }
         metatable.__index = readStatic
         metatable.__newindex = writeStatic
         setmetatable(owner, metatable)

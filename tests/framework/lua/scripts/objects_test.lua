@@ -1,13 +1,13 @@
 local expect = require "expect"
 
-local SceneObject, Transform = Engine.SceneObject, Engine.Transform
+local LoadMode, SceneObject, Transform = Engine.SceneLoadMode, Engine.SceneObject, Engine.Transform
 
 local cases = {}
 
 function cases.an_object_is_always_the_same_userdata()
     local doll = SceneObject.New("doll")
     assert(rawequal(doll.Transform.SceneObject, doll))
-    assert(rawequal(Engine.SceneLoadMode.Additive, Engine.SceneLoadMode.IntToEnum(Engine.SceneLoadMode.Additive:ToInt())))
+    assert(rawequal(LoadMode.Additive, LoadMode.IntToEnum(LoadMode.Additive:ToInt())))
     expect.equal(doll:GetComponent(tolvex.typeof(Transform)).Name, "doll")
     expect.equal(tolvex.typeof(Vector3.Zero).Name, "Vector3")
 end

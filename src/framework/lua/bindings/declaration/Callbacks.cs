@@ -10,6 +10,7 @@ namespace Qelt.Lua;
 [Callback(44, typeof(Action<bool>))]
 [Callback(45, typeof(Action<string>))]
 [Callback(46, typeof(Func<bool>))]
+[Callback(53, typeof(LuaAnimationEvent.StringDelegate))]
 [Callback(57, typeof(Action<Scene, SceneLoadMode>))]
 [Callback(58, typeof(Action<Scene>))]
 [Callback(61, typeof(Core.QELTUtils.OnLowMemeryCallback))]

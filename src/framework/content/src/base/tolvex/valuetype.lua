@@ -4,11 +4,7 @@
 
 return function(constants)
     local class = {}
-
-    -- A function, because a table here would let values see the constants and the host's `out` marker.
-    function class.__index(_, key)
-        return rawget(class, key)
-    end
+    class.__index = class
 
     return setmetatable(class, {
         __call = function(_, ...)
