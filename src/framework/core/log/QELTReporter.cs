@@ -11,7 +11,7 @@ public static class QELTReporter
     [ThreadStatic]
     private static bool _isEchoing;
 
-    private static bool _isInHandler;
+    internal static bool IsInHandler { get; private set; }
 
     private static LuaState? Scripts => LuaManager.Instance?.GetLuaState();
 
@@ -48,12 +48,12 @@ public static class QELTReporter
     /// </summary>
     public static void LogError(string msg, string stackTrace)
     {
-        if (_isInHandler)
+        if (IsInHandler)
         {
             return;
         }
 
-        _isInHandler = true;
+        IsInHandler = true;
         try
         {
             using var handler = Scripts?.GetFunction("__G__TRACKBACK_ERROR__");
@@ -61,7 +61,7 @@ public static class QELTReporter
         }
         finally
         {
-            _isInHandler = false;
+            IsInHandler = false;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Qelt.Core;
 
 namespace Qelt.Lua;
 
@@ -42,6 +43,10 @@ internal static unsafe class HostFunctions
         LuaDLL.tolvex_pushhostfunction(L, Functions.Count - 1);
     }
 
+    // The finaliser can run inside any push, where nothing could catch its error, and the scripts' error handler needs
+    // room to report this very overflow.
+    private static bool MayGoDeeper(int id) => id == CollectId || (QELTReporter.IsInHandler && Depth <= 2 * MaxDepth);
+
     [UnmanagedCallersOnly]
     private static int Dispatch(IntPtr L, int id)
     {
@@ -49,8 +54,7 @@ internal static unsafe class HostFunctions
         Depth++;
         try
         {
-            // The finaliser can run inside any push, where nothing could catch its error.
-            results = Depth <= MaxDepth || id == CollectId
+            results = Depth <= MaxDepth || MayGoDeeper(id)
                 ? Functions[id](L)
                 : throw new LuaException("stack overflow: scripts and host call each other too deeply");
         }

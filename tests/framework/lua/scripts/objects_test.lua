@@ -25,7 +25,7 @@ end
 
 function cases.a_wrong_member_names_itself()
     local transform = SceneObject.New("doll").Transform
-    expect.raises("objects_test:30: Transform.Postion does not exist", function()
+    expect.raises("objects_test:29: Transform.Postion does not exist", function()
         return transform.Postion
     end)
     expect.raises("Transform.InstanceId is read-only", function() transform.InstanceId = 1 end)
