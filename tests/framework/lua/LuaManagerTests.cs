@@ -12,7 +12,7 @@ public sealed class LuaManagerTests
     {
         using var scripts = TestScripts.Start("""
             function main() starts = (starts or 0) + 1 end
-            function OnApplicationQuit() error("told") end
+            function OnApplicationQuit() print("told") end
             """);
         using var oldMain = scripts.Manager.GetFunction("main");
         var oldState = scripts.State;
@@ -22,6 +22,7 @@ public sealed class LuaManagerTests
 
         Assert.True(oldState == null && oldMain == null);
         Assert.Equal(1.0, scripts.State["starts"]);
+        Assert.DoesNotContain(scripts.Engine.Lines, line => line.EndsWith("told"));
         Assert.Equal(true, scripts.Evaluate("HOST_ANDROID and IS_CLIENT and not HOST_EDITOR and next(qelt) == nil"));
         oldMain!.Call(1);
         Assert.Contains("LuaFunction has been disposed", scripts.TakeError());
