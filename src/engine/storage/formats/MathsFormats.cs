@@ -17,7 +17,8 @@ internal static class MathsFormats
             "[x, y, z] in degrees or [x, y, z, w]", n => n is [var x, var y, var z] ? Quaternion.Euler(x, y, z) : null),
         nameof(Matrix4x4) => new Numbers<Matrix4x4>("16 numbers"),
         nameof(Rect) => new Numbers<Rect>("[x, y, width, height]"),
-        nameof(Insets) => new Numbers<Insets>("[left, right, top, bottom]"),
+        nameof(Insets) => new Numbers<Insets>(
+            "[left, right, top, bottom]", n => n is [var all] ? new Insets(all, all, all, all) : null),
         nameof(Bounds) => new Numbers<Bounds>("six numbers: the centre, then the size"),
         nameof(Keyframe) => new Numbers<Keyframe>(
             "[time, value] or [time, value, in slope, out slope]",

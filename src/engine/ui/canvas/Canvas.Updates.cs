@@ -13,11 +13,17 @@ public sealed partial class Canvas
 
     static Canvas()
     {
-        RenderLoop.FrameBeginning += (_, _) => UpdateAll();
+        RenderLoop.FrameBeginning += (_, _) => PrepareFrame();
         Transform.Reordered += InvalidateAbove;
+        EngineRuntime.Stopped += () => WillRender = null;
     }
 
     public Canvas() => _ownLayer = new CanvasLayer(this);
+
+    public delegate void WillRenderCallback();
+
+    /// <summary>Raised before the canvases are brought up to date: the last chance to change this frame's picture.</summary>
+    public static event WillRenderCallback? WillRender;
 
     /// <summary>Of a root canvas: its separately sorted parts, in hierarchy order.</summary>
     internal List<CanvasLayer> Layers => _layers;
@@ -71,6 +77,16 @@ public sealed partial class Canvas
     protected override void OnParentChanged() => Regroup();
 
     protected override void OnDestroy() => _ownLayer.Dispose();
+
+    private static void PrepareFrame()
+    {
+        foreach (var listener in Delegate.EnumerateInvocationList(WillRender))
+        {
+            Guarded.Run(static call => call(), listener);
+        }
+
+        UpdateAll();
+    }
 
     /// <summary>This canvas came, went or moved, so any canvas above or below it may have another root.</summary>
     private void Regroup()

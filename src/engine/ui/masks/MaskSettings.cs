@@ -12,13 +12,19 @@ internal readonly record struct MaskSettings(
 {
     public static MaskSettings None => new(Stencil: null);
 
+    /// <summary>Sets the properties through which the interface shaders take their stencil state.</summary>
+    public static void SetStencil(ShaderValues values, StencilState stencil)
+    {
+        values.SetInt("_StencilReference", stencil.Reference);
+        values.SetInt("_StencilCompare", (int)stencil.Compare);
+        values.SetInt("_StencilOperation", (int)stencil.Pass);
+    }
+
     public void ApplyTo(Material material)
     {
         if (Stencil is { } stencil)
         {
-            material.SetInt("_StencilReference", stencil.Reference);
-            material.SetInt("_StencilCompare", (int)stencil.Compare);
-            material.SetInt("_StencilOperation", (int)stencil.Pass);
+            SetStencil(material.Values, stencil);
             material.SetInt("_ColorMask", (int)(WritesColor ? ColorChannels.Rgba : ColorChannels.None));
             material.Keywords.Set("ALPHA_CLIP", ClipsAlpha);
         }

@@ -8,4 +8,8 @@ public static class InterfaceMaterials
     public static Material Graphic => field = field.OrNull() ?? BuiltInShaders.Load("interface.glsl");
 
     public static Material Text => field = field.OrNull() ?? BuiltInShaders.Load("text.glsl");
+
+    public static Material Sprite => field = field.OrNull() ?? new Material(Graphic.Shader);
+
+    internal static Material SpriteMask => field = field.OrNull() ?? BuiltInShaders.Load("sprite-mask.glsl");
 }
