@@ -34,7 +34,8 @@ public sealed class WidgetTests : IDisposable
     public void A_group_keeps_exactly_one_toggle_on()
     {
         var group = _ui.Add<ToggleGroup>(default);
-        Toggle[] toggles = [_ui.Box<Toggle>(new Rect(0, 0, 50, 50), group), _ui.Box<Toggle>(new Rect(50, 0, 50, 50), group)];
+        Toggle[] toggles =
+            [_ui.Box<Toggle>(new Rect(0, 0, 50, 50), group), _ui.Box<Toggle>(new Rect(50, 0, 50, 50), group)];
         Array.ForEach(toggles, toggle => toggle.Group = group);
         toggles[0].CheckMark = _ui.Box(new Rect(0, 0, 10, 10), toggles[0]);
 

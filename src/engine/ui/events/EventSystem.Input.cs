@@ -7,23 +7,6 @@ public sealed partial class EventSystem
     // The mouse shares this finger's tracker, so it goes on hovering after its button is let go.
     private const int MouseFinger = 0;
 
-    /// <summary>Whether the mouse pointer is over something that pointers can hit.</summary>
-    public bool IsMouseOverObject => Raycast(Input.PointerPosition) != null;
-
-    /// <summary>Whether a finger is on the screen and over something that pointers can hit.</summary>
-    public bool IsFingerOverObject(int fingerId)
-    {
-        foreach (var touch in Input.Touches)
-        {
-            if (touch.FingerId == fingerId)
-            {
-                return Raycast(touch.Position) != null;
-            }
-        }
-
-        return false;
-    }
-
     protected override void OnUpdate()
     {
         if (Current != this)

@@ -30,7 +30,7 @@ public partial class Image : MaskableGraphic
 
     public string? atlasName => atlas.OrNull()?.Name;
 
-    /// <summary>The name of <see cref="Sprite"/>. Setting it shows that sprite of the atlas, if there is an atlas.</summary>
+    /// <summary>The sprite's name. Setting it shows that sprite of the atlas, if there is an atlas.</summary>
     public string? spriteName
     {
         get => Sprite?.Name;

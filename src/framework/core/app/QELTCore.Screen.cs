@@ -1,5 +1,6 @@
 using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
+using Qelt.Engine.UI;
 
 namespace Qelt.Core;
 
@@ -59,6 +60,17 @@ public sealed partial class QELTCore
         {
             SetCameraOrthographicSizeAndRect(camera);
         }
+
+        if (root?.ComponentByName<Canvas>(canvasName) is { } canvas)
+        {
+            SetCanvasResolution(canvas);
+        }
+    }
+
+    private void SetCanvasResolution(Canvas canvas)
+    {
+        canvas.ScaleFactor = CameraRect.Height * Screen.Height / FixedHeight;
+        canvas.ReferencePixelsPerUnit = 1f;
     }
 
     private void SetCameraOrthographicSizeAndRect(Camera camera)

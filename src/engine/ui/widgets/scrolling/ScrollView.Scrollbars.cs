@@ -15,7 +15,7 @@ public sealed partial class ScrollView
     [Stored]
     public Scrollbar? VerticalScrollbar { get; set; }
 
-    /// <summary>While on, the scrollbars keep their sizes; otherwise those show how much of the content is in view.</summary>
+    /// <summary>While off, the size of a scrollbar's handle shows how much of the content is in view.</summary>
     [Stored]
     public bool fixedScrollbar
     {

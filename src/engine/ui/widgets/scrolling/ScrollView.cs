@@ -1,6 +1,6 @@
 namespace Qelt.Engine.UI;
 
-/// <summary>Moves a large rectangle behind a small one, by dragging, the wheel or scrollbars. Add a mask to crop it.</summary>
+/// <summary>Moves a large rectangle behind a small one by drag, wheel or scrollbar. Add a mask to crop it.</summary>
 public sealed partial class ScrollView : PointerHandler
 {
     /// <summary>Runs after each step of a drag, with the pointer's movement in pixels.</summary>
@@ -15,7 +15,7 @@ public sealed partial class ScrollView : PointerHandler
     private RectTransform? _viewport;
     private (Rect View, Rect Content)? _reported;
 
-    /// <summary>Raised with <see cref="NormalizedPosition"/> in each frame in which the view or its content changed.</summary>
+    /// <summary>Raised with <see cref="NormalizedPosition"/> whenever the view or its content has changed.</summary>
     public event Action<Vector2>? ValueChanged;
 
     [Stored]

@@ -63,6 +63,7 @@ internal static class EngineInterface;
 [Expose(typeof(CameraRayCastExpand))]
 [Expose(typeof(CameraRayCastExpand.RayCastHitExpand))]
 [Expose(typeof(ColliderEvent))]
+[Expose(typeof(UIReverseMaskImage))]
 [Expose(typeof(UIEventUtils))]
 [Expose(typeof(VEventTrigger))]
 [Expose(typeof(EventPassOn))]
