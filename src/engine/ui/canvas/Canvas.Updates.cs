@@ -22,7 +22,7 @@ public sealed partial class Canvas
 
     public delegate void WillRenderCallback();
 
-    /// <summary>Raised before the canvases are brought up to date: the last chance to change this frame's picture.</summary>
+    /// <summary>The last chance to change what the canvases show in this frame.</summary>
     public static event WillRenderCallback? WillRender;
 
     /// <summary>Of a root canvas: its separately sorted parts, in hierarchy order.</summary>

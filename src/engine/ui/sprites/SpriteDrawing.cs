@@ -26,7 +26,7 @@ public abstract class SpriteDrawing : Renderer
     public bool FlipY { get; set; }
 
     public override Bounds Bounds =>
-        new Bounds(new Vector3(Area.Center, 0f), new Vector3(Vector2.Abs(Area.Size), 0f)).Transformed(Transform.LocalToWorld);
+        new Bounds(new(Area.Center, 0f), new(Vector2.Abs(Area.Size), 0f)).Transformed(Transform.LocalToWorld);
 
     /// <summary>Where the sprite's visible region goes; its size is negative on a flipped axis.</summary>
     private Rect Area

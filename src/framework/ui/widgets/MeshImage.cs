@@ -124,7 +124,7 @@ public sealed class MeshImage : MaskableGraphic
     {
         public string name = "";
 
-        /// <summary>"Color", "Float", "Range", "Vector", or "Texture", of which the scale and offset are followed.</summary>
+        /// <summary>"Color", "Float", "Range", "Vector", or "Texture" for a texture's scale and offset.</summary>
         public string type = "";
         public bool enable;
 

@@ -18,7 +18,7 @@ public sealed class UIReverseMaskImage : Image
 
     public override bool LetsHit(Vector2 screenPoint, Camera? camera) => !ContainsScreenPoint(screenPoint);
 
-    /// <summary>Whether the point lies in a hole. The fitted interface is taken to be centred on the world's origin.</summary>
+    /// <summary>Whether the point lies in a hole. The interface must be centred on the world's origin.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint)
     {
         if (targetRect.Count == 0 || QELTCore.Instance is not { } core)

@@ -55,11 +55,13 @@ internal static class EngineCanvases;
 [Expose(typeof(Scrollbar))]
 [Expose(typeof(ScrollView))]
 [Expose(typeof(ScrollMovement))]
+[Expose(typeof(Dropdown))]
 [Callback(112, typeof(Action<float>))]
 internal static class EngineInterface;
 
 /// <summary>The framework's listeners and touch services.</summary>
 [ScriptModule("", order: 13)]
+[Expose(typeof(UIDropdownController))]
 [Expose(typeof(CameraRayCastExpand))]
 [Expose(typeof(CameraRayCastExpand.RayCastHitExpand))]
 [Expose(typeof(ColliderEvent))]
@@ -67,6 +69,7 @@ internal static class EngineInterface;
 [Expose(typeof(UIEventUtils))]
 [Expose(typeof(VEventTrigger))]
 [Expose(typeof(EventPassOn))]
+[Callback(60, typeof(UIDropdownController.callback))]
 [Callback(80, typeof(ColliderEvent.TriggerCallback2D))]
 [Callback(81, typeof(ColliderEvent.CollisionCallback2D))]
 [Callback(82, typeof(ColliderEvent.FixedUpdateCallback))]
