@@ -1,3 +1,4 @@
+using Qelt.Engine.Graphics;
 using Qelt.Engine.Storage;
 
 namespace Qelt.Packer;
@@ -13,7 +14,7 @@ internal sealed class AssetLibrary(ContentTree content) : IAssetSource, IDisposa
     private readonly Dictionary<string, ContentException> _faults = [];
     private readonly Dictionary<EngineObject, ImportedAsset> _byObject = [];
     private readonly List<string> _underWay = [];
-    private HashSet<string> _importable = [];
+    private SortedSet<string> _importable = [];
 
     public ContentTree Content => content;
 
@@ -22,7 +23,7 @@ internal sealed class AssetLibrary(ContentTree content) : IAssetSource, IDisposa
     public List<ImportedAsset> ImportAll(IEnumerable<string> paths)
     {
         var known = paths.Where(path => ImportersByExtension.ContainsKey(Path.GetExtension(path))).ToList();
-        _importable = [.. known];
+        _importable = new SortedSet<string>(known, StringComparer.Ordinal);
         var assets = new List<ImportedAsset>();
         var faults = new List<ContentException>();
         foreach (var path in known)
@@ -46,7 +47,7 @@ internal sealed class AssetLibrary(ContentTree content) : IAssetSource, IDisposa
         var parts = reference.Split('#', 2);
         if (content.Find(parts[0]) is not { } file || !_importable.Contains(file.Path))
         {
-            return null;
+            return type == typeof(Shader) ? FindShaderNamed(reference) : null;
         }
 
         var part = parts.ElementAtOrDefault(1);
@@ -65,6 +66,19 @@ internal sealed class AssetLibrary(ContentTree content) : IAssetSource, IDisposa
             asset.DestroyImmediate();
         }
     }
+
+    private static ContentException AsFault(string path, Exception failure)
+    {
+        var problem = failure.Message.ReplaceLineEndings(" ");
+        var hasPlace = problem.StartsWith($"{path}:", StringComparison.Ordinal);
+        return new ContentException(path, "", hasPlace ? $"line {problem[(path.Length + 1)..]}" : problem, failure);
+    }
+
+    /// <summary>A shader also answers to the name it gives itself, wherever its file lies.</summary>
+    private EngineObject? FindShaderNamed(string name) => _importable
+        .Where(ShaderImporter.IsShader)
+        .Select(path => Import(path)[0].Loaded)
+        .FirstOrDefault(shader => shader.Name == name);
 
     private List<ImportedAsset> Import(string path)
     {
@@ -91,7 +105,7 @@ internal sealed class AssetLibrary(ContentTree content) : IAssetSource, IDisposa
         }
         catch (Exception failure)
         {
-            throw _faults[path] = failure as ContentException ?? new ContentException(path, "", failure.Message, failure);
+            throw _faults[path] = failure as ContentException ?? AsFault(path, failure);
         }
         finally
         {

@@ -49,7 +49,7 @@ internal static class Stage
     /// <summary>A material with one of the shaders that every game gets.</summary>
     public static Material Stock(string name)
     {
-        var path = $"shaders/{name}.shader";
+        var path = $"shaders/common/{name}.shader";
         return new Material(new Shader(path, ShaderText.ExpandIncludes(path, Read(path)!, Read)));
 
         static string? Read(string path) =>

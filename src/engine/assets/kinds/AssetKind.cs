@@ -58,7 +58,7 @@ public abstract class AssetKind<TDecoded, TAsset> : AssetKind
 
     internal sealed override void Upload(EngineObject asset) => Upload((TAsset)asset);
 
-    /// <summary>The heavy part. It runs on any thread, so it touches no engine object.</summary>
+    /// <summary>The heavy part. It runs on any thread, so it touches no scene, device or other asset.</summary>
     protected abstract TDecoded Decode(string file, byte[] baked);
 
     /// <summary>Runs on the main thread, also in the packer, where there is no graphics or sound device.</summary>

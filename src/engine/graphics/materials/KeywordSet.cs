@@ -5,6 +5,9 @@ public sealed class KeywordSet
 {
     private readonly HashSet<int> _enabled = [];
 
+    /// <summary>Those that are on, in alphabetical order. Too slow for every frame.</summary>
+    public string[] GetNames() => [.. _enabled.Select(ShaderNames.NameOf).Order(StringComparer.Ordinal)];
+
     public bool Contains(string keyword) => Contains(ShaderNames.IdOf(keyword));
 
     public void Set(string keyword, bool enabled)

@@ -11,6 +11,8 @@ internal static class ShaderNames
 
     public static int IdOf(string name) => Ids.GetOrAdd(name, static _ => Interlocked.Increment(ref _lastId));
 
+    public static string NameOf(int id) => Ids.First(entry => entry.Value == id).Key;
+
     /// <summary>The name of the vector that holds a texture's scale and offset.</summary>
     public static string TilingOf(string texture) => TilingNames.GetOrAdd(texture, static name => name + "_ST");
 }

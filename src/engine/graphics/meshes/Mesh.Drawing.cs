@@ -15,11 +15,7 @@ public sealed partial class Mesh
     /// <param name="posed">Vertices that stand in for the mesh's own positions, normals and tangents.</param>
     internal unsafe void Draw(int subMesh, ComputeBuffer? posed)
     {
-        if (!GpuObject.IsAlive(_vertexBuffer) || _uploadedVersion != Version)
-        {
-            Upload();
-        }
-
+        UploadIfChanged();
         UploadEdits();
         if (!_indicesAreValid)
         {
@@ -43,6 +39,14 @@ public sealed partial class Mesh
         GraphicsCounters.Running.DrawCalls++;
         GraphicsCounters.Running.Triangles += isLines ? 0 : count / 3;
         GraphicsCounters.Running.Vertices += Math.Min(count, VertexCount);
+    }
+
+    internal void UploadIfChanged()
+    {
+        if (!GpuObject.IsAlive(_vertexBuffer) || _uploadedVersion != Version)
+        {
+            Upload();
+        }
     }
 
     protected override void Release()

@@ -1,3 +1,5 @@
+using Qelt.Engine.Assets;
+
 namespace Qelt.Engine.Graphics;
 
 /// <summary>
@@ -43,6 +45,12 @@ public sealed class Shader : Asset
     public IReadOnlyList<ShaderPass> Passes => _passes;
 
     internal ShaderValues Defaults { get; }
+
+    /// <summary>The shader of that name in any open bundle or among the packaged resources, or null.</summary>
+    public static Shader? Find(string name) => Bundle.AllEntries
+        .Where(entry => entry.IsA(typeof(Shader)) && entry.Info.Home == null)
+        .Select(entry => entry.TryLoad() as Shader)
+        .FirstOrDefault(shader => shader?.Name == name);
 
     /// <summary>The index of the first pass with this name, or -1.</summary>
     public int FindPass(string name)

@@ -1,9 +1,9 @@
 // A solid surface that shows its colours as they are. With _ALPHA_CLIP it has holes.
 @shader Qelt/Unlit
-#include "include/surface.glsl"
+#include "shaders/include/surface.glsl"
 
 @pass Forward
-#include "include/unlit-forward.glsl"
+#include "shaders/include/unlit-forward.glsl"
 
 @pass ShadowCaster
-#include "include/shadow-caster.glsl"
+#include "shaders/include/shadow-caster.glsl"

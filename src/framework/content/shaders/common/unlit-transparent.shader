@@ -5,5 +5,5 @@
 @depth-write Off
 @blend SrcAlpha [_DstBlend], One OneMinusSrcAlpha
 #define TRANSPARENT
-#include "include/surface.glsl"
-#include "include/unlit-forward.glsl"
+#include "shaders/include/surface.glsl"
+#include "shaders/include/unlit-forward.glsl"

@@ -4,5 +4,5 @@
 @depth-write Off
 @blend SrcAlpha OneMinusSrcAlpha, One OneMinusSrcAlpha
 #define TRANSPARENT
-#include "include/lit-surface.glsl"
-#include "include/lit-forward.glsl"
+#include "shaders/include/lit-surface.glsl"
+#include "shaders/include/lit-forward.glsl"
