@@ -26,13 +26,9 @@ internal sealed class CanvasBenchmark : Benchmark
         var many = BuildScreen(camera, 1000);
         report.Figure("draws for 1,000 images of one atlas", CountDraws() - drawsWithout, "", "one image", 1, goal: 2);
         report.Allocation("unchanged screen of 1,000 images, drawn", FrameLoop.RunFrame);
-        var still = Measure.Seconds(Canvas.UpdateAll);
 
-        many.SceneObject.SetActive(false);
         var few = BuildScreen(camera, 10);
-        report.Times("updating 1,000 unchanged images", still, "10 of them", Measure.Seconds(Canvas.UpdateAll), goal: 2);
-
-        many.SceneObject.SetActive(true);
+        report.Compare("updating 1,000 unchanged images", CanvasOf(many).Update, "10 of them", CanvasOf(few).Update, 2);
         report.Compare("moving one image among 1,000", Moving(many.GetChild(5)), "among 10", Moving(few.GetChild(5)), 2);
         report.Compare("scrolling 1,000 images", Moving(many), "10 of them", Moving(few), goal: 120);
         report.Allocation("scrolling 1,000 images", Moving(many));
@@ -47,10 +43,12 @@ internal sealed class CanvasBenchmark : Benchmark
         return GraphicsCounters.LastFrame.DrawCalls;
     }
 
+    private static Canvas CanvasOf(Transform part) => part.GetComponentInParent<Canvas>()!;
+
     private static Action Moving(Transform part) => () =>
     {
-        part.LocalPosition = Vector3.UnitX - part.LocalPosition;
-        Canvas.UpdateAll();
+        part.LocalPosition = Vector3.Right - part.LocalPosition;
+        CanvasOf(part).Update();
     };
 
     /// <summary>Answers the parent of the images.</summary>

@@ -49,6 +49,8 @@ public sealed class CanvasDrawingTests : IDisposable
         Shows((5, 5, Color.Green));
 
         nested.OverridesSorting = true;
+        _ui.Canvas.SceneObject.Layer = Layers.UI;
+        _camera.CullingMask = LayerMask.Of(Layers.UI);
         Shows((5, 5, Color.Red));
 
         nested.Enabled = false;

@@ -18,7 +18,7 @@ public sealed class DropdownTests : IDisposable
         var list = _ui.ScrollView(new Rect(0, -200, 200, 200), new Vector2(200, 201), _dropdown);
         list.RectTransform.Pivot = list.Content!.Pivot = new Vector2(0.5f, 1f);
         list.RectTransform.AnchoredPosition = new Vector2(100, 0);
-        list.Content.SetAnchors(Vector2.UnitY, Vector2.UnitY);
+        list.Content.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
         list.Content.AnchoredPosition = new Vector2(100, 0);
         _ui.Add<RichText>(new Rect(0, 0, 200, 40), _ui.Box<Toggle>(new Rect(0, 0, 200, 40), list.Content));
         list.SceneObject.SetActive(false);

@@ -37,8 +37,7 @@ public sealed partial class Canvas
         {
             if (canvas.IsActiveAndEnabled && canvas.Root == canvas)
             {
-                canvas.UpdateStructure();
-                canvas.UpdateLayers();
+                canvas.Update();
             }
         }
     }
@@ -46,6 +45,18 @@ public sealed partial class Canvas
     /// <summary>Notes that the graphics, masks or canvases at or below a transform are no longer the same.</summary>
     internal static void InvalidateAbove(Transform changed) =>
         changed.GetComponentInParent<Canvas>(includeInactive: true)?.Root._isStructureStale = true;
+
+    /// <summary>Brings a root canvas up to date.</summary>
+    internal void Update()
+    {
+        UpdateStructure();
+
+        // By index: building a graphic runs code that may change the hierarchy.
+        for (var i = 0; i < _layers.Count; i++)
+        {
+            _layers[i].Update();
+        }
+    }
 
     /// <summary>Fits a root canvas and makes sure that its layers list the right graphics in the right order.</summary>
     internal void UpdateStructure()
@@ -100,19 +111,13 @@ public sealed partial class Canvas
         }
     }
 
-    private void UpdateLayers()
-    {
-        // By index: building a graphic runs code that may change the hierarchy.
-        for (var i = 0; i < _layers.Count; i++)
-        {
-            _layers[i].Update();
-        }
-    }
-
     private CanvasLayer BeginLayer(CanvasLayer layer)
     {
         layer.Clear();
         layer.Root = this;
+
+        // Cameras choose by the root's layer, whatever those of the objects inside it are.
+        layer.Renderer.SceneObject = SceneObject;
         _layers.Add(layer);
         return layer;
     }

@@ -138,7 +138,6 @@ public sealed class Dropdown : Widget
     private SceneObject CreateBlocker(Canvas root)
     {
         var blocker = SceneObject.CreateDetached("Blocker");
-        blocker.Layer = root.SceneObject.Layer;
         blocker.AddComponent<RectTransform>().Stretch();
         blocker.AddComponent<Image>();
         blocker.AddComponent<Button>().Clicked += Hide;
