@@ -12,6 +12,8 @@ public readonly record struct CameraState(Vector3 Position, Quaternion Rotation,
         var turn = new Vector3(
             Scalar.DeltaAngle(start.X, end.X), Scalar.DeltaAngle(start.Y, end.Y), Scalar.DeltaAngle(start.Z, end.Z));
         return new CameraState(
-            Vector3.Lerp(from.Position, to.Position, t), Quaternion.Euler(start + turn * t), Lens.Lerp(from.Lens, to.Lens, t));
+            Vector3.Lerp(from.Position, to.Position, t),
+            Quaternion.Euler(start + turn * t),
+            Lens.Lerp(from.Lens, to.Lens, t));
     }
 }

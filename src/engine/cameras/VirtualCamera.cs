@@ -44,7 +44,8 @@ public sealed class VirtualCamera : ViewSource
     /// <summary>From now on the two cameras share one list of extensions: the other's.</summary>
     public void AdoptExtensions(VirtualCamera other) => Extensions = other.Extensions;
 
-    internal override void AddShares(List<CameraShare> shares, float weight) => new CameraShare(this, weight).AddTo(shares);
+    internal override void AddShares(List<CameraShare> shares, float weight) =>
+        new CameraShare(this, weight).AddTo(shares);
 
     /// <summary>The view in this frame. A destroyed camera keeps its last, for the blend away from it.</summary>
     internal CameraState UpdateState()

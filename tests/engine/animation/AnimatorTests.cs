@@ -20,7 +20,9 @@ public sealed class AnimatorTests : IDisposable
     [Fact]
     public void Only_keyed_properties_are_written_and_they_return_to_rest_when_no_clip_keys_them()
     {
-        UseStates($$"""{ "name": "A", "clip": {{Hold("Hips/Arm", 2)}} }, { "name": "B", "clip": {{Hold("Hips", 3)}} }""");
+        UseStates($$"""
+            { "name": "A", "clip": {{Hold("Hips/Arm", 2)}} }, { "name": "B", "clip": {{Hold("Hips", 3)}} }
+            """);
         Bone("Hips/Arm").LocalScale = new Vector3(5f);
         _engine.RunFrames();
         Assert.Equal((2f, 5f, 1f), (X("Hips/Arm"), Bone("Hips/Arm").LocalScale.X, Bone("Hips").LocalPosition.Y));
@@ -98,7 +100,8 @@ public sealed class AnimatorTests : IDisposable
         _animator.Controller = Read<AnimatorController>($$"""
             { "layers": [
               { "states": [{ "clip": {{Both(2)}} }] },
-              { "weight": 0, "mask": { "include": ["Hips"], "exclude": ["Foot"] }, "states": [{ "clip": {{Both(10)}} }] }] }
+              { "weight": 0, "mask": { "include": ["Hips"], "exclude": ["Foot"] },
+                "states": [{ "clip": {{Both(10)}} }] }] }
             """);
 
         _animator.SetLayerWeight(1, 0.25f);
@@ -229,7 +232,7 @@ public sealed class AnimatorTests : IDisposable
         UseStates($$"""{ "clip": {{Hold("Hips/Foot", 1)}} }""");
         var rig = new SceneObject("Heels").AddComponent<Rig>();
         rig.SceneObject.Attach(new OffsetConstraint { Bone = Bone("Hips"), Position = new Vector3(0f, 0.06f, 0f) });
-        rig.SceneObject.Attach(new OffsetConstraint { Bone = Bone("Hips/Foot"), EulerAngles = new Vector3(30f, 0f, 0f) });
+        rig.SceneObject.Attach(new OffsetConstraint { Bone = Bone("Hips/Foot"), EulerAngles = Vector3.Right * 30f });
         RigBuilder? announced = null;
         RigBuilder.Added += added => announced = added;
         var builder = _animator.SceneObject.Attach(new RigBuilder { Layers = [new RigLayer { Rig = rig }] });

@@ -146,7 +146,9 @@ public sealed class VirtualCameraTests : IDisposable
     }
 
     private static string Shot(double start, double duration, string camera, string knots = "") =>
-        Stage.Clip(start, duration, $$"""{ "$type": "CameraShotClip", "camera": "{{camera}}", "knots": [{{knots}}] }""");
+        Stage.Clip(start, duration, $$"""
+            { "$type": "CameraShotClip", "camera": "{{camera}}", "knots": [{{knots}}] }
+            """);
 
     private void Begin(params string[] shots)
     {

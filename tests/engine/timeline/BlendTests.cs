@@ -14,7 +14,8 @@ public sealed class BlendTests : IDisposable
     [InlineData(0.8f, 0.6f, 0.6f, 0.4f)]
     [InlineData(1f, 0.3f, 0.7f, 0.3f)]
     [InlineData(0.3f, 0.4f, 0.3f, 0.4f)]
-    public void The_excess_over_1_is_taken_out_of_a_mixer(float first, float second, float firstAfter, float secondAfter)
+    public void The_excess_over_1_is_taken_out_of_a_mixer(
+        float first, float second, float firstAfter, float secondAfter)
     {
         var graph = new PlayableGraph("test");
         var mixer = graph.Add(new AnimationMixer());
@@ -105,7 +106,8 @@ public sealed class BlendTests : IDisposable
         static string Standing(string who, int x) => Poses(Pose(0, 2, 0, 2, flags: $"\"position\": [{x}, 0, 0],"))
             .Replace("Doll", who);
         var stage = new Stage(
-            $"{Standing("Doll", 1)}, {Standing("Twin", 4)}", """{ "name": "Twin", "components": { "Animator": {} } }""");
+            $"{Standing("Doll", 1)}, {Standing("Twin", 4)}",
+            """{ "name": "Twin", "components": { "Animator": {} } }""");
         var assets = stage.Director.Timeline!.RootTracks.Select(track => (AnimationPlayableAsset)track.Clips[0].Asset);
         assets.Last().Clip = assets.First().Clip;
         stage.XAt(0.5);

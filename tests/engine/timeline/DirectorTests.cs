@@ -174,7 +174,8 @@ public sealed class DirectorTests : IDisposable
             var time = director.Time = random.Next(800) * 0.125;
             director.Evaluate();
 
-            var expected = Enumerable.Range(0, 500).Where(n => track.Clips[n].Start <= time && time < track.Clips[n].End);
+            var expected = Enumerable.Range(0, 500)
+                .Where(n => track.Clips[n].Start <= time && time < track.Clips[n].End);
             Assert.Equal(expected, director.Root!.GetInput(0).PlayingInputs.ToArray());
         }
     }

@@ -15,7 +15,9 @@ internal sealed class Stage
               "children": [
                 {
                   "name": "Doll", "children": [{ "name": "Hips" }],
-                  "components": { "Animator": { "controller": { "$type": "AnimatorController", "layers": [{{layer}}] } } }
+                  "components": {
+                    "Animator": { "controller": { "$type": "AnimatorController", "layers": [{{layer}}] } }
+                  }
                 },
                 {{children}}
               ]
@@ -41,13 +43,15 @@ internal sealed class Stage
         Clip(start, duration, $$"""{ "$type": "ProbeClip", "label": "{{label}}" }""");
 
     public static string Poses(params ReadOnlySpan<string> clips) =>
-        $$"""{ "$type": "AnimationTrack", "name": "Poses", "binding": "Doll", "clips": [{{string.Join(',', clips)}}] }""";
+        $$"""{ "$type": "AnimationTrack", "binding": "Doll", "clips": [{{string.Join(',', clips)}}] }""";
 
     /// <summary>A clip that slides the hips from one x to another over its duration.</summary>
-    public static string Pose(double start, double duration, float from, float to, string timing = "", string flags = "")
+    public static string Pose(
+        double start, double duration, float from, float to, string timing = "", string flags = "")
     {
         var slide = Content.Slide("Hips", from, to, (float)duration);
-        return Clip(start, duration, $$"""{ "$type": "AnimationPlayableAsset", {{flags}} "clip": {{slide}} }""", timing);
+        var asset = $$"""{ "$type": "AnimationPlayableAsset", {{flags}} "clip": {{slide}} }""";
+        return Clip(start, duration, asset, timing);
     }
 
     public static string Clip(double start, double duration, string asset, string timing = "") =>

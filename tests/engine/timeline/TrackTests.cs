@@ -67,7 +67,9 @@ public sealed class TrackTests : IDisposable
     public void An_activation_track_shows_its_object_during_its_clips()
     {
         var clip = Clip(1, 1, """{ "$type": "ActivationPlayableAsset" }""");
-        var stage = new Stage($$"""{ "$type": "ActivationTrack", "binding": "Doll", "clips": [{{clip}}] }, {{Probes(Probe("a", 0, 3))}}""");
+        var stage = new Stage($$"""
+            { "$type": "ActivationTrack", "binding": "Doll", "clips": [{{clip}}] }, {{Probes(Probe("a", 0, 3))}}
+            """);
 
         Assert.Equal([false, true, false], new[] { 0.5, 1.0, 2.0 }.Select(time =>
         {
@@ -85,7 +87,8 @@ public sealed class TrackTests : IDisposable
             $$"""{ "$type": "ControlTrack", "clips": [{{control}}] }, {{Probes(Probe("end", 0, 5))}}""",
             $$"""
             { "name": "Inner", "components": { "Witness": {}, "TimelineDirector": {
-              "references": { "Doll": "/Doll" }, "timeline": { "tracks": [{{Poses(Pose(0, 2, 0, 2))}}, {{signal}}] } } } }
+              "references": { "Doll": "/Doll" },
+              "timeline": { "tracks": [{{Poses(Pose(0, 2, 0, 2))}}, {{signal}}] } } } }
             """);
         var inner = stage.Find("Inner").GetComponent<Witness>()!;
         _engine.RunFrames();

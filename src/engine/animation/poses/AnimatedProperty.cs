@@ -29,7 +29,10 @@ internal sealed partial record AnimatedProperty(EngineObject Owner, Func<Vector4
     // Written to the renderer's own values, so that a material shared with others is left as it is.
     private static AnimatedProperty? FindMaterialValue(Renderer? renderer, string name) => renderer == null
         ? null
-        : new(renderer, () => renderer.SharedMaterial?.GetVector(name) ?? default, v => renderer.Values.SetVector(name, v));
+        : new(
+            renderer,
+            () => renderer.SharedMaterial?.GetVector(name) ?? default,
+            value => renderer.Values.SetVector(name, value));
 
     private static AnimatedProperty OfNumber(EngineObject owner, Func<float> read, Action<float> write) =>
         new(owner, () => new Vector4(read(), 0f, 0f, 0f), value => write(value.X));

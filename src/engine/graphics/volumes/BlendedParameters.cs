@@ -29,11 +29,14 @@ public sealed class IntParameter(int value, int min, int max, bool overridden = 
         (int)MathF.Round(Scalar.Lerp(from, to, amount));
 }
 
-public sealed class Vector2Parameter(Vector2 value, bool overridden = false) : VolumeParameter<Vector2>(value, overridden)
+/// <summary>A pair of numbers, such as an offset or a scale.</summary>
+public sealed class Vector2Parameter(Vector2 value, bool overridden = false)
+    : VolumeParameter<Vector2>(value, overridden)
 {
     private protected override Vector2 Blend(Vector2 from, Vector2 to, float amount) => Vector2.Lerp(from, to, amount);
 }
 
+/// <summary>A colour, blended channel by channel.</summary>
 public sealed class ColorParameter(Color value, bool overridden = false) : VolumeParameter<Color>(value, overridden)
 {
     private protected override Color Blend(Color from, Color to, float amount) => Color.Lerp(from, to, amount);

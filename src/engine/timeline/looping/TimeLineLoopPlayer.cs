@@ -49,7 +49,8 @@ public sealed class TimeLineLoopPlayer : Component
     }
 
     /// <summary>A record for each looped clip; none outside a loop.</summary>
-    public List<TimeLineLoopBehaviour.AnimationClipInfo> GetCurInfoList() => m_loopBehaviour?.AnimationClipInfoList ?? [];
+    public List<TimeLineLoopBehaviour.AnimationClipInfo> GetCurInfoList() =>
+        m_loopBehaviour?.AnimationClipInfoList ?? [];
 
     /// <inheritdoc cref="GetCurInfoList"/>
     public List<TimeLineLoopBehaviour.AnimationClipInfo> GetNowInfo() => GetCurInfoList();

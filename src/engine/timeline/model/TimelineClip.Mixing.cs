@@ -37,7 +37,8 @@ public sealed partial class TimelineClip
     public double MixOutTime => End - MixOutDuration;
 
     /// <summary>The clip's weight at a time. In the gaps it is that of the nearer end.</summary>
-    public float WeightAt(double time) => MixIn(time - Start, MixInDuration) * MixOut(time - MixOutTime, MixOutDuration);
+    public float WeightAt(double time) =>
+        MixIn(time - Start, MixInDuration) * MixOut(time - MixOutTime, MixOutDuration);
 
     internal float FadeInFrom(double moment, double time) => MixIn(time - moment, BlendWindow);
 

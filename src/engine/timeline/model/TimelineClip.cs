@@ -39,9 +39,11 @@ public sealed partial class TimelineClip
     /// <summary>The end, or that of the gap which the clip extrapolates into; infinite after the last clip.</summary>
     public double ExtrapolatedEnd { get; private set; }
 
-    private bool ExtendsForward => Asset.Caps.HasFlag(ClipCaps.Extrapolation) && PostExtrapolation != Extrapolation.None;
+    private bool CanExtrapolate => Asset.Caps.HasFlag(ClipCaps.Extrapolation);
 
-    private bool ExtendsBack => Asset.Caps.HasFlag(ClipCaps.Extrapolation) && PreExtrapolation != Extrapolation.None;
+    private bool ExtendsForward => CanExtrapolate && PostExtrapolation != Extrapolation.None;
+
+    private bool ExtendsBack => CanExtrapolate && PreExtrapolation != Extrapolation.None;
 
     public bool IsExtrapolatedAt(double time) =>
         (time >= ExtrapolatedStart && time < Start) || (time > End && time < ExtrapolatedEnd);

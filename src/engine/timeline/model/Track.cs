@@ -105,7 +105,8 @@ public abstract class Track : IStorageNotices
     /// <summary>Called before the clips' playables are made, which then become the mixer's inputs in order.</summary>
     /// <param name="graph">The graph to add the mixer to.</param>
     /// <param name="owner">The director's object.</param>
-    protected internal virtual Playable CreateMixer(PlayableGraph graph, SceneObject owner) => graph.Add(new Playable());
+    protected internal virtual Playable CreateMixer(PlayableGraph graph, SceneObject owner) =>
+        graph.Add(new Playable());
 
     private void Adopt(TimelineClip clip)
     {

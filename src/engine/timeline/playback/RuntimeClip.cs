@@ -41,7 +41,9 @@ public sealed partial class RuntimeClip
                 return IsStandingIn ? (Math.Min(Clip.Start, m_FakeStartTime), StandInEnd) : (0.0, 0.0);
             }
 
-            return IsBlendingOut ? (Clip.Start + m_jumpTime, BlendOutEnd) : (Clip.ExtrapolatedStart, Clip.ExtrapolatedEnd);
+            return IsBlendingOut
+                ? (Clip.Start + m_jumpTime, BlendOutEnd)
+                : (Clip.ExtrapolatedStart, Clip.ExtrapolatedEnd);
         }
     }
 

@@ -41,7 +41,8 @@ public sealed partial class TimelinePlayable
     }
 
     /// <summary>The animation clips that are active at a time.</summary>
-    public List<RuntimeClip> GetNowPlayableList(double localTime) => ActiveAt(localTime).FindAll(clip => clip.IsAnimation);
+    public List<RuntimeClip> GetNowPlayableList(double localTime) =>
+        ActiveAt(localTime).FindAll(clip => clip.IsAnimation);
 
     /// <summary>Notes the clips that are active at the time which a jump is about to leave.</summary>
     public void saveListByTime(double localTime)

@@ -15,7 +15,6 @@ public sealed partial class TimelinePlayable : Playable
     private readonly List<Playable> m_MixerList = [];
     private readonly Dictionary<Track, NotificationPlayable> _notifiers = [];
     private readonly TimelineDirector _director;
-    private double _lastFrameTime;
     private List<RuntimeClip> _active = [];
     private List<RuntimeClip> _previouslyActive = [];
 
@@ -32,7 +31,7 @@ public sealed partial class TimelinePlayable : Playable
     public double Duration { get; set; }
 
     /// <summary>The time that this frame shows, even if a behaviour has set another since.</summary>
-    internal double FrameTime => _lastFrameTime;
+    internal double FrameTime { get; private set; }
 
     /// <summary>This frame passed the end of a looping timeline.</summary>
     internal bool HasWrapped { get; private set; }
@@ -54,11 +53,11 @@ public sealed partial class TimelinePlayable : Playable
     /// </summary>
     internal void ContinueFrom(TimelinePlayable previous)
     {
-        (Clock, _lastFrameTime, _isTimeSet) = (previous.Clock, previous._lastFrameTime, previous._isTimeSet);
+        (Clock, FrameTime, _isTimeSet) = (previous.Clock, previous.FrameTime, previous._isTimeSet);
         _isJumpPending = previous._isJumpPending || previous.Graph is { IsEvaluating: true, Frame.IsJump: true };
         foreach (var (track, notifier) in _notifiers)
         {
-            notifier.SeenUpTo = previous._notifiers.GetValueOrDefault(track)?.SeenUpTo ?? _lastFrameTime;
+            notifier.SeenUpTo = previous._notifiers.GetValueOrDefault(track)?.SeenUpTo ?? FrameTime;
         }
 
         EvaluateClips(Math.Min(Clock, previous.Duration - HoldMargin), isJump: true);
@@ -73,9 +72,9 @@ public sealed partial class TimelinePlayable : Playable
         IsPlayedFrame = Graph.IsPlaying;
         _isTimeSet = _isJumpPending = false;
 
-        isJump |= HasWrapped || Clock < _lastFrameTime;
-        var moved = isJump ? 0.0 : Clock - _lastFrameTime;
-        _lastFrameTime = Clock;
+        isJump |= HasWrapped || Clock < FrameTime;
+        var moved = isJump ? 0.0 : Clock - FrameTime;
+        FrameTime = Clock;
         return Graph.Frame = new FrameInfo(moved, IsJump: isJump, Speed: Clock >= Duration ? 0.0 : Speed);
     }
 
