@@ -9,10 +9,13 @@ internal sealed unsafe class CallBenchmark : Benchmark
     private const int CallsPerRun = 1000;
     private const string BaselineName = "bare callback";
 
-    private const string Setup = """
-        probe = Engine.SceneObject.New("probe")
-        transform = probe.Transform
-        position = transform.LocalPosition
+    private const string Script = """
+        function main()
+            probe = Engine.SceneObject.New("probe")
+            transform = probe.Transform
+            position = Vector3.New(1, 2, 3)
+        end
+
         function listener(number) end
         """;
 
@@ -27,13 +30,10 @@ internal sealed unsafe class CallBenchmark : Benchmark
 
     public override void Run(Report report)
     {
-        EngineRuntime.Start(new SteppedClock());
-        using var state = new LuaState();
-        LuaBinder.Bind(state);
-        DelegateFactory.Init();
+        using var game = BenchmarkGame.OfScript(Script);
+        var state = LuaManager.Instance!.GetLuaState()!;
         LuaDLL.lua_pushcclosure(state.L, (IntPtr)(delegate* unmanaged<IntPtr, int>)&Bare, 0);
         LuaDLL.lua_setglobal(state.L, "bare");
-        state.DoString(Setup);
 
         var baseline = Loop(state, "bare()");
         foreach (var (name, statement, goal) in ScriptCalls)

@@ -6,6 +6,9 @@ namespace Qelt.Benchmarks;
 /// <summary>A packaged game, run headless on a stepped clock in a temporary data directory.</summary>
 internal sealed class BenchmarkGame : IDisposable
 {
+    /// <summary>The frames from a start or a restart until the scripts' <c>main</c> has run.</summary>
+    public const int FramesToMain = 4;
+
     private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("qelt-bench-");
     private readonly SdlWindow _surface = SdlWindow.OpenOffscreen();
     private readonly GameHost _host;
@@ -16,6 +19,19 @@ internal sealed class BenchmarkGame : IDisposable
         var package = game.PreparePackage();
         var device = ApplicationManifest.Read(package).Install(_data.FullName, new VirtualWindow(width, height));
         _host = GameHost.Start(device, _surface, new SteppedClock());
+    }
+
+    /// <summary>Starts a game of one script, "src/main.lua", and runs it until <c>main</c> has been called.</summary>
+    public static BenchmarkGame OfScript(string mainScript)
+    {
+        // Always the same folder, so that runs do not pile packages up.
+        var folder = Path.Combine(Checkout.Root, "artifacts", "bench-script");
+        Directory.CreateDirectory(Path.Combine(folder, "src"));
+        File.WriteAllText(Path.Combine(folder, "src", "main.lua"), mainScript);
+
+        var game = new BenchmarkGame(GameSource.Find(folder));
+        game.RunFrames(FramesToMain);
+        return game;
     }
 
     public void RunFrames(int count = 1)

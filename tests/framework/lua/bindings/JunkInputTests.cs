@@ -1,0 +1,94 @@
+using System.Reflection;
+using System.Text.RegularExpressions;
+using Qelt.Lua;
+
+namespace Qelt.Tests.Lua;
+
+/// <summary>Throws junk at every generated function, whatever the declaration holds by now.</summary>
+public sealed partial class JunkInputTests
+{
+    private const BindingFlags AnyStatic = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    [Fact]
+    public void No_junk_ends_the_process_or_unbalances_the_stack()
+    {
+        // In a process of its own, because the junk ends up in static state.
+        var tests = Path.ChangeExtension(typeof(JunkInputTests).Assembly.Location, null);
+
+        var run = TestProcess.Run(tests, ["-explicit", "only", "-method", $"*.{nameof(Throw_the_junk)}"]);
+
+        run.AssertSucceeded();
+    }
+
+    [Fact(Explicit = true)]
+    public void Throw_the_junk()
+    {
+        using var game = TestGame.Start();
+        Directory.SetCurrentDirectory(game.Data.Root);
+        using var thrower = new JunkThrower(LuaManager.Instance!.GetLuaState()!);
+
+        foreach (var wrapper in FindWrappers())
+        {
+            var exposed = FindExposedType(wrapper);
+            foreach (var function in wrapper.GetMethods(AnyStatic).Where(IsHostFunction))
+            {
+                var name = $"{wrapper.Name}.{function.Name}";
+                if (!LeftOut().IsMatch(name))
+                {
+                    thrower.Throw(name, function.CreateDelegate<LuaCSFunction>(), () => MakeInstance(exposed));
+                }
+            }
+
+            // What the junk left behind must not stop the frame either.
+            game.RunFrames();
+            game.TakeErrors();
+        }
+
+        Assert.Empty(thrower.Unbalanced);
+        Assert.True(thrower.Completed > 1000, "Too few calls got past the argument checks.");
+        EngineRuntime.Stop();
+        game.TakeErrors();
+    }
+
+    /// <summary>The members whose job is to quit, crash, run commands or reach outside the test's folder.</summary>
+    [GeneratedRegex("Quit|Restart|ClearLua|Crash|Cmd|Open(Url|URL)|Download|Http|Socket|Connect|(?<!FileUtils.*)Delete")]
+    private static partial Regex LeftOut();
+
+    private static IEnumerable<Type> FindWrappers() => typeof(LuaBinder).Assembly.GetTypes()
+        .Where(type => type.Namespace == typeof(LuaBinder).Namespace && type.Name.EndsWith("Wrap"))
+        .OrderBy(type => type.Name, StringComparer.Ordinal)
+        .Append(typeof(DelegateFactory));
+
+    private static bool IsHostFunction(MethodInfo method) =>
+        method is { IsGenericMethod: false } && method.ReturnType == typeof(int);
+
+    private static Type? FindExposedType(Type wrapper) => typeof(LuaBinder).Assembly.GetTypes()
+        .Where(section => section.Namespace == typeof(LuaBinder).Namespace)
+        .SelectMany(section => section.GetCustomAttributes<ExposeAttribute>(), (_, line) => line.Type)
+        .FirstOrDefault(type => $"_{wrapper.Name}".EndsWith($"_{type.Name}Wrap"));
+
+    /// <summary>An object for the members to work on, where one can be had without knowing the type.</summary>
+    private static object? MakeInstance(Type? type)
+    {
+        if (type?.GetProperty("Instance", AnyStatic) is { } service)
+        {
+            return service.GetValue(null);
+        }
+
+        if (type is not { IsAbstract: false })
+        {
+            return null;
+        }
+
+        if (type.IsSubclassOf(typeof(Component)))
+        {
+            var holder = new SceneObject("junk");
+            holder.Destroy();
+            return holder.GetComponent(type) ?? holder.AddComponent(type);
+        }
+
+        var constructor = Array.Find(type.GetConstructors(), found => found.GetParameters().All(p => p.IsOptional));
+        return constructor?.Invoke([.. constructor.GetParameters().Select(_ => Type.Missing)])
+            ?? (type.IsValueType ? Activator.CreateInstance(type) : null);
+    }
+}
