@@ -5,9 +5,6 @@ namespace Qelt.Tests.Lua;
 /// <summary>Calls a host function from a script coroutine with arguments drawn from a heap of junk.</summary>
 internal sealed class JunkThrower : IDisposable
 {
-    private const int CallsEach = 12;
-    private const int MostArguments = 6;
-
     private const string Script = """
         local function destroyed()
             local object = Engine.SceneObject.New("gone")
@@ -68,16 +65,21 @@ internal sealed class JunkThrower : IDisposable
         (_name, _function) = (name, function);
         _watchdog.Change(Patience, Timeout.InfiniteTimeSpan);
         var seed = name.Aggregate(0, (hash, character) => hash * 31 + character);
-        for (var call = 0; call < CallsEach; call++)
+        foreach (var (call, count) in ArgumentCountsFor(name).Index())
         {
-            var receiver = call % 4 == 0 ? null : makeReceiver();
-            _throwJunk.Call(seed + call, CountFor(name, call), receiver);
+            _throwJunk.Call(seed + call, count, call % 4 == 1 ? null : makeReceiver());
         }
     }
 
     public void Dispose() => _watchdog.Dispose();
 
-    private static int CountFor(string name, int call) => name.Contains(".Set_") ? 2 : call % (MostArguments + 1);
+    // A class table always calls an accessor with the right number of arguments.
+    private static int[] ArgumentCountsFor(string name) => name switch
+    {
+        _ when name.Contains(".Get_") => [1, 1],
+        _ when name.Contains(".Set_") => [2, 2, 2, 2, 2],
+        _ => [1, 2, 2, 3, 4, 0, 2, 3, 5, 1, 6],
+    };
 
     private int CallAndCheck(IntPtr L)
     {
