@@ -2,7 +2,9 @@ using Qelt.Engine.Storage;
 
 namespace Qelt.Packer;
 
-/// <summary>Turns a game's folder into its package and its content server's folder. Equal content gives equal bytes.</summary>
+/// <summary>
+/// Turns a game's folder into its package and its content server's folder. Equal content gives equal bytes.
+/// </summary>
 public static class GamePacker
 {
     /// <summary>True when the content, or the program that bakes it, has changed since it was last packed.</summary>

@@ -47,7 +47,8 @@ public sealed class GamePackerTests : IDisposable
         _game.With("b/two.txt", "deux");
         Assert.True(GamePacker.IsStale(_game.Options));
         _game.Pack();
-        Assert.Equal("b.bytes", (string)_game.Versions.Single(entry => !versions.Contains(entry.ToJsonString()))["path"]!);
+        var changed = _game.Versions.Single(entry => !versions.Contains(entry.ToJsonString()));
+        Assert.Equal("b.bytes", (string)changed["path"]!);
         Assert.False(File.Exists(oldFile));
 
         _game.With("b/two.txt", "two").Pack();
@@ -58,12 +59,15 @@ public sealed class GamePackerTests : IDisposable
     public void Later_layers_win_and_their_bundle_rules_come_first()
     {
         using var layers = new TestFolder();
-        layers.Write("built-in/config.json", """{ "name": "stock", "debug": true, "ab_dirs_priority": [{ "c": 2, "a": 3 }] }""");
+        layers.Write(
+            "built-in/config.json",
+            """{ "name": "stock", "debug": true, "ab_dirs_priority": [{ "c": 2, "a": 3 }] }""");
         layers.Write("built-in/src/main.lua", "stock");
         layers.Write("built-in/src/extra.lua", "stock");
         layers.Write("art/src/extra.lua", "art");
 
-        GamePacker.Pack(_game.Options with { BuiltInFolder = layers.PathOf("built-in"), ArtFolder = layers.PathOf("art") });
+        GamePacker.Pack(
+            _game.Options with { BuiltInFolder = layers.PathOf("built-in"), ArtFolder = layers.PathOf("art") });
 
         Assert.Equal("art", File.ReadAllText(_game.OnServer("src/extra.lua")));
         Assert.StartsWith("function", File.ReadAllText(_game.OnServer("src/main.lua")));
@@ -75,8 +79,10 @@ public sealed class GamePackerTests : IDisposable
     [Theory]
     [InlineData("a/x.template", """{ "components": { "Dress": { "pattern": "a/one.txt" } } }""",
         "a/x.template: x: Dress.pattern: there is no Pattern at \"a/one.txt\"")]
-    [InlineData("a/x.template", """{ "children": [{ "from": "a/x.template" }] }""", "a/x.template: it refers to itself")]
-    [InlineData("a/x.asset", """{ "$type": "Pattern", "basis": "b/uses-a.asset" }""", "a.bytes: bundles need each other")]
+    [InlineData("a/x.template", """{ "children": [{ "from": "a/x.template" }] }""",
+        "a/x.template: it refers to itself")]
+    [InlineData("a/x.asset", """{ "$type": "Pattern", "basis": "b/uses-a.asset" }""",
+        "a.bytes: bundles need each other")]
     [InlineData("config.json", "{ oops", "config.json: line 1")]
     [InlineData("pack.json", """{ "leftOut": ["z"] }""", "pack.json: leftOut: no bundle's path begins with \"z\"")]
     [InlineData("version.json", "{}", "version.json: the packer writes")]

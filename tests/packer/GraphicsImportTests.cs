@@ -61,7 +61,8 @@ public sealed class GraphicsImportTests : IDisposable
             .With("weave.png.import", """{ "wrap": "mirror", "mips": false }""")
             .With("silk.material", """
                 { "shader": "Qelt/Lit", "queue": 2100, "keywords": ["_ALPHA_CLIP"],
-                  "properties": { "_Color": "#ff0000", "_MainTex": "weave.png", "_MainTex_ST": [2, 3, 0, 0], "_Cull": 0 } }
+                  "properties": { "_Color": "#ff0000", "_Cull": 0,
+                                  "_MainTex": "weave.png", "_MainTex_ST": [2, 3, 0, 0] } }
                 """);
 
         var silk = _game.Load<SceneObject>("m/flag.gltf").GetComponentInChildren<Renderer>()!.SharedMaterial!;

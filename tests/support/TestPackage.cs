@@ -16,7 +16,8 @@ public sealed class TestPackage : IDisposable
     /// <param name="builtIn">False leaves out the content that every game gets, stock shaders included.</param>
     public TestPackage(bool builtIn = true)
     {
-        var options = new PackOptions(Directory.CreateDirectory(_folder.PathOf("game")).FullName, _folder.PathOf("out"));
+        var game = Directory.CreateDirectory(_folder.PathOf("game"));
+        var options = new PackOptions(game.FullName, _folder.PathOf("out"));
         Options = builtIn ? options : options with { BuiltInFolder = null };
     }
 
@@ -51,7 +52,9 @@ public sealed class TestPackage : IDisposable
     public string OnServer(string path) =>
         Path.Combine(Options.ServerFolder, $"{path}.{Versions.Single(entry => (string)entry["path"]! == path)["md5"]}");
 
-    /// <summary>Loads an asset by its file's path or its part's name. The first call packs, mounts and opens everything.</summary>
+    /// <summary>
+    /// Loads an asset by its file's path or its part's name. The first call packs, mounts and opens everything.
+    /// </summary>
     public T Load<T>(string name)
         where T : EngineObject
     {

@@ -13,7 +13,9 @@ public static class Instantiation
         return (T)original.SceneObject.Instantiate(parent).Components[index];
     }
 
-    /// <summary>A copy of the asset's stored members that can be changed freely. The assets it refers to are shared.</summary>
+    /// <summary>
+    /// A copy of the asset's stored members that can be changed freely. The assets it refers to are shared.
+    /// </summary>
     public static T Duplicate<T>(this T original)
         where T : DataAsset
     {

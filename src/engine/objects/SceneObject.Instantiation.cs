@@ -34,7 +34,9 @@ public sealed partial class SceneObject
         ? throw new InvalidOperationException($"\"{Name}\" is destroyed and cannot be instantiated.")
         : Copier.CopyHierarchy(this);
 
-    /// <summary>Adds a child to a hierarchy that is being put together, without the notices of a change of parent.</summary>
+    /// <summary>
+    /// Adds a child to a hierarchy that is being put together, without the notices of a change of parent.
+    /// </summary>
     internal static SceneObject CreateDetached(string name, Transform? parent)
     {
         var created = CreateDetached(name);

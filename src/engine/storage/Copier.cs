@@ -1,6 +1,8 @@
 namespace Qelt.Engine.Storage;
 
-/// <summary>One deep copy: records and lists are copied, objects inside the copy remapped, and all others shared.</summary>
+/// <summary>
+/// One deep copy: records and lists are copied, objects inside the copy remapped, and all others shared.
+/// </summary>
 internal sealed class Copier
 {
     /// <summary>Records are stored by value, so one that is nested this deep contains itself.</summary>

@@ -2,7 +2,9 @@ using System.Text;
 
 namespace Qelt.Engine.Storage;
 
-/// <summary>Where in a file a reader or writer stands, kept so that an error can say: "/Lamp: Light.cookies[2]".</summary>
+/// <summary>
+/// Where in a file a reader or writer stands, kept so that an error can say: "/Lamp: Light.cookies[2]".
+/// </summary>
 internal sealed class FieldTrail
 {
     private readonly List<(string? Field, int Index)> _steps = [];

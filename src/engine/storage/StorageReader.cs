@@ -17,9 +17,10 @@ public sealed class StorageReader(string file, IAssetSource? assets = null)
 
     /// <summary>Reads a value of any type that a stored member may have.</summary>
     /// <param name="current">A record here is filled in place, and keeps what the JSON does not mention.</param>
-    public T Read<T>(JsonElement json, T current = default!) => json.ValueKind == JsonValueKind.Null && default(T) is null
-        ? default!
-        : ValueFormat<T>.Instance.Read(json, current, this);
+    public T Read<T>(JsonElement json, T current = default!) =>
+        json.ValueKind == JsonValueKind.Null && default(T) is null
+            ? default!
+            : ValueFormat<T>.Instance.Read(json, current, this);
 
     /// <summary>Reads the value of a field that the caller picked out of the JSON itself.</summary>
     public T Read<T>(JsonProperty field, T current = default!)
@@ -119,7 +120,8 @@ public sealed class StorageReader(string file, IAssetSource? assets = null)
         }
 
         var type = TypeCatalog.Find(name.ToString(), declared);
-        var isData = type != null && (!type.IsAssignableTo(typeof(EngineObject)) || type.IsSubclassOf(typeof(DataAsset)));
+        var isData = type != null
+            && (!type.IsAssignableTo(typeof(EngineObject)) || type.IsSubclassOf(typeof(DataAsset)));
         return isData ? type : throw Error($"\"{name}\" is not a kind of {declared.Name} that can be written here");
     }
 }

@@ -47,7 +47,8 @@ public sealed class StorageWriter(string file, Func<EngineObject, string?>? refe
             return null;
         }
 
-        var reference = InnerReferenceTo?.Invoke(target) ?? referenceTo?.Invoke((target as Component)?.SceneObject ?? target);
+        var reference = InnerReferenceTo?.Invoke(target)
+            ?? referenceTo?.Invoke((target as Component)?.SceneObject ?? target);
         if (reference != null)
         {
             return reference;

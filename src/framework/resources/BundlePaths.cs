@@ -7,7 +7,9 @@ public static class BundlePaths
 {
     public const string Extension = ".bytes";
 
-    /// <summary>The bundle of an asset path: its folder as the first fitting rule cuts it, or else the path itself.</summary>
+    /// <summary>
+    /// The bundle of an asset path: its folder as the first fitting rule cuts it, or else the path itself.
+    /// </summary>
     /// <param name="prefixes">The beginnings of folders that have a rule, in the order in which they are tried.</param>
     /// <param name="rules">For each prefix: 1 takes the whole folder, 2 and 3 its first two or three parts.</param>
     public static string Of(

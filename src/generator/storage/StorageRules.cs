@@ -2,7 +2,9 @@ using Microsoft.CodeAnalysis;
 
 namespace Qelt.Generator.Storage;
 
-/// <summary>Decides which members can be stored. It mirrors the formats that the engine's <c>ValueFormats</c> finds.</summary>
+/// <summary>
+/// Decides which members can be stored. It mirrors the formats that the engine's <c>ValueFormats</c> finds.
+/// </summary>
 internal sealed class StorageRules(Compilation compilation)
 {
     private const string EngineObject = "Qelt.Engine.Objects.EngineObject";
@@ -82,7 +84,8 @@ internal sealed class StorageRules(Compilation compilation)
     }
 
     private bool IsHidden(ITypeSymbol type) =>
-        type is INamedTypeSymbol { IsFileLocal: true } || !compilation.IsSymbolAccessibleWithin(type, compilation.Assembly);
+        type is INamedTypeSymbol { IsFileLocal: true }
+        || !compilation.IsSymbolAccessibleWithin(type, compilation.Assembly);
 
     private bool IsSupported(ITypeSymbol type) => type switch
     {

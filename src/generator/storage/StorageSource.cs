@@ -26,7 +26,9 @@ internal static class StorageSource
         _ => type.MetadataName,
     };
 
-    /// <summary>The name of the class generated for the type. <c>StoredType</c> works out the same name at run time.</summary>
+    /// <summary>
+    /// The name of the class generated for the type. <c>StoredType</c> works out the same name at run time.
+    /// </summary>
     public static string MembersMetadataName(INamedTypeSymbol type)
     {
         var arity = TypeParameters(type).Count;
@@ -40,7 +42,7 @@ internal static class StorageSource
             [ModuleInitializer]
             internal static void Register() => TypeCatalog.Register(typeof(Catalog).Assembly,
             [
-        {{string.Join("\n", typeNames.OrderBy(name => name, StringComparer.Ordinal).Select(name => $"        \"{name}\","))}}
+        {{string.Join("\n", typeNames.OrderBy(name => name, StringComparer.Ordinal).Select(CatalogLine))}}
             ]);
         }
         """;
@@ -67,6 +69,8 @@ internal static class StorageSource
             {{accessors}}}
             """;
     }
+
+    private static string CatalogLine(string typeName) => $"        \"{typeName}\",";
 
     private static string Entry(INamedTypeSymbol type, StoredMember member)
     {
@@ -111,7 +115,9 @@ internal static class StorageSource
         };
         string?[] constraints =
         [
-            primary, .. parameter.ConstraintTypes.Select(Qualified), parameter.HasConstructorConstraint ? "new()" : null,
+            primary,
+            .. parameter.ConstraintTypes.Select(Qualified),
+            parameter.HasConstructorConstraint ? "new()" : null,
         ];
         var list = string.Join(", ", constraints.OfType<string>());
         return list.Length == 0 ? "" : $" where {parameter.Name} : {list}";

@@ -4,7 +4,9 @@ using Microsoft.CodeAnalysis.Diagnostics;
 
 namespace Qelt.Generator.Storage;
 
-/// <summary>Silences "never assigned" on stored fields, which the engine assigns where the compiler cannot see it.</summary>
+/// <summary>
+/// Silences "never assigned" on stored fields, which the engine assigns where the compiler cannot see it.
+/// </summary>
 [DiagnosticAnalyzer(LanguageNames.CSharp)]
 public sealed class StoredFieldSuppressor : DiagnosticSuppressor
 {

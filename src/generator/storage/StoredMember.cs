@@ -26,7 +26,8 @@ internal sealed record StoredMember(ISymbol Symbol, string ContentName, ITypeSym
 
     private static bool IsPublicData(ISymbol member) => member switch
     {
-        IFieldSymbol field => field is { DeclaredAccessibility: Accessibility.Public, IsStatic: false, IsReadOnly: false },
+        IFieldSymbol field =>
+            field is { DeclaredAccessibility: Accessibility.Public, IsStatic: false, IsReadOnly: false },
 
         // The parameters of a positional record stand for its fields.
         IPropertySymbol => member.DeclaringSyntaxReferences.Any(syntax => syntax.GetSyntax() is ParameterSyntax),
@@ -40,6 +41,6 @@ internal sealed record StoredMember(ISymbol Symbol, string ContentName, ITypeSym
         .OfType<IFieldSymbol>()
         .FirstOrDefault(field => SymbolEqualityComparer.Default.Equals(field.AssociatedSymbol, property));
 
-    private static AttributeData? AttributeOn(ISymbol symbol) =>
-        symbol.GetAttributes().FirstOrDefault(attribute => attribute.AttributeClass?.ToDisplayString() == AttributeName);
+    private static AttributeData? AttributeOn(ISymbol symbol) => symbol.GetAttributes()
+        .FirstOrDefault(attribute => attribute.AttributeClass?.ToDisplayString() == AttributeName);
 }

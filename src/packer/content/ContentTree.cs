@@ -2,7 +2,9 @@ using Qelt.Engine.Storage;
 
 namespace Qelt.Packer;
 
-/// <summary>The content layers seen as one folder. Paths use slashes, and letter case does not tell two apart.</summary>
+/// <summary>
+/// The content layers seen as one folder. Paths use slashes, and letter case does not tell two apart.
+/// </summary>
 internal sealed class ContentTree
 {
     // For each path its file in every layer that has one, the winner last.

@@ -39,7 +39,8 @@ internal sealed class PackSettings
         return merged;
     }
 
-    public static bool Covers(string prefix, string path) => path.StartsWith(prefix, StringComparison.OrdinalIgnoreCase);
+    public static bool Covers(string prefix, string path) =>
+        path.StartsWith(prefix, StringComparison.OrdinalIgnoreCase);
 
     public FileRole RoleOf(string path) => path switch
     {
@@ -51,7 +52,9 @@ internal sealed class PackSettings
         _ => FileRole.Asset,
     };
 
-    /// <summary>Gives the layers the game's names until the result is disposed, so that its content can use them.</summary>
+    /// <summary>
+    /// Gives the layers the game's names until the result is disposed, so that its content can use them.
+    /// </summary>
     public IDisposable UseLayerNames()
     {
         var earlier = new EarlierLayerNames(LayerNames.Keys.ToDictionary(layer => layer, Layers.GetName));

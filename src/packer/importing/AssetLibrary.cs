@@ -3,7 +3,9 @@ using Qelt.Engine.Storage;
 
 namespace Qelt.Packer;
 
-/// <summary>The assets of one run of the packer. A file is imported once, when its turn comes or another refers to it.</summary>
+/// <summary>
+/// The assets of one run of the packer. A file is imported once, when its turn comes or another refers to it.
+/// </summary>
 internal sealed class AssetLibrary(ContentTree content) : IAssetSource, IDisposable
 {
     private static readonly Dictionary<string, Importer> ImportersByExtension = Implementations<Importer>.All

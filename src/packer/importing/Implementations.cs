@@ -1,6 +1,8 @@
 namespace Qelt.Packer;
 
-/// <summary>One instance of each class in the packer that is a <typeparamref name="T"/>, in the order of their names.</summary>
+/// <summary>
+/// One instance of each class in the packer that is a <typeparamref name="T"/>, in the order of their names.
+/// </summary>
 internal static class Implementations<T>
 {
     public static IReadOnlyList<T> All { get; } =

@@ -44,7 +44,9 @@ internal sealed class ImportJob(ContentFile file, AssetLibrary library)
     public string PathBeside(string relative) =>
         System.IO.Path.GetFullPath(System.IO.Path.Join("/", Path, "..", relative))[1..];
 
-    /// <summary>Another file's asset at "path" or "path#name", imported now if need be; null when there is none.</summary>
+    /// <summary>
+    /// Another file's asset at "path" or "path#name", imported now if need be; null when there is none.
+    /// </summary>
     public T? Find<T>(string reference)
         where T : EngineObject => (T?)library.Find(reference, typeof(T));
 
@@ -110,7 +112,9 @@ internal sealed class ImportJob(ContentFile file, AssetLibrary library)
         return namesakes == 0 ? wanted : $"{wanted}#{namesakes + 1}";
     }
 
-    /// <summary>Offers a kind just what the open bundles will, so that a reference which bypassed the job fails here.</summary>
+    /// <summary>
+    /// Offers a kind just what the open bundles will, so that a reference which bypassed the job fails here.
+    /// </summary>
     private sealed class UsedAssets(IReadOnlyDictionary<string, ImportedAsset> byId) : IAssetSource
     {
         public EngineObject? Find(string reference, Type type) =>

@@ -10,7 +10,9 @@ internal sealed class BundlePlan
     private readonly SortedDictionary<string, PlannedBundle> _bundles = new(StringComparer.Ordinal);
     private readonly GameConfig _config;
 
-    /// <exception cref="ContentException">Bundles need each other in a ring, so that none of them could load.</exception>
+    /// <exception cref="ContentException">
+    /// Bundles need each other in a ring, so that none of them could load.
+    /// </exception>
     public BundlePlan(List<ImportedAsset> assets, GameConfig config)
     {
         _config = config;
@@ -99,8 +101,8 @@ internal sealed class BundlePlan
             if (chain.IndexOf(next) is >= 0 and var start)
             {
                 List<PlannedBundle> ring = [.. chain[start..], next];
-                var reasons = ring.Zip(ring.Skip(1), (from, to) => from.Dependencies[to.Name]);
-                throw new ContentException(next.Name, "", $"bundles need each other in a ring: {string.Join("; ", reasons)}");
+                var reasons = string.Join("; ", ring.Zip(ring.Skip(1), (from, to) => from.Dependencies[to.Name]));
+                throw new ContentException(next.Name, "", $"bundles need each other in a ring: {reasons}");
             }
 
             RefuseRings([.. chain, next], cleared);

@@ -33,7 +33,8 @@ internal sealed partial class PackOutput(PackSettings settings)
 
     public void AddBundles(BundlePlan plan)
     {
-        if (settings.LeftOut.Find(prefix => !plan.Bundles.Any(bundle => PackSettings.Covers(prefix, bundle.Name))) is { } idle)
+        var names = plan.Bundles.Select(bundle => bundle.Name);
+        if (settings.LeftOut.Find(prefix => !names.Any(name => PackSettings.Covers(prefix, name))) is { } idle)
         {
             throw new ContentException(PackSettings.FileName, "leftOut", $"no bundle's path begins with \"{idle}\"");
         }
@@ -56,7 +57,9 @@ internal sealed partial class PackOutput(PackSettings settings)
     }
 
     private ResourceFile Compress(PlannedBundle bundle) => new(
-        bundle.Name, bundle.ToBytes(), IsLeftOut: settings.LeftOut.Exists(prefix => PackSettings.Covers(prefix, bundle.Name)));
+        bundle.Name,
+        bundle.ToBytes(),
+        IsLeftOut: settings.LeftOut.Exists(prefix => PackSettings.Covers(prefix, bundle.Name)));
 
     private void Add(ResourceFile file)
     {
@@ -80,7 +83,9 @@ internal sealed partial class PackOutput(PackSettings settings)
             foreach (var file in _resources.Values.Where(file => !file.IsLeftOut))
             {
                 // Bundles are compressed already, and are read in place.
-                var name = file.IsScript ? Package.EntryName(file.Path, PackageStore.Scripts) : General(ResourceRoot + file.Path);
+                var name = file.IsScript
+                    ? Package.EntryName(file.Path, PackageStore.Scripts)
+                    : General(ResourceRoot + file.Path);
                 zip.Add(name, file.Contents, compress: file.IsScript);
             }
         }

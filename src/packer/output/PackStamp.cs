@@ -4,7 +4,9 @@ using Qelt.Resources;
 
 namespace Qelt.Packer;
 
-/// <summary>A digest of what a package was made from, kept beside it. Working it out reads no file's contents.</summary>
+/// <summary>
+/// A digest of what a package was made from, kept beside it. Working it out reads no file's contents.
+/// </summary>
 internal static class PackStamp
 {
     public static string Of(ContentTree content)

@@ -41,7 +41,7 @@ internal sealed class PlannedBundle(string name)
         {
             var json = ContentJson.ToBytes(new StorageWriter(name).WriteRecord(index));
             zip.Add(BundleIndex.EntryName, json);
-            zip.Add(BundleIndex.ChecksumEntryName, BitConverter.GetBytes(BundledAsset.ChecksumOf(json)), compress: false);
+            zip.Add(BundleIndex.ChecksumEntryName, BitConverter.GetBytes(BundledAsset.ChecksumOf(json)));
             foreach (var (position, asset) in _assets.Index().Where(entry => entry.Item.Info.Home == null))
             {
                 zip.Add(position.ToString(CultureInfo.InvariantCulture), asset.Baked);

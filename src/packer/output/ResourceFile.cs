@@ -3,7 +3,9 @@ using System.Text.Json.Nodes;
 
 namespace Qelt.Packer;
 
-/// <summary>A file below the resource root: in the version list, on the content server and, unless left out, in the package.</summary>
+/// <summary>
+/// A file below the resource root: in the version list, on the content server and, unless left out, in the package.
+/// </summary>
 internal sealed record ResourceFile(string Path, byte[] Contents, bool IsScript = false, bool IsLeftOut = false)
 {
     private const int InPackageType = 1;

@@ -100,7 +100,9 @@ internal sealed class SpritePicture
         return min.X < max.X ? PixelRect.Round(Rect.FromMinMax(min, max).Intersection(_image.Area)) : _image.Area;
     }
 
-    /// <summary>Clear pixels are mostly stored black, and filtering would blend that into the edge beside them.</summary>
+    /// <summary>
+    /// Clear pixels are mostly stored black, and filtering would blend that into the edge beside them.
+    /// </summary>
     private Color32 WithNeighboursColor(int x, int y)
     {
         var pixel = At(x, y);

@@ -16,6 +16,7 @@ public sealed class StorageTests : IDisposable, IAssetSource
               "pins": [{ "size": 3, "place": "/Body/Head" }],
               "trims": [{ "$type": "Lace", "pattern": "rose", "width": 2 }, null],
               "cuts": { "Silk": [4, 5] },
+              "hooks": { "top": "@head" },
               "shelf": { "items": [".", "@head"] },
               "pattern": "gown.asset",
               "match": "/Body:Dress#2",
@@ -67,6 +68,7 @@ public sealed class StorageTests : IDisposable, IAssetSource
         Assert.True(dress.Trims is [Lace { Pattern: "rose", Width: 2f }, null]);
         Assert.Equal(new Vector2(4, 5), dress.Cuts[Fabric.Silk]);
         Assert.Equal((2, doll, head.SceneObject), (dress.Shelf.CountAtLoad, dress.Shelf[0], dress.Shelf[1]));
+        Assert.Same(head, dress.Hooks["top"]);
         Assert.Same(_gown, dress.Pattern);
         Assert.Equal((inner[1], dress), (dress.Match, inner[0].Match));
         Assert.Equal((false, 4), (inner[1].Enabled, inner[1].Pattern!.Pieces));
@@ -114,12 +116,16 @@ public sealed class StorageTests : IDisposable, IAssetSource
     [Theory]
     [InlineData("""{ "components": { "Dres": {} } }""", "doll: Dres: there is no such component")]
     [InlineData("""{ "components": { "Dress": { "colour": 1 } } }""", "doll: Dress.colour: Dress has no such field")]
-    [InlineData("""{ "components": { "Dress": { "pins": [{}, { "size": 1.5 }] } } }""", "Dress.pins[1].size: expected a whole")]
+    [InlineData("""{ "components": { "Dress": { "pins": [{}, { "size": 1.5 }] } } }""",
+        "Dress.pins[1].size: expected a whole")]
     [InlineData("""{ "components": { "Dress": { "fabric": "tin" } } }""", "expected one of Cotton, Silk")]
     [InlineData("""{ "components": { "Dress": { "trims": [{}] } } }""", "trims[0]: \"$type\" must say")]
-    [InlineData("""{ "components": { "Dress": { "match": "/Nobody" } } }""", "match: there is no Garment at \"/Nobody\"")]
-    [InlineData("""{ "components": { "Dress": { "pattern": "lost.asset" } } }""", "there is no Pattern at \"lost.asset\"")]
-    [InlineData("""{ "children": [{ "name": "Arm", "position": [1, 2] }] }""", "doll/Arm: position: expected [x, y, z]")]
+    [InlineData("""{ "components": { "Dress": { "match": "/Nobody" } } }""",
+        "match: there is no Garment at \"/Nobody\"")]
+    [InlineData("""{ "components": { "Dress": { "pattern": "lost.asset" } } }""",
+        "there is no Pattern at \"lost.asset\"")]
+    [InlineData("""{ "children": [{ "name": "Arm", "position": [1, 2] }] }""",
+        "doll/Arm: position: expected [x, y, z]")]
     [InlineData("""{ "from": "doll.template", "overrides": { "Tail": {} } }""", "no object \"Tail\" to override")]
     [InlineData("{\n\"name\": }", "line 2")]
     public void A_fault_names_the_file_and_the_field(string json, string expected)

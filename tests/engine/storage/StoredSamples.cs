@@ -1,3 +1,5 @@
+using Qelt.Core;
+
 namespace Qelt.Tests.Storage;
 
 internal enum Fabric
@@ -65,6 +67,7 @@ internal sealed class Dress : Garment
     public Pin[] Pins = [];
     public List<Trim?> Trims = [];
     public Dictionary<Fabric, Vector2> Cuts = [];
+    public SerializableDictionary<string, Transform> Hooks = [];
     public Shelf<SceneObject> Shelf = new();
     public Pattern? Pattern;
     public Garment? Match;

@@ -21,7 +21,9 @@ public static class BackgroundLoading
 
     public static LoadingPriority Priority { get; set; } = DefaultPriority;
 
-    /// <summary>The milliseconds of a frame that may go to handing meshes and textures to the graphics device.</summary>
+    /// <summary>
+    /// The milliseconds of a frame that may go to handing meshes and textures to the graphics device.
+    /// </summary>
     public static int UploadTimeSlice { get; set; } = DefaultUploadTimeSlice;
 
     internal static void Add(LoadRequest request) => Requests.Add(request);

@@ -14,7 +14,8 @@ public sealed partial class Bundle
 
     /// <summary>Null when the file cannot be read, or a bundle of the same name is open already.</summary>
     /// <param name="location">A file, or "jar:file://PACKAGE!/assets/NAME" for one inside the package.</param>
-    public static Bundle? Open(string location) => FinishOpening(new BackgroundWork<BundleFile>(() => BundleFile.Open(location)));
+    public static Bundle? Open(string location) =>
+        FinishOpening(new BackgroundWork<BundleFile>(() => BundleFile.Open(location)));
 
     /// <inheritdoc cref="Open"/>
     public static BundleRequest OpenAsync(string location) => new(location);

@@ -59,7 +59,9 @@ public sealed partial class Bundle : EngineObject
     public AssetRequest LoadAllAssetsAsync(Type type) => new([.. EntriesOf(type)]);
 
     /// <summary>Closes the bundle, so that it can be opened again.</summary>
-    /// <param name="destroyAssets">False leaves what was loaded to its users, until <see cref="UnusedAssets.Unload"/>.</param>
+    /// <param name="destroyAssets">
+    /// False leaves what was loaded to its users, until <see cref="UnusedAssets.Unload"/>.
+    /// </param>
     public void Unload(bool destroyAssets)
     {
         if (destroyAssets)

@@ -1,6 +1,8 @@
 namespace Qelt.Engine.Assets;
 
-/// <summary>Which bundles must be open before another's assets can load. It lies in the bundle named after the platform.</summary>
+/// <summary>
+/// Which bundles must be open before another's assets can load. It lies in the bundle named after the platform.
+/// </summary>
 public sealed class BundleManifest : DataAsset
 {
     /// <summary>The manifest's name in its bundle.</summary>

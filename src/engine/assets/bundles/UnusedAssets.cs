@@ -44,7 +44,8 @@ public static class UnusedAssets
 
     // A call of its own, so that no asset lingers in a local variable during the collection.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static List<Held> LetGo(ConditionalWeakTable<EngineObject, Watcher> watchers, ConcurrentQueue<EngineObject> unused)
+    private static List<Held> LetGo(
+        ConditionalWeakTable<EngineObject, Watcher> watchers, ConcurrentQueue<EngineObject> unused)
     {
         var held = new List<Held>();
         Orphans.ForEach(orphan => Watch(orphan, entry: null));
@@ -95,7 +96,9 @@ public static class UnusedAssets
 
     private readonly record struct Held(WeakReference<EngineObject> Asset, BundleEntry? Entry);
 
-    /// <summary>Lives exactly as long as its asset, and then hands it back to be destroyed on the main thread.</summary>
+    /// <summary>
+    /// Lives exactly as long as its asset, and then hands it back to be destroyed on the main thread.
+    /// </summary>
     private sealed class Watcher(EngineObject asset, ConcurrentQueue<EngineObject> unused) : IDisposable
     {
         ~Watcher() => unused.Enqueue(asset);

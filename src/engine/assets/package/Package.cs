@@ -36,7 +36,9 @@ public sealed class Package : IDisposable
         }
     }
 
-    /// <summary>Makes the file the running game's package, and takes up its layer names and packaged resources.</summary>
+    /// <summary>
+    /// Makes the file the running game's package, and takes up its layer names and packaged resources.
+    /// </summary>
     /// <inheritdoc cref="Open" path="/exception"/>
     public static void Mount(string path)
     {
@@ -54,7 +56,8 @@ public sealed class Package : IDisposable
         _zip.SizeOf(EntryName(name, store)) != null;
 
     /// <summary>0 for a missing file.</summary>
-    public int SizeOf(string name, PackageStore store = PackageStore.General) => _zip.SizeOf(EntryName(name, store)) ?? 0;
+    public int SizeOf(string name, PackageStore store = PackageStore.General) =>
+        _zip.SizeOf(EntryName(name, store)) ?? 0;
 
     /// <summary>Null for a missing file. Safe on any thread.</summary>
     public byte[]? Read(string name, PackageStore store = PackageStore.General)

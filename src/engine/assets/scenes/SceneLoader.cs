@@ -12,7 +12,9 @@ public static class SceneLoader
 
     public static bool CanLoad(string path) => Find(path) != null;
 
-    /// <summary>Loads the scene now, after any that are still on their way. Null, with an error, when that fails.</summary>
+    /// <summary>
+    /// Loads the scene now, after any that are still on their way. Null, with an error, when that fails.
+    /// </summary>
     public static Scene? Load(string path, SceneLoadMode mode) => LoadAsync(path, mode)?.Scene;
 
     /// <summary>Loads the scene over the next frames. Null, with an error, when no open bundle holds it.</summary>
@@ -49,7 +51,8 @@ public static class SceneLoader
     private static BundleEntry? Find(string path)
     {
         var scenes = Bundle.AllEntries.Where(entry => entry.IsScene).ToList();
-        return scenes.Find(scene => IsSame(scene.Info.Path, path) || IsSame(scene.Info.Path, path + SceneKind.Extension))
+        var withExtension = path + SceneKind.Extension;
+        return scenes.Find(scene => IsSame(scene.Info.Path, path) || IsSame(scene.Info.Path, withExtension))
             ?? scenes.Find(scene => IsSame(Path.GetFileNameWithoutExtension(scene.Info.Path), path));
     }
 

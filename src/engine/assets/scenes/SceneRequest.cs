@@ -2,7 +2,9 @@ using Qelt.Engine.Storage;
 
 namespace Qelt.Engine.Assets;
 
-/// <summary>A scene being loaded: first its assets, then its objects a few at a time. They all wake in the last step.</summary>
+/// <summary>
+/// A scene being loaded: first its assets, then its objects a few at a time. They all wake in the last step.
+/// </summary>
 public sealed class SceneRequest : LoadRequest
 {
     private readonly BundleEntry _entry;

@@ -5,7 +5,9 @@ using Qelt.Engine.Storage;
 
 namespace Qelt.Engine.Graphics;
 
-/// <summary>Loads a material. Its JSON is the same by hand and baked, and its shader says what each property holds.</summary>
+/// <summary>
+/// Loads a material. Its JSON is the same by hand and baked, and its shader says what each property holds.
+/// </summary>
 public sealed class MaterialKind : JsonAssetKind<Material>
 {
     private const string ShaderKey = "shader";
@@ -17,7 +19,8 @@ public sealed class MaterialKind : JsonAssetKind<Material>
     {
         var fields = reader.Fields(json).ToList();
         var shader = fields.Where(field => field.NameEquals(ShaderKey)).Select(field => reader.Read<Shader?>(field));
-        var material = new Material(shader.LastOrDefault() ?? throw reader.Error($"a material needs a \"{ShaderKey}\""));
+        var material = new Material(
+            shader.LastOrDefault() ?? throw reader.Error($"a material needs a \"{ShaderKey}\""));
         foreach (var field in fields.Where(field => !field.NameEquals(ShaderKey)))
         {
             using var step = reader.Trail.Enter(field.Name);

@@ -4,7 +4,9 @@ using Qelt.Engine.Storage;
 
 namespace Qelt.Engine.Graphics;
 
-/// <summary>Loads a mesh. Its streams are baked as they lie in memory, each after its length, so loading is copying.</summary>
+/// <summary>
+/// Loads a mesh. Its streams are baked as they lie in memory, each after its length, so loading is copying.
+/// </summary>
 public sealed class MeshKind : AssetKind<Mesh, Mesh>
 {
     public static byte[] Bake(Mesh mesh)

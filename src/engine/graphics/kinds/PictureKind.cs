@@ -9,7 +9,13 @@ public sealed class PictureKind : AssetKind<Texture, Texture>
     private const int CubeFaces = 6;
 
     public static byte[] Bake(PictureSettings settings, ReadOnlySpan<byte> file) =>
-        [Convert.ToByte(settings.Mips), Convert.ToByte(settings.Cube), (byte)settings.Filter, (byte)settings.Wrap, .. file];
+    [
+        Convert.ToByte(settings.Mips),
+        Convert.ToByte(settings.Cube),
+        (byte)settings.Filter,
+        (byte)settings.Wrap,
+        .. file,
+    ];
 
     protected override Texture Decode(string file, byte[] baked)
     {
@@ -39,7 +45,7 @@ public sealed class PictureKind : AssetKind<Texture, Texture>
     {
         if (strip.Height != strip.Width * CubeFaces)
         {
-            throw new InvalidDataException($"A cube is six squares one above another, not {strip.Width} x {strip.Height}.");
+            throw new InvalidDataException($"A cube is a column of six squares, not {strip.Width} x {strip.Height}.");
         }
 
         // An image has its bottom row first, a cube's faces their top row.

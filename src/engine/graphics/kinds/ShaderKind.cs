@@ -4,7 +4,9 @@ using Qelt.Engine.Storage;
 
 namespace Qelt.Engine.Graphics;
 
-/// <summary>Loads a shader from its text, with the includes in place. It compiles when it is first drawn with.</summary>
+/// <summary>
+/// Loads a shader from its text, with the includes in place. It compiles when it is first drawn with.
+/// </summary>
 public sealed class ShaderKind : AssetKind<Shader, Shader>
 {
     protected override bool IsNamedAfterFile => false;

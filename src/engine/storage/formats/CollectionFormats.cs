@@ -57,7 +57,8 @@ internal sealed class ArrayFormat<T> : ValueFormat<T[]>
 
 internal sealed class ListFormat<T> : ValueFormat<List<T>>
 {
-    public override List<T> Read(JsonElement json, List<T> current, StorageReader reader) => [.. reader.Read<T[]>(json)];
+    public override List<T> Read(JsonElement json, List<T> current, StorageReader reader) =>
+        [.. reader.Read<T[]>(json)];
 
     public override JsonNode Write(List<T> value, StorageWriter writer) =>
         ArrayFormat<T>.WriteItems(CollectionsMarshal.AsSpan(value), writer);

@@ -4,7 +4,9 @@ using System.Text.Json.Nodes;
 
 namespace Qelt.Engine.Storage;
 
-/// <summary>The formats of the maths types: arrays of numbers, with the short forms that an author would write.</summary>
+/// <summary>
+/// The formats of the maths types: arrays of numbers, with the short forms that an author would write.
+/// </summary>
 internal static class MathsFormats
 {
     public static object? For(Type type) => type.Name switch
@@ -69,7 +71,8 @@ internal static class MathsFormats
 
     private sealed class Color32Format : ValueFormat<Color32>
     {
-        public override Color32 Read(JsonElement json, Color32 current, StorageReader reader) => reader.Read<Color>(json);
+        public override Color32 Read(JsonElement json, Color32 current, StorageReader reader) =>
+            reader.Read<Color>(json);
 
         public override JsonNode Write(Color32 value, StorageWriter writer) =>
             $"#{value.R:x2}{value.G:x2}{value.B:x2}{value.A:x2}";

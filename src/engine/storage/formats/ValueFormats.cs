@@ -36,7 +36,8 @@ internal static class ValueFormats
     }
 
     private static Type? TextKeyedValueType(Type type) =>
-        type.GetInterface(typeof(IDictionary<,>).Name)?.GenericTypeArguments is [var key, var value] && key == typeof(string)
+        type.GetInterface(typeof(IDictionary<,>).Name)?.GenericTypeArguments is [var key, var value]
+        && key == typeof(string)
             ? value
             : null;
 

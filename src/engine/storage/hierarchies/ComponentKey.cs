@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace Qelt.Engine.Storage;
 
-/// <summary>How content names a component of an object: "Light" is the first of that type, "Light#2" the second.</summary>
+/// <summary>
+/// How content names a component of an object: "Light" is the first of that type, "Light#2" the second.
+/// </summary>
 internal readonly record struct ComponentKey(Type Type, int Ordinal)
 {
     /// <summary>Null when the text names no type of component.</summary>
@@ -24,7 +26,8 @@ internal readonly record struct ComponentKey(Type Type, int Ordinal)
 
     public Component? FindOn(SceneObject owner) => AllOf(Type, owner).ElementAtOrDefault(Ordinal - 1);
 
-    public override string ToString() => Ordinal == 1 ? TypeCatalog.NameOf(Type) : $"{TypeCatalog.NameOf(Type)}#{Ordinal}";
+    public override string ToString() =>
+        Ordinal == 1 ? TypeCatalog.NameOf(Type) : $"{TypeCatalog.NameOf(Type)}#{Ordinal}";
 
     private static Component[] AllOf(Type type, SceneObject owner) =>
         Array.FindAll(owner.GetComponents(type), component => component.GetType() == type);

@@ -186,7 +186,9 @@ public sealed class HierarchyReader
         }
     }
 
-    /// <summary>A component that a placed template brought along is changed, or removed by null; any other is added.</summary>
+    /// <summary>
+    /// A component that a placed template brought along is changed, or removed by null; any other is added.
+    /// </summary>
     private void AddComponents(JsonElement json, SceneObject target)
     {
         var seen = new HashSet<ComponentKey>();

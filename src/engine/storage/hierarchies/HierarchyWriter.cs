@@ -96,7 +96,8 @@ public sealed class HierarchyWriter
     private string? ReferenceTo(EngineObject target)
     {
         var component = target as Component;
-        if ((component?.SceneObject ?? target) is not SceneObject owner || !_written.TryGetValue(owner, out var written))
+        var owner = component?.SceneObject ?? target as SceneObject;
+        if (owner == null || !_written.TryGetValue(owner, out var written))
         {
             return null;
         }

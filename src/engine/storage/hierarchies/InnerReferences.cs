@@ -4,7 +4,9 @@ namespace Qelt.Engine.Storage;
 /// Finds the objects of the template or scene being read: "/Body/Head" from the top, "." and "../Lamp" from the object
 /// that holds the reference, "@head" by its id. A component follows a colon, or is the first that fits the field.
 /// </summary>
-/// <param name="isScene">In a scene a path from the top begins with a root's name; in a template, below the root.</param>
+/// <param name="isScene">
+/// In a scene a path from the top begins with a root's name; in a template, below the root.
+/// </param>
 internal sealed class InnerReferences(IReadOnlyList<SceneObject> roots, bool isScene, FieldTrail trail)
 {
     private readonly Dictionary<string, SceneObject> _byId = [];

@@ -2,7 +2,9 @@ using Qelt.Engine.Graphics;
 
 namespace Qelt.Packer;
 
-/// <summary>Imports the description of a render texture, which refers to nothing and so is baked as it is written.</summary>
+/// <summary>
+/// Imports the description of a render texture, which refers to nothing and so is baked as it is written.
+/// </summary>
 internal sealed class RenderTextureImporter : Importer
 {
     public override string[] Extensions => [".rendertexture"];

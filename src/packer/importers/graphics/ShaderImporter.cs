@@ -3,7 +3,9 @@ using Qelt.Engine.Graphics;
 
 namespace Qelt.Packer;
 
-/// <summary>Imports shaders and compute shaders, with their includes put in place and their directives checked.</summary>
+/// <summary>
+/// Imports shaders and compute shaders, with their includes put in place and their directives checked.
+/// </summary>
 internal sealed class ShaderImporter : Importer
 {
     private const string ShaderExtension = ".shader";

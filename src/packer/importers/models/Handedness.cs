@@ -1,6 +1,8 @@
 namespace Qelt.Packer;
 
-/// <summary>From glTF's right-handed space to the engine's. X is mirrored, so a model that faces +Z still does.</summary>
+/// <summary>
+/// From glTF's right-handed space to the engine's. X is mirrored, so a model that faces +Z still does.
+/// </summary>
 internal static class Handedness
 {
     private static readonly Vector3 Mirror = new(-1f, 1f, 1f);

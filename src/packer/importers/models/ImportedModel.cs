@@ -3,7 +3,9 @@ using Gltf = SharpGLTF.Schema2;
 
 namespace Qelt.Packer;
 
-/// <summary>A model's hierarchy: a root named after the file, and below it the nodes of the model's default scene.</summary>
+/// <summary>
+/// A model's hierarchy: a root named after the file, and below it the nodes of the model's default scene.
+/// </summary>
 internal sealed class ImportedModel
 {
     private readonly Dictionary<Gltf.Node, SceneObject> _objects = [];

@@ -3,7 +3,9 @@ using Gltf = SharpGLTF.Schema2;
 
 namespace Qelt.Packer;
 
-/// <summary>The materials of a model: the game's own where the settings name one, and else the nearest stock shader.</summary>
+/// <summary>
+/// The materials of a model: the game's own where the settings name one, and else the nearest stock shader.
+/// </summary>
 internal sealed class ModelMaterials
 {
     private readonly Dictionary<Gltf.Material, Material> _materials = [];
@@ -43,7 +45,9 @@ internal sealed class ModelMaterials
     private static PictureSettings SettingsOf(Gltf.TextureSampler? sampler) => new()
     {
         Mips = sampler?.MinFilter is not (Gltf.TextureMipMapFilter.NEAREST or Gltf.TextureMipMapFilter.LINEAR),
-        Filter = sampler?.MagFilter == Gltf.TextureInterpolationFilter.NEAREST ? TextureFilter.Point : TextureFilter.Bilinear,
+        Filter = sampler?.MagFilter == Gltf.TextureInterpolationFilter.NEAREST
+            ? TextureFilter.Point
+            : TextureFilter.Bilinear,
         Wrap = sampler?.WrapS switch
         {
             Gltf.TextureWrapMode.CLAMP_TO_EDGE => TextureWrap.Clamp,
@@ -55,8 +59,9 @@ internal sealed class ModelMaterials
     // The colours of glTF are linear, and those of materials are as a display shows them.
     private Material Convert(Gltf.Material source)
     {
-        var shader = (source.Unlit ? "Qelt/Unlit" : "Qelt/Lit") + (source.Alpha == Gltf.AlphaMode.BLEND ? " Transparent" : "");
-        var material = new Material(StockShader(shader));
+        var shader = source.Unlit ? "Qelt/Unlit" : "Qelt/Lit";
+        var isBlended = source.Alpha == Gltf.AlphaMode.BLEND;
+        var material = new Material(StockShader(isBlended ? $"{shader} Transparent" : shader));
         if (source.FindChannel("BaseColor") is { } baseColor)
         {
             material.Color = ((Color)baseColor.Color).Gamma;

@@ -127,9 +127,15 @@ internal sealed class ModelMesh
     private T[] Stream<T>(string attribute, Func<Gltf.Accessor, IEnumerable<T>> read, T filler = default)
         where T : struct => Stream(set => set.GetVertexAccessor(attribute), read, filler);
 
-    /// <summary>One value for each vertex, with the filler where a primitive has none; empty when none has any.</summary>
-    private T[] Stream<T>(Func<Gltf.MeshPrimitive, Gltf.Accessor?> find, Func<Gltf.Accessor, IEnumerable<T>> read, T filler) =>
-        _vertexSets.Exists(set => find(set) != null)
-            ? [.. _vertexSets.SelectMany(set => find(set) is { } data ? read(data) : Enumerable.Repeat(filler, VertexCount(set)))]
-            : [];
+    /// <summary>
+    /// One value for each vertex, with the filler where a primitive has none; empty when none has any.
+    /// </summary>
+    private T[] Stream<T>(
+        Func<Gltf.MeshPrimitive, Gltf.Accessor?> find, Func<Gltf.Accessor, IEnumerable<T>> read, T filler)
+    {
+        return _vertexSets.Exists(set => find(set) != null) ? [.. _vertexSets.SelectMany(ValuesOf)] : [];
+
+        IEnumerable<T> ValuesOf(Gltf.MeshPrimitive set) =>
+            find(set) is { } data ? read(data) : Enumerable.Repeat(filler, VertexCount(set));
+    }
 }
