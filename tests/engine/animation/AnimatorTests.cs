@@ -268,6 +268,8 @@ public sealed class AnimatorTests : IDisposable
     [InlineData("""{ "transitions": [{ "to": "Nowhere" }] }""", "Nowhere")]
     [InlineData("""{ "name": "A", "transitions": [{ "to": "A", "when": [{ "parameter": "Odd" }] }] }""", "Odd")]
     [InlineData("""{ "clip": { "curves": [{ "keys": [[1, 0], [0, 1]] }] } }""", "curves[0].keys")]
+    [InlineData("""{ "clip": { "curves": [{ "property": "rotation", "keys": [[0, 0, 90, 0]] }] } }""", "4 more")]
+    [InlineData("""{ "clip": { "curves": [{ "property": "postion", "keys": [[0, 1, 2, 3]] }] } }""", "postion")]
     public void A_broken_controller_is_refused_by_name(string states, string named) =>
         Assert.Contains(named, Assert.Throws<ContentException>(() => UseStates(states)).Message);
 

@@ -1,7 +1,7 @@
 namespace Qelt.Engine.Animation;
 
 /// <summary>The keys of one property of one object below an animator.</summary>
-public sealed class ClipCurve
+public sealed class ClipCurve : IStorageNotices
 {
     public const string Position = "position";
     public const string Rotation = "rotation";
@@ -47,6 +47,26 @@ public sealed class ClipCurve
     {
         var value = Interpolate(time);
         return Property == EulerAngles ? Quaternion.Euler(value.AsVector3()).AsVector4() : value;
+    }
+
+    void IStorageNotices.OnBeforeStore()
+    {
+    }
+
+    void IStorageNotices.OnAfterLoad()
+    {
+        var width = Property switch
+        {
+            Position or EulerAngles or Scale => 3,
+            Rotation => 4,
+            Active => 1,
+            _ when Property.Contains('.') => Math.Max(_width, 1),
+            _ => throw new InvalidOperationException($"\"{Property}\" is no kind of property."),
+        };
+        if (_width != width)
+        {
+            throw new InvalidOperationException($"Each key of \"{Property}\" is a time and {width} more numbers.");
+        }
     }
 
     private static void Check(float[][] keys)

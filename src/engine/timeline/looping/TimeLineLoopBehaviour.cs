@@ -10,13 +10,16 @@ public sealed partial class TimeLineLoopBehaviour : Playable
     // By track as well as by clip: two characters may play one clip in different places.
     private readonly Dictionary<(AnimationTrack, AnimationClip), OffsetInfo> PlayableOffsetInfo = [];
 
+    private readonly Dictionary<AnimationTrack, List<AnimationInfo>> PlayableStartInfo = [];
+    private readonly List<AnimationClipInfo> m_AnimationClipInfoList = [];
+
     public List<RuntimeClip> allPlayableList { get; set; } = [];
 
     public Dictionary<AnimationTrack, Animator> animatorDic { get; set; } = [];
 
-    public Dictionary<AnimationTrack, List<AnimationInfo>> playableStartInfo { get; } = [];
+    public Dictionary<AnimationTrack, List<AnimationInfo>> playableStartInfo => PlayableStartInfo;
 
-    public List<AnimationClipInfo> AnimationClipInfoList { get; } = [];
+    public List<AnimationClipInfo> AnimationClipInfoList => m_AnimationClipInfoList;
 
     public static TimeLineLoopBehaviour Create(PlayableGraph graph) => graph.Add(new TimeLineLoopBehaviour());
 

@@ -13,6 +13,7 @@ public sealed class TimeLineLoopPlayer : Component
     private TimeLineLoopBehaviour? m_loopBehaviour;
     private PlayableGraph? loopGraph;
     private Routine? updateCor;
+    private bool inLoop;
 
     /// <summary>The clips to loop; set before each loop.</summary>
     public List<RuntimeClip> AllPlayableList { get; set; } = [];
@@ -20,7 +21,7 @@ public sealed class TimeLineLoopPlayer : Component
     /// <summary>The animator of each clip's track; set before each loop.</summary>
     public Dictionary<AnimationTrack, Animator> AnimationDic { get; set; } = [];
 
-    public bool IsInLoop { get; private set; }
+    public bool IsInLoop => inLoop;
 
     public void StartLoop()
     {
@@ -31,7 +32,7 @@ public sealed class TimeLineLoopPlayer : Component
         m_loopBehaviour.animatorDic = AnimationDic;
         m_loopBehaviour.StartLoop(loopGraph);
         loopGraph.Play();
-        IsInLoop = true;
+        inLoop = true;
         if (updateCor is not { IsDone: false })
         {
             updateCor = StartRoutine(HandOverEachFrame());
@@ -41,7 +42,7 @@ public sealed class TimeLineLoopPlayer : Component
     /// <summary>Ends the loop.</summary>
     public void BeforeDestroy()
     {
-        IsInLoop = false;
+        inLoop = false;
         loopGraph?.Destroy();
         m_loopBehaviour?.Clear();
         m_loopBehaviour = null;

@@ -11,14 +11,13 @@ internal sealed class ImportedModel
     private readonly Dictionary<Gltf.Node, SceneObject> _objects = [];
     private readonly Dictionary<(Gltf.Mesh, Gltf.Skin?), Mesh> _meshes = [];
     private readonly ImportJob _job;
-    private readonly ModelSettings _settings;
     private readonly ModelMaterials _materials;
 
     public ImportedModel(ImportJob job, Gltf.ModelRoot source)
     {
         _job = job;
-        _settings = job.ReadSettings<ModelSettings>();
-        _materials = new ModelMaterials(job, source, _settings);
+        Settings = job.ReadSettings<ModelSettings>();
+        _materials = new ModelMaterials(job, source, Settings);
         Source = source;
         Root = SceneObject.CreateDetached(Path.GetFileNameWithoutExtension(job.Path));
         foreach (var node in (source.DefaultScene ?? source.LogicalScenes.FirstOrDefault())?.VisualChildren ?? [])
@@ -34,6 +33,8 @@ internal sealed class ImportedModel
     }
 
     public Gltf.ModelRoot Source { get; }
+
+    public ModelSettings Settings { get; }
 
     public SceneObject Root { get; }
 
@@ -85,7 +86,7 @@ internal sealed class ImportedModel
         if (!_meshes.TryGetValue((node.Mesh, node.Skin), out var mesh))
         {
             var name = string.IsNullOrEmpty(node.Mesh.Name) ? NameOf(node) : node.Mesh.Name;
-            var built = ModelMesh.Build(node.Mesh, node.Skin, _settings);
+            var built = ModelMesh.Build(node.Mesh, node.Skin, Settings);
             _meshes[(node.Mesh, node.Skin)] = mesh = (Mesh)_job.Add<MeshKind>(MeshKind.Bake(built), name);
         }
 
