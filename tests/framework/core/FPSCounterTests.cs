@@ -1,4 +1,5 @@
 using Qelt.Core;
+using Qelt.Engine.Device;
 
 namespace Qelt.Tests.Core;
 
@@ -23,5 +24,22 @@ public sealed class FPSCounterTests
         counter.SetEnabled(true);
         engine.RunSeconds(1);
         Assert.Equal("<#00FF00FF>FPS: 60.00</color>", counter.FPSLabel.Text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Five_fingers_show_the_label_only_in_a_debug_game(bool isDebug)
+    {
+        using var game = TestGame.Start(new TestGameSetup { ["config.json"] = isDebug ? "{ \"debug\": true }" : "{}" });
+        var fingers = Enumerable.Range(0, 5).ToArray();
+
+        game.Send([.. fingers.Select(finger => DeviceEvent.TouchDown(new Vector2(50f * finger), finger))]);
+        game.Send([.. fingers.Select(DeviceEvent.TouchUp)]);
+        game.RunSeconds(1);
+
+        var picture = game.Capture();
+        var corner = Enumerable.Range(0, 60 * 60).Select(i => picture.GetPixel(i % 60, picture.Height - i / 60));
+        Assert.Equal(isDebug, corner.Any(pixel => pixel is { G: > 0.6f, R: < 0.2f }));
     }
 }

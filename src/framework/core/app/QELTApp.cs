@@ -1,5 +1,9 @@
+using Qelt.Engine.Audio;
 using Qelt.Engine.Device;
+using Qelt.Engine.Text;
+using Qelt.Engine.Tweens;
 using Qelt.Lua;
+using Qelt.UI;
 
 namespace Qelt.Core;
 
@@ -12,6 +16,10 @@ public sealed partial class QELTApp : DontDestroyOnLoad
     /// <summary>Marks the dress-up authoring tool, which has a landscape design size.</summary>
     [Stored]
     public bool isLumoraEditor;
+
+    /// <summary>The mixer that the audio manager plays into.</summary>
+    [Stored]
+    public SoundMixer? shifter;
 
     static QELTApp() => EngineRuntime.Stopped += () => NeedRestart = ShowFps = false;
 
@@ -53,6 +61,9 @@ public sealed partial class QELTApp : DontDestroyOnLoad
             RestartApp();
             return;
         }
+
+        AudioManager.Instance.Update();
+        WatchForDebugGesture();
     }
 
     private void StartApp()
@@ -87,15 +98,24 @@ public sealed partial class QELTApp : DontDestroyOnLoad
     {
         QELTScheduler.Instance?.Reset();
         QELTCo.Reset();
+
+        // A tween that outlived the scripts would go on calling into them.
+        Tweening.KillAll();
         QELTCore.Instance?.Reset();
         LuaManager.Instance?.Reset();
         SceneUtils.Reset();
+        AudioManager.Reset();
     }
 
     private void Run()
     {
         LoginStage.ResourcesRun.Report();
         QELTCore.Instance?.Run();
+        InitTextSettings();
+        AudioManager.Instance.Initial();
+        AudioManager.Instance.SetAudioMixer(shifter);
         LoginStage.ShadersReady.Report();
     }
+
+    private static void InitTextSettings() => TextSettings.Language = QELTUtils.GetGameLang();
 }

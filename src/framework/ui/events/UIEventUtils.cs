@@ -1,3 +1,4 @@
+using Qelt.Engine.Text;
 using Qelt.Engine.UI;
 
 namespace Qelt.UI;
@@ -35,6 +36,18 @@ public static class UIEventUtils
 
     public static void ToggleChange(SceneObject obj, Action<bool> callback) =>
         obj.GetComponent<Toggle>()?.ValueChanged += callback;
+
+    public static void InputChange(SceneObject obj, Action<string> callback) =>
+        obj.GetComponent<InputField>()?.ValueChanged += callback;
+
+    public static void EndEdit(SceneObject obj, Action<string> callback) =>
+        obj.GetComponent<InputField>()?.EditEnded += callback;
+
+    public static void RichTextInputChange(SceneObject obj, Action<string> callback) =>
+        obj.GetComponent<RichInputField>()?.ValueChanged += callback;
+
+    public static void RichTextEndEdit(SceneObject obj, Action<string> callback) =>
+        obj.GetComponent<RichInputField>()?.EditEnded += callback;
 
     /// <summary>Removes every pointer listener of the object.</summary>
     public static void ClearTriggers(SceneObject obj) => obj.GetComponent<VEventTrigger>()?.RemoveEntries(_ => true);

@@ -7,6 +7,7 @@ namespace Qelt.Lua;
 [Expose(typeof(Core.QELTDef))]
 [Expose(typeof(Core.QELTUtils))]
 [Expose(typeof(Core.QELTApp))]
+[Expose(typeof(Core.FPSCounter))]
 [Expose(typeof(Core.QELTCo))]
 [Expose(typeof(Core.QELTCore))]
 [Expose(typeof(Core.FileUtils), PrefersBytes = true)]
