@@ -99,6 +99,9 @@ public abstract partial class Tween : IPending
         }
     }
 
+    /// <summary>Ends the tween without telling anyone.</summary>
+    internal void Abandon() => IsAlive = false;
+
     /// <summary>Plays one frame's worth.</summary>
     internal void Step()
     {

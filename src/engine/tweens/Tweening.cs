@@ -63,7 +63,8 @@ public static partial class Tweening
     public static void Kill(object target, bool complete = false) =>
         TweenRunner.Find(tween => target.Equals(tween.Target)).ForEach(tween => tween.Kill(complete));
 
-    public static void KillAll() => TweenRunner.Find(_ => true).ForEach(tween => tween.Kill());
+    /// <summary>Kills every tween, and calls none of their callbacks.</summary>
+    public static void KillAll() => TweenRunner.Find(_ => true).ForEach(tween => tween.Abandon());
 
     private static ValueTween<T> Make<T>(
         ValueKind<T> kind, TweenGetter<T> getter, TweenSetter<T> setter, T end, float duration)

@@ -9,7 +9,8 @@ namespace Qelt.Engine.Text;
 internal static class BreakRules
 {
     private static readonly SearchValues<char> NeverFirst = SearchValues.Create(
-        "!%),.:;?]}’”…‥·»、。〉》」』】〕〗〙〟〜・ー々ゝゞヽヾぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ！％），．：；？］｝～\u00A0\u2060");
+        "!%),.:;?]}’”…‥·»、。〉》」』】〕〗〙〟〜"
+        + "・ー々ゝゞヽヾぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ！％），．：；？］｝～\u00A0\u2060");
 
     private static readonly SearchValues<char> NeverLast = SearchValues.Create(
         "$([{£¥‘“«〈《「『【〔〖〘〝（［｛＄￥\u00A0\u2060");
