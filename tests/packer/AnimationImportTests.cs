@@ -24,7 +24,8 @@ public sealed class AnimationImportTests : IDisposable
             .With("models/flag.controller", """{ "layers": [{ "states": [{ "clip": "models/flag.glb#wave" }] }] }""")
             .With("models/grow.timeline", """
                 { "tracks": [{ "$type": "AnimationTrack", "binding": "Self", "clips": [
-                  { "duration": 2, "asset": { "$type": "AnimationPlayableAsset", "clip": "models/flag.glb#grow" } }] }] }
+                  { "duration": 2,
+                    "asset": { "$type": "AnimationPlayableAsset", "clip": "models/flag.glb#grow" } }] }] }
                 """)
             .With("models/waving.template", """
                 { "from": "models/flag.glb", "components": {
@@ -45,6 +46,10 @@ public sealed class AnimationImportTests : IDisposable
         Near.Equal(new Vector3(Scalar.SmoothStep(1f, 3f, 0.25f)), pole.LocalScale, 0.001f);
         Assert.Equal(50f, skin.GetBlendShapeWeight(0), 0.1f);
     }
+
+    [Fact]
+    public void A_model_s_path_gives_its_first_clip() =>
+        Assert.Equal("wave", _game.Load<AnimationClip>("models/flag.glb").Name);
 
     [Fact]
     public void Settings_for_an_animation_that_the_model_lacks_are_refused()

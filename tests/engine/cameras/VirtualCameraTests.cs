@@ -1,5 +1,6 @@
 using Qelt.Engine.Cameras;
 using Qelt.Engine.Graphics;
+using Qelt.Engine.Timeline;
 using Qelt.Tests.Timeline;
 
 namespace Qelt.Tests.Cameras;
@@ -130,6 +131,29 @@ public sealed class VirtualCameraTests : IDisposable
 
         Near.Equal(new Vector3(x, 0f, z), Main.Transform.Position, 0.001f);
         Near.Equal(Quaternion.Euler(0f, heading, 0f), Main.Transform.Rotation);
+    }
+
+    [Fact]
+    public void Frames_with_shots_blends_and_profiles_allocate_nothing()
+    {
+        Begin(Shot(0.2, 1, "Close", """{ "time": 0 }, { "time": 1, "position": [1, 1, 1] }"""), Shot(1, 1, "Group"));
+        _stage.Director.WrapMode = DirectorWrapMode.Loop;
+        var camera = Main;
+        RunLaps();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        RunLaps();
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+
+        void RunLaps()
+        {
+            for (var frame = 0; frame < 250; frame++)
+            {
+                _engine.RunFrames();
+                camera.BlendVolumes();
+            }
+        }
     }
 
     [Fact]
