@@ -1,4 +1,5 @@
 using Qelt.Engine.Graphics;
+using Qelt.Player;
 
 namespace Qelt.Tests.Player;
 
@@ -7,11 +8,7 @@ public sealed class CommandLineTests : IDisposable
 {
     private readonly TestFolder _folder = new();
 
-    public CommandLineTests()
-    {
-        _folder.Write("game/src/main.lua", TestGameSetup.IdleScript);
-        _folder.Write("game/packaged/first.scene", GameHostTests.RedScene);
-    }
+    public CommandLineTests() => _folder.Write("game/src/main.lua", TestGameSetup.IdleScript);
 
     public void Dispose() => _folder.Dispose();
 
@@ -68,11 +65,26 @@ public sealed class CommandLineTests : IDisposable
         string[] arguments = ["packed/game.qelt", "--size", "90x160", "--data", "data", "--screenshot", "last.png"];
         using var player = TestProcess.Start(TestProcess.Player, arguments, display.Name, _folder.Root);
 
-        TestProcess.Run("xdotool", ["search", "--sync", "--name", "game"], display.Name).AssertSucceeded();
+        // The application writes to the console as it starts.
+        player.ReadLine();
         player.Terminate();
 
         player.Finish().AssertSucceeded();
         Assert.Equal((90, 160), SizeOfPicture("last.png"));
+    }
+
+    [Fact]
+    public void A_folder_is_packed_again_when_it_has_changed_and_only_then()
+    {
+        var game = GameSource.Find(_folder.PathOf("game"));
+        var packed = File.GetLastWriteTimeUtc(game.PreparePackage());
+        var unchanged = File.GetLastWriteTimeUtc(game.PreparePackage());
+
+        _folder.Write("game/application.json", """{ "version": "3.0" }""");
+        var version = ApplicationManifest.Read(game.PreparePackage()).Version;
+        Directory.Delete(game.Packing.OutputFolder, recursive: true);
+
+        Assert.Equal((packed, "3.0"), (unchanged, version));
     }
 
     private static void AssertRefused(ProcessOutcome outcome, int status, string complaint)

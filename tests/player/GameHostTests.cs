@@ -6,7 +6,7 @@ namespace Qelt.Tests.Player;
 
 public class GameHostTests
 {
-    public const string RedScene = """
+    private const string RedScene = """
         { "objects": [{ "components": { "Camera": { "background": "Color", "backgroundColor": [1, 0, 0, 1] } } }] }
         """;
 
@@ -25,5 +25,15 @@ public class GameHostTests
         Assert.Equal(("org.example.red", "2.1"), (Application.Identifier, Application.Version));
         Assert.Equal(256, Assert.IsType<ForwardPipeline>(RenderPipeline.Current).ShadowMapSize);
         Assert.Equal(new Color(1, 0, 0), game.Pixel(8, 8));
+    }
+
+    [Fact]
+    public void The_sample_starts_and_draws_without_an_error()
+    {
+        using var game = TestGame.StartSample(new TestGameSetup { Width = 90, Height = 160 });
+
+        game.RunSeconds(2);
+
+        Assert.NotEqual(Color.Black, game.Pixel(45, 80));
     }
 }

@@ -44,6 +44,12 @@ public class WindowTests
 
         ActOnWindow("windowsize", "%1", "320", "240");
         engine.RunUntil(() => Screen.Size == new Vector2(320, 240));
+
+        // With no window manager, this is what minimising comes to.
+        ActOnWindow("windowunmap");
+        engine.RunUntil(() => Application.IsPaused);
+        ActOnWindow("windowmap");
+        engine.RunUntil(() => !Application.IsPaused);
     }
 
     private static void ActOnWindow(params string[] commands)

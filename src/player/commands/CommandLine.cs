@@ -53,7 +53,11 @@ internal sealed class CommandLine
 
     public static int Run(string[] arguments)
     {
-        var parsed = new CommandLine().BuildCommand().Parse(arguments, new() { ResponseFileTokenReplacer = null });
+        var line = new CommandLine();
+
+        // Otherwise the help of "pack" would list the game twice.
+        line._game.Hidden = arguments is ["pack", ..];
+        var parsed = line.BuildCommand().Parse(arguments, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors is [var first, ..])
         {
             return Complain($"{first.Message} See --help.", Misused);
