@@ -21,6 +21,12 @@ public sealed unsafe class SdlSoundDevice : ISoundDevice, IDisposable
     /// <summary>On a machine without sound, opens a device that keeps time and plays nothing.</summary>
     public static SdlSoundDevice Open()
     {
+        // Without a sound card, only a sound server can help, and asking ALSA would fill the terminal with complaints.
+        if (!Directory.Exists("/dev/snd"))
+        {
+            SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "pulseaudio");
+        }
+
         var device = new SdlSoundDevice();
         if (device.TryOpen())
         {
