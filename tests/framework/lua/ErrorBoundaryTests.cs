@@ -56,7 +56,7 @@ public sealed class ErrorBoundaryTests : IDisposable
 
         _scripts.Run("fail()");
 
-        Assert.Equal(2, _scripts.Engine.TakeErrors().Length);
+        Assert.Equal(2, _scripts.Game.TakeErrors().Length);
         var seen = Assert.IsType<string>(_scripts.State["seen"]).Split('|');
         Assert.Equal(3, seen.Length);
         Assert.StartsWith("[string \"test\"]:1: the host failed\nstack traceback:", seen[1]);
@@ -72,7 +72,7 @@ public sealed class ErrorBoundaryTests : IDisposable
 
         Assert.Equal(1.0, _scripts.State["calls"]);
         Assert.Collection(
-            _scripts.Engine.TakeErrors(),
+            _scripts.Game.TakeErrors(),
             error => Assert.Contains("first", error),
             error => Assert.Contains("handler", error));
     }
@@ -93,7 +93,7 @@ public sealed class ErrorBoundaryTests : IDisposable
         });
 
         _scripts.Run(script);
-        _scripts.Engine.RunFrames(2);
+        _scripts.Game.RunFrames(2);
 
         Assert.True(ranOn);
         Assert.Null(LuaState.mainState);

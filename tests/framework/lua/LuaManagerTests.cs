@@ -18,15 +18,63 @@ public sealed class LuaManagerTests
         var oldState = scripts.State;
 
         scripts.Run("QELTApp.NeedRestart = true");
-        scripts.Engine.RunFrames(TestScripts.StartFrames);
+        scripts.Game.RunFrames(TestScripts.RestartFrames);
 
         Assert.True(oldState == null && oldMain == null);
         Assert.Equal(1.0, scripts.State["starts"]);
-        Assert.DoesNotContain(scripts.Engine.Lines, line => line.EndsWith("told"));
+        Assert.DoesNotContain(scripts.Game.Lines, line => line.EndsWith("told"));
         Assert.Equal(true, scripts.Evaluate("HOST_ANDROID and IS_CLIENT and not HOST_EDITOR and next(qelt) == nil"));
         oldMain!.Call(1);
         Assert.Contains("LuaFunction has been disposed", scripts.TakeError());
     }
+
+    [Fact]
+    public void A_downloaded_script_overrides_the_packaged_one_from_the_next_restart()
+    {
+        using var scripts = TestScripts.Start("function main() source = 'package' end");
+        Assert.Equal("package", scripts.State["source"]);
+        scripts.Write("src/main.lua", "function main() source = 'download' end");
+
+        QELTApp.NeedRestart = true;
+        scripts.Game.RunFrames(TestScripts.RestartFrames);
+
+        Assert.Equal("download", scripts.State["source"]);
+    }
+
+    [Fact]
+    public void A_crash_of_the_last_run_reaches_the_handler_that_main_installed()
+    {
+        using var data = new TestFolder();
+        data.Write("Crashes/last.new", "signal 11\nend\n");
+
+        using var scripts = new TestScripts(TestGame.Start(new TestGameSetup
+        {
+            Data = data,
+            ["src/main.lua"] = "function main() __G__TRACKBACK_CRASH__ = function(path) crash = path end end",
+        }));
+
+        Assert.EndsWith("Crashes/last.dmp", (string?)scripts.State["crash"]);
+    }
+
+    [Fact]
+    public void A_game_can_ship_a_native_module_in_its_package()
+    {
+        using var folder = new TestFolder();
+        var source = folder.Write("pb.c", """
+            void lua_pushnumber(void *L, double number);
+            int luaopen_pb(void *L) { lua_pushnumber(L, 42); return 1; }
+            """);
+        TestProcess.Run("cc", ["-shared", "-fPIC", "-o", folder.PathOf("pb.so"), source]).AssertSucceeded();
+        var setup = new TestGameSetup { Files = { ["native/pb.so"] = File.ReadAllBytes(folder.PathOf("pb.so")) } };
+
+        using var scripts = new TestScripts(TestGame.Start(setup));
+
+        Assert.Equal(42.0, scripts.Evaluate("require 'pb'"));
+    }
+
+    [Fact]
+    public void A_log_line_begins_with_the_time_and_the_frame() =>
+        Assert.Equal("09:05:03.7-1: ", Debugger.Head(new DateTime(2000, 1, 1, 9, 5, 3, 7), frame: 1000));
 
     [Fact]
     public void Main_is_called_though_its_file_failed_later_on()
@@ -48,8 +96,8 @@ public sealed class LuaManagerTests
         EngineRuntime.NotifyPause(true);
         scripts.Dispose();
 
-        Assert.Contains(scripts.Engine.Lines, line => line.EndsWith(": paused    true    nil    1"));
-        Assert.Single(scripts.Engine.Lines, line => line.EndsWith(": quit"));
+        Assert.Contains(scripts.Game.Lines, line => line.EndsWith(": paused    true    nil    1"));
+        Assert.Single(scripts.Game.Lines, line => line.EndsWith(": quit"));
         Assert.Null(LuaState.mainState);
     }
 
@@ -57,7 +105,7 @@ public sealed class LuaManagerTests
     public void Beats_fire_in_order_and_a_failing_listener_stops_no_other()
     {
         using var scripts = TestScripts.Start(Journal);
-        scripts.Engine.Clock.Step = Time.FixedDeltaTime + 1e-6;
+        scripts.Game.Clock.Step = Time.FixedDeltaTime + 1e-6;
         scripts.Run("""
             local function once(word) note(word) UpdateBeat:Remove(once, word) end
             LateUpdateBeat:Add(note, "late")
@@ -67,10 +115,10 @@ public sealed class LuaManagerTests
             FixedUpdateBeat:Add(note, "fixed")
             """);
 
-        scripts.Engine.RunFrames(2);
+        scripts.Game.RunFrames(2);
 
         Assert.Equal("fixed once 20 late fixed 20 late ", scripts.State["log"]);
-        Assert.Equal(2, scripts.Engine.TakeErrors().Count(error => error.Contains("broken")));
+        Assert.Equal(2, scripts.Game.TakeErrors().Count(error => error.Contains("broken")));
     }
 
     [Fact]
@@ -88,13 +136,28 @@ public sealed class LuaManagerTests
             end)
             """);
 
-        scripts.Engine.RunSeconds(0.9);
+        scripts.Game.RunSeconds(0.9);
         Assert.Equal("end true ", scripts.State["log"]);
-        scripts.Engine.RunSeconds(0.5);
+        scripts.Game.RunSeconds(0.5);
         Assert.Equal("end true second ", scripts.State["log"]);
-        Assert.Empty(scripts.Engine.TakeErrors());
-        scripts.Engine.RunSeconds(0.3);
+        Assert.Empty(scripts.Game.TakeErrors());
+        scripts.Game.RunSeconds(0.3);
         Assert.Contains("after the steps", scripts.TakeError());
+    }
+
+    [Fact]
+    public void A_named_wait_of_a_script_is_replaced_by_the_next_of_that_name()
+    {
+        using var scripts = TestScripts.Start(Journal);
+        scripts.Run("""
+            QELTCo.WaitForFrame(1, function() note("first") end, "hint")
+            QELTCo.WaitForTime(0.1, function() note("second") end, "hint")
+            QELTCo.WaitForEndOfFrame(function() note("end") end)
+            """);
+
+        scripts.Game.RunSeconds(0.2);
+
+        Assert.Equal("end second ", scripts.State["log"]);
     }
 
     [Fact]
@@ -112,10 +175,10 @@ public sealed class LuaManagerTests
             }
             UpdateBeat:Add(function() doll.Transform.LocalPosition = doll.Transform.LocalPosition + Vector3.Up end)
             """);
-        scripts.Engine.RunFrames(5);
+        scripts.Game.RunFrames(5);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        scripts.Engine.RunFrames(5);
+        scripts.Game.RunFrames(5);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         scripts.Run("doll:DestroyImmediate()");
 
@@ -143,7 +206,7 @@ public sealed class LuaManagerTests
         scripts.Write("src/failing.lua", "error('torn')");
 
         Assert.Contains(result, (string?)scripts.Evaluate(expression));
-        Assert.Equal(report == null ? 0 : 1, scripts.Engine.TakeErrors().Count(error => error.Contains(report ?? "")));
+        Assert.Equal(report == null ? 0 : 1, scripts.Game.TakeErrors().Count(error => error.Contains(report ?? "")));
     }
 
     [Fact]
@@ -152,7 +215,7 @@ public sealed class LuaManagerTests
         const string Hostile = "x' injected = true --";
         using var scripts = TestScripts.Start();
         scripts.Write($"src/{Hostile}.lua", "loads = (loads or 0) + 1");
-        scripts.Engine.Data.Write(LuaConst.zbsDir + "probe.lua", "return 'found'");
+        scripts.Game.Data.Write(LuaConst.zbsDir + "probe.lua", "return 'found'");
 
         scripts.State.ReLoad(Hostile);
         scripts.State.ReLoad(Hostile);
@@ -168,7 +231,9 @@ public sealed class LuaManagerTests
     public void The_profiler_starts_once_and_low_memory_collects_before_the_callback()
     {
         using var scripts = TestScripts.Start(Journal);
-        scripts.Write("src/Engine/Profiler.lua", "return { start = function() note('on') end, stop = function() note('off') end }");
+        scripts.Write("src/Engine/Profiler.lua", """
+            return { start = function() note("on") end, stop = function() note("off") end }
+            """);
 
         scripts.Run("""
             local manager = LuaManager.Instance

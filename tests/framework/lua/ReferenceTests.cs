@@ -41,7 +41,7 @@ public sealed class ReferenceTests : IDisposable
         using var again = takenAgain ? State.GetTable("shop") : null;
         _scripts.Run("shop = nil");
 
-        _scripts.Engine.RunFrames();
+        _scripts.Game.RunFrames();
 
         Assert.Equal(takenAgain, _scripts.Evaluate("collectgarbage() and kept[1] ~= nil"));
     }
@@ -51,7 +51,8 @@ public sealed class ReferenceTests : IDisposable
     {
         _scripts.Run("function sum(n) return n == 0 and 0 or n + again(n - 1), n end");
         using var sum = State.GetFunction("sum")!;
-        LuaDLL.lua_register(State.L, "again", L => BaseTypes.Result(L, sum.Invoke<int, int>(LuaStackOp.CheckInt32(L, 1))));
+        LuaDLL.lua_register(State.L, "again", L =>
+            BaseTypes.Result(L, sum.Invoke<int, int>(LuaStackOp.ToInt32(L, 1))));
 
         Assert.Equal([10.0, 4.0], sum.LazyCall(4));
         Assert.False(sum.IsBegin());
@@ -109,7 +110,12 @@ public sealed class ReferenceTests : IDisposable
     [Fact]
     public void Collected_userdata_and_out_markers_give_their_slots_back()
     {
-        _scripts.Run("for i = 1, 5000 do local _, _ = System.Object.New(), Vector3.out if i % 50 == 0 then collectgarbage() end end");
+        _scripts.Run("""
+            for _ = 1, 100 do
+                for _ = 1, 50 do local _, _ = System.Object.New(), Vector3.out end
+                collectgarbage()
+            end
+            """);
 
         Assert.InRange(State.translator.objects.Add(null), 2, 300);
     }
@@ -120,11 +126,11 @@ public sealed class ReferenceTests : IDisposable
         var doll = (SceneObject)_scripts.Evaluate("Engine.SceneObject.New('doll')")!;
         _scripts.Run("held = evaluated.Transform evaluated:Destroy(0.5)");
 
-        _scripts.Engine.RunSeconds(0.45);
+        _scripts.Game.RunSeconds(0.45);
         Assert.True(doll.Exists());
-        _scripts.Engine.RunUntil(() => doll.IsDestroyed);
+        _scripts.Game.RunUntil(() => doll.IsDestroyed);
         Assert.Equal(1, _scripts.Manager.GetLeakManageShellCount());
-        _scripts.Engine.RunFrames(20);
+        _scripts.Game.RunFrames(20);
 
         Assert.Equal(0, _scripts.Manager.GetLeakManageShellCount());
         Assert.Null(State["held"]);

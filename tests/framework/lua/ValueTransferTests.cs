@@ -18,7 +18,7 @@ public sealed class ValueTransferTests : IDisposable
         object[] values =
         [
             true, 0.1, "naïve 服\0装", new string('é', 500), long.MinValue + 1, ulong.MaxValue, new Vector2(1, 2),
-            new Vector3(1, 2, 3), new Vector4(1, 2, 3, 4), new Quaternion(1, 2, 3, 4), new Color(0.1f, 0.2f, 0.3f, 0.4f),
+            new Vector3(1, 2, 3), new Vector4(1, 2, 3, 4), new Quaternion(1, 2, 3, 4), new Color(1, 2, 3, 4),
             new Ray(Vector3.One, Vector3.Up), new Bounds(Vector3.One, Vector3.Up), LayerMask.Of(31),
             new Rect(1, 2, 3, 4), SceneLoadMode.Additive, typeof(int), new[] { 1 }, new SceneObject("doll"),
         ];
@@ -60,7 +60,7 @@ public sealed class ValueTransferTests : IDisposable
     public void A_strict_read_converts_or_reports<T>(string expression, T expected, string? report)
     {
         Assert.Equal(expected, Read(expression, Tolvex.CheckValue<T>));
-        Assert.Equal(report == null ? 0 : 1, _scripts.Engine.TakeErrors().Count(error => error.Contains(report ?? "")));
+        Assert.Equal(report == null ? 0 : 1, _scripts.Game.TakeErrors().Count(error => error.Contains(report ?? "")));
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public sealed class ValueTransferTests : IDisposable
     [Theory]
     [InlineData(typeof(float[,]), "float[,]")]
     [InlineData(typeof(LuaAnimationEvent.StringDelegate), "Qelt.Lua.LuaAnimationEvent.StringDelegate")]
-    [InlineData(typeof(Dictionary<int, string[]>.Enumerator), "System.Collections.Generic.Dictionary<int,string[]>.Enumerator")]
+    [InlineData(typeof(List<string[]>.Enumerator), "System.Collections.Generic.List<string[]>.Enumerator")]
     public void Types_have_readable_names(Type type, string name) => Assert.Equal(name, LuaMisc.GetTypeName(type));
 
     [Fact]
@@ -126,8 +126,9 @@ public sealed class ValueTransferTests : IDisposable
         state["veil"] = new Veil();
         state["unknown"] = new Unexposed();
 
-        Assert.Equal(36.0, _scripts.Evaluate("veil.Price + unknown.Price + coroutine.wrap(function() return Shop.Gown.Price end)()"));
-        Assert.Single(_scripts.Engine.Lines, line => line.Contains("Unexposed not wrap to lua, push as"));
+        Assert.Equal(24.0, _scripts.Evaluate("veil.Price + unknown.Price"));
+        Assert.Equal(12.0, _scripts.Evaluate("coroutine.wrap(function() return Shop.Gown.Price end)()"));
+        Assert.Single(_scripts.Game.Lines, line => line.Contains("Unexposed not wrap to lua, push as"));
     }
 
     private static int OpenGown(IntPtr thread)

@@ -7,7 +7,9 @@ public static class QELTReporter
 {
     private const string HostPrefix = "Host: ";
 
-    /// <summary>Set while a bridge error passes through the console, whose log hook would hand it on a second time.</summary>
+    /// <summary>
+    /// Set while a bridge error passes through the console, whose log hook would hand it on a second time.
+    /// </summary>
     [ThreadStatic]
     private static bool _isEchoing;
 

@@ -25,7 +25,8 @@ internal static partial class BaseTypes
 
         var (held, other) = LuaDLL.lua_isfunction(L, 1) ? (2, 1) : (1, 2);
         var first = Tolvex.ToObject(L, held) as Delegate ?? LuaDLL.Mismatch<Delegate>(L, held, "Delegate");
-        return Result(L, first == null ? null : Delegate.Combine(first, Tolvex.CheckDelegate(first.GetType(), L, other)));
+        var second = first == null ? null : Tolvex.CheckDelegate(first.GetType(), L, other);
+        return Result(L, Delegate.Combine(first, second));
     }
 
     private static int SubtractDelegate(IntPtr L)
@@ -42,7 +43,7 @@ internal static partial class BaseTypes
     {
         var callback = Self<Delegate>(L);
         var signature = callback.GetType().GetMethod("Invoke")!;
-        return ReflectedCall.Run(L, signature, firstArgument: 2, arguments => signature.InvokeBare(callback, arguments));
+        return ReflectedCall.Run(L, signature, firstArgument: 2, values => signature.InvokeBare(callback, values));
     }
 
     private static int DestroyDelegate(IntPtr L)

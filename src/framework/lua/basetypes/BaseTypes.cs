@@ -100,7 +100,8 @@ internal static partial class BaseTypes
     {
         state.BeginClass(typeof(Type), typeof(object));
         state.RegFunction("IsSubclassOf", L => Result(L, Self<Type>(L).IsSubclassOf(Tolvex.CheckHostType(L, 2)!)));
-        state.RegFunction("IsAssignableFrom", L => Result(L, Self<Type>(L).IsAssignableFrom(Tolvex.CheckHostType(L, 2))));
+        state.RegFunction("IsAssignableFrom", L =>
+            Result(L, Self<Type>(L).IsAssignableFrom(Tolvex.CheckHostType(L, 2))));
         state.RegFunction("IsInstanceOfType", L => Result(L, Self<Type>(L).IsInstanceOfType(Tolvex.ToVarObject(L, 2))));
         state.RegFunction("MakeArrayType", L => Result(L, Self<Type>(L).MakeArrayType()));
         state.RegFunction("MakeByRefType", L => Result(L, Self<Type>(L).MakeByRefType()));

@@ -4,7 +4,9 @@ using Qelt.Engine.Physics;
 
 namespace Qelt.Lua;
 
-/// <summary>The table of the types that do not travel as plain host objects: how each is tested, pushed and read.</summary>
+/// <summary>
+/// The table of the types that do not travel as plain host objects: how each is tested, pushed and read.
+/// </summary>
 internal static class BuiltInKinds
 {
     private static readonly Dictionary<Type, Action<IntPtr, object>> BoxedPushes = [];

@@ -54,7 +54,8 @@ public static class LuaMisc
     public static double ToDouble(object? obj) => obj switch
     {
         char character => character,
-        IConvertible number when TypeChecker.IsNumberType(obj.GetType()) => number.ToDouble(CultureInfo.InvariantCulture),
+        IConvertible number when TypeChecker.IsNumberType(obj.GetType()) =>
+            number.ToDouble(CultureInfo.InvariantCulture),
         _ => 0,
     };
 

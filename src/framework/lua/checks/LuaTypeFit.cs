@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace Qelt.Lua;
 
-/// <summary>Whether a stack value fits one of the built-in kinds. These never report and never change the stack.</summary>
+/// <summary>
+/// Whether a stack value fits one of the built-in kinds. These never report and never change the stack.
+/// </summary>
 public static class LuaTypeFit
 {
     public static bool CheckNumber(IntPtr L, int pos) => Is(L, pos, LuaTypes.Number);

@@ -4,7 +4,9 @@ using Qelt.Engine.Physics;
 
 namespace Qelt.Lua;
 
-/// <summary>Decides whether arguments fit a parameter list without reading them, which is how overloads are chosen.</summary>
+/// <summary>
+/// Decides whether arguments fit a parameter list without reading them, which is how overloads are chosen.
+/// </summary>
 public static partial class TypeChecker
 {
     /// <summary>The host type of each <see cref="LuaValueType"/> code.</summary>
@@ -96,7 +98,9 @@ public static partial class TypeChecker
             return valueType == t;
         }
 
-        return IsFlatArray(t) || t == typeof(LuaTable) || (LuaDLL.tolvex_isvptrtable(L, pos) && IsFitUserData(L, t, pos));
+        return IsFlatArray(t)
+            || t == typeof(LuaTable)
+            || (LuaDLL.tolvex_isvptrtable(L, pos) && IsFitUserData(L, t, pos));
     }
 
     public static bool CheckEnumType(Type type, IntPtr L, int pos) => Tolvex.ToObject(L, pos)?.GetType() == type;

@@ -10,7 +10,8 @@ public partial class DelegateFactory
     /// <summary>The creator of each delegate type that scripts can fill.</summary>
     public static Dictionary<Type, DelegateCreate> dict { get; } = [];
 
-    public static Delegate CreateDelegate(Type t, LuaFunction? func = null) => Create(t, CreatorOf(t), func, null, false);
+    public static Delegate CreateDelegate(Type t, LuaFunction? func = null) =>
+        Create(t, CreatorOf(t), func, null, false);
 
     public static Delegate CreateDelegate(Type t, LuaFunction? func, LuaTable? self) =>
         Create(t, CreatorOf(t), func, self, true);

@@ -1,6 +1,8 @@
 namespace Qelt.Lua;
 
-/// <summary>Makes delegates of one type from script functions, with one adapter for each function and self table.</summary>
+/// <summary>
+/// Makes delegates of one type from script functions, with one adapter for each function and self table.
+/// </summary>
 public static class DelegateTraits<T>
     where T : Delegate
 {

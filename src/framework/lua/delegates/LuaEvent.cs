@@ -22,7 +22,8 @@ public class LuaEvent : IDisposable
     public void Dispose() => Release(reference => reference.Dispose());
 
     /// <summary>Releases the three references, whoever else holds them.</summary>
-    public void Dispose(bool disposeManagedResources) => Release(reference => reference.Dispose(disposeManagedResources));
+    public void Dispose(bool disposeManagedResources) =>
+        Release(reference => reference.Dispose(disposeManagedResources));
 
     private void Change(LuaFunction? operation, LuaFunction? func, LuaTable? obj)
     {

@@ -14,7 +14,9 @@ public static class Debugger
         logger = null;
     };
 
-    /// <summary>True: lines go to the engine's console. False: they go to <see cref="logger"/>, if there is one.</summary>
+    /// <summary>
+    /// True: lines go to the engine's console. False: they go to <see cref="logger"/>, if there is one.
+    /// </summary>
     public static bool useLog { get; set; } = true;
 
     /// <summary>The stack text of the last exception that was logged.</summary>

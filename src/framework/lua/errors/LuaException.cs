@@ -57,7 +57,9 @@ public class LuaException : Exception
         return last;
     }
 
-    /// <summary>Hands an error to the reporter, with the frames of the host failure behind it if there was one.</summary>
+    /// <summary>
+    /// Hands an error to the reporter, with the frames of the host failure behind it if there was one.
+    /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     internal static void Report(string message)
     {

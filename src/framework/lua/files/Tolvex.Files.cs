@@ -3,7 +3,9 @@ namespace Qelt.Lua;
 // The scripts' require, dofile and loadfile, which read through LuaFileUtils.
 public static partial class Tolvex
 {
-    /// <summary>Puts the host's loader second in <c>package.loaders</c>, behind the one for preloaded modules.</summary>
+    /// <summary>
+    /// Puts the host's loader second in <c>package.loaders</c>, behind the one for preloaded modules.
+    /// </summary>
     public static void AddLuaLoader(IntPtr L)
     {
         const int Place = 2;
@@ -26,7 +28,9 @@ public static partial class Tolvex
         LuaDLL.lua_register(L, "loadfile", LoadFile);
     }
 
-    /// <summary>Gives the module's chunk, or a text that says why not, which <c>require</c> adds to its error.</summary>
+    /// <summary>
+    /// Gives the module's chunk, or a text that says why not, which <c>require</c> adds to its error.
+    /// </summary>
     private static int Loader(IntPtr L)
     {
         var name = LuaDLL.luaL_checklstring(L, 1) ?? "";

@@ -12,7 +12,8 @@ public static class LuaCoroutine
     public static void Register(LuaState state, Component mb)
     {
         state.BeginModule(null);
-        state.RegFunction("WaitForSeconds", L => Start(L, mb, Wait.Seconds(LuaStackOp.CheckFloat(L, 1)), callbackAt: 2));
+        state.RegFunction("WaitForSeconds", L =>
+            Start(L, mb, Wait.Seconds(LuaStackOp.CheckFloat(L, 1)), callbackAt: 2));
         state.RegFunction("WaitForFixedUpdate", L => Start(L, mb, Wait.FixedStep, callbackAt: 1));
         state.RegFunction("WaitForEndOfFrame", L => Start(L, mb, Wait.EndOfFrame, callbackAt: 1));
         state.RegFunction("Yield", L => Start(L, mb, Tolvex.ToVarObject(L, 1), callbackAt: 2));

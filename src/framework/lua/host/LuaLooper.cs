@@ -1,6 +1,8 @@
 namespace Qelt.Lua;
 
-/// <summary>Fires the scripts' three beats from the frame's steps, and runs the state's release steps after them.</summary>
+/// <summary>
+/// Fires the scripts' three beats from the frame's steps, and runs the state's release steps after them.
+/// </summary>
 public sealed class LuaLooper : Component
 {
     private LuaState? _luaState;

@@ -11,7 +11,9 @@ public sealed partial class LuaManager
     [HiddenFromScripts]
     public static int LuaOpen_Mime_Core(IntPtr L) => NativeModule.MimeCore.Open(L);
 
-    /// <summary>Lets the scripts require the debugger's modules, and tells them its address as <c>DebugServerIp</c>.</summary>
+    /// <summary>
+    /// Lets the scripts require the debugger's modules, and tells them its address as <c>DebugServerIp</c>.
+    /// </summary>
     public void OpenZbsDebugger(string ip = "localhost")
     {
         if (_luaState == null)

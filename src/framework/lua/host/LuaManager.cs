@@ -135,12 +135,21 @@ public sealed partial class LuaManager : Component
     {
         LoginStage.LuaStateReady.Report();
         state.Start();
+        StartLooper();
+        StartMain();
+    }
+
+    private void StartLooper()
+    {
         if (_luaState != null)
         {
             _luaLooper = SceneObject.GetOrAddComponent<LuaLooper>();
-            _luaLooper.Run(state);
+            _luaLooper.Run(_luaState);
         }
+    }
 
+    private void StartMain()
+    {
         LoginStage.StartMain.Report();
         DoFile("main");
         _luaState?.Call("main", beLogMiss: true);

@@ -36,7 +36,9 @@ internal sealed record NativeModule(string Name, string? Library = null)
         ? $"the native module '{Name}' is not provided; a game can ship it as '{ShippedPath}'"
         : $"the native module '{Name}' needs the system library '{Library}'";
 
-    /// <summary>A line for the error of <c>require</c>, when the name is that of a native module; otherwise empty.</summary>
+    /// <summary>
+    /// A line for the error of <c>require</c>, when the name is that of a native module; otherwise empty.
+    /// </summary>
     public static string ExplainMissing(string name) =>
         Array.Find(OpenedAtStart, module => module.Name == name) is { } missing ? $"\n\t{missing.Absence}" : "";
 
@@ -52,10 +54,8 @@ internal sealed record NativeModule(string Name, string? Library = null)
     private IntPtr FindOpener()
     {
         var library = Library == null ? LoadShipped() : Load(Library);
-        var found = IntPtr.Zero;
-        return library != IntPtr.Zero && NativeLibrary.TryGetExport(library, $"luaopen_{Name.Replace('.', '_')}", out found)
-            ? found
-            : IntPtr.Zero;
+        var opener = $"luaopen_{Name.Replace('.', '_')}";
+        return library != IntPtr.Zero && NativeLibrary.TryGetExport(library, opener, out var found) ? found : 0;
     }
 
     private static IntPtr Load(string library) =>
@@ -64,14 +64,15 @@ internal sealed record NativeModule(string Name, string? Library = null)
     // From the installed package only: native code is never taken from the downloaded files.
     private IntPtr LoadShipped()
     {
-        if (Shipped.TryGetValue(Name, out var handle) || !ApkUtils.IsFileExist(ShippedPath, false))
+        var packaged = QELTDef.RelativeResPath + ShippedPath;
+        if (Shipped.TryGetValue(Name, out var handle) || !ApkUtils.IsFileExist(packaged, false))
         {
             return handle;
         }
 
         var folder = Directory.CreateTempSubdirectory();
         var file = Path.Combine(folder.FullName, Path.GetFileName(ShippedPath));
-        File.WriteAllBytes(file, ApkUtils.GetFileContent(ShippedPath, false));
+        File.WriteAllBytes(file, ApkUtils.GetFileContent(packaged, false));
         Shipped[Name] = handle = Load(file);
         folder.Delete(recursive: true);
         if (handle == IntPtr.Zero)

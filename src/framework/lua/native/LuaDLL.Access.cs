@@ -99,7 +99,9 @@ public static partial class LuaDLL
         return null;
     }
 
-    /// <summary>Calls a value's metamethod and pushes its result. Gives 0, with nothing pushed, when it has none.</summary>
+    /// <summary>
+    /// Calls a value's metamethod and pushes its result. Gives 0, with nothing pushed, when it has none.
+    /// </summary>
     public static int luaL_callmeta(IntPtr L, int pos, string name)
     {
         pos = abs_index(L, pos);

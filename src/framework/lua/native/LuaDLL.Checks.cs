@@ -66,7 +66,9 @@ public static partial class LuaDLL
         return default;
     }
 
-    /// <summary>Given the status of a protected call, reports its error if it failed. The text stays on the stack.</summary>
+    /// <summary>
+    /// Given the status of a protected call, reports its error if it failed. The text stays on the stack.
+    /// </summary>
     internal static bool Succeeded(IntPtr L, int status)
     {
         if (status != 0)

@@ -5,7 +5,9 @@ public static partial class LuaDLL
 {
     private const string ReferenceField = ".ref";
 
-    /// <summary>Pushes the module of that name in the open one, or the globals; nothing when it cannot be made.</summary>
+    /// <summary>
+    /// Pushes the module of that name in the open one, or the globals; nothing when it cannot be made.
+    /// </summary>
     public static bool tolvex_beginmodule(IntPtr L, string? name)
     {
         if (name == null)

@@ -1,6 +1,8 @@
 namespace Qelt.Lua;
 
-/// <summary>The pseudo-indices of the stack, and the fixed registry slots of <c>tolvex.h</c> that the host uses.</summary>
+/// <summary>
+/// The pseudo-indices of the stack, and the fixed registry slots of <c>tolvex.h</c> that the host uses.
+/// </summary>
 public static class LuaIndexes
 {
     public const int Registry = -10000;

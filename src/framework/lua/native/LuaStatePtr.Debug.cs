@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Qelt.Lua;
 
-/// <summary>Called by Lua at the events of a hook's mask. It runs outside the error boundary and must not throw.</summary>
+/// <summary>
+/// Called by Lua at the events of a hook's mask. It runs outside the error boundary and must not throw.
+/// </summary>
 public delegate void LuaHookFunc(IntPtr L, ref Lua_Debug record);
 
 // Lua's debug interface, for tools.

@@ -1,6 +1,8 @@
 namespace Qelt.Lua;
 
-/// <summary>One boxed object for each enumeration value, so that the scripts see equal values as one userdata.</summary>
+/// <summary>
+/// One boxed object for each enumeration value, so that the scripts see equal values as one userdata.
+/// </summary>
 internal static class EnumBoxes
 {
     private static readonly Dictionary<Enum, Enum> Shared = [];

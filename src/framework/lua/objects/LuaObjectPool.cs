@@ -8,7 +8,9 @@ namespace Qelt.Lua;
 /// </summary>
 public sealed class LuaObjectPool
 {
-    /// <summary>The slot of <c>tolvex.null</c>. It is never handed out, and slot 0 heads the chain of free slots.</summary>
+    /// <summary>
+    /// The slot of <c>tolvex.null</c>. It is never handed out, and slot 0 heads the chain of free slots.
+    /// </summary>
     public const int NullSlot = 1;
 
     private const int CollectStep = 2;

@@ -85,7 +85,9 @@ public sealed partial class LuaFunction : LuaBaseRef
         {
             PushArgs(args);
             PCall();
-            return HasResults ? Tolvex.ToParamsObject(L, _call.StackPos, LuaDLL.lua_gettop(L) - _call.OldTop) ?? [] : null;
+            return HasResults
+                ? Tolvex.ToParamsObject(L, _call.StackPos, LuaDLL.lua_gettop(L) - _call.OldTop) ?? []
+                : null;
         }
         finally
         {

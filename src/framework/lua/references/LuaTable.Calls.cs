@@ -93,7 +93,15 @@ public sealed partial class LuaTable
             }
         }
 
-        private bool Run() => scope.IsOpen
-            && LuaDLL.Succeeded(scope.L, LuaDLL.lua_pcall(scope.L, LuaDLL.lua_gettop(scope.L) - handler - 1, 1, handler));
+        private bool Run()
+        {
+            if (!scope.IsOpen)
+            {
+                return false;
+            }
+
+            var arguments = LuaDLL.lua_gettop(scope.L) - handler - 1;
+            return LuaDLL.Succeeded(scope.L, LuaDLL.lua_pcall(scope.L, arguments, 1, handler));
+        }
     }
 }

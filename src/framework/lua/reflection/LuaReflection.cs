@@ -2,14 +2,18 @@ using System.Reflection;
 
 namespace Qelt.Lua;
 
-/// <summary>Lets scripts reach host types that are not exposed: find one by name, look up its members, use them.</summary>
+/// <summary>
+/// Lets scripts reach host types that are not exposed: find one by name, look up its members, use them.
+/// </summary>
 public sealed partial class LuaReflection : IDisposable
 {
     private readonly List<Assembly> _list = [typeof(object).Assembly, typeof(EngineObject).Assembly];
 
     public static LuaReflection Get(IntPtr L) => LuaState.GetReflection(L);
 
-    /// <summary>Adds the lookups to the table "tolvex", and the module "tolvex.reflection" with the members' classes.</summary>
+    /// <summary>
+    /// Adds the lookups to the table "tolvex", and the module "tolvex.reflection" with the members' classes.
+    /// </summary>
     public static void OpenLibs(IntPtr L)
     {
         LuaDLL.lua_getglobal(L, "tolvex");
@@ -57,7 +61,8 @@ public sealed partial class LuaReflection : IDisposable
     private static int FindType(IntPtr L)
     {
         var name = NameAt(L, 1);
-        return BaseTypes.Result(L, Get(L)._list.Select(assembly => assembly.GetType(name)).OfType<Type>().FirstOrDefault());
+        var found = Get(L)._list.Select(assembly => assembly.GetType(name)).OfType<Type>();
+        return BaseTypes.Result(L, found.FirstOrDefault());
     }
 
     private static int CreateInstance(IntPtr L)

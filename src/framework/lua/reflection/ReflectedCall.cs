@@ -14,7 +14,8 @@ internal static class ReflectedCall
         var types = method.GetParameters().Select(parameter => parameter.ParameterType).ToArray();
         Tolvex.CheckArgsCount(L, types.Length + firstArgument - 1);
         var arguments = types
-            .Select((type, i) => Tolvex.CheckVarObject(L, firstArgument + i, type.IsByRef ? type.GetElementType()! : type))
+            .Select(type => type.IsByRef ? type.GetElementType()! : type)
+            .Select((type, i) => Tolvex.CheckVarObject(L, firstArgument + i, type))
             .ToArray();
 
         var result = invoke(arguments);

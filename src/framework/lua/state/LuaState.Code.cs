@@ -11,7 +11,7 @@ public sealed partial class LuaState
         get
         {
             using var scope = KeepTop();
-            return scope.IsOpen && PushPath(path) ? Tolvex.ToVarObject(L, -1) : null;
+            return scope.IsOpen && PushPath(path) ? ToVariant(-1) : null;
         }
 
         set
@@ -19,7 +19,7 @@ public sealed partial class LuaState
             using var scope = KeepTop();
             if (scope.IsOpen && PushOwner(path, out var key))
             {
-                Tolvex.Push(L, value);
+                PushVariant(value);
                 LuaSetField(-2, key);
             }
         }
@@ -72,6 +72,11 @@ public sealed partial class LuaState
         return GetTable(TolvexRef());
     }
 
+    /// <summary>Pushes a value of any kind.</summary>
+    public void PushVariant(object? value) => Tolvex.Push(L, value);
+
+    public object? ToVariant(int pos) => Tolvex.ToVarObject(L, pos);
+
     public void PrintTable(string name)
     {
         using var table = GetTable(name);
@@ -123,7 +128,9 @@ public sealed partial class LuaState
         return scope.IsOpen && LuaDLL.Succeeded(L, LuaRequire(fileName)) ? read(L, -1) : default;
     }
 
-    /// <summary>Puts the value at a path on top, perhaps with its table beneath; false when there is no such table.</summary>
+    /// <summary>
+    /// Puts the value at a path on top, perhaps with its table beneath; false when there is no such table.
+    /// </summary>
     private bool PushPath(string path)
     {
         var dot = path.LastIndexOf('.');

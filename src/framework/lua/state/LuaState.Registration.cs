@@ -11,7 +11,9 @@ public sealed partial class LuaState
     private readonly HashSet<string> _moduleSet = [];
     private int _beginCount;
 
-    /// <summary>Opens the module of that name in the open one, making it when missing; null opens the globals.</summary>
+    /// <summary>
+    /// Opens the module of that name in the open one, making it when missing; null opens the globals.
+    /// </summary>
     public bool BeginModule(string? name)
     {
         CountModule(LuaDLL.tolvex_beginmodule(L, name), name);
@@ -44,7 +46,9 @@ public sealed partial class LuaState
 
     public void RegFunction(string name, LuaCSFunction function) => LuaDLL.tolvex_function(L, name, function);
 
-    /// <summary>The getter gets the object (for a static member, the class), and the setter that and the value.</summary>
+    /// <summary>
+    /// The getter gets the object (for a static member, the class), and the setter that and the value.
+    /// </summary>
     public void RegVar(string name, LuaCSFunction? getter, LuaCSFunction? setter) =>
         LuaDLL.tolvex_variable(L, name, getter, setter);
 
@@ -93,7 +97,9 @@ public sealed partial class LuaState
 
     public void EndPreModule(int reference) => EndPreModule(L, reference);
 
-    /// <summary>Closes the module, and leaves the class table for the opener to return on the thread that called it.</summary>
+    /// <summary>
+    /// Closes the module, and leaves the class table for the opener to return on the thread that called it.
+    /// </summary>
     public void EndPreModule(IntPtr caller, int reference)
     {
         EndModule();

@@ -1,6 +1,8 @@
 namespace Qelt.Lua;
 
-/// <summary>The bridge's own scripts, which are built into the assembly. They fill a table that only the host sees.</summary>
+/// <summary>
+/// The bridge's own scripts, which are built into the assembly. They fill a table that only the host sees.
+/// </summary>
 internal static class SupportScripts
 {
     public static void Open(IntPtr L)

@@ -78,7 +78,9 @@ public static partial class Tolvex
     public static void PushOut<T>(IntPtr L, LuaOut<T> marker) =>
         PushUserData(L, marker, LuaStatic.GetMetaReference(L, typeof(LuaOut<>)));
 
-    /// <summary>The metatable for a type that has none yet: its own if it is preloaded, else that of a base type.</summary>
+    /// <summary>
+    /// The metatable for a type that has none yet: its own if it is preloaded, else that of a base type.
+    /// </summary>
     public static int LoadPreType(IntPtr L, Type type)
     {
         var reference = LuaStatic.GetPreModule(L, type) is { } opener ? LuaPCall(L, opener) : 0;
@@ -103,7 +105,9 @@ public static partial class Tolvex
     public static object? CheckObject(IntPtr L, int pos) =>
         ToObject(L, pos) ?? (HoldsNull(L, pos) ? null : LuaDLL.Mismatch<object>(L, pos, "object"));
 
-    /// <summary>Reads an object of the type or one derived from it. An enumeration may also be a name or a number.</summary>
+    /// <summary>
+    /// Reads an object of the type or one derived from it. An enumeration may also be a name or a number.
+    /// </summary>
     public static object? CheckObject(IntPtr L, int pos, Type type)
     {
         var found = ToObject(L, pos);

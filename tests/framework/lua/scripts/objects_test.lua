@@ -89,6 +89,14 @@ function cases.a_destroyed_delegate_is_not_handed_out_again()
     expect.equal(calls, 1)
 end
 
+function cases.an_animation_event_reaches_its_callback()
+    local heard
+    local events = SceneObject.New("doll"):AddComponent(tolvex.typeof(LuaAnimationEvent))
+    events.callback = function(name) heard = name end
+    events:AnimationEvent("blink")
+    expect.equal(heard, "blink")
+end
+
 function cases.reflection_reaches_what_is_not_exposed()
     require "tolvex.reflection"
     local int, text = tolvex.findtype("System.Int32"), tolvex.findtype("System.String")
