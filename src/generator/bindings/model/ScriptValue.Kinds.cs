@@ -7,8 +7,12 @@ internal sealed partial record ScriptValue
     private const string BytesShape = "byte[]";
     private const string TypedPush = "Tolvex.Push";
 
+    private static readonly TypeCache<ScriptValue?> Known = new(Classify);
+
     /// <summary>Null for what cannot cross: pointers, and structures that live on the stack alone.</summary>
-    public static ScriptValue? Of(ITypeSymbol type) => type switch
+    public static ScriptValue? Of(ITypeSymbol type) => Known[type];
+
+    private static ScriptValue? Classify(ITypeSymbol type) => type switch
     {
         { SpecialType: SpecialType.System_IntPtr or SpecialType.System_UIntPtr } => null,
         IArrayTypeSymbol { IsSZArray: true } array => Of(array.ElementType)?.InArray(array),

@@ -6,16 +6,21 @@ namespace Qelt.Generator.Bindings;
 /// <summary>Short ways to ask the compiler's symbols what the bindings need to know.</summary>
 internal static class SymbolFacts
 {
+    private static readonly TypeCache<string> Spellings =
+        new(type => type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat));
+
+    private static readonly TypeCache<string> QualifiedNames =
+        new(type => $"{type.ContainingNamespace?.ToDisplayString()}.{type.Name}");
+
     /// <summary>The type as generated code spells it.</summary>
-    public static string Code(this ITypeSymbol type) => type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+    public static string Code(this ITypeSymbol type) => Spellings[type];
 
     /// <summary>The member's name as generated code spells it.</summary>
     public static string CodeName(this ISymbol member) =>
         SyntaxFacts.GetKeywordKind(member.Name) == SyntaxKind.None ? member.Name : "@" + member.Name;
 
     /// <summary>Namespace and name, without type arguments.</summary>
-    public static string QualifiedName(this ITypeSymbol type) =>
-        $"{type.ContainingNamespace?.ToDisplayString()}.{type.Name}";
+    public static string QualifiedName(this ITypeSymbol type) => QualifiedNames[type];
 
     public static bool Is(this ISymbol? symbol, ISymbol? other) => SymbolEqualityComparer.Default.Equals(symbol, other);
 

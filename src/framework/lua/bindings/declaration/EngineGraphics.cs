@@ -30,9 +30,20 @@ namespace Qelt.Lua;
 [Expose(typeof(ImageTexture))]
 [Expose(typeof(CubeTexture))]
 [Expose(typeof(RenderTexture))]
+[Expose(typeof(TargetDescription))]
 [Expose(typeof(TextureFormat))]
 [Expose(typeof(TextureFilter))]
 [Expose(typeof(TextureWrap))]
 [Expose(typeof(PixelRect))]
 [Expose(typeof(ImageCodec))]
+[Callback(63, typeof(Action<byte[], ImageTexture, string>))]
+[Callback(121, typeof(Action<RenderPipeline>))]
+[Callback(128, typeof(Predicate<Camera>))]
+[Callback(129, typeof(Action<Camera>))]
+[Callback(130, typeof(Comparison<Camera>))]
 internal static class EngineGraphics;
+
+/// <summary>The list of cameras, with every member of a list.</summary>
+[ScriptModule("System.Collections.Generic", order: 51)]
+[Expose(typeof(List<Camera>))]
+internal static class CameraLists;

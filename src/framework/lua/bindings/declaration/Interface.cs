@@ -43,7 +43,11 @@ internal static class EngineCanvases;
 [Expose(typeof(CanvasRaycaster))]
 [Expose(typeof(PhysicsRaycaster))]
 [Expose(typeof(PointerHandler))]
+[Expose(typeof(PointerEvent))]
+[Expose(typeof(PointerEventKind))]
+[Expose(typeof(PointerHit))]
 [Expose(typeof(EventTrigger))]
+[Expose(typeof(TriggerEntry))]
 [Expose(typeof(Widget))]
 [Expose(typeof(WidgetColors))]
 [Expose(typeof(Button))]
@@ -58,19 +62,3 @@ internal static class EngineCanvases;
 [Expose(typeof(Dropdown))]
 [Callback(112, typeof(Action<float>))]
 internal static class EngineInterface;
-
-/// <summary>The framework's listeners and touch services.</summary>
-[ScriptModule("", order: 13)]
-[Expose(typeof(UIDropdownController))]
-[Expose(typeof(CameraRayCastExpand))]
-[Expose(typeof(CameraRayCastExpand.RayCastHitExpand))]
-[Expose(typeof(ColliderEvent))]
-[Expose(typeof(UIReverseMaskImage))]
-[Expose(typeof(UIEventUtils))]
-[Expose(typeof(VEventTrigger))]
-[Expose(typeof(EventPassOn))]
-[Callback(60, typeof(UIDropdownController.callback))]
-[Callback(80, typeof(ColliderEvent.TriggerCallback2D))]
-[Callback(81, typeof(ColliderEvent.CollisionCallback2D))]
-[Callback(82, typeof(ColliderEvent.FixedUpdateCallback))]
-internal static class InterfaceEvents;

@@ -1,5 +1,4 @@
 using Qelt.Engine.Audio;
-using Qelt.UI;
 
 namespace Qelt.Lua;
 
@@ -12,13 +11,3 @@ namespace Qelt.Lua;
 [Callback(49, typeof(SampleReader))]
 [Callback(50, typeof(SamplePositionSetter))]
 internal static class EngineSounds;
-
-/// <summary>The audio manager.</summary>
-[ScriptModule("", order: 12)]
-[Expose(typeof(AudioManager))]
-[Expose(typeof(AudioPlayer))]
-[Expose(typeof(PitchKind))]
-[Expose(typeof(SFXEffect))]
-[Expose(typeof(AudioManager.AudioKind))]
-[Expose(typeof(AudioPlayer.State))]
-internal static class Sounds;
