@@ -8,31 +8,31 @@ internal sealed class Copier
     /// <summary>Records are stored by value, so one that is nested this deep contains itself.</summary>
     public const int MaxDepth = 200;
 
-    private readonly Dictionary<EngineObject, EngineObject> _copies = new(ReferenceEqualityComparer.Instance);
+    // Kept between copies, because the tables of a large template would land on the large object heap every time.
+    [ThreadStatic]
+    private static Copier? _spare;
+
+    // By the original's instance id.
+    private readonly Dictionary<int, EngineObject> _copies = [];
     private readonly List<(Component Original, Component Copy)> _components = [];
     private int _depth;
 
     /// <summary>Copies an object and everything below it. The copy is in no scene.</summary>
     public static SceneObject CopyHierarchy(SceneObject original)
     {
-        var copier = new Copier();
+        var copier = _spare ?? new Copier();
+        _spare = null;
         var root = copier.CopyStructure(original, parent: null);
-        foreach (var (from, to) in copier._components)
-        {
-            copier.CopyMembers(from, to);
-        }
-
-        foreach (var (_, copy) in copier._components)
-        {
-            (copy as IStorageNotices)?.OnAfterLoad();
-        }
-
+        copier.FillComponents();
+        copier._copies.Clear();
+        copier._components.Clear();
+        _spare = copier;
         return root;
     }
 
     public T Copy<T>(T value) => value is null ? value : ValueFormat<T>.Instance.Copy(value, this);
 
-    public EngineObject Remap(EngineObject original) => _copies.GetValueOrDefault(original, original);
+    public EngineObject Remap(EngineObject original) => _copies.GetValueOrDefault(original.InstanceId, original);
 
     public object CopyRecord(object original)
     {
@@ -46,6 +46,19 @@ internal sealed class Copier
         (copy as IStorageNotices)?.OnAfterLoad();
         _depth--;
         return copy;
+    }
+
+    private void FillComponents()
+    {
+        foreach (var (original, copy) in _components)
+        {
+            CopyMembers(original, copy);
+        }
+
+        foreach (var (_, copy) in _components)
+        {
+            (copy as IStorageNotices)?.OnAfterLoad();
+        }
     }
 
     private void CopyMembers(object from, object to)
@@ -65,13 +78,13 @@ internal sealed class Copier
         copy.Layer = original.Layer;
         copy.SetActive(original.ActiveSelf);
         copy.Transform.SetLocalPose(pose.LocalPosition, pose.LocalRotation, pose.LocalScale);
-        _copies.Add(original, copy);
-        _copies.Add(pose, copy.Transform);
+        _copies.Add(original.InstanceId, copy);
+        _copies.Add(pose.InstanceId, copy.Transform);
 
         foreach (var component in original.Components[1..])
         {
             var blank = copy.Attach((Component)StoredType.Of(component.GetType()).Create());
-            _copies.Add(component, blank);
+            _copies.Add(component.InstanceId, blank);
             _components.Add((component, blank));
         }
 
