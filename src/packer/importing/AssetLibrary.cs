@@ -25,6 +25,8 @@ internal sealed class AssetLibrary(ContentTree content) : IAssetSource, IDisposa
     public List<ImportedAsset> ImportAll(IEnumerable<string> paths)
     {
         var known = paths.Where(path => ImportersByExtension.ContainsKey(Path.GetExtension(path))).ToList();
+        var gathered = known.SelectMany(path => ImportersByExtension[Path.GetExtension(path)].Gathers(path, known));
+        known = [.. known.Except(gathered)];
         _importable = new SortedSet<string>(known, StringComparer.Ordinal);
         var assets = new List<ImportedAsset>();
         var faults = new List<ContentException>();

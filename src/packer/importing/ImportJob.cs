@@ -33,7 +33,11 @@ internal sealed class ImportJob(ContentFile file, AssetLibrary library)
 
     /// <summary>The file's import settings; the defaults when it has none.</summary>
     public T ReadSettings<T>()
-        where T : class, new() => library.Content.Find(Path + SettingsSuffix) is { } settings
+        where T : class, new() => ReadSettingsOf<T>(Path);
+
+    /// <summary>The import settings of a file that this one gathers.</summary>
+    public T ReadSettingsOf<T>(string path)
+        where T : class, new() => library.Content.Find(path + SettingsSuffix) is { } settings
             ? new StorageReader(settings.Path, library).ReadRecord<T>(settings.ReadJson())
             : new T();
 

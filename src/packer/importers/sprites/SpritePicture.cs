@@ -22,6 +22,26 @@ internal sealed class SpritePicture
 
     public Insets Margin => new(((Rect)_kept).Min, new Vector2(_image.Width, _image.Height) - ((Rect)_kept).Max);
 
+    /// <summary>A picture file whose clear pixels have the colour of the visible ones beside them.</summary>
+    public static byte[] RemoveFringe(byte[] file)
+    {
+        var picture = new SpritePicture(ImageCodec.Decode(file), border: default);
+        var (width, height) = (picture._image.Width, picture._image.Height);
+        if (picture.VisiblePixels().Count() == width * height)
+        {
+            return file;
+        }
+
+        var result = new ImageTexture(width, height);
+        var pixels = result.EditPixels<Color32>();
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = picture.WithNeighboursColor(i % width, i / width);
+        }
+
+        return result.EncodeToPng();
+    }
+
     /// <summary>Copies the picture with its padding to a corner of the page, and answers its region there.</summary>
     public Rect CopyTo(ImageTexture page, int left, int bottom)
     {
