@@ -50,6 +50,12 @@ public sealed class ImageTests : IDisposable
         };
         Assert.Equal("16:20 176:60", Columns());
 
+        _image.Type = ImageType.MirroredSimple;
+        Assert.Equal("8:20 88:60 | 112:60 192:20", Columns());
+
+        _image.Type = ImageType.MirroredSliced;
+        Assert.Equal("4:20 20:36 | 20:36 180:36 | 180:36 196:20", Columns());
+
         _image.Type = ImageType.Sliced;
         _image.RectTransform.Size = new Vector2(20, 20);
         Assert.Equal("2:20 10:36 | 10:46 17:60", Columns());

@@ -65,6 +65,23 @@ public sealed class UIEventTests : IDisposable
         Assert.Equal(expected, string.Join(' ', _heard));
     }
 
+    [Fact]
+    public void A_list_springs_back_although_the_item_it_was_dragged_by_is_gone()
+    {
+        var view = _ui.ScrollView(Square, new Vector2(300, 900));
+        var item = _ui.Box<VEventTrigger>(Square, view.Content);
+        _engine.Send(DeviceEvent.TouchDown(new Vector2(150, 50)));
+        _engine.Send(DeviceEvent.TouchMove(new Vector2(150, 100)));
+        _engine.Send(DeviceEvent.TouchMove(new Vector2(150, 250)));
+        Assert.True(view.Content!.OffsetMin.Y > 20f);
+
+        item.SceneObject.DestroyImmediate();
+        _engine.Send(DeviceEvent.TouchUp());
+        _engine.RunSeconds(2);
+
+        Assert.Equal(0f, view.Content.OffsetMin.Y, 0.001f);
+    }
+
     [Theory]
     [InlineData(-20f, -200f, false, true)]
     [InlineData(-200f, -20f, true, false)]

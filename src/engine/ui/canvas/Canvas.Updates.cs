@@ -10,6 +10,7 @@ public sealed partial class Canvas
     private readonly List<CanvasLayer> _layers = [];
     private readonly CanvasLayer _ownLayer;
     private bool _isStructureStale = true;
+    private bool _isUpdating;
 
     static Canvas()
     {
@@ -49,12 +50,24 @@ public sealed partial class Canvas
     /// <summary>Brings a root canvas up to date.</summary>
     internal void Update()
     {
-        UpdateStructure();
-
-        // By index: building a graphic runs code that may change the hierarchy.
-        for (var i = 0; i < _layers.Count; i++)
+        // Building a graphic runs code that may ask for an update, or change the list of layers.
+        if (_isUpdating)
         {
-            _layers[i].Update();
+            return;
+        }
+
+        UpdateStructure();
+        _isUpdating = true;
+        try
+        {
+            for (var i = 0; i < _layers.Count; i++)
+            {
+                _layers[i].Update();
+            }
+        }
+        finally
+        {
+            _isUpdating = false;
         }
     }
 
@@ -62,7 +75,7 @@ public sealed partial class Canvas
     internal void UpdateStructure()
     {
         FitToCamera();
-        if (_isStructureStale)
+        if (_isStructureStale && !_isUpdating)
         {
             _isStructureStale = false;
             DropLayers();

@@ -19,7 +19,8 @@ public class CanvasRaycaster : Raycaster
         }
 
         canvas.UpdateStructure();
-        var distance = DistanceAlongRay(screenPoint, camera);
+        var ray = RectTransform.RayThrough(screenPoint, camera);
+        var distance = DistanceTo(canvas, ray);
         var drawIndex = (long)canvas.InstanceId << 32;
         foreach (var layer in canvas.Layers)
         {
@@ -27,7 +28,8 @@ public class CanvasRaycaster : Raycaster
             {
                 drawIndex++;
                 if (graphic.RaycastTarget
-                    && graphic.RectTransform.ContainsScreenPoint(screenPoint, camera)
+                    && graphic.RectTransform.RayToLocal(ray) is { } local
+                    && graphic.RectTransform.Rect.Contains(local)
                     && PassesFilters(graphic, layer.Canvas, screenPoint, camera))
                 {
                     hits.Add(new PointerHit(graphic.SceneObject, camera, layer.Canvas.SortingOrder, distance, drawIndex));
@@ -58,8 +60,7 @@ public class CanvasRaycaster : Raycaster
         return true;
     }
 
-    private float DistanceAlongRay(Vector2 screenPoint, Camera? camera) =>
-        camera != null && GetComponent<RectTransform>()?.ScreenToLocal(screenPoint, camera) is { } local
-            ? Vector3.Distance(camera.ScreenPointToRay(screenPoint).Origin, Transform.TransformPoint(new(local, 0f)))
-            : 0f;
+    private static float DistanceTo(Canvas canvas, Ray ray) => canvas.RectTransform.RayToLocal(ray) is { } local
+        ? Vector3.Distance(ray.Origin, canvas.Transform.TransformPoint(new Vector3(local, 0f)))
+        : 0f;
 }

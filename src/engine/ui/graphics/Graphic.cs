@@ -76,6 +76,8 @@ public abstract class Graphic : InterfaceComponent, IHitFilter
 
     internal CanvasEntry Entry { get; }
 
+    internal bool IsGeometryStale => _isGeometryStale;
+
     /// <summary>When set, the graphic is drawn once more with this material, after everything below it.</summary>
     internal virtual Material? ClosingMaterial => null;
 

@@ -44,7 +44,7 @@ public partial class Image
                 break;
             case ImageType.Sliced or ImageType.SlicedFilled or ImageType.InverseSliced or ImageType.MirroredSliced
                 when !sprite.HasBorder:
-                grid.Stretch(sprite.VisiblePartOf(rect), mirror);
+                grid.Stretch(rect, mirror);
                 break;
             case ImageType.Sliced or ImageType.SlicedFilled or ImageType.MirroredSliced:
                 grid.Slice(rect, UnitsPerPixel(sprite), mirror);
@@ -64,7 +64,7 @@ public partial class Image
         }
     }
 
-    /// <summary>Where the sprite's visible region goes when it is drawn in one piece.</summary>
+    /// <summary>Where the sprite goes, margins included, when it is drawn in one piece.</summary>
     private Rect DrawingArea(Sprite sprite)
     {
         var rect = RectTransform.Rect;
@@ -75,7 +75,7 @@ public partial class Image
             rect = new Rect(-size * RectTransform.Pivot, size);
         }
 
-        return sprite.VisiblePartOf(rect);
+        return rect;
     }
 
     private void AddOutline(GraphicPart part, Sprite sprite)
@@ -92,7 +92,7 @@ public partial class Image
     /// <summary>Adds a fan whose corners are fractions of the sprite's visible region.</summary>
     private void AddShape(GraphicPart part, Sprite sprite, ReadOnlySpan<Vector2> corners)
     {
-        var area = DrawingArea(sprite);
+        var area = sprite.VisiblePartOf(DrawingArea(sprite));
         var uv = sprite.OuterUv;
         Span<GraphicVertex> vertices = stackalloc GraphicVertex[corners.Length];
         for (var i = 0; i < corners.Length; i++)

@@ -19,16 +19,13 @@ internal readonly struct SpriteGrid(Sprite sprite) : IDisposable
     {
         foreach (var axis in Axes)
         {
-            var whole = Strip.Across(area, sprite.OuterUv, axis);
-            if (Mirrors(mirror, axis))
+            var isMirrored = Mirrors(mirror, axis);
+            var covered = isMirrored ? new Rect(area.Min, area.Size * 0.5f) : area;
+            var first = Strip.Across(sprite.VisiblePartOf(covered), sprite.OuterUv, axis);
+            Strips(axis).Add(first);
+            if (isMirrored)
             {
-                var middle = area.Center.Along(axis);
-                Strips(axis).Add(whole with { End = middle });
-                Strips(axis).Add(new Strip(middle, whole.End, whole.UvEnd, whole.UvStart));
-            }
-            else
-            {
-                Strips(axis).Add(whole);
+                Strips(axis).Add(first.MirroredAt(area.Center.Along(axis)));
             }
         }
     }
@@ -38,7 +35,11 @@ internal readonly struct SpriteGrid(Sprite sprite) : IDisposable
         var (margin, border) = FitEdges(rect, unitsPerPixel);
         if (mirror != null)
         {
-            border = new Insets(border.Near, border.Near - margin.Near);
+            var farMargin = new Vector2(
+                Mirrors(mirror, Axis.Horizontal) ? margin.Left : margin.Right,
+                Mirrors(mirror, Axis.Vertical) ? margin.Bottom : margin.Top);
+            border = new Insets(border.Near, farMargin + border.Near - margin.Near);
+            margin = new Insets(margin.Near, farMargin);
         }
 
         foreach (var axis in Axes)
@@ -133,11 +134,12 @@ internal readonly struct SpriteGrid(Sprite sprite) : IDisposable
 
     private List<Strip> Strips(Axis axis) => axis == Axis.Horizontal ? _columns.Items : _rows.Items;
 
-    /// <summary>The sprite's margins and borders in units, shrunk where opposite borders would overlap.</summary>
+    /// <summary>The sprite's margins and borders in units. Where they would overlap, all shrink alike.</summary>
     private (Insets Margin, Insets Border) FitEdges(Rect rect, float unitsPerPixel)
     {
         var needed = Vector2.Max((sprite.Border.Near + sprite.Border.Far) * unitsPerPixel, new Vector2(1e-6f));
-        var scale = Vector2.Clamp(rect.Size / needed, Vector2.Zero, Vector2.One) * unitsPerPixel;
+        var room = rect.Size / needed;
+        var scale = new Vector2(Scalar.Clamp01(MathF.Min(room.X, room.Y)) * unitsPerPixel);
         return (sprite.Margin.Scaled(scale), sprite.Border.Scaled(scale));
     }
 
@@ -173,6 +175,8 @@ internal readonly struct SpriteGrid(Sprite sprite) : IDisposable
     {
         public static Strip Across(Rect area, Rect uv, Axis axis) =>
             new(area.Min.Along(axis), area.Max.Along(axis), uv.Min.Along(axis), uv.Max.Along(axis));
+
+        public Strip MirroredAt(float line) => new(2f * line - End, 2f * line - Start, UvEnd, UvStart);
 
         public Strip CutAt(float position) => position >= End
             ? this

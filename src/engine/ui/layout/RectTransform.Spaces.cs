@@ -4,25 +4,14 @@ namespace Qelt.Engine.UI;
 
 public sealed partial class RectTransform
 {
+    // Where a ray starts that no camera casts: behind any interface.
+    private const float FarBehind = 1e5f;
+
     /// <summary>
     /// Where a screen point meets the rectangle's plane, in the object's own space; null when it misses the plane.
     /// Without a camera the point is taken as a position in the world, looking along +Z.
     /// </summary>
-    public Vector2? ScreenToLocal(Vector2 screenPoint, Camera? camera)
-    {
-        var ray = camera.Exists()
-            ? camera.ScreenPointToRay(screenPoint)
-            : new Ray(new Vector3(screenPoint, 0f), Vector3.Forward);
-        var normal = Transform.Forward;
-        var approach = Vector3.Dot(ray.Direction, normal);
-        if (MathF.Abs(approach) < 1e-6f || Transform.LocalToWorld.X == default || Transform.LocalToWorld.Y == default)
-        {
-            return null;
-        }
-
-        var distance = Vector3.Dot(Transform.Position - ray.Origin, normal) / approach;
-        return distance < 0f && camera.Exists() ? null : Transform.InverseTransformPoint(ray.GetPoint(distance)).XY;
-    }
+    public Vector2? ScreenToLocal(Vector2 screenPoint, Camera? camera) => RayToLocal(RayThrough(screenPoint, camera));
 
     public bool ContainsScreenPoint(Vector2 screenPoint, Camera? camera) =>
         ScreenToLocal(screenPoint, camera) is { } local && Rect.Contains(local);
@@ -34,6 +23,28 @@ public sealed partial class RectTransform
         var toSpace = Transform.IsChildOf(space) ? PoseBelow(space) : Transform.LocalToWorld * space.WorldToLocal;
         var bounds = new Bounds(new Vector3(rect.Center, 0f), new Vector3(rect.Size, 0f)).Transformed(toSpace);
         return new Rect(bounds.Min.XY, bounds.Size.XY);
+    }
+
+    internal static Ray RayThrough(Vector2 screenPoint, Camera? camera) => camera.Exists()
+        ? camera.ScreenPointToRay(screenPoint)
+        : new Ray(new Vector3(screenPoint, -FarBehind), Vector3.Forward);
+
+    internal Vector2? RayToLocal(Ray ray)
+    {
+        // Solves origin + distance * direction = x * right + y * up + pivot by Cramer's rule.
+        ref readonly var toWorld = ref Transform.LocalToWorld;
+        var right = toWorld.X.AsVector3();
+        var up = toWorld.Y.AsVector3();
+        var offset = ray.Origin - toWorld.Translation;
+        var normal = Vector3.Cross(right, up);
+        var approach = Vector3.Dot(ray.Direction, normal);
+        if (approach == 0f || Vector3.Dot(offset, normal) / approach > 0f)
+        {
+            return null;
+        }
+
+        var sweep = Vector3.Cross(ray.Direction, offset);
+        return new Vector2(Vector3.Dot(up, sweep), -Vector3.Dot(right, sweep)) / approach;
     }
 
     /// <summary>

@@ -80,11 +80,7 @@ internal sealed class CanvasEntry(Graphic graphic)
     public bool Refresh(Transform space)
     {
         Graphic.RebuildNow();
-        if (_areMaterialsStale)
-        {
-            _areMaterialsStale = false;
-            Graphic.ChooseMaterials();
-        }
+        RefreshMaterials();
 
         var pose = Graphic.RectTransform.PoseBelow(space);
         var hasChanged = _haveVerticesChanged || pose != Pose;
@@ -98,7 +94,22 @@ internal sealed class CanvasEntry(Graphic graphic)
         _ = Graphic.Transform.PoseVersion;
         _haveVerticesChanged = false;
         _isQueued = false;
+        if (Graphic.IsGeometryStale)
+        {
+            // Something changed the graphic again while it was building.
+            MarkVertices();
+        }
+
         return hasChanged;
+    }
+
+    public void RefreshMaterials()
+    {
+        if (_areMaterialsStale)
+        {
+            _areMaterialsStale = false;
+            Graphic.ChooseMaterials();
+        }
     }
 
     public BatchKey KeyOf(GraphicPart part, Material? closingMaterial) =>

@@ -131,21 +131,31 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
         BatchingCount++;
         foreach (var (entry, isClosing) in _steps)
         {
-            var closingMaterial = isClosing ? entry.Graphic.ClosingMaterial : null;
-            var slots = isClosing ? entry.ClosingSlots : entry.Slots;
-            slots.Clear();
-            if (entry.Layer != this || (isClosing && closingMaterial == null))
+            if (entry.Layer == this)
             {
-                continue;
+                Place(entry, isClosing);
             }
+        }
+    }
 
-            foreach (var part in entry.Graphic.Geometry.Parts)
-            {
-                var reach = entry.ReachOf(part);
-                var batch = FindBatch(entry.KeyOf(part, closingMaterial), reach);
-                slots.Add(batch.Reserve(part, reach, withRoomToGrow: entry.Grows));
-                batch.Write(slots[^1], part, entry);
-            }
+    private void Place(CanvasEntry entry, bool isClosing)
+    {
+        // Building one graphic may have forced another to build after its turn.
+        entry.RefreshMaterials();
+        var closingMaterial = isClosing ? entry.Graphic.ClosingMaterial : null;
+        var slots = isClosing ? entry.ClosingSlots : entry.Slots;
+        slots.Clear();
+        if (isClosing && closingMaterial == null)
+        {
+            return;
+        }
+
+        foreach (var part in entry.Graphic.Geometry.Parts)
+        {
+            var reach = entry.ReachOf(part);
+            var batch = FindBatch(entry.KeyOf(part, closingMaterial), reach);
+            slots.Add(batch.Reserve(part, reach, withRoomToGrow: entry.Grows));
+            batch.Write(slots[^1], part, entry);
         }
     }
 

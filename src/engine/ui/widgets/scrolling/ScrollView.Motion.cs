@@ -8,8 +8,7 @@ public sealed partial class ScrollView
     // How quickly, in parts a second, the velocity of a drag takes up the latest movement.
     private const float VelocityResponse = 20f;
 
-    private bool _isDragging;
-    private int _draggingPointer;
+    private PointerEvent? _dragging;
     private Vector2 _pointerAtStart;
     private Vector2 _contentAtStart;
     private Vector2 _contentLastFrame;
@@ -46,9 +45,8 @@ public sealed partial class ScrollView
 
         // The item under the finger moves along with it, so the release would otherwise click it.
         pointer.CanClick = false;
-        _isDragging = true;
         _isTryCenterOnChild = false;
-        _draggingPointer = pointer.PointerId;
+        _dragging = pointer;
         _pointerAtStart = local;
         _contentAtStart = content.AnchoredPosition;
         _contentLastFrame = _contentAtStart;
@@ -58,8 +56,7 @@ public sealed partial class ScrollView
 
     public override void OnDrag(PointerEvent pointer)
     {
-        if (!_isDragging
-            || pointer.PointerId != _draggingPointer
+        if (pointer != _dragging
             || Content is not { } content
             || View.ScreenToLocal(pointer.Position, pointer.PressCamera) is not { } local)
         {
@@ -74,12 +71,12 @@ public sealed partial class ScrollView
 
     public override void OnEndDrag(PointerEvent pointer)
     {
-        if (_isDragging && pointer.PointerId != _draggingPointer)
+        if (_dragging != null && pointer != _dragging)
         {
             return;
         }
 
-        _isDragging = false;
+        _dragging = null;
         if (m_CenterOnChild && Content is { } content)
         {
             BeginCentring(content);
@@ -117,7 +114,13 @@ public sealed partial class ScrollView
             return;
         }
 
-        if (_isDragging)
+        // The item that was passing the drag on has gone, and with it the notice of the drag's end.
+        if (_dragging is { IsDragging: false })
+        {
+            OnEndDrag(_dragging);
+        }
+
+        if (_dragging != null)
         {
             RecordVelocity(content, deltaTime);
             return;

@@ -80,7 +80,7 @@ public sealed partial class ScrollView : PointerHandler
 
     protected override void OnDisable()
     {
-        _isDragging = false;
+        _dragging = null;
         _isTryCenterOnChild = false;
         _reported = null;
         Velocity = Vector2.Zero;
