@@ -10,9 +10,11 @@ public abstract class Graphic : InterfaceComponent, IHitFilter
 {
     private Color _color = Color.White;
     private Color _tint = Color.White;
-    private Material? _material;
     private bool _isGeometryStale = true;
     private Rect _builtRect;
+
+    [Stored]
+    private Material? _material;
 
     protected Graphic() => Entry = new CanvasEntry(this);
 
@@ -45,7 +47,6 @@ public abstract class Graphic : InterfaceComponent, IHitFilter
     }
 
     /// <summary>Null draws with the stock interface material.</summary>
-    [Stored]
     public virtual Material? Material
     {
         get => _material;
