@@ -29,7 +29,8 @@ internal sealed class CanvasBenchmark : Benchmark
 
         var few = BuildScreen(camera, 10);
         report.Compare("updating 1,000 unchanged images", CanvasOf(many).Update, "10 of them", CanvasOf(few).Update, 2);
-        report.Compare("moving one image among 1,000", Moving(many.GetChild(5)), "among 10", Moving(few.GetChild(5)), 2);
+        report.Compare(
+            "moving one image among 1,000", Moving(many.GetChild(5)), "among 10", Moving(few.GetChild(5)), goal: 2);
         report.Compare("scrolling 1,000 images", Moving(many), "10 of them", Moving(few), goal: 120);
         report.Allocation("scrolling 1,000 images", Moving(many));
 

@@ -48,7 +48,8 @@ public sealed class SpriteImportTests : IDisposable
         Assert.Equal(Color.Blue, PixelAt(full, full.Region.Min - Vector2.One));
         Assert.Throws<FileNotFoundException>(() => _game.Load<Texture>("ui/icons/dot.png"));
 
-        static Color PixelAt(Sprite sprite, Vector2 at) => ((ImageTexture)sprite.Texture).GetPixel((int)at.X, (int)at.Y);
+        static Color PixelAt(Sprite sprite, Vector2 at) =>
+            ((ImageTexture)sprite.Texture).GetPixel((int)at.X, (int)at.Y);
     }
 
     [Theory]

@@ -73,7 +73,8 @@ public sealed class CanvasDrawingTests : IDisposable
         var next = _ui.Box<StencilMask>(new Rect(48, 48, 16, 16));
         _ui.Box(new Rect(-48, -48, 64, 64), next, Color.Blue);
 
-        Shows((5, 20, Color.Red), (40, 20, Color.Black), (5, 40, Color.Black), (5, 5, Color.Green), (50, 50, Color.Blue));
+        Shows((5, 20, Color.Red), (40, 20, Color.Black), (5, 40, Color.Black));
+        Shows((5, 5, Color.Green), (50, 50, Color.Blue));
 
         outer.SceneObject.DestroyImmediate();
         next.Enabled = false;

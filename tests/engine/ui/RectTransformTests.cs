@@ -42,7 +42,8 @@ public sealed class RectTransformTests : IDisposable
     [Theory]
     [InlineData(true, 100f, 150f)]
     [InlineData(false, 300f, 250f)]
-    public void A_new_parent_keeps_either_the_place_in_the_world_or_the_anchoring(bool keepWorldPose, float width, float x)
+    public void A_new_parent_keeps_either_the_place_in_the_world_or_the_anchoring(
+        bool keepWorldPose, float width, float x)
     {
         var child = _ui.Add<RectTransform>(default, _ui.Add<RectTransform>(new Rect(100, 100, 100, 100)));
         child.Stretch();

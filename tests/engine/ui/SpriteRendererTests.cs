@@ -17,10 +17,11 @@ public sealed class SpriteRendererTests
         var leftHalf = new ImageTexture(2, 2) { Filter = TextureFilter.Point };
         leftHalf.SetPixel(0, 0, Color.White);
         leftHalf.SetPixel(0, 1, Color.White);
+        var shape = new Sprite(leftHalf) { PixelsPerUnit = 0.2f };
         var sprite = new Sprite(ImageTexture.White) { PixelsPerUnit = 0.2f };
 
         new SceneObject().Attach(new SpriteRenderer { Sprite = sprite, Color = Color.Red, Masking = masking });
-        new SceneObject().Attach(new SpriteMask { Sprite = new Sprite(leftHalf) { PixelsPerUnit = 0.2f }, FlipX = true });
+        new SceneObject().Attach(new SpriteMask { Sprite = shape, FlipX = true });
         engine.RunFrames();
 
         Near.Equal(left ? Color.Red : Color.Black, engine.Pixel(20, 32));

@@ -23,7 +23,9 @@ public sealed partial class Mesh
     private Stretch _editedVertices;
     private Stretch _editedIndices;
 
-    /// <summary>Sizes the streams of a <see cref="VertexRun"/> and the indices. What is added has no set value.</summary>
+    /// <summary>
+    /// Sizes the streams of a <see cref="VertexRun"/> and the indices. What is added has no set value.
+    /// </summary>
     internal void SetLengths(int vertexCount, int indexCount)
     {
         if (SubMeshCount == 0)

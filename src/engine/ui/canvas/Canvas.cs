@@ -48,7 +48,9 @@ public sealed partial class Canvas : InterfaceComponent
         set => ChangeFit(ref _scaleFactor, value > 1e-4f ? value : 1e-4f);
     }
 
-    /// <summary>Above 0, the scale factor follows the camera's view so that the canvas is this many units high.</summary>
+    /// <summary>
+    /// Above 0, the scale factor follows the camera's view so that the canvas is this many units high.
+    /// </summary>
     [Stored]
     public float ReferenceHeight
     {
@@ -65,7 +67,10 @@ public sealed partial class Canvas : InterfaceComponent
         {
             if (Change(ref _referencePixelsPerUnit, value) && SceneObject != null)
             {
-                Array.ForEach(GetComponentsInChildren<Image>(includeInactive: true), image => image.MarkGeometryStale());
+                foreach (var image in GetComponentsInChildren<Image>(includeInactive: true))
+                {
+                    image.MarkGeometryStale();
+                }
             }
         }
     }
@@ -106,7 +111,9 @@ public sealed partial class Canvas : InterfaceComponent
         }
     }
 
-    /// <summary>Without a camera the canvas is laid out over the screen, a world unit to a pixel, but not drawn.</summary>
+    /// <summary>
+    /// Without a camera the canvas is laid out over the screen, a world unit to a pixel, but not drawn.
+    /// </summary>
     private void FitToCamera()
     {
         if (_space != CanvasSpace.Camera || Root != this)
@@ -135,6 +142,9 @@ public sealed partial class Canvas : InterfaceComponent
         }
     }
 
-    private void ScaleInWorld(float scale) =>
-        Transform.LocalScale = new Vector3(scale) / Vector3.Max(Transform.Parent?.WorldScale ?? Vector3.One, new(1e-6f));
+    private void ScaleInWorld(float scale)
+    {
+        var inherited = Transform.Parent?.WorldScale ?? Vector3.One;
+        Transform.LocalScale = new Vector3(scale) / Vector3.Max(inherited, new Vector3(1e-6f));
+    }
 }

@@ -32,7 +32,8 @@ public class CanvasRaycaster : Raycaster
                     && graphic.RectTransform.Rect.Contains(local)
                     && PassesFilters(graphic, layer.Canvas, screenPoint, camera))
                 {
-                    hits.Add(new PointerHit(graphic.SceneObject, camera, layer.Canvas.SortingOrder, distance, drawIndex));
+                    var order = layer.Canvas.SortingOrder;
+                    hits.Add(new PointerHit(graphic.SceneObject, camera, order, distance, drawIndex));
                 }
             }
         }

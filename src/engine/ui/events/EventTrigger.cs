@@ -3,7 +3,9 @@ namespace Qelt.Engine.UI;
 /// <summary>Passes pointer events to listeners. It takes every kind, so nothing above its object gets them.</summary>
 public class EventTrigger : PointerHandler
 {
-    /// <summary>Those of an event's kind run in this order. Entries added by a listener wait for the next event.</summary>
+    /// <summary>
+    /// Those of an event's kind run in this order. Entries added by a listener wait for the next event.
+    /// </summary>
     public List<TriggerEntry> Entries { get; } = [];
 
     protected override PointerEventKind HandledKinds => PointerEventKind.All;
@@ -17,7 +19,9 @@ public class EventTrigger : PointerHandler
         return entry;
     }
 
-    /// <summary>Removes entries and their listeners, so that they miss even an event that is being dispatched.</summary>
+    /// <summary>
+    /// Removes entries and their listeners, so that they miss even an event that is being dispatched.
+    /// </summary>
     public void RemoveEntries(Predicate<TriggerEntry> match)
     {
         foreach (var entry in Entries.FindAll(match))

@@ -28,9 +28,13 @@ public sealed class PointerEvent(int pointerId)
 
     public bool IsDragging { get; internal set; }
 
-    /// <summary>Whether a release over the pressed object is a click. A handler clears it to claim the gesture.</summary>
+    /// <summary>
+    /// Whether a release over the pressed object is a click. A handler clears it to claim the gesture.
+    /// </summary>
     public bool CanClick { get; set; }
 
-    /// <summary>Cleared on <see cref="PointerEventKind.PrepareDrag"/>, it lets the slightest move begin the drag.</summary>
+    /// <summary>
+    /// Cleared on <see cref="PointerEventKind.PrepareDrag"/>, it lets the slightest move begin the drag.
+    /// </summary>
     public bool UsesDragThreshold { get; set; }
 }

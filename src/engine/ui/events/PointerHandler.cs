@@ -50,7 +50,9 @@ public abstract class PointerHandler : InterfaceComponent
         return null;
     }
 
-    /// <summary>Gives an event to the object's handlers. One that an earlier one stopped or destroyed is skipped.</summary>
+    /// <summary>
+    /// Gives an event to the object's handlers. One that an earlier one stopped or destroyed is skipped.
+    /// </summary>
     internal static void Send(SceneObject? target, PointerEventKind kind, PointerEvent pointer)
     {
         if (!target.Exists())

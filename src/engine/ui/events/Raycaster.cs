@@ -3,7 +3,9 @@ namespace Qelt.Engine.UI;
 /// <summary>Finds the objects under a screen point for the event system, for as long as it is enabled.</summary>
 public abstract class Raycaster : Component
 {
-    /// <summary>A special ray caster answers even while <see cref="EventSystem.disableGraphicRaycaster"/> is on.</summary>
+    /// <summary>
+    /// A special ray caster answers even while <see cref="EventSystem.disableGraphicRaycaster"/> is on.
+    /// </summary>
     public virtual bool isSpecialRaycaster => false;
 
     internal static List<Raycaster> Running { get; } = [];

@@ -72,7 +72,9 @@ public partial class Image : MaskableGraphic
         set => ChangeGeometry(ref _preserveAspect, value);
     }
 
-    /// <summary>Whether a simple image covers only the sprite's outline, which spares drawing its empty corners.</summary>
+    /// <summary>
+    /// Whether a simple image covers only the sprite's outline, which spares drawing its empty corners.
+    /// </summary>
     [Stored]
     public bool UseSpriteMesh
     {

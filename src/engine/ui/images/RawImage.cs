@@ -2,7 +2,9 @@ using Qelt.Engine.Graphics;
 
 namespace Qelt.Engine.UI;
 
-/// <summary>A graphic that shows any texture, such as a camera's or a video's. Without one it is a plain colour.</summary>
+/// <summary>
+/// A graphic that shows any texture, such as a camera's or a video's. Without one it is a plain colour.
+/// </summary>
 public sealed class RawImage : MaskableGraphic
 {
     private Texture? _texture;

@@ -16,7 +16,8 @@ public sealed class SoftMask : InterfaceComponent, IHitFilter
     [Stored]
     public Vector2 Softness { get; set; }
 
-    bool IHitFilter.LetsHit(Vector2 screenPoint, Camera? camera) => RectTransform.ContainsScreenPoint(screenPoint, camera);
+    bool IHitFilter.LetsHit(Vector2 screenPoint, Camera? camera) =>
+        RectTransform.ContainsScreenPoint(screenPoint, camera);
 
     /// <summary>Writes what the interface shaders read of a soft mask.</summary>
     internal void Describe(ShaderValues values)

@@ -47,7 +47,9 @@ public sealed class Sprite : Asset
     /// <summary>What lies inside the borders, in texture coordinates.</summary>
     public Rect InnerUv => ToUv(Border.Shrink(new Rect(Region.Min - Margin.Near, Size)));
 
-    /// <summary>The part of an area that <see cref="Region"/> covers when the whole picture is stretched over it.</summary>
+    /// <summary>
+    /// The part of an area that <see cref="Region"/> covers when the whole picture is stretched over it.
+    /// </summary>
     public Rect VisiblePartOf(Rect area) => Margin.Scaled(area.Size / Vector2.Max(Size, Vector2.One)).Shrink(area);
 
     private Rect ToUv(Rect pixels)

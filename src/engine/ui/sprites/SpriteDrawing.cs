@@ -5,7 +5,9 @@ namespace Qelt.Engine.UI;
 /// <summary>A renderer that draws one sprite in its object's XY plane, with the sprite's pivot at the origin.</summary>
 public abstract class SpriteDrawing : Renderer
 {
-    /// <summary>What sprite masks leave in the stencil buffer, well clear of the counts of the interface's masks.</summary>
+    /// <summary>
+    /// What sprite masks leave in the stencil buffer, well clear of the counts of the interface's masks.
+    /// </summary>
     private protected const int MaskStencil = 128;
 
     private readonly ShaderValues _drawValues = new();

@@ -79,7 +79,8 @@ public sealed class Dropdown : Widget
             return;
         }
 
-        if (Template.OrNull()?.GetComponentInChildren<Toggle>()?.Transform.Parent?.GetComponent<RectTransform>() == null)
+        var model = Template.OrNull()?.GetComponentInChildren<Toggle>();
+        if (model?.Transform.Parent?.GetComponent<RectTransform>() == null)
         {
             EngineConsole.Error($"The drop-down \"{Name}\" needs a template with a toggle inside a rectangle.");
             return;

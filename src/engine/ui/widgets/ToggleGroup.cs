@@ -1,6 +1,8 @@
 namespace Qelt.Engine.UI;
 
-/// <summary>Keeps at most one of its toggles on, as tabs and option lists need. It sits on an object above them.</summary>
+/// <summary>
+/// Keeps at most one of its toggles on, as tabs and option lists need. It sits on an object above them.
+/// </summary>
 public sealed class ToggleGroup : Component
 {
     /// <summary>Whether a click may switch off the toggle that is on.</summary>

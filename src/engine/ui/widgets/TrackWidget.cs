@@ -1,6 +1,8 @@
 namespace Qelt.Engine.UI;
 
-/// <summary>A widget with a handle that is dragged along a track, which is the rectangle of the handle's parent.</summary>
+/// <summary>
+/// A widget with a handle that is dragged along a track, which is the rectangle of the handle's parent.
+/// </summary>
 public abstract class TrackWidget : Widget
 {
     private TrackDirection _direction;

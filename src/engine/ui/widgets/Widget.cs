@@ -1,6 +1,8 @@
 namespace Qelt.Engine.UI;
 
-/// <summary>A control that the player operates. It tints a graphic to show that it is hovered, pressed or off.</summary>
+/// <summary>
+/// A control that the player operates. It tints a graphic to show that it is hovered, pressed or off.
+/// </summary>
 public abstract class Widget : PointerHandler
 {
     private TintFade _fade;

@@ -23,7 +23,8 @@ public sealed class ColliderEvent : Component, IContactListener2D
         Pick(phase, onTriggerEnterCallback2D, onTriggerStayCallback2D, onTriggerExitCallback2D)?.Invoke(other);
 
     void IContactListener2D.OnCollision(ContactPhase phase, Collision2D collision) =>
-        Pick(phase, onCollisionEnterCallback2D, onCollisionStayCallback2D, onCollisionExitCallback2D)?.Invoke(collision);
+        Pick(phase, onCollisionEnterCallback2D, onCollisionStayCallback2D, onCollisionExitCallback2D)
+            ?.Invoke(collision);
 
     protected override void OnFixedUpdate() => onFixedUpdateCallback?.Invoke();
 

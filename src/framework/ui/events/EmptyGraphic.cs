@@ -33,7 +33,8 @@ public sealed class EmptyGraphic : Graphic
     public void OnBeginDragAction(LuaFunction function) =>
         GetComponent<ScrollView>()?.onBeginDragAction = Remember(function);
 
-    public void OnEndDragAction(LuaFunction function) => GetComponent<ScrollView>()?.onEndDragAction = Remember(function);
+    public void OnEndDragAction(LuaFunction function) =>
+        GetComponent<ScrollView>()?.onEndDragAction = Remember(function);
 
     public void OnContentPosUpdated(LuaFunction function) =>
         GetComponent<ScrollView>()?.onContentPosUpdated = Remember(function);

@@ -6,7 +6,9 @@ namespace Qelt.UI;
 /// <summary>Attaches listeners to interface objects. Each call adds one; none replaces an earlier one.</summary>
 public static class UIEventUtils
 {
-    /// <summary>The tag lets <see cref="DeleteClickTrigger"/> remove one owner's listeners and leave the others.</summary>
+    /// <summary>
+    /// The tag lets <see cref="DeleteClickTrigger"/> remove one owner's listeners and leave the others.
+    /// </summary>
     public static void Click(SceneObject obj, Action callback, int checkType = 0) =>
         TriggerOf(obj).AddEntry(PointerEventKind.Click, _ => callback(), checkType);
 

@@ -66,7 +66,9 @@ public sealed class MultiScrollViewHelper : PointerHandler
         }
     }
 
-    /// <summary>A decision still to come would switch the inner view off with no gesture left to switch it on.</summary>
+    /// <summary>
+    /// A decision still to come would switch the inner view off with no gesture left to switch it on.
+    /// </summary>
     private void EndGesture()
     {
         _check?.Stop();

@@ -3,7 +3,9 @@ using Qelt.Engine.UI;
 
 namespace Qelt.Packer;
 
-/// <summary>Imports a picture as a texture and as a sprite of all of it; the type asked for tells which is meant.</summary>
+/// <summary>
+/// Imports a picture as a texture and as a sprite of all of it; the type asked for tells which is meant.
+/// </summary>
 internal sealed class PictureImporter : Importer
 {
     public override string[] Extensions => [".png", ".jpg", ".jpeg"];

@@ -41,7 +41,8 @@ internal sealed class AtlasImporter : Importer
         {
             var image = ImageCodec.Decode(job.ReadOther(path));
             var settings = job.ReadSettingsOf<PictureImportSettings>(path).CheckedSprite(path, image);
-            return new Member(Path.GetFileNameWithoutExtension(path), new SpritePicture(image, settings.Border), settings);
+            var picture = new SpritePicture(image, settings.Border);
+            return new Member(Path.GetFileNameWithoutExtension(path), picture, settings);
         }
         catch (InvalidDataException failure)
         {
@@ -85,7 +86,9 @@ internal sealed class AtlasImporter : Importer
 [Stored]
 internal sealed class AtlasSettings
 {
-    /// <summary>Smooths sprites that are shown far below their size, where they may take on their neighbours' edges.</summary>
+    /// <summary>
+    /// Smooths sprites that are shown far below their size, where they may take on their neighbours' edges.
+    /// </summary>
     public bool Mips;
 
     public TextureFilter Filter = TextureFilter.Bilinear;

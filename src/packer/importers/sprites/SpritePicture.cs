@@ -70,7 +70,8 @@ internal sealed class SpritePicture
         {
             var (left, below) = (x - _kept.X, y - _kept.Y);
             var (right, above) = (width - 1 - left, height - 1 - below);
-            cuts = Vector4.Min(cuts, new Vector4(left + below, left + above, right + above, right + below) - Vector4.One);
+            var fromCorners = new Vector4(left + below, left + above, right + above, right + below);
+            cuts = Vector4.Min(cuts, fromCorners - Vector4.One);
         }
 
         cuts = Vector4.Max(cuts, Vector4.Zero);

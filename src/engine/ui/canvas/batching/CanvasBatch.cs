@@ -16,7 +16,9 @@ internal sealed class CanvasBatch : IDisposable
     /// <summary>The area around all that its parts were promised.</summary>
     public Rect Reach { get; private set; }
 
-    /// <summary>Whether parts were reordered around this batch, which is right only while each stays in its area.</summary>
+    /// <summary>
+    /// Whether parts were reordered around this batch, which is right only while each stays in its area.
+    /// </summary>
     public bool IsOutOfTurn { get; set; }
 
     public void Restart(BatchKey key, Rect reach)

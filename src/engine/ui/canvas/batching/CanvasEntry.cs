@@ -2,7 +2,9 @@ using Qelt.Engine.Graphics;
 
 namespace Qelt.Engine.UI;
 
-/// <summary>What a canvas keeps about one graphic: what has changed, how it is placed and where its vertices are.</summary>
+/// <summary>
+/// What a canvas keeps about one graphic: what has changed, how it is placed and where its vertices are.
+/// </summary>
 internal sealed class CanvasEntry(Graphic graphic)
 {
     private bool _isQueued;

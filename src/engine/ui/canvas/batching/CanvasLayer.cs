@@ -3,8 +3,8 @@ using Qelt.Engine.Graphics;
 namespace Qelt.Engine.UI;
 
 /// <summary>
-/// The graphics that are drawn together at one canvas's sorting order, and the batches they make. A graphic that changes
-/// is rewritten in its slot; only when it no longer fits there are the batches laid out again.
+/// The graphics that are drawn together at one canvas's sorting order, and the batches they make. A graphic that
+/// changes is rewritten in its slot; only when it no longer fits there are the batches laid out again.
 /// </summary>
 internal sealed class CanvasLayer(Canvas canvas) : IDisposable
 {
@@ -160,8 +160,8 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
     }
 
     /// <summary>
-    /// The latest batch with the key, provided that nothing drawn after it touches the area; otherwise a new one. A list
-    /// of icons and labels thus takes two draws, not two an item.
+    /// The latest batch with the key, provided that nothing drawn after it touches the area; otherwise a new one. A
+    /// list of icons and labels thus takes two draws, not two an item.
     /// </summary>
     private CanvasBatch FindBatch(BatchKey key, Rect reach)
     {
