@@ -24,7 +24,7 @@ public partial class DelegateFactory
         StackTraits<T>.Init(push, null, null);
     }
 
-    /// <summary>A script-side constructor. Any second argument, even nil, asks for the form with a self table.</summary>
+    /// <summary>A script-side constructor. Any second argument, even nil, asks for the self-table form.</summary>
     private static int Construct<T>(IntPtr L)
         where T : Delegate
     {

@@ -12,16 +12,63 @@ internal static class BuiltInKinds
     private static readonly Dictionary<Type, Action<IntPtr, object>> BoxedPushes = [];
     private static readonly Dictionary<Type, Func<IntPtr, int, object?>> BoxedChecks = [];
 
+    // The runtime compiles some twenty generic methods for each structure, so one is registered when first used.
+    private static readonly Dictionary<Type, Action> Unprepared = new()
+    {
+        [typeof(sbyte)] = () => Number(LuaStackOp.Push, LuaStackOp.CheckSByte, LuaStackOp.ToSByte),
+        [typeof(byte)] = () => Number(LuaStackOp.Push, LuaStackOp.CheckByte, LuaStackOp.ToByte),
+        [typeof(short)] = () => Number(LuaStackOp.Push, LuaStackOp.CheckInt16, LuaStackOp.ToInt16),
+        [typeof(ushort)] = () => Number(LuaStackOp.Push, LuaStackOp.CheckUInt16, LuaStackOp.ToUInt16),
+        [typeof(int)] = () => Number(LuaStackOp.Push, LuaStackOp.CheckInt32, LuaStackOp.ToInt32),
+        [typeof(uint)] = () => Number(LuaStackOp.Push, LuaStackOp.CheckUInt32, LuaStackOp.ToUInt32),
+        [typeof(char)] = () => Number(LuaStackOp.Push, LuaStackOp.CheckChar, LuaStackOp.ToChar),
+        [typeof(float)] = () => Number(LuaStackOp.Push, LuaStackOp.CheckFloat, LuaStackOp.ToFloat),
+        [typeof(decimal)] = () => Number(LuaStackOp.Push, LuaStackOp.CheckDecimal, LuaStackOp.ToDecimal),
+        [typeof(double)] = () => Number(Tolvex.Push, LuaDLL.luaL_checknumber, (L, pos) => LuaDLL.lua_tonumber(L, pos)),
+        [typeof(bool)] = () => Value(LuaTypeFit.CheckBool, Tolvex.Push, LuaDLL.luaL_checkboolean, LuaDLL.lua_toboolean),
+        [typeof(long)] = () =>
+            Value(LuaTypeFit.CheckLong, Tolvex.Push, LuaDLL.tolvex_checkint64, LuaDLL.tolvex_toint64),
+        [typeof(ulong)] = () =>
+            Value(LuaTypeFit.CheckULong, Tolvex.Push, LuaDLL.tolvex_checkuint64, LuaDLL.tolvex_touint64),
+        [typeof(IntPtr)] = () =>
+            Value(LuaTypeFit.CheckPtr, LuaDLL.lua_pushlightuserdata, Tolvex.CheckIntPtr, LuaDLL.lua_touserdata),
+        [typeof(UIntPtr)] = () =>
+            Value(LuaTypeFit.CheckPtr, LuaStackOp.Push, LuaStackOp.CheckUIntPtr, LuaStackOp.CheckUIntPtr),
+        [typeof(Vector2)] = () => Value(LuaTypeFit.CheckVec2, Tolvex.Push, Tolvex.CheckVector2, Tolvex.ToVector2),
+        [typeof(Vector3)] = () => Value(LuaTypeFit.CheckVec3, Tolvex.Push, Tolvex.CheckVector3, Tolvex.ToVector3),
+        [typeof(Vector4)] = () => Value(LuaTypeFit.CheckVec4, Tolvex.Push, Tolvex.CheckVector4, Tolvex.ToVector4),
+        [typeof(Quaternion)] = () =>
+            Value(LuaTypeFit.CheckQuat, Tolvex.Push, Tolvex.CheckQuaternion, Tolvex.ToQuaternion),
+        [typeof(Color)] = () => Value(LuaTypeFit.CheckColor, Tolvex.Push, Tolvex.CheckColor, Tolvex.ToColor),
+        [typeof(Ray)] = () => Value(LuaTypeFit.CheckRay, Tolvex.Push, Tolvex.CheckRay, Tolvex.ToRay),
+        [typeof(Bounds)] = () => Value(LuaTypeFit.CheckBounds, Tolvex.Push, Tolvex.CheckBounds, Tolvex.ToBounds),
+        [typeof(LayerMask)] = () =>
+            Value(LuaTypeFit.CheckLayerMask, Tolvex.Push, Tolvex.CheckLayerMask, Tolvex.ToLayerMask),
+
+        // These only ever travel to the scripts.
+        [typeof(Touch)] = () => Value<Touch>(LuaTypeFit.CheckTouch, Tolvex.Push),
+        [typeof(RaycastHit)] = () => Value<RaycastHit>(LuaTypeFit.CheckRaycastHit, Tolvex.Push),
+        [typeof(nil)] = () => Value<nil>(LuaDLL.lua_isnil, Tolvex.Push),
+    };
+
     public static void Register()
     {
-        RegisterNumbers();
-        RegisterValueTypes();
         RegisterTexts();
         RegisterReferences();
     }
 
+    /// <summary>Registers a built-in structure, given as itself or as its nullable form, unless that is done.</summary>
+    public static void Prepare(Type type)
+    {
+        if (type.IsValueType && Unprepared.Remove(TypeChecker.GetNullableType(type), out var register))
+        {
+            register();
+        }
+    }
+
     public static bool TryPushBoxed(IntPtr L, object value)
     {
+        Prepare(value.GetType());
         var push = BoxedPushes.GetValueOrDefault(value.GetType());
         push?.Invoke(L, value);
         return push != null;
@@ -29,45 +76,10 @@ internal static class BuiltInKinds
 
     public static bool TryCheckBoxed(IntPtr L, int pos, Type type, out object? value)
     {
+        Prepare(type);
         var check = BoxedChecks.GetValueOrDefault(type);
         value = check?.Invoke(L, pos);
         return check != null;
-    }
-
-    private static void RegisterNumbers()
-    {
-        Number(LuaStackOp.Push, LuaStackOp.CheckSByte, LuaStackOp.ToSByte);
-        Number(LuaStackOp.Push, LuaStackOp.CheckByte, LuaStackOp.ToByte);
-        Number(LuaStackOp.Push, LuaStackOp.CheckInt16, LuaStackOp.ToInt16);
-        Number(LuaStackOp.Push, LuaStackOp.CheckUInt16, LuaStackOp.ToUInt16);
-        Number(LuaStackOp.Push, LuaStackOp.CheckInt32, LuaStackOp.ToInt32);
-        Number(LuaStackOp.Push, LuaStackOp.CheckUInt32, LuaStackOp.ToUInt32);
-        Number(LuaStackOp.Push, LuaStackOp.CheckChar, LuaStackOp.ToChar);
-        Number(LuaStackOp.Push, LuaStackOp.CheckFloat, LuaStackOp.ToFloat);
-        Number(LuaStackOp.Push, LuaStackOp.CheckDecimal, LuaStackOp.ToDecimal);
-        Number(Tolvex.Push, LuaDLL.luaL_checknumber, (L, pos) => LuaDLL.lua_tonumber(L, pos));
-        Value(LuaTypeFit.CheckBool, Tolvex.Push, LuaDLL.luaL_checkboolean, LuaDLL.lua_toboolean);
-        Value(LuaTypeFit.CheckLong, Tolvex.Push, LuaDLL.tolvex_checkint64, LuaDLL.tolvex_toint64);
-        Value(LuaTypeFit.CheckULong, Tolvex.Push, LuaDLL.tolvex_checkuint64, LuaDLL.tolvex_touint64);
-        Value(LuaTypeFit.CheckPtr, LuaDLL.lua_pushlightuserdata, Tolvex.CheckIntPtr, LuaDLL.lua_touserdata);
-        Value(LuaTypeFit.CheckPtr, LuaStackOp.Push, LuaStackOp.CheckUIntPtr, LuaStackOp.CheckUIntPtr);
-    }
-
-    private static void RegisterValueTypes()
-    {
-        Value(LuaTypeFit.CheckVec2, Tolvex.Push, Tolvex.CheckVector2, Tolvex.ToVector2);
-        Value(LuaTypeFit.CheckVec3, Tolvex.Push, Tolvex.CheckVector3, Tolvex.ToVector3);
-        Value(LuaTypeFit.CheckVec4, Tolvex.Push, Tolvex.CheckVector4, Tolvex.ToVector4);
-        Value(LuaTypeFit.CheckQuat, Tolvex.Push, Tolvex.CheckQuaternion, Tolvex.ToQuaternion);
-        Value(LuaTypeFit.CheckColor, Tolvex.Push, Tolvex.CheckColor, Tolvex.ToColor);
-        Value(LuaTypeFit.CheckRay, Tolvex.Push, Tolvex.CheckRay, Tolvex.ToRay);
-        Value(LuaTypeFit.CheckBounds, Tolvex.Push, Tolvex.CheckBounds, Tolvex.ToBounds);
-        Value(LuaTypeFit.CheckLayerMask, Tolvex.Push, Tolvex.CheckLayerMask, Tolvex.ToLayerMask);
-
-        // These only ever travel to the scripts.
-        Value<Touch>(LuaTypeFit.CheckTouch, Tolvex.Push);
-        Value<RaycastHit>(LuaTypeFit.CheckRaycastHit, Tolvex.Push);
-        Value<nil>(LuaDLL.lua_isnil, Tolvex.Push);
     }
 
     private static void RegisterTexts()

@@ -28,6 +28,8 @@ public static class StackTraits<T>
         {
             Check = Generic<Func<IntPtr, int, T>>(nameof(Tolvex.CheckDelegate), type);
         }
+
+        BuiltInKinds.Prepare(type);
     }
 
     public static Action<IntPtr, T> Push { get; private set; } = DefaultPush;
@@ -53,8 +55,9 @@ public static class StackTraits<T>
     // Reflection, because these methods constrain their type argument or take the element type.
     private static TDelegate Generic<TDelegate>(string name, Type argument)
         where TDelegate : Delegate => typeof(Tolvex)
-        .GetMethods(BindingFlags.Public | BindingFlags.Static)
-        .Single(method => method.Name == name && method.IsGenericMethodDefinition)
+        .GetMember(name, BindingFlags.Public | BindingFlags.Static)
+        .Cast<MethodInfo>()
+        .Single(method => method.IsGenericMethodDefinition)
         .MakeGenericMethod(argument)
         .CreateDelegate<TDelegate>();
 }

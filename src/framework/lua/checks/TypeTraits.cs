@@ -6,6 +6,8 @@ public static class TypeTraits<T>
     private static string? _typeName;
     private static int _metaref = -1;
 
+    static TypeTraits() => BuiltInKinds.Prepare(typeof(T));
+
     public static Type type { get; } = typeof(T);
 
     public static bool IsValueType { get; } = typeof(T).IsValueType;

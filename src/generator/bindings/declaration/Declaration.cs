@@ -75,7 +75,7 @@ internal sealed record ExposedType(INamedTypeSymbol Symbol, string Module)
 /// <summary>A delegate type that can be made from a script function.</summary>
 internal sealed record CallbackRow(int Row, INamedTypeSymbol Symbol, string? Module);
 
-/// <summary>Where the scripts find a type: the dotted path of its module (empty for the globals) and its name.</summary>
+/// <summary>Where the scripts find a type: its module's dotted path (empty for the globals) and its name.</summary>
 internal sealed record ScriptName(string Module, string Name)
 {
     public string Path => Module.Length == 0 ? Name : $"{Module}.{Name}";

@@ -35,7 +35,7 @@ internal sealed class DeclarationReader(INamedTypeSymbol registry, ICollection<D
         return _declaration;
     }
 
-    /// <summary>Paths are known only when every line is read, because a nested type's depends on its outer class.</summary>
+    /// <summary>Runs when every line is read, because a nested type's path depends on its outer class.</summary>
     private void CheckPaths()
     {
         var byPath = new Dictionary<string, ExposedType>();

@@ -34,7 +34,8 @@ internal sealed class ScriptFunction
         }
 
         var index = 0;
-        while (index < overload.Parameters.Count && rivals.All(rival => rival.ShapeAt(index) == overload.ShapeAt(index)))
+        while (index < overload.Parameters.Count &&
+               rivals.All(rival => rival.ShapeAt(index) == overload.ShapeAt(index)))
         {
             index++;
         }
@@ -42,8 +43,8 @@ internal sealed class ScriptFunction
         return index;
     }
 
-    private static bool Compete(Overload first, Overload second) => Accepts(first, second.Parameters.Count) ||
-                                                                    Accepts(second, first.Parameters.Count);
+    private static bool Compete(Overload first, Overload second) =>
+        Accepts(first, second.Parameters.Count) || Accepts(second, first.Parameters.Count);
 
     private static bool Accepts(Overload overload, int count) =>
         overload.Rest != null ? count >= overload.Parameters.Count : count == overload.Parameters.Count;

@@ -49,7 +49,8 @@ internal sealed partial record ScriptValue
 
     public string FitsOutMarker(int position) => $"TypeChecker.CheckTypes<LuaOut<{Code}>>(L, {position})";
 
-    public string FitsFrom(int position, string count) => $"TypeChecker.CheckParamsType<{Code}>(L, {position}, {count})";
+    public string FitsFrom(int position, string count) =>
+        $"TypeChecker.CheckParamsType<{Code}>(L, {position}, {count})";
 
     /// <summary>A value that has passed its test is read leniently; any other is checked as it is read.</summary>
     public string Read(string position, bool isTested) => $"{(isTested ? LenientRead : StrictRead)}(L, {position})";

@@ -24,8 +24,8 @@ internal static class SymbolFacts
 
     public static bool Is(this ISymbol? symbol, ISymbol? other) => SymbolEqualityComparer.Default.Equals(symbol, other);
 
-    public static bool HasKeyword(this ITypeSymbol type) =>
-        type.SpecialType is SpecialType.System_Object or (>= SpecialType.System_Boolean and <= SpecialType.System_String);
+    public static bool HasKeyword(this ITypeSymbol type) => type.SpecialType
+        is SpecialType.System_Object or (>= SpecialType.System_Boolean and <= SpecialType.System_String);
 
     public static bool IsFromTheLanguage(this ITypeSymbol type) =>
         type.QualifiedName().StartsWith("System.", StringComparison.Ordinal);

@@ -4,7 +4,7 @@ namespace Qelt.Generator.Bindings;
 
 internal sealed partial class TypeSurface
 {
-    /// <summary>Adds what a static class adds to one of the type's classes, in either of the language's forms.</summary>
+    /// <summary>Adds a static class's extensions of the type or of one of its bases, in either syntax.</summary>
     private void AddExtensions(INamedTypeSymbol extensions, INamedTypeSymbol extended)
     {
         foreach (var member in extensions.GetMembers())

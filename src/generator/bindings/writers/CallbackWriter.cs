@@ -63,7 +63,8 @@ internal sealed class CallbackWriter(Declaration declaration)
         var result = signature.ReturnType.Code();
         var parameters = string.Join(", ", signature.Parameters.Select(DeclarationOf));
         var giveUp = signature.ReturnsVoid ? "return;" : "return default;";
-        using (_code.Block($"private sealed class {name}_Event(LuaFunction func, LuaTable self) : LuaDelegate(func, self)"))
+        var header = $"private sealed class {name}_Event(LuaFunction func, LuaTable self) : LuaDelegate(func, self)";
+        using (_code.Block(header))
         {
             _code.Line($"public static readonly {type.Code()} Empty = DoNothing;");
             _code.Line($"private static {result} DoNothing({parameters}) {{ {giveUp} }}");

@@ -1,6 +1,6 @@
 namespace Qelt.Lua;
 
-/// <summary>The framework's own types that the scripts find among their globals, and the types nested in them.</summary>
+/// <summary>The framework's own types among the scripts' globals, and the types nested in them.</summary>
 [ScriptModule("", order: 10)]
 [Expose(typeof(Debugger))]
 [Expose(typeof(Core.SceneUtils))]
