@@ -33,6 +33,7 @@ public static class FrameLoop
         RunHooks(FramePhase.Timelines);
         RunHooks(FramePhase.Animation);
         RunHooks(FramePhase.Tweens);
+        RunHooks(FramePhase.BeforeLateUpdate);
         ComponentScheduler.LateUpdate();
         RunHooks(FramePhase.AfterLateUpdate);
 

@@ -24,6 +24,9 @@ public enum FramePhase
 
     Tweens,
 
+    /// <summary>Everything that animates has run, and no late update has.</summary>
+    BeforeLateUpdate,
+
     /// <summary>After the components' late update: poses are final.</summary>
     AfterLateUpdate,
 

@@ -3,6 +3,9 @@ namespace Qelt.Engine.Objects;
 /// <summary>A scene object's pose and its place in the hierarchy. World poses are worked out when first read.</summary>
 public sealed partial class Transform : Component
 {
+    // Transform jobs mark poses on several threads at once, and a handler's notes may be shared with others.
+    private static readonly Lock InvalidationGate = new();
+
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -78,6 +81,9 @@ public sealed partial class Transform : Component
             return new Vector3(unrotated.M11, unrotated.M22, unrotated.M33);
         }
     }
+
+    /// <summary>The x of <see cref="WorldScale"/>, at a fraction of the cost.</summary>
+    public float WorldScaleX => Vector3.Dot(LocalToWorld.X.AsVector3(), Right);
 
     public Vector3 Right => Rotation * Vector3.Right;
 
@@ -170,14 +176,21 @@ public sealed partial class Transform : Component
         }
 
         _isStale = true;
-        WorldPoseInvalidated?.Invoke();
+        if (WorldPoseInvalidated is { } handlers)
+        {
+            lock (InvalidationGate)
+            {
+                handlers();
+            }
+        }
+
         foreach (var child in Children)
         {
             child.MarkStale();
         }
     }
 
-    private void UpdateWorldPose()
+    internal void UpdateWorldPose()
     {
         if (_isStale)
         {

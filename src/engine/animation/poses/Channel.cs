@@ -33,7 +33,11 @@ internal sealed class Channel(string path, string property)
         return _isHeld;
     }
 
-    public void Write(Vector4 value) => _target?.Write(value);
+    public void Write(Vector4 value)
+    {
+        _target?.Write(value);
+        (_target?.Owner as IAnimatedNotice)?.OnAnimated();
+    }
 
     /// <summary>
     /// No clip keys the property any more: it returns to rest, once. The animated object itself stays where it has
@@ -43,7 +47,7 @@ internal sealed class Channel(string path, string property)
     {
         if (_isHeld && _target is { Owner.IsDestroyed: false } && (Path.Length > 0 || _target.Owner is not Transform))
         {
-            _target.Write(RestValue);
+            Write(RestValue);
         }
 
         _isHeld = false;
