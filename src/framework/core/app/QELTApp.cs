@@ -1,3 +1,4 @@
+using Qelt.Cloth;
 using Qelt.Engine.Audio;
 using Qelt.Engine.Device;
 using Qelt.Engine.Text;
@@ -65,6 +66,8 @@ public sealed partial class QELTApp : DontDestroyOnLoad
         AudioManager.Instance.Update();
         WatchForDebugGesture();
     }
+
+    protected override void OnQuit() => ClothParticleCollector.Instance.Destroy();
 
     private void StartApp()
     {
