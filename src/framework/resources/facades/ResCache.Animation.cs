@@ -1,0 +1,40 @@
+using Qelt.Engine.Animation;
+using Qelt.Engine.Timeline;
+using static Qelt.Resources.ResManager;
+
+namespace Qelt.Resources;
+
+// Clips and timelines.
+public static partial class ResCache
+{
+    /// <summary>Adds the clip under its own name.</summary>
+    public static AnimationClip? AddAnimationClip(LegacyAnimation? anim, string? path) =>
+        Apply(anim, path, (AnimationClip clip) => AddClip(anim!, clip));
+
+    public static void AddAnimationClipAsync(LegacyAnimation? anim, string? path, LoadDelegate? callback) =>
+        Apply(anim, path, (AnimationClip clip) => AddClip(anim!, clip), LoaderMode.Async, callback);
+
+    /// <summary>Gives a timeline's clip its animation, which the director's object then holds.</summary>
+    public static void AddAnimationClipAsync(
+        SceneObject? directorGo, AnimationPlayableAsset? animAsset, string? path, LoadDelegate? callback)
+    {
+        Load(path, typeof(AnimationClip), LoaderMode.Async, callback, IsWanted, Take);
+
+        bool IsWanted() => animAsset.Exists() && directorGo.Exists();
+
+        EngineObject Take(EngineObject clip, AbstractLoader loader) =>
+            animAsset!.Clip = (AnimationClip)Bind(directorGo, loader, clip);
+    }
+
+    public static TimelineAsset? AddTimelineAsset(TimelineDirector? director, string? path) =>
+        Apply(director, path, (TimelineAsset timeline) => director!.Timeline = timeline);
+
+    public static void AddTimelineAssetAsync(TimelineDirector? director, string? path, LoadDelegate? callback = null) =>
+        Apply(director, path, (TimelineAsset timeline) => director!.Timeline = timeline, LoaderMode.Async, callback);
+
+    private static AnimationClip AddClip(LegacyAnimation anim, AnimationClip clip)
+    {
+        anim.AddClip(clip, clip.Name);
+        return clip;
+    }
+}

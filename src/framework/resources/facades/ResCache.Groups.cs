@@ -1,0 +1,84 @@
+using Qelt.Core;
+using Qelt.Engine.Device;
+using static Qelt.Resources.ResManager;
+
+namespace Qelt.Resources;
+
+// Whole sets of bundles. A list of paths always brings along every bundle that they need.
+public static partial class ResCache
+{
+    /// <summary>Loads the assets' bundles and holds them until <see cref="ReleasePreload"/>.</summary>
+    public static void PreloadAssets(string group, string[] paths, LoadDelegate? callback = null) =>
+        ResModule.Running.PreloadABsAsync(group, ResModule.GetAllABUrls(paths, isAB: false), callback);
+
+    public static void PreloadABs(string group, string[] abUrls, LoadDelegate? callback = null) =>
+        ResModule.Running.PreloadABsAsync(group, ResModule.GetAllABUrls(abUrls, isAB: true), callback);
+
+    public static void ReleasePreload(string group) => ResModule.Running.ReleasePreloadLoaders(group);
+
+    /// <summary>Gives back one reference on the loader of each path and the type at the same position.</summary>
+    public static void ReleaseAssets(string[] paths, Type[] types)
+    {
+        foreach (var (path, type) in paths.Zip(types))
+        {
+            AbstractLoader.GetCacheLoader<AssetLoader>(path, type)?.Release();
+        }
+    }
+
+    /// <summary>Gives back one reference on each bundle's loader.</summary>
+    public static void ReleaseABs(string[] paths) =>
+        Array.ForEach(paths, path => AssetBundleLoader.Cached(path)?.Release());
+
+    /// <summary>
+    /// Deletes the downloaded bundles of asset paths. For each one deleted, the value at its position is stored under
+    /// the key there, which is how the scripts mark it for download again.
+    /// </summary>
+    /// <exception cref="ArgumentException">
+    /// A key or a value is missing, or a path leaves the resource folder. Nothing has been deleted then.
+    /// </exception>
+    public static void DeleteWebAssets(string[] paths, string?[]? keys = null, string?[]? values = null)
+    {
+        CheckSettings(paths.Length, keys, values);
+        var bundles = Array.ConvertAll(paths, path => ResModule.GetABUrl(path));
+        var files = Array.ConvertAll(bundles, FileUtils.GetDataResPath2);
+
+        ReleaseABs(paths);
+        for (var i = 0; i < paths.Length; i++)
+        {
+            EngineConsole.LogError($"删除资源: {paths[i]}");
+            if (!FileUtils.DeleteRes(bundles[i]))
+            {
+                EngineConsole.LogError($"资源不存在: {files[i]}");
+                continue;
+            }
+
+            EngineConsole.LogError("删除成功");
+            if (keys?[i] is { Length: > 0 } key)
+            {
+                EngineConsole.LogError($"Writing the stored setting again: {key}");
+                StoredSettings.SetString(key, values![i]);
+            }
+        }
+
+        // Without its record, a deleted bundle would never be fetched again.
+        StoredSettings.Save();
+    }
+
+    private static void CheckSettings(int count, string?[]? keys, string?[]? values)
+    {
+        if (keys == null)
+        {
+            return;
+        }
+
+        if (keys.Length < count)
+        {
+            throw new ArgumentException($"There are {count} paths but only {keys.Length} keys.");
+        }
+
+        if (keys.Take(count).Skip(values?.Length ?? 0).FirstOrDefault(key => key is { Length: > 0 }) is { } bare)
+        {
+            throw new ArgumentException($"The key \"{bare}\" has no value.");
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using Qelt.Engine.Graphics;
+using Qelt.Engine.Text;
+
+namespace Qelt.Resources;
+
+// Materials, render textures and what the shaders share. A material is always copied, and the copy is the caller's.
+public static partial class ResCache
+{
+    public static Material? SetMaterial(Renderer? renderer, string? path) =>
+        Apply(renderer, path, (Material material) => renderer!.Material = new Material(material));
+
+    public static Material? SetMaterial(RichText? text, string? path) =>
+        Apply(text, path, (Material material) => text!.Material = new Material(material));
+
+    public static Material? LoadInstanceMaterial(SceneObject? go, string? path) =>
+        Apply(go, path, (Material material) => new Material(material));
+
+    public static RenderTexture? LoadRenderTexture(SceneObject? go, string? path) =>
+        LoadAsset(go, path, typeof(RenderTexture)) as RenderTexture;
+
+    /// <summary>Compiles the variants of each <see cref="ShaderVariantSet"/> now, and lets go of the set.</summary>
+    public static void WarmUpShaderVariants(string[] paths)
+    {
+        foreach (var path in paths)
+        {
+            ResManager.LoadAsset<ShaderVariantSet>(path, (_, asset, loader) =>
+            {
+                (asset as ShaderVariantSet)?.WarmUp();
+                loader?.Release();
+            });
+        }
+    }
+
+    /// <summary>Sets what the characters reflect. The texture stays loaded until the next reset.</summary>
+    public static void SetGlobalReflection(string? path) =>
+        ResManager.LoadAssetAsync<Texture>(path, (success, asset, _) =>
+        {
+            if (success)
+            {
+                Shader.Globals.SetTexture("_charCubeMap", asset as Texture);
+            }
+        });
+}
