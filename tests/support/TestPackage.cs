@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Qelt.Core;
 using Qelt.Engine.Assets;
 using Qelt.Packer;
+using Qelt.Resources;
 
 namespace Qelt.Tests.Support;
 
@@ -42,6 +44,18 @@ public sealed class TestPackage : IDisposable
     {
         Pack();
         Package.Mount(Options.PackagePath);
+        return this;
+    }
+
+    /// <summary>Mounts the package and readies the loaders for it, without starting a game.</summary>
+    public TestPackage Install()
+    {
+        Mount();
+        QELTDef.InitResSetting();
+        QELTDef.AppResPathNoFileProtocol = $"{Options.PackagePath}!/assets/{QELTDef.RelativeResPath}";
+        AssetBundleLoader.ReloadManifest();
+        QELTConf.InitConfig(FileUtils.ReadResString(QELTCore.CONFIG_FILE));
+        new SceneObject("Resources").AddComponent<ResModule>();
         return this;
     }
 

@@ -14,6 +14,18 @@ public sealed class TestSpeaker : ISoundDevice
     public static Sound Level(float level, float seconds) =>
         Sound.FromSamples("level", [.. Enumerable.Repeat(level, (int)(seconds * 8000))], 1, 8000);
 
+    /// <summary>The same as <see cref="Level"/>, as a WAV file of 16-bit samples.</summary>
+    public static byte[] LevelFile(float level, float seconds)
+    {
+        var samples = Enumerable.Repeat((short)(level * short.MaxValue), (int)(seconds * 8000));
+        byte[] data = [.. samples.SelectMany(BitConverter.GetBytes)];
+        byte[] format = [1, 0, 1, 0, .. BitConverter.GetBytes(8000), .. BitConverter.GetBytes(16000), 2, 0, 16, 0];
+        return Chunk("RIFF"u8, [.. "WAVE"u8, .. Chunk("fmt "u8, format), .. Chunk("data"u8, data)]);
+
+        static byte[] Chunk(ReadOnlySpan<byte> name, byte[] body) =>
+            [.. name, .. BitConverter.GetBytes(body.Length), .. body];
+    }
+
     public static float[] Tone(float frequency, float seconds, int sampleRate) =>
         [.. Enumerable.Range(0, (int)(seconds * sampleRate)).Select(i => Sine(frequency, i, sampleRate))];
 

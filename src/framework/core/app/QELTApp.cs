@@ -4,6 +4,7 @@ using Qelt.Engine.Device;
 using Qelt.Engine.Text;
 using Qelt.Engine.Tweens;
 using Qelt.Lua;
+using Qelt.Resources;
 using Qelt.UI;
 
 namespace Qelt.Core;
@@ -99,6 +100,7 @@ public sealed partial class QELTApp : DontDestroyOnLoad
 
     private static void Reset()
     {
+        ResModule.Reset();
         QELTScheduler.Instance?.Reset();
         QELTCo.Reset();
 
@@ -112,13 +114,22 @@ public sealed partial class QELTApp : DontDestroyOnLoad
 
     private void Run()
     {
+        ResModule.Run();
         LoginStage.ResourcesRun.Report();
         QELTCore.Instance?.Run();
         InitTextSettings();
         AudioManager.Instance.Initial();
         AudioManager.Instance.SetAudioMixer(shifter);
+        ShaderCache.Initialize();
         LoginStage.ShadersReady.Report();
     }
 
-    private static void InitTextSettings() => TextSettings.Language = QELTUtils.GetGameLang();
+    private static void InitTextSettings()
+    {
+        TextSettings.Language = QELTUtils.GetGameLang();
+        if (ResManager.LoadAsset<TextSettings>("Fonts/TextSettings.asset") is { } settings)
+        {
+            TextSettings.Active = settings;
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using Qelt.Engine.Assets;
 using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
+using Qelt.Resources;
 
 namespace Qelt.Core;
 
@@ -64,10 +65,23 @@ public sealed partial class QELTCore : Component
 
     public void Run()
     {
+        ReloadManifest();
         InitEngineConfig();
         var lang = QELTUtils.GetGameLang();
+
+        // The loading screen sets the game language afterwards.
+        QELTTranslator.Instance?.SetLang(QELTDef.LangUS, clearCache: true);
+        LoginStage.LanguageSet.Report();
         CheckArabic(lang);
         LogStart(lang);
+    }
+
+    public void ReloadManifest()
+    {
+        const string Banner = "=============================== RELOAD {0} MANIFEST ===============================";
+        QELTLog.Info(LogTag, Banner, QELTDef.GetBuildPlatformName());
+        AssetBundleLoader.ReloadManifest();
+        QELTLog.Info(LogTag, Banner, QELTDef.GetBuildPlatformName());
     }
 
     public void InitEngineConfig() => QELTConf.InitConfig(FileUtils.ReadResString(CONFIG_FILE));

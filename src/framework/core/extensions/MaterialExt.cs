@@ -1,4 +1,5 @@
 using Qelt.Engine.Graphics;
+using Qelt.Resources;
 
 namespace Qelt.Core;
 
@@ -6,13 +7,13 @@ namespace Qelt.Core;
 public static class MaterialExt
 {
     /// <summary>
-    /// A colour may also be given as 0xRRGGBBAA or as HTML text. A property that the shader lacks, or a value that does
-    /// not suit it, changes nothing.
+    /// A colour may also be given as 0xRRGGBBAA or as HTML text, and a texture as an asset path, which is loaded in the
+    /// background for the renderer. A property that the shader lacks, or a value that does not suit it, changes nothing.
     /// </summary>
     public static void SetValue(this Material mat, Renderer? renderer, string propertyName, object? value) =>
-        SetByType(mat.Values, mat.Shader, propertyName, value);
+        SetByType(mat.Values, mat.Shader, renderer, propertyName, value);
 
-    internal static void SetByType(ShaderValues target, Shader shader, string name, object? value)
+    internal static void SetByType(ShaderValues target, Shader shader, Renderer? renderer, string name, object? value)
     {
         switch (shader.Properties.FirstOrDefault(property => property.Name == name)?.Type)
         {
@@ -28,8 +29,20 @@ public static class MaterialExt
             case ShaderPropertyType.Texture or ShaderPropertyType.Cube when value is Texture texture:
                 target.SetTexture(name, texture);
                 break;
+            case ShaderPropertyType.Texture or ShaderPropertyType.Cube when value is string path:
+                LoadTexture(target, renderer, name, path);
+                break;
         }
     }
+
+    private static void LoadTexture(ShaderValues target, Renderer? renderer, string name, string path) =>
+        ResCache.LoadAssetAsync(renderer, path, typeof(Texture), (success, texture, _) =>
+        {
+            if (success)
+            {
+                target.SetTexture(name, (Texture?)texture);
+            }
+        });
 
     // Every number of a script arrives as a double.
     private static double? ToNumber(object? value) => value switch

@@ -10,7 +10,7 @@ public static class MaterialPropertyBlockExt
     {
         if (renderer.SharedMaterial.OrNull() is { } material)
         {
-            MaterialExt.SetByType(mpb, material.Shader, propertyName, value);
+            MaterialExt.SetByType(mpb, material.Shader, renderer, propertyName, value);
         }
     }
 }

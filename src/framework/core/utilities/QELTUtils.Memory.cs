@@ -1,5 +1,6 @@
 using Qelt.Engine.Device;
 using Qelt.Lua;
+using Qelt.Resources;
 
 namespace Qelt.Core;
 
@@ -12,6 +13,7 @@ public static partial class QELTUtils
     public static void OnLowMemory()
     {
         LuaManager.Instance?.LuaGC();
+        ResManager.DisposeUnusedLoaders();
         onLowMemeryCallback?.Invoke();
     }
 }

@@ -1,10 +1,15 @@
 using Qelt.Engine.Graphics;
+using Qelt.Resources;
 
 namespace Qelt.Core;
 
 public static partial class QELTUtils
 {
     public static SceneObject CreateGameObject(string name) => new(name);
+
+    /// <exception cref="ArgumentException">No loaded shader has that name.</exception>
+    public static Material CreateMaterialWithShader(string shader) =>
+        new(ShaderCache.LoadShader(shader) ?? throw new ArgumentException($"There is no shader \"{shader}\"."));
 
     /// <summary>The first active object with the tag.</summary>
     public static SceneObject? FindGameObject(string tag) => SceneObject.FindWithTag(tag);

@@ -20,7 +20,7 @@ public static partial class ResCache
     {
         Load(path, typeof(AnimationClip), LoaderMode.Async, callback, IsWanted, Take);
 
-        bool IsWanted() => animAsset.Exists() && directorGo.Exists();
+        bool IsWanted() => animAsset != null && directorGo.Exists();
 
         EngineObject Take(EngineObject clip, AbstractLoader loader) =>
             animAsset!.Clip = (AnimationClip)Bind(directorGo, loader, clip);

@@ -1,4 +1,5 @@
 using Qelt.Engine.Audio;
+using Qelt.Resources;
 
 namespace Qelt.UI;
 
@@ -64,9 +65,29 @@ public sealed partial class AudioManager
         player.changeVolume(player.volume * player.fadeVolumeRatio * ducking);
     }
 
-    private Sound? LoadAudioClip(string? path)
+    /// <summary>A clip that is still on the content server is missing this time, and fetched for the next.</summary>
+    private static Sound? LoadAudioClip(string? path)
     {
-        var clip = string.IsNullOrEmpty(path) ? null : ClipFinder?.Invoke(path);
+        Sound? clip = null;
+        if (ResManager.IsLocalAsset(path))
+        {
+            ResManager.LoadAsset<Sound>(path, (_, asset, loader) =>
+            {
+                clip = asset as Sound;
+
+                // The first load's reference is kept, so that a clip stays loaded once it has been used.
+                if (loader is { RefCount: >= 2 })
+                {
+                    loader.Release();
+                }
+            });
+        }
+        else if (!string.IsNullOrEmpty(path))
+        {
+            // This gives its reference back by itself; one more release would be somebody else's.
+            ResManager.TryLoadAsset(path, callback: null);
+        }
+
         if (clip == null)
         {
             EngineConsole.Error($"0-0 Error when load audio:{path}");
@@ -74,7 +95,4 @@ public sealed partial class AudioManager
 
         return clip;
     }
-
-    /// <summary>Finds the sound at an asset path, or gives null when it cannot be had at once.</summary>
-    internal Func<string, Sound?>? ClipFinder { get; set; }
 }

@@ -13,20 +13,24 @@ public sealed class AudioManagerTests : IDisposable
     private readonly TestEngine _engine = TestEngine.Start();
     private readonly TestSpeaker _speaker = new();
     private readonly AudioManager _audio = AudioManager.Instance;
+    private readonly TestPackage _sounds = new TestPackage(builtIn: false)
+        .With("tap.wav", TestSpeaker.LevelFile(0.4f, 0.1f))
+        .With("tune.wav", TestSpeaker.LevelFile(0.4f, 5f))
+        .With("hush.wav", TestSpeaker.LevelFile(0f, 0.5f));
 
     public AudioManagerTests()
     {
         _audio.Initial();
-        _audio.ClipFinder = path => path switch
-        {
-            "tap" => TestSpeaker.Level(0.4f, 0.1f),
-            "tune" => TestSpeaker.Level(0.4f, 5f),
-            "hush" => TestSpeaker.Level(0f, 0.5f),
-            _ => null,
-        };
+        _sounds.Install();
     }
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose()
+    {
+        using (_sounds)
+        {
+            _engine.Dispose();
+        }
+    }
 
     [Theory]
     [InlineData(0, 1)]
