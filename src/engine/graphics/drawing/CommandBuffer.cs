@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Qelt.Engine.Graphics;
 
 /// <summary>
-/// Records operations of a <see cref="RenderContext"/> and settings of globals, to run when it is executed. Numbers are
-/// taken when they are recorded; materials, meshes and the names of textures are read when the commands run.
+/// Records operations of a <see cref="RenderContext"/> and settings of globals, to run when it is executed. Numbers, and
+/// the material of a blit, are taken as they are when recorded; all else is read when the commands run.
 /// </summary>
 public sealed class CommandBuffer
 {
@@ -12,6 +12,8 @@ public sealed class CommandBuffer
 
     private readonly List<(Step Step, Arguments Arguments)> _commands = [];
     private readonly List<float> _numbers = [];
+    private readonly List<Material> _snapshots = [];
+    private int _snapshotCount;
     private bool _isPooled;
 
     private delegate void Step(RenderContext context, in Arguments arguments);
@@ -45,6 +47,7 @@ public sealed class CommandBuffer
     {
         _commands.Clear();
         _numbers.Clear();
+        _snapshotCount = 0;
     }
 
     public void SetTarget(RenderTarget target) =>
@@ -79,7 +82,7 @@ public sealed class CommandBuffer
         RenderTarget source, RenderTarget destination, Material? material = null, int pass = RenderContext.AllPasses) =>
         Add(
             static (context, in a) => context.Blit(a.Source, a.Target, a.Material, a.Pass),
-            new(Source: source, Target: destination, Material: material, Pass: pass));
+            new(Source: source, Target: destination, Material: Snapshot(material), Pass: pass));
 
     public void CopyRegion(RenderTarget source, PixelRect region, RenderTarget destination, int x, int y) => Add(
         static (context, in a) =>
@@ -126,6 +129,25 @@ public sealed class CommandBuffer
         {
             step(context, arguments);
         }
+    }
+
+    /// <summary>A copy, so that one material can serve several blits with different values.</summary>
+    private Material? Snapshot(Material? material)
+    {
+        if (material is null)
+        {
+            return null;
+        }
+
+        if (_snapshotCount == _snapshots.Count)
+        {
+            _snapshots.Add(new Material(material.Shader));
+        }
+
+        var snapshot = _snapshots[_snapshotCount++];
+        snapshot.Shader = material.Shader;
+        snapshot.CopyPropertiesFrom(material);
+        return snapshot;
     }
 
     private void Add(Step step, in Arguments arguments) => _commands.Add((step, arguments));

@@ -76,11 +76,21 @@ public sealed class ShaderValues
 
     public void CopyFrom(ShaderValues other)
     {
-        if (other != this)
+        if (other == this)
         {
-            Clear();
-            Merge(other);
+            return;
         }
+
+        // Arrays that both have are kept, so that copying again allocates nothing.
+        foreach (var id in _values.Keys)
+        {
+            if (!other._values.ContainsKey(id))
+            {
+                _values.Remove(id);
+            }
+        }
+
+        Merge(other);
     }
 
     /// <summary>A destroyed texture or buffer counts as not set.</summary>

@@ -45,6 +45,10 @@ public sealed class Light : Component
     [Stored]
     public float ShadowStrength { get; set; } = 1f;
 
+    /// <summary>The layers whose objects it lights.</summary>
+    [Stored]
+    public LayerMask CullingMask { get; set; } = LayerMask.Everything;
+
     /// <summary>The colour times the intensity, as the linear light that shaders add up.</summary>
     public Vector3 Radiance => ToLinear(Color) * Intensity;
 

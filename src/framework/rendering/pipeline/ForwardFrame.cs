@@ -10,7 +10,21 @@ public sealed class ForwardFrame(ForwardPipeline settings) : CameraFrame
     /// <summary>The main light's place among the culled lights, or -1.</summary>
     public int MainLightIndex { get; private set; }
 
+    /// <summary>The support light's place; the main light's when there is no other.</summary>
+    public int secondLightIndex { get; private set; }
+
+    /// <summary>The place of the atmosphere's sun, or -1.</summary>
+    public int sunLightIndex { get; private set; }
+
     public Light? MainLight => MainLightIndex < 0 ? null : Culling.Lights[MainLightIndex];
+
+    public Light? SupportLight => secondLightIndex < 0 ? null : Culling.Lights[secondLightIndex];
+
+    public ShadowData Shadows { get; internal set; }
+
+    public HairData hairData { get; internal set; }
+
+    public bool DrawsOnlyDepth => Output.Texture.Format == TextureFormat.Depth;
 
     /// <summary>False when the camera draws over what its target holds.</summary>
     public bool ClearsColor => !IsOverlay && Camera.Background is CameraBackground.Sky or CameraBackground.Color;
@@ -23,24 +37,52 @@ public sealed class ForwardFrame(ForwardPipeline settings) : CameraFrame
         get
         {
             var (wanted, output) = (TargetDescription, Output.Texture.Description);
-            return output.Format != TextureFormat.Depth
+            return !DrawsOnlyDepth
                 && (!output.HasDepth || wanted.Format != output.Format || wanted.Samples != output.Samples
                     || wanted.Width != Output.Viewport.Width || wanted.Height != Output.Viewport.Height);
         }
     }
 
-    /// <summary>The main light is the strongest directional one; the earliest wins a tie.</summary>
+    public bool HasSoftShadows(Light light) => light.Shadows == LightShadows.Soft && Shadows.supportsSoftShadows;
+
+    /// <summary>The main light is the strongest directional one, and the support light the next.</summary>
     internal void ChooseLights()
     {
-        MainLightIndex = -1;
+        MainLightIndex = FindStrongestLight(except: -1);
+        secondLightIndex = GetSupportLightIndex();
+        sunLightIndex = GetSunLightIndex();
+    }
+
+    private int GetSupportLightIndex() =>
+        FindStrongestLight(except: MainLightIndex) is >= 0 and var index ? index : MainLightIndex;
+
+    private int GetSunLightIndex()
+    {
+        for (var i = 0; i < Culling.Lights.Count; i++)
+        {
+            if (Culling.Lights[i] is { Type: LightType.Directional } light && light == Atmosphere.Current.Sun)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The earliest wins a tie.</summary>
+    private int FindStrongestLight(int except)
+    {
+        var found = -1;
         var strongest = 0f;
         for (var i = 0; i < Culling.Lights.Count; i++)
         {
-            if (Culling.Lights[i] is { Type: LightType.Directional } light && light.Intensity > strongest)
+            if (i != except && Culling.Lights[i] is { Type: LightType.Directional } light && light.Intensity > strongest)
             {
                 strongest = light.Intensity;
-                MainLightIndex = i;
+                found = i;
             }
         }
+
+        return found;
     }
 }

@@ -3,7 +3,7 @@ using Qelt.Engine.Graphics;
 namespace Qelt.Rendering;
 
 /// <summary>The game's render pipeline: the settings that every camera is drawn with, and its renderers.</summary>
-public sealed class ForwardPipeline : RenderPipeline
+public sealed partial class ForwardPipeline : RenderPipeline
 {
     private const float LowestRenderScale = 0.1f;
     private const float HighestRenderScale = 2f;
@@ -53,7 +53,11 @@ public sealed class ForwardPipeline : RenderPipeline
     [Stored]
     public float ShadowNormalBias { get; set; } = 0.5f;
 
-    protected override void BeginFrame() => LightConstants.PublishAtmosphere(Atmosphere.Current);
+    protected override void BeginFrame()
+    {
+        LightConstants.PublishAtmosphere(Atmosphere.Current);
+        LightConstants.PublishIndirectDiffuse(this);
+    }
 
     protected override CameraRenderer GetRenderer(Camera camera) =>
         Renderers[(uint)camera.RendererIndex < Renderers.Count ? camera.RendererIndex : 0];
@@ -65,6 +69,8 @@ public sealed class ForwardPipeline : RenderPipeline
         _frame.ShadowDistance = SupportsMainLightShadows && output.Camera.RendersShadows
             ? MathF.Min(ShadowDistance, output.Camera.FarClip)
             : 0f;
+        _frame.Shadows = new ShadowData(this, cameraHasShadows: _frame.ShadowDistance > 0f);
+        _frame.hairData = new HairData(this);
         return _frame;
     }
 

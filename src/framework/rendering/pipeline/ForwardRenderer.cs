@@ -3,31 +3,39 @@ using Qelt.Engine.Graphics;
 namespace Qelt.Rendering;
 
 /// <summary>
-/// Draws a camera's shadows, opaque things, sky and transparent things, and brings them to its output.
+/// Draws a camera's shadow maps, opaque things, sky and transparent things, and brings them to its output.
 /// </summary>
-public sealed class ForwardRenderer : CameraRenderer
+public sealed partial class ForwardRenderer : CameraRenderer
 {
-    private readonly MainLightShadowPass _mainLightShadow = new();
+    private readonly DrawObjectsPass _clothStencil = new(
+        RenderPassEvent.BeforeOpaques, new DrawSettings("ClothStencil", "StandardPreZ"));
+
     private readonly DrawObjectsPass _opaque = DrawObjectsPass.Opaque(RenderPassEvent.BeforeOpaques);
+    private readonly DrawObjectsPass _stockStencil = new(RenderPassEvent.AfterOpaques, new DrawSettings("StockStencil"));
     private readonly SkyPass _sky = new();
     private readonly CameraTexturesPass _cameraTextures = new();
-    private readonly DrawObjectsPass _transparent = DrawObjectsPass.Transparent(RenderPassEvent.BeforeTransparents);
+
+    private readonly DrawObjectsPass _specialPreDepth = DrawObjectsPass.Transparent(
+        RenderPassEvent.BeforeTransparents - 4, "SpecialTranspPreZ", "BlendTatto");
+
+    // The depth of field runs between these two, so that it leaves the characters' veils sharp.
+    private readonly DrawObjectsPass _transparent = DrawObjectsPass.Transparent(RenderPassEvent.BeforeTransparents - 3);
+    private readonly DrawObjectsPass _characterTransparent =
+        DrawObjectsPass.Transparent(RenderPassEvent.BeforeTransparents + 1);
+
+    private readonly FastBlurPass _fastBlur = new();
     private readonly DebugLinesPass _debugLines = new();
     private readonly FinalCopyPass _finalCopy = new();
 
     [Stored]
-    public LayerMask OpaqueLayers
-    {
-        get => _opaque.Settings.Layers;
-        set => _opaque.Settings.Layers = value;
-    }
+    public LayerMask OpaqueLayers { get; set; } = LayerMask.Everything;
+
+    /// <summary>The characters' transparent parts are drawn whether or not it has their layers.</summary>
+    [Stored]
+    public LayerMask TransparentLayers { get; set; } = LayerMask.Everything;
 
     [Stored]
-    public LayerMask TransparentLayers
-    {
-        get => _transparent.Settings.Layers;
-        set => _transparent.Settings.Layers = value;
-    }
+    public StencilSettings Stencil { get; set; } = new();
 
     protected override void SetUp(RenderContext context, CameraFrame cameraFrame)
     {
@@ -36,16 +44,24 @@ public sealed class ForwardRenderer : CameraRenderer
         frame.ChooseLights();
         LightConstants.PublishLights(frame);
 
-        EnqueueIf(_finalCopy.Setup(context, frame), _finalCopy);
+        SetUpFinalCopy(context, frame);
         ClearTarget(context, frame);
-
-        EnqueueIf(_mainLightShadow.Setup(frame), _mainLightShadow);
-        Enqueue(_opaque);
+        EnqueueOpaques(frame);
         EnqueueIf(frame.ClearsColor && camera.Background == CameraBackground.Sky, _sky);
+        EnqueueTransparents(frame);
+        if (frame.DrawsOnlyDepth)
+        {
+            return;
+        }
+
+        EnqueueShadows(frame);
+        EnqueueHair(frame);
         EnqueueIf(camera.RequiresColorTexture || camera.RequiresDepthTexture, _cameraTextures);
-        Enqueue(_transparent);
+        EnqueueIf(_fastBlur.Setup(frame), _fastBlur);
         EnqueueIf(DebugLines.Count > 0 && camera == Camera.Main, _debugLines);
     }
+
+    protected override void Release() => ReleaseShadowMaps();
 
     private static void ClearTarget(RenderContext context, ForwardFrame frame)
     {
@@ -59,11 +75,54 @@ public sealed class ForwardRenderer : CameraRenderer
         }
     }
 
-    private void EnqueueIf(bool condition, RenderPass pass)
+    private void SetUpFinalCopy(RenderContext context, ForwardFrame frame)
+    {
+        EnqueueIf(_finalCopy.Setup(context, frame), _finalCopy);
+        if (frame.IsOverlay || frame.Output.IsLastInStack)
+        {
+            return;
+        }
+
+        if (frame.Settings.enableFinalBlitDepthClear)
+        {
+            _finalCopy.StencilSet();
+        }
+        else
+        {
+            _finalCopy.StencilReSet();
+        }
+    }
+
+    private void EnqueueOpaques(ForwardFrame frame)
+    {
+        EnqueueDraws(frame.Settings.enableClothStencilWritePass, _clothStencil, OpaqueLayers);
+        EnqueueDraws(true, _opaque, OpaqueLayers);
+        EnqueueDraws(frame.Settings.enableStencilWritePass, _stockStencil, OpaqueLayers);
+    }
+
+    private void EnqueueTransparents(ForwardFrame frame)
+    {
+        var characters = CharacterLayer.All;
+        EnqueueDraws(frame.Settings.enableSpecialTransparentPreZPass, _specialPreDepth, TransparentLayers);
+        EnqueueDraws(true, _transparent, TransparentLayers & ~characters);
+        EnqueueDraws(!frame.DrawsOnlyDepth, _characterTransparent, characters);
+    }
+
+    private void EnqueueDraws(bool condition, DrawObjectsPass pass, LayerMask layers)
+    {
+        pass.Settings.Layers = layers;
+        pass.Settings.Stencil = Stencil.State;
+        EnqueueIf(condition, pass);
+    }
+
+    /// <summary>Answers the condition.</summary>
+    private bool EnqueueIf(bool condition, RenderPass pass)
     {
         if (condition)
         {
             Enqueue(pass);
         }
+
+        return condition;
     }
 }

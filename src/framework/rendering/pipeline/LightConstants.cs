@@ -25,12 +25,26 @@ internal static class LightConstants
             Shader.Globals.SetVector(name, new Vector4(Light.ToLinear(color) * atmosphere.AmbientIntensity, 1f));
     }
 
+    public static void PublishIndirectDiffuse(ForwardPipeline settings)
+    {
+        Shader.Globals.SetFloat("_IndirectDiffuseScale", settings.indirectDiffuseScale);
+        Shader.Globals.SetColor("_IndirectDiffuseColor", settings.indirectDiffuseColor);
+        Shader.Globals.SetInt("_UseIndirectDiffuseColor", settings.useIndirectDiffuseColor ? 1 : 0);
+    }
+
     public static void PublishLights(ForwardFrame frame)
     {
         var main = frame.MainLight;
         Shader.Globals.SetVector("_MainLightPosition", main is null ? new Vector4(Vector3.Up, 0f) : PositionOf(main));
         Shader.Globals.SetVector("_MainLightColor", new Vector4(main?.Radiance ?? Vector3.Zero, 1f));
+        Shader.Globals.SetVector("_MainLightLayers", LayersOf(main?.CullingMask ?? LayerMask.Everything));
+        if (main is not null && frame.MainLightIndex == frame.sunLightIndex)
+        {
+            PublishSun(main);
+        }
+
         PublishAdditionalLights(frame);
+        PublishCharacterLights(frame);
     }
 
     /// <summary>The direction towards a directional light with w = 0, or the place of another with w = 1.</summary>
@@ -38,20 +52,44 @@ internal static class LightConstants
         ? new Vector4(-light.Transform.Forward, 0f)
         : new Vector4(light.Transform.Position, 1f);
 
+    private static void PublishSun(Light sun)
+    {
+        Shader.Globals.SetVector("_SunLightColor", new Vector4(sun.Radiance, 1f));
+        Shader.Globals.SetVector("_SunLightWorldDirection", PositionOf(sun));
+    }
+
+    private static void PublishCharacterLights(ForwardFrame frame)
+    {
+        Shader.Globals.SetInt("_MainCharacterLayerIndex", frame.Shadows.MainCharacterLayer);
+        Shader.Globals.SetInt("_CharacterShadowLightSource", SourceOf(isMainCharacter: true));
+        Shader.Globals.SetInt("_SupportingCharacterShadowLightSource", SourceOf(isMainCharacter: false));
+
+        int SourceOf(bool isMainCharacter) => frame.Shadows.UsesMainLight(isMainCharacter) ? -1 : frame.secondLightIndex;
+    }
+
     private static void PublishAdditionalLights(ForwardFrame frame)
     {
         Span<Vector4> positions = stackalloc Vector4[MaxAdditionalLights];
         Span<Vector4> colors = stackalloc Vector4[MaxAdditionalLights];
         Span<Vector4> cones = stackalloc Vector4[MaxAdditionalLights];
+        Span<Vector4> layers = stackalloc Vector4[MaxAdditionalLights];
         var count = 0;
+        var supportSlot = -1;
         for (var i = 0; i < frame.Culling.Lights.Count && count < MaxAdditionalLights; i++)
         {
             var light = frame.Culling.Lights[i];
             if (i != frame.MainLightIndex && light.Intensity > 0f)
             {
+                if (i == frame.sunLightIndex)
+                {
+                    PublishSun(light);
+                }
+
+                supportSlot = i == frame.secondLightIndex ? count : supportSlot;
                 var reach = light.Type == LightType.Directional ? 0f : 1f / MathF.Max(light.Range * light.Range, 1e-4f);
                 positions[count] = PositionOf(light);
                 colors[count] = new Vector4(light.Radiance, reach);
+                layers[count] = LayersOf(light.CullingMask);
                 cones[count++] = ConeOf(light);
             }
         }
@@ -61,7 +99,12 @@ internal static class LightConstants
         Shader.Globals.SetVectorArray("_AdditionalLightPositions", positions);
         Shader.Globals.SetVectorArray("_AdditionalLightColors", colors);
         Shader.Globals.SetVectorArray("_AdditionalLightCones", cones);
+        Shader.Globals.SetVectorArray("_AdditionalLightLayers", layers);
+        Shader.Globals.SetInt("_CharacterSecondLightIndex", supportSlot);
     }
+
+    /// <summary>The mask in two halves, because a float cannot hold 32 bits.</summary>
+    private static Vector4 LayersOf(LayerMask mask) => new(mask.Value & 0xFFFF, mask.Value >>> 16, 0f, 0f);
 
     /// <summary>Its dot product with (towards the light, 1) rises from 0 at the outer cone to 1 at the inner.</summary>
     private static Vector4 ConeOf(Light light)

@@ -10,6 +10,13 @@ public sealed class FinalCopyPass() : RenderPass(RenderPassEvent.AfterRendering 
 {
     private RenderTexture? _intermediate;
 
+    /// <summary>Whether the output's depth is cleared before the copy. It lasts from frame to frame.</summary>
+    public bool StencilCheck { get; private set; }
+
+    public void StencilSet() => StencilCheck = true;
+
+    public void StencilReSet() => StencilCheck = false;
+
     /// <summary>Redirects the camera's target; false when the camera draws straight into its output.</summary>
     public bool Setup(RenderContext context, ForwardFrame frame)
     {
@@ -31,6 +38,11 @@ public sealed class FinalCopyPass() : RenderPass(RenderPassEvent.AfterRendering 
     public override void Execute(RenderContext context, CameraFrame frame)
     {
         context.SetCameraTarget(frame.Output.Texture, frame.Output.Viewport);
+        if (StencilCheck)
+        {
+            context.ClearDepth();
+        }
+
         context.Blit(_intermediate, RenderTarget.CameraTarget);
     }
 

@@ -8,7 +8,21 @@ public static class ShadowSetup
     /// <summary>Soft shadows read texels further away, so casters must move further.</summary>
     public const float SoftBiasFactor = 2.5f;
 
+    public const string SoftKeyword = "_SHADOWS_SOFT";
+
     private const float FadeStart = 0.9f;
+
+    /// <summary>Right and up for a light that shines this way.</summary>
+    /// <param name="upright">From this steepness on, the light counts as shining straight up or down.</param>
+    public static (Vector3 Right, Vector3 Up) AxesAcross(Vector3 forward, float upright)
+    {
+        var right = MathF.Abs(forward.Y) >= upright ? Vector3.Right : Vector3.Cross(Vector3.Up, forward).Normalized;
+        return (right, Vector3.Cross(forward, right).Normalized);
+    }
+
+    public static Matrix4x4 View(Vector3 eye, Vector3 right, Vector3 up, Vector3 forward) =>
+        Matrix4x4.Create(new Vector4(right, 0f), new Vector4(up, 0f), new Vector4(-forward, 0f), new Vector4(eye, 1f))
+            .Inverted;
 
     /// <summary>From the world to a map's texture coordinates and depth.</summary>
     public static Matrix4x4 WorldToShadow(in Matrix4x4 view, in Matrix4x4 projection) =>
