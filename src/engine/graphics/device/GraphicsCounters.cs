@@ -29,5 +29,6 @@ public static class GraphicsCounters
     {
         LastFrame = Running;
         Running = default;
+        ProfilerMarker.EndFrame();
     }
 }

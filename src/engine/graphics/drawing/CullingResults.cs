@@ -47,6 +47,7 @@ public sealed class CullingResults
 
     internal void Cull(Camera camera, float shadowDistance)
     {
+        using var timing = ProfilerMarker.Culling.Measure();
         Clear();
         Camera = camera;
         var view = camera.ViewMatrix;
@@ -65,7 +66,7 @@ public sealed class CullingResults
         }
     }
 
-    internal void Select(DrawSettings settings, List<DrawItem> chosen)
+    internal void Select(DrawSettings settings, bool batched, List<DrawItem> chosen)
     {
         for (var i = 0; i < _count; i++)
         {
@@ -75,7 +76,8 @@ public sealed class CullingResults
             }
         }
 
-        chosen.Sort(settings.Order == DrawOrder.FrontToBack ? DrawItem.FrontToBack : DrawItem.BackToFront);
+        var byDistance = settings.Order == DrawOrder.FrontToBack ? DrawItem.FrontToBack : DrawItem.BackToFront;
+        chosen.Sort(batched ? DrawItem.ByShader : byDistance);
     }
 
     /// <summary>Lets go of the meshes and materials.</summary>

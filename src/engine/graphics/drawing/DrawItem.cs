@@ -11,6 +11,9 @@ internal sealed class DrawItem
     public static readonly Comparison<DrawItem> FrontToBack = (a, b) => a.Rank(1).CompareTo(b.Rank(1));
     public static readonly Comparison<DrawItem> BackToFront = (a, b) => a.Rank(-1).CompareTo(b.Rank(-1));
 
+    public static readonly Comparison<DrawItem> ByShader = (a, b) =>
+        a.Batch.CompareTo(b.Batch) is not 0 and var order ? order : FrontToBack(a, b);
+
     public MeshDraw Draw;
     public SortKey Key;
     public int Queue;
@@ -18,6 +21,8 @@ internal sealed class DrawItem
     public int Sequence;
     public bool IsSeen;
     public bool CastsShadow;
+
+    private (int, int, int, int) Batch => (Key.Layer, Key.Order, Queue, Draw.Material.Shader.InstanceId);
 
     private (int, int, int, float, int, int, int) Rank(int direction) =>
         (Key.Layer, Key.Order, Queue, Key.Distance * direction, Key.Id, Key.InnerOrder, Sequence);

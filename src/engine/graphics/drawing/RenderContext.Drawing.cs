@@ -28,8 +28,13 @@ public sealed partial class RenderContext
     /// <summary>Sorts and draws those of a camera's draws that the settings choose.</summary>
     public void DrawRenderers(CullingResults culling, DrawSettings settings)
     {
+        var batched = settings.Order == DrawOrder.FrontToBack && RenderPipeline.Current is { BatchesByShader: true };
+        var (drawing, shaderChanges) = ProfilerMarker.OfPath(batched, settings.ShadowCasters);
+        using var timing = drawing.Measure();
+        var changesBefore = GraphicsCounters.Running.ShaderChanges;
+
         using var chosen = PooledList<DrawItem>.Rent();
-        culling.Select(settings, chosen.Items);
+        culling.Select(settings, batched, chosen.Items);
 
         var overrides = new DrawOverrides(settings.Stencil, IgnoresDepth: false);
         foreach (var item in chosen.Items)
@@ -43,6 +48,8 @@ public sealed partial class RenderContext
                 DrawPasses(item.Draw with { Material = replacement }, settings.OverridePass, overrides);
             }
         }
+
+        shaderChanges.Count(GraphicsCounters.Running.ShaderChanges - changesBefore);
     }
 
     private void DrawTagged(in MeshDraw draw, DrawSettings settings, in DrawOverrides overrides)

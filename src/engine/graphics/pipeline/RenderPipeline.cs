@@ -14,6 +14,10 @@ public abstract class RenderPipeline : DataAsset
     /// <summary>The camera that is being drawn.</summary>
     public static Camera? CurrentCamera { get; private set; }
 
+    /// <summary>Draws the opaque things of one shader together: fewer shader changes, at the price of overdraw.</summary>
+    [Stored]
+    public bool BatchesByShader { get; set; }
+
     /// <summary>Sets the globals that all of a frame's cameras share.</summary>
     protected internal abstract void BeginFrame();
 

@@ -1,8 +1,9 @@
 using Qelt.Engine.Device;
+using Qelt.Tools;
 
 namespace Qelt.Core;
 
-// The developers' displays, and the five-finger tap that switches them.
+// The developers' displays, and the five-finger tap (or F3, on a desktop) that switches them.
 public sealed partial class QELTApp
 {
     private const int GestureFingers = 5;
@@ -12,7 +13,21 @@ public sealed partial class QELTApp
     [Stored]
     public FPSCounter? FPSCounter;
 
+    private RenderStatsOverlay? _profiler;
     private Vector2 _touchOrigin = NoTouch;
+
+    /// <summary>Switches the frame-rate label and the render statistics together.</summary>
+    public void ToggleFPSandStats()
+    {
+        if (!_profiler.Exists())
+        {
+            _profiler = SceneObject.AddComponent<RenderStatsOverlay>();
+            _profiler.m_Enable = ShowFps;
+        }
+
+        ToggleFPS();
+        _profiler.ToggleStats();
+    }
 
     internal void ToggleFPS()
     {
@@ -22,7 +37,17 @@ public sealed partial class QELTApp
 
     private void WatchForDebugGesture()
     {
-        if (!(QELTUtils.IsDebug() || QELTUtils.IsWhiteList) || Input.TouchCount != GestureFingers)
+        if (!QELTUtils.IsDebug() && !QELTUtils.IsWhiteList)
+        {
+            return;
+        }
+
+        if (Input.WasKeyPressed(Key.F3))
+        {
+            ToggleFPSandStats();
+        }
+
+        if (Input.TouchCount != GestureFingers)
         {
             return;
         }
@@ -35,7 +60,7 @@ public sealed partial class QELTApp
         else if (last.Phase == TouchPhase.Ended && _touchOrigin.X >= 0f)
         {
             _touchOrigin = NoTouch;
-            ToggleFPS();
+            ToggleFPSandStats();
         }
     }
 }

@@ -6,6 +6,7 @@ using Qelt.Engine.Tweens;
 using Qelt.Lua;
 using Qelt.Resources;
 using Qelt.UI;
+using Qelt.Tools;
 
 namespace Qelt.Core;
 
@@ -41,6 +42,7 @@ public sealed partial class QELTApp : DontDestroyOnLoad
     {
         base.OnWake();
         Instance = this;
+        _profiler = SceneObject.AddComponent<RenderStatsOverlay>();
     }
 
     protected override void OnStart()
@@ -108,6 +110,7 @@ public sealed partial class QELTApp : DontDestroyOnLoad
         Tweening.KillAll();
         QELTCore.Instance?.Reset();
         LuaManager.Instance?.Reset();
+        AIRequestHandler.Reset();
         SceneUtils.Reset();
         AudioManager.Reset();
     }

@@ -24,4 +24,5 @@ namespace Qelt.Lua;
 [Callback(108, typeof(Action<Vector2>))]
 [Callback(116, typeof(Action<int, int>))]
 [Callback(117, typeof(Action<int, string>))]
+[Callback(122, typeof(Tools.AIRequestHandler.RequestDelegate))]
 internal static class Callbacks;

@@ -29,6 +29,7 @@ namespace Qelt.Lua;
 [Expose(typeof(UI.VEventTrigger))]
 [Expose(typeof(Cloth.TargetCollide))]
 [Expose(typeof(Cloth.BanFlexlet))]
+[Expose(typeof(Tools.AIRequestHandler))]
 [Expose(typeof(UI.EventPassOn))]
 [Expose(typeof(Core.DontDestroyOnLoad))]
 [Expose(typeof(UI.CameraRayCastExpand.RayCastHitExpand))]

@@ -1,0 +1,106 @@
+using System.Net;
+using System.Text;
+using Qelt.Core;
+
+namespace Qelt.Tools;
+
+// Each port has a thread that serves one request at a time.
+public sealed partial class HttpServer
+{
+    private const string NotAnObjectReply = """{"error_code": 2, "error": "The body is not a JSON object."}""";
+    private const string NoReply = """{"error_code": 3, "error": "The script gave no reply."}""";
+
+    // Guards the reply slots, and wakes the threads that wait for them.
+    private readonly object _gate = new();
+    private volatile bool _isStopping;
+
+    /// <summary>Answers the request that a port has in hand. Call it from any thread.</summary>
+    public void send(string? content, int index)
+    {
+        lock (_gate)
+        {
+            _ports[index].Reply = content ?? "";
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    private static void Respond(HttpListenerResponse response, HttpStatusCode status, string json)
+    {
+        var body = Encoding.UTF8.GetBytes(json);
+        response.StatusCode = (int)status;
+        response.ContentType = "application/json";
+        response.ContentLength64 = body.Length;
+        response.OutputStream.Write(body);
+        response.Close();
+    }
+
+    private void startListener(int index)
+    {
+        HttpListener listener;
+        lock (_gate)
+        {
+            listener = _ports[index].Listener;
+        }
+
+        EngineConsole.Log($"listener index: {index}");
+        while (!_isStopping && listener.IsListening)
+        {
+            try
+            {
+                ListenerCallback(listener.GetContext(), index);
+            }
+            catch (Exception failure) when (failure is HttpListenerException or IOException or InvalidOperationException)
+            {
+                // The client has gone, or the listener was closed under the request.
+                EngineConsole.Log($"listener {index}: {failure.Message}");
+            }
+        }
+    }
+
+    private void ListenerCallback(HttpListenerContext context, int index)
+    {
+        var request = context.Request;
+        EngineConsole.Log($"Method:{request.HttpMethod}");
+        EngineConsole.Log($"LocalUrl:{request.Url?.LocalPath}");
+        if (request.HttpMethod != "GET")
+        {
+            context.Response.Close();
+            return;
+        }
+
+        using var reader = new StreamReader(request.InputStream, request.ContentEncoding);
+        if (JsonUtils.TryDecodeObject(reader.ReadToEnd()) is not { } message)
+        {
+            Respond(context.Response, HttpStatusCode.BadRequest, NotAnObjectReply);
+            return;
+        }
+
+        message.Remove("url");
+        message["url"] = request.Url?.AbsoluteUri;
+        var (status, reply) = Relay(JsonUtils.Encode(message), index) is { Length: > 0 } answer
+            ? (HttpStatusCode.OK, answer)
+            : (HttpStatusCode.InternalServerError, NoReply);
+        Respond(context.Response, status, reply);
+    }
+
+    /// <summary>Blocks until the handler answers; null when the server stops first.</summary>
+    private string? Relay(string message, int index)
+    {
+        lock (_gate)
+        {
+            _ports[index].Reply = null;
+        }
+
+        EngineConsole.Log(message);
+        _myHandler.request(message, index);
+        lock (_gate)
+        {
+            while (_ports[index].Reply == null && !_isStopping)
+            {
+                Monitor.Wait(_gate);
+            }
+
+            return _ports[index].Reply;
+        }
+    }
+}

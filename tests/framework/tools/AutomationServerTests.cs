@@ -1,0 +1,112 @@
+using System.Net;
+using System.Net.Sockets;
+using Qelt.Core;
+
+namespace Qelt.Tests.Tools;
+
+public sealed class AutomationServerTests : IDisposable
+{
+    private const string Script = """
+        function main()
+            if FileUtils.IsFileInData("restarted") then return end
+            local handler = Engine.SceneObject.Find("AIRequestHandler"):GetComponent(tolvex.typeof(AIRequestHandler))
+            handler:RegistRequestFunction(function(request)
+                local message = require("cjson").decode(request)
+                if message.fail then error("asked to fail") end
+                return message.reply or request
+            end)
+        end
+        """;
+
+    private readonly TestFolder _data = new();
+    private readonly HttpClient _client = new();
+
+    private string SettingsPath => _data.Root + "\\ip.json";
+
+    public void Dispose()
+    {
+        File.Delete(SettingsPath);
+        _client.Dispose();
+        _data.Dispose();
+    }
+
+    [Theory]
+    [InlineData("""{"a":1}""", 200, """{"a":1,"url":"URL"}""")]
+    [InlineData("{ } \n", 200, """{"url":"URL"}""")]
+    [InlineData("""{"reply":"0"}""", 200, "0")]
+    [InlineData("""{"reply":""}""", 500, """{"error_code": 3""")]
+    [InlineData("""{"fail":true}""", 500, """{"error_code": 3""")]
+    [InlineData("[1]", 400, """{"error_code": 2""")]
+    [InlineData("", 400, """{"error_code": 2""")]
+    public void Every_request_is_answered_and_the_port_serves_on(string body, int status, string answer)
+    {
+        var port = FreePorts(1)[0];
+        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+
+        var (actualStatus, actualAnswer) = Get(game, port, body);
+
+        Assert.Equal(status, actualStatus);
+        Assert.StartsWith(answer.Replace("URL", $"http://127.0.0.1:{port}/ask"), actualAnswer);
+        Assert.Equal(body.Contains("fail"), game.TakeErrors().Length > 0);
+        Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
+    }
+
+    [Fact]
+    public void A_function_from_before_a_restart_is_not_called()
+    {
+        var port = FreePorts(1)[0];
+        using var game = Start($$"""{"ip":"127.0.0.1","ports":["{{port}}"]}""");
+
+        FileUtils.WriteFile("restarted", "");
+        QELTApp.NeedRestart = true;
+        game.RunFrames(5);
+
+        Assert.Equal((200, """{"error_code": 1}"""), Get(game, port, "{}"));
+    }
+
+    [Fact]
+    public void A_group_of_ports_wraps_and_moves_on_past_bad_lines_and_busy_ports()
+    {
+        var ports = FreePorts(4);
+        using var busy = new TcpListener(IPAddress.Loopback, ports[0]);
+        busy.Start();
+        var group = $$"""{"ip":"127.0.0.1","ports":[{{string.Join(',', ports)}}],"now_index":3,"editor_port_num":3}""";
+
+        using var game = Start("not JSON", group, """{"ip":""}""");
+
+        Assert.Collection(
+            game.TakeErrors(),
+            error => Assert.Contains("ip.json:1", error),
+            error => Assert.Contains($"{ports[0]}", error));
+        Assert.Equal(
+            [$"{ports[1]} Server started!!", $"{ports[3]} Server started!!"],
+            game.Lines.Where(line => line.EndsWith("started!!")));
+        Assert.Equal((200, "x"), Get(game, ports[3], """{"reply":"x"}"""));
+        Assert.Equal(
+            ["not JSON", group.Replace("index\":3", "index\":2"), """{"ip":""}"""], File.ReadAllLines(SettingsPath));
+    }
+
+    private static int[] FreePorts(int count)
+    {
+        var holders = Enumerable.Range(0, count).Select(_ => new TcpListener(IPAddress.Loopback, 0)).ToList();
+        holders.ForEach(holder => holder.Start());
+        int[] ports = [.. holders.Select(holder => ((IPEndPoint)holder.LocalEndpoint).Port)];
+        holders.ForEach(holder => holder.Dispose());
+        return ports;
+    }
+
+    private TestGame Start(params string[] lines)
+    {
+        File.WriteAllLines(SettingsPath, lines);
+        return TestGame.Start(new TestGameSetup { ["src/main.lua"] = Script, Data = _data });
+    }
+
+    private (int Status, string Answer) Get(TestGame game, int port, string body)
+    {
+        var asking = _client.SendAsync(
+            new HttpRequestMessage(HttpMethod.Get, $"http://127.0.0.1:{port}/ask") { Content = new StringContent(body) });
+        game.RunUntil(() => asking.IsCompleted);
+        using var response = asking.GetAwaiter().GetResult();
+        return ((int)response.StatusCode, new StreamReader(response.Content.ReadAsStream()).ReadToEnd());
+    }
+}

@@ -1,0 +1,69 @@
+using Qelt.Engine.Device;
+using Qelt.Engine.Graphics;
+using Qelt.Engine.Text;
+using Qelt.Tools;
+using QELTEditor;
+
+namespace Qelt.Tests.Tools;
+
+public sealed class DeveloperDisplayTests
+{
+    [Fact]
+    public void The_overlay_shows_real_counters_at_once_and_times_after_a_second()
+    {
+        using var game = TestGame.Start(new TestGameSetup
+        {
+            ["config.json"] = """{ "debug": true }""",
+            Width = 54,
+            Height = 96,
+            DrawsEveryFrame = true,
+        });
+        Time.Scale = 0f;
+
+        game.Press(Key.F3);
+        Assert.Matches(@"^Gathering data\.\.\.\nSetPass Calls: [1-9]", Shown());
+        game.RunSeconds(1.1);
+        Assert.Matches(@"Prepare Group Nodes \( [1-9] calls \)\nGlobal Main Loop: 16\.67ms", Shown());
+        Assert.DoesNotContain("Batched", Shown());
+        RenderPipeline.Current!.BatchesByShader = true;
+        game.RunSeconds(1.1);
+        Assert.Contains("Batched code path", Shown());
+
+        game.Press(Key.F3);
+        Assert.Null(SceneObject.Find("OverlayPanel"));
+        Assert.False(ProfilerMarker.IsRecording);
+
+        static string Shown() => SceneObject.Find("OverlayPanel/Body")!.GetComponent<RichText>()!.Text;
+    }
+
+    [Fact]
+    public void A_camera_takes_the_same_place_beside_a_character_who_has_moved()
+    {
+        using var engine = TestEngine.Start();
+        var character = new SceneObject();
+        var camera = new SceneObject { Transform = { Position = new Vector3(0f, 1f, 2f) } };
+        var keeper = camera.AddComponent<VirtualCameraCalculate>();
+        keeper.CalculateDelta(character);
+
+        character.Transform.SetPositionAndRotation(Vector3.Right, Quaternion.Euler(0f, 90f, 0f));
+        keeper.CalculateTransform(character);
+
+        Near.Equal(new Vector3(3f, 1f, 0f), camera.Transform.Position);
+        Near.Equal(Vector3.Right, camera.Transform.Forward);
+    }
+
+    [Fact]
+    public void A_shadow_box_is_outlined_only_while_debug_lines_are_on()
+    {
+        using var engine = TestEngine.Start();
+        new SceneObject().Attach(new DrawShadow { isDrawFrustum = true, lightCameraY = 1f });
+        var counts = new List<int>();
+        new SceneObject().AddComponent<Probe>().On["late"] = _ => counts.Add(DebugLines.Count);
+
+        engine.RunFrames();
+        DebugLines.Enabled = true;
+        engine.RunFrames();
+
+        Assert.Equal([0, 3 + 12 + 12], counts);
+    }
+}
