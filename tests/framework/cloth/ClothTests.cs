@@ -1,0 +1,177 @@
+using CsCheck;
+using Qelt.Cloth;
+using Qelt.Engine.Animation;
+
+namespace Qelt.Tests.Cloth;
+
+public sealed class ClothTests : IDisposable
+{
+    private readonly TestEngine _engine = TestEngine.Start();
+
+    public void Dispose() => _engine.Dispose();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_steps_of_a_falling_bone_match_the_sums_done_by_hand(bool jobMode)
+    {
+        ClothParticleCollector.useJob = jobMode;
+        var owner = new SceneObject { Layer = 24 }.AddComponent<Animator>().SceneObject;
+        var root = Dancer.AddBone(owner.Transform, "Root", Vector3.Zero);
+        var tip = Dancer.AddChain(root, 1, Vector3.Right);
+        var data = owner.Attach(new ClothParticleData
+        {
+            chains = new ClothChains { roots = [root] },
+            gravity = 0.2f,
+            stiffnessForce = 0.1f,
+            dragForce = 0.25f,
+        });
+        owner.Attach(new ClothParticleManager { clothParticleData = [data], gravityStrength = 0.5f });
+
+        // The first frame only asks for a reset. Then (1, 0) + (0.1, -0.1), brought back to length 1.
+        _engine.RunFrames(2);
+        Near.Equal(new Vector3(0.99589f, -0.09054f, 0f), tip.Position);
+
+        // Three quarters of that move again, and the same force: (1.09281, -0.25844).
+        _engine.RunFrames();
+        Near.Equal(new Vector3(0.97316f, -0.23014f, 0f), tip.Position);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Chains_keep_their_length_under_any_settings(bool jobMode)
+    {
+        ClothParticleCollector.useJob = jobMode;
+        foreach (var dial in Gen.Int[0, 100].Select(percent => percent / 100f).Array[6].Array[20].Single())
+        {
+            var dancer = new Dancer();
+            var data = dancer.Setting;
+            (data.gravity, data.stiffnessForce, data.dragForce) = (dial[0] * 0.05f, dial[1] * 0.2f, dial[2]);
+            (data.dynamicRatio, data.dynamicLimit, data.rotationCorrection) = (dial[3], dial[4] * 2f, dial[5] > 0.5f);
+            Dance(dancer, 40, () => Assert.All(data.clothParticles, particle =>
+            {
+                var end = jobMode ? particle.Transform.Position : particle.currPos;
+                Assert.Equal(Dancer.BoneLength, Vector3.Distance(end, particle.parent!.Position), 1e-4f);
+                Near.Equal(end, particle.Transform.Position);
+            }));
+            dancer.Root.DestroyImmediate();
+        }
+    }
+
+    [Theory]
+    [InlineData("leg", false)]
+    [InlineData("another tag", true)]
+    public void Striding_legs_stay_inside_a_skirt_that_knows_their_tag_and_it_settles(string tag, bool comeThrough)
+    {
+        var dancer = new Dancer();
+        dancer.Setting.includedColliderTags = [tag];
+        var deepest = 0f;
+
+        Dance(dancer, 315, () =>
+        {
+            foreach (var (leg, spring) in dancer.Legs.SelectMany(_ => dancer.Cloth.clothSprings!, (a, b) => (a, b)))
+            {
+                var middle = (spring.particleA!.Transform.Position + spring.particleB!.Transform.Position) / 2f;
+                leg.CollideConstraint(middle, 0f, out var outside);
+                deepest = MathF.Max(deepest, Vector3.Distance(middle, outside));
+            }
+        });
+        Assert.True(comeThrough ? deepest > 0.03f : deepest < 0.01f, $"The cloth sank {deepest} into a leg.");
+
+        _engine.RunSeconds(3);
+        var settled = dancer.Pose;
+        _engine.RunFrames();
+
+        Assert.All(settled.Zip(dancer.Pose), pair => Near.Equal(pair.First, pair.Second, 3e-4f));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Bad_input_never_puts_a_non_number_into_a_bone(bool jobMode)
+    {
+        ClothParticleCollector.useJob = jobMode;
+        var dancer = new Dancer();
+        var particles = dancer.Setting.clothParticles;
+        var hair = Dancer.AddBone(dancer.Hips, "Hair", Vector3.Zero);
+        var hairTip = Dancer.AddChain(Dancer.AddChain(hair, 1, Vector3.Zero), 3, Vector3.Up * -0.1f);
+        ClothCollider[] degenerate =
+        [
+            new ClothSphereCollider { radius = 0.05f }, new ClothVectorCollider { radius = 0.05f },
+            new ClothCapsuleCollider { radius = 0.05f, height = 0.1f }, new ClothRoundConeCollider { height = 0f },
+        ];
+        foreach (var collider in degenerate)
+        {
+            collider.tag = "leg";
+            dancer.Cloth.AddCollider(particles[4].SceneObject.Attach(collider));
+        }
+
+        dancer.Root.Attach(new Flexlet { m_Root = hair, m_EndLength = 1f, m_Colliders = [.. dancer.Cloth.colliders] });
+        particles[1].Transform.LocalPosition = Vector3.Zero;
+        dancer.Setting.rotationCorrection = true;
+        Action[] mishaps =
+        [
+            () => dancer.Hips.LocalScale = Vector3.Zero,
+            () => dancer.Hips.LocalScale = Vector3.One,
+            () => dancer.Root.Transform.Position = new Vector3(5000f, 0f, 0f),
+            () => dancer.Hips.LocalPosition = new Vector3(0f, 900f, 0f),
+            () => particles[9].SceneObject.Destroy(),
+            () => hairTip.Parent!.SceneObject.Destroy(),
+            () => dancer.Legs[0].Destroy(),
+            () => hair.SceneObject.Destroy(),
+        ];
+
+        foreach (var mishap in mishaps.Prepend(() => { }))
+        {
+            mishap();
+            Dance(dancer, 6, () => Assert.All(
+                dancer.Root.GetComponentsInChildren<Transform>(),
+                bone => Assert.True(float.IsFinite(bone.Position.Length() + bone.Rotation.Length()), bone.Name)));
+        }
+    }
+
+    [Fact]
+    public void Parameters_spread_along_a_chain_and_the_authored_wind_survives_two_replacements()
+    {
+        var dancer = new Dancer();
+        var chain = dancer.Setting.clothParticles[..4];
+        (dancer.Setting.windForce, dancer.Setting.windForceCurve) = (Vector3.Right, Curve.Linear(2f, 0f, 4f, 8f));
+        chain[2].usingEachSettings = true;
+        _engine.RunFrames();
+
+        dancer.Cloth.recoverWind();
+        dancer.Cloth.replaceWind(Vector3.Up, Curve.Constant(1f), 2f, Curve.Constant(1f));
+        dancer.Cloth.replaceWind(Vector3.Forward, Curve.Constant(2f), 3f, Curve.Constant(1f));
+        Assert.Equal((new Vector3(0f, 0f, 2f), 3f), (chain[0].windForce, chain[0].windFrequency));
+        dancer.Cloth.recoverWind();
+
+        Assert.Equal([0f, 2f, 1f, 6f], chain.Select(particle => MathF.Round(particle.windForce.X, 3)));
+    }
+
+    [Fact]
+    public void Blend_mode_carries_particles_with_the_animation_without_swinging_them()
+    {
+        var dancer = new Dancer();
+        (dancer.Setting.blendAnimation, dancer.Setting.rotateRoot) = (true, dancer.Root.Transform);
+        dancer.Setting.gravity = 0f;
+        var rest = dancer.Pose;
+        dancer.Setting.clothParticles.ToList().ForEach(particle => particle.neighbors = null);
+        _engine.RunFrames(3);
+
+        dancer.Hips.LocalPosition += Vector3.Right * 0.05f;
+        _engine.RunFrames();
+
+        Assert.All(rest.Zip(dancer.Pose), pair => Near.Equal(pair.First + Vector3.Right * 0.05f, pair.Second));
+    }
+
+    private void Dance(Dancer dancer, int frames, Action check)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            dancer.Dance(frame);
+            _engine.RunFrames();
+            check();
+        }
+    }
+}

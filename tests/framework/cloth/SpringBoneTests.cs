@@ -1,0 +1,74 @@
+using Qelt.Cloth;
+
+namespace Qelt.Tests.Cloth;
+
+public sealed class SpringBoneTests : IDisposable
+{
+    private readonly TestEngine _engine = TestEngine.Start();
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void Two_steps_after_a_move_match_the_sums_done_by_hand()
+    {
+        var (flexlet, tip) = Strand(new Flexlet());
+        _engine.RunFrames();
+
+        // The tip follows 80% of the move to 0.4, and is pulled 7.5% of the remaining way: 0.0925 behind.
+        flexlet.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        _engine.RunFrames();
+        Near.Equal(new Vector3(0.40789f, -0.99575f, 0f), tip.Position);
+
+        // It keeps half of the speed (0.00789, 0.00425) that those corrections gave it.
+        _engine.RunFrames();
+        Near.Equal(new Vector3(0.41823f, -0.99665f, 0f), tip.Position);
+
+        flexlet.m_BlendWeight = 0f;
+        _engine.RunFrames();
+        Near.Equal(new Vector3(0.5f, -1f, 0f), tip.Position);
+    }
+
+    [Theory]
+    [InlineData(0.01, 3, 0)]
+    [InlineData(0.01, 4, 1)]
+    [InlineData(0.2, 1, 3)]
+    public void Whole_steps_wait_for_their_time_and_never_exceed_three(double frameTime, int frames, int steps)
+    {
+        _engine.Clock.Step = frameTime;
+        var (_, tip) = Strand(new Flexlet
+        {
+            m_UpdateMode = Flexlet.UpdateMode.Normal,
+            m_Force = new Vector3(0.01f, 0f, 0.01f),
+            m_FreezeAxis = Flexlet.FreezeAxis.Z,
+            m_Damping = 1f,
+            m_Elasticity = 0f,
+        });
+
+        _engine.RunFrames(frames);
+
+        Near.Equal(new Vector3(0.01f * steps, -1f, 0f), tip.Position, 1e-3f);
+    }
+
+    [Fact]
+    public void Suspension_skips_an_absent_character_and_restores_the_others_after_the_list_has_grown()
+    {
+        var dancer = new Dancer("Mia");
+        var (hair, _) = Strand(new Flexlet());
+        dancer.Root.Attach(new FlexletManager { flexlets = [hair] });
+        var ban = new SceneObject().Attach(new BanFlexlet { charNames = ["Nobody", "Mia"], timelineFrames = 2 });
+
+        ban.setFalse();
+        ban.charNames = ["Nobody", "Mia", "Later"];
+        _engine.RunFrames(2);
+        Assert.Equal((false, 1f, 1f), (dancer.Cloth.ifOpen, hair.m_Inert, hair.m_Damping));
+
+        _engine.RunFrames();
+        Assert.Equal((true, 0.8f, 0.5f), (dancer.Cloth.ifOpen, hair.m_Inert, hair.m_Damping));
+    }
+
+    private static (Flexlet Flexlet, Transform Tip) Strand(Flexlet flexlet)
+    {
+        flexlet.m_Root = Dancer.AddBone(new SceneObject().Attach(flexlet).Transform, "Strand", Vector3.Zero);
+        return (flexlet, Dancer.AddChain(flexlet.m_Root, 1, -Vector3.Up));
+    }
+}
