@@ -5,6 +5,7 @@ namespace Qelt.Lua;
 /// <summary>Cameras, lights, renderers, and the assets that they draw with.</summary>
 [ScriptModule("Engine", order: 32)]
 [Expose(typeof(Camera))]
+[Expose(typeof(DebugLines))]
 [Expose(typeof(CameraBackground))]
 [Expose(typeof(CameraRole))]
 [Expose(typeof(Light))]
