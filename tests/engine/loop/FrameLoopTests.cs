@@ -35,8 +35,8 @@ public sealed class FrameLoopTests : IDisposable
 
         Assert.Equal(
             "Input Early a:start a:fixed Physics fixed-routine posted a:update AfterUpdate routine BeforeAnimation "
-            + "Timelines Animation Tweens a:late AfterLateUpdate BeginRendering Cameras end-routine a:disable "
-            + "a:destroy Present",
+            + "Timelines Animation Tweens BeforeLateUpdate a:late AfterLateUpdate BeginRendering Cameras "
+            + "end-routine a:disable a:destroy Present",
             string.Join(' ', journal));
     }
 

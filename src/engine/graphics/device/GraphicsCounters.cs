@@ -25,6 +25,8 @@ public static class GraphicsCounters
     /// <summary>The shader variants and compute kernels compiled so far.</summary>
     public static int Programs => GpuObject.Total(GpuObjectKind.Program).Count;
 
+    internal static void Reset() => LastFrame = Running = default;
+
     internal static void EndFrame()
     {
         LastFrame = Running;

@@ -71,6 +71,7 @@ public static class GraphicsDevice
         _surface = null;
         _screen = null;
         Facts = GraphicsFacts.None;
+        GraphicsCounters.Reset();
     }
 
     /// <summary>The picture that the cameras last drew, opaque as it is shown.</summary>
