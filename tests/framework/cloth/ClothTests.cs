@@ -165,6 +165,21 @@ public sealed class ClothTests : IDisposable
         Assert.All(rest.Zip(dancer.Pose), pair => Near.Equal(pair.First + Vector3.Right * 0.05f, pair.Second));
     }
 
+    [Fact]
+    public void In_local_space_a_move_of_the_space_root_carries_the_cloth_along()
+    {
+        var dancer = new Dancer();
+        (dancer.Setting.local, dancer.Setting.spaceRoot) = (true, dancer.Hips);
+        _engine.RunSeconds(2);
+        var settled = dancer.Pose;
+
+        dancer.Hips.LocalPosition += Vector3.Right * 0.1f;
+        _engine.RunFrames();
+
+        Assert.All(settled.Zip(dancer.Pose), pair => Near.Equal(pair.First + Vector3.Right * 0.1f, pair.Second, 2e-3f));
+        Assert.Contains("0-0 Verlet Skirt0.1 local", _engine.TakeErrors());
+    }
+
     private void Dance(Dancer dancer, int frames, Action check)
     {
         for (var frame = 0; frame < frames; frame++)

@@ -15,27 +15,25 @@ public sealed partial class ClothParticle
     // The neighbours' summed pull of this step.
     private Vector3 neighborFallback;
 
-    // World to space root: now, when the current position was found, and when the previous one was.
-    private Matrix4x4 currMatrixInv;
-    private Matrix4x4 tempSaveMatrixInv;
-    private Matrix4x4 prevMatrixInv;
-
     private string? _localModeMessage;
 
     [MemberNotNullWhen(true, nameof(spaceRoot))]
     private bool IsInLocalMode => local && spaceRoot.Exists();
 
-    private Vector3 PositionInSpace => tempSaveMatrixInv.TransformPoint(m_currPos);
+    // Apart and made on first need: few particles have a space root, and a crowd steps faster the less it reads.
+    private SpaceHistory Space => field ??= new SpaceHistory();
 
-    private Vector3 PreviousPositionInSpace => prevMatrixInv.TransformPoint(m_prevPos);
+    private Vector3 PositionInSpace => Space.tempSaveMatrixInv.TransformPoint(m_currPos);
+
+    private Vector3 PreviousPositionInSpace => Space.prevMatrixInv.TransformPoint(m_prevPos);
 
     public void PreviousTempSave()
     {
         tempSavePosition = m_currPos;
         if (spaceRoot.Exists())
         {
-            tempSaveMatrixInv = currMatrixInv;
-            currMatrixInv = spaceRoot.WorldToLocal;
+            Space.tempSaveMatrixInv = Space.currMatrixInv;
+            Space.currMatrixInv = spaceRoot.WorldToLocal;
         }
     }
 
@@ -49,7 +47,7 @@ public sealed partial class ClothParticle
             if (bones[i].Exists())
             {
                 var toNeighbor = IsInLocalMode
-                    ? currMatrixInv.TransformPoint(bones[i].Position) - PositionInSpace
+                    ? Space.currMatrixInv.TransformPoint(bones[i].Position) - PositionInSpace
                     : bones[i].Position - m_currPos;
                 neighborFallback += ParticleMotion.PullOfNeighbor(toNeighbor, neighborsDistance[i]);
             }
@@ -154,7 +152,7 @@ public sealed partial class ClothParticle
         m_prevPos = tempSavePosition;
         if (spaceRoot.Exists())
         {
-            prevMatrixInv = tempSaveMatrixInv;
+            Space.prevMatrixInv = Space.tempSaveMatrixInv;
         }
     }
 
@@ -186,4 +184,12 @@ public sealed partial class ClothParticle
 
     private void MoveAtBoneLength(Vector3 position) =>
         m_currPos = parent.Exists() ? ParticleMotion.AtBoneLength(position, parent.Position, springLength) : position;
+
+    /// <summary>World to space root: now, when the current position was found, and when the previous one was.</summary>
+    private sealed class SpaceHistory
+    {
+        public Matrix4x4 currMatrixInv;
+        public Matrix4x4 tempSaveMatrixInv;
+        public Matrix4x4 prevMatrixInv;
+    }
 }

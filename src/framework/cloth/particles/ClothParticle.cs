@@ -96,7 +96,7 @@ public sealed partial class ClothParticle : Component
     // The unit normal of the cloth, in the bone's own frame.
     private Vector3 normal;
 
-    public float realRadius => radius * Transform.WorldScaleX;
+    public float realRadius => radius * Bone.WorldScaleX;
 
     public Vector3 currPos
     {
@@ -109,6 +109,9 @@ public sealed partial class ClothParticle : Component
         get => m_prevPos;
         set => m_prevPos = value;
     }
+
+    /// <summary>The particle's transform, without the detour through its scene object.</summary>
+    internal Transform Bone => trs ?? Transform;
 
     /// <summary>False before the rest state has been captured, and once the bone or its parent is gone.</summary>
     internal bool CanStep => !IsDestroyed && trs != null && parent.Exists();
@@ -141,7 +144,7 @@ public sealed partial class ClothParticle : Component
         m_currPos = m_prevPos = tempSavePosition = Transform.Position;
         if (spaceRoot.Exists())
         {
-            currMatrixInv = prevMatrixInv = tempSaveMatrixInv = spaceRoot.WorldToLocal;
+            Space.currMatrixInv = Space.prevMatrixInv = Space.tempSaveMatrixInv = spaceRoot.WorldToLocal;
         }
     }
 

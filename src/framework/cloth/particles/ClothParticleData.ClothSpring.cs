@@ -40,14 +40,14 @@ public sealed partial class ClothParticleData
         /// </summary>
         public Vector3 GetNormal()
         {
-            var (a, b) = (particleA!.Transform.Position, particleB!.Transform.Position);
+            var (a, b) = (particleA!.Bone.Position, particleB!.Bone.Position);
             var normal = Vector3.Cross(b - a, particleA.parent!.Position - b).Normalized;
             return inverseNormal ? -normal : normal;
         }
 
         public void DrawNormal(float normalLength)
         {
-            var middle = (particleA!.Transform.Position + particleB!.Transform.Position) * 0.5f;
+            var middle = (particleA!.Bone.Position + particleB!.Bone.Position) * 0.5f;
             DebugLines.Add(middle, middle + GetNormal() * normalLength, Color.Red);
         }
     }
