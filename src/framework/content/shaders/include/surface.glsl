@@ -7,9 +7,13 @@
 @cull [_Cull]
 
 @fragment
+#ifndef SAMPLE_MAIN
+#define SAMPLE_MAIN texture
+#endif
+
 vec4 surfaceColor(vec2 uv, vec4 vertexColor)
 {
-    vec4 color = texture(_MainTex, uv) * _Color * vertexColor;
+    vec4 color = SAMPLE_MAIN(_MainTex, uv) * _Color * vertexColor;
 #ifdef _ALPHA_CLIP
     if (color.a < _Cutoff)
     {

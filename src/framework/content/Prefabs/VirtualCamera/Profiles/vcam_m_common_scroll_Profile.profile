@@ -1,0 +1,1 @@
+{ "components": [{ "$type": "CustomDOF", "BlurDegree": 0 }] }
