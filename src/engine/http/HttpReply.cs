@@ -1,0 +1,35 @@
+using System.Net;
+using System.Text;
+
+namespace Qelt.Engine.Http;
+
+/// <summary>What a server answered.</summary>
+public sealed class HttpReply(int statusCode, string message)
+{
+    public int StatusCode { get; } = statusCode;
+
+    /// <summary>The status line's reason.</summary>
+    public string Message { get; } = message;
+
+    /// <summary>By name, in any letter case.</summary>
+    public IReadOnlyDictionary<string, string> Headers { get; private init; } = new Dictionary<string, string>();
+
+    /// <summary>The length of the content range if there is one, else the content's; null when neither is told.</summary>
+    public long? AnnouncedLength { get; private init; }
+
+    /// <summary>The body; empty when it was streamed.</summary>
+    public byte[] Data { get; internal set; } = [];
+
+    public string DataAsText => Encoding.UTF8.GetString(Data);
+
+    public bool IsNotModified => StatusCode == (int)HttpStatusCode.NotModified;
+
+    public bool IsSuccess => StatusCode is >= 200 and <= 299 || IsNotModified;
+
+    internal static HttpReply Of(HttpResponseMessage response) => new((int)response.StatusCode, response.ReasonPhrase ?? "")
+    {
+        Headers = response.Headers.Concat(response.Content.Headers)
+            .ToDictionary(header => header.Key, header => string.Join(", ", header.Value), StringComparer.OrdinalIgnoreCase),
+        AnnouncedLength = response.Content.Headers.ContentRange?.Length ?? response.Content.Headers.ContentLength,
+    };
+}

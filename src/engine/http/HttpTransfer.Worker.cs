@@ -1,0 +1,121 @@
+using System.Buffers;
+using System.Threading.Channels;
+
+namespace Qelt.Engine.Http;
+
+// The half that runs off the main thread, and what it posts back.
+public sealed partial class HttpTransfer
+{
+    /// <summary>When this many fragments wait for the main thread, reading stops, and with it the server.</summary>
+    private const int FragmentsInFlight = 4;
+
+    private const int ReadSize = 64 * 1024;
+
+    private long _received;
+    private bool _isProgressPosted;
+
+    private async Task Transfer(HttpRequestMessage request, TimeSpan timeout, int? fragmentSize, CancellationToken abort)
+    {
+        Interlocked.CompareExchange(ref _state, HttpState.Processing, HttpState.Queued);
+        using var deadline = HttpTransport.Deadline(timeout, abort);
+        try
+        {
+            using var response =
+                await HttpTransport.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
+            var reply = HttpReply.Of(response);
+            Post(() => HeadersReceived?.Invoke(this, reply));
+
+            var body = await response.Content.ReadAsStreamAsync(deadline.Token);
+            await (fragmentSize is { } size ? StreamOut(body, reply, size, deadline.Token) : Collect(body, reply, deadline.Token));
+            Post(() => ReportProgress(reply));
+            Post(() => End(HttpState.Finished, reply));
+        }
+        catch (Exception failure)
+        {
+            var state = deadline.IsCancellationRequested ? HttpState.TimedOut
+                : failure.InnerException is TimeoutException ? HttpState.ConnectionTimedOut
+                : HttpState.Error;
+            Post(() => End(state, failure: failure));
+        }
+        finally
+        {
+            request.Dispose();
+        }
+    }
+
+    private async Task Collect(Stream body, HttpReply reply, CancellationToken cancellation)
+    {
+        using var whole = new MemoryStream();
+        var buffer = ArrayPool<byte>.Shared.Rent(ReadSize);
+        while (await Fill(body, buffer, reply, cancellation) is > 0 and var length)
+        {
+            whole.Write(buffer, 0, length);
+        }
+
+        ArrayPool<byte>.Shared.Return(buffer);
+        reply.Data = whole.ToArray();
+    }
+
+    private async Task StreamOut(Stream body, HttpReply reply, int fragmentSize, CancellationToken cancellation)
+    {
+        // No larger than the body, as most files are far smaller than a fragment.
+        var size = (int)Math.Clamp(reply.AnnouncedLength ?? fragmentSize, 1, fragmentSize);
+        var handedBack = Channel.CreateUnbounded<byte[]>();
+        for (var count = 0; ; count++)
+        {
+            var buffer = count < FragmentsInFlight
+                ? GC.AllocateUninitializedArray<byte>(size)
+                : await handedBack.Reader.ReadAsync(cancellation);
+            var length = await Fill(body, buffer, reply, cancellation);
+            if (length == 0)
+            {
+                return;
+            }
+
+            Post(() =>
+            {
+                FragmentReceived?.Invoke(this, reply, buffer, length);
+                handedBack.Writer.TryWrite(buffer);
+            });
+        }
+    }
+
+    /// <summary>Reads until the buffer is full or the body is over. A body that is cut short throws.</summary>
+    private async ValueTask<int> Fill(Stream body, byte[] buffer, HttpReply reply, CancellationToken cancellation)
+    {
+        var filled = 0;
+        while (filled < buffer.Length && await body.ReadAsync(buffer.AsMemory(filled), cancellation) is > 0 and var read)
+        {
+            filled += read;
+            Interlocked.Add(ref _received, read);
+            if (!Interlocked.Exchange(ref _isProgressPosted, true))
+            {
+                Post(() => ReportProgress(reply));
+            }
+        }
+
+        return filled;
+    }
+
+    private void ReportProgress(HttpReply reply)
+    {
+        Volatile.Write(ref _isProgressPosted, false);
+        Progressed?.Invoke(this, Interlocked.Read(ref _received), reply.AnnouncedLength ?? 0);
+    }
+
+    /// <summary>Runs a step on the main thread, unless the transfer has ended by then.</summary>
+    private void Post(Action step) => MainThread.Post(() =>
+    {
+        try
+        {
+            if (!HasEnded)
+            {
+                step();
+            }
+        }
+        catch (Exception failure)
+        {
+            End(HttpState.Error, failure: failure);
+        }
+    });
+}

@@ -1,0 +1,65 @@
+using System.Net.Sockets;
+
+namespace Qelt.Engine.Http;
+
+/// <summary>What all transfers share: the connections, and their end when the application quits.</summary>
+public static class HttpTransport
+{
+    internal static readonly HttpRequestOptionsKey<TimeSpan> ConnectTimeoutOption = new("connect time-out");
+
+    private static readonly HashSet<HttpTransfer> Running = [];
+
+    static HttpTransport() => EngineRuntime.Stopped += () => Array.ForEach([.. Running], transfer => transfer.Abort());
+
+    /// <summary>True while the application quits. What still runs then is aborted, and nothing new is sent.</summary>
+    public static bool IsShuttingDown => EngineRuntime.IsStopping;
+
+    /// <summary>Follows redirects and checks certificates against the system's. Each transfer keeps its own time.</summary>
+    internal static HttpClient Client => field ??= new(new SocketsHttpHandler
+    {
+        ConnectCallback = Connect,
+        UseCookies = false,
+
+        // So that a server which has moved is looked up again.
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+    })
+    { Timeout = Timeout.InfiniteTimeSpan };
+
+    internal static void Add(HttpTransfer transfer) => Running.Add(transfer);
+
+    internal static void Remove(HttpTransfer transfer) => Running.Remove(transfer);
+
+    /// <summary>A time-out of zero or less, or one that no timer can count, is none.</summary>
+    internal static CancellationTokenSource Deadline(TimeSpan timeout, CancellationToken cancellation)
+    {
+        var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
+        if (timeout.TotalMilliseconds is > 0 and < int.MaxValue)
+        {
+            deadline.CancelAfter(timeout);
+        }
+
+        return deadline;
+    }
+
+    private static async ValueTask<Stream> Connect(SocketsHttpConnectionContext context, CancellationToken cancellation)
+    {
+        context.InitialRequestMessage.Options.TryGetValue(ConnectTimeoutOption, out var timeout);
+        using var deadline = Deadline(timeout, cancellation);
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(context.DnsEndPoint, deadline.Token);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch (OperationCanceledException) when (!cancellation.IsCancellationRequested)
+        {
+            socket.Dispose();
+            throw new TimeoutException($"{context.DnsEndPoint.Host} did not accept the connection in time.");
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+}

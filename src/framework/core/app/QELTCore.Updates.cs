@@ -1,0 +1,123 @@
+using System.Text.Json.Nodes;
+using Qelt.Engine.Device;
+
+namespace Qelt.Core;
+
+// After the package has been updated, what was downloaded for the old one may be stale.
+public sealed partial class QELTCore
+{
+    private const string VersionKey = "__version__";
+    private const string FirstVersionKey = "__aabflag__";
+
+    /// <summary>
+    /// Once after each update, deletes the downloaded files that differ from the package's list, and records those
+    /// that are fetched on demand. A fresh install has no "__version__" until the scripts store one, and is left alone.
+    /// </summary>
+    public void CheckApkUpdate()
+    {
+        var stored = StoredSettings.GetString(VersionKey);
+        var app = Application.Version;
+        var isFlagged = StoredSettings.GetString(FirstVersionKey) != "";
+        var isDue = stored != "" && (QELTUtils.CompVersion(stored, app) < 0 || !isFlagged);
+        if (isDue && !TryReconcile(app))
+        {
+            return;
+        }
+
+        if (!isFlagged)
+        {
+            StoredSettings.SetString(FirstVersionKey, app);
+        }
+
+        StoredSettings.Save();
+    }
+
+    /// <summary>Records an entry of a version list as still to be fetched, if its type is one that is.</summary>
+    public void SetLazyDownload(string version, JsonObject jsonNode)
+    {
+        var prefix = jsonNode["type"].ToInt() switch
+        {
+            2 => QELTDef.LazyLuaDownloadPrefix,
+            3 => QELTDef.LazyLz4DownloadPrefix,
+            4 => QELTDef.LazyWebDownloadPrefix,
+            _ => null,
+        };
+        if (prefix != null)
+        {
+            jsonNode["version"] = version;
+            StoredSettings.SetString(prefix + PathOf(jsonNode), JsonUtils.Encode(jsonNode));
+        }
+    }
+
+    private static string PathOf(JsonObject entry) => entry["path"].ToText();
+
+    private static JsonObject[]? EntriesOf(string versionList) =>
+        (JsonUtils.TryDecodeObject(versionList)?["resources"] as JsonArray)?.OfType<JsonObject>().ToArray();
+
+    private static bool IsResourcePath(JsonObject entry)
+    {
+        var isInside = ContainedPath.StaysInside(PathOf(entry));
+        if (!isInside)
+        {
+            EngineConsole.Warning($"{VERSION_FILE}: the path \"{PathOf(entry)}\" leaves the resource folder.");
+        }
+
+        return isInside;
+    }
+
+    private static JsonObject[] FindChanged(JsonObject[] packaged)
+    {
+        var downloaded = FileUtils.IsResInData(VERSION_FILE) ? FileUtils.ReadResStringInData(VERSION_FILE) : "";
+        var local = (EntriesOf(downloaded) ?? []).DistinctBy(PathOf).ToDictionary(PathOf, entry => entry["md5"].ToText());
+        return [.. packaged.Where(IsResourcePath).Where(Differs)];
+
+        bool Differs(JsonObject entry) => !string.Equals(
+            local.GetValueOrDefault(PathOf(entry)), entry["md5"].ToText(), StringComparison.OrdinalIgnoreCase);
+    }
+
+    private static void DropScriptUpdates()
+    {
+        FileUtils.DeleteResDirectory("src");
+        FileUtils.DeleteFileDirectory("__tmp__res__");
+        StoredSettings.SetString("__tmp__version__", "");
+        StoredSettings.SetInt("__IOS32__FIRST__UPDATED__", 0);
+        StoredSettings.SetInt("__IS__UPDATING__", 0);
+    }
+
+    /// <summary>After a failure the game starts all the same, and the next start tries again.</summary>
+    private bool TryReconcile(string app)
+    {
+        var listName = Environment.Is64BitProcess ? VERSION_FILE : VERSION_FILE_32;
+        var list = FileUtils.ReadResStringInApp(listName);
+        if (EntriesOf(list) is not { } packaged)
+        {
+            EngineConsole.Error($"The package has no readable {listName}, so the downloaded files stay as they are.");
+            return false;
+        }
+
+        try
+        {
+            Reconcile(app, list, FindChanged(packaged));
+            return true;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            EngineConsole.Error($"The downloaded files cannot be brought up to version {app}: {failure.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Can be cut off anywhere and run again: the records are on disk before a file goes, and the list that tells what
+    /// has changed is replaced last.
+    /// </summary>
+    private void Reconcile(string app, string list, JsonObject[] changed)
+    {
+        Array.ForEach(changed, entry => SetLazyDownload(app, entry));
+        StoredSettings.Save();
+        Array.ForEach(changed, entry => FileUtils.DeleteRes(PathOf(entry)));
+        DropScriptUpdates();
+        FileUtils.AtomicWriteRes(VERSION_FILE, list);
+        StoredSettings.SetString(VersionKey, app);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Security.Cryptography;
+using Qelt.Core;
+
+namespace Qelt.Resources;
+
+/// <summary>
+/// The temporary file that receives a body. It lies beside its target and replaces it by one rename, so that whenever
+/// the process ends, the target is either the old file or the whole new one.
+/// </summary>
+internal sealed class StagedFile(string target) : IDisposable
+{
+    private readonly string _temporary = target + ".tmp";
+
+    // Summed up as the body comes, so that the check does not hold a frame for the time it takes to read the file.
+    private readonly IncrementalHash _hash = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+    private FileStream? _fileStream;
+
+    /// <summary>The MD5 of what has been appended.</summary>
+    public string Checksum => Convert.ToHexStringLower(_hash.GetCurrentHash());
+
+    /// <summary>The full path of a download's target; null, with an error, when the name is no file below the root.</summary>
+    public static string? PathBelow(string root, string? name)
+    {
+        if (Path.GetFileName(name) is not (null or "" or "." or "..") && ContainedPath.StaysInside(name))
+        {
+            return Path.GetFullPath(Path.Join(root, name));
+        }
+
+        QELTLog.Error(nameof(ResDownloader), "The path \"{0}\" names no file in the folder {1}.", name, root);
+        return null;
+    }
+
+    /// <summary>Makes the folder, and deletes what an earlier attempt left.</summary>
+    public void Prepare()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
+        Discard();
+    }
+
+    public void Append(ReadOnlySpan<byte> fragment)
+    {
+        _fileStream ??= new FileStream(_temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        _fileStream.Write(fragment);
+        _hash.AppendData(fragment);
+    }
+
+    public void MoveIntoPlace()
+    {
+        // An empty body has opened nothing yet.
+        Append([]);
+        Close();
+        File.Move(_temporary, target, overwrite: true);
+    }
+
+    /// <summary>Deletes what has been written, so that the next fragment is the first.</summary>
+    public void Discard()
+    {
+        Close();
+        _hash.GetHashAndReset();
+        File.Delete(_temporary);
+    }
+
+    /// <summary>Leaves a partial file where it is, for the next attempt to delete.</summary>
+    public void Dispose()
+    {
+        Close();
+        _hash.Dispose();
+    }
+
+    // Unbuffered, so there is nothing left to write, and nothing to fail.
+    private void Close()
+    {
+        _fileStream?.Dispose();
+        _fileStream = null;
+    }
+}
