@@ -1,5 +1,6 @@
 using System.Net.Http.Headers;
 using System.Text;
+using System.Web;
 
 namespace Qelt.Engine.Http;
 
@@ -9,6 +10,8 @@ namespace Qelt.Engine.Http;
 /// </summary>
 public sealed class HttpForm
 {
+    private const string UrlEncodedType = "application/x-www-form-urlencoded";
+
     private readonly List<Field> _fields = [];
 
     public void AddText(string name, string value, Encoding encoding) =>
@@ -40,7 +43,7 @@ public sealed class HttpForm
         }
         else
         {
-            request.Content = new StringContent(UrlEncoded(), new MediaTypeHeaderValue("application/x-www-form-urlencoded"));
+            request.Content = new StringContent(UrlEncoded(), new MediaTypeHeaderValue(UrlEncodedType));
         }
     }
 
@@ -55,7 +58,7 @@ public sealed class HttpForm
     }
 
     private string UrlEncoded() => string.Join(
-        '&', _fields.Select(field => $"{Uri.EscapeDataString(field.Name)}={System.Web.HttpUtility.UrlEncode(field.Content)}"));
+        '&', _fields.Select(field => $"{Uri.EscapeDataString(field.Name)}={HttpUtility.UrlEncode(field.Content)}"));
 
     private MultipartFormDataContent Multipart()
     {

@@ -11,10 +11,7 @@ public sealed class HttpReply(int statusCode, string message)
     /// <summary>The status line's reason.</summary>
     public string Message { get; } = message;
 
-    /// <summary>By name, in any letter case.</summary>
-    public IReadOnlyDictionary<string, string> Headers { get; private init; } = new Dictionary<string, string>();
-
-    /// <summary>The length of the content range if there is one, else the content's; null when neither is told.</summary>
+    /// <summary>The content range's length if there is one, else the content's; null when neither is told.</summary>
     public long? AnnouncedLength { get; private init; }
 
     /// <summary>The body; empty when it was streamed.</summary>
@@ -26,10 +23,12 @@ public sealed class HttpReply(int statusCode, string message)
 
     public bool IsSuccess => StatusCode is >= 200 and <= 299 || IsNotModified;
 
-    internal static HttpReply Of(HttpResponseMessage response) => new((int)response.StatusCode, response.ReasonPhrase ?? "")
+    internal static HttpReply Of(HttpResponseMessage response)
     {
-        Headers = response.Headers.Concat(response.Content.Headers)
-            .ToDictionary(header => header.Key, header => string.Join(", ", header.Value), StringComparer.OrdinalIgnoreCase),
-        AnnouncedLength = response.Content.Headers.ContentRange?.Length ?? response.Content.Headers.ContentLength,
-    };
+        var content = response.Content.Headers;
+        return new HttpReply((int)response.StatusCode, response.ReasonPhrase ?? "")
+        {
+            AnnouncedLength = content.ContentRange?.Length ?? content.ContentLength,
+        };
+    }
 }

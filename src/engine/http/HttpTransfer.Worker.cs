@@ -14,7 +14,7 @@ public sealed partial class HttpTransfer
     private long _received;
     private bool _isProgressPosted;
 
-    private async Task Transfer(HttpRequestMessage request, TimeSpan timeout, int? fragmentSize, CancellationToken abort)
+    private async Task Run(HttpRequestMessage request, TimeSpan timeout, int? fragmentSize, CancellationToken abort)
     {
         Interlocked.CompareExchange(ref _state, HttpState.Processing, HttpState.Queued);
         using var deadline = HttpTransport.Deadline(timeout, abort);
@@ -26,7 +26,9 @@ public sealed partial class HttpTransfer
             Post(() => HeadersReceived?.Invoke(this, reply));
 
             var body = await response.Content.ReadAsStreamAsync(deadline.Token);
-            await (fragmentSize is { } size ? StreamOut(body, reply, size, deadline.Token) : Collect(body, reply, deadline.Token));
+            await (fragmentSize is { } size
+                ? StreamOut(body, reply, size, deadline.Token)
+                : Collect(body, reply, deadline.Token));
             Post(() => ReportProgress(reply));
             Post(() => End(HttpState.Finished, reply));
         }
@@ -84,7 +86,8 @@ public sealed partial class HttpTransfer
     private async ValueTask<int> Fill(Stream body, byte[] buffer, HttpReply reply, CancellationToken cancellation)
     {
         var filled = 0;
-        while (filled < buffer.Length && await body.ReadAsync(buffer.AsMemory(filled), cancellation) is > 0 and var read)
+        while (filled < buffer.Length
+            && await body.ReadAsync(buffer.AsMemory(filled), cancellation) is > 0 and var read)
         {
             filled += read;
             Interlocked.Add(ref _received, read);

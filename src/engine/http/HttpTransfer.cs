@@ -12,13 +12,13 @@ public sealed partial class HttpTransfer
     /// <exception cref="UriFormatException">The text is not an http or https address.</exception>
     public HttpTransfer(string url, HttpMethod method)
     {
-        Uri = Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
-            ? uri
+        Uri = IsAddress(url)
+            ? new Uri(url)
             : throw new UriFormatException($"\"{url}\" is not an http or https address.");
         Method = method;
     }
 
-    /// <summary>The buffer is the handler's only until it returns. If it throws, the transfer ends in an error.</summary>
+    /// <summary>The buffer is only lent to the handler. If it throws, the transfer ends in an error.</summary>
     public delegate void FragmentHandler(HttpTransfer transfer, HttpReply reply, byte[] buffer, int length);
 
     public Uri Uri { get; }
@@ -57,6 +57,9 @@ public sealed partial class HttpTransfer
 
     private bool HasEnded => _state >= HttpState.Finished;
 
+    public static bool IsAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
+
     /// <summary>Only the first call counts.</summary>
     public void Send()
     {
@@ -71,7 +74,7 @@ public sealed partial class HttpTransfer
         _state = HttpState.Queued;
         HttpTransport.Add(this);
         var (timeout, fragmentSize) = (Timeout, FragmentReceived == null ? (int?)null : FragmentSize);
-        Task.Run(() => Transfer(request, timeout, fragmentSize, cancellation.Token));
+        Task.Run(() => Run(request, timeout, fragmentSize, cancellation.Token));
     }
 
     /// <summary>Completes the transfer inside the call, unless it has ended.</summary>

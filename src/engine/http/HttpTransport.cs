@@ -14,7 +14,7 @@ public static class HttpTransport
     /// <summary>True while the application quits. What still runs then is aborted, and nothing new is sent.</summary>
     public static bool IsShuttingDown => EngineRuntime.IsStopping;
 
-    /// <summary>Follows redirects and checks certificates against the system's. Each transfer keeps its own time.</summary>
+    /// <summary>Follows redirects and checks certificates against the system's.</summary>
     internal static HttpClient Client => field ??= new(new SocketsHttpHandler
     {
         ConnectCallback = Connect,

@@ -4,9 +4,10 @@ using Qelt.Engine.Device;
 using Qelt.Engine.Text;
 using Qelt.Engine.Tweens;
 using Qelt.Lua;
+using Qelt.Platform;
 using Qelt.Resources;
-using Qelt.UI;
 using Qelt.Tools;
+using Qelt.UI;
 
 namespace Qelt.Core;
 
@@ -113,6 +114,7 @@ public sealed partial class QELTApp : DontDestroyOnLoad
         AIRequestHandler.Reset();
         SceneUtils.Reset();
         AudioManager.Reset();
+        HttpRequestPool.Reset();
     }
 
     private void Run()

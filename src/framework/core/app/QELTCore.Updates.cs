@@ -33,6 +33,7 @@ public sealed partial class QELTCore
     }
 
     /// <summary>Records an entry of a version list as still to be fetched, if its type is one that is.</summary>
+    [HiddenFromScripts]
     public void SetLazyDownload(string version, JsonObject jsonNode)
     {
         var prefix = jsonNode["type"].ToInt() switch
@@ -68,7 +69,9 @@ public sealed partial class QELTCore
     private static JsonObject[] FindChanged(JsonObject[] packaged)
     {
         var downloaded = FileUtils.IsResInData(VERSION_FILE) ? FileUtils.ReadResStringInData(VERSION_FILE) : "";
-        var local = (EntriesOf(downloaded) ?? []).DistinctBy(PathOf).ToDictionary(PathOf, entry => entry["md5"].ToText());
+        var local = (EntriesOf(downloaded) ?? [])
+            .DistinctBy(PathOf)
+            .ToDictionary(PathOf, entry => entry["md5"].ToText());
         return [.. packaged.Where(IsResourcePath).Where(Differs)];
 
         bool Differs(JsonObject entry) => !string.Equals(

@@ -65,6 +65,7 @@ public sealed partial class QELTCore : Component
 
     public void Run()
     {
+        CheckApkUpdate();
         ReloadManifest();
         InitEngineConfig();
         var lang = QELTUtils.GetGameLang();

@@ -8,7 +8,7 @@ public static class MaterialExt
 {
     /// <summary>
     /// A colour may also be given as 0xRRGGBBAA or as HTML text, and a texture as an asset path, which is loaded in the
-    /// background for the renderer. A property that the shader lacks, or a value that does not suit it, changes nothing.
+    /// background for the renderer. A property that the shader lacks, or an unsuitable value, changes nothing.
     /// </summary>
     public static void SetValue(this Material mat, Renderer? renderer, string propertyName, object? value) =>
         SetByType(mat.Values, mat.Shader, renderer, propertyName, value);

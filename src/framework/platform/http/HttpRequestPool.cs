@@ -43,7 +43,7 @@ public static class HttpRequestPool
 
     public static void PushRequestWait(HTTPRequestWithWeight pair) => httpRequestWaitPool.Add(pair);
 
-    /// <summary>The owner of a request calls this however it ended. It frees every place taken by that address.</summary>
+    /// <summary>The owner of a request calls this however it ended. It frees every place of that address.</summary>
     public static void RequestEnd(HttpTransfer request)
     {
         var url = request.Uri.ToString();

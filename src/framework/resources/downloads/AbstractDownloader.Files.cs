@@ -14,7 +14,8 @@ public abstract partial class AbstractDownloader
     private StagedFile? _file;
     private HttpReply? _httpResponse;
 
-    internal void FragmentCallback(HttpTransfer request, HttpReply response, byte[] dataFragment, int dataFragmentLength)
+    internal void FragmentCallback(
+        HttpTransfer request, HttpReply response, byte[] dataFragment, int dataFragmentLength)
     {
         if (!IsAcceptable(response))
         {
@@ -97,7 +98,8 @@ public abstract partial class AbstractDownloader
         }
         catch (Exception failure) when (IsFileFailure(failure))
         {
-            QELTLog.Warning(GetType().Name, "Error Happened In Handling Resend Delete file {0} {1}", Url, failure.Message);
+            QELTLog.Warning(
+                GetType().Name, "Error Happened In Handling Resend Delete file {0} {1}", Url, failure.Message);
             throw;
         }
     }

@@ -125,7 +125,8 @@ public abstract partial class AbstractDownloader
     protected virtual void Init(string url, string md5, string filePath, string abUrl, int weight)
     {
         (Url, MD5, FilePath, ABUrl, Weight) = (url, md5, filePath, abUrl, weight);
-        HttpRequest = HttpTransfer.IsAddress(url) ? new HttpTransfer(url, HttpMethod.Get) { DisableCache = true } : null;
+        HttpRequest = HttpTransfer.IsAddress(url) ? new HttpTransfer(url, HttpMethod.Get) : null;
+        HttpRequest?.DisableCache = true;
         SetTimeOut(TimeOutSeconds);
     }
 

@@ -23,7 +23,7 @@ internal sealed record LazyDownload(string Bundle, string Res, string Md5, long 
 
     public static void Forget(string bundle) => StoredSettings.DeleteKey(KeyOf(bundle));
 
-    /// <summary>Begins or joins the download, which deletes the record if it succeeds. Null when there can be none.</summary>
+    /// <summary>Begins or joins the download, whose success deletes the record. Null if there can be none.</summary>
     public ResDownloader? Start()
     {
         if (Res == "" || Md5 == "")

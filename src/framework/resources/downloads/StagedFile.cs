@@ -18,7 +18,7 @@ internal sealed class StagedFile(string target) : IDisposable
     /// <summary>The MD5 of what has been appended.</summary>
     public string Checksum => Convert.ToHexStringLower(_hash.GetCurrentHash());
 
-    /// <summary>The full path of a download's target; null, with an error, when the name is no file below the root.</summary>
+    /// <summary>A target's full path; null, with an error, when the name is no file below the root.</summary>
     public static string? PathBelow(string root, string? name)
     {
         if (Path.GetFileName(name) is not (null or "" or "." or "..") && ContainedPath.StaysInside(name))

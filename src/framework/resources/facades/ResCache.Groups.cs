@@ -16,6 +16,36 @@ public static partial class ResCache
 
     public static void ReleasePreload(string group) => ResModule.Running.ReleasePreloadLoaders(group);
 
+    /// <summary>Fetches the assets' bundles that still wait on the content server.</summary>
+    /// <param name="interval">Seconds of game time between two reports of progress; 0 for every frame.</param>
+    public static void DownloadAssets(
+        string group,
+        string[] paths,
+        DownloadDelegate? callback = null,
+        DownloadGroupProgressDelegate? progressCallback = null,
+        float interval = 0f) =>
+        DownloadABs(group, ResModule.GetABUrls(paths, isAB: false), callback, progressCallback, interval);
+
+    /// <inheritdoc cref="DownloadAssets"/>
+    public static void DownloadABs(
+        string group,
+        string[] abUrls,
+        DownloadDelegate? callback = null,
+        DownloadGroupProgressDelegate? progressCallback = null,
+        float interval = 0f)
+    {
+        // Always with callbacks, which is what makes a group ignore a second call.
+        ResModule.Running.DownloadABsAsync(
+            group,
+            ResModule.GetAllABUrls(abUrls, isAB: true),
+            status => callback?.Invoke(status),
+            progress => progressCallback?.Invoke(progress),
+            interval);
+    }
+
+    /// <inheritdoc cref="ResModule.RemoveDownloadCallback"/>
+    public static void CancelDownload(string group) => ResModule.Running.RemoveDownloadCallback(group);
+
     /// <summary>Gives back one reference on the loader of each path and the type at the same position.</summary>
     public static void ReleaseAssets(string[] paths, Type[] types)
     {

@@ -50,19 +50,28 @@ public static partial class ResManager
         string? url,
         DownloadBytesDelegate? callback,
         DownloadProgressDelegate? progressCallback = null,
-        int weight = 0) =>
-        Run(ResDownloader.Loader(url, "", "", "", weight), (status, body) => callback?.Invoke(status, body), progressCallback);
+        int weight = 0)
+    {
+        var downloader = ResDownloader.Loader(url, md5: "", filePath: "", abUrl: "", weight);
+        Run(downloader, (status, body) => callback?.Invoke(status, body), progressCallback);
+    }
 
     /// <summary>The body as UTF-8; empty when the download failed.</summary>
     public static void DownloadString(
         string? url,
         DownloadStringDelegate? callback,
         DownloadProgressDelegate? progressCallback = null,
-        int weight = 0) =>
-        DownloadBytes(url, (status, body) => callback?.Invoke(status, Encoding.UTF8.GetString(body ?? [])), progressCallback, weight);
+        int weight = 0)
+    {
+        DownloadBytes(url, Decode, progressCallback, weight);
+
+        void Decode(DownloadStatus status, byte[]? body) =>
+            callback?.Invoke(status, Encoding.UTF8.GetString(body ?? []));
+    }
 
     /// <summary>Whether the downloaders' warnings are collected for <see cref="GetDownloadErrorMessages"/>.</summary>
-    public static void SetDownloadErrorMsgEnabled(bool enabled) => AbstractDownloader.SetDownloadErrorMsgEnabled(enabled);
+    public static void SetDownloadErrorMsgEnabled(bool enabled) =>
+        AbstractDownloader.SetDownloadErrorMsgEnabled(enabled);
 
     public static string GetDownloadErrorMessages() => AbstractDownloader.GetDownloadErrorMsg();
 
@@ -88,7 +97,8 @@ public static partial class ResManager
             return;
         }
 
-        Run(ResDownloader.Loader(url, md5, file, abUrl, weight), (status, _) => callback?.Invoke(status), progressCallback);
+        var downloader = ResDownloader.Loader(url, md5, file, abUrl, weight);
+        Run(downloader, (status, _) => callback?.Invoke(status), progressCallback);
     }
 
     private static void Run(

@@ -1,6 +1,5 @@
 using Qelt.Core;
 using Qelt.Engine.Assets;
-using Qelt.Engine.Device;
 
 namespace Qelt.Resources;
 
@@ -16,13 +15,15 @@ public static partial class ResManager
     public delegate void LoadAllDelegate(bool success, EngineObject[]? objs, AbstractLoader? loader);
 
     /// <summary>Whether the asset can be loaded without a download.</summary>
-    public static bool IsLocalAsset(string? path) => !string.IsNullOrEmpty(path) && IsLocalRes(ResModule.GetABUrl(path));
+    public static bool IsLocalAsset(string? path) =>
+        !string.IsNullOrEmpty(path) && IsLocalRes(ResModule.GetABUrl(path));
 
     /// <summary>Whether neither the bundle nor any that it needs still waits on the content server.</summary>
     public static bool IsLocalRes(string? abUrl) =>
-        !string.IsNullOrEmpty(abUrl) && !ResModule.GetAllABUrl(abUrl, isAB: true).Any(IsLazy);
+        !string.IsNullOrEmpty(abUrl) && !ResModule.GetAllABUrl(abUrl, isAB: true).Any(LazyDownload.IsPending);
 
-    public static bool IsLocalAssets(string[] paths) => !ResModule.GetAllABUrls(paths, isAB: false).Any(IsLazy);
+    public static bool IsLocalAssets(string[] paths) =>
+        !ResModule.GetAllABUrls(paths, isAB: false).Any(LazyDownload.IsPending);
 
     /// <summary>Makes an asset's bundle ready, as <see cref="TryLoadRes"/> does.</summary>
     public static void TryLoadAsset(string? url, LoadDelegate? callback) =>
@@ -36,7 +37,7 @@ public static partial class ResManager
             callback?.Invoke(loader != null, null, loader);
         });
 
-    /// <summary>Loads the first scene of the path's scene bundle. The scene's first root object holds the bundle.</summary>
+    /// <summary>Loads the first scene of the path's scene bundle. Its first root object holds the bundle.</summary>
     /// <param name="clearLoadDelegate">Afterwards, drops every other callback that waits for a scene.</param>
     public static void LoadSceneFromBundle(
         string? path,
@@ -93,8 +94,6 @@ public static partial class ResManager
 
     /// <summary>A full collection of the host's own memory.</summary>
     public static void ForceGC() => GC.Collect();
-
-    private static bool IsLazy(string abUrl) => StoredSettings.HasKey(QELTDef.LazyWebDownloadPrefix + abUrl);
 
     private static void BindToScene(Scene scene, AbstractLoader loader)
     {

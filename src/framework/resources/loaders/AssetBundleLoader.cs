@@ -41,9 +41,22 @@ public sealed partial class AssetBundleLoader : AbstractLoader
 
     protected override void Load()
     {
+        if (LazyDownload.Find(Url) is { } lazy)
+        {
+            // This load cannot wait, but the next one will find the file.
+            QELTLog.Warning(
+                nameof(AssetBundleLoader),
+                "Load asset bundle sync, but is's web, try to download web res [{0}], md5 [{1}], path [{2}].",
+                lazy.Res,
+                lazy.Md5,
+                Url);
+            lazy.Start();
+            OnFinish(null);
+            return;
+        }
+
         // In a ring of dependencies, the one that closes it is still loading, and so counts as failed.
-        var dependencies = StartDependencies();
-        foreach (var (record, loader) in dependencies)
+        foreach (var (record, loader) in StartDependencies())
         {
             record.IsSuccess = loader.IsSuccess;
         }
@@ -78,6 +91,21 @@ public sealed partial class AssetBundleLoader : AbstractLoader
             QELTLog.Warning(nameof(AssetBundleLoader), "The bundle [{0}] depends on itself.", Url);
             OnFinish(null);
             yield break;
+        }
+
+        if (LazyDownload.Find(Url) is { } lazy)
+        {
+            var download = lazy.Start();
+            while (download is { IsCompleted: false })
+            {
+                yield return null;
+            }
+
+            if (download is not { IsSuccess: true })
+            {
+                OnFinish(null);
+                yield break;
+            }
         }
 
         foreach (var (record, loader) in StartDependencies())

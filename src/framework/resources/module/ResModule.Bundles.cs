@@ -36,7 +36,8 @@ public sealed partial class ResModule
     public static string GetResName(string url) => BundlePaths.AssetName(url);
 
     /// <summary>The bundles of the paths, each once.</summary>
-    public static string[] GetABUrls(string[] urls, bool isAB) => [.. urls.Select(url => GetABUrl(url, isAB)).Distinct()];
+    public static string[] GetABUrls(string[] urls, bool isAB) =>
+        [.. urls.Select(url => GetABUrl(url, isAB)).Distinct()];
 
     /// <summary>The bundle of a path, then all the bundles that it needs.</summary>
     public static string[] GetAllABUrl(string url, bool isAB)

@@ -27,10 +27,12 @@ public sealed partial class ResModule : Component
         {
             module.StopAllRoutines();
             module.ReleasePreloadLoaders();
+            module.ReleaseDownloads();
             module.Clear();
         }
 
         ShaderCache.Clear();
+        AbstractDownloader.ReleaseAll();
         AbstractLoader.ReleaseAll();
     }
 
@@ -48,5 +50,6 @@ public sealed partial class ResModule : Component
     protected override void OnUpdate()
     {
         AbstractLoader.CheckGCCollect();
+        AbstractDownloader.CheckDownloadProgress();
     }
 }

@@ -5,7 +5,7 @@ namespace Qelt.Resources;
 /// <summary>Holds loader references for a scene object, and gives them back when the object is destroyed.</summary>
 public class ReleaseOnDestroy : Component
 {
-    // An object that was never active gets no destroy notice, so its loaders may never come back. This is the leak list.
+    // The leak list. An object that was never active gets no destroy notice, so its loaders may never come back.
     private static readonly List<AbstractLoader> _registerOnDisabledLoaders = new(50);
 
     // By identity, because an owner may outlive a restart, after which the loaders' numbers repeat.
@@ -28,7 +28,7 @@ public class ReleaseOnDestroy : Component
             nameof(ReleaseOnDestroy), "{0} is neither a scene object nor a component, so its loader may leak.", obj);
     }
 
-    /// <summary>Marks where a caller keeps a loader. Its request took the reference, so nothing is left to do.</summary>
+    /// <summary>Marks where a caller keeps a loader. Its request took the reference, so this does nothing.</summary>
     public static void Cache(AbstractLoader? loader)
     {
     }

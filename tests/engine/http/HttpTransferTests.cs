@@ -1,0 +1,115 @@
+using System.Net;
+using System.Net.Security;
+using System.Net.Sockets;
+using System.Security.Authentication;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+using Qelt.Engine.Http;
+using static Qelt.Tests.Support.TestServer;
+
+namespace Qelt.Tests.Http;
+
+public sealed class HttpTransferTests : IDisposable
+{
+    private static readonly TimeSpan Soon = TimeSpan.FromMilliseconds(200);
+
+    private readonly TestEngine _engine = TestEngine.Start();
+    private readonly List<HttpReply?> _completions = [];
+
+    public void Dispose() => _engine.Dispose();
+
+    [Theory]
+    [InlineData(HttpState.Finished)]
+    [InlineData(HttpState.Error)]
+    [InlineData(HttpState.Aborted)]
+    [InlineData(HttpState.TimedOut)]
+    public void Every_outcome_completes_once(HttpState outcome)
+    {
+        var stalls = outcome is HttpState.Aborted or HttpState.TimedOut;
+        using var server = new TestServer(new Answer("body") { IsCut = outcome == HttpState.Error, Stalls = stalls });
+        var transfer = Get(server.Url);
+        transfer.Timeout = outcome == HttpState.TimedOut ? Soon : TimeSpan.Zero;
+        transfer.HeadersReceived = outcome == HttpState.Aborted ? (_, _) => transfer.Abort() : null;
+
+        Finish(transfer);
+        transfer.Abort();
+        transfer.Send();
+        _engine.RunFrames(3);
+
+        Assert.Equal(outcome, transfer.State);
+        Assert.Equal(outcome == HttpState.Finished ? "body" : null, Assert.Single(_completions)?.DataAsText);
+    }
+
+    [Fact]
+    public void A_server_that_accepts_nobody_runs_out_the_connect_time()
+    {
+        // With its queue full, the kernel drops further attempts without an answer.
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start(backlog: 0);
+        using var queued = new TcpClient();
+        queued.Connect((IPEndPoint)listener.LocalEndpoint);
+        var transfer = Get($"http://{listener.LocalEndpoint}/");
+        transfer.ConnectTimeout = Soon;
+
+        Finish(transfer);
+
+        Assert.Equal(HttpState.ConnectionTimedOut, transfer.State);
+    }
+
+    [Fact]
+    public void A_certificate_that_nobody_vouches_for_is_refused()
+    {
+        using var key = ECDsa.Create();
+        using var certificate = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256)
+            .CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        _ = Task.Run(Greet, TestContext.Current.CancellationToken);
+        var transfer = Get($"https://{listener.LocalEndpoint}/");
+
+        Finish(transfer);
+
+        Assert.IsType<AuthenticationException>(transfer.Failure?.InnerException);
+
+        async Task Greet()
+        {
+            using var client = await listener.AcceptTcpClientAsync();
+            using var secure = new SslStream(client.GetStream());
+            await secure.AuthenticateAsServerAsync(certificate);
+            await secure.CopyToAsync(Stream.Null);
+        }
+    }
+
+    [Fact]
+    public void Fragments_come_in_order_and_the_worker_never_runs_far_ahead()
+    {
+        var body = RandomNumberGenerator.GetBytes(1_000_500);
+        using var server = new TestServer(new Answer(body));
+        using var received = new MemoryStream();
+        var lead = 0L;
+        var transfer = Get(server.Url);
+        transfer.FragmentSize = 1000;
+        transfer.FragmentReceived = (_, _, buffer, length) => received.Write(buffer, 0, length);
+        transfer.Progressed = (_, downloaded, _) => lead = Math.Max(lead, downloaded - received.Length);
+
+        Finish(transfer);
+
+        Assert.Equal(body, received.ToArray());
+        Assert.InRange(lead, 1, 4000);
+    }
+
+    private HttpTransfer Get(string url) => new(url, HttpMethod.Get)
+    {
+        Completed = (_, reply) =>
+        {
+            Assert.True(MainThread.IsCurrent);
+            _completions.Add(reply);
+        },
+    };
+
+    private void Finish(HttpTransfer transfer)
+    {
+        transfer.Send();
+        _engine.RunUntil(() => _completions.Count > 0);
+    }
+}

@@ -1,0 +1,158 @@
+using System.Text;
+using Qelt.Core;
+using Qelt.Engine.Http;
+using Qelt.Platform;
+using Qelt.Resources;
+using static Qelt.Tests.Support.TestServer;
+
+namespace Qelt.Tests.Resources;
+
+public sealed class DownloadTests : IDisposable
+{
+    // Long enough for its first half to be written while the second is held back.
+    private static readonly string Body = new('n', 3 * 1024 * 1024);
+
+    private readonly TestEngine _engine = TestEngine.Start();
+    private readonly List<DownloadStatus> _heard = [];
+
+    public DownloadTests()
+    {
+        _engine.Data.Write("a.bytes", "old");
+        ResManager.SetDownloadErrorMsgEnabled(true);
+    }
+
+    private string Target => _engine.Data.PathOf("a.bytes");
+
+    public void Dispose() => _engine.Dispose();
+
+    [Theory]
+    [InlineData("checksum", "Error: md5 verification failed.")]
+    [InlineData("cut", "Request Finished with Error!")]
+    [InlineData("stall", "Processing the request Timed Out!")]
+    [InlineData("status", "Http Request code not between 200~400: 500")]
+    [InlineData("bare status", "Status Code: 404-NotFound")]
+    [InlineData("unchanged but wrong", "Error: md5 verification failed.")]
+    [InlineData("disk full", "Error: io failed.")]
+    public void A_failed_download_keeps_the_old_file_and_a_retry_from_its_callback_works(string fault, string warning)
+    {
+        var faulty = fault switch
+        {
+            "checksum" => new Answer("forged"),
+            "status" => new Answer("sorry", 500),
+            "bare status" => new Answer("", 404),
+            "unchanged but wrong" => new Answer("", 304),
+            _ => new Answer(Body) { IsCut = fault == "cut", Stalls = fault == "stall" },
+        };
+        using var server = new TestServer(_ => _heard.Count == 0 ? faulty : new Answer(Body));
+        var download = ResDownloader.Loader(server.Url, Md5(Body), Target, "", 0)!;
+        string? afterFailure = null;
+        download.SetTimeOut(fault == "stall" ? 1 : 0);
+        download.AddCallback((status, _) =>
+        {
+            _heard.Add(status);
+            afterFailure = File.ReadAllText(Target);
+            ResManager.DownloadFile(server.Url, Md5(Body).ToUpperInvariant(), "a.bytes", _heard.Add);
+        });
+
+        download.Start();
+        if (fault == "disk full")
+        {
+            File.CreateSymbolicLink(Target + ".tmp", "/dev/full");
+        }
+
+        _engine.RunUntil(() => _heard.Count == 2);
+
+        Assert.Equal([DownloadStatus.Failed, DownloadStatus.Success], _heard);
+        Assert.Equal(("old", Body), (afterFailure, File.ReadAllText(Target)));
+        Assert.Contains(warning, ResManager.GetDownloadErrorMessages());
+        Assert.False(File.Exists(Target + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData(200, "")]
+    [InlineData(304, "old")]
+    public void An_empty_body_empties_the_file_unless_it_says_that_nothing_changed(int status, string expected)
+    {
+        using var server = new TestServer(new Answer("", status));
+
+        ResManager.DownloadFile(server.Url, Md5(expected), "a.bytes", _heard.Add);
+        _engine.RunUntil(() => _heard.Count > 0);
+
+        Assert.Equal([DownloadStatus.Success], _heard);
+        Assert.Equal(expected, File.ReadAllText(Target));
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:1/", "../outside")]
+    [InlineData("http://127.0.0.1:1/", "a.bytes/below-a-file")]
+    [InlineData("no address", "a.bytes")]
+    public void A_download_that_cannot_start_fails_at_once(string url, string path)
+    {
+        ResManager.DownloadFile(url, "", path, _heard.Add);
+
+        Assert.Equal([DownloadStatus.Failed], _heard);
+        Assert.Single(_engine.TakeErrors());
+    }
+
+    [Fact]
+    public void Only_equal_requests_share_a_transfer_and_those_for_one_file_take_turns()
+    {
+        using var server = new TestServer(request => new Answer(request.Target));
+        string? text = null;
+
+        ResManager.DownloadFile(server.Url + "1", "", "a.bytes", _heard.Add);
+        ResManager.DownloadFile(server.Url + "1", "", "a.bytes", _heard.Add);
+        ResManager.DownloadFile(server.Url + "1", "", "b.bytes", _heard.Add);
+        ResManager.DownloadFile(server.Url + "2", "", "a.bytes", _heard.Add);
+        ResManager.DownloadString(server.Url + "1", (_, body) => text = body);
+        _engine.RunUntil(() => _heard.Count == 4 && text != null);
+
+        Assert.DoesNotContain(DownloadStatus.Failed, _heard);
+        Assert.Equal(4, server.Requests.Count);
+        Assert.Equal(("/2", "/1", "/1"), (File.ReadAllText(Target), _engine.Data.Read("b.bytes"), text));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_download_that_outlives_a_reset_calls_nobody_and_spoils_no_successor(bool hasSuccessor)
+    {
+        using var server = new TestServer(new Answer(Body) { Stalls = true });
+        ResManager.DownloadFile(server.Url, Md5(Body), "a.bytes", _ => EngineConsole.Error("Called after the reset."));
+        _engine.RunUntil(() => File.Exists(Target + ".tmp"));
+
+        ResModule.Reset();
+        HttpRequestPool.Reset();
+        if (hasSuccessor)
+        {
+            ResManager.DownloadFile(server.Url, Md5(Body), "a.bytes", _heard.Add);
+        }
+
+        server.Resume();
+        _engine.RunUntil(() => new FileInfo(Target).Length > 3);
+
+        Assert.Equal(hasSuccessor ? [DownloadStatus.Success] : [], _heard);
+        Assert.Equal(Body, File.ReadAllText(Target));
+    }
+
+    [Fact]
+    public void Progress_is_polled_and_a_second_response_starts_the_file_over()
+    {
+        using var server = new TestServer(new Answer(Body) { Stalls = true });
+        var progress = new List<float>();
+        var download = ResDownloader.Loader(server.Url, "", Target, "", 0)!;
+        download.AddProgressCallback((_, value) => progress.Add(value));
+        download.Start();
+        _engine.RunUntil(() => download.Downloaded == Body.Length / 2);
+
+        AbstractDownloader.CheckDownloadProgress();
+        AbstractDownloader.CheckDownloadProgress();
+        download.FragmentCallback(download.HttpRequest!, new HttpReply(200, "OK"), "again"u8.ToArray(), 5);
+
+        Assert.Equal([0.5f], progress);
+        Assert.Equal(5, new FileInfo(Target + ".tmp").Length);
+        Assert.Contains("get fragment", ResManager.GetDownloadErrorMessages());
+    }
+
+    private static string Md5(string text) => QELTUtils.CalcMD5(Encoding.UTF8.GetBytes(text));
+}

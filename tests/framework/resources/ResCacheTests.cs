@@ -1,0 +1,159 @@
+using Qelt.Core;
+using Qelt.Engine.Animation;
+using Qelt.Engine.Assets;
+using Qelt.Engine.Graphics;
+using Qelt.Engine.Text;
+using Qelt.Engine.UI;
+using Qelt.Resources;
+
+namespace Qelt.Tests.Resources;
+
+public sealed class ResCacheTests : IDisposable
+{
+    private readonly TestGame _game = TestGame.Start(new TestGameSetup
+    {
+        ["lamp.template"] = """{ "position": [1, 1, 1], "children": [{ "name": "Bulb" }] }""",
+        ["room.scene"] = """{ "objects": [{ "name": "Floor" }] }""",
+        ["silk.material"] = """{ "shader": "shaders/common/unlit.shader" }""",
+        ["wave.asset"] = """{ "$type": "AnimationClip" }""",
+        ["Fonts/TextSettings.asset"] = """{ "$type": "TextSettings" }""",
+        ["variants.asset"] = """
+            { "$type": "ShaderVariantSet", "variants": [{ "shader": "shaders/common/unlit.shader" }] }
+            """,
+        ["icons.template"] = """
+            { "components": { "MulSpriteAtlas": { "mAtlases": [
+                { "mSprites": ["plain.png"] },
+                { "mSprites": ["plain.png", "framed.png"], "clipMaterial": "silk.material" }] } } }
+            """,
+        ["plain.png.import"] = """{ "sprite": {} }""",
+        ["framed.png.import"] = """{ "sprite": { "border": [1, 1, 1, 1] } }""",
+        Files = { ["plain.png"] = Picture(), ["framed.png"] = Picture() },
+    });
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void The_start_installs_the_text_settings_and_both_shader_bundles_can_be_reloaded()
+    {
+        var before = QELTUtils.CreateMaterialWithShader("Qelt/Interface Additive").Shader;
+
+        ShaderCache.UnloadShaderAB("UIShader", unloadAseets: false);
+
+        Assert.False(ShaderCache.ReloadShaderAB("UIShader", inData: true));
+        Assert.True(ShaderCache.ReloadShaderAB("UIShader", inData: false));
+        Assert.NotSame(before, ShaderCache.LoadShader(before.Name));
+        Assert.NotNull(AssetBundleLoader.Cached("shaders/common.bytes"));
+        Assert.Same(ResManager.LoadAsset<TextSettings>("Fonts/TextSettings.asset"), TextSettings.Active);
+    }
+
+    [Fact]
+    public void An_owner_keeps_one_reference_until_it_is_destroyed()
+    {
+        var parent = new SceneObject("Table") { Layer = 11 };
+        parent.Transform.Position = Vector3.UnitY;
+
+        var placed = ResCache.AddGameObject(parent, "lamp", new Vector3(3, 4, 5))!;
+        var cached = ResCache.CacheGameObject(parent, "lamp")!;
+        ResCache.CacheGameObject(parent, "lamp");
+
+        Assert.Equal((new Vector3(3, 4, 5), Vector3.Zero), (placed.Transform.Position, cached.Transform.LocalPosition));
+        Assert.Equal(("lamp", 11), (placed.Name, placed.NodeByName("Bulb")!.SceneObject.Layer));
+        Assert.Equal(2, References<SceneObject>("lamp"));
+        parent.DestroyImmediate();
+        Assert.Equal(0, References<SceneObject>("lamp"));
+    }
+
+    [Fact]
+    public void A_target_that_is_destroyed_during_the_load_gets_nothing()
+    {
+        var parent = new SceneObject("Table");
+        (bool, EngineObject?)? heard = null;
+
+        ResCache.AddGameObjectAsync(parent, "lamp", (success, instance, _) => heard = (success, instance));
+        parent.DestroyImmediate();
+        _game.RunUntil(() => heard != null);
+
+        Assert.Equal((false, null), heard);
+        Assert.Equal(0, References<SceneObject>("lamp"));
+    }
+
+    [Fact]
+    public void An_owner_that_never_becomes_active_is_on_the_leak_list()
+    {
+        SceneObject[] owners = [new("Never"), new("Later")];
+        Array.ForEach(owners, owner => owner.SetActive(false));
+        ResCache.LoadSprite(owners[0], "plain");
+        ResCache.LoadSprite(owners[1], "framed");
+        owners[1].SetActive(true);
+
+        ReleaseOnDestroy.ClearLeakedLoaders();
+
+        Assert.Equal((0, 1), (References<Sprite>("plain"), References<Sprite>("framed")));
+    }
+
+    [Fact]
+    public void The_latest_request_for_an_image_wins_even_if_it_ends_first()
+    {
+        var image = new SceneObject("Icon").AddComponent<Image>();
+        var framed = ResCache.LoadSprite(image.SceneObject, "framed");
+        var heard = new List<bool>();
+
+        ResCache.SetImageAsync(image, "plain", (success, _, _) => heard.Add(success));
+        ResCache.SetImageAsync(image, "framed", (success, _, _) => heard.Add(success));
+        _game.RunUntil(() => heard.Count == 2);
+
+        Assert.Equal([true, false], heard);
+        Assert.Equal((framed, ImageType.Sliced, 0), (image.Sprite, image.Type, References<Sprite>("plain")));
+    }
+
+    [Fact]
+    public void Assets_reach_their_targets()
+    {
+        var owner = new SceneObject("Owner");
+        var renderer = owner.AddComponent<SpriteRenderer>();
+        var silk = ResManager.LoadAsset<Material>("silk");
+
+        Assert.Equal("plain", ResCache.SetClipSprite(renderer, "icons", "plain")?.Name);
+        Assert.Same(silk, renderer.SharedMaterial);
+        Assert.Null(ResCache.SetSpriteWithoutMat(renderer, "icons", "unknown"));
+        Assert.NotNull(ResCache.AddAnimationClip(owner.AddComponent<LegacyAnimation>(), "wave"));
+
+        var copy = ResCache.SetMaterial(renderer, "silk")!;
+        copy.SetValue(renderer, Material.MainTextureName, "plain.png");
+        ResCache.SetGlobalReflection("framed.png");
+        ResCache.WarmUpShaderVariants(["missing", "variants"]);
+        _game.RunUntil(() => copy.MainTexture != null && Shader.Globals.GetTexture("_charCubeMap") != null);
+
+        Assert.Same(copy, renderer.Material);
+        Assert.Null(silk!.MainTexture);
+        Assert.Equal(0, References<ShaderVariantSet>("variants"));
+    }
+
+    [Fact]
+    public void A_scene_holds_its_bundle_and_a_missing_one_is_reported()
+    {
+        var heard = new List<AbstractLoader?>();
+
+        ResManager.LoadSceneFromBundle("none", SceneLoadMode.Additive, (_, _, loader) => heard.Add(loader));
+        ResManager.LoadSceneFromBundle(
+            "room", SceneLoadMode.Additive, (_, _, loader) => heard.Add(loader), setActiveScene: true);
+        _game.RunUntil(() => heard.Count == 2);
+
+        Assert.Null(heard[0]);
+        Assert.Contains("abURL: none.scene.bytes", Assert.Single(_game.TakeErrors()));
+        Assert.Equal(("room", 1), (Scenes.Active.Name, heard[1]!.RefCount));
+        Scenes.Active.GetRoots()[0].DestroyImmediate();
+        Assert.Equal(0, heard[1]!.RefCount);
+    }
+
+    private static int References<T>(string path) =>
+        AbstractLoader.GetCacheLoader<AssetLoader>(path, typeof(T))!.RefCount;
+
+    private static byte[] Picture()
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(4, 4);
+        bitmap.Erase(SkiaSharp.SKColors.Pink);
+        using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        return png.ToArray();
+    }
+}
