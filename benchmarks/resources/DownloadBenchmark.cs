@@ -43,7 +43,7 @@ internal sealed class DownloadBenchmark : Benchmark
         }
 
         report.Times($"download of {Megabytes} MB", ours, "plain loop", plain, goal: 1 / 0.7);
-        report.Figure("all that it allocates", (double)allocated / Megabyte, "MB", "allowed", AllowedMegabytes, goal: 1);
+        report.Figure("allocated by the download", (double)allocated / Megabyte, "MB", "allowed", AllowedMegabytes, goal: 1);
     }
 
     private static void Download(BenchmarkGame game, string url, string md5)

@@ -2,7 +2,7 @@ using Qelt.Resources;
 
 namespace Qelt.Benchmarks;
 
-/// <summary>What a load costs when its asset is there already, and how a collection grows with what it disposes.</summary>
+/// <summary>What a load costs when its asset is there already, and how the time of a collection grows.</summary>
 internal sealed class LoaderBenchmark : Benchmark
 {
     private const string AssetPath = "shaders/common/unlit.shader";
@@ -19,8 +19,9 @@ internal sealed class LoaderBenchmark : Benchmark
         report.Compare("cached load and release", Load, "dictionary lookup", () => GC.KeepAlive(table[AssetPath]), 10);
         report.Allocation("cached load and release", Load);
 
-        var times = Enumerable.Range(0, Rounds).Select(_ => (Few: Collect(FewLoaders), Many: Collect(10 * FewLoaders)));
-        var rounds = times.ToList();
+        var rounds = Enumerable.Range(0, Rounds)
+            .Select(_ => (Few: Collect(FewLoaders), Many: Collect(10 * FewLoaders)))
+            .ToList();
         report.Times(
             $"collecting {10 * FewLoaders} loaders",
             rounds.Min(round => round.Many),

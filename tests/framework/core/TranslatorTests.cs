@@ -60,7 +60,8 @@ public sealed class TranslatorTests : IDisposable
 
         _engine.TakeErrors();
         Assert.Equal(3, _translator.curCacheCount);
-        Assert.Equal(0, AbstractLoader.GetCacheLoader<AssetLoader>("Translations/shop_en_us", typeof(TextAsset))!.RefCount);
+        var evicted = AbstractLoader.GetCacheLoader<AssetLoader>("Translations/shop_en_us", typeof(TextAsset));
+        Assert.Equal(0, evicted!.RefCount);
     }
 
     [Fact]

@@ -15,8 +15,7 @@ public sealed class ContentUpdateTests : IDisposable
         function main()
             if Engine.StoredSettings.GetString("__version__") == "" then
                 Engine.StoredSettings.SetString("__version__", "0")
-                QELTApp.NeedRestart = true
-                return
+                QELTCore.Instance:CheckApkUpdate()
             end
 
             ResCache.DownloadAssets("wardrobe", { "web/hat.txt", "web/coat.txt" }, function(status)

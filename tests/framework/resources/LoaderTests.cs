@@ -7,11 +7,14 @@ namespace Qelt.Tests.Resources;
 
 public sealed class LoaderTests : IDisposable
 {
+    private const string Config =
+        """{ "ab_dirs_priority": [{ "texts": 1, "props": 1 }], "cache_abs": ["kept.txt.bytes"] }""";
+
     private const string Holder = """{ "components": { "PrefabRefCollect": { "refList": ["texts/a.txt"] } } }""";
 
     private readonly TestEngine _engine = TestEngine.Start();
     private readonly TestPackage _package = new TestPackage(builtIn: false)
-        .With("config.json", """{ "ab_dirs_priority": [{ "texts": 1, "props": 1 }], "cache_abs": ["kept.txt.bytes"] }""")
+        .With("config.json", Config)
         .With("texts/a.txt", "A")
         .With("texts/B.txt", "B")
         .With("texts/c.txt", "C")
@@ -173,7 +176,7 @@ public sealed class LoaderTests : IDisposable
                 FileUtils.WriteRes("texts.bytes", "not a bundle");
                 return "props/holder";
             case "ring":
-                AbstractLoader.GetCacheLoader<AssetBundleManifestLoader>("Android", typeof(BundleManifest))!.ResultObject =
+                AssetBundleManifestLoader.Loader("Android", LoaderMode.Sync)!.ResultObject =
                     new BundleManifest(new() { ["props.bytes"] = ["texts.bytes"], ["texts.bytes"] = ["props.bytes"] });
                 AssetBundleLoader.ReloadManifest();
                 return "props/holder";

@@ -1,5 +1,6 @@
 using System.Text;
 using Qelt.Engine.Http;
+using Qelt.Lua;
 
 namespace Qelt.Platform;
 
@@ -55,6 +56,10 @@ public sealed class HttpRequest
 
     public void Send() => _request.Send();
 
+    // A request may outlive a restart, which its callbacks do not.
+    private static bool IsOfEndedScripts(FinishDelegate callback) =>
+        callback.Target is LuaDelegate { func: { } function } && function == null;
+
     private void OnFinished(HttpTransfer request, HttpReply? reply)
     {
         var response = new HttpResponse(request, reply);
@@ -62,7 +67,10 @@ public sealed class HttpRequest
         // By index, because a callback may add another.
         for (var i = 0; i < _finishCallbacks.Count && !HttpTransport.IsShuttingDown; i++)
         {
-            Guarded.Run(_finishCallbacks[i].Invoke, response);
+            if (!IsOfEndedScripts(_finishCallbacks[i]))
+            {
+                Guarded.Run(_finishCallbacks[i].Invoke, response);
+            }
         }
 
         _finishCallbacks.Clear();

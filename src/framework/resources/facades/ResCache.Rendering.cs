@@ -3,11 +3,16 @@ using Qelt.Engine.Text;
 
 namespace Qelt.Resources;
 
-// Materials, render textures and what the shaders share. A material is always copied, and the copy is the caller's.
+// Materials, render textures and what the shaders share. A material is always copied.
 public static partial class ResCache
 {
     public static Material? SetMaterial(Renderer? renderer, string? path) =>
-        Apply(renderer, path, (Material material) => renderer!.Material = new Material(material));
+        Apply(renderer, path, (Material material) =>
+        {
+            // Reading it back makes the copy that the renderer knows as its own.
+            renderer!.SharedMaterial = material;
+            return renderer.Material;
+        });
 
     public static Material? SetMaterial(RichText? text, string? path) =>
         Apply(text, path, (Material material) => text!.Material = new Material(material));

@@ -76,7 +76,7 @@ public abstract partial class AbstractLoader
 
     public static void ReleasePool(Pool pool) => Array.ForEach(LoadersIn(pool), loader => loader.ForceDispose());
 
-    internal static (int Loaders, int Bundles) ThresholdsFor(int megabytes) => megabytes switch
+    private static (int Loaders, int Bundles) ThresholdsFor(int megabytes) => megabytes switch
     {
         >= 2100 => (50, 30),
         >= 1500 => (30, 30),

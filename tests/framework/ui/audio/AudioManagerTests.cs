@@ -1,4 +1,5 @@
 using Qelt.Engine.Audio;
+using Qelt.Resources;
 using Qelt.UI;
 
 namespace Qelt.Tests.UI;
@@ -44,6 +45,15 @@ public sealed class AudioManagerTests : IDisposable
 
         Assert.InRange(heard.Count(level => level > 0.3f), plays * 5, plays * 6);
         Assert.False(_audio.IsTriggerAlive("a"));
+    }
+
+    [Fact]
+    public void A_clip_keeps_one_reference_however_often_it_plays()
+    {
+        Start("a", Short, "tap");
+        Start("b", Short, "tap");
+
+        Assert.Equal(1, AbstractLoader.GetCacheLoader<AssetLoader>("tap", typeof(Sound))!.RefCount);
     }
 
     [Fact]
