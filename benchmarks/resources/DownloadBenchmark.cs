@@ -8,7 +8,7 @@ using Qelt.Resources;
 
 namespace Qelt.Benchmarks;
 
-/// <summary>A large checked download over the loopback interface, against the plainest loop that does the same.</summary>
+/// <summary>A large checked download over loopback, against the plainest loop that does the same.</summary>
 internal sealed class DownloadBenchmark : Benchmark
 {
     private const int Megabyte = 1024 * 1024;
@@ -43,7 +43,8 @@ internal sealed class DownloadBenchmark : Benchmark
         }
 
         report.Times($"download of {Megabytes} MB", ours, "plain loop", plain, goal: 1 / 0.7);
-        report.Figure("allocated by the download", (double)allocated / Megabyte, "MB", "allowed", AllowedMegabytes, goal: 1);
+        var memory = (double)allocated / Megabyte;
+        report.Figure("allocated by the download", memory, "MB", "allowed", AllowedMegabytes, goal: 1);
     }
 
     private static void Download(BenchmarkGame game, string url, string md5)

@@ -6,7 +6,7 @@ using Qelt.Resources;
 
 namespace Qelt.Tests.Resources;
 
-/// <summary>Whole games whose "web" bundles are left out of the package.</summary>
+/// <summary>Whole games that download. Their "web" bundles are left out of the package.</summary>
 public sealed class ContentUpdateTests : IDisposable
 {
     private const string Hat = "web/hat.txt";
@@ -31,6 +31,8 @@ public sealed class ContentUpdateTests : IDisposable
         end
         """;
 
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
     private readonly TestFolder _data = new();
     private readonly TestFolder _host = new();
 
@@ -45,7 +47,7 @@ public sealed class ContentUpdateTests : IDisposable
     {
         var port = FreePort();
         using var nginx = StartNginx(port);
-        Assert.True(SpinWait.SpinUntil(() => IsListening(port), TimeSpan.FromSeconds(30)));
+        Assert.True(SpinWait.SpinUntil(() => IsListening(port), Patience));
 
         Assert.Equal("wearing a cap and a cape", Play("1.0.9", "a cap", port));
         Assert.Equal("wearing a crown and a cape", Play("1.1.0", "a crown", port));
@@ -119,6 +121,30 @@ public sealed class ContentUpdateTests : IDisposable
 
         Assert.Equal("1.0.0", StoredSettings.GetString("__version__"));
         Assert.False(FileUtils.IsResInData(Hat + ".bytes") || ResManager.IsLocalAsset(Hat));
+    }
+
+    [Fact]
+    public void A_player_that_is_killed_in_mid_download_keeps_the_old_file_and_the_next_one_recovers()
+    {
+        var body = new string('n', 3 * 1024 * 1024);
+        using var server = new TestServer(new TestServer.Answer(body) { Stalls = true });
+        var target = _data.Write("news.txt", "old");
+        _host.Write("game/src/main.lua", $$"""
+            function main()
+                ResManager.DownloadFile("{{server.Url}}", "", "news.txt", function() Engine.Application.Quit() end)
+            end
+            """);
+        string[] arguments = [_host.PathOf("game"), "--headless", "--no-draw", "--data", _data.Root];
+
+        using (TestProcess.Start(TestProcess.Player, arguments))
+        {
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(target + ".tmp"), Patience));
+        }
+
+        Assert.Equal("old", File.ReadAllText(target));
+        server.Resume();
+        TestProcess.Run(TestProcess.Player, arguments).AssertSucceeded();
+        Assert.Equal(body, File.ReadAllText(target));
     }
 
     private static int FreePort()
