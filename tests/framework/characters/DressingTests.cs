@@ -16,7 +16,8 @@ public sealed class DressingTests
         using var game = TestGame.Start(new TestGameSetup { Width = 64, Height = 64 });
         var doll = new TestDoll();
         var dress = Part("Spine", "Tail");
-        dress.SharedMaterial = new Material(ResManager.LoadAsset<Shader>("shaders/common/unlit")!) { Color = Color.Red };
+        var unlit = ResManager.LoadAsset<Shader>("shaders/common/unlit")!;
+        dress.SharedMaterial = new Material(unlit) { Color = Color.Red };
         doll.Wear(dress.Transform.Root.SceneObject);
         (Camera.Main!.Orthographic, Camera.Main.OrthographicSize) = (true, 1f);
 

@@ -59,7 +59,7 @@ public sealed class FlatSmearTests : IDisposable
     }
 
     private static void PaintLeftHalf(SmearCore2D painting) => painting.Smear(
-        Vector2.Zero, Vector2.UnitY, smearRadius: 16, edge: 0f, "_SmearTex",
+        Vector2.Zero, new Vector2(0f, 1f), smearRadius: 16, edge: 0f, "_SmearTex",
         "_SmearX", "_SmearY", "_SmearX2", "_SmearY2", "_SmearRadius", "_Edge");
 
     private (SmearCore2D Painting, SmearPixelCounter2D Counter) Begin(Texture? original, Texture? target)

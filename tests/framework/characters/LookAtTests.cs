@@ -32,7 +32,8 @@ public sealed class LookAtTests : IDisposable
 
         _engine.RunFrames(10);
 
-        Near.Equal(new Vector3(spineYaw, headYaw, eyeYaw), new(Yaw(_doll.Spine), Yaw(_doll.Head), Yaw(_doll.Eye)), 0.1f);
+        var yaws = new Vector3(Yaw(_doll.Spine), Yaw(_doll.Head), Yaw(_doll.Eye));
+        Near.Equal(new Vector3(spineYaw, headYaw, eyeYaw), yaws, 0.1f);
     }
 
     [Fact]

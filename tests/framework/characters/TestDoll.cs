@@ -42,7 +42,9 @@ internal sealed class TestDoll
         return child;
     }
 
-    /// <summary>A part whose mesh is a square about the first of its own bones, which all stand at the origin.</summary>
+    /// <summary>
+    /// A part whose mesh is a square about the first of its own bones, which all stand at the origin.
+    /// </summary>
     public static SkinnedMeshRenderer Part(params string[] boneNames)
     {
         var part = Add(null, "dress");

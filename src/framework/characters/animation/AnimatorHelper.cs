@@ -4,7 +4,9 @@ using Qelt.Resources;
 
 namespace Qelt.Characters;
 
-/// <summary>The scripts' handle on one animated object. What it loads stays loaded as long as the object lives.</summary>
+/// <summary>
+/// The scripts' handle on one animated object. What it loads stays loaded as long as the object lives.
+/// </summary>
 public class AnimatorHelper : Component
 {
     private Animator? _animator;
@@ -16,7 +18,9 @@ public class AnimatorHelper : Component
     /// <summary>Applies the pose now, not at the next animation step.</summary>
     public void Evaluate() => GetAnimator().Evaluate();
 
-    /// <summary>Takes a controller of any kind. When it cannot be loaded, nothing changes and null is answered.</summary>
+    /// <summary>
+    /// Takes a controller of any kind. When it cannot be loaded, nothing changes and null is answered.
+    /// </summary>
     public RuntimeController? SetAnimatorController(string path) => SetController<RuntimeController>(path);
 
     public OverrideController? SetAnimatorOvrrdController(string path) => SetController<OverrideController>(path);

@@ -82,8 +82,8 @@ public sealed partial class AnimatorOvrrdFixedUpdater
 
         private void FailOnUnknownClip(string name)
         {
-            Abandon(
-                LogTag, $"试图Override的AnimationClip在目标AnimatorController:{rootAnimator.Controller!.Name}里不存在，ClipName: {name}");
+            var controller = rootAnimator.Controller!.Name;
+            Abandon(LogTag, $"试图Override的AnimationClip在目标AnimatorController:{controller}里不存在，ClipName: {name}");
             CallBack(false, null);
         }
 

@@ -12,10 +12,10 @@ public sealed partial class AnimatorOvrrdFixedUpdater : Component
 {
     private const string LogTag = nameof(CharAnimatorHelper);
 
-    private readonly OrderedDictionary<Animator, OvrrdAction> _pending = [];
+    private readonly OrderedDictionary<Animator, OvrrdAction> _ovrrdActionDict = [];
 
     // Oldest first.
-    private readonly Dictionary<Animator, List<OvrrdLoaderData>> _generations = [];
+    private readonly Dictionary<Animator, List<OvrrdLoaderData>> _assetLoadersDict = [];
 
     public static AnimatorOvrrdFixedUpdater? Instance
     {
@@ -51,7 +51,7 @@ public sealed partial class AnimatorOvrrdFixedUpdater : Component
     public void InvokeOvrrdAction()
     {
         using var due = PooledList<OvrrdAction>.Rent();
-        foreach (var (animator, action) in _pending)
+        foreach (var (animator, action) in _ovrrdActionDict)
         {
             if (animator.Exists())
             {
@@ -59,7 +59,7 @@ public sealed partial class AnimatorOvrrdFixedUpdater : Component
             }
         }
 
-        _pending.Clear();
+        _ovrrdActionDict.Clear();
         foreach (var action in due.Items)
         {
             Guarded.Run(static action => action.Run(isSync: false), action);
@@ -69,7 +69,7 @@ public sealed partial class AnimatorOvrrdFixedUpdater : Component
     /// <summary>Gives back the loaders of the replacements that no animator uses any longer.</summary>
     public void UpdateLoaderRelease()
     {
-        foreach (var (animator, generations) in _generations)
+        foreach (var (animator, generations) in _assetLoadersDict)
         {
             while (generations.Count > 1)
             {
@@ -80,7 +80,7 @@ public sealed partial class AnimatorOvrrdFixedUpdater : Component
             if (!animator.Exists() || animator.Controller != generations[0].Controller)
             {
                 generations[0].Release();
-                _generations.Remove(animator);
+                _assetLoadersDict.Remove(animator);
             }
         }
     }
@@ -103,9 +103,9 @@ public sealed partial class AnimatorOvrrdFixedUpdater : Component
 
     private OvrrdAction PendingFor(Animator animator)
     {
-        if (!_pending.TryGetValue(animator, out var action))
+        if (!_ovrrdActionDict.TryGetValue(animator, out var action))
         {
-            _pending[animator] = action = new OvrrdAction(this, animator);
+            _ovrrdActionDict[animator] = action = new OvrrdAction(this, animator);
         }
 
         return action;
@@ -113,8 +113,8 @@ public sealed partial class AnimatorOvrrdFixedUpdater : Component
 
     private void AddGeneration(Animator animator, OvrrdLoaderData generation)
     {
-        _generations.TryAdd(animator, []);
-        _generations[animator].Add(generation);
+        _assetLoadersDict.TryAdd(animator, []);
+        _assetLoadersDict[animator].Add(generation);
     }
 
     /// <summary>The loaders of the clips that one batch put in a controller, by the names that they replace.</summary>

@@ -19,13 +19,13 @@ public sealed partial class DressVirtualCameraManager : Component
     private const int UsualPriority = 10;
     private const int RaisedPriority = 11;
 
-    private readonly Dictionary<string, Transform> _cameras = [];
-    private CameraGroup _group = null!;
+    private readonly Dictionary<string, Transform> _cameraList = [];
+    private CameraGroup _clearShot = null!;
     private VirtualCamera _scrollCam = null!;
     private VirtualCamera _hideCam = null!;
     private Transform? _currentCamera;
     private ViewSource? _lastLiveChild;
-    private float _fov;
+    private float _vcFov;
 
     /// <summary>The narrowest of three screen shapes, as width over height, that the scripts frame for.</summary>
     [Stored]
@@ -37,14 +37,14 @@ public sealed partial class DressVirtualCameraManager : Component
     [Stored]
     public float MaxRate { get; set; } = 3f / 4f;
 
-    public bool IsLoadedVirtualCam(string cameraID) => _cameras.ContainsKey(cameraID);
+    public bool IsLoadedVirtualCam(string cameraID) => _cameraList.ContainsKey(cameraID);
 
     public Transform? GetCurrentVirtualCamera() => _currentCamera.OrNull();
 
     public SceneObject GetScrollCam() => _scrollCam.SceneObject;
 
     /// <summary>The field of view that was last chosen or set.</summary>
-    public float GetVirtualCameraFov() => _fov;
+    public float GetVirtualCameraFov() => _vcFov;
 
     public Vector3 GetCameraPos() => GetCurrentVirtualCamera()?.LocalPosition ?? Vector3.Zero;
 
@@ -61,15 +61,15 @@ public sealed partial class DressVirtualCameraManager : Component
 
         _scrollCam.Transform.SetParent(parent);
         _scrollCam.Lens = _hideCam.Lens = camera.Lens;
-        if (_group.LiveChild is { } live)
+        if (_clearShot.LiveChild is { } live)
         {
             live.Priority = RaisedPriority;
             _lastLiveChild = live;
         }
 
         camera.Transform.SetParent(parent, keepWorldPose: isAbsolute);
-        _group.LiveChild = _lastLiveChild;
-        _cameras.TryAdd(cameraID, camera.Transform);
+        _clearShot.LiveChild = _lastLiveChild;
+        _cameraList.TryAdd(cameraID, camera.Transform);
         cameraGroup.Destroy();
         ChooseCamera(cameraID);
     }
@@ -94,7 +94,7 @@ public sealed partial class DressVirtualCameraManager : Component
             camera.GetComponent<CameraFixHeight>()?.FixHeight(height);
         }
 
-        _fov = camera.FieldOfView;
+        _vcFov = camera.FieldOfView;
     }
 
     /// <summary>Shows the scroll camera where it stands, with the effects of the camera that it replaces.</summary>
@@ -112,7 +112,7 @@ public sealed partial class DressVirtualCameraManager : Component
             _scrollCam.AdoptExtensions(current);
         }
 
-        _fov = _scrollCam.FieldOfView;
+        _vcFov = _scrollCam.FieldOfView;
         SwitchTo(_scrollCam.Transform);
     }
 
@@ -155,8 +155,8 @@ public sealed partial class DressVirtualCameraManager : Component
 
     protected override void OnWake()
     {
-        _group = SceneObject.GetOrAddComponent<CameraGroup>();
-        _group.DefaultBlend = new CameraBlend(CameraBlend.BlendStyle.EaseOut, BlendSeconds);
+        _clearShot = SceneObject.GetOrAddComponent<CameraGroup>();
+        _clearShot.DefaultBlend = new CameraBlend(CameraBlend.BlendStyle.EaseOut, BlendSeconds);
         _scrollCam = AddFreeCamera("ScrollCam");
         _scrollCam.SceneObject.AddComponent<CameraVolumeSettings>();
         ResCache.LoadProfile(profilePath, SetVolume);
@@ -168,7 +168,7 @@ public sealed partial class DressVirtualCameraManager : Component
     private VirtualCamera AddFreeCamera(string name) => SceneObject.AddChild(name).AddComponent<VirtualCamera>();
 
     private VirtualCamera? FindCamera(string cameraID) =>
-        IsDestroyed ? null : _cameras.GetValueOrDefault(cameraID).OrNull()?.GetComponent<VirtualCamera>();
+        IsDestroyed ? null : _cameraList.GetValueOrDefault(cameraID).OrNull()?.GetComponent<VirtualCamera>();
 
     private void Place(VirtualCamera camera, Vector3 position, Vector3 rotation, float fov)
     {
@@ -181,7 +181,7 @@ public sealed partial class DressVirtualCameraManager : Component
     {
         if (camera != null && fov > 0f)
         {
-            camera.FieldOfView = _fov = fov;
+            camera.FieldOfView = _vcFov = fov;
         }
     }
 
@@ -201,7 +201,7 @@ public sealed partial class DressVirtualCameraManager : Component
         if (_lastLiveChild.Exists())
         {
             _lastLiveChild.Priority = UsualPriority;
-            _lastLiveChild = _group.LiveChild;
+            _lastLiveChild = _clearShot.LiveChild;
         }
     }
 }

@@ -46,7 +46,10 @@ public sealed class AttachCore : Component
             if (parent == null)
             {
                 QELTLog.LogError(
-                    nameof(AttachCore), "挂载附件失败，找不到目标的父骨骼！ 附件Key：{0} 父骨骼名：{1}", attachKey, data.parentBoneName);
+                    nameof(AttachCore),
+                    "挂载附件失败，找不到目标的父骨骼！ 附件Key：{0} 父骨骼名：{1}",
+                    attachKey,
+                    data.parentBoneName);
                 return false;
             }
         }
@@ -72,7 +75,8 @@ public sealed class AttachCore : Component
 
     protected override void OnEnable()
     {
-        if (isScaledWithResolution && originalResolution is { X: > 0f, Y: > 0f } && ScreenAdapter.Instance is { } screen)
+        if (isScaledWithResolution && originalResolution is { X: > 0f, Y: > 0f }
+            && ScreenAdapter.Instance is { } screen)
         {
             var factor = MathF.Max(
                 screen.FixedWidth / originalResolution.X, _authoredScale.Y * screen.FixedHeight / originalResolution.Y);

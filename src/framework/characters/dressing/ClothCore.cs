@@ -2,7 +2,9 @@ using Qelt.Engine.Graphics;
 
 namespace Qelt.Characters;
 
-/// <summary>What the author of a clothing part says about it. All but the shoe list is for the scripts to read.</summary>
+/// <summary>
+/// What the author of a clothing part says about it. All but the shoe list is for the scripts to read.
+/// </summary>
 [Stored]
 public sealed class ClothCore : Component
 {

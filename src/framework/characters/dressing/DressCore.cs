@@ -39,8 +39,8 @@ public sealed class DressCore : Component
             grafted[i] = standIn.GetChild(0);
             if (Skeleton.FindChildRecursion(standIn.Name).OrNull() is not { } realParent)
             {
-                QELTLog.LogErrorWithStack(
-                    "Dress:", $"{dressGo.Name} 基础骨骼中找不到对应的扩展骨骼父节点， 父节点名字：{standIn.Name}", LoggedStackDepth);
+                var error = $"{dressGo.Name} 基础骨骼中找不到对应的扩展骨骼父节点， 父节点名字：{standIn.Name}";
+                QELTLog.LogErrorWithStack("Dress:", error, LoggedStackDepth);
                 return null;
             }
 

@@ -11,7 +11,7 @@ public sealed class ExtendBoneOffset : Component
     [Stored]
     public SerializableDictionary<string, ExtendBoneOffsetData> extendBoneOffsetDataDict = [];
 
-    private readonly Dictionary<Transform, RecordedPose> _recordedPoses = [];
+    private readonly Dictionary<Transform, RecordedPose> _boneOffsetPrecomputeCache = [];
 
     public ExtendBoneOffsetData? GetTargetExtendBoneOffsetData(string key) =>
         extendBoneOffsetDataDict.TryGetValue(key, out var data) ? data : null;
@@ -45,7 +45,7 @@ public sealed class ExtendBoneOffset : Component
         }
 
         LiftOutOf(dressGoTrans, ref boneParentPosOffsetRuntime, ref boneParentRotOffsetRuntime);
-        _recordedPoses.Add(
+        _boneOffsetPrecomputeCache.Add(
             extendBoneRoot,
             new(bonePosOffsetEdit, boneParentPosOffsetRuntime, boneRotOffsetEdit, boneParentRotOffsetRuntime));
     }
@@ -78,7 +78,7 @@ public sealed class ExtendBoneOffset : Component
         dressGo.Transform.LocalScale = scale;
         foreach (var bone in extendBones)
         {
-            if (bone.Exists() && _recordedPoses.TryGetValue(bone, out var pose))
+            if (bone.Exists() && _boneOffsetPrecomputeCache.TryGetValue(bone, out var pose))
             {
                 var intoParent = pose.ParentRotation.Inverted;
                 var placed = placement.posOffset + placement.rotationOffset * (pose.Position * scale);

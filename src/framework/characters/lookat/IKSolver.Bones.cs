@@ -21,7 +21,8 @@ public abstract partial class IKSolver
             }
         }
 
-        public void FixTransform() => transform.OrNull()?.SetLocalPose(_restPosition, _restRotation, transform!.LocalScale);
+        public void FixTransform() =>
+            transform.OrNull()?.SetLocalPose(_restPosition, _restRotation, transform!.LocalScale);
 
         void IShortForm<Transform?>.TakeShortForm(Transform? value) => transform = value;
     }

@@ -21,7 +21,9 @@ public abstract partial class IKSolver
 
     public bool IsInitiated { get; private set; }
 
-    /// <summary>Takes the present pose as the rest pose. A chain that is not valid is reported, and stays idle.</summary>
+    /// <summary>
+    /// Takes the present pose as the rest pose. A chain that is not valid is reported, and stays idle.
+    /// </summary>
     public void Initiate(Transform root)
     {
         this.root = root;

@@ -2,7 +2,7 @@ namespace Qelt.Characters;
 
 public sealed partial class IKSolverLookAt
 {
-    private float _parkedBackgroundWeight;
+    private float _bg_IKPositionWeight_save;
 
     private WeightSet SelectedWeights => _useBackGroundInfo
         ? new WeightSet(
@@ -83,7 +83,9 @@ public sealed partial class IKSolverLookAt
         bg_clampWeightEyes = Scalar.Clamp01(clampWeightEyes);
     }
 
-    /// <summary>Forgets the main targets and sets every weight of both sets to 0. A parked weight stays parked.</summary>
+    /// <summary>
+    /// Forgets the main targets and sets every weight of both sets to 0. A parked weight stays parked.
+    /// </summary>
     public void ClearLookAtWeight()
     {
         targetList = [];
@@ -94,13 +96,13 @@ public sealed partial class IKSolverLookAt
     /// <summary>Parks the background's master weight (false), or brings a parked one back (true).</summary>
     public void SetBgWeightActive(bool use_bg_weight)
     {
-        if (use_bg_weight && _parkedBackgroundWeight > 0f)
+        if (use_bg_weight && _bg_IKPositionWeight_save > 0f)
         {
-            (bg_IKPositionWeight, _parkedBackgroundWeight) = (_parkedBackgroundWeight, 0f);
+            (bg_IKPositionWeight, _bg_IKPositionWeight_save) = (_bg_IKPositionWeight_save, 0f);
         }
         else if (!use_bg_weight && bg_IKPositionWeight > 0f)
         {
-            (bg_IKPositionWeight, _parkedBackgroundWeight) = (0f, bg_IKPositionWeight);
+            (bg_IKPositionWeight, _bg_IKPositionWeight_save) = (0f, bg_IKPositionWeight);
         }
     }
 

@@ -11,7 +11,7 @@ public sealed class LookAtIkEasePlayer : Component
     private static readonly Curve EaseInCurve = Curve.EaseInOut(0f, 0f, 1f, 1f);
     private static readonly Curve EaseOutCurve = Curve.EaseInOut(0f, 1f, 1f, 0f);
 
-    private Routine? _ease;
+    private Routine? _easeAnimationCor;
 
     /// <summary>Set before an ease is started.</summary>
     [Stored]
@@ -23,8 +23,8 @@ public sealed class LookAtIkEasePlayer : Component
 
     public void StopEase()
     {
-        _ease?.Stop();
-        _ease = null;
+        _easeAnimationCor?.Stop();
+        _easeAnimationCor = null;
     }
 
     private static IEnumerator Ease(IKSolverLookAt solver, Curve curve, float endWeight)
@@ -50,7 +50,7 @@ public sealed class LookAtIkEasePlayer : Component
         if (IKComponent.Exists())
         {
             IKComponent.solver.SetLookAtWeight(from, FullWeight, FullWeight, eyesWeight, FullWeight);
-            _ease = StartRoutine(Ease(IKComponent.solver, curve, to));
+            _easeAnimationCor = StartRoutine(Ease(IKComponent.solver, curve, to));
         }
     }
 }

@@ -23,11 +23,11 @@ public sealed class MakeupSettings : DataAsset
     /// <summary>The colours that a backup copies to their names followed by "Backup".</summary>
     public List<string> makeupAnimaColorProperties = [];
 
-    private static MakeupSettings? _sole;
+    private static MakeupSettings? _soleMakeupSettings;
 
-    static MakeupSettings() => EngineRuntime.Stopped += () => _sole = null;
+    static MakeupSettings() => EngineRuntime.Stopped += () => _soleMakeupSettings = null;
 
     /// <summary>Loaded on first use and kept for good; null for as long as it cannot be loaded.</summary>
-    public static MakeupSettings? SoleMakeupSettings =>
-        _sole = _sole.OrNull() ?? ResManager.LoadAsset<MakeupSettings>(SoleMakeupSettingsPath);
+    public static MakeupSettings? SoleMakeupSettings => _soleMakeupSettings =
+        _soleMakeupSettings.OrNull() ?? ResManager.LoadAsset<MakeupSettings>(SoleMakeupSettingsPath);
 }

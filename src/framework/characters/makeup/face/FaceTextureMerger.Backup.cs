@@ -12,7 +12,9 @@ public sealed partial class FaceTextureMerger
     [Stored]
     public int combineBackupTexSize;
 
-    /// <summary>A snapshot of the composed textures, in a square grid that fills by columns from the bottom left.</summary>
+    /// <summary>
+    /// A snapshot of the composed textures, in a square grid that fills by columns from the bottom left.
+    /// </summary>
     public RenderTexture? combineBackupTex;
 
     private const string BackupSuffix = "Backup";

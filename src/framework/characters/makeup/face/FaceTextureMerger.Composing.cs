@@ -18,14 +18,14 @@ public sealed partial class FaceTextureMerger
 
     private static readonly Matrix4x4 TextureSpace = Matrix4x4.Orthographic(0f, 1f, 0f, 1f, 0.1f, 100f);
 
-    private bool _isCompositionPending;
-    private bool _ignoresRules;
+    private bool _combineFlag;
+    private bool _needCombine;
 
     /// <summary>Asks for a composition when the next frame begins to render.</summary>
-    public void CombineTexture() => _isCompositionPending = true;
+    public void CombineTexture() => _combineFlag = true;
 
     /// <summary>True to compose every type, whatever its rules.</summary>
-    public void SetNeedCombine(bool combine) => _ignoresRules = combine;
+    public void SetNeedCombine(bool combine) => _needCombine = combine;
 
     /// <summary>A type with rules is composed only while one of the textures that they name is set.</summary>
     public void AddCombineRTRules(string combineType, int matIndex, string matPropName)
@@ -47,16 +47,16 @@ public sealed partial class FaceTextureMerger
 
     public void CombineTextureCallback(RenderContext context, IReadOnlyList<Camera> cameras)
     {
-        if (!_isCompositionPending)
+        if (!_combineFlag)
         {
             return;
         }
 
-        _isCompositionPending = false;
+        _combineFlag = false;
         using var scope = new TextureSpaceScope(context);
         foreach (var (type, data) in _types)
         {
-            if (_baseTextures.TryGetValue(type, out var baseTexture) && NeedsComposing(type))
+            if (_combineTypeBaseTex.TryGetValue(type, out var baseTexture) && NeedsComposing(type))
             {
                 Compose(context, type, data, baseTexture);
             }
@@ -72,7 +72,7 @@ public sealed partial class FaceTextureMerger
         }
 
         return layers.Count > 0
-            && (_ignoresRules || !combineRTRules.TryGetValue(type, out var rules) || MeetsARule(layers, rules));
+            && (_needCombine || !combineRTRules.TryGetValue(type, out var rules) || MeetsARule(layers, rules));
 
         static bool MeetsARule(List<Material> layers, List<List<string>> rules) =>
             layers.Zip(rules, (layer, names) => names.Exists(name => layer.GetTexture(name).Exists())).Contains(true);

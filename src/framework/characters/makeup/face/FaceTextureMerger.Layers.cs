@@ -12,8 +12,8 @@ public sealed partial class FaceTextureMerger
     private const string LogTag = "[FaceRender CombineTex]";
     private const string Albedo = "albedo";
 
-    private readonly Dictionary<string, Texture> _baseTextures = [];
-    private readonly Dictionary<string, AbstractLoader> _textureLoaders = [];
+    private readonly Dictionary<string, Texture> _combineTypeBaseTex = [];
+    private readonly Dictionary<string, AbstractLoader> _propertyTexLoader = [];
 
     /// <summary>Chooses each type's base texture, and starts its layers afresh from the settings.</summary>
     public void LoadBaseTex(string[] faceBaseTexturesKeys, Texture?[] faceBaseTexturesValues)
@@ -33,8 +33,8 @@ public sealed partial class FaceTextureMerger
                 CheckAlbedo(texture);
             }
 
-            _baseTextures[type] = texture ?? ImageTexture.White;
-            combineTypeMat[type] = CopyLayers(data.combineMats ?? [], _baseTextures[type]);
+            _combineTypeBaseTex[type] = texture ?? ImageTexture.White;
+            combineTypeMat[type] = CopyLayers(data.combineMats ?? [], _combineTypeBaseTex[type]);
         }
     }
 
@@ -54,7 +54,7 @@ public sealed partial class FaceTextureMerger
         checkPropertyTexLoader(propertyName);
         if (loader != null)
         {
-            _textureLoaders[propertyName] = loader;
+            _propertyTexLoader[propertyName] = loader;
         }
     }
 
@@ -67,7 +67,7 @@ public sealed partial class FaceTextureMerger
     /// <summary>Gives back the loader that is held for a property's texture.</summary>
     public void checkPropertyTexLoader(string propertyName)
     {
-        if (_textureLoaders.Remove(propertyName, out var loader))
+        if (_propertyTexLoader.Remove(propertyName, out var loader))
         {
             loader.Release();
         }
@@ -140,6 +140,6 @@ public sealed partial class FaceTextureMerger
         }
 
         combineTypeMat.Clear();
-        _baseTextures.Clear();
+        _combineTypeBaseTex.Clear();
     }
 }

@@ -8,9 +8,12 @@ public sealed partial class FaceTextureMerger
     [Stored]
     public bool useTwoRTSmear;
 
-    private string? _pendingStrokeType;
-    private RenderTexture? _secondMask;
-    private bool _writesSecondMask = true;
+    // Null while no stroke is waiting.
+    private string? _smearTypeName;
+    private RenderTexture? _tempSmearRT;
+
+    // Whether the next stroke writes the second texture rather than the mask.
+    private bool _usetempRT = true;
 
     private bool AlternatesMasks => useCommandBuffer && useTwoRTSmear;
 
@@ -28,7 +31,7 @@ public sealed partial class FaceTextureMerger
         if (AlternatesMasks)
         {
             DropSecondMask();
-            _secondMask = CreateTexture(typeName, side, data.format);
+            _tempSmearRT = CreateTexture(typeName, side, data.format);
         }
 
         EmptyMask(mask, typeName, smearTextureName);
@@ -56,17 +59,17 @@ public sealed partial class FaceTextureMerger
             return;
         }
 
-        _pendingStrokeType = typeName;
+        _smearTypeName = typeName;
         var resolution = GetScaledRenderSize(MakeUpSize);
         if (AlternatesMasks)
         {
-            _secondMask ??= CreateTexture(typeName, resolution, mask.Format);
+            _tempSmearRT ??= CreateTexture(typeName, resolution, mask.Format);
         }
 
         var stroke = new BrushStroke(hitPositionUV, hitPositionUV2, GetScaledRenderSize(smearRadius), edge);
         foreach (var brush in LayersOf(typeName))
         {
-            brush.SetTexture(smearTextureName, AlternatesMasks && !_writesSecondMask ? _secondMask : mask);
+            brush.SetTexture(smearTextureName, AlternatesMasks && !_usetempRT ? _tempSmearRT : mask);
             stroke.WriteTo(brush, smearXName, smearYName, smearXName2, smearYName2, smearRadiusName, edgeName);
             brush.SetFloat("_resolution", resolution);
         }
@@ -74,8 +77,8 @@ public sealed partial class FaceTextureMerger
 
     public void SmearCallback(RenderContext context, IReadOnlyList<Camera> cameras)
     {
-        var type = _pendingStrokeType;
-        _pendingStrokeType = null;
+        var type = _smearTypeName;
+        _smearTypeName = null;
         if (type == null || FindMask(type) is not { } mask || LayersOf(type) is not [var brush, ..])
         {
             return;
@@ -140,9 +143,9 @@ public sealed partial class FaceTextureMerger
     private void EmptyMask(RenderTexture mask, string type, string smearTextureName)
     {
         // A stroke that is still waiting belongs to the painting that has just been wiped.
-        if (_pendingStrokeType == type)
+        if (_smearTypeName == type)
         {
-            _pendingStrokeType = null;
+            _smearTypeName = null;
         }
 
         RenderContext.Main.Fill(mask, Color.Black);
@@ -154,8 +157,8 @@ public sealed partial class FaceTextureMerger
         var target = mask;
         if (useTwoRTSmear)
         {
-            target = _writesSecondMask ? _secondMask ?? mask : mask;
-            _writesSecondMask = !_writesSecondMask;
+            target = _usetempRT ? _tempSmearRT ?? mask : mask;
+            _usetempRT = !_usetempRT;
         }
 
         var commands = CommandBuffer.Get("Smear callback");
@@ -167,7 +170,7 @@ public sealed partial class FaceTextureMerger
 
     private void DropSecondMask()
     {
-        _secondMask?.DestroyImmediate();
-        _secondMask = null;
+        _tempSmearRT?.DestroyImmediate();
+        _tempSmearRT = null;
     }
 }

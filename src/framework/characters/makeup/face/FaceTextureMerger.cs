@@ -82,7 +82,7 @@ public sealed partial class FaceTextureMerger : Component
         }
 
         DropSecondMask();
-        foreach (var propertyName in _textureLoaders.Keys)
+        foreach (var propertyName in _propertyTexLoader.Keys)
         {
             checkPropertyTexLoader(propertyName);
         }

@@ -33,7 +33,7 @@ public abstract class PixelCounter : Component
     // Bindings live on the shader, which counters share.
     private static PixelCounter? _lastBound;
 
-    private ComputeBuffer? _buffer;
+    private ComputeBuffer? _countBuffer;
 
     static PixelCounter() => EngineRuntime.Stopped += () => _lastBound = null;
 
@@ -50,7 +50,7 @@ public abstract class PixelCounter : Component
 
     /// <summary>Binds the buffer of slots to a kernel.</summary>
     public void SetBuffer(int kernelHandle, string propertyName) =>
-        ShaderWith(kernelHandle)?.SetBuffer(kernelHandle, propertyName, _buffer);
+        ShaderWith(kernelHandle)?.SetBuffer(kernelHandle, propertyName, _countBuffer);
 
     public void SetTexture(int kernelHandle, string propertyName, Texture? texture) =>
         ShaderWith(kernelHandle)?.SetTexture(kernelHandle, propertyName, texture);
@@ -75,7 +75,7 @@ public abstract class PixelCounter : Component
         {
             Array.Resize(ref Count, partial);
             Array.Resize(ref TotalPixel, partial);
-            _buffer = new ComputeBuffer(partial, sizeof(int));
+            _countBuffer = new ComputeBuffer(partial, sizeof(int));
             Bind();
         }
     }
@@ -88,8 +88,8 @@ public abstract class PixelCounter : Component
 
     private protected void FreeBuffer()
     {
-        _buffer?.DestroyImmediate();
-        _buffer = null;
+        _countBuffer?.DestroyImmediate();
+        _countBuffer = null;
     }
 
     private ComputeShader? ShaderWith(int kernelHandle) => kernelHandle == NoKernel ? null : CounterShader;
@@ -107,7 +107,7 @@ public abstract class PixelCounter : Component
 
     private int[] Read(string kernelName, int[] slots, int withoutKernel)
     {
-        if (_buffer == null)
+        if (_countBuffer == null)
         {
             return slots;
         }
@@ -124,9 +124,9 @@ public abstract class PixelCounter : Component
             Bind();
         }
 
-        _buffer.SetData<int>(slots);
+        _countBuffer.SetData<int>(slots);
         CounterShader!.Dispatch(kernel, mask.Width / TileSide, mask.Height / TileSide, 1);
-        _buffer.GetData<int>(slots);
+        _countBuffer.GetData<int>(slots);
         return slots;
     }
 }
