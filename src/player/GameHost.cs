@@ -11,7 +11,7 @@ namespace Qelt.Player;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    /// <summary>The packaged resource with which a game chooses its pipeline's settings and renderers.</summary>
+    /// <summary>The packaged resource with which a game chooses its quality levels, or one pipeline.</summary>
     private const string PipelineAsset = "pipeline";
 
     private GameHost()
@@ -32,7 +32,7 @@ public sealed class GameHost : IDisposable
             DeviceRuntime.Start(device);
             GraphicsDevice.Attach(surface);
             Package.Mount(Application.PackagePath);
-            RenderPipeline.Current = PackagedResources.Load<RenderPipeline>(PipelineAsset) ?? new ForwardPipeline();
+            ChoosePipeline();
             return PackagedResources.OpenFirstScene() is not null
                 ? new GameHost()
                 : throw new PlayerException($"{device.PackagePath}: the game's first scene cannot be opened.");
@@ -49,4 +49,16 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Sends the quit notice, saves the settings and frees what the run held.</summary>
     public void Dispose() => EngineRuntime.Stop();
+
+    private static void ChoosePipeline()
+    {
+        if (PackagedResources.Load<QualityTiers>(PipelineAsset) is { } tiers)
+        {
+            Quality.Use(tiers);
+        }
+        else
+        {
+            RenderPipeline.Current = PackagedResources.Load<RenderPipeline>(PipelineAsset) ?? new ForwardPipeline();
+        }
+    }
 }

@@ -78,13 +78,13 @@ public static class GraphicsDevice
     public static ImageTexture CaptureScreen()
     {
         var picture = ScreenTarget.ToImage();
-        foreach (ref var pixel in picture.EditPixels<Color32>())
-        {
-            pixel.A = byte.MaxValue;
-        }
-
+        picture.MakeOpaque();
         return picture;
     }
+
+    /// <summary>The nearest length that a side of a texture can have on this device.</summary>
+    public static int LimitTextureSide(int length) =>
+        Math.Clamp(length, 1, IsAvailable ? Math.Min(Facts.MaxTextureSize, Texture.MaxSize) : Texture.MaxSize);
 
     /// <summary>Waits until everything asked for so far has been drawn.</summary>
     public static void Finish() => _gl?.Finish();

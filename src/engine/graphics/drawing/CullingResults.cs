@@ -22,6 +22,23 @@ public sealed class CullingResults
     /// <summary>The box around the shadow casters within the shadow distance; null when there are none.</summary>
     public Bounds? ShadowCasterBounds { get; private set; }
 
+    /// <summary>True when there is nothing at all to draw.</summary>
+    public bool IsEmpty => _count == 0;
+
+    /// <summary>Whether the settings choose any draw.</summary>
+    public bool HasAny(DrawSettings settings)
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            if (settings.Takes(_items[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Adds a draw of the renderer that is being asked for its draws.</summary>
     public void Add(in MeshDraw draw)
     {

@@ -29,6 +29,9 @@ public sealed partial class RenderContext
 
     public Matrix4x4 Projection { get; private set; } = Matrix4x4.Identity;
 
+    /// <summary>The camera's part of the texture that <see cref="RenderTarget.CameraTarget"/> stands for.</summary>
+    public PixelRect CameraViewport => CameraTarget.Viewport;
+
     private (RenderTexture Texture, PixelRect Viewport) CameraTarget =>
         _cameraTarget ?? Whole(GraphicsDevice.ScreenTarget);
 

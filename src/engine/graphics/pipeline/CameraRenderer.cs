@@ -7,6 +7,7 @@ namespace Qelt.Engine.Graphics;
 public abstract class CameraRenderer : DataAsset
 {
     private readonly List<RenderPass> _queue = [];
+    private readonly ImageEffectsPass _imageEffects = new();
     private readonly CapturePass _capture = new();
 
     [Stored]
@@ -28,6 +29,7 @@ public abstract class CameraRenderer : DataAsset
     {
         try
         {
+            Adjust(frame);
             frame.Culling.Cull(frame.Camera, frame.ShadowDistance);
             context.SetCameraTarget(frame.Output.Texture, frame.Output.Viewport);
             PublishCamera(frame);
@@ -42,6 +44,11 @@ public abstract class CameraRenderer : DataAsset
             _queue.Clear();
             frame.Culling.Clear();
         }
+    }
+
+    /// <summary>Changes what the pipeline has planned for the camera, before anything is culled.</summary>
+    protected virtual void Adjust(CameraFrame frame)
+    {
     }
 
     /// <summary>Readies the camera's target and enqueues the renderer's own passes.</summary>
@@ -74,6 +81,11 @@ public abstract class CameraRenderer : DataAsset
                     static call => call.feature.AddPassesTo(call.renderer, call.frame),
                     (feature, renderer: this, frame));
             }
+        }
+
+        if (ImageEffectsPass.IsWantedBy(frame))
+        {
+            Enqueue(_imageEffects);
         }
 
         if (frame.Camera.IsCaptured)

@@ -7,6 +7,10 @@ public abstract class RendererFeature : DataAsset
 {
     private bool _isCreated;
 
+    /// <summary>What scripts switch it by.</summary>
+    [Stored]
+    public override string Name { get; set; } = "";
+
     [Stored]
     public bool IsActive { get; set; } = true;
 

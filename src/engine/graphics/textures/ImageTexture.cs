@@ -106,6 +106,20 @@ public sealed class ImageTexture : Texture
         }
     }
 
+    /// <summary>Sets the alpha of every pixel of an 8-bit colour texture to 1.</summary>
+    public void MakeOpaque()
+    {
+        if (Format != TextureFormat.Rgba8)
+        {
+            throw new InvalidOperationException($"{this} is {Format}, not {TextureFormat.Rgba8}.");
+        }
+
+        foreach (ref var pixel in EditPixels<Color32>())
+        {
+            pixel.A = byte.MaxValue;
+        }
+    }
+
     public byte[] EncodeToPng() => ImageCodec.EncodePng(this);
 
     public byte[] EncodeToJpeg(int quality = 75) => ImageCodec.EncodeJpeg(this, quality);

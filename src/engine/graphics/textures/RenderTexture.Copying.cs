@@ -10,7 +10,7 @@ public sealed partial class RenderTexture
     /// <summary>
     /// Reads a region back: as <see cref="TextureFormat.RgbaFloat"/> from a float format, else 8-bit.
     /// </summary>
-    public ImageTexture ToImage(PixelRect region)
+    public ImageTexture ToImage(PixelRect region, bool hasMips = false)
     {
         if (IsDepthOnly || IsDestroyed || region.IsEmpty || !Area.Contains(region))
         {
@@ -20,7 +20,7 @@ public sealed partial class RenderTexture
         RenderLoop.DrawSkippedFrame(this);
         var gl = GraphicsDevice.Gl;
         var image = new ImageTexture(
-            region.Width, region.Height, Format.IsFloat ? TextureFormat.RgbaFloat : TextureFormat.Rgba8);
+            region.Width, region.Height, Format.IsFloat ? TextureFormat.RgbaFloat : TextureFormat.Rgba8, hasMips);
         var (_, layout, type) = image.Format.Gl;
         gl.BindFramebuffer(GLEnum.ReadFramebuffer, Resolve());
         gl.ReadPixels(

@@ -5,6 +5,7 @@ using Qelt.Engine.Text;
 using Qelt.Engine.Tweens;
 using Qelt.Lua;
 using Qelt.Platform;
+using Qelt.Rendering;
 using Qelt.Resources;
 using Qelt.Tools;
 using Qelt.UI;
@@ -114,6 +115,8 @@ public sealed partial class QELTApp : DontDestroyOnLoad
         AIRequestHandler.Reset();
         SceneUtils.Reset();
         AudioManager.Reset();
+        GlassRealtime.Reset();
+        FrozenFrameRendering.Reset();
         HttpRequestPool.Reset();
     }
 

@@ -69,7 +69,8 @@ public sealed partial class QELTCore
 
     private void SetCanvasResolution(Canvas canvas)
     {
-        canvas.ScaleFactor = CameraRect.Height * Screen.Height / FixedHeight;
+        // By height and not by scale, so that the layout is the same in a capture of any size.
+        canvas.ReferenceHeight = FixedHeight;
         canvas.ReferencePixelsPerUnit = 1f;
     }
 

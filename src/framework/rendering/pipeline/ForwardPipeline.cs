@@ -14,7 +14,7 @@ public sealed partial class ForwardPipeline : RenderPipeline
 
     /// <summary>A camera chooses one by its renderer index; the first serves for any other index.</summary>
     [Stored]
-    public List<CameraRenderer> Renderers { get; set; } = [new ForwardRenderer()];
+    public List<CameraRenderer> Renderers { get; set; } = [new ForwardRenderer(), new UIRenderer()];
 
     /// <summary>The size at which scenes are drawn, as a share of the size at which they are shown.</summary>
     [Stored]
@@ -52,6 +52,8 @@ public sealed partial class ForwardPipeline : RenderPipeline
     /// <summary>How far casters shrink along their normals, in texels of the shadow map.</summary>
     [Stored]
     public float ShadowNormalBias { get; set; } = 0.5f;
+
+    internal CameraRenderer RendererOf(Camera camera) => GetRenderer(camera);
 
     protected override void BeginFrame()
     {

@@ -24,8 +24,10 @@ public sealed partial class ForwardRenderer : CameraRenderer
         DrawObjectsPass.Transparent(RenderPassEvent.BeforeTransparents + 1);
 
     private readonly FastBlurPass _fastBlur = new();
+    private readonly PostProcessPass _postProcess = new();
     private readonly DebugLinesPass _debugLines = new();
     private readonly FinalCopyPass _finalCopy = new();
+    private readonly FinalBlitCaptureUtils.Pass _finalCopyCapture = new();
 
     [Stored]
     public LayerMask OpaqueLayers { get; set; } = LayerMask.Everything;
@@ -57,7 +59,9 @@ public sealed partial class ForwardRenderer : CameraRenderer
         EnqueueShadows(frame);
         EnqueueHair(frame);
         EnqueueIf(camera.RequiresColorTexture || camera.RequiresDepthTexture, _cameraTextures);
-        EnqueueIf(_fastBlur.Setup(frame), _fastBlur);
+        EnqueueIf(camera.RendersPostProcessing && _fastBlur.Setup(frame), _fastBlur);
+        EnqueueIf(PostProcessPass.IsWantedBy(frame), _postProcess);
+        EnqueueIf(FinalBlitCaptureUtils.Pass.IsWantedBy(frame), _finalCopyCapture);
         EnqueueIf(DebugLines.Count > 0 && camera == Camera.Main, _debugLines);
     }
 

@@ -1,4 +1,5 @@
 using Qelt.Engine.Graphics;
+using Qelt.Rendering;
 using Qelt.Engine.Text;
 
 namespace Qelt.Resources;
@@ -43,6 +44,20 @@ public static partial class ResCache
             if (success)
             {
                 Shader.Globals.SetTexture("_charCubeMap", asset as Texture);
+            }
+        });
+
+    /// <summary>Sets the table of a colour look-up. The texture stays loaded until the next reset.</summary>
+    public static void SetColorLookupTexture(ColorLookup? colorLookup, string? path) =>
+        ResManager.LoadAssetAsync<Texture>(path, (success, asset, loader) =>
+        {
+            if (success && colorLookup is not null)
+            {
+                colorLookup.Texture.Value = asset as Texture;
+            }
+            else
+            {
+                loader?.Release();
             }
         });
 }

@@ -20,4 +20,6 @@ namespace Qelt.Lua;
 [Expose(typeof(IntParameter))]
 [Expose(typeof(Vector2Parameter))]
 [Expose(typeof(ColorParameter))]
+[Expose(typeof(BoolParameter))]
+[Expose(typeof(TextureParameter))]
 internal static class EngineCameras;

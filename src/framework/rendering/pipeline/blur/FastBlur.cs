@@ -24,7 +24,7 @@ public sealed class FastBlur : VolumeComponent
     public IntParameter iterations = new(1, 1, 8);
 
     /// <summary>Its red says how much of the blur each place gets.</summary>
-    public VolumeParameter<Texture?> detailTex = new(null);
+    public TextureParameter detailTex = new();
 
     public Vector2Parameter detailOffset = new(Vector2.Zero);
     public Vector2Parameter detailScale = new(Vector2.One);

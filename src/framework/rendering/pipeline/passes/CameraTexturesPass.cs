@@ -8,18 +8,24 @@ internal sealed class CameraTexturesPass() : RenderPass(RenderPassEvent.AfterSky
     public const string DepthName = "_CameraDepthTexture";
     public const string ColorName = "_CameraOpaqueTexture";
 
+    /// <summary>Publishes the depth so far. The caller releases <see cref="DepthName"/>.</summary>
+    public static void CopyDepth(RenderContext context, CameraFrame frame)
+    {
+        var description = frame.TargetDescription.ColorOnly with { Format = TextureFormat.Depth };
+        context.GetTemporary(DepthName, description, TextureFilter.Point);
+        context.CopyCameraDepth(DepthName);
+    }
+
     public override void Execute(RenderContext context, CameraFrame frame)
     {
-        var description = frame.TargetDescription.ColorOnly;
         if (frame.Camera.RequiresDepthTexture)
         {
-            context.GetTemporary(DepthName, description with { Format = TextureFormat.Depth }, TextureFilter.Point);
-            context.CopyCameraDepth(DepthName);
+            CopyDepth(context, frame);
         }
 
         if (frame.Camera.RequiresColorTexture)
         {
-            context.GetTemporary(ColorName, description);
+            context.GetTemporary(ColorName, frame.TargetDescription.ColorOnly);
             context.Blit(RenderTarget.CameraTarget, ColorName);
         }
     }

@@ -16,7 +16,7 @@ public sealed class CustomDOF : VolumeComponent
     /// <summary>How far from the camera the picture begins to be sharp.</summary>
     public FloatParameter FocusMin = new(0f, 0f, 30f, overridden: true);
     public FloatParameter FadeSpeed = new(5.5f, 0f, 6f, overridden: true);
-    public VolumeParameter<bool> HighQuality = new(true, overridden: true);
+    public BoolParameter HighQuality = new(true, overridden: true);
 
     /// <summary>How much of the blur shows.</summary>
     public FloatParameter DOFImpact = new(1f, 0f, 1f, overridden: true);

@@ -1,0 +1,64 @@
+using Qelt.Core;
+using Qelt.Engine.Graphics;
+
+namespace Qelt.Rendering;
+
+// Files lie below the data directory. Without a name, one is named by the MD5 text of its bytes.
+public static partial class CaptureUtils
+{
+    private const int JpegQuality = 75;
+
+    /// <param name="callback">Gets the MD5 text and the file's bytes.</param>
+    public static void CaptureJPGAndSave(
+        Rect rect, Camera?[] cams, int bufferDepth, string? name = null, Action<string, byte[]>? callback = null) =>
+        SaveJPG(Capture(rect, cams, bufferDepth), name, callback);
+
+    /// <inheritdoc cref="CaptureJPGAndSave"/>
+    public static void CapturePNG(
+        Rect rect, Camera?[] cams, int bufferDepth, string? name = null, Action<string, byte[]>? callback = null) =>
+        SaveAndDestroy(Capture(rect, cams, bufferDepth), name, isPng: true, callback);
+
+    /// <summary>Writes a picture, and destroys it.</summary>
+    /// <inheritdoc cref="CaptureJPGAndSave"/>
+    public static void SaveJPG(ImageTexture img, string? name = null, Action<string, byte[]>? callback = null) =>
+        SaveAndDestroy(img, name, isPng: false, callback);
+
+    /// <param name="callback">Gets the file's name and bytes. Without one, the picture is destroyed.</param>
+    public static void SavePic(
+        ImageTexture img, string? name, bool isPng, Action<string, byte[]>? callback = null, int quality = JpegQuality)
+    {
+        var bytes = Encode(img, isPng, quality);
+        var file = Write(name, bytes, isPng);
+        if (callback is null)
+        {
+            img.Destroy();
+        }
+
+        callback?.Invoke(file, bytes);
+    }
+
+    /// <summary>A saved picture at its own size, whatever size is passed; null when there is no such file.</summary>
+    public static ImageTexture? GetCaptureTexture(string name, int width = 0, int height = 0) =>
+        FileUtils.ReadShareFileBytesInData(name) is { } file ? ImageCodec.Decode(file) : null;
+
+    internal static byte[] Encode(ImageTexture picture, bool isPng, int quality = JpegQuality) =>
+        isPng ? picture.EncodeToPng() : picture.EncodeToJpeg(quality);
+
+    internal static string Extension(bool isPng) => isPng ? ".png" : ".jpg";
+
+    private static void SaveAndDestroy(ImageTexture picture, string? name, bool isPng, Action<string, byte[]>? callback)
+    {
+        var bytes = Encode(picture, isPng);
+        Write(name, bytes, isPng);
+        picture.Destroy();
+        callback?.Invoke(QELTUtils.CalcMD5(bytes), bytes);
+    }
+
+    /// <summary>Answers the name that the file got.</summary>
+    private static string Write(string? name, byte[] bytes, bool isPng)
+    {
+        var file = string.IsNullOrEmpty(name) ? QELTUtils.CalcMD5(bytes) + Extension(isPng) : name;
+        FileUtils.WriteFile(file, bytes);
+        return file;
+    }
+}

@@ -1,0 +1,98 @@
+using Qelt.Engine.Graphics;
+
+namespace Qelt.Rendering;
+
+/// <summary>Hides a scene's trimmings at the lower levels of shader detail. Only their mesh renderers change.</summary>
+public sealed class HideDependOnQuality : Component
+{
+    private const float CoolTime = 0.2f;
+
+    /// <summary>Shown from the medium level up.</summary>
+    [Stored]
+    public List<SceneObject?> mediumQualityGameObjects = [];
+
+    /// <summary>Shown only at the high level.</summary>
+    [Stored]
+    public List<SceneObject?> lowQualityGameObjects = [];
+
+    private int _nowQuality;
+    private float _nowTime;
+
+    /// <summary>Applies the level of detail now. One that is no tier's changes nothing.</summary>
+    public void updateQuality()
+    {
+        _nowQuality = Shader.MaximumDetail;
+        switch (_nowQuality)
+        {
+            case 300:
+                OnChangeLowQuality();
+                break;
+            case 500:
+                OnChangeMediumQuality();
+                break;
+            case 800 or 1000:
+                OnChangeHighQuality();
+                break;
+        }
+    }
+
+    public void OnChangeLowQuality()
+    {
+        hideLowQuality();
+        hideMediumQulity();
+    }
+
+    public void OnChangeMediumQuality()
+    {
+        hideLowQuality();
+        showMediumQulity();
+    }
+
+    public void OnChangeHighQuality()
+    {
+        showLowQuality();
+        showMediumQulity();
+    }
+
+    public void hideLowQuality() => setLowQulity(false);
+
+    public void showLowQuality() => setLowQulity(true);
+
+    // Stored scenes call these by their misspelt names.
+    public void hideMediumQulity() => setMediumQulity(false);
+
+    public void showMediumQulity() => setMediumQulity(true);
+
+    public void setLowQulity(bool active) => Show(lowQualityGameObjects, active);
+
+    public void setMediumQulity(bool active) => Show(mediumQualityGameObjects, active);
+
+    protected override void OnUpdate()
+    {
+        _nowTime += Time.DeltaTime;
+        if (_nowTime < CoolTime)
+        {
+            return;
+        }
+
+        _nowTime = 0f;
+        if (Shader.MaximumDetail != _nowQuality)
+        {
+            updateQuality();
+        }
+    }
+
+    private static void Show(List<SceneObject?> entries, bool active)
+    {
+        foreach (var entry in entries)
+        {
+            foreach (var renderer in entry.OrNull()?.GetComponentsInChildren<MeshRenderer>(includeInactive: true) ?? [])
+            {
+                if (renderer is not SkinnedMeshRenderer)
+                {
+                    renderer.Enabled = active;
+                }
+            }
+        }
+    }
+}
