@@ -7,12 +7,16 @@ public abstract class RendererFeature : DataAsset
 {
     private bool _isCreated;
 
-    /// <summary>What scripts switch it by.</summary>
-    [Stored]
-    public override string Name { get; set; } = "";
-
     [Stored]
     public bool IsActive { get; set; } = true;
+
+    /// <summary>Content names a feature, so that scripts can switch it.</summary>
+    [Stored("name")]
+    private string StoredName
+    {
+        get => Name;
+        set => Name = value;
+    }
 
     /// <summary>Has the passes built again before the next camera. Call it after changing the settings.</summary>
     public void Invalidate() => _isCreated = false;
