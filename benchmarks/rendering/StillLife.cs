@@ -56,8 +56,8 @@ internal static class StillLife
         var dress = Add(Lathe(DressProfile), "Qelt/Lit", Rose, Vector3.Zero);
         var ring = Lathe(t => Arc(t * 2f, 0.05f) + new Vector2(0.15f, 0f), rings: 12, segments: 24);
         var stole = Add(ring, "Qelt/Fur", Cream, new Vector3(0f, 1.3f, 0f));
-        stole.SharedMaterial!.SetVector("_FurDensity", new Vector4(110f, 36f, 0f, 0f));
-        stole.SharedMaterial.SetFloat("_FurLength", 0.045f);
+        stole.SharedMaterial!.SetVector("_FurDensity", new Vector4(170f, 56f, 0f, 0f));
+        stole.SharedMaterial.SetFloat("_FurLength", 0.035f);
 
         var layer = Layers.Find("Char01");
         (head.SceneObject.Layer, dress.SceneObject.Layer, stole.SceneObject.Layer) = (layer, layer, layer);

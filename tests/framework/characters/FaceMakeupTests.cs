@@ -19,6 +19,9 @@ public sealed class FaceMakeupTests : IDisposable
 
     public FaceMakeupTests()
     {
+        // Below 800, as at the lowest quality level, the face's textures are made smaller.
+        Shader.MaximumDetail = 800;
+
         // It fills the camera's view, and so lies far outside the unit square.
         var renderer = new SceneObject("face").AddComponent<SkinnedMeshRenderer>();
         renderer.SharedMesh = MeshShapes.Rectangle(new Rect(-5f, -4f, 10f, 10f));

@@ -6,7 +6,7 @@ namespace Qelt.Rendering;
 [Stored]
 public sealed class Bloom : VolumeComponent
 {
-    /// <summary>The brightness from which things glow fully; they begin a little below. 1 is white.</summary>
+    /// <summary>The brightness above which things glow. 1 is white.</summary>
     public FloatParameter Threshold = new(0.9f, 0f, float.PositiveInfinity);
 
     /// <summary>0 switches the effect off.</summary>

@@ -67,6 +67,6 @@ internal sealed class PostProcessPass() : RenderPass(RenderPassEvent.AfterPostPr
         var glow = bloom.IsActive() ? _bloom.Draw(context, source, bloom) : null;
         material.Keywords.Set("_BLOOM", glow is not null);
         material.SetTexture("_BloomTex", glow);
-        material.SetVector("_BloomColor", new Vector4(Light.ToLinear(bloom.Tint.Value) * bloom.Intensity.Value, 1f));
+        material.SetVector("_BloomColor", (Vector4)bloom.Tint.Value * bloom.Intensity.Value);
     }
 }

@@ -67,7 +67,7 @@ public sealed class RenderFeatureTests : IDisposable
         EffectStage.AddEdge(Color.Red, z: 2f);
         var glass = EffectStage.MaterialOf("Qelt/Glass");
         glass.Color = new Color(1f, 1f, 1f, 0f);
-        glass.SetFloat("_Refraction", 0.8f);
+        glass.SetFloat("_Refraction", 0.7f);
         glass.SetFloat("_Smoothness", 0f);
         Stage.AddRectangle(Stage.Whole, glass).Transform.LocalEulerAngles = new Vector3(0f, -30f, 0f);
         Near.Equal(Color.Red, _stage.At(-0.1f));

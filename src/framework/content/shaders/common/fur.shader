@@ -3,7 +3,7 @@
 #include "shaders/include/surface.glsl"
 
 // What the colour is multiplied by deep among the strands.
-@property color _RootColor 0.78 0.7 0.74 1
+@property color _RootColor 0.84 0.77 0.8 1
 @property float _FurLength 0.03
 
 // The strands across and up the texture coordinates.
@@ -20,7 +20,6 @@
 
 @pass Shell
 @tag FurRendererLayer
-@depth-write Off
 @blend SrcAlpha OneMinusSrcAlpha, One OneMinusSrcAlpha
 #define SHELL
 #include "shaders/include/fur-shell.glsl"

@@ -8,7 +8,7 @@
 @property float _Smoothness 0.85
 
 // How far what is behind seems moved at the rim, in the world's units.
-@property float _Refraction 0.05
+@property float _Refraction 0.08
 @keywords _GLASS_BACKDROP
 @depth-write Off
 @blend One OneMinusSrcAlpha
@@ -24,9 +24,9 @@ float windows(Surface surface)
     vec3 mirrored = mat3(_View) * reflect(-surface.toEye, surface.normal);
     float side = mirrored.x * ((mat3(_View) * _MainLightPosition.xyz).x < 0.0 ? -1.0 : 1.0);
     float upright = smoothstep(-0.45, -0.1, mirrored.y) * (1.0 - smoothstep(0.6, 0.8, mirrored.y));
-    float bright = (1.0 - smoothstep(0.08, 0.16, abs(side - 0.72))) * step(0.0, mirrored.z);
+    float bright = (1.0 - smoothstep(0.08, 0.16, abs(side - 0.72))) * smoothstep(0.0, 0.3, mirrored.z);
     float faint = 1.0 - smoothstep(0.02, 0.08, abs(side + 0.95));
-    return upright * (0.55 * bright + 0.2 * faint) * _Smoothness;
+    return upright * (0.8 * bright + 0.22 * faint) * _Smoothness;
 }
 
 void main()
@@ -41,7 +41,7 @@ void main()
     float gleam = windows(surface);
 
 #ifdef _GLASS_BACKDROP
-    vec2 place = placeInPicture(worldPosition - surface.normal * _Refraction * (0.5 + slant));
+    vec2 place = placeInPicture(worldPosition - surface.normal * _Refraction * (0.4 + 2.0 * slant));
     outColor = vec4(mix(textureLod(_AfterHairTexture, place, 0.0).rgb * tint, body, cover), 1.0);
 #else
     // Blending cannot tint what is behind, so the glass lays its colour on instead.

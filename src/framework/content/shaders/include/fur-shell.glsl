@@ -42,13 +42,15 @@ float strands()
     vec2 swirl = place * 0.45;
     place += sin(swirl.yx + 2.0 * sin(swirl * 0.61)) * (_FurCurl * _FUR_OFFSET * _FUR_OFFSET);
 
+    // Each row is shifted, so that no grid shows.
+    place.x += random(vec2(floor(place.y), 0.5)).x;
     vec3 strand = random(floor(place));
     float left = 1.0 - _FUR_OFFSET / mix(0.55, 1.05, strand.z);
     float fromAxis = distance(fract(place), mix(vec2(0.35), vec2(0.65), strand.xy));
-    float cover = smoothstep(0.0, 0.35, left * 0.9 - fromAxis + 0.1);
+    float cover = 0.8 * smoothstep(0.0, 0.5, left * 0.9 - fromAxis + 0.15);
 
     // Strands thinner than a pixel would sparkle, so they give way to their average.
-    vec2 cellsInPixel = fwidth(place);
+    vec2 cellsInPixel = fwidth(uv * _FurDensity.xy);
     float average = pow(1.0 - _FUR_OFFSET, 3.0);
     return mix(cover, average, 0.7 * smoothstep(0.6, 2.0, max(cellsInPixel.x, cellsInPixel.y)));
 }
@@ -59,6 +61,11 @@ void main()
     color *= mix(_RootColor.rgb, vec3(1.0), smoothstep(0.0, 0.7, _FUR_OFFSET));
     outColor = vec4(applyFog(color * light, worldPosition), 1.0);
 #ifdef SHELL
+    // The strands write depth, so that the depth of field does not blur them with the background.
     outColor.a = strands();
+    if (outColor.a < 0.1)
+    {
+        discard;
+    }
 #endif
 }

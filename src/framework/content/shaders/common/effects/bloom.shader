@@ -8,12 +8,18 @@
 @fragment
 // Keeps a single blinding pixel from flashing over the whole picture.
 const float Brightest = 4.0;
+const float Knee = 0.1;
 
 void main()
 {
     vec3 color = min(pictureBox(uv, _MainTex_TexelSize.xy).rgb, Brightest);
     float brightness = max(color.r, max(color.g, color.b));
-    outColor = vec4(color * smoothstep(_Threshold - 0.1, _Threshold + 0.05, brightness), 1.0);
+
+    // Only the light beyond the threshold glows, or a pale wall would burn out. The knee eases it in.
+    float excess = brightness * brightness - _Threshold * _Threshold;
+    float eased = clamp(excess + Knee, 0.0, 2.0 * Knee);
+    excess = max(excess, eased * eased / (4.0 * Knee));
+    outColor = vec4(color * excess / max(brightness, 1e-3), 1.0);
 }
 
 @pass Halve

@@ -10,6 +10,9 @@
 
 const float FaintestEdge = 0.03;
 
+// White is only a little over the usual threshold, and should still glow plainly at an intensity of 1.
+const float GlowGain = 6.0;
+
 float brightnessAt(float x, float y) { return luminance(picture(uv + vec2(x, y) * _MainTex_TexelSize.xy).rgb); }
 
 // Finds the direction of an edge from the pixel's four corners, and averages along it.
@@ -57,8 +60,9 @@ void main()
     outColor = smoothEdge(outColor);
 #endif
 #ifdef _BLOOM
-    vec3 glow = toLinear(textureLod(_BloomTex, uv, 0.0).rgb) * _BloomColor.rgb;
-    outColor.rgb = toDisplay(toLinear(outColor.rgb) + glow);
+    // The glow has little to add to what is nearly white already, so pale things keep their detail.
+    vec3 glow = textureLod(_BloomTex, uv, 0.0).rgb * _BloomColor.rgb * GlowGain;
+    outColor.rgb += (1.0 - exp(-glow)) * max(1.0 - outColor.rgb, 0.0);
 #endif
 #ifdef _COLOR_LOOKUP
     outColor.rgb = mix(outColor.rgb, lookUp(outColor.rgb), _LookupContribution);

@@ -33,7 +33,7 @@ vec2 ripple(vec2 place)
     vec2 inside = smoothstep(0.0, 1.0, (place - _BarrelCenter.y) * _BarrelCenter.x)
         * smoothstep(0.0, 1.0, (place - _BarrelCenter.w) * _BarrelCenter.z);
     vec2 drifted = place * vec2(_TargetSize.x * _TargetSize.w, 1.0) + _NoiseOffset.xy + _NoiseOffset.zw * _Time.x;
-    return (textureLod(_NoiseTex, drifted, 0.0).rg - 0.5) * (0.02 * _BarrelSS.w * (1.0 - inside.x * inside.y));
+    return (textureLod(_NoiseTex, drifted, 0.0).rg - 0.5) * (0.006 * _BarrelSS.w * (1.0 - inside.x * inside.y));
 }
 
 void main()
