@@ -57,7 +57,7 @@ public sealed class LuaPostProcessManager : Component
         var component = volume.OrNull()?.Profile.Get(volumeComponentType);
         if (component is null && volume.Exists())
         {
-            QELTLog.LogError(Tag, "当前Volume不存在对应后处理组件：后处理组件名：{0}", volumeComponentType.FullName);
+            QELTLog.Warning(Tag, "当前Volume不存在对应后处理组件：后处理组件名：{0}", volumeComponentType.FullName);
         }
 
         return component;

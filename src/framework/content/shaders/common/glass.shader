@@ -42,7 +42,11 @@ void main()
 
 #ifdef _GLASS_BACKDROP
     vec2 place = placeInPicture(worldPosition - surface.normal * _Refraction * (0.4 + 2.0 * slant));
-    outColor = vec4(mix(textureLod(_AfterHairTexture, place, 0.0).rgb * tint, body, cover), 1.0);
+    vec3 behind = textureLod(_AfterHairTexture, place, 0.0).rgb;
+
+    // Some of the light that the tint takes away comes back scattered, which keeps coloured glass luminous.
+    vec3 scattered = _Color.rgb * (1.0 - min(tint.r, min(tint.g, tint.b))) * 0.5;
+    outColor = vec4(mix(mix(behind * tint, vec3(1.0), scattered), body, cover), 1.0);
 #else
     // Blending cannot tint what is behind, so the glass lays its colour on instead.
     cover = mix(cover, 1.0, 1.0 - min(tint.r, min(tint.g, tint.b)));
