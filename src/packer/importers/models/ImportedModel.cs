@@ -20,7 +20,7 @@ internal sealed class ImportedModel
         _materials = new ModelMaterials(job, source, Settings);
         Source = source;
         Root = SceneObject.CreateDetached(Path.GetFileNameWithoutExtension(job.Path));
-        foreach (var node in (source.DefaultScene ?? source.LogicalScenes.FirstOrDefault())?.VisualChildren ?? [])
+        foreach (var node in TopNodes())
         {
             AddNode(node, Root);
         }
@@ -43,6 +43,19 @@ internal sealed class ImportedModel
 
     private static string NameOf(Gltf.Node node) =>
         string.IsNullOrEmpty(node.Name) ? $"Node{node.LogicalIndex}" : node.Name.Replace('/', '_');
+
+    // The bones of a skin must share a node, so a model with two skeletons side by side has to bring its own root.
+    private IEnumerable<Gltf.Node> TopNodes()
+    {
+        Gltf.Node[] nodes = [.. (Source.DefaultScene ?? Source.LogicalScenes.FirstOrDefault())?.VisualChildren ?? []];
+        if (nodes is [{ Mesh: null, LocalMatrix.IsIdentity: true } only] && only.Name == Root.Name)
+        {
+            _objects[only] = Root;
+            return only.VisualChildren;
+        }
+
+        return nodes;
+    }
 
     private void AddNode(Gltf.Node node, SceneObject parent)
     {
