@@ -1,0 +1,61 @@
+using static System.MathF;
+using static Qelt.SampleArt.Characters.Palette;
+using static Qelt.SampleArt.Characters.Shaping;
+
+namespace Qelt.SampleArt.Characters;
+
+/// <summary>A straw hat worn tipped back, with roses on its band and ribbons behind. It clears every hairstyle.</summary>
+internal static class Hat
+{
+    private static readonly Vector3 Seat = Skull.ToBody(new Vector3(0f, 212f, -26f));
+    private static readonly Quaternion Tilt = Quaternion.Euler(-19f, 0f, -4f);
+
+    private static readonly Finish Straw = Fabrics.Print("straw", Hex(0xF6DFB4), painter =>
+    {
+        painter.Box(0f, 0.88f, 1f, 0.12f, Hex(0xD9B37C));
+        painter.Stroke(t => new Vector2(0.1f + t * 0.6f, t * 0.88f), _ => 0.16f, Hex(0xE8C994));
+    }, size: 32);
+
+    public static Part Make()
+    {
+        var hat = new Part("c001_hat_straw");
+        var crown = Forms.Lathe(28, (0f, 0.068f), (0.05f, 0.066f), (0.085f, 0.058f), (0.102f, 0.04f), (0.11f, 0f));
+        var brim = Surface.Sheet(48, 4, (u, v) => Brim(u, v));
+        Wear(Straw, crown.Tiled(60f, 14f) + brim.Tiled(90f, 9f));
+        Wear(Fabrics.Lace, Surface.Sheet(48, 1, (u, v) => Brim(u, 0.97f + v * 0.26f)).Tiled(44f).Tinted(Cream));
+        Wear(Finish.Satin, Forms.Lathe(28, (0.105f, 0.032f), (0.111f, 0.016f), (0.113f, 0f)).Tinted(Rose));
+        Wear(Finish.Satin, Ornaments.Bow().Placed(new Vector3(0f, 0.026f, -0.116f), new Vector3(0f, 0.5f, -1f), 0.065f).Tinted(Rose));
+        foreach (var (turns, size, color) in new[] { (0.11f, 0.024f, Cream), (0.17f, 0.032f, Hex(0xF493AE)), (0.235f, 0.024f, Blush) })
+        {
+            var (place, facing) = (Around(turns) * 0.114f + Vector3.Up * 0.025f, Around(turns) + Vector3.Up * 0.5f);
+            Wear(Finish.Cotton, Ornaments.Rose().Placed(place, facing, size).Tinted(color));
+            Wear(Finish.Cotton, Ornaments.Leaf(turns * 900f - 150f).Placed(place + facing * 0.004f, facing, size * 0.9f).Tinted(Leaf));
+        }
+
+        AddStreamers(hat);
+        return hat;
+
+        void Wear(Finish finish, Surface surface) => hat.Add(finish, surface.Placed(Seat, Tilt).Skinned(Skeleton.Head));
+    }
+
+    private static Vector3 Brim(float turns, float outward) =>
+        Around(turns) * Mix(0.11f, 0.195f, outward) + Vector3.Up * outward * outward * (0.007f * Cos(Tau * turns * 5f) + 0.012f * Around(turns).Z - 0.004f);
+
+    private static void AddStreamers(Part hat)
+    {
+        Spline[] streamers = [Streamer(-1f), Streamer(1f)];
+        var lines = streamers.Select(streamer => Steps(0.36f, 1f, 4).Select(streamer.At));
+        var chains = hat.Hang("streamer", Swing.Ribbon, Skeleton.Head, lines);
+        foreach (var streamer in streamers)
+        {
+            hat.Add(Finish.Satin, Ornaments.Ribbon(streamer, 0.036f, 12).InsideOut().Tinted(Rose).Skinned(chains.Weigh));
+        }
+
+        static Spline Streamer(float side)
+        {
+            var edge = Seat + Tilt * new Vector3(side * 0.025f, 0f, -0.222f);
+            var knot = Seat + Tilt * new Vector3(0f, 0.02f, -0.118f);
+            return new Spline(knot, edge, edge + new Vector3(side * 0.008f, -0.06f, -0.012f), edge + new Vector3(side * 0.02f, -0.2f, -0.008f));
+        }
+    }
+}

@@ -1,0 +1,112 @@
+namespace Qelt.SampleArt.Characters;
+
+/// <summary>Gives a template the cloth, the spring bones and the colliders that its model's chains need.</summary>
+internal sealed class Swinging(Template template)
+{
+    private static readonly Collider[] LowerBody =
+    [
+        new(Skeleton.Pelvis, "ClothSphereCollider", new { offset = new[] { 0f, -0.03f, -0.01f }, radius = 0.1f }),
+        .. Leg(Skeleton.Left),
+        .. Leg(Skeleton.Right),
+    ];
+
+    private static readonly Collider[] UpperBody =
+    [
+        new(Skeleton.Head, "ClothSphereCollider", new { offset = new[] { 0f, 0.085f, 0f }, radius = 0.09f }),
+        new(Skeleton.Chest, "ClothCapsuleCollider", new { offset = new[] { 0f, 0.07f, 0f }, radius = 0.072f, height = 0.3f, rotation = new[] { 0f, 0f, 90f } }),
+        new(Skeleton.Spine, "ClothCapsuleCollider", new { radius = 0.075f, height = 0.3f }),
+    ];
+
+    /// <summary>A wall behind the hips, which keeps a sash's ends on the outside of its skirt.</summary>
+    private static readonly Collider[] Bustle =
+    [
+        new(Skeleton.Pelvis, "ClothVectorCollider", new { offset = new[] { 0f, -0.08f, -0.215f }, radius = 0.3f, rotation = new[] { -26f, 180f, 0f } }),
+    ];
+
+    private readonly List<string> _springBones = [];
+
+    /// <summary>The bones that the colliders stand on, which a model with chains must have.</summary>
+    public static Bone[] ColliderBones => [.. LowerBody.Concat(UpperBody).Select(collider => collider.Bone)];
+
+    public void AddAll()
+    {
+        var tags = new Dictionary<Collider[], (string Tag, string[] References)>();
+        foreach (var chains in template.Model.Chains)
+        {
+            var set = chains.Swing == Swing.Skirt ? LowerBody : chains.Hub.Parent == Skeleton.Pelvis ? Bustle : UpperBody;
+            if (!tags.TryGetValue(set, out var colliders))
+            {
+                // Each part has tags of its own, so that it swings the same whatever else is worn.
+                var tag = $"{template.Model.Name}_{chains.Hub.Name}";
+                tags[set] = colliders = (tag, [.. set.Select(collider => Add(collider, tag))]);
+            }
+
+            // Dressing hands a part the character's copies of its colliders. A whole character lists its own.
+            var own = template.Model.IsPart ? [] : colliders.References;
+            if (chains.Swing == Swing.Skirt)
+            {
+                AddCloth(chains, colliders.Tag, own);
+            }
+            else
+            {
+                AddSpringBones(chains, colliders.Tag, own);
+            }
+        }
+
+        if (_springBones.Count > 0)
+        {
+            template.Add("FlexletManager", new { flexlets = _springBones });
+        }
+    }
+
+    private static Collider[] Leg(Limbs limbs) =>
+    [
+        new(limbs.Thigh, "ClothRoundConeCollider", new { offset = new[] { 0f, -0.21f, 0f }, radius1 = 0.07f, radius2 = 0.055f, height = 0.36f }),
+        new(limbs.Calf, "ClothCapsuleCollider", new { offset = new[] { 0f, -0.21f, 0f }, radius = 0.06f, height = 0.5f }),
+    ];
+
+    private string Add(Collider collider, string tag)
+    {
+        var fields = Json.From(collider.Fields);
+        fields["tag"] = tag;
+        return template.AddAt(template.Model.PathOf(collider.Bone), collider.Type, fields);
+    }
+
+    private void AddCloth(Chains chains, string tag, string[] colliders)
+    {
+        // Petticoats hold these skirts out, so they are stiff for their weight.
+        template.Add("ClothParticleData", new
+        {
+            chains = new { under = template.ReferenceTo(chains.Hub), weave = "Ring" },
+            includedColliderTags = new[] { tag },
+            colliders,
+            stiffnessForce = 0.045,
+            stiffnessCurve = new[] { new[] { 0, 1, 0, -0.6 }, [1, 0.4, -0.6, 0] },
+            dragForce = 0.4,
+            gravity = 0.002,
+            dynamicLimit = 0.8,
+            ifRadius = true,
+            radius = 0.025,
+        });
+        template.Add("ClothParticleManager", new { clothParticleData = new[] { "." }, gravityStrength = 1 });
+        template.Add("ClothParticleManagerCollector", new { clothParticleManagers = new[] { "." } });
+    }
+
+    private void AddSpringBones(Chains chains, string tag, string[] colliders)
+    {
+        var isHair = chains.Swing == Swing.Hair;
+        _springBones.Add(template.Add("Flexlet", new
+        {
+            m_Roots = chains.Strands.Select(strand => template.ReferenceTo(strand[0])),
+            m_Damping = isHair ? 0.18 : 0.12,
+            m_Elasticity = isHair ? 0.07 : 0.05,
+            m_Stiffness = isHair ? 0.55 : 0.4,
+            m_Inert = 0.4,
+            m_Radius = 0.012,
+            m_ColliderTags = new[] { tag },
+            m_Colliders = colliders,
+        }));
+    }
+
+    private sealed record Collider(Bone Bone, string Type, object Fields);
+}
