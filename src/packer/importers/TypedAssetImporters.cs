@@ -1,5 +1,6 @@
 using Qelt.Engine.Animation;
 using Qelt.Engine.Graphics;
+using Qelt.Engine.Skeleton2D;
 using Qelt.Engine.Timeline;
 
 namespace Qelt.Packer;
@@ -18,5 +19,9 @@ internal sealed class ClipImporter() : TypedAssetImporter<AnimationClip>(".clip"
 internal sealed class ControllerImporter() : TypedAssetImporter<AnimatorController>(".controller");
 
 internal sealed class TimelineImporter() : TypedAssetImporter<TimelineAsset>(".timeline");
+
+internal sealed class SkeletonImporter() : TypedAssetImporter<SkeletonAsset>(".skeleton");
+
+internal sealed class SkeletonClipImporter() : TypedAssetImporter<SkeletonClipReference>(".skeletonclip");
 
 internal sealed class ProfileImporter() : TypedAssetImporter<VolumeProfile>(".profile");

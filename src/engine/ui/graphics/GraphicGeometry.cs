@@ -4,7 +4,7 @@ using Qelt.Engine.Graphics;
 namespace Qelt.Engine.UI;
 
 /// <summary>Everything a graphic draws, as parts in drawing order. Its storage is reused from build to build.</summary>
-public sealed class GraphicGeometry
+public sealed partial class GraphicGeometry
 {
     private readonly List<GraphicPart> _storage = [];
     private int _count;

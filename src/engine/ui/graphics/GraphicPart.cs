@@ -55,6 +55,17 @@ public sealed class GraphicPart
         new(new Vector3(area.XMax, area.Y, 0f), color, new Vector2(uv.XMax, uv.Y)),
     ]);
 
+    /// <summary>Adds a quad that may be turned or sheared, from its bottom-left corner and its two edges.</summary>
+    public void AddQuad(Vector3 corner, Vector3 across, Vector3 up, Rect uv, Color32 color)
+    {
+        var first = _vertices.Count;
+        _vertices.Add(new GraphicVertex(corner, color, uv.Min));
+        _vertices.Add(new GraphicVertex(corner + up, color, new Vector2(uv.X, uv.YMax)));
+        _vertices.Add(new GraphicVertex(corner + up + across, color, uv.Max));
+        _vertices.Add(new GraphicVertex(corner + across, color, new Vector2(uv.XMax, uv.Y)));
+        _indices.AddRange(first, first + 1, first + 2, first, first + 2, first + 3);
+    }
+
     /// <summary>Adds a fan of triangles around the first of the vertices.</summary>
     public void AddPolygon(ReadOnlySpan<GraphicVertex> corners)
     {

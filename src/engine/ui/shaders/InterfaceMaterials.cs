@@ -11,5 +11,7 @@ public static class InterfaceMaterials
 
     public static Material Sprite => field = field.OrNull() ?? new Material(Graphic.Shader);
 
+    public static Material Additive => field = field.OrNull() ?? BuiltInShaders.Load("interface-additive.glsl");
+
     internal static Material SpriteMask => field = field.OrNull() ?? BuiltInShaders.Load("sprite-mask.glsl");
 }

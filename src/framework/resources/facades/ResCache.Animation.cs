@@ -1,4 +1,5 @@
 using Qelt.Engine.Animation;
+using Qelt.Engine.Skeleton2D;
 using Qelt.Engine.Timeline;
 using static Qelt.Resources.ResManager;
 
@@ -24,6 +25,18 @@ public static partial class ResCache
 
         EngineObject Take(EngineObject clip, AbstractLoader loader) =>
             animAsset!.Clip = (AnimationClip)Bind(directorGo, loader, clip);
+    }
+
+    /// <summary>The same for the clip of a 2D skeleton.</summary>
+    public static void AddSkel2DStateClipAsync(
+        SceneObject? directorGo, SkeletonPlayableAsset? skel2DAsset, string? path, LoadDelegate? callback)
+    {
+        Load(path, typeof(SkeletonClipReference), LoaderMode.Async, callback, IsWanted, Take);
+
+        bool IsWanted() => skel2DAsset != null && directorGo.Exists();
+
+        EngineObject Take(EngineObject clip, AbstractLoader loader) =>
+            skel2DAsset!.Clip = (SkeletonClipReference)Bind(directorGo, loader, clip);
     }
 
     public static TimelineAsset? AddTimelineAsset(TimelineDirector? director, string? path) =>

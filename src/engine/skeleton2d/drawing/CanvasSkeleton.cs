@@ -1,0 +1,75 @@
+using Qelt.Engine.UI;
+
+namespace Qelt.Engine.Skeleton2D;
+
+/// <summary>Animates a skeleton in a canvas, with its origin at the rectangle's pivot.</summary>
+public sealed class CanvasSkeleton : MaskableGraphic, ISkeletonPlayer
+{
+    private readonly SkeletonDrawList _drawList = new();
+    private Skeleton? _skeleton;
+    private SkeletonState? _state;
+
+    public delegate void RebuildCallback(CanvasSkeleton skeleton);
+
+    /// <summary>A new <see cref="Skeleton"/> and <see cref="State"/> have been made from the asset.</summary>
+    public event RebuildCallback? Rebuilt;
+
+    public event BonesPlacedCallback? BonesPlaced;
+
+    [Stored]
+    public SkeletonAsset? Asset
+    {
+        get;
+        set => ChangeGeometry(ref field, value);
+    }
+
+    [Stored]
+    public SkeletonStart Start { get; set; } = new();
+
+    [Stored]
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>While set, the animation does not move.</summary>
+    [Stored]
+    public bool Frozen { get; set; }
+
+    public Skeleton? Skeleton => FollowAsset() ? _skeleton : null;
+
+    public SkeletonState? State => FollowAsset() ? _state : null;
+
+    protected override void OnUpdate()
+    {
+        if (!Frozen)
+        {
+            State?.Update(Time.DeltaTime * TimeScale);
+            MarkGeometryStale();
+        }
+    }
+
+    protected override void BuildGeometry(GraphicGeometry geometry)
+    {
+        if (Skeleton is { } skeleton)
+        {
+            _drawList.Prepare(this, skeleton, BonesPlaced);
+            _drawList.Write(
+                geometry,
+                Range.All,
+                scale: 1f,
+                skeleton.Color * Color,
+                static (_, additive) => additive ? InterfaceMaterials.Additive : null);
+        }
+    }
+
+    private bool FollowAsset()
+    {
+        if (Asset.Exists() && _skeleton?.Asset != Asset)
+        {
+            _skeleton = new Skeleton(Asset);
+            _state = new SkeletonState(_skeleton);
+            Start.Apply(_skeleton, _state);
+            Rebuilt?.Invoke(this);
+        }
+
+        return Asset.Exists();
+    }
+}
