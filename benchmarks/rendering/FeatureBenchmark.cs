@@ -72,7 +72,7 @@ internal sealed class FeatureBenchmark : Benchmark
         static Action<bool> Feature(string name) => on => QualitySettingsUtils.SetRenderFeatureState(name, on);
     }
 
-    /// <summary>With next to no pixels to fill, what remains is the engine's work, the driver's and the vertices.</summary>
+    /// <summary>An upper bound: the driver's work, the vertices and the shadow map are still in it.</summary>
     private void ReportOwnWork(Report report)
     {
         var camera = Camera.Main!;

@@ -67,8 +67,13 @@ internal static class StillLife
 
     private static Vector2 Arc(float t, float radius) => new Vector2(float.SinPi(t), -float.CosPi(t)) * radius;
 
-    private static Vector2 DressProfile(float t) =>
-        new(0.1f + 0.42f * MathF.Pow(MathF.Max(1f - t * 1.35f, 0f), 0.8f) + 0.05f * float.SinPi(t * t * t * t), t * 1.35f);
+    private static Vector2 DressProfile(float t)
+    {
+        var height = t * 1.35f;
+        var skirt = 0.42f * MathF.Pow(MathF.Max(1f - height, 0f), 0.8f);
+        var bodice = 0.05f * float.SinPi(t * t * t * t);
+        return new Vector2(0.1f + skirt + bodice, height);
+    }
 
     private static Vector2 BottleProfile(float t) =>
         t < 0.7f ? Arc(t / 0.76f, 0.17f) + new Vector2(0f, 0.3f) : new Vector2(0.042f, 0.465f + (t - 0.7f) * 0.5f);

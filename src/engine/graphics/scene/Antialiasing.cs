@@ -10,7 +10,7 @@ public enum AntialiasingMode
     Always,
 }
 
-/// <summary>How far along an edge the smoothing reaches. Further suits shallow slopes, and blurs textures more.</summary>
+/// <summary>How far along an edge the smoothing reaches. Further suits shallow slopes, and blurs more.</summary>
 public enum AntialiasingQuality
 {
     Low,

@@ -81,7 +81,8 @@ public static partial class CaptureUtils
     internal static (int Width, int Height) SidesOf(Vector2 size) =>
         (GraphicsDevice.LimitTextureSide((int)size.X), GraphicsDevice.LimitTextureSide((int)size.Y));
 
-    private static ImageTexture CaptureAt(float pixelsPerUnit, Rect rect, ReadOnlySpan<Camera?> cameras, int bufferDepth)
+    private static ImageTexture CaptureAt(
+        float pixelsPerUnit, Rect rect, ReadOnlySpan<Camera?> cameras, int bufferDepth)
     {
         var design = DesignSpace.Current;
         var corner = (rect.Min + design.Corner) * pixelsPerUnit;

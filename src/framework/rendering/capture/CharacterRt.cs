@@ -29,7 +29,8 @@ public sealed class CharacterRt : Component
 
     protected override void OnUpdate()
     {
-        if (GraphicsDevice.IsAvailable && image.Exists() && CharacterCamera.OrNull()?.TargetTexture.OrNull() is { } target)
+        var target = CharacterCamera.OrNull()?.TargetTexture;
+        if (GraphicsDevice.IsAvailable && image.Exists() && target.Exists())
         {
             tex?.DestroyImmediate();
             image.Texture = tex = target.ToImage(target.Area, hasMips: true);

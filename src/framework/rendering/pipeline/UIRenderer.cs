@@ -20,7 +20,7 @@ public sealed class UIRenderer : CameraRenderer
         if (frame.IsOverlay && ((ForwardFrame)frame).Settings.RendererOf(baseCamera) is not ForwardRenderer)
         {
             throw new InvalidOperationException(
-                $"The overlay {frame.Camera} cannot be drawn: its base {baseCamera} does not use the forward renderer.");
+                $"{frame.Camera} cannot be drawn: its base {baseCamera} does not use the forward renderer.");
         }
 
         frame.ShadowDistance = 0f;

@@ -5,7 +5,7 @@ namespace Qelt.Rendering;
 /// <summary>Lets the scripts adjust the pipelines of the quality levels.</summary>
 public static class QualitySettingsUtils
 {
-    /// <summary>Switches every feature of exactly this name, in all renderers of the current level's pipeline.</summary>
+    /// <summary>Switches every feature of this name, in all renderers of the current level's pipeline.</summary>
     public static void SetRenderFeatureState(string featureName, bool isActive)
     {
         var renderers = (Quality.PipelineAt(Quality.Level) as ForwardPipeline)?.Renderers ?? [];

@@ -32,7 +32,8 @@ public sealed class PostProcessingTests
         EffectStage.AddEdge(Color.White).Transform.LocalEulerAngles = new Vector3(0f, 0f, 20f);
         Assert.Equal(0, CountShades());
 
-        (stage.Camera.Antialiasing, stage.Camera.AntialiasingQuality) = (AntialiasingMode.WithoutMultisampling, quality);
+        stage.Camera.Antialiasing = AntialiasingMode.WithoutMultisampling;
+        stage.Camera.AntialiasingQuality = quality;
         Assert.InRange(CountShades(), EffectStage.Side / 2, EffectStage.Side * 3);
 
         int CountShades() => stage.Draw().EditPixels<Color32>().ToArray().Count(pixel => pixel.R is > 20 and < 235);
@@ -44,7 +45,10 @@ public sealed class PostProcessingTests
         using var stage = new EffectStage(new TestGameSetup
         {
             ["looks/dream.asset"] = """
-                { "$type": "VolumeProfile", "components": [{ "$type": "ColorLookup", "texture": { "overridden": true } }] }
+                {
+                  "$type": "VolumeProfile",
+                  "components": [{ "$type": "ColorLookup", "texture": { "overridden": true } }]
+                }
                 """,
             Files = { ["looks/swap.png"] = TableThatSwapsRedAndBlue().EncodeToPng() },
             Width = EffectStage.Side,
@@ -65,7 +69,8 @@ public sealed class PostProcessingTests
         Near.Equal(new Color(0.1f, 0.4f, 0.9f), stage.At(-0.5f));
         Assert.Null(volume.SharedProfile!.Get<ColorLookup>()!.Texture.Value);
 
-        stage.Scripts.Run("manager:setVolumeComponentActive(lookup, false) manager:SetVolumeProperties(false, -3, 2, 1)");
+        stage.Scripts.Run("manager:setVolumeComponentActive(lookup, false)");
+        stage.Scripts.Run("manager:SetVolumeProperties(false, -3, 2, 1)");
         Near.Equal(new Color(0.9f, 0.4f, 0.1f), stage.At(-0.5f));
         Assert.Equal((false, 0f, 1f, 1f), (volume.IsGlobal, volume.BlendDistance, volume.Weight, volume.Priority));
     }
