@@ -21,7 +21,6 @@ internal sealed class FeatureBenchmark : Benchmark
         StillLife.Build();
 
         report.Compare("frame at the lowest level", () => DrawAt(Lowest), "highest", () => DrawAt(Highest), goal: 0.5);
-        ReportOwnWork(report);
 
         Quality.Level = Lowest;
         var switches = ListSwitches();
@@ -37,6 +36,7 @@ internal sealed class FeatureBenchmark : Benchmark
         var objects = GraphicsCounters.GpuObjects;
         Measure.TimeCalls(Draw, calls: 30);
         report.Figure("GPU objects after 30 more frames", GraphicsCounters.GpuObjects, "", "before", objects, goal: 1);
+        ReportOwnWork(report);
     }
 
     private static List<(string Name, Action<bool> Switch)> ListSwitches()
@@ -72,14 +72,20 @@ internal sealed class FeatureBenchmark : Benchmark
         static Action<bool> Feature(string name) => on => QualitySettingsUtils.SetRenderFeatureState(name, on);
     }
 
-    /// <summary>An upper bound: the driver's work, the vertices and the shadow map are still in it.</summary>
+    /// <summary>
+    /// Makes the same draws with a triangle each and next to no pixels, which leaves the engine's work and the
+    /// driver's. The scene is spoilt afterwards.
+    /// </summary>
     private void ReportOwnWork(Report report)
     {
-        var camera = Camera.Main!;
-        Quality.Level = Lowest;
-        camera.TargetTexture = new RenderTexture(9, 16, hasDepth: true);
-        report.Times("frame of 9 x 16 pixels", Measure.Seconds(Draw), "60 Hz frame", SecondsAFrame, goal: 0.125);
-        camera.TargetTexture = null;
+        Camera.Main!.TargetTexture = new RenderTexture(9, 16, hasDepth: true);
+        ((ForwardPipeline)RenderPipeline.Current!).ShadowMapSize = 64;
+        foreach (var mesh in SceneObject.FindComponents<MeshRenderer>().Select(renderer => renderer.SharedMesh!))
+        {
+            mesh.SetIndices(mesh.GetIndices(0)[..3].ToArray());
+        }
+
+        report.Times("every effect, rasterising aside", Measure.Seconds(Draw), "60 Hz frame", SecondsAFrame, 0.125);
     }
 
     private void DrawAt(int level)

@@ -14,6 +14,7 @@ internal static class StillLife
     private const int Segments = 48;
 
     private static readonly Color Cream = new(1f, 0.965f, 0.933f);
+    private static readonly Color Skin = new(1f, 0.85f, 0.78f);
     private static readonly Color Rose = new(0.886f, 0.475f, 0.604f);
     private static readonly Color Lavender = new(0.725f, 0.639f, 0.863f);
     private static readonly Color Mint = new(0.659f, 0.847f, 0.796f);
@@ -51,8 +52,8 @@ internal static class StillLife
 
     private static void AddDressForm()
     {
-        var skin = ShaderCache.LoadShader("Qelt/Character Skin") is null ? "Qelt/Lit" : "Qelt/Character Skin";
-        var head = Add(Lathe(t => Arc(t, 0.13f)), skin, new Color(1f, 0.85f, 0.78f), new Vector3(0f, 1.5f, 0f));
+        ShaderCache.LoadShaders("Characters");
+        var head = Add(Lathe(t => Arc(t, 0.13f)), "Qelt/Character Skin", Skin, new Vector3(0f, 1.5f, 0f));
         var dress = Add(Lathe(DressProfile), "Qelt/Lit", Rose, Vector3.Zero);
         var ring = Lathe(t => Arc(t * 2f, 0.05f) + new Vector2(0.15f, 0f), rings: 12, segments: 24);
         var stole = Add(ring, "Qelt/Fur", Cream, new Vector3(0f, 1.3f, 0f));

@@ -15,3 +15,6 @@ void main()
 
 @pass ShadowCaster
 #include "shaders/include/shadow-caster.glsl"
+
+@pass SubsurfaceMask
+#include "shaders/include/subsurface-mask.glsl"

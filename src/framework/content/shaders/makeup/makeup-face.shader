@@ -9,3 +9,6 @@
 
 @pass ShadowCaster
 #include "shaders/include/shadow-caster.glsl"
+
+@pass SubsurfaceMask
+#include "shaders/include/subsurface-mask.glsl"
