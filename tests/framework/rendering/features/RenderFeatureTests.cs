@@ -35,7 +35,7 @@ public sealed class RenderFeatureTests : IDisposable
 
         _stage.Scripts.Run("QualitySettingsUtils.SetRenderFeatureState('Subsurface', true)");
         var (edge, lit, clothed) = (_stage.At(0.02f), _stage.At(-0.5f), _stage.At(-0.03f, 0.8f));
-        Assert.True(edge.R > 0.38f && edge.B > 0.27f, $"{edge}");
+        Assert.True(edge.R > 0.34f && edge.B > 0.25f, $"{edge}");
         Assert.True(lit.R > lit.B + 0.03f, $"{lit}");
         Near.Equal(Color.Grey, clothed);
 

@@ -11,8 +11,8 @@ float skinAt(vec2 place) { return textureLod(_SubsurfaceMask, applyTiling(place,
 
 @pass Blur
 @fragment
-const vec3 NearWeight = vec3(0.24, 0.17, 0.13);
-const vec3 FarWeight = vec3(0.10, 0.025, 0.01);
+const vec3 NearWeight = vec3(0.2, 0.11, 0.09);
+const vec3 FarWeight = vec3(0.07, 0.015, 0.005);
 
 // What a neighbour changes of the centre's colour. Only skin lends any.
 vec3 lent(vec3 centre, float steps)
