@@ -78,14 +78,22 @@ internal sealed class FeatureBenchmark : Benchmark
     /// </summary>
     private void ReportOwnWork(Report report)
     {
-        Camera.Main!.TargetTexture = new RenderTexture(9, 16, hasDepth: true);
+        // The screen is neither cleared nor shown.
+        RenderLoop.DrawsOnRequest = true;
+        var camera = Camera.Main!;
+        camera.TargetTexture = new RenderTexture(9, 16, hasDepth: true);
         ((ForwardPipeline)RenderPipeline.Current!).ShadowMapSize = 64;
         foreach (var mesh in SceneObject.FindComponents<MeshRenderer>().Select(renderer => renderer.SharedMesh!))
         {
             mesh.SetIndices(mesh.GetIndices(0)[..3].ToArray());
         }
 
-        report.Times("every effect, rasterising aside", Measure.Seconds(Draw), "60 Hz frame", SecondsAFrame, 0.125);
+        var seconds = Measure.Seconds(() =>
+        {
+            camera.Render();
+            Draw();
+        });
+        report.Times("every effect, rasterising aside", seconds, "60 Hz frame", SecondsAFrame, goal: 0.125);
     }
 
     private void DrawAt(int level)
