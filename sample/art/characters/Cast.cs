@@ -31,7 +31,7 @@ internal static class Cast
         var skin = SkinOf(Looks.Wren);
         var seen = Body.Painted().Tinted(Color.White.WithAlpha(0f)).Where(point =>
             point.Y is > 1.27f or (> 0.25f and < 0.7f) || (Abs(point.X) > 0.16f && Limbs.Reach(point) > 0.15f));
-        Part[] clothes = [Pinafore.Make(), BraidedHair.Make(), Spectacles.Make(), Shoes.Boots("c002_boots", Hex(0x8A5A48), Gold)];
+        Part[] clothes = [Pinafore.Make(), BraidedHair.Make(), Spectacles.Make(), Shoes.Boots("c002_boots", Hex(0xA8705A), Hex(0x6E4640), Gold)];
         Piece[] pieces = [.. Head(Looks.Wren, skin), new Piece("renderers/body").Add(skin, seen), .. clothes.Select(part => part.Piece)];
         return new Model("c002", pieces, [.. clothes.SelectMany(part => part.Chains)]) { Bones = Skeleton.All };
     }

@@ -19,7 +19,7 @@ internal sealed class CharactersMaker : ArtMaker
             () => ClipWriter.WriteController(folder),
             () => Array.ForEach([Props.Phone(), Props.Letter(), Props.Perfume()], output.WriteProp),
             () => WriteShoes(Shoes.Heels()),
-            () => WriteShoes(Shoes.Boots("c001_shoes_boots", Hex(0x6B4670), Blush)),
+            () => WriteShoes(Shoes.Boots("c001_shoes_boots", Hex(0x745CA4), Cream, Cream)),
             () => WriteShoes(Shoes.MaryJanes()),
             () => output.WritePart(Hat.Make(), Quaternion.Euler(42f, -30f, 0f)),
             () => output.WritePart(Stole.Make(), Quaternion.Euler(20f, 0f, 0f)),

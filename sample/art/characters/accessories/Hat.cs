@@ -7,19 +7,21 @@ namespace Qelt.SampleArt.Characters;
 /// <summary>A straw hat worn tipped back, with roses on its band and ribbons behind. It clears every hairstyle.</summary>
 internal static class Hat
 {
-    private static readonly Vector3 Seat = Skull.ToBody(new Vector3(0f, 212f, -26f));
-    private static readonly Quaternion Tilt = Quaternion.Euler(-19f, 0f, -4f);
+    private const float Size = 1.1f;
 
-    private static readonly Finish Straw = Fabrics.Print("straw", Hex(0xF6DFB4), painter =>
+    private static readonly Vector3 Seat = Skull.ToBody(new Vector3(-5f, 208f, -14f));
+    private static readonly Quaternion Tilt = Quaternion.Euler(-9f, 0f, 7f);
+
+    private static readonly Finish Straw = Fabrics.Print("straw", Hex(0xFCEBC8), painter =>
     {
-        painter.Box(0f, 0.88f, 1f, 0.12f, Hex(0xD9B37C));
+        painter.Box(0f, 0.88f, 1f, 0.12f, Hex(0xE4C394));
         painter.Stroke(t => new Vector2(0.1f + t * 0.6f, t * 0.88f), _ => 0.16f, Hex(0xE8C994));
     }, size: 32);
 
     public static Part Make()
     {
         var hat = new Part("c001_hat_straw");
-        var crown = Forms.Lathe(28, (0f, 0.068f), (0.05f, 0.066f), (0.085f, 0.058f), (0.102f, 0.04f), (0.11f, 0f));
+        var crown = Forms.Lathe(28, (0f, 0.078f), (0.05f, 0.075f), (0.085f, 0.063f), (0.102f, 0.04f), (0.11f, 0f));
         var brim = Surface.Sheet(48, 4, (u, v) => Brim(u, v));
         Wear(Straw, crown.Tiled(60f, 14f) + brim.Tiled(90f, 9f));
         Wear(Fabrics.Lace, Surface.Sheet(48, 1, (u, v) => Brim(u, 0.97f + v * 0.26f)).Tiled(44f).Tinted(Cream));
@@ -35,11 +37,11 @@ internal static class Hat
         AddStreamers(hat);
         return hat;
 
-        void Wear(Finish finish, Surface surface) => hat.Add(finish, surface.Placed(Seat, Tilt).Skinned(Skeleton.Head));
+        void Wear(Finish finish, Surface surface) => hat.Add(finish, surface.Placed(Seat, Tilt, Size).Skinned(Skeleton.Head));
     }
 
     private static Vector3 Brim(float turns, float outward) =>
-        Around(turns) * Mix(0.11f, 0.195f, outward) + Vector3.Up * outward * outward * (0.007f * Cos(Tau * turns * 5f) + 0.012f * Around(turns).Z - 0.004f);
+        Around(turns) * Mix(0.11f, 0.195f, outward) + Vector3.Up * outward * outward * (0.007f * Cos(Tau * turns * 5f) + 0.012f * Around(turns).Z - 0.016f);
 
     private static void AddStreamers(Part hat)
     {
@@ -53,8 +55,8 @@ internal static class Hat
 
         static Spline Streamer(float side)
         {
-            var edge = Seat + Tilt * new Vector3(side * 0.025f, 0f, -0.222f);
-            var knot = Seat + Tilt * new Vector3(0f, 0.02f, -0.118f);
+            var edge = Seat + Tilt * new Vector3(side * 0.025f, 0f, -0.222f) * Size;
+            var knot = Seat + Tilt * new Vector3(0f, 0.02f, -0.118f) * Size;
             return new Spline(knot, edge, edge + new Vector3(side * 0.008f, -0.06f, -0.012f), edge + new Vector3(side * 0.02f, -0.2f, -0.008f));
         }
     }

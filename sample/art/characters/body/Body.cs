@@ -9,7 +9,7 @@ internal static class Body
     /// <summary>The height below which the skin belongs to the mesh of the feet.</summary>
     public const float Ankle = 0.16f;
 
-    private const int TrianglesASide = 5200;
+    private const int TrianglesASide = 4800;
 
     private static readonly Lazy<Surface> Sculpted = new(Sculpt);
 
@@ -31,8 +31,8 @@ internal static class Body
     private static Surface Sculpt()
     {
         // Only her right is sculpted, on a lattice that is finer where the fingers and toes are.
-        var xs = FieldMesher.Planes(-0.035f, 0.49f, x => x > 0.36f ? 0.0028f : 0.0055f);
-        var ys = FieldMesher.Planes(-0.01f, 1.45f, y => y is < 0.03f or (> 0.78f and < 0.92f) ? 0.003f : 0.008f);
+        var xs = FieldMesher.Planes(-0.035f, 0.49f, x => x > 0.355f ? 0.0028f : 0.0055f);
+        var ys = FieldMesher.Planes(-0.01f, 1.45f, y => y is < 0.03f or (> 0.77f and < 0.91f) ? 0.003f : 0.008f);
         var zs = FieldMesher.Planes(-0.11f, 0.14f, z => z is > -0.045f and < 0.065f ? 0.0035f : 0.006f);
         var half = new FieldMesher(Figure.Whole, xs, ys, zs).Mesh(TrianglesASide).Cut(point => point.X);
         return half.With(CloseSeam).OnBothSides().Welded().Skinned(BodyWeights.At);

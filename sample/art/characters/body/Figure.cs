@@ -52,14 +52,14 @@ internal static class Figure
     private static readonly Profile LegZ = Profile.Column(LegTable, 3);
 
     public static Profile ArmRadius { get; } = new(
-        (0f, 0.031f), (0.05f, 0.0305f), (0.13f, 0.026f), (0.22f, 0.0215f), (0.275f, 0.0235f), (0.36f, 0.017f),
+        (0f, 0.028f), (0.05f, 0.0295f), (0.13f, 0.0265f), (0.22f, 0.0215f), (0.275f, 0.0235f), (0.36f, 0.017f),
         (Limbs.ArmLength, 0.0135f));
 
     public static float Whole(Vector3 point)
     {
         point.X = Abs(point.X);
         var trunk = Blend(Torso(point), Leg(point), 0.012f);
-        return point.Y > 0.7f ? Blend(trunk, Arm(point), 0.012f) : trunk;
+        return point.Y > 0.7f ? Blend(trunk, Arm(point), 0.008f) : trunk;
     }
 
     public static float Torso(Vector3 point)
@@ -72,7 +72,7 @@ internal static class Figure
         // Rounding the distance from the middle leaves no crease where the two sides meet.
         var sideways = point with { X = Sqrt(point.X * point.X + 0.0003f) };
         var bust = Egg(sideways - new Vector3(0.04f, 1.163f, 0.043f), new Vector3(0.045f, 0.044f, 0.045f));
-        var shoulder = Rod(sideways, new Vector3(0.02f, 1.276f, -0.02f), Limbs.AlongArm(-0.004f), 0.021f, 0.024f);
+        var shoulder = Rod(sideways, new Vector3(0.02f, 1.278f, -0.02f), Limbs.Shoulder, 0.021f, 0.023f);
         return Blend(Blend(trunk, bust, 0.022f), shoulder, 0.02f);
     }
 

@@ -15,7 +15,7 @@ internal sealed class Limbs
     /// <summary>Where the back of the right hand faces at rest.</summary>
     public static readonly Vector3 HandBack = new(-ArmDirection.Y, ArmDirection.X, 0f);
 
-    public static readonly Vector3 Shoulder = new(0.118f, 1.252f, -0.012f);
+    public static readonly Vector3 Shoulder = new(0.113f, 1.243f, -0.012f);
 
     /// <summary>The right hand's digits from root to tip, the thumb first.</summary>
     public static readonly (Vector3 Root, Vector3 Tip)[] Digits =

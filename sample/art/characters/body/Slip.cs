@@ -20,11 +20,16 @@ internal static class Slip
 
     private static void Paint(Painter painter)
     {
-        var silk = Palette.Hex(0xEBDDF5);
+        var silk = Palette.Hex(0xDCCBF0);
         painter.Fill([.. Painter.Trace(Neckline), new(HalfGirth, Hem), new(0f, Hem)], silk);
         foreach (var seam in new[] { 0.035f, 0.085f, 0.14f, 0.22f })
         {
             painter.Box(seam, Figure.Waist, 0.001f, 0.125f, Palette.Lavender.WithAlpha(0.6f));
+        }
+
+        foreach (var stripe in Steps(0f, HalfGirth - 0.004f, 15))
+        {
+            painter.Box(stripe, Hem, 0.004f, Figure.Waist - Hem, Color.White.WithAlpha(0.55f));
         }
 
         PaintLace(painter, Neckline);

@@ -53,7 +53,7 @@ internal static class Pinafore
         dress.Add(Finish.Cotton, Bodices.Band(1.064f, 1.038f, 0.011f).Tinted(Cream));
         var pocket = Surface.Sheet(6, 3, (u, v) => skirt.At(Mix(0.02f, 0.075f, u), 0.17f + v * (0.045f + 0.03f * Arch(u, 0.5f)), 0.024f));
         dress.Add(Gingham, skirt.Hung(pocket).Tiled(3f, 3f));
-        Sash.TieBehind(dress, skirt, Finish.Cotton, Cream);
+        Sash.TieBehind(dress, skirt, 0.036f, Finish.Cotton, Cream);
 
         // It fans out from the middle of the waistband to a rounded edge.
         Vector3 OnApron(float u, float v, float lift)

@@ -69,8 +69,8 @@ internal static class RosebudDress
     private static void AddSleeves(Part dress)
     {
         dress.Add(Finish.Cotton, Sleeves.Puffed().Tinted(Cream));
-        dress.Add(Ribbon, Sleeves.Cuff(0.09f, 0.102f));
-        dress.Add(Fabrics.Lace, Sleeves.Frill(0.1f, 0.124f, 0.01f).Tiled(10f).Tinted(Cream));
+        dress.Add(Ribbon, Sleeves.Cuff(0.075f, 0.087f));
+        dress.Add(Fabrics.Lace, Sleeves.Frill(0.085f, 0.109f, 0.01f).Tiled(10f).Tinted(Cream));
     }
 
     private static Skirt AddSkirt(Part dress)
@@ -96,6 +96,6 @@ internal static class RosebudDress
     private static void AddSash(Part dress, Skirt skirt)
     {
         dress.Add(Ribbon, Bodices.Band(1.068f, 1.036f, 0.008f));
-        Sash.TieBehind(dress, skirt, Ribbon, Color.White);
+        Sash.TieBehind(dress, skirt, 0.055f, Ribbon, Color.White);
     }
 }

@@ -9,7 +9,7 @@ internal static class SailorDress
 {
     private const int Pleats = 22;
 
-    private static readonly Color Ink = Hex(0x54437E);
+    private static readonly Color Ink = Hex(0x62508F);
 
     private static readonly Finish Striped = Fabrics.Print("sailor_stripes", Ink, painter =>
     {

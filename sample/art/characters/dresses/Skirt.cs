@@ -25,7 +25,9 @@ internal sealed class Skirt
         var joints = (int)Round((length - Yoke) / LinkLength) + 1;
         var lines = Enumerable.Range(0, ChainCount)
             .Select(chain => Steps(Yoke, length, joints).Select(drop => At((float)chain / ChainCount, drop)));
-        _chains = part.Hang("skirt", Swing.Skirt, Skeleton.Pelvis, lines);
+
+        // The root turns with the hips but does not tilt, so the hem stays level.
+        _chains = part.Hang("skirt", Swing.Skirt, Skeleton.Root, lines);
     }
 
     /// <summary>Soft folds that wander a little: from -1 in a valley to 1 on a ridge.</summary>

@@ -26,7 +26,7 @@ internal static class Sleeves
     }
 
     public static Surface Puffed() =>
-        Gathered(-0.045f, 0.095f, new Profile((0f, 0.012f), (0.45f, 0.021f), (0.8f, 0.018f), (1f, 0f)));
+        Gathered(-0.04f, 0.08f, new Profile((0f, 0.012f), (0.5f, 0.022f), (0.82f, 0.019f), (1f, 0f)));
 
     public static Surface Cuff(float from, float to) => Pair(Surface.Sheet(14, 3, (u, v) =>
         OnArm(u, Mix(from, to, v), Figure.ArmRadius[Mix(from, to, v)] + 0.003f + 0.0035f * Arch(v, 0.3f))));

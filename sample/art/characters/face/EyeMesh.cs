@@ -14,7 +14,7 @@ internal static class EyeMesh
     /// <summary>So wide an eye would roll out of sight if it turned as far as its bone.</summary>
     private const float ShareOfTurn = 0.3f;
 
-    private static readonly Vector2 Pupil = new(41.5f, 98.5f);
+    private static readonly Vector2 Pupil = new(41f, 98f);
 
     /// <summary>The centre of the right eye's sphere.</summary>
     public static Vector3 Pivot

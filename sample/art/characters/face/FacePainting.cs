@@ -12,8 +12,8 @@ internal sealed class FacePainting(Looks looks)
     /// <summary>The outline of both lips.</summary>
     public static Vector2[] Lips =>
     [
-        .. Painter.Trace(t => OnMouth(t, 3.7f * Arch(t, 1.3f) - 1.1f * Bell(t - 0.5f, 0.07f))),
-        .. Painter.Trace(t => OnMouth(1f - t, -5.6f * Arch(t, 1.15f))),
+        .. Painter.Trace(t => OnMouth(t, 4.2f * Arch(t, 1.3f) - 1.1f * Bell(t - 0.5f, 0.07f))),
+        .. Painter.Trace(t => OnMouth(1f - t, -6.4f * Arch(t, 1.15f))),
     ];
 
     /// <summary>The line between the lips and the shine below it, which go over any lip colour.</summary>
@@ -55,7 +55,7 @@ internal sealed class FacePainting(Looks looks)
 
     private void PaintCheek(Painter painter)
     {
-        painter.Oval(49f, 68f, 17f, 9f, looks.Flush.WithAlpha(0.36f), blur: 7f);
+        painter.Oval(49f, 68f, 17f, 9f, looks.Flush.WithAlpha(0.42f), blur: 7f);
         for (var freckle = 0; looks.HasFreckles && freckle < 13; freckle++)
         {
             var x = 9f + freckle * 3.9f;
@@ -82,13 +82,14 @@ internal sealed class FacePainting(Looks looks)
 
     private void PaintBrow(Painter painter)
     {
-        var brow = Painter.Bow(new Vector2(19f, 127f), new Vector2(46f, 137f), new Vector2(67f, 125f));
+        var brow = Painter.Bow(new Vector2(20f, 124.5f), new Vector2(46f, 134f), new Vector2(66f, 124f));
         painter.Stroke(brow, t => looks.BrowWeight * Arch(Mix(0.12f, 1f, Pow(t, 0.7f)), 0.8f), looks.Brows, blur: 0.3f);
     }
 
     private void PaintNose(Painter painter)
     {
         painter.Oval(0f, 63f, 5f, 4f, looks.Flush.WithAlpha(0.35f), blur: 2.6f);
+        painter.Stroke(Painter.Bow(new(-5f, 80f), new(-3f, 70f), new(-4.4f, 61f)), t => 2.6f * Arch(t), looks.Line.WithAlpha(0.2f), blur: 1.3f);
         painter.Oval(0f, 57.4f, 3.6f, 1.1f, looks.Line.WithAlpha(0.45f), blur: 0.9f);
         painter.OnBothSides(() => painter.Oval(3.3f, 58.2f, 1.1f, 0.55f, looks.Line.WithAlpha(0.7f), blur: 0.35f));
         painter.Oval(0.5f, 65.5f, 1.1f, 1.6f, Color.White.WithAlpha(0.6f), blur: 0.6f);
@@ -106,9 +107,9 @@ internal sealed class FacePainting(Looks looks)
     {
         var corner = looks.OnUpperLid(1f);
         painter.Stroke(t => looks.OnUpperLid(t, 1.2f), t => 4.6f * Arch(t, 0.5f), Hex(0xA85568, 0.6f), blur: 0.5f);
-        painter.Stroke(t => looks.OnUpperLid(t, 0.7f * t), t => 0.7f + 3.3f * Arch(t * 0.8f, 0.9f), Lash);
+        painter.Stroke(t => looks.OnUpperLid(t, 0.7f * t), t => 0.8f + 3.9f * Arch(t * 0.8f, 0.8f), Lash);
         var wing = Painter.Bow(looks.OnUpperLid(0.8f, 1f), corner + new Vector2(1f, 4f), corner + new Vector2(8f, 6.5f));
-        painter.Stroke(wing, t => 4.4f * (1f - t * t), Lash);
+        painter.Stroke(wing, t => 5f * (1f - t * t), Lash);
         foreach (var (t, length) in new[] { (0.52f, 3.4f), (0.66f, 5f), (0.78f, 6.4f), (0.88f, 7.4f) })
         {
             var root = looks.OnUpperLid(t, 1f);

@@ -13,11 +13,11 @@ internal sealed class HeadMesh
     private const float MouthRing = 36f;
 
     /// <summary>Keeps the two sides of a closed slit apart, so that a shape can tell them by their height.</summary>
-    private const float Slit = 0.02f;
+    private const float Slit = 0.002f;
 
     private static readonly float[] Rings =
     [
-        250f, 243f, 228f, 205f, 180f, 158f, 140f, 126f, 115f, 107f, 102f, 98f, EyeRing + Slit, EyeRing - Slit, 91f, 85f,
+        250f, 246f, 236f, 220f, 201f, 180f, 158f, 140f, 126f, 115f, 107f, 102f, 98f, EyeRing + Slit, EyeRing - Slit, 91f, 85f,
         78f, 72f, 67f, 63f, 59.5f, 56f, 51f, 45f, 41f, 38.5f, MouthRing + Slit, MouthRing - Slit, 33.5f, 30f, 25f, 19f,
         13f, 8f, 4f, 1.5f, 0f,
     ];
@@ -25,7 +25,7 @@ internal sealed class HeadMesh
     // Shares of the half width: close together across the features, and in even angles round the side.
     private static readonly float[] HalfColumns = [.. Steps(0f, 0.78f, 22), 0.84f, 0.9f, 0.95f, 0.985f];
     private static readonly float[] FrontColumns = [-1f, .. HalfColumns[1..].Reverse().Select(x => -x), .. HalfColumns, 1f];
-    private static readonly float[] BackColumns = [0.96f, 0.8f, 0.45f, 0f, -0.45f, -0.8f, -0.96f, -1f];
+    private static readonly float[] BackColumns = [0.98f, 0.9f, 0.72f, 0.4f, 0f, -0.4f, -0.72f, -0.9f, -0.98f, -1f];
 
     private readonly Looks _looks;
 
@@ -63,9 +63,9 @@ internal sealed class HeadMesh
 
     private static Surface Ear()
     {
-        var shell = Forms.Ball(Vector3.Zero, new Vector3(0.011f, 0.019f, 0.005f), 10)
-            .Tinted(vertex => Color.Lerp(Color.White, Palette.Hex(0xF0BDB8), Ramp(0.6f, 1f, vertex.Normal.Z)));
-        return shell.Placed(Skull.ToBody(new Vector3(87f, 84f, -2f)), Quaternion.Euler(8f, 55f, -14f));
+        var shell = Forms.Ball(Vector3.Zero, new Vector3(0.013f, 0.021f, 0.007f), 12)
+            .Tinted(vertex => Color.Lerp(Color.White, Palette.Hex(0xF8D2CC), Ramp(0.8f, 1f, vertex.Normal.Z)));
+        return shell.Placed(Skull.ToBody(new Vector3(85f, 86f, -6f)), Quaternion.Euler(8f, 66f, -10f));
     }
 
     private bool IsOpening(Vector3 place) =>

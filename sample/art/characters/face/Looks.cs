@@ -15,26 +15,26 @@ internal sealed record Looks(string Name)
 
     public static readonly Looks Wren = new("c002")
     {
-        Skin = Hex(0xD9A07C),
+        Skin = Hex(0xDDAA8A),
         Flush = Hex(0xCF6A5C),
         Line = Hex(0x7C4434),
         Lips = Hex(0xBE6562),
         Brows = Hex(0x3F2830),
         Iris = (Hex(0x173B36), Hex(0x3B8F72), Hex(0xCDEB9E)),
-        EyeHeight = 0.84f,
-        EyeTilt = 9f,
+        EyeHeight = 0.88f,
+        EyeTilt = 7.5f,
         BrowWeight = 3.4f,
         HasFreckles = true,
     };
 
-    public Color Skin { get; init; } = Hex(0xFFE6D8);
+    public Color Skin { get; init; } = Hex(0xFFE4D6);
 
     public Color Flush { get; init; } = Hex(0xFA9A9E);
 
     /// <summary>The colour of the fine lines: the lid's crease, the nose.</summary>
     public Color Line { get; init; } = Hex(0xC27C74);
 
-    public Color Lips { get; init; } = Hex(0xF2999C);
+    public Color Lips { get; init; } = Hex(0xF4929A);
 
     public Color Brows { get; init; } = Hex(0x9A6458);
 
@@ -43,7 +43,7 @@ internal sealed record Looks(string Name)
     public float EyeHeight { get; init; } = 1f;
 
     /// <summary>How much higher the outer corner is than the inner.</summary>
-    public float EyeTilt { get; init; } = 5f;
+    public float EyeTilt { get; init; } = 4f;
 
     public float BrowWeight { get; init; } = 2.3f;
 
@@ -55,9 +55,9 @@ internal sealed record Looks(string Name)
     /// <summary>From 0 at the eye's inner corner to 1 at its outer.</summary>
     public static float AcrossEye(float x) => Scalar.InverseLerp(InnerCorner, OuterCorner, Abs(x));
 
-    public float UpperLid(float x) => Corners(x) + 19f * EyeHeight * Arch(Pow(AcrossEye(x), 0.95f), 0.62f);
+    public float UpperLid(float x) => Corners(x) + 17.6f * EyeHeight * Arch(Pow(AcrossEye(x), 0.92f), 0.6f);
 
-    public float LowerLid(float x) => Corners(x) - 11.5f * EyeHeight * Arch(Pow(AcrossEye(x), 1.15f), 0.7f);
+    public float LowerLid(float x) => Corners(x) - 10.8f * EyeHeight * Arch(Pow(AcrossEye(x), 1.15f), 0.7f);
 
     /// <summary>Where the lids meet in a blink.</summary>
     public float ClosedLid(float x) => Mix(LowerLid(x), UpperLid(x), 0.14f);

@@ -6,25 +6,29 @@ namespace Qelt.SampleArt.Characters;
 /// <summary>The head's form. It is measured in millimetres: x from the middle, y up from the chin, z forward.</summary>
 internal static class Skull
 {
-    public const float Millimetre = 0.001f;
+    public const float Millimetre = 0.00104f;
 
     /// <summary>The square that the face's textures show, from their top-left corner.</summary>
     public static readonly Rect Canvas = new(-128f, 253f, 256f, -256f);
 
     private const float Squareness = 2.25f;
 
-    private static readonly Vector3 Chin = new(0f, 1.338f, -0.004f);
+    /// <summary>Below the cheekbones the head is built shorter than it is measured, which softens the face.</summary>
+    private const float Cheekbones = 80f;
+    private const float JawScale = 0.9f;
+
+    private static readonly Vector3 Chin = new(0f, 1.329f, -0.004f);
 
     // Height, half width, front, back.
     private static readonly float[][] Sections =
     [
-        [0f, 0f, 70f, 70f],
-        [1.5f, 9f, 77f, 56f],
-        [6f, 20f, 83f, 38f],
-        [15f, 36f, 86f, 12f],
-        [30f, 56f, 88f, -20f],
-        [50f, 73.5f, 90f, -52f],
-        [75f, 84f, 90f, -76f],
+        [0f, 0f, 67f, 67f],
+        [1.5f, 9f, 74f, 54f],
+        [6f, 19f, 80f, 38f],
+        [15f, 34.5f, 84f, 12f],
+        [30f, 54.5f, 87.5f, -20f],
+        [50f, 71.5f, 90f, -52f],
+        [75f, 83f, 90f, -76f],
         [100f, 88f, 88f, -92f],
         [130f, 91f, 90f, -102f],
         [165f, 91f, 90f, -105f],
@@ -36,13 +40,13 @@ internal static class Skull
 
     private static readonly Profile Front = Profile.Column(Sections, 2);
     private static readonly Profile Back = Profile.Column(Sections, 3);
-    private static readonly Profile Nose = new((50f, 0f), (56f, 2.5f), (63f, 9.5f), (72f, 6.5f), (88f, 2f), (112f, 0f));
+    private static readonly Profile Nose = new((50f, 0f), (56f, 2.5f), (63f, 11f), (72f, 7f), (88f, 2f), (112f, 0f));
 
     public static Profile HalfWidth { get; } = Profile.Column(Sections, 1);
 
-    public static Vector3 ToBody(Vector3 point) => Chin + point * Millimetre;
+    public static Vector3 ToBody(Vector3 point) => Chin + ScaleJaw(point, JawScale) * Millimetre;
 
-    public static Vector3 FromBody(Vector3 point) => (point - Chin) / Millimetre;
+    public static Vector3 FromBody(Vector3 point) => ScaleJaw((point - Chin) / Millimetre, 1f / JawScale);
 
     public static Vector2 Map(Vertex vertex) => (FromBody(vertex.Position).XY - Canvas.Min) / Canvas.Size;
 
@@ -70,6 +74,9 @@ internal static class Skull
         var chin = 2f * Bell(x, 14f) * Bell(y - 13f, 7f);
         return Section(place, Front) + nose + lips + chin;
     }
+
+    private static Vector3 ScaleJaw(Vector3 point, float scale) =>
+        point.Y < Cheekbones ? point with { Y = Mix(Cheekbones, point.Y, scale) } : point;
 
     private static float Section(Vector2 place, Profile side)
     {

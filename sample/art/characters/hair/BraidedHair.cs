@@ -11,14 +11,14 @@ internal static class BraidedHair
 
     private static readonly Spline Plait = new(
         Tie + new Vector3(-0.008f, 0.015f, -0.008f),
-        new(0.089f, 1.355f, -0.008f),
+        new(0.092f, 1.35f, -0.008f),
         new(0.088f, 1.295f, 0.042f),
         new(0.087f, 1.225f, 0.082f),
         new(0.086f, 1.15f, 0.098f));
 
     public static Part Make()
     {
-        var hair = new Hairdo("c002_hair", Hex(0x4C3044), Hex(0x6E4252), 1.15f);
+        var hair = new Hairdo("c002_hair", Hex(0x5E3E54), Hex(0x845464), 1.15f);
         Fringes.Swept(hair, -1f);
         Fringes.SideLocks(hair, 270f);
         Fringes.CombTo(hair, Tie, 1f);

@@ -12,13 +12,13 @@ internal static class Fringes
     {
         (float Degrees, float Fall, float Lean, float Width)[] locks =
         [
-            (-50f, 204f, -3f, 0.034f), (-35f, 184f, -5f, 0.033f), (-19f, 178f, -3f, 0.033f), (-3f, 190f, 5f, 0.034f),
-            (15f, 180f, 5f, 0.033f), (33f, 183f, 6f, 0.033f), (50f, 204f, 3f, 0.034f),
+            (-49f, 204f, -3f, 0.04f), (-35f, 184f, -5f, 0.033f), (-19f, 178f, -3f, 0.033f), (-3f, 190f, 5f, 0.034f),
+            (15f, 180f, 5f, 0.033f), (33f, 183f, 6f, 0.033f), (49f, 204f, 3f, 0.04f),
             (-27f, 186f, 4f, 0.011f), (-11f, 192f, 3f, 0.01f), (8f, 187f, -2f, 0.01f), (25f, 188f, -3f, 0.011f),
         ];
         foreach (var (degrees, fall, lean, width) in locks)
         {
-            hair.Add(Bang(degrees * 0.7f, degrees, degrees + lean, fall, width));
+            hair.Add(Bang(degrees * 0.85f, degrees, degrees + lean, fall, width));
         }
     }
 
@@ -39,8 +39,8 @@ internal static class Fringes
     /// <summary>Locks in front of the ears, which curve in to the jaw.</summary>
     public static void SideLocks(Hairdo hair, float length)
     {
-        hair.AddPair(Tress.Through(0.036f, At(55f, 12f, 4f), At(62f, 80f, 12f), At(64f, 150f, 12f), At(65f, 215f, 4f), At(60f, length, -20f)) with { Rows = 14 });
-        hair.AddPair(Tress.Through(0.034f, At(80f, 12f, 4f), At(79f, 80f, 11f), At(78f, 150f, 11f), At(77f, 205f, 6f), At(74f, length - 25f, -4f)));
+        hair.AddPair(Tress.Through(0.036f, At(55f, 6f, 11f), At(59f, 50f, 14f), At(62f, 100f, 18f), At(64f, 155f, 16f), At(65f, 220f, 8f), At(60f, length, -15f)) with { Rows = 18 });
+        hair.AddPair(Tress.Through(0.034f, At(80f, 6f, 11f), At(80f, 50f, 13f), At(79f, 100f, 16f), At(78f, 155f, 15f), At(77f, 210f, 9f), At(74f, length - 25f, -2f)) with { Rows = 16 });
     }
 
     /// <summary>Locks that lie on the head from a parting down its back to a tie on one side.</summary>
@@ -51,23 +51,23 @@ internal static class Fringes
         {
             var root = along < 0f ? At(0f, -along, 3f) : At(180f, along, 3f - 42f * Pow(Ramp(160f, 290f, along), 1.3f));
             root.X -= side * 0.004f;
-            hair.Add(new Tress(t => OverHead(root, tie, t), 0.058f, 8) { Taper = level, Plumpness = 0.2f });
+            hair.Add(new Tress(t => OverHead(root, tie, t), 0.062f, 12) { Taper = level, Plumpness = 0.2f });
         }
     }
 
     private static Vector3 OverHead(Vector3 from, Vector3 to, float t)
     {
         var center = Skull.ToBody(new Vector3(0f, 140f, -7f));
-        var distance = Mix(Vector3.Distance(from, center), Vector3.Distance(to, center), t) + 0.006f * Arch(t, 0.6f);
+        var distance = Mix(Vector3.Distance(from, center), Vector3.Distance(to, center), t) + 0.009f * Arch(t, 0.6f);
         return center + (Vector3.Lerp(from, to, t) - center).Normalized * distance;
     }
 
     private static Tress Bang(float root, float middle, float tip, float fall, float width) => Tress.Through(
         width,
-        At(root, 14f, 5f),
-        At(Mix(root, middle, 0.6f), 60f, 12f),
-        At(middle, 112f, 15f),
-        At(Mix(middle, tip, 0.5f), Mix(112f, fall, 0.6f), 12f),
+        At(root, 6f, 11f),
+        At(Mix(root, middle, 0.6f), 55f, 15f),
+        At(middle, 112f, 19f),
+        At(Mix(middle, tip, 0.5f), Mix(112f, fall, 0.6f), 15f),
         At(tip, fall, 3f)) with
-    { Plumpness = 0.22f };
+    { Plumpness = 0.2f, Rows = 14 };
 }

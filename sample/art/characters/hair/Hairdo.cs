@@ -9,15 +9,15 @@ internal sealed class Hairdo
     /// <summary>The length over the dome of the head, from the crown to its widest part, in millimetres.</summary>
     private const float Dome = 157f;
 
-    private static readonly Vector3 Center = new(0f, 148f, -7f);
-    private static readonly Vector3 Radii = new(93f, 103f, 99f);
-    private static readonly Profile Hairline = new((0f, 192f), (0.25f, 172f), (0.42f, 112f), (0.56f, 100f), (0.7f, 52f), (1f, 40f));
-    private static readonly Profile Taper = new((0f, 0.35f), (0.22f, 0.9f), (0.5f, 1f), (0.75f, 0.8f), (0.92f, 0.36f), (1f, 0.02f));
+    private static readonly Vector3 Center = new(0f, 146f, -7f);
+    private static readonly Vector3 Radii = new(92f, 109f, 99f);
+    private static readonly Profile Hairline = new((0f, 186f), (0.2f, 168f), (0.4f, 104f), (0.52f, 108f), (0.63f, 62f), (1f, 36f));
+    private static readonly Profile Taper = new((0f, 0.35f), (0.22f, 0.9f), (0.5f, 1f), (0.76f, 0.9f), (0.92f, 0.52f), (1f, 0.03f));
 
     private static readonly Finish Strands = new("hair", "Hair")
     {
         Gloss = 0.42f,
-        Picture = Picture.Paint("hair_strands", (256, 256), Rect.Unit, Palette.Hex(0xF2EEEE), PaintStrands) with { Repeats = true },
+        Picture = Picture.Paint("hair_strands", (256, 256), Rect.Unit, Palette.Hex(0xF6F3F3), PaintStrands) with { Repeats = true },
     };
 
     private readonly (Color Crown, Color Ends, float EndHeight) _colors;
@@ -27,8 +27,8 @@ internal sealed class Hairdo
     {
         Part = new Part(name);
         _colors = (crown, ends, endHeight);
-        var cap = Surface.Sheet(28, 9, (u, v) => Skull.Girdle(u, Mix(250f, Hairline[Backness(Around(u))], v * (0.3f + 0.7f * v))));
-        Add(cap.Inflated(0.003f).Tiled(9f).Tinted(Palette.Shadow(0.55f).WithAlpha(0f)), _ => Skeleton.Head);
+        var cap = Surface.Sheet(36, 9, (u, v) => Skull.Girdle(u, Mix(250f, Hairline[Backness(Around(u))], v * (0.3f + 0.7f * v))));
+        Add(cap.Inflated(0.003f).Tiled(9f).Tinted(Palette.Shadow(0.4f).WithAlpha(0f)), _ => Skeleton.Head);
     }
 
     public Part Part { get; }
@@ -66,14 +66,21 @@ internal sealed class Hairdo
         var variation = Scatter(++_lockCount);
         var facing = tress.Facing ?? (t => Outward(tress.Line(t)));
         var taper = tress.Taper ?? Taper;
-        var surface = Forms.Sweep(tress.Line, t => new Vector2(1f, tress.Plumpness) * tress.Width / 2f * taper[t], facing, 4, tress.Rows)
+        var surface = Forms.Sweep(tress.Line, Size, facing, 4, tress.Rows)
             .With(vertex => vertex with
             {
-                Normal = Vector3.Lerp(vertex.Normal, facing(vertex.Uv.Y).Normalized, 0.62f).Normalized,
-                Color = Palette.Shadow(tress.Depth + 0.06f * variation + 0.36f * (1f - Cos(Tau * vertex.Uv.X))).WithAlpha(1f - tress.Depth),
+                Normal = Vector3.Lerp(vertex.Normal, facing(vertex.Uv.Y).Normalized, 0.55f).Normalized,
+                Color = Palette.Shadow(tress.Depth + 0.06f * variation + Abs(Sin(PI * vertex.Uv.X)) * 0.42f).WithAlpha(1f - tress.Depth),
                 Uv = vertex.Uv + new Vector2(variation, 0f),
             });
         Add(surface, tress.Weigh ?? (_ => Skeleton.Head));
+
+        // However long it is, a lock has its full width soon after it leaves the crown.
+        Vector2 Size(float t)
+        {
+            var share = Max(taper[t], t < 0.4f && tress.Taper == null ? Ramp(-0.04f, 0.1f, Vector3.Distance(tress.Line(0f), tress.Line(t))) : 0f);
+            return new Vector2(1f, tress.Plumpness) * tress.Width / 2f * share;
+        }
     }
 
     /// <summary>Adds a lock of her right side, and its mirror image.</summary>
@@ -95,7 +102,7 @@ internal sealed class Hairdo
         for (var strand = 0; strand < 46; strand++)
         {
             var (x, start) = (0.5f + 0.49f * Scatter(strand), 0.25f * Scatter(strand + 0.5f));
-            var color = strand % 2 == 0 ? Color.White : Palette.Hex(0xCDBFC4, 0.7f);
+            var color = strand % 2 == 0 ? Color.White : Palette.Hex(0xDACDD0, 0.7f);
             painter.Stroke(t => new Vector2(x, start + t * 1.2f), t => 0.022f * Arch(t, 0.6f), color, blur: 0.003f);
         }
     }

@@ -12,14 +12,14 @@ internal static class TwinTails
 
     public static Part Make()
     {
-        var hair = new Hairdo("c001_hair_tails", Hex(0xD3BDF2), Hex(0xF9C6DE), 1.15f);
+        var hair = new Hairdo("c001_hair_tails", Hex(0xDECCF8), Hex(0xFFD2E6), 1.15f);
         Fringes.Wispy(hair);
         Fringes.SideLocks(hair, 305f);
         Fringes.CombTo(hair, Tie, 1f);
         Fringes.CombTo(hair, OnSide(Tie, -1f), -1f);
         AddTails(hair);
 
-        var bow = Ornaments.TiedBow(1f).Placed(Tie + new Vector3(0.018f, 0.018f, 0.026f), Quaternion.Euler(-12f, 32f, -38f), 0.05f);
+        var bow = Ornaments.TiedBow(1f).Placed(Tie + new Vector3(0.022f, 0.02f, 0.03f), Quaternion.Euler(-12f, 32f, -38f), 0.05f);
         hair.Pin(Finish.Satin, bow.Tinted(Rose).OnBothSides());
         return hair.Part;
     }
@@ -29,7 +29,7 @@ internal static class TwinTails
         var core = Tail(Vector3.Zero, 1.14f);
         var joints = Steps(0.2f, 1f, 5).Select(core.At).ToArray();
         var weigh = hair.Hang("tail", Skeleton.Head, [joints, joints.Select(joint => OnSide(joint, -1f))]);
-        hair.AddPair(new Tress(core.At, 0.05f) { Plumpness = 1f, Depth = 0.5f, Weigh = weigh });
+        hair.AddPair(new Tress(core.At, 0.05f) { Plumpness = 1f, Depth = 0.35f, Weigh = weigh });
         foreach (var strand in Enumerable.Range(0, 3))
         {
             hair.AddPair(Ringlet(core, strand / 3f, 0.031f, 2.3f, 0.046f) with { Weigh = weigh });
@@ -41,7 +41,7 @@ internal static class TwinTails
     private static Spline Tail(Vector3 aside, float end) => new(
         Tie - Vector3.Right * 0.01f,
         Tie + new Vector3(0.035f, 0.006f, -0.012f) + aside * 0.4f,
-        new Vector3(0.158f, 1.44f, -0.066f) + aside,
+        new Vector3(0.164f, 1.43f, -0.066f) + aside,
         new Vector3(0.168f, 1.3f, -0.092f) + aside,
         new Vector3(0.172f, end, -0.1f) + aside);
 

@@ -10,14 +10,14 @@ internal static class WavyHair
 {
     public static Part Make()
     {
-        var hair = new Hairdo("c001_hair_waves", Hex(0xFBD9AE), Hex(0xF8B0B4), 1.05f);
+        var hair = new Hairdo("c001_hair_waves", Hex(0xFFE2BC), Hex(0xFFBCC0), 1.05f);
         Fringes.Wispy(hair);
         Fringes.SideLocks(hair, 285f);
         AddBack(hair);
         AddShoulderLocks(hair);
 
-        var temple = At(-62f, 112f, 17f);
-        hair.Pin(Finish.Cotton, Ornaments.Rose().Placed(temple, Outward(temple) + Vector3.Forward * 0.06f, 0.022f).Tinted(Hex(0xF493AE)));
+        var temple = At(-56f, 128f, 24f);
+        hair.Pin(Finish.Cotton, Ornaments.Rose().Placed(temple, Outward(temple) + Vector3.Forward * 0.06f, 0.026f).Tinted(Hex(0xF79AB4)));
         hair.Pin(Finish.Cotton, (Ornaments.Leaf(50f) + Ornaments.Leaf(190f)).Placed(temple + Outward(temple) * 0.04f, Outward(temple), 0.02f).Tinted(Leaf));
         return hair.Part;
     }
@@ -28,13 +28,13 @@ internal static class WavyHair
         var weigh = hair.Hang("waves", Skeleton.Chest, chains);
         foreach (var spread in Steps(-0.92f, 0.92f, 7))
         {
-            hair.Add(new Tress(Waved(Fall(spread, -7f, 1.08f), spread), 0.078f, 16) { Depth = 0.45f, Plumpness = 0.16f, Weigh = weigh });
+            hair.Add(new Tress(Waved(Fall(spread, -7f, 1.08f), spread), 0.078f, 16) { Depth = 0.25f, Plumpness = 0.16f, Weigh = weigh });
         }
 
         foreach (var spread in Steps(-1f, 1f, 12))
         {
             var line = Fall(spread, 2f * Scatter(spread), 1.04f + 0.05f * spread * spread + 0.02f * Scatter(spread + 2f));
-            hair.Add(new Tress(Waved(line, spread), 0.052f, 26) { Weigh = weigh });
+            hair.Add(new Tress(Waved(line, spread), 0.058f, 26) { Weigh = weigh });
         }
     }
 
@@ -49,11 +49,12 @@ internal static class WavyHair
         Vector3 Facing(float t) => Outward(line.At(t)) + Vector3.Forward * 0.25f * Ramp(0.4f, 0.7f, t);
 
         static Spline Over(float aside, float end) => new(
-            At(88f, 15f, 5f),
-            At(88f, 85f, 12f + aside * 150f),
-            At(87f, 160f, 12f + aside * 300f),
-            new(0.097f + aside, 1.4f, 0.008f),
-            new(0.083f + aside, 1.32f, 0.036f),
+            At(88f, 6f, 11f),
+            At(88f, 55f, 14f),
+            At(88f, 105f, 18f + aside * 150f),
+            At(87f, 165f, 18f + aside * 300f),
+            new(0.106f + aside, 1.39f, 0.008f),
+            new(0.092f + aside, 1.32f, 0.036f),
             new(0.082f + aside, 1.25f, 0.072f),
             new(0.086f + aside, end, 0.098f));
     }
@@ -64,20 +65,20 @@ internal static class WavyHair
         var degrees = 180f - spread * 82f;
         var behind = -0.094f - 0.036f * (1f - spread * spread) - lift * Skull.Millimetre;
         return new Spline(
-            At(degrees, 4f, 4f),
-            At(degrees, 60f, 11f + lift),
-            At(degrees, 125f, 14f + lift),
-            At(degrees, 190f, 14f + lift),
-            At(180f - spread * 72f, 270f, 14f + lift),
-            new(spread * 0.128f, 1.27f, behind),
-            new(spread * 0.158f, Mix(1.27f, end, 0.6f), behind - 0.006f),
-            new(spread * 0.15f, end, behind - 0.004f));
+            At(degrees, 2f, 11f),
+            At(degrees, 55f, 15f + lift),
+            At(degrees, 120f, 19f + lift),
+            At(degrees, 190f, 21f + lift),
+            At(180f - spread * 72f, 270f, 25f + lift),
+            new(spread * 0.142f, 1.27f, behind),
+            new(spread * 0.172f, Mix(1.27f, end, 0.6f), behind - 0.006f),
+            new(spread * 0.16f, end, behind - 0.004f));
     }
 
     private static Func<float, Vector3> Waved(Spline line, float phase) => t =>
     {
         var point = line.At(t);
         var swing = Wave(point.Y / 0.15f + Abs(phase) * 0.22f) * Ramp(1.44f, 1.22f, point.Y);
-        return point + new Vector3(Sign(point.X) * 0.011f, 0f, Sign(point.Z) * 0.007f) * swing;
+        return point + new Vector3(Sign(point.X) * 0.013f, 0f, Sign(point.Z) * 0.007f) * swing;
     };
 }

@@ -34,7 +34,7 @@ internal static class Fields
         public Vector3 Slope(Vector3 point)
         {
             const float Step = 0.002f;
-            return new Vector3(Along(Vector3.UnitX), Along(Vector3.UnitY), Along(Vector3.UnitZ)) / (2f * Step);
+            return new Vector3(Along(Vector3.Right), Along(Vector3.Up), Along(Vector3.Forward)) / (2f * Step);
 
             float Along(Vector3 axis) => field(point + axis * Step) - field(point - axis * Step);
         }

@@ -15,5 +15,5 @@ internal static class Palette
     public static Color Hex(uint rgb, float alpha = 1f) => Color.FromRgba(rgb << 8).WithAlpha(alpha);
 
     /// <summary>What to tint a crease with: white for a depth of 0, and a warm dusk for 1.</summary>
-    public static Color Shadow(float depth) => Color.Lerp(Color.White, Hex(0xA8809C), depth);
+    public static Color Shadow(float depth) => Color.Lerp(Color.White, Hex(0xB48EA6), depth);
 }

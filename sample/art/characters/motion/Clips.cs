@@ -109,7 +109,7 @@ internal static class Clips
         var (swing, sway) = (Cos(Tau * phase), Wave(phase));
         return Standing with
         {
-            HipShift = new Vector3(0.012f * sway, -0.011f - 0.007f * Cos(2f * Tau * phase), 0f),
+            HipShift = new Vector3(0.012f * sway, -0.008f - 0.007f * Cos(2f * Tau * phase), 0f),
             Hips = new Vector3(1f, -5f * swing, 2.5f * sway),
             Chest = new Vector3(0f, 9f * swing, -3.5f * sway),
             Head = new Vector3(1f, -4f * swing, sway),
@@ -120,7 +120,7 @@ internal static class Clips
         };
 
         static ArmPose Swung(float forward) =>
-            Standing.RightArm with { Wrist = new Vector3(0.305f, 0.89f, 0.02f + 0.07f * forward) };
+            Standing.RightArm with { Wrist = new Vector3(0.295f, 0.885f, 0.02f + 0.07f * forward) };
     }
 
     // A foot is on the floor for the first half of its cycle, and swings forward in the second.
@@ -130,6 +130,6 @@ internal static class Clips
         var swing = Max(phase * 2f - 1f, 0f);
         var forward = phase < 0.5f ? 0.5f - phase * 2f : Ramp(0f, 1f, swing) - 0.5f;
         var tiptoe = 30f * Ramp(0.3f, 0.58f, phase) * Ramp(0.95f, 0.62f, phase);
-        return new FootPose(new Vector3(-0.012f, 0.028f * Arch(swing), forward * Stride), 4f, tiptoe);
+        return new FootPose(new Vector3(-0.012f, 0.016f * Arch(swing), forward * Stride), 4f, tiptoe);
     }
 }

@@ -12,8 +12,8 @@ internal sealed class Poser
     public Poser(Stance stance)
     {
         Stance = stance;
-        _turns[Skeleton.Root] = Quaternion.Identity;
-        Bend(Skeleton.Pelvis, Quaternion.Euler(stance.Hips));
+        _turns[Skeleton.Root] = Quaternion.Euler(0f, stance.Hips.Y, 0f);
+        Bend(Skeleton.Pelvis, Quaternion.Euler(stance.Hips with { Y = 0f }));
         Bend(Skeleton.Spine, Quaternion.Euler(stance.Chest * 0.5f));
         Bend(Skeleton.Chest, Quaternion.Euler(stance.Chest * 0.5f));
         Bend(Skeleton.Neck, Quaternion.Euler(stance.Head * 0.4f));
@@ -48,7 +48,7 @@ internal sealed class Poser
 
     private void PoseArm(Limbs limbs, ArmPose arm)
     {
-        var shrug = Mix(-3f, 7f, Ramp(0.9f, 1.45f, arm.Wrist.Y));
+        var shrug = Mix(-4f, 5f, Ramp(0.9f, 1.45f, arm.Wrist.Y));
         Bend(limbs.Clavicle, Quaternion.Euler(0f, 0f, shrug * limbs.Side));
         var wrist = Carry(Skeleton.Chest, OnSide(arm.Wrist, limbs.Side));
         Reach(limbs.UpperArm, limbs.Forearm, limbs.Hand, wrist, -Vector3.Forward, Direction(arm.Elbow));

@@ -3,22 +3,22 @@ namespace Qelt.SampleArt.Characters;
 /// <summary>The stances that the clips pass through. Her hands keep clear of the fullest skirt in all of them.</summary>
 internal static class Stances
 {
-    private static readonly ArmPose Relaxed = new(new(0.285f, 0.872f, 0.03f), new(0.1f, 0f, -1f), new(0.8f, -0.62f, 0.2f), new(-0.6f, -0.8f, -0.15f));
-    private static readonly ArmPose OnHip = new(new(0.135f, 1.062f, 0f), new(1f, 0f, -0.45f), new(-0.45f, -0.3f, 0.85f), new(-0.7f, -0.7f, -0.3f), 14f, 10f);
+    private static readonly ArmPose Relaxed = new(new(0.285f, 0.872f, 0.03f), new(-0.1f, -0.1f, -1f), new(0.8f, -0.55f, 0.35f), new(-0.55f, -0.8f, -0.3f), 20f, 9f);
+    private static readonly ArmPose OnHip = new(new(0.14f, 1.072f, -0.005f), new(1f, 0f, -0.45f), new(-0.62f, -0.2f, 0.8f), new(-0.7f, -0.7f, -0.3f), 14f, 10f);
     private static readonly ArmPose AtHeart = new(new(0.065f, 1.16f, 0.15f), new(0.7f, -1f, 0f), new(-0.62f, 0.75f, -0.1f), new(-0.2f, 0f, -1f), 14f);
     private static readonly ArmPose Offering = new(new(0.1f, 1.11f, 0.32f), new(0.5f, -1f, -0.2f), new(-0.1f, 0.22f, 1f), new(-0.25f, 1f, -0.2f), 12f, 10f);
 
     public static Stance Standing { get; } = new()
     {
-        HipShift = new Vector3(0.014f, -0.003f, 0f),
-        Hips = new Vector3(0f, -3f, 2.6f),
-        Chest = new Vector3(-1.5f, 4f, -4.6f),
-        Head = new Vector3(2f, -1f, 5f),
-        LeftArm = Relaxed with { Wrist = new Vector3(0.275f, 0.868f, 0.03f) },
-        RightArm = Relaxed with { Wrist = new Vector3(0.305f, 0.885f, 0.03f) },
-        LeftFoot = new FootPose(new Vector3(-0.004f, 0f, 0.035f), 13f),
+        HipShift = new Vector3(0.02f, -0.005f, 0f),
+        Hips = new Vector3(0f, -5f, 3.6f),
+        Chest = new Vector3(-2f, 6f, -6.4f),
+        Head = new Vector3(3f, -1f, 6.5f),
+        LeftArm = Relaxed with { Wrist = new Vector3(0.25f, 0.866f, 0.07f) },
+        RightArm = Relaxed with { Wrist = new Vector3(0.298f, 0.895f, 0.06f) },
+        LeftFoot = new FootPose(new Vector3(-0.016f, 0f, 0.05f), 15f),
         RightFoot = new FootPose(new Vector3(-0.008f, 0f, 0f), 5f),
-        Face = new Vector4(0f, 0.35f, 0f, 0f),
+        Face = new Vector4(0f, 0.5f, 0f, 0f),
     };
 
     /// <summary>A hand on her hip and the other beside her cheek.</summary>
@@ -29,7 +29,7 @@ internal static class Stances
         Chest = new Vector3(-2f, -12f, 9f),
         Head = new Vector3(3f, 2f, -13f),
         LeftArm = OnHip,
-        RightArm = new ArmPose(new(0.178f, 1.31f, 0.115f), new(0.4f, -1f, 0.2f), new(-0.22f, 1f, 0f), new(-0.3f, 0f, 1f), 62f, -4f),
+        RightArm = new ArmPose(new(0.16f, 1.265f, 0.135f), new(0.3f, -1f, 0.2f), new(-0.3f, 1f, -0.05f), new(-0.5f, 0f, 1f), 62f, -4f),
         LeftFoot = new FootPose(new Vector3(-0.012f, 0f, 0f), 4f),
         RightFoot = new FootPose(new Vector3(0.025f, 0f, -0.03f), -10f, 24f),
         Face = new Vector4(0f, 0.9f, 0.15f, 0f),
@@ -57,7 +57,7 @@ internal static class Stances
     public static Stance Waving { get; } = Standing with
     {
         Head = new Vector3(0f, 0f, 10f),
-        RightArm = new ArmPose(new(0.27f, 1.32f, 0.1f), new(0.5f, -1f, 0f), new(0.15f, 1f, 0f), new(0f, 0f, 1f), 2f, 0f),
+        RightArm = new ArmPose(new(0.235f, 1.285f, 0.13f), new(0.25f, -1f, 0f), new(0.15f, 1f, 0f), new(0f, 0f, 1f), 2f, 0f),
         Face = new Vector4(0f, 1f, 0.4f, 0f),
     };
 

@@ -64,9 +64,9 @@ internal sealed class CharacterOutput(ArtFolder folder)
     private static JsonObject PropertiesOf(Finish finish) => Json.From<object>(finish.Shader switch
     {
         "Cloth" => new { _Cull = 0, _Gloss = finish.Gloss, _Metallic = finish.Metal, _ShadowShare = 0.7 },
-        "Hair" => new { _Gloss = finish.Gloss, _ShadeColor = "#E0BCCC", _ShadowShare = 0.5 },
-        "Skin" => new { _ShadeColor = "#F0C6C4", _ShadowShare = 0.7 },
-        "Face" => new { _ShadeColor = "#F0C6C4", _ShadowShare = 0.45 },
+        "Hair" => new { _Gloss = finish.Gloss, _ShadeColor = "#E4C8DC", _ShadowShare = 0.5 },
+        "Skin" => new { _ShadeColor = "#F0C8CA", _ShadowShare = 0.7 },
+        "Face" => new { _ShadeColor = "#F0C8CA", _ShadowShare = 0.45 },
         _ => new { _Cull = 0 },
     }).AsObject();
 

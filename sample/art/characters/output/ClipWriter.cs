@@ -23,7 +23,7 @@ internal static class ClipWriter
         object[] curves =
         [
             Sample(Skeleton.Root.Path, "position", pose => Numbers(Skeleton.Root.Position + pose.Stance.HipShift)),
-            .. bones.Skip(1).Select(bone => Sample(bone.Path, "rotation", pose => Turn(pose.LocalTurn(bone)))),
+            .. bones.Select(bone => Sample(bone.Path, "rotation", pose => Turn(pose.LocalTurn(bone)))),
             .. Shapes.Select((shape, index) =>
                 Sample(Cast.FacePath, $"blendShape.{shape}", pose => [pose.Stance.Face[index] * 100f])),
         ];

@@ -20,7 +20,7 @@ internal sealed class Swinging(Template template)
     /// <summary>A wall behind the hips, which keeps a sash's ends on the outside of its skirt.</summary>
     private static readonly Collider[] Bustle =
     [
-        new(Skeleton.Pelvis, "ClothVectorCollider", new { offset = new[] { 0f, -0.08f, -0.215f }, radius = 0.3f, rotation = new[] { -26f, 180f, 0f } }),
+        new(Skeleton.Root, "ClothVectorCollider", new { offset = new[] { 0f, -0.08f, -0.19f }, radius = 0.3f, rotation = new[] { -15f, 180f, 0f } }),
     ];
 
     private readonly List<string> _springBones = [];
@@ -33,7 +33,7 @@ internal sealed class Swinging(Template template)
         var tags = new Dictionary<Collider[], (string Tag, string[] References)>();
         foreach (var chains in template.Model.Chains)
         {
-            var set = chains.Swing == Swing.Skirt ? LowerBody : chains.Hub.Parent == Skeleton.Pelvis ? Bustle : UpperBody;
+            var set = chains.Swing == Swing.Skirt ? LowerBody : chains.Hub.Parent == Skeleton.Root ? Bustle : UpperBody;
             if (!tags.TryGetValue(set, out var colliders))
             {
                 // Each part has tags of its own, so that it swings the same whatever else is worn.
@@ -74,17 +74,19 @@ internal sealed class Swinging(Template template)
 
     private void AddCloth(Chains chains, string tag, string[] colliders)
     {
-        // Petticoats hold these skirts out, so they are stiff for their weight.
+        // Petticoats hold these skirts out, so they are stiff for their weight. Each link bends on top of the last, so
+        // the links share one limit: with more, a quick turn winds the hem up to the knees.
+        var links = chains.Strands[0].Length - 1f;
         template.Add("ClothParticleData", new
         {
             chains = new { under = template.ReferenceTo(chains.Hub), weave = "Ring" },
             includedColliderTags = new[] { tag },
             colliders,
-            stiffnessForce = 0.045,
+            stiffnessForce = 0.04,
             stiffnessCurve = new[] { new[] { 0, 1, 0, -0.6 }, [1, 0.4, -0.6, 0] },
-            dragForce = 0.4,
+            dragForce = 0.22,
             gravity = 0.002,
-            dynamicLimit = 0.8,
+            dynamicLimit = 0.85 / links,
             ifRadius = true,
             radius = 0.025,
         });
@@ -100,8 +102,8 @@ internal sealed class Swinging(Template template)
             m_Roots = chains.Strands.Select(strand => template.ReferenceTo(strand[0])),
             m_Damping = isHair ? 0.18 : 0.12,
             m_Elasticity = isHair ? 0.07 : 0.05,
-            m_Stiffness = isHair ? 0.55 : 0.4,
-            m_Inert = 0.4,
+            m_Stiffness = isHair ? 0.78 : 0.7,
+            m_Inert = 0.5,
             m_Radius = 0.012,
             m_ColliderTags = new[] { tag },
             m_Colliders = colliders,

@@ -21,7 +21,7 @@ internal sealed class Thumbnail
     {
         var turned = subject.Select(entry => (Finish: entry.Key, Surface: entry.Value.Placed(default, turn))).ToArray();
         var bounds = Bounds.Around([.. turned.SelectMany(entry => entry.Surface.Vertices).Select(each => each.Position)]);
-        var scale = new Vector3(-1f, -1f, 1f) * Fine * 0.94f / Max(bounds.Size.X, bounds.Size.Y);
+        var scale = new Vector3(-1f, -1f, 1f) * Fine * 0.92f / Max(bounds.Size.X, bounds.Size.Y);
         var thumbnail = new Thumbnail();
         foreach (var (finish, surface) in turned)
         {
@@ -32,6 +32,7 @@ internal sealed class Thumbnail
             }
         }
 
+        thumbnail.Outline();
         Color32[] pixels = [.. Enumerable.Range(0, Size * Size).Select(thumbnail.Average)];
         return new Picture($"characters/thumbnails/{name}.png", Size, Size, pixels);
     }
@@ -70,6 +71,24 @@ internal sealed class Thumbnail
                     var color = texel * finish.Color * (a.Color * u + b.Color * v + c.Color * w);
                     _colors[y * Fine + x] = Shade(color, (a.Normal * u + b.Normal * v + c.Normal * w).Normalized, finish);
                     _nearness[y * Fine + x] = nearness;
+                }
+            }
+        }
+    }
+
+    /// <summary>A fine line round the subject lets cream lace show on a cream card.</summary>
+    private void Outline()
+    {
+        const int Width = 2;
+        Vector4 ink = Palette.Plum * 0.45f;
+        int[] neighbours = [-Width, Width, -Width * Fine, Width * Fine];
+        for (var pixel = Width * Fine; pixel < (Fine - Width) * Fine; pixel++)
+        {
+            foreach (var offset in neighbours)
+            {
+                if (_colors[pixel].W == 0f && _nearness[pixel + offset] > float.MinValue)
+                {
+                    _colors[pixel] = ink;
                 }
             }
         }

@@ -59,13 +59,15 @@ internal static class Shoes
     }
 
     /// <summary>Laced boots to the calf.</summary>
-    public static Part Boots(string name, Color leather, Color laces)
+    public static Part Boots(string name, Color leather, Color trim, Color laces)
     {
         const float Height = 0.27f;
         var boots = new Part(name);
         var upper = Last.Boot.Upper(Height, 1100).Cut(point => Height - point.Y).Inflated(0.001f);
         Add(boots, Finish.Satin with { Name = "leather", Gloss = 0.55f }, upper.Tinted(leather));
-        AddSole(boots, upper, 0.01f, (leather * 0.55f).WithAlpha(1f));
+        AddSole(boots, upper, 0.01f, Hex(0x553848));
+        var caps = upper.Cut(point => point.Z - 0.082f) + upper.Cut(point => 0.022f - point.Y - point.Z * 1.1f);
+        Add(boots, Finish.Polished, caps.Inflated(0.0007f).Tinted(trim));
         var cuff = Surface.Sheet(24, 2, (u, v) =>
             Figure.LegCenter(Height + 0.004f - v * v * 0.034f) + Around(u) * (0.035f + 0.0075f * Sqrt(v)));
         Add(boots, Fabrics.Lace, cuff.Tiled(9f).Tinted(Cream));

@@ -10,11 +10,11 @@
 void main()
 {
     Surface surface = softSurface(surfaceColor(uv, vertexColor).rgb);
-    float lit = litShare(surface) * (gl_FrontFacing ? 1.0 : 0.6);
+    float lit = litShare(surface) * (gl_FrontFacing ? 1.0 : 0.8);
 
     // Metal mirrors a bright sky over a dark floor.
     float sky = smoothstep(-0.5, 0.5, reflect(-surface.toEye, surface.normal).y);
-    surface.diffuse *= mix(vec3(1.0), mix(surface.diffuse * 0.8, vec3(1.35), sky), _Metallic);
+    surface.diffuse *= mix(vec3(1.0), mix(surface.diffuse + 0.15, vec3(1.5), sky), _Metallic);
 
     float shine = highlight(surface, mix(6.0, 70.0, _Gloss * _Gloss)) * _Gloss * lit;
     vec3 shineColor = _MainLightColor.rgb * (0.35 + 0.45 * surface.diffuse);

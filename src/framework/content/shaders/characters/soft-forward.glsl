@@ -41,14 +41,17 @@ vec3 easeOff(vec3 light)
 {
     float strongest = max(light.r, max(light.g, light.b));
     float excess = max(strongest - 0.8, 0.0);
-    return light * (strongest - excess + excess / (1.0 + 4.0 * excess)) / max(strongest, 1e-4);
+    vec3 eased = light * (strongest - excess + excess / (1.0 + 3.0 * excess)) / max(strongest, 1e-4);
+
+    // As the eye does, it discounts some of the colour of strong light.
+    return mix(eased, vec3(max(eased.r, max(eased.g, eased.b))), 0.45 * smoothstep(0.4, 1.0, strongest));
 }
 
 vec3 shadeSoftly(Surface surface, float lit)
 {
     Surface white = surface;
     white.diffuse = vec3(1.0);
-    vec3 light = ambientLight(surface.normal) + _MainLightColor.rgb * mix(0.3, 1.0, lit) + shadeAdditionalLights(white);
+    vec3 light = ambientLight(surface.normal) + _MainLightColor.rgb * mix(0.55, 1.15, lit) + shadeAdditionalLights(white);
 
     float slant = 1.0 - abs(dot(surface.normal, surface.toEye));
     float outline = smoothstep(0.45, 1.0, slant);
