@@ -1,4 +1,40 @@
--- The framework calls main once, when its services are running.
+-- Moonpetal Atelier. The framework calls main once its services are running, and again after every restart.
+local pages = require "pages"
+local preferences = require "preferences"
+local set = require "set"
+local sound = require "sound"
+local texts = require "texts"
+
+local STAND_DEGREES_A_SECOND = 12
+
+-- Called with every script error, after the framework has logged it. A shipped game would also tell its server.
+function __G__TRACKBACK_ERROR__()
+    require("ui").toast(texts.get("Common", "error"))
+end
+
+-- The framework compares this with the application's version at each start, and after an update drops the downloaded
+-- files that the new package replaces. Without it, every start looks like a fresh install.
+local function recordVersion()
+    if Engine.StoredSettings.GetString("__version__") == "" then
+        Engine.StoredSettings.SetString("__version__", Engine.Application.Version)
+    end
+end
+
+local function turnStand(stand, deltaTime)
+    stand:Rotate(Vector3.New(0, STAND_DEGREES_A_SECOND * deltaTime, 0))
+end
+
 function main()
-    print("The sample has started.")
+    recordVersion()
+    preferences.applyDisplay()
+    texts.start()
+    set.load("Sets/Atelier.template")
+    local stand = set.find("Stand")
+    if stand then
+        UpdateBeat:Add(turnStand, stand.Transform)
+    end
+
+    pages.start()
+    sound.playMusic("theme")
+    pages.open("title")
 end

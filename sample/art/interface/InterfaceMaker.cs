@@ -1,0 +1,77 @@
+using SkiaSharp;
+using static Qelt.SampleArt.Interface.Ink;
+
+namespace Qelt.SampleArt.Interface;
+
+/// <summary>Makes the atlas that the templates in <c>UI/Kit</c> are built from, the logo and the headings' font.</summary>
+internal sealed class InterfaceMaker : ArtMaker
+{
+    private const string AtlasFolder = "UI/Sprites";
+
+    private static readonly Plate[] Plates =
+    [
+        new("panel", 56, Cream, Cream) { Shadow = 24, Piping = Gold, Inset = 14 },
+        new("dialogue", 44, Cream.WithAlpha(244), Cream.WithAlpha(244)) { Shadow = 24, Edge = White, Piping = Gold },
+        new("pill", 48, LightRose, DeepRose) { Shadow = 12, Piping = PaleGold.WithAlpha(200) },
+        new("pill_light", 48, White, Petal) { Shadow = 12, Piping = Gold },
+        new("round", 68, White, Petal) { Shadow = 12, Edge = Gold, Piping = LightRose, Inset = 12, IsDisc = true },
+        new("round_rose", 68, LightRose, DeepRose) { Shadow = 12, Edge = Gold, Piping = Cream, Inset = 12, IsDisc = true },
+        new("card", 28, White, White) { Shadow = 10, Edge = Blush },
+        new("card_ring", 32, SKColors.Empty, SKColors.Empty) { Edge = Rose, EdgeWidth = 7 },
+        new("field", 28, White, White) { Edge = Blush },
+        new("knob", 24, White, Cream) { Shadow = 8, Edge = Gold, EdgeWidth = 4, IsDisc = true },
+
+        // White, to be tinted.
+        new("disc", 60, White, White) { IsDisc = true },
+        new("capsule", 36, White, White),
+        new("box", 24, White, White),
+        new("bar", 8, White, White),
+    ];
+
+    public override void Make(ArtFolder folder)
+    {
+        folder.WriteText($"{AtlasFolder}.atlas", "{}");
+        foreach (var plate in Plates)
+        {
+            Write(folder, $"{AtlasFolder}/{plate.Name}", plate.Draw());
+            folder.WriteText($"{AtlasFolder}/{plate.Name}.png.import", $$"""{ "sprite": { "border": {{plate.Border}} } }""");
+        }
+
+        foreach (var (name, outline) in Icons.Outlines)
+        {
+            Write(folder, $"{AtlasFolder}/icon_{name}", Icons.Draw(outline));
+        }
+
+        Write(folder, $"{AtlasFolder}/fade", DrawFade());
+        Write(folder, $"{AtlasFolder}/flourish", DrawFlourish());
+
+        // The loading screen looks for the logo under this name.
+        Write(folder, "Textures/Common_UI/loadingui_logo", Logo.Draw());
+        folder.Write("Fonts/Heading.ttf", File.ReadAllBytes(FontFile("NotoSerif-Bold")));
+    }
+
+    private static void Write(ArtFolder folder, string name, SKBitmap picture)
+    {
+        using (picture)
+        {
+            folder.WritePng(name + ".png", picture);
+        }
+    }
+
+    /// <summary>Clear at the top and white at the bottom, eased so that neither end shows as an edge.</summary>
+    private static SKBitmap DrawFade() => Picture(8, 128, canvas =>
+    {
+        var stops = Enumerable.Range(0, 17).Select(stop => White.WithAlpha((byte)(255 * Eased(stop / 16f))));
+        canvas.DrawPaint(Gradient(new SKRect(0, 0, 8, 128), [.. stops]));
+
+        static float Eased(float t) => t * t * (3 - 2 * t);
+    });
+
+    private static SKBitmap DrawFlourish() => Picture(400, 32, canvas =>
+    {
+        canvas.DrawOutline("M6 16H160M240 16H394", Line(Gold, 2.5f));
+        canvas.DrawCircle(174, 16, 3.5f, Fill(Gold));
+        canvas.DrawCircle(226, 16, 3.5f, Fill(Gold));
+        canvas.DrawSparkle(200, 16, 15, Gold);
+    });
+}

@@ -1,0 +1,87 @@
+-- One page is shown at a time. The page "settings" is the template UI/Pages/settings.template and the module
+-- pages/settings.lua, which has:
+--
+--   open(root, ...)   fills and wires the fresh copy of the template
+--   close()           optional: undoes what it did outside that copy
+--
+-- A button at "Header/Back" or "Back", and the Escape key, return to the page before, which is opened anew.
+local sound = require "sound"
+local ui = require "ui"
+
+local Tweening, Ease = Engine.Tweening, Engine.Ease
+
+local FADE_IN_SECONDS = 0.35
+local FADE_OUT_SECONDS = 0.15
+
+local pages = {}
+
+local holder
+local shown
+local history = {}
+
+local function groupOf(root)
+    return root:AttachComponent(tolvex.typeof(Engine.GraphicGroup))
+end
+
+local function closeShown()
+    local root, page = shown.root, shown.page
+    shown = nil
+    if page.close then
+        page.close()
+    end
+
+    local group = groupOf(root)
+    group.CatchesPointers = false
+    Tweening.Kill(group)
+    Tweening.Fade(group, 0, FADE_OUT_SECONDS):OnComplete(function() root:Destroy() end)
+end
+
+local function show(visit)
+    local page = require("pages." .. visit.name)
+    if shown then
+        closeShown()
+    end
+
+    local root = ui.add(holder, "UI/Pages/" .. visit.name)
+    shown = { root = root, page = page }
+    Tweening.Fade(groupOf(root), 0, FADE_IN_SECONDS):From()
+    Tweening.Scale(root.Transform, 1.04, FADE_IN_SECONDS):From():SetEase(Ease.OutCubic)
+
+    local back = root.Transform:Find("Header/Back") or root.Transform:Find("Back")
+    if back then
+        UIEventUtils.Click(back.SceneObject, function() pages.back() end)
+    end
+    page.open(root, unpack(visit.arguments))
+end
+
+local function watchBackKey()
+    if Engine.Input.WasKeyPressed(Engine.Key.Escape) then
+        pages.back()
+    end
+end
+
+function pages.start()
+    holder = ui.start()
+    UpdateBeat:Add(watchBackKey)
+end
+
+-- Further arguments go to the page's open.
+function pages.open(name, ...)
+    table.insert(history, { name = name, arguments = { ... } })
+    show(history[#history])
+end
+
+function pages.back()
+    if #history > 1 then
+        sound.play("back")
+        table.remove(history)
+        show(history[#history])
+    end
+end
+
+-- Opens the present page anew.
+function pages.reload()
+    show(history[#history])
+end
+
+return pages

@@ -1,0 +1,88 @@
+-- The settings. Every change takes effect at once, except the language, which needs a restart.
+local pages = require "pages"
+local preferences = require "preferences"
+local sound = require "sound"
+local texts = require "texts"
+local ui = require "ui"
+
+local FRAME_RATES = { 30, 60 }
+local TAG_OPENER = string.byte("<")
+
+local settings = {}
+
+-- A listener that stores the widget's value and then applies it.
+local function store(name, apply)
+    return function(value)
+        preferences.set(name, value)
+        if apply then
+            apply()
+        end
+    end
+end
+
+local function wireProfile(list)
+    local name = ui.get(list, "Name/Field", Engine.InputField)
+    name.Text = preferences.get("name")
+    -- The name is set into other texts, where a tag would restyle them.
+    name.Validate = function(_, _, added) return added == TAG_OPENER and 0 or added end
+    UIEventUtils.EndEdit(name.SceneObject, store("name", texts.refreshPlayerName))
+
+    local sign = ui.get(list, "Sign/Field", Engine.RichInputField)
+    sign.Text = preferences.get("sign")
+    UIEventUtils.RichTextEndEdit(sign.SceneObject, store("sign"))
+end
+
+local function wireLanguage(list)
+    local dropdown = ui.get(list, "Language/Dropdown", Engine.UI.Dropdown)
+    for index, language in ipairs(texts.languages) do
+        dropdown:AddOption(language.name)
+        if language.code == QELTUtils.GetGameLang() then
+            dropdown:SetWithoutNotice(index - 1)
+        end
+    end
+
+    dropdown.ValueChanged = dropdown.ValueChanged + function(index)
+        texts.changeLanguage(texts.languages[index + 1].code)
+    end
+end
+
+local function wireSound(list)
+    ui.switch(list, "Music/Switch", preferences.get("music"), store("music", sound.refreshMusic))
+    ui.slider(list, "MusicVolume/Slider", preferences.get("musicVolume"), store("musicVolume", sound.refreshMusic))
+    ui.slider(list, "EffectsVolume/Slider", preferences.get("effectsVolume"), store("effectsVolume", function()
+        sound.play("tap")
+    end))
+end
+
+local function wireDisplay(list)
+    for _, rate in ipairs(FRAME_RATES) do
+        ui.choice(list, "FrameRate/Tabs/" .. rate, preferences.get("frameRate") == rate, function()
+            preferences.set("frameRate", rate)
+            preferences.applyDisplay()
+        end)
+    end
+
+    local showCounter = store("showFrameRate", preferences.applyDisplay)
+    ui.switch(list, "Counter/Switch", preferences.get("showFrameRate"), showCounter)
+end
+
+local function restoreDefaults()
+    preferences.restoreDefaults()
+    preferences.applyDisplay()
+    sound.refreshMusic()
+    texts.refreshPlayerName()
+    pages.reload()
+end
+
+function settings.open(root)
+    local list = ui.find(root, "Panel/List/Viewport/Content")
+    wireProfile(list)
+    wireLanguage(list)
+    wireSound(list)
+    wireDisplay(list)
+    ui.text(list, "Version", texts.get("Settings", "version", { number = Engine.Application.Version }))
+    ui.click(root, "Restore", restoreDefaults)
+    ui.click(root, "Done", pages.back)
+end
+
+return settings

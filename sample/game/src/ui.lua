@@ -1,0 +1,134 @@
+-- Short ways to fill and wire the templates of UI/Kit. Most take an object and a path below it; "" is the object.
+local mirror = require "mirror"
+local sound = require "sound"
+local texts = require "texts"
+
+local Tweening, Ease = Engine.Tweening, Engine.Ease
+
+local SHELL = "Shell"
+local TOAST_SECONDS = 2
+
+local ui = {}
+
+local shell
+
+function ui.find(root, path)
+    local found = path == "" and root.Transform or root.Transform:Find(path)
+    return assert(found, root.Name .. " has no " .. path).SceneObject
+end
+
+-- A component: ui.get(root, "Panel/Volume", Engine.UI.Slider).
+function ui.get(root, path, class)
+    return ui.find(root, path):GetComponent(tolvex.typeof(class))
+end
+
+function ui.rect(object)
+    return ui.get(object, "", Engine.RectTransform)
+end
+
+-- Adds a copy of a template, such as "UI/Kit/Card", mirrored for a language that reads from right to left.
+function ui.add(parent, template)
+    local object = assert(ResCache.AddGameObject(parent, template .. ".template"), "There is no " .. template)
+    if texts.isRightToLeft() then
+        mirror(object)
+    end
+    return object
+end
+
+-- Moves an object from its anchor. x grows in the direction of reading.
+function ui.place(object, x, y)
+    ui.rect(object):SetAnchoredPosition(texts.isRightToLeft() and -x or x, y)
+end
+
+function ui.text(root, path, text)
+    ui.get(root, path, Engine.RichText).Text = text
+end
+
+-- Shows one of the icons listed in art/interface/Icons.cs.
+function ui.icon(root, path, name)
+    ui.get(root, path, Engine.UI.Image).spriteName = "icon_" .. name
+end
+
+-- Makes an object a button, which dips under the finger and sounds.
+function ui.click(root, path, action, soundName)
+    local button = ui.find(root, path)
+    UIEventUtils.Press(button, function(isDown)
+        Tweening.Scale(button.Transform, isDown and 0.94 or 1, 0.12)
+    end)
+    UIEventUtils.Click(button, function()
+        sound.play(soundName or "tap")
+        action()
+    end)
+end
+
+-- For anything with a Toggle. `changed` gets the new state.
+function ui.toggle(root, path, isOn, changed)
+    ui.get(root, path, Engine.UI.Toggle):SetWithoutNotice(isOn)
+    UIEventUtils.ToggleChange(ui.find(root, path), function(value)
+        sound.play("tap")
+        changed(value)
+    end)
+end
+
+-- A toggle whose knob slides across.
+function ui.switch(root, path, isOn, changed)
+    local knob = ui.rect(ui.find(root, path .. "/Knob"))
+    local off = knob.AnchoredPosition
+    knob.AnchoredPosition = isOn and -off or off
+    ui.toggle(root, path, isOn, function(value)
+        Tweening.MoveAnchored(knob, value and -off or off, 0.15)
+        changed(value)
+    end)
+end
+
+-- One of several tabs or cards, of which the ToggleGroup above them keeps one chosen.
+function ui.choice(root, path, isChosen, chosen)
+    local toggle = ui.get(root, path, Engine.UI.Toggle)
+    toggle.Group = toggle.SceneObject:GetComponentInParent(tolvex.typeof(Engine.UI.ToggleGroup))
+    ui.toggle(root, path, isChosen, function(isOn)
+        if isOn then
+            chosen()
+        end
+    end)
+end
+
+function ui.slider(root, path, value, changed)
+    local slider = ui.get(root, path, Engine.UI.Slider)
+    slider:SetWithoutNotice(value)
+    UIEventUtils.SliderOnValueChanged(slider, changed)
+end
+
+-- Lets an object spring into view.
+function ui.popIn(object, delay)
+    object:SetLocalScale(0, 0, 0)
+    Tweening.Scale(object.Transform, 1, 0.4):SetEase(Ease.OutBack):SetDelay(delay or 0)
+end
+
+-- Shows a line over everything for a moment.
+function ui.toast(text)
+    if not shell then
+        return
+    end
+
+    local group = ui.get(shell, "Toast", Engine.GraphicGroup)
+    ui.text(shell, "Toast/Label", text)
+    Tweening.Kill(group)
+    Tweening.Fade(group, 1, 0.2)
+    Tweening.Sequence():AppendInterval(TOAST_SECONDS):Append(Tweening.Fade(group, 0, 0.4)):SetTarget(group)
+end
+
+-- Builds the frame around the pages, and returns the object that holds them.
+function ui.start()
+    local canvas = Engine.SceneObject.Find("/UIRoot/UICanvas")
+
+    -- Objects outlive a restart.
+    local previous = canvas.Transform:Find(SHELL)
+    if previous then
+        previous.SceneObject:DestroyImmediate()
+    end
+
+    shell = ui.add(canvas, "UI/" .. SHELL)
+    return ui.find(shell, "Pages")
+end
+
+return ui
