@@ -28,7 +28,13 @@ end
 
 -- Adds a copy of a template, such as "UI/Kit/Card", mirrored for a language that reads from right to left.
 function ui.add(parent, template)
-    local object = assert(ResCache.AddGameObject(parent, template .. ".template"), "There is no " .. template)
+    local object
+    ResCache.LoadInstanceGameObject(template .. ".template", function(_, instance) object = instance end)
+    assert(object, "There is no template " .. template)
+
+    -- ResCache.AddGameObject would also move it to the parent's origin, away from its anchors.
+    object:SetLayerRecursive(parent.Layer)
+    object.Transform:SetParent(parent.Transform, false)
     if texts.isRightToLeft() then
         mirror(object)
     end

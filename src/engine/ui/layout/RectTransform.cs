@@ -51,7 +51,6 @@ public sealed partial class RectTransform : Component
     }
 
     /// <summary>The offset of the pivot from the matching point between the anchors.</summary>
-    [Stored]
     public Vector2 AnchoredPosition
     {
         get
@@ -97,6 +96,25 @@ public sealed partial class RectTransform : Component
     {
         get => Rect.Size;
         set => SizeDelta = value - AnchorSpanIn(ParentRect);
+    }
+
+    // Null in a new rectangle, so that a position of zero is not taken for the default and left out of the file.
+    [Stored(nameof(AnchoredPosition))]
+    private Vector2? StoredPosition
+    {
+        get
+        {
+            FollowTransform();
+            return _anchoredPosition;
+        }
+
+        set
+        {
+            if (value is { } position)
+            {
+                AnchoredPosition = position;
+            }
+        }
     }
 
     private Rect ParentRect => SceneObject?.Transform.Parent?.GetComponent<RectTransform>()?.Rect ?? default;
