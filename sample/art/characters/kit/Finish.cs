@@ -10,7 +10,9 @@ internal sealed record Finish(string Name, string Shader = "Cloth")
 
     public static readonly Finish Gold = new("gold") { Color = Palette.Gold, Gloss = 1f, Metal = 1f };
 
-    public string Path => $"characters/materials/{Name}.material";
+    public string Folder { get; init; } = "characters";
+
+    public string Path => $"{Folder}/materials/{Name}.material";
 
     public Color Color { get; init; } = Color.White;
 

@@ -4,7 +4,9 @@ namespace Qelt.SampleArt.Characters;
 /// <param name="IsPart">Whether its chains stand apart, under "extend_bones", to be grafted onto a character.</param>
 internal sealed record Model(string Name, Piece[] Pieces, Chains[] Chains, bool IsPart = false)
 {
-    public string Path => $"characters/models/{Name}.glb";
+    public string Folder { get; init; } = "characters";
+
+    public string Path => $"{Folder}/models/{Name}.glb";
 
     /// <summary>The bones that it has even where no vertex follows them.</summary>
     public Bone[] Bones { get; init; } = [];
