@@ -38,6 +38,18 @@ public sealed partial class TimelineDirector
 
     public void SetReference(string name, EngineObject? target) => Give(name, target);
 
+    /// <summary>Has the tracks that find an object by its path keep it, when it is about to be moved away.</summary>
+    public void KeepReferencesTo(SceneObject target)
+    {
+        foreach (var track in Timeline?.AllTracks ?? [])
+        {
+            if (Resolve(track.Binding, typeof(Transform)) is Transform place && place.IsChildOf(target.Transform))
+            {
+                _given.TryAdd(track.Binding.Name, place);
+            }
+        }
+    }
+
     internal EngineObject? Resolve(ExposedReference reference, Type type)
     {
         var name = reference.Name;

@@ -24,7 +24,7 @@ internal sealed class StorageRules(Compilation compilation)
         "System.Numerics.Vector2", "System.Numerics.Vector3", "System.Numerics.Vector4",
         "System.Numerics.Quaternion", "System.Numerics.Matrix4x4",
         "Qelt.Engine.Maths.Color", "Qelt.Engine.Maths.Color32", "Qelt.Engine.Maths.Rect", "Qelt.Engine.Maths.Bounds",
-        "Qelt.Engine.Maths.Insets",
+        "Qelt.Engine.Maths.Insets", "System.Text.Json.Nodes.JsonNode",
         "Qelt.Engine.Maths.Curve", "Qelt.Engine.Maths.Keyframe", "Qelt.Engine.Objects.LayerMask",
     ];
 

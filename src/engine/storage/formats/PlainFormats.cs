@@ -76,6 +76,20 @@ internal sealed class EnumFormat<T> : ValueFormat<T>
     public override JsonNode Write(T value, StorageWriter writer) => value.ToString();
 }
 
+/// <summary>JSON of any shape, for content that is only passed on.</summary>
+internal sealed class AnyJsonFormat : ValueFormat<JsonNode>
+{
+    private static readonly JsonDocumentOptions AsAuthored =
+        new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    public override JsonNode Read(JsonElement json, JsonNode current, StorageReader reader) =>
+        JsonNode.Parse(json.GetRawText(), documentOptions: AsAuthored)!;
+
+    public override JsonNode Write(JsonNode value, StorageWriter writer) => value.DeepClone();
+
+    public override JsonNode Copy(JsonNode value, Copier copier) => value.DeepClone();
+}
+
 internal sealed class NullableFormat<T> : ValueFormat<T?>
     where T : struct
 {

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Qelt.Engine.Storage;
 
 /// <summary>Picks the format of a type. The generator's <c>StorageRules</c> accepts the same types.</summary>
@@ -8,6 +10,7 @@ internal static class ValueFormats
     private static object? Plain(Type type) => Type.GetTypeCode(type) switch
     {
         _ when type.IsEnum => Make(typeof(EnumFormat<>), type),
+        _ when type == typeof(JsonNode) => new AnyJsonFormat(),
         TypeCode.Boolean => new BooleanFormat(),
         TypeCode.String => new TextFormat(),
         TypeCode.Char => new CharacterFormat(),
