@@ -7,6 +7,7 @@ using Qelt.Lua;
 using Qelt.Platform;
 using Qelt.Rendering;
 using Qelt.Resources;
+using Qelt.Story;
 using Qelt.Tools;
 using Qelt.UI;
 
@@ -104,6 +105,8 @@ public sealed partial class QELTApp : DontDestroyOnLoad
 
     private static void Reset()
     {
+        // First, while the scripts that listen for their stop are still there.
+        TimelineCore.DestroyAll();
         ResModule.Reset();
         QELTScheduler.Instance?.Reset();
         QELTCo.Reset();

@@ -1,0 +1,115 @@
+using System.Globalization;
+using Qelt.Engine.Timeline;
+
+namespace Qelt.Story;
+
+public sealed partial class TimelineCore
+{
+    /// <summary>Set by playing, resuming and replaying, and cleared by pausing.</summary>
+    public bool isPlaying;
+
+    /// <summary>Set by a replay, until a dialogue line has put the old choices away.</summary>
+    public bool replayState;
+
+    /// <summary>The normal pace, which a fast-forward comes back to.</summary>
+    private float Speed = 1f;
+
+    /// <summary>Also true while the director is stopped.</summary>
+    public bool IsTimelinePaused => masterDirector.State == PlayState.Paused;
+
+    /// <summary>Null while the director has no graph.</summary>
+    private TimelinePlayable? rootPlayable => masterDirector.Root;
+
+    public void Play()
+    {
+        masterDirector.Play();
+        RunAtNormalSpeed();
+    }
+
+    public void PauseDirector()
+    {
+        masterDirector.Pause();
+        isPlaying = false;
+    }
+
+    public void ResumeDirector()
+    {
+        masterDirector.Resume();
+        RunAtNormalSpeed();
+    }
+
+    public void SetSpeed(float speed)
+    {
+        if (rootPlayable is { } root)
+        {
+            root.Speed = Speed = speed;
+        }
+    }
+
+    /// <summary>The pace now, which is the jump speed during a fast-forward.</summary>
+    public double GetSpeed() => rootPlayable?.Speed ?? 1.0;
+
+    /// <summary>Fast-forwards until <see cref="ResetFromJump"/>.</summary>
+    public void SetJumpSpeed()
+    {
+        if (rootPlayable is not { } root)
+        {
+            return;
+        }
+
+        if (_tuning.JumpSpeed is not { } speed)
+        {
+            StoryLog.Error($"timelineInfo.json: \"{StoryTuning.JumpSpeedKey}\" is not a number");
+            return;
+        }
+
+        root.Speed = speed;
+        StoryReport.SendFastForward("is_set", true);
+    }
+
+    public void ResetFromJump()
+    {
+        if (rootPlayable is { } root)
+        {
+            root.Speed = Speed;
+            StoryReport.SendFastForward("is_reset", true);
+        }
+    }
+
+    public string GetDirectorTime() => masterDirector.Time.ToString("N2", CultureInfo.InvariantCulture);
+
+    /// <summary>Sets the time at which the story holds.</summary>
+    public void SetMasterDuration(double newDuration) => rootPlayable?.Duration = newDuration;
+
+    /// <param name="resetSignal">Lets the markers that are received only once be received again.</param>
+    public void Replay(bool resetSignal)
+    {
+        updater.StopCor();
+        LastSkipTime = 0.0;
+        if (resetSignal)
+        {
+            Array.ForEach(signalReceviers, receiver => receiver.Clear());
+        }
+
+        _listeners.Clear();
+        loopPlayerCore.BeforeDestroy();
+        masterDirector.Stop();
+        Play();
+        updater.RestartCor();
+        isInUnskipClip = false;
+        replayState = true;
+    }
+
+    public void RestartFromTime(double skipTime)
+    {
+        Replay(resetSignal: true);
+        updater.RemoveSortedListByTime(skipTime);
+        masterDirector.Time = skipTime;
+    }
+
+    private void RunAtNormalSpeed()
+    {
+        rootPlayable?.Speed = Speed;
+        isPlaying = true;
+    }
+}
