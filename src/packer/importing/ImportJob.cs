@@ -54,6 +54,9 @@ internal sealed class ImportJob(ContentFile file, AssetLibrary library)
     public T? Find<T>(string reference)
         where T : EngineObject => (T?)library.Find(reference, typeof(T));
 
+    /// <summary>Which file an asset came from; null for one that is written in place.</summary>
+    public ImportedAsset? Describe(EngineObject asset) => library.Describe(asset);
+
     /// <summary>Reads what an author wrote, with references by path.</summary>
     public StorageReader NewReader() => new(Path, library);
 

@@ -1,0 +1,113 @@
+using Qelt.Engine.Timeline;
+using Qelt.Story;
+
+namespace Qelt.Packer;
+
+/// <summary>
+/// Works out where on the master timeline a story holds, and refuses a check point that it needs and would never reach.
+/// </summary>
+internal sealed class CheckPointPlan(StorySource story)
+{
+    private readonly List<TimelineUpdater.NodeData> _nodes = [];
+    private readonly double _length = story.Length;
+
+    /// <summary>For each group that a choice offers, when the first such choice is over.</summary>
+    private readonly Dictionary<string, double> _branchTimes = story.Parts<TimelineClip>()
+        .SelectMany(
+            line => (line.Part.Asset as DialogueClip)?.groupChoice ?? [],
+            (line, choice) => (Group: choice.groupName ?? "", line.Part.End))
+        .GroupBy(offer => offer.Group, offer => offer.End)
+        .ToDictionary(offers => offers.Key, offers => offers.Min());
+
+    /// <summary>The check points in order of time, and last the completion.</summary>
+    public List<TimelineUpdater.NodeData> Make()
+    {
+        if (_length <= TimelineUpdater.CompletionLead)
+        {
+            throw story.Error("its timeline must be longer than 0.2 s");
+        }
+
+        foreach (var (key, clip) in story.Parts<TimelineClip>())
+        {
+            if (clip.Asset is StoryClip { CheckPoint: not CheckPointNeed.None and var need })
+            {
+                Add(key, clip.End, clip.Track, need, StorySource.Describe(clip));
+            }
+        }
+
+        foreach (var (key, signal) in story.Parts<LuaSignal>())
+        {
+            var track = story.DirectorOf(key).Timeline!.RootTracks[key.trackIndex];
+            Add(key, signal.Time, track, CheckPointNeed.Required, StorySource.Describe(signal));
+        }
+
+        var completion =
+            TimelineRef.OfTimeline(story.Master.Timeline!.Name) with { refType = TimelineRefType.Complete };
+        return [.. _nodes.OrderBy(node => node.endTime), new(completion, _length)];
+    }
+
+    /// <summary>The first play unmutes the groups at the top, whatever the file says.</summary>
+    private bool IsMuted(Track track, TimelineDirector director) =>
+        (track.Muted && !(track is GroupTrack { Parent: null } && director == story.Master))
+        || (track.Parent != null && IsMuted(track.Parent, director));
+
+    private void Add(TimelineRef key, double ownTime, Track track, CheckPointNeed need, string description)
+    {
+        var passes = PassesOver(story.DirectorOf(key), ownTime, track, depth: 0).ToList();
+        var fault = passes.Count == 0
+            ? "no control clip plays its timeline that far"
+            : passes.Select(FaultOf).FirstOrDefault(found => found != null);
+        if (fault == null)
+        {
+            _nodes.AddRange(passes.Select(pass => new TimelineUpdater.NodeData(key, pass.Time)));
+        }
+        else if (need == CheckPointNeed.Required)
+        {
+            throw story.Error($"{description} would never be reached: {fault}");
+        }
+    }
+
+    private string? FaultOf(Pass pass)
+    {
+        var group = StorySource.RootOf(pass.MasterTrack) as GroupTrack;
+        var isOffered = _branchTimes.TryGetValue(group?.Name ?? "", out var branchTime) && group != null;
+        var isBranch = group != null && TimelineCore.IsBranchName(group.Name);
+        return pass switch
+        {
+            { IsMuted: true } => "it lies on a muted track that is no branch",
+            { Time: <= 0.0 } => "it lies at the very start",
+            _ when pass.Time >= _length - TimelineUpdater.CompletionLead =>
+                "it ends in the story's last 0.2 s; give the timeline a longer \"duration\"",
+            { IsNested: true } when isBranch || isOffered =>
+                "its timeline is nested in a branch, and the story would wait for it in the other branch too",
+            _ when isBranch && !isOffered => $"no choice offers the branch \"{group!.Name}\"",
+            _ when isBranch && pass.Time <= branchTime => $"it is over before a choice offers \"{group!.Name}\"",
+            _ => null,
+        };
+    }
+
+    /// <summary>Each time that the story comes by a time of one of its timelines.</summary>
+    private IEnumerable<Pass> PassesOver(TimelineDirector director, double time, Track track, int depth)
+    {
+        var isMuted = IsMuted(track, director);
+        if (director == story.Master)
+        {
+            return [new Pass(time, track, isMuted, IsNested: depth > 0)];
+        }
+
+        // Deeper than there are directors, they play each other in a ring.
+        var controls = depth < story.Directors.Count() ? ControlClipsOf(director) : [];
+        return from control in controls
+               let outerTime = control.Part.Start + (time - control.Part.ClipIn) / control.Part.TimeScale
+               where outerTime > control.Part.Start && outerTime <= control.Part.End
+               from pass in PassesOver(story.DirectorOf(control.Key), outerTime, control.Part.Track, depth + 1)
+               select pass with { IsMuted = pass.IsMuted || isMuted };
+    }
+
+    private IEnumerable<(TimelineRef Key, TimelineClip Part)> ControlClipsOf(TimelineDirector nested) =>
+        story.Parts<TimelineClip>().Where(clip => clip.Part.Asset is ControlPlayableAsset control
+            && control.SourceObject.Resolve<TimelineDirector>(story.DirectorOf(clip.Key)) == nested);
+
+    /// <param name="MasterTrack">The track itself, or the master's track that plays its timeline.</param>
+    private readonly record struct Pass(double Time, Track MasterTrack, bool IsMuted, bool IsNested);
+}
