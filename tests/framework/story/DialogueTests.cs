@@ -1,0 +1,190 @@
+using Qelt.Core;
+using Qelt.Engine.Animation;
+using Qelt.Engine.Device;
+using Qelt.Story;
+
+namespace Qelt.Tests.Story;
+
+public sealed class DialogueTests
+{
+    private static TestStory Lines(params string[] lines) =>
+        TestStory.Of(TestStory.Track("Dialogue", "Dialogue", lines));
+
+    [Fact]
+    public void A_tap_fast_forwards_to_the_next_line_unless_it_comes_too_soon()
+    {
+        using var story = Lines(TestStory.Line(1, 0.5), TestStory.Line(2, 2.5)).Play();
+        story.RunTo(0.55);
+        story.TakeTexts();
+
+        story.Game.Tap(TestStory.Anywhere);
+        Assert.Empty(story.TakeReports());
+        story.RunTo(0.8);
+        story.Game.Tap(TestStory.Anywhere);
+        Assert.Equal(15.0, story.Core.GetSpeed());
+        story.RunTo(2.7);
+        story.Game.Tap(TestStory.Anywhere);
+
+        Assert.Equal(
+            "26:false 1999:2 26:is_set 9:1 8:2 500:TL_tale_hello 26:is_reset 999:ConsecutiveClick",
+            string.Join(' ', story.TakeReports().Take(8)));
+    }
+
+    [Fact]
+    public void A_line_with_a_back_time_rewinds_twice_and_runs_on()
+    {
+        using var story = Lines(TestStory.Line(1, 2, "\"backTime\": 3")).Play();
+        var rewinds = new List<double>();
+        for (var frame = 0; frame < 600; frame++)
+        {
+            var before = story.Time;
+            story.Game.RunFrames();
+            if (story.Time < before)
+            {
+                rewinds.Add(Math.Round(before - story.Time, 1));
+            }
+        }
+
+        Assert.Equal([1.5, 1.5], rewinds);
+        Assert.Equal(1, story.Completions);
+    }
+
+    [Fact]
+    public void A_delayed_line_shows_once_the_scripts_resume_and_has_no_voice_when_voices_are_off()
+    {
+        using var story = Lines(TestStory.Line(0, 0.5, "\"favorDelay\": 2, \"blocking\": false"));
+        StoredSettings.SetInt("v.is_voice_on", 0);
+
+        story.Play().RunToPause();
+        Assert.Equal("", story.Screen.dialogText!.Text);
+        story.Core.ResumeDirector();
+        story.RunTo(1);
+        Assert.Equal("Good morning!", story.Screen.dialogText.Text);
+        story.RunToEnd();
+
+        Assert.Equal(["8:0"], story.TakeReports(8, 9, 500));
+    }
+
+    [Theory]
+    [InlineData(DialogueCore.DialogForm.Auto, false)]
+    [InlineData(DialogueCore.DialogForm.Immersion, true)]
+    public void Lines_run_by_themselves_in_the_auto_form_and_in_auto_mode(DialogueCore.DialogForm form, bool auto)
+    {
+        using var story = Lines(TestStory.Line(1, 0.5), TestStory.Line(2, 2.5, "\"blocking\": false"));
+        story.Screen.form = form;
+        story.Screen.Auto = auto;
+
+        story.Play().RunTo(3);
+        Assert.True(story.Screen.dialogTextBg!.SceneObject.ActiveInHierarchy);
+        story.RunToEnd();
+
+        Assert.False(story.Screen.dialogTextBg.SceneObject.ActiveInHierarchy);
+        Assert.Equal(["8:1", "9:1", "8:2", "9:2"], story.TakeReports(8, 9, 1999));
+    }
+
+    [Fact]
+    public void The_interactive_form_animates_its_box_and_hidden_captions_leave_it_alone()
+    {
+        using var story = Lines(TestStory.Line(1, 0.5), TestStory.Line(2, 2.5, "\"labelBgType\": \"movie\""));
+        var screen = story.Screen;
+        var box = screen.NodeByName("group_all")!.SceneObject.AddChild("gd_parent").AddChild("group_dialog");
+        var animator = box.Attach(new Animator { Controller = screen.GetComponent<Animator>()!.Controller });
+        screen.form = DialogueCore.DialogForm.Interactive;
+
+        story.Play().RunToPause();
+        Assert.Equal("UI_dialogue_appear", animator.GetCurrentState().Name);
+        story.Game.Tap(TestStory.Anywhere);
+        story.RunTo(2.2);
+        Assert.False(animator.Enabled);
+        screen.HideCaption();
+        story.RunToPause();
+
+        Assert.False(animator.Enabled);
+        Assert.Equal(-860f, screen.dialogText!.RectTransform.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void Every_button_serves_a_second_choice_which_may_pick_the_group_that_the_first_turned_down()
+    {
+        const string Choices = """
+            "groupChoice": [{ "groupChoiceTitleKeys": "silk", "groupName": "groupA" }, { "groupChoiceTitleKeys": "no" },
+                            { "groupChoiceTitleKeys": "wool", "groupName": "groupB" }]
+            """;
+        var reward =
+            TestStory.Track("Lua", "", TestStory.Clip("Lua", 4, 0.5, "\"luaSignalEnd\": { \"lua_action\": 104 }"));
+        using var story = TestStory.Of($$"""
+            {{TestStory.Track("Dialogue", "Dialogue", TestStory.Line(1, 0.5, Choices), TestStory.Line(2, 2, Choices))}},
+            { "$type": "GroupTrack", "name": "groupA", "tracks": [{{reward}}] },
+            { "$type": "GroupTrack", "name": "groupB" }
+            """).Play();
+
+        story.TapAtPause(TestStory.Choice(2));
+        story.Game.Tap(TestStory.Choice(2));
+        story.TapAtPause(TestStory.Choice(0));
+        story.RunToEnd();
+
+        var texts = story.TakeTexts();
+        Assert.Equal(2, texts.Count(text => text.Contains("ABChoose")));
+        Assert.Contains("""{"lua_action":104}""", texts);
+    }
+
+    [Fact]
+    public void Taps_skip_only_outside_an_unskippable_region_and_a_skippable_one_is_skipped_to_its_end()
+    {
+        using var story = TestStory.Start().Open().Play();
+        story.Core.RestartFromTime(7.55);
+        story.RunTo(8.1);
+        story.Game.Tap(TestStory.Anywhere);
+        Assert.Equal(1.0, story.Core.GetSpeed());
+
+        story.RunTo(9.05);
+        story.TakeTexts();
+        story.Game.Tap(TestStory.SkipButton);
+        story.RunTo(9.3);
+        story.Game.Tap(TestStory.SkipButton);
+        story.RunToEnd();
+
+        Assert.Equal(["26:is_reset", "26:is_set", "26:end_time", "26:is_reset"], story.TakeReports(26));
+    }
+
+    [Fact]
+    public void A_chat_step_without_a_variant_is_a_plain_step_and_a_skipped_last_step_does_not_wait()
+    {
+        const string Message = "\"PackID\": \"tale\", \"phoneDialogueDatas\": [{ \"dialogueKey\": \"ping\" }]";
+        using var story = TestStory.Of(TestStory.Track(
+            "PhoneDialogue",
+            "Phone",
+            TestStory.Clip("PhoneDialogue", 0.5, 1, Message),
+            TestStory.Clip("PhoneDialogue", 1.5, 1),
+            TestStory.Clip("PhoneDialogue", 2.5, 2, Message + ", \"is_last\": true"))).Play();
+
+        story.TapAtPause(TestStory.Anywhere);
+        story.TapAtPause(TestStory.Anywhere);
+        story.RunTo(3);
+        story.Game.Tap(TestStory.Anywhere);
+        story.RunToEnd();
+
+        Assert.Equal(
+            "997:Coming? 1999:3 1999:4 1999:3 1999:4 997:Coming? 1999:4 997:is_Close",
+            string.Join(' ', story.TakeReports(997, 1999)));
+    }
+
+    [Fact]
+    public void A_missing_text_object_or_asset_is_reported_and_the_story_still_ends()
+    {
+        var lost = TestStory.Clip("Dialogue", 0.5, 1, "\"packID\": \"tale\", \"key\": \"lost\", \"blocking\": false");
+        using var story = TestStory.Of($$"""
+            {{TestStory.Track("Dialogue", "Dialogue", lost)}},
+            {{TestStory.Track("Dialogue", "Nowhere", TestStory.Line(2, 2))}},
+            { "$type": "AnimationTrack", "binding": "c001", "clips": [
+              { "start": 0, "duration": 4, "asset": { "$type": "AnimationPlayableAsset", "clip": "cast/sway.clip" } }] }
+            """);
+        var animations = story.Core.GetComponentInChildren<TimelineAnimationLoader>()!.dict;
+        animations[animations.Keys.Last()] = animations.Values.Last() with { animPath = "cast/gone.clip" };
+
+        story.Play().RunToEnd();
+
+        var errors = string.Join('\n', story.TakeErrors());
+        Assert.All(["\"lost\"", "\"Nowhere\"", "gone"], name => Assert.Contains(name, errors));
+    }
+}

@@ -1,0 +1,179 @@
+using System.Text.Json.Nodes;
+using Qelt.Core;
+using Qelt.Player;
+using Qelt.Story;
+
+namespace Qelt.Tests.Story;
+
+/// <summary>
+/// The game in "fixture", whose scripts play a story. An error that the test did not take fails it at the end.
+/// </summary>
+internal sealed class TestStory : IDisposable
+{
+    public const string Tale = "stories/tale";
+
+    private readonly List<string> _errors = [];
+
+    private TestStory(TestGameSetup setup)
+    {
+        Scripts = new TestScripts(TestGame.Start(setup));
+        QELTLog.LogErrorEvent += _errors.Add;
+    }
+
+    public static Vector2 Anywhere => At(0f);
+
+    public static Vector2 SkipButton => At(860f);
+
+    public TestScripts Scripts { get; }
+
+    public TestGame Game => Scripts.Game;
+
+    public TimelineCore Core { get; private set; } = null!;
+
+    public DialogueCore Screen => SceneObject.FindComponents<DialogueCore>()[0];
+
+    public double Time => Core.masterDirector.Time;
+
+    public int Completions => (int)(double)Scripts.Evaluate("Stage.completions")!;
+
+    public static Vector2 Choice(int index) => At(600f - 200f * index);
+
+    public static Vector2 Reply(int index) => At(-200f - 200f * index);
+
+    public static TestStory Start() => new(Fixture());
+
+    /// <summary>Starts the game with one more story, and opens that.</summary>
+    public static TestStory Of(string tracks, string children = "", Action<TestGameSetup>? addFiles = null)
+    {
+        var setup = Fixture();
+        setup["stories/own.template"] = Template(tracks, children);
+        addFiles?.Invoke(setup);
+        return new TestStory(setup).Open("stories/own");
+    }
+
+    /// <summary>A story of five seconds.</summary>
+    public static string Template(string tracks, string children = "") => $$"""
+        { "components": { "TimelineCore": {},
+                          "TimelineDirector": { "timeline": { "duration": 5, "tracks": [{{tracks}}] } } },
+          "children": [{{children}}] }
+        """;
+
+    public static string Track(string kind, string binding, params string[] clips) =>
+        $$"""{ "$type": "{{kind}}Track", "binding": "{{binding}}", "clips": [{{string.Join(',', clips)}}] }""";
+
+    public static string Clip(string kind, double start, double duration, string fields = "") =>
+        FormattableString.Invariant(
+            $$"""{ "start": {{start}}, "duration": {{duration}}, "asset": { "$type": "{{kind}}Clip", {{fields}} } }""");
+
+    public static string Line(int index, double start, string fields = "") =>
+        Clip("Dialogue", start, 1.5, $"\"packID\": \"tale\", \"key\": \"hello\", \"index\": {index}, {fields}");
+
+    public TestStory Open(string path = Tale)
+    {
+        Scripts.Run($"Stage.open('{path}')");
+        Core = (TimelineCore)Scripts.Evaluate("Stage.story")!;
+        return this;
+    }
+
+    public TestStory Play()
+    {
+        Scripts.Run("Stage.play()");
+        return this;
+    }
+
+    public void Close()
+    {
+        Scripts.Run("Stage.close()");
+        Game.RunFrames();
+    }
+
+    public void RunTo(double time) => RunWhile(() => Time < time);
+
+    public void RunToEnd() => RunWhile(() => Completions == 0);
+
+    /// <summary>Runs until the story waits for the player, and a moment longer.</summary>
+    public void RunToPause()
+    {
+        RunWhile(() => !Core.IsTimelinePaused);
+        Game.RunFrames(20);
+    }
+
+    public void TapAtPause(Vector2 place)
+    {
+        RunToPause();
+        Game.Tap(place);
+    }
+
+    /// <summary>The reports since the last call, as they were sent.</summary>
+    public string[] TakeTexts()
+    {
+        var texts = (string)Scripts.Evaluate("table.concat(Stage.reports, '\\n')")!;
+        Scripts.Run("Stage.reports = {}");
+        return texts.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    /// <summary>
+    /// The reports since the last call, each as its code and the one value that tells it from its like.
+    /// </summary>
+    public string[] TakeReports(params int[] onlyCodes) =>
+    [
+        .. TakeTexts()
+            .Select(text => JsonUtils.TryDecodeObject(text)!)
+            .Where(report => onlyCodes.Length == 0 || onlyCodes.Contains(report["lua_action"].ToInt()))
+            .Select(Summarise),
+    ];
+
+    public string[] TakeErrors()
+    {
+        string[] taken = [.. _errors];
+        _errors.Clear();
+        Game.TakeErrors();
+        return taken;
+    }
+
+    public void Dispose()
+    {
+        QELTLog.LogErrorEvent -= _errors.Add;
+        Scripts.Dispose();
+        Assert.True(_errors.Count == 0, string.Join('\n', _errors));
+    }
+
+    private static TestGameSetup Fixture()
+    {
+        var folder = Path.Combine(Checkout.Root, "tests", "framework", "story", "fixture");
+        var setup = new TestGameSetup();
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            setup.Files[Path.GetRelativePath(folder, file)] = File.ReadAllBytes(file);
+        }
+
+        return setup;
+    }
+
+    /// <summary>The pixel at a height of the canvas, which has twice the window's size.</summary>
+    private static Vector2 At(float height) => new(270f, 480f + height / 2f);
+
+    private static string Summarise(JsonObject report)
+    {
+        var code = report["lua_action"].ToInt();
+        var args = report["args"] as JsonObject ?? [];
+        var detail = code switch
+        {
+            26 => report.Last() is { Key: "auto_skip" } flag ? flag.Value.ToText() : report.Last().Key,
+            997 => args["dialogueKey"]?.ToText() ?? args.First().Key,
+            998 => report["light_action"].ToText(),
+            < 200 and > 100 => "",
+            _ => args.FirstOrDefault().Value.ToText(),
+        };
+        return $"{code}:{detail}".TrimEnd(':');
+    }
+
+    private void RunWhile(Func<bool> condition)
+    {
+        for (var frame = 0; condition(); frame++)
+        {
+            Assert.True(frame < 3000, $"The story is stuck at {Time} s.");
+            Game.RunFrames();
+        }
+    }
+}
