@@ -31,8 +31,10 @@ internal static class Cast
         var skin = SkinOf(Looks.Wren);
         var seen = Body.Painted().Tinted(Color.White.WithAlpha(0f)).Where(point =>
             point.Y is > 1.27f or (> 0.25f and < 0.7f) || (Abs(point.X) > 0.16f && Limbs.Reach(point) > 0.15f));
-        Part[] clothes = [Pinafore.Make(), BraidedHair.Make(), Spectacles.Make(), Shoes.Boots("c002_boots", Hex(0xA8705A), Hex(0x6E4640), Gold)];
-        Piece[] pieces = [.. Head(Looks.Wren, skin), new Piece("renderers/body").Add(skin, seen), .. clothes.Select(part => part.Piece)];
+        var boots = Shoes.Boots("c002_boots", Hex(0xA8705A), Hex(0x6E4640), Gold);
+        Part[] clothes = [Pinafore.Make(), BraidedHair.Make(), Spectacles.Make(), boots];
+        var body = new Piece("renderers/body").Add(skin, seen);
+        Piece[] pieces = [.. Head(Looks.Wren, skin), body, .. clothes.Select(part => part.Piece)];
         return new Model("c002", pieces, [.. clothes.SelectMany(part => part.Chains)]) { Bones = Skeleton.All };
     }
 
@@ -46,7 +48,8 @@ internal static class Cast
         new Expressions(looks).AddTo(face, complexion);
 
         var eye = new Finish($"{looks.Name}_eye", "Eye") { Picture = EyePainting.Paint(looks) };
-        return [face, new Piece("renderers/eyes").Add(eye, EyeMesh.Build()), new Piece("renderers/head").Add(skin, head.Rest)];
+        var eyes = new Piece("renderers/eyes").Add(eye, EyeMesh.Build());
+        return [face, eyes, new Piece("renderers/head").Add(skin, head.Rest)];
     }
 
     private static Finish SkinOf(Looks looks) => new($"{looks.Name}_skin", "Skin") { Color = looks.Skin };

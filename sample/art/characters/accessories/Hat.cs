@@ -4,7 +4,9 @@ using static Qelt.SampleArt.Characters.Shaping;
 
 namespace Qelt.SampleArt.Characters;
 
-/// <summary>A straw hat worn tipped back, with roses on its band and ribbons behind. It clears every hairstyle.</summary>
+/// <summary>
+/// A straw hat worn tipped back, with roses on its band and ribbons behind. It clears every hairstyle.
+/// </summary>
 internal static class Hat
 {
     private const float Size = 1.1f;
@@ -26,22 +28,29 @@ internal static class Hat
         Wear(Straw, crown.Tiled(60f, 14f) + brim.Tiled(90f, 9f));
         Wear(Fabrics.Lace, Surface.Sheet(48, 1, (u, v) => Brim(u, 0.97f + v * 0.26f)).Tiled(44f).Tinted(Cream));
         Wear(Finish.Satin, Forms.Lathe(28, (0.105f, 0.032f), (0.111f, 0.016f), (0.113f, 0f)).Tinted(Rose));
-        Wear(Finish.Satin, Ornaments.Bow().Placed(new Vector3(0f, 0.026f, -0.116f), new Vector3(0f, 0.5f, -1f), 0.065f).Tinted(Rose));
-        foreach (var (turns, size, color) in new[] { (0.11f, 0.024f, Cream), (0.17f, 0.032f, Hex(0xF493AE)), (0.235f, 0.024f, Blush) })
+        var bow = Ornaments.Bow().Placed(new Vector3(0f, 0.026f, -0.116f), new Vector3(0f, 0.5f, -1f), 0.065f);
+        Wear(Finish.Satin, bow.Tinted(Rose));
+        (float, float, Color)[] roses =
+            [(0.11f, 0.024f, Cream), (0.17f, 0.032f, Hex(0xF493AE)), (0.235f, 0.024f, Blush)];
+        foreach (var (turns, size, color) in roses)
         {
             var (place, facing) = (Around(turns) * 0.114f + Vector3.Up * 0.025f, Around(turns) + Vector3.Up * 0.5f);
             Wear(Finish.Cotton, Ornaments.Rose().Placed(place, facing, size).Tinted(color));
-            Wear(Finish.Cotton, Ornaments.Leaf(turns * 900f - 150f).Placed(place + facing * 0.004f, facing, size * 0.9f).Tinted(Leaf));
+            Wear(Finish.Cotton, Ornaments.Leaf(turns * 900f - 150f).Placed(place, facing, size).Tinted(Leaf));
         }
 
         AddStreamers(hat);
         return hat;
 
-        void Wear(Finish finish, Surface surface) => hat.Add(finish, surface.Placed(Seat, Tilt, Size).Skinned(Skeleton.Head));
+        void Wear(Finish finish, Surface surface) =>
+            hat.Add(finish, surface.Placed(Seat, Tilt, Size).Skinned(Skeleton.Head));
     }
 
-    private static Vector3 Brim(float turns, float outward) =>
-        Around(turns) * Mix(0.11f, 0.195f, outward) + Vector3.Up * outward * outward * (0.007f * Cos(Tau * turns * 5f) + 0.012f * Around(turns).Z - 0.016f);
+    private static Vector3 Brim(float turns, float outward)
+    {
+        var curl = 0.007f * Cos(Tau * turns * 5f) + 0.012f * Around(turns).Z - 0.016f;
+        return Around(turns) * Mix(0.11f, 0.195f, outward) + Vector3.Up * outward * outward * curl;
+    }
 
     private static void AddStreamers(Part hat)
     {
@@ -50,14 +59,16 @@ internal static class Hat
         var chains = hat.Hang("streamer", Swing.Ribbon, Skeleton.Head, lines);
         foreach (var streamer in streamers)
         {
-            hat.Add(Finish.Satin, Ornaments.Ribbon(streamer, 0.036f, 12).InsideOut().Tinted(Rose).Skinned(chains.Weigh));
+            var ribbon = Ornaments.Ribbon(streamer, 0.036f, 12).InsideOut();
+            hat.Add(Finish.Satin, ribbon.Tinted(Rose).Skinned(chains.Weigh));
         }
 
         static Spline Streamer(float side)
         {
             var edge = Seat + Tilt * new Vector3(side * 0.025f, 0f, -0.222f) * Size;
             var knot = Seat + Tilt * new Vector3(0f, 0.02f, -0.118f) * Size;
-            return new Spline(knot, edge, edge + new Vector3(side * 0.008f, -0.06f, -0.012f), edge + new Vector3(side * 0.02f, -0.2f, -0.008f));
+            var bend = edge + new Vector3(side * 0.008f, -0.06f, -0.012f);
+            return new Spline(knot, edge, bend, edge + new Vector3(side * 0.02f, -0.2f, -0.008f));
         }
     }
 }

@@ -19,10 +19,12 @@ internal static class Props
     public static Prop Phone()
     {
         var screen = new Finish("phone_screen", "Eye") { Picture = PhoneScreens[0] };
+        var glass = Forms.Slab(new Vector3(0.05f, 0.102f, 0.001f), 0.006f);
+        var lens = Forms.Ball(new Vector3(0.016f, 0.042f, -0.004f), new Vector3(0.006f, 0.006f, 0.002f));
         var piece = new Piece("phone")
-            .Add(screen, Forms.Slab(new Vector3(0.05f, 0.102f, 0.001f), 0.006f).Placed(Vector3.Forward * 0.004f, Vector3.Forward))
+            .Add(screen, glass.Placed(Vector3.Forward * 0.004f, Vector3.Forward))
             .Add(Finish.Polished, Forms.Slab(new Vector3(0.056f, 0.11f, 0.008f), 0.009f).Tinted(Blush))
-            .Add(Finish.Polished, Forms.Ball(new Vector3(0.016f, 0.042f, -0.004f), new Vector3(0.006f, 0.006f, 0.002f)).Tinted(Plum))
+            .Add(Finish.Polished, lens.Tinted(Plum))
             .Add(Finish.Gold, Ornaments.Crescent().Placed(new Vector3(0f, 0.02f, -0.004f), -Vector3.Forward, 0.011f));
         return new Prop("phone", piece, Limbs.InHand(0.105f, 0.004f, -0.028f), OnPalm);
     }
@@ -37,14 +39,17 @@ internal static class Props
         var piece = new Piece("letter")
             .Add(paper, Forms.Slab(new Vector3(0.125f, 0.085f, 0.003f), 0.003f))
             .Add(Finish.Satin, Forms.Slab(new Vector3(0.012f, 0.087f, 0.0045f), 0.001f).Tinted(Rose))
-            .Add(Finish.Satin, Ornaments.TiedBow().Placed(Vector3.Forward * 0.002f, Vector3.Forward, 0.026f).Tinted(Rose));
+            .Add(Finish.Satin, Ornaments.TiedBow().Placed(new(0f, 0f, 0.002f), Vector3.Forward, 0.026f).Tinted(Rose));
         return new Prop("letter", piece, Limbs.InHand(0.125f, 0.012f, -0.02f), OnPalm);
     }
 
     /// <summary>Its origin is the middle of its base, so it also stands on a table.</summary>
     public static Prop Perfume()
     {
-        var outline = new Profile((0f, 0.008f), (0.12f, 0.009f), (0.25f, 0.024f), (0.55f, 0.034f), (0.85f, 0.027f), (0.97f, 0.018f), (1f, 0f));
+        var bow = Ornaments.TiedBow(0.8f).Placed(new Vector3(0f, 0.063f, 0.012f), new Vector3(0f, 0.6f, 1f), 0.016f);
+        var outline = new Profile(
+            (0f, 0.008f), (0.12f, 0.009f), (0.25f, 0.024f), (0.55f, 0.034f), (0.85f, 0.027f),
+            (0.97f, 0.018f), (1f, 0f));
         var bottle = Forms.Lathe(32, 14, v => new Vector2(outline[v], 0.068f * Max(1f - v / 0.95f, 0f)))
             .Moved(vertex => vertex.Position * new Vector3(Flute(vertex), 1f, Flute(vertex)))
             .Smoothed();
@@ -52,14 +57,18 @@ internal static class Props
             .Add(new Finish("perfume_glass") { Color = Hex(0xF7B9D0), Gloss = 1f }, bottle)
             .Add(Finish.Gold, Forms.Lathe(12, (0f, 0.076f), (0.011f, 0.075f), (0.011f, 0.064f), (0.008f, 0.062f)))
             .Add(Finish.Gold, Ornaments.Crescent().Placed(Vector3.Up * 0.089f, Vector3.Forward, 0.015f))
-            .Add(Finish.Satin, Ornaments.TiedBow(0.8f).Placed(new Vector3(0f, 0.063f, 0.012f), new Vector3(0f, 0.6f, 1f), 0.016f).Tinted(Lavender));
-        return new Prop("perfume", piece, Limbs.InHand(0.06f, 0f, -0.011f), Quaternion.LookRotation(Limbs.ArmDirection, -Limbs.HandBack));
+            .Add(Finish.Satin, bow.Tinted(Lavender));
+        var standing = Quaternion.LookRotation(Limbs.ArmDirection, -Limbs.HandBack);
+        return new Prop("perfume", piece, Limbs.InHand(0.06f, 0f, -0.011f), standing);
 
         static float Flute(Vertex vertex) => 1f + 0.04f * Cos(Tau * vertex.Uv.X * 8f);
     }
 
     private static Picture Screen(string name, Action<Painter> paint) =>
-        Picture.Paint(name, (128, 256), new Rect(0f, 0f, 1f, 2f), Cream, paint) with { Path = $"Attachment/Phone/Textures/{name}.png" };
+        Picture.Paint(name, (128, 256), new Rect(0f, 0f, 1f, 2f), Cream, paint) with
+        {
+            Path = $"Attachment/Phone/Textures/{name}.png",
+        };
 
     private static void PaintHome(Painter painter)
     {

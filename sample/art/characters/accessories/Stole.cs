@@ -3,14 +3,17 @@ using static Qelt.SampleArt.Characters.Shaping;
 
 namespace Qelt.SampleArt.Characters;
 
-/// <summary>A fur stole round the shoulders, clasped in front. Its texture coordinates are about ten to the metre.</summary>
+/// <summary>
+/// A fur stole round the shoulders, clasped in front. Its texture coordinates are about ten to the metre.
+/// </summary>
 internal static class Stole
 {
     public static Part Make()
     {
         var stole = new Part("c001_stole_fur");
         var half = new Spline(
-            new(0f, 1.262f, -0.088f), new(0.085f, 1.27f, -0.07f), new(0.136f, 1.272f, -0.01f), new(0.098f, 1.246f, 0.062f), new(0.004f, 1.212f, 0.1f));
+            new(0f, 1.256f, -0.088f), new(0.085f, 1.264f, -0.07f), new(0.13f, 1.264f, -0.01f),
+            new(0.096f, 1.242f, 0.062f), new(0.004f, 1.212f, 0.1f));
         var fullness = new Profile((0f, 1f), (0.6f, 1f), (0.92f, 0.7f), (1f, 0.1f));
         var fur = Forms.Sweep(half.At, t => new Vector2(0.05f, 0.033f) * fullness[t], Facing, sides: 12, rows: 18);
         var finish = new Finish("fur") { Color = Palette.Cream };

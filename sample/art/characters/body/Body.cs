@@ -23,7 +23,8 @@ internal static class Body
         var knees = Bell(point.Y - 0.48f, 0.035f) * Ramp(0f, 0.03f, point.Z);
         var shoulders = Bell(Vector3.Distance(point with { X = Abs(point.X) }, Limbs.Shoulder), 0.035f);
         var armness = BodyWeights.Armness(point);
-        var tips = Ramp(0.49f, 0.56f, Limbs.Reach(point)) * armness + Ramp(0.08f, 0.12f, point.Z) * Ramp(0.1f, 0f, point.Y);
+        var toes = Ramp(0.08f, 0.12f, point.Z) * Ramp(0.1f, 0f, point.Y);
+        var tips = Ramp(0.49f, 0.56f, Limbs.Reach(point)) * armness + toes;
         var warmth = underChin * 0.9f + knees * 0.4f + shoulders * 0.6f + tips * 0.55f;
         return Color.Lerp(Color.White, Palette.Hex(0xF2CCCC), warmth).WithAlpha(Ramp(0.7f, 0.4f, armness));
     });

@@ -102,7 +102,8 @@ internal static class Figure
     public static float LegToBall(Vector3 point)
     {
         var heel = new Vector3(0.052f, 0.025f, -0.019f);
-        var instep = Rod(point, new Vector3(0.052f, 0.058f, -0.002f), new Vector3(0.045f, 0.018f, 0.078f), 0.02f, 0.014f);
+        var ball = new Vector3(0.045f, 0.018f, 0.078f);
+        var instep = Rod(point, new Vector3(0.052f, 0.058f, -0.002f), ball, 0.02f, 0.014f);
         var edge = Rod(point, heel, new Vector3(0.065f, 0.015f, 0.072f), 0.021f, 0.011f);
         return Blend(Shank(point), Blend(instep, edge, 0.014f), 0.012f);
     }

@@ -3,7 +3,9 @@ using static Qelt.SampleArt.Characters.Shaping;
 
 namespace Qelt.SampleArt.Characters;
 
-/// <summary>The bones of one side of the body. At rest the arm is straight and held out, with the palm inward.</summary>
+/// <summary>
+/// The bones of one side of the body. At rest the arm is straight and held out, with the palm inward.
+/// </summary>
 internal sealed class Limbs
 {
     public const float UpperArmLength = 0.225f;

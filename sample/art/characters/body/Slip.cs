@@ -2,7 +2,9 @@ using static Qelt.SampleArt.Characters.Shaping;
 
 namespace Qelt.SampleArt.Characters;
 
-/// <summary>The lace-edged slip that is painted on the body. It ends below every neckline and above every hem.</summary>
+/// <summary>
+/// The lace-edged slip that is painted on the body. It ends below every neckline and above every hem.
+/// </summary>
 internal static class Slip
 {
     private const float Top = 1.25f;

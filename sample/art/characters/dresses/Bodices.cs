@@ -3,7 +3,9 @@ using static Qelt.SampleArt.Characters.Shaping;
 
 namespace Qelt.SampleArt.Characters;
 
-/// <summary>The close-fitting pieces of a dress. They are cut from the skin or laid on it, so it never shows through.</summary>
+/// <summary>
+/// The close-fitting pieces of a dress. They are cut from the skin or laid on it, so it never shows through.
+/// </summary>
 internal static class Bodices
 {
     /// <summary>How far cloth lies off the skin.</summary>
@@ -24,13 +26,20 @@ internal static class Bodices
     public static Vector3 OnTrunk(float turns, float height, float lift) =>
         new Field(Figure.Torso).Exit(new Vector3(0f, height, height > 1.25f ? -0.015f : 0f), Around(turns), lift);
 
-    public static Vector3 OnNeckline(float turns, float lift) => OnTrunk(turns, Sweetheart[Backness(Around(turns))], lift);
+    public static Vector3 OnNeckline(float turns, float lift) =>
+        OnTrunk(turns, Sweetheart[Backness(Around(turns))], lift);
+
+    /// <summary>The band that finishes a blouse at the neck.</summary>
+    public static Surface Neckband() => Surface.Sheet(24, 3, (u, v) =>
+        OnTrunk(u, Mix(1.318f, 1.299f, v) - 0.008f * Around(u).Z, 0.001f + 0.006f * Pow(v, 0.3f)));
 
     /// <summary>A band round the trunk, a little fuller in its middle.</summary>
     public static Surface Band(float top, float bottom, float lift, int rows = 3) =>
         Surface.Sheet(28, rows, (u, v) => OnTrunk(u, Mix(top, bottom, v), lift + 0.003f * Arch(v, 0.5f)));
 
-    /// <summary>A piece that lies on the shoulders or chest between two lines: u runs along them, and v across.</summary>
+    /// <summary>
+    /// A piece that lies on the shoulders or chest between two lines: u runs along them, and v across.
+    /// </summary>
     public static Surface Draped(Spline inner, Spline outer, float lift, int columns, int rows)
     {
         Field cloth = point => Figure.Whole(point) - lift;

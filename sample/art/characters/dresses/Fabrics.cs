@@ -10,12 +10,12 @@ internal static class Fabrics
     public static readonly Finish Lace = new("lace")
     {
         HasHoles = true,
-        Picture = Picture.Paint("lace", (128, 128), Rect.Unit, Color.White.WithAlpha(0f), PaintLace) with { Repeats = true },
+        Picture = Picture.Tile("lace", 128, Color.White.WithAlpha(0f), PaintLace),
     };
 
     /// <summary>A cloth whose unit square of pattern repeats.</summary>
     public static Finish Print(string name, Color ground, Action<Painter> pattern, int size = 256) =>
-        new(name) { Picture = Picture.Paint(name, (size, size), Rect.Unit, ground, pattern) with { Repeats = true } };
+        new(name) { Picture = Picture.Tile(name, size, ground, pattern) };
 
     private static void PaintLace(Painter painter)
     {

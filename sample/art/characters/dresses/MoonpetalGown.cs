@@ -12,15 +12,16 @@ internal static class MoonpetalGown
     private static readonly Color Dusk = Hex(0x8E72C4);
     private static readonly Color Pale = Hex(0xF3E8FB);
     private static readonly Profile PetalWidth = new((0f, 0.9f), (0.35f, 1f), (0.65f, 0.86f), (0.88f, 0.42f), (1f, 0f));
-    private static readonly Finish Night = Fabrics.Print("moonpetal_night", Dusk, PaintNight, 1024) with { Gloss = 0.2f };
-    private static readonly Finish Petal = Fabrics.Print("moonpetal_petal", Gold, PaintPetal, 512) with { Gloss = 0.25f };
+    private static readonly Finish Night = Fabrics.Print("gown_night", Dusk, PaintNight, 1024) with { Gloss = 0.2f };
+    private static readonly Finish Petal = Fabrics.Print("gown_petal", Gold, PaintPetal, 512) with { Gloss = 0.25f };
 
     public static Part Make()
     {
         var gown = new Part("c001_dress_moonpetal");
         AddBodice(gown);
         AddSkirt(gown);
-        gown.Add(Finish.Cotton, Sleeves.Gathered(0.075f, 0.15f, new Profile((0f, 0f), (0.55f, 0.017f), (1f, 0f)), 6).Tinted(Pale));
+        var puff = new Profile((0f, 0f), (0.55f, 0.017f), (1f, 0f));
+        gown.Add(Finish.Cotton, Sleeves.Gathered(0.075f, 0.15f, puff, 6).Tinted(Pale));
         gown.Add(Finish.Gold, Sleeves.Cuff(0.07f, 0.077f) + Sleeves.Cuff(0.147f, 0.154f) + Sleeves.Cuff(0.4f, 0.405f));
         gown.Add(Fabrics.Lace, Sleeves.Frill(0.152f, 0.195f, 0.016f).Tiled(8f).Tinted(Pale));
         return gown;
@@ -49,34 +50,37 @@ internal static class MoonpetalGown
             gown.Add(Finish.Polished, Forms.Ball(Bodices.OnTrunk(turns, height, 0.004f), 0.0042f, 5).Tinted(Cream));
         }
 
-        gown.Add(Finish.Gold, Ornaments.Crescent().Placed(Bodices.OnTrunk(0f, 1.26f, 0.005f), new Vector3(0f, 0.5f, 1f), 0.01f));
+        var pendant = Bodices.OnTrunk(0f, 1.26f, 0.005f);
+        gown.Add(Finish.Gold, Ornaments.Crescent().Placed(pendant, new Vector3(0f, 0.5f, 1f), 0.01f));
     }
 
     private static void AddSkirt(Part gown)
     {
         const float Length = 0.94f;
-        var form = new Profile((0f, 0.081f), (0.04f, 0.116f), (0.14f, 0.172f), (0.4f, 0.268f), (0.7f, 0.35f), (1f, 0.42f));
+        var form = new Profile(
+            (0f, 0.081f), (0.04f, 0.116f), (0.14f, 0.172f), (0.4f, 0.268f), (0.7f, 0.35f), (1f, 0.42f));
         var skirt = new Skirt(gown, Length, form);
-        var folds = Skirt.Folds(13);
-        var night = skirt.Tier((91, 10), (0f, Length), (-0.002f, 0f), folds, 0.026f);
-        gown.Add(Night, night.Mapped(vertex => new Vector2(vertex.Uv.X * 3f, (Figure.Waist - vertex.Position.Y) / Length * 0.99f)));
-        gown.Add(Fabrics.Lace, skirt.Edging(91, Length, 0.05f, u => 0.026f * folds(u)).Tiled(52f).Tinted(Pale));
+        var night = new Tier(0f, Length, Folds: 13, Depth: 0.026f) { Rows = 10, ColumnsAFold = 7 };
+        gown.Add(Night, skirt.Cloth(night).Tiled(3f, 0.99f));
+        gown.Add(Fabrics.Lace, skirt.Edging(night, 0.05f).Tiled(52f).Tinted(Pale));
         for (var petal = 0; petal < PetalsARing; petal++)
         {
             gown.Add(Petal, Hang(petal + 0.5f, 0.56f, 0.026f).Tinted(Hex(0xE6D8F6)));
             gown.Add(Petal, Hang(petal, 0.33f, 0.04f));
         }
 
-        Surface Hang(float place, float length, float lift) => skirt.Hung(PetalOn(6, 10, (across, along) => skirt.At(
-            (place + across * 0.56f) / PetalsARing,
-            along * length,
-            lift * Sqrt(along) + 0.014f * (1f - across * across) * Arch(along) + 0.003f * across + 0.018f * Pow(along, 5f))));
+        Surface Hang(float place, float length, float lift) => skirt.Hung(PetalOn(6, 10, (across, along) =>
+        {
+            // It is cupped, laps over its neighbour on one side, and turns up at its tip.
+            var shape = 0.014f * (1f - across * across) * Arch(along) + 0.003f * across + 0.018f * Pow(along, 5f);
+            return skirt.At((place + across * 0.56f) / PetalsARing, along * length, lift * Sqrt(along) + shape);
+        }));
     }
 
     /// <param name="place">From -1 to 1 across the petal's widest part, and from 0 at its root to 1 at its tip.</param>
     private static Surface PetalOn(int columns, int rows, Func<float, float, Vector3> place) => Surface
         .Sheet(columns, rows, (u, v) => place((u * 2f - 1f) * PetalWidth[v], v))
-        .Mapped(vertex => new Vector2(0.5f + (vertex.Uv.X - 0.5f) * PetalWidth[vertex.Uv.Y], Mix(0.01f, 0.99f, vertex.Uv.Y)));
+        .Mapped(vertex => new Vector2(Mix(0.5f, vertex.Uv.X, PetalWidth[vertex.Uv.Y]), Mix(0.01f, 0.99f, vertex.Uv.Y)));
 
     private static void PaintPetal(Painter painter)
     {

@@ -8,10 +8,10 @@ namespace Qelt.SampleArt.Characters;
 internal static class Motifs
 {
     /// <summary>A crescent's outline.</summary>
-    public static Vector2[] Crescent =>
+    private static Vector2[] Crescent =>
     [
-        .. Painter.Trace(t => new Vector2(-Sin(Mix(-0.6f, PI + 0.6f, t)), Cos(Mix(-0.6f, PI + 0.6f, t)))),
-        .. Painter.Trace(t => new Vector2(0.36f - 0.85f * Sin(Mix(-0.24f, PI + 0.24f, t)), -0.85f * Cos(Mix(-0.24f, PI + 0.24f, t)))),
+        .. Painter.Trace(t => LeftArc(t, 0.6f)),
+        .. Painter.Trace(t => new Vector2(0.36f, 0f) + LeftArc(1f - t, 0.24f) * 0.85f),
     ];
 
     public static Action<Painter> Moon(Color color) => painter => painter.Fill(Crescent, color);
@@ -51,4 +51,11 @@ internal static class Motifs
 
         painter.Dot(0f, 0f, 0.16f, color * Shadow(0.7f));
     };
+
+    /// <summary>The left half of the unit circle from top to bottom, and so many radians more at each end.</summary>
+    private static Vector2 LeftArc(float t, float overshoot)
+    {
+        var angle = Mix(-overshoot, PI + overshoot, t);
+        return new Vector2(-Sin(angle), Cos(angle));
+    }
 }

@@ -44,7 +44,8 @@ internal static class Ornaments
             return Around(u * 3.6f) * radius + Vector3.Up * height * (1f - v);
         });
         var heart = Forms.Ball(Vector3.Up * 0.2f, new Vector3(0.7f, 0.3f, 0.7f), 6);
-        return (petals.InsideOut() + heart).Tinted(vertex => Palette.Shadow(0.6f * Ramp(0.55f, 0.1f, vertex.Position.Y)))
+        return (petals.InsideOut() + heart)
+            .Tinted(vertex => Palette.Shadow(0.6f * Ramp(0.55f, 0.1f, vertex.Position.Y)))
             .ShadedLike(point => point + Vector3.Up, 0.6f)
             .Placed(Vector3.Zero, Quaternion.Euler(90f, 0f, 0f));
     }

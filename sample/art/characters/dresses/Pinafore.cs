@@ -21,9 +21,10 @@ internal static class Pinafore
         AddTop(dress);
         var form = new Profile((0f, 0.082f), (0.04f, 0.118f), (0.13f, 0.168f), (0.35f, 0.235f), (0.68f, 0.3f));
         var skirt = new Skirt(dress, 0.66f, form);
-        var cloth = skirt.Tier((72, 9), (0f, 0.6f), (0f, 0.004f), Skirt.Folds(12), 0.018f);
-        dress.Add(Gingham, cloth.Mapped(vertex => new Vector2(vertex.Uv.X * 40f, vertex.Position.Y * 28f)));
-        dress.Add(Finish.Cotton, skirt.Tier((120, 2), (0.55f, 0.67f), (-0.02f, -0.004f), Skirt.Folds(30), 0.01f).Tinted(Teal));
+        var gathered = new Tier(0f, 0.6f, Folds: 12, Depth: 0.018f) { Lift = (0f, 0.004f), Rows = 9, ColumnsAFold = 6 };
+        var frill = new Tier(0.55f, 0.67f, Folds: 30, Depth: 0.01f) { Lift = (-0.02f, -0.004f) };
+        dress.Add(Gingham, skirt.Cloth(gathered).Tiled(40f, 17f));
+        dress.Add(Finish.Cotton, skirt.Cloth(frill).Tinted(Teal));
         AddApron(dress, skirt);
         return dress;
     }
@@ -35,12 +36,18 @@ internal static class Pinafore
         dress.Add(Finish.Cotton, Sleeves.Cuff(0.18f, 0.198f).Tinted(Teal));
         dress.Add(Gingham, Bodices.Strapless().Inflated(0.003f).Tiled(40f, 40f));
         dress.Add(Finish.Cotton, Forms.Cord(t => Bodices.OnNeckline(t, 0.007f), 0.003f, 40).Tinted(Teal));
+        dress.Add(Finish.Cotton, Bodices.Neckband().Tinted(Teal));
         dress.Add(Finish.Gold, Bodices.Buttons(0f, 1.165f, 1.09f, 4, 0.009f));
 
-        var inner = new Spline(new(0.001f, 1.296f, 0.02f), new(0.034f, 1.31f, -0.01f), new(0.024f, 1.314f, -0.042f), new(0f, 1.314f, -0.05f));
-        var outer = new Spline(new(0.014f, 1.262f, 0.045f), new(0.04f, 1.252f, 0.045f), new(0.074f, 1.285f, 0f), new(0.055f, 1.275f, -0.055f), new(0f, 1.27f, -0.065f));
+        var inner = new Spline(
+            new(0.001f, 1.296f, 0.02f), new(0.034f, 1.31f, -0.01f), new(0.024f, 1.314f, -0.042f),
+            new(0f, 1.314f, -0.05f));
+        var outer = new Spline(
+            new(0.014f, 1.262f, 0.045f), new(0.04f, 1.252f, 0.045f), new(0.074f, 1.285f, 0f),
+            new(0.055f, 1.275f, -0.055f), new(0f, 1.27f, -0.065f));
         dress.Add(Finish.Cotton, Bodices.Draped(inner, outer, 0.009f, 16, 3).OnBothSides().Tinted(Teal));
-        var bow = Ornaments.TiedBow(1.5f).Placed(Bodices.OnTrunk(0f, 1.284f, 0.014f), new Vector3(0f, 0.65f, 1f), 0.026f);
+        var knot = Bodices.OnTrunk(0f, 1.284f, 0.014f);
+        var bow = Ornaments.TiedBow(1.5f).Placed(knot, new Vector3(0f, 0.65f, 1f), 0.026f);
         dress.Add(Finish.Satin, bow.Tinted(Gold).Skinned(Skeleton.Chest));
     }
 
@@ -51,7 +58,8 @@ internal static class Pinafore
         dress.Add(Finish.Cotton, skirt.Hung(apron).Tinted(Cream));
         dress.Add(Fabrics.Lace, skirt.Hung(frill).Tiled(22f).Tinted(Cream));
         dress.Add(Finish.Cotton, Bodices.Band(1.064f, 1.038f, 0.011f).Tinted(Cream));
-        var pocket = Surface.Sheet(6, 3, (u, v) => skirt.At(Mix(0.02f, 0.075f, u), 0.17f + v * (0.045f + 0.03f * Arch(u, 0.5f)), 0.024f));
+        var pocket = Surface.Sheet(6, 3, (u, v) =>
+            skirt.At(Mix(0.02f, 0.075f, u), 0.17f + v * (0.045f + 0.03f * Arch(u, 0.5f)), 0.024f));
         dress.Add(Gingham, skirt.Hung(pocket).Tiled(3f, 3f));
         Sash.TieBehind(dress, skirt, 0.036f, Finish.Cotton, Cream);
 

@@ -3,7 +3,9 @@ using static Qelt.SampleArt.Characters.Shaping;
 
 namespace Qelt.SampleArt.Characters;
 
-/// <summary>A tea dress in a rose print: puffed sleeves, a laced bodice, tiers of frills and a sash tied behind.</summary>
+/// <summary>
+/// A tea dress in a rose print: puffed sleeves, a laced bodice, tiers of frills and a sash tied behind.
+/// </summary>
 internal static class RosebudDress
 {
     private static readonly Finish Print = RosePrint("rosebud_print", Blush, Rose);
@@ -62,8 +64,9 @@ internal static class RosebudDress
         static Vector3 OnPanel(float across, float down, float lift) =>
             Bodices.OnTrunk(across * Mix(0.065f, 0.04f, down), Mix(1.185f, 1.05f, down), lift);
 
-        static Spline Strap(float x) =>
-            new(new(x, 1.19f, 0.07f), new(x + 0.01f, 1.26f, 0.03f), new(x + 0.012f, 1.29f, -0.015f), new(x + 0.008f, 1.25f, -0.06f), new(x - 0.01f, 1.168f, -0.055f));
+        static Spline Strap(float x) => new(
+            new(x, 1.19f, 0.07f), new(x + 0.01f, 1.26f, 0.03f), new(x + 0.012f, 1.29f, -0.015f),
+            new(x + 0.008f, 1.25f, -0.06f), new(x - 0.01f, 1.168f, -0.055f));
     }
 
     private static void AddSleeves(Part dress)
@@ -75,18 +78,21 @@ internal static class RosebudDress
 
     private static Skirt AddSkirt(Part dress)
     {
-        var form = new Profile((0f, 0.082f), (0.03f, 0.118f), (0.08f, 0.162f), (0.17f, 0.212f), (0.32f, 0.268f), (0.5f, 0.305f));
+        var form = new Profile(
+            (0f, 0.082f), (0.03f, 0.118f), (0.08f, 0.162f), (0.17f, 0.212f), (0.32f, 0.268f), (0.5f, 0.305f));
         var skirt = new Skirt(dress, 0.49f, form);
-        var folds = Skirt.Folds(14);
-        var print = skirt.Tier((84, 9), (0f, 0.33f), (0f, 0.018f), folds, 0.016f);
-        dress.Add(Print, print.Mapped(vertex => new Vector2(vertex.Uv.X * 9f, -vertex.Position.Y * 6.4f)));
-        dress.Add(Fabrics.Lace, skirt.Edging(84, 0.33f, 0.042f, u => 0.018f + 0.016f * folds(u)).Tiled(44f).Tinted(Cream));
-        dress.Add(Ribbon, skirt.Tier((140, 3), (0.28f, 0.425f), (-0.012f, 0.008f), Skirt.Folds(28), 0.012f));
-        dress.Add(Finish.Cotton, skirt.Tier((140, 3), (0.36f, 0.475f), (-0.022f, -0.002f), Skirt.Folds(35), 0.011f).Tinted(Cream));
-        dress.Add(Fabrics.Lace, skirt.Edging(140, 0.475f, 0.03f, u => 0.011f * Skirt.Folds(35)(u) - 0.002f).Tiled(64f).Tinted(Cream));
+        var top = new Tier(0f, 0.33f, Folds: 14, Depth: 0.016f) { Lift = (0f, 0.018f), Rows = 9, ColumnsAFold = 6 };
+        var middle = new Tier(0.28f, 0.425f, Folds: 28, Depth: 0.012f) { Lift = (-0.012f, 0.008f), ColumnsAFold = 5 };
+        var bottom = new Tier(0.36f, 0.475f, Folds: 35, Depth: 0.011f) { Lift = (-0.022f, -0.002f) };
+        dress.Add(Print, skirt.Cloth(top).Tiled(9f, 2.3f));
+        dress.Add(Ribbon, skirt.Cloth(middle));
+        dress.Add(Finish.Cotton, skirt.Cloth(bottom).Tinted(Cream));
+        var lace = skirt.Edging(top, 0.042f).Tiled(44f) + skirt.Edging(bottom, 0.03f).Tiled(64f);
+        dress.Add(Fabrics.Lace, lace.Tinted(Cream));
         foreach (var turns in new[] { -0.27f, -0.09f, 0.09f, 0.27f })
         {
-            var bow = Ornaments.Bow().Placed(skirt.At(turns, 0.315f, 0.034f), Around(turns) + Vector3.Up * 0.3f, 0.028f);
+            var facing = Around(turns) + Vector3.Up * 0.3f;
+            var bow = Ornaments.Bow().Placed(skirt.At(turns, 0.315f, 0.034f), facing, 0.028f);
             dress.Add(Ribbon, skirt.Hung(bow));
         }
 

@@ -13,7 +13,8 @@ internal static class Sash
         dress.Add(finish, bow.Tinted(color).Skinned(BodyWeights.At(knot)));
 
         Spline[] ends = [End(-1f), End(1f)];
-        var chains = dress.Hang("sash", Swing.Ribbon, Skeleton.Root, ends.Select(end => Steps(0.25f, 1f, 4).Select(end.At)));
+        var lines = ends.Select(end => Steps(0.25f, 1f, 4).Select(end.At));
+        var chains = dress.Hang("sash", Swing.Ribbon, Skeleton.Root, lines);
         foreach (var end in ends)
         {
             dress.Add(finish, Ornaments.Ribbon(end, 0.06f, 10).InsideOut().Tinted(color).Skinned(chains.Weigh));

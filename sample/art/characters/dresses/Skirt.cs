@@ -30,9 +30,6 @@ internal sealed class Skirt
         _chains = part.Hang("skirt", Swing.Skirt, Skeleton.Root, lines);
     }
 
-    /// <summary>Soft folds that wander a little: from -1 in a valley to 1 on a ridge.</summary>
-    public static Func<float, float> Folds(int count) => turns => Wave(turns * count + 0.16f * Wave(turns * 5f));
-
     public Vector3 At(float turns, float drop, float lift = 0f)
     {
         var depth = Mix(0.7f, 0.92f, Ramp(0f, 0.3f, drop));
@@ -40,28 +37,27 @@ internal sealed class Skirt
         return center + Around(turns) * (new Vector3(1f, 0f, depth) * _radius[drop] + new Vector3(lift));
     }
 
-    /// <summary>A tier all the way round, whose folds deepen towards its hem.</summary>
-    /// <param name="lift">How far its top and its hem stand off the form.</param>
-    public Surface Tier(
-        (int Columns, int Rows) grid, (float Top, float Hem) drop, (float Top, float Hem) lift, Func<float, float> folds, float depth)
+    /// <summary>A tier's cloth, darker in its folds. Its texture runs once round it, and evenly down it.</summary>
+    public Surface Cloth(Tier tier)
     {
-        return Hung(Surface.Sheet(grid.Columns, grid.Rows, Place).Tinted(vertex =>
-            Palette.Shadow(0.4f * Ramp(0.4f, -1f, folds(vertex.Uv.X)) * Ramp(0f, 0.3f, vertex.Uv.Y))));
+        var cloth = Surface.Sheet(tier.Columns, tier.Rows, (u, v) =>
+            At(u, Mix(tier.Top, tier.Hem, Down(v)), tier.Standing(u, Down(v))));
+        return Hung(cloth)
+            .Tinted(each => Palette.Shadow(0.4f * Ramp(0.4f, -1f, tier.Fold(each.Uv.X)) * Ramp(0f, 0.3f, each.Uv.Y)))
+            .Mapped(each => each.Uv with { Y = Max(Down(each.Uv.Y), 0.01f) });
 
-        Vector3 Place(float u, float v)
-        {
-            // Rows crowd towards the waist, where the form bends most.
-            var down = drop.Top == 0f ? v * (0.4f + 0.6f * v) : v;
-            var standing = Mix(lift.Top, lift.Hem, down) + folds(u) * depth * Pow(down, 0.7f);
-            return At(u, Mix(drop.Top, drop.Hem, down), standing);
-        }
+        // Rows crowd towards the waist, where the form bends most.
+        float Down(float v) => tier.Top == 0f ? v * (0.4f + 0.6f * v) : v;
     }
 
-    /// <summary>An edging that carries on from a hem with the same lift and folds.</summary>
-    public Surface Edging(int columns, float hem, float width, Func<float, float> standing) =>
-        Hung(Surface.Sheet(columns, 1, (u, v) => At(u, hem + (v - 0.12f) * width, standing(u) + 0.002f + v * 0.004f)));
+    /// <summary>An edging that carries on from a tier's hem.</summary>
+    public Surface Edging(Tier tier, float width) => Hung(Surface.Sheet(tier.Columns, 1, (u, v) =>
+        At(u, tier.Hem + (v - 0.12f) * width, tier.Standing(u, 1f) + Mix(0.002f, 0.006f, v))));
 
     /// <summary>Makes anything that lies on the skirt swing with it.</summary>
     public Surface Hung(Surface surface) => surface.Skinned(point =>
-        Weights.Mix(BodyWeights.At(point with { X = 0f, Y = Max(point.Y, 0.95f) }), _chains.Weigh(point), Ramp(1.02f, 0.97f, point.Y)));
+    {
+        var hips = BodyWeights.At(new Vector3(0f, Max(point.Y, 0.95f), 0f));
+        return Weights.Mix(hips, _chains.Weigh(point), Ramp(1.02f, 0.97f, point.Y));
+    });
 }

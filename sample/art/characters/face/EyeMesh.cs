@@ -3,7 +3,9 @@ using static Qelt.SampleArt.Characters.Shaping;
 
 namespace Qelt.SampleArt.Characters;
 
-/// <summary>The eyes: each a cap of a wide sphere just behind the lids, which turns about the sphere's centre.</summary>
+/// <summary>
+/// The eyes: each a cap of a wide sphere just behind the lids, which turns about the sphere's centre.
+/// </summary>
 internal static class EyeMesh
 {
     /// <summary>Half the side of the square that the eye's texture shows, in millimetres.</summary>
@@ -42,7 +44,8 @@ internal static class EyeMesh
         Vector3 Place(float u, float v)
         {
             var (yaw, pitch) = (middle + Mix(-0.7f, 0.7f, u), Mix(0.5f, -0.45f, v));
-            return Skull.ToBody(center + new Vector3(Sin(yaw) * Cos(pitch), Sin(pitch), Cos(yaw) * Cos(pitch)) * Radius);
+            var spoke = new Vector3(Sin(yaw) * Cos(pitch), Sin(pitch), Cos(yaw) * Cos(pitch));
+            return Skull.ToBody(center + spoke * Radius);
         }
     }
 }

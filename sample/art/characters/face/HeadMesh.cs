@@ -17,14 +17,16 @@ internal sealed class HeadMesh
 
     private static readonly float[] Rings =
     [
-        250f, 246f, 236f, 220f, 201f, 180f, 158f, 140f, 126f, 115f, 107f, 102f, 98f, EyeRing + Slit, EyeRing - Slit, 91f, 85f,
-        78f, 72f, 67f, 63f, 59.5f, 56f, 51f, 45f, 41f, 38.5f, MouthRing + Slit, MouthRing - Slit, 33.5f, 30f, 25f, 19f,
-        13f, 8f, 4f, 1.5f, 0f,
+        250f, 246f, 236f, 220f, 201f, 180f, 158f, 140f, 126f, 115f, 107f, 102f, 98f,
+        EyeRing + Slit, EyeRing - Slit,
+        91f, 85f, 78f, 72f, 67f, 63f, 59.5f, 56f, 51f, 45f, 41f, 38.5f,
+        MouthRing + Slit, MouthRing - Slit,
+        33.5f, 30f, 25f, 19f, 13f, 8f, 4f, 1.5f, 0f,
     ];
 
     // Shares of the half width: close together across the features, and in even angles round the side.
-    private static readonly float[] HalfColumns = [.. Steps(0f, 0.78f, 22), 0.84f, 0.9f, 0.95f, 0.985f];
-    private static readonly float[] FrontColumns = [-1f, .. HalfColumns[1..].Reverse().Select(x => -x), .. HalfColumns, 1f];
+    private static readonly float[] HalfColumns = [.. Steps(0f, 0.78f, 22), 0.84f, 0.9f, 0.95f, 0.985f, 1f];
+    private static readonly float[] FrontColumns = [.. HalfColumns[1..].Reverse().Select(x => -x), .. HalfColumns];
     private static readonly float[] BackColumns = [0.98f, 0.9f, 0.72f, 0.4f, 0f, -0.4f, -0.72f, -0.9f, -0.98f, -1f];
 
     private readonly Looks _looks;
@@ -33,7 +35,7 @@ internal sealed class HeadMesh
     {
         _looks = looks;
         var whole = Surface.Sheet(FrontColumns.Length + BackColumns.Length - 1, Rings.Length - 1, Place)
-            .ShadedLike(point => (Skull.FromBody(point) - new Vector3(0f, 95f, -25f)) * new Vector3(1f, 0.55f, 1f), 0.55f)
+            .ShadedLike(EggNormal, 0.55f)
             .Mapped(Skull.Map)
             .Skinned(Skeleton.Head);
         Face = whole.Where(point => IsInFront(point) && !IsOpening(Skull.FromBody(point)));
@@ -59,7 +61,10 @@ internal sealed class HeadMesh
         return (lashes.OnBothSides() + mouth).Mapped(Skull.Map).Skinned(Skeleton.Head);
     }
 
-    private static bool IsInFront(Vector3 point) => Skull.FromBody(point) is var place && place.Z > Skull.Middle(place.Y);
+    private static Vector3 EggNormal(Vector3 point) =>
+        (Skull.FromBody(point) - new Vector3(0f, 95f, -25f)) * new Vector3(1f, 0.55f, 1f);
+
+    private static bool IsInFront(Vector3 point) => Skull.FromBody(point).Z > Skull.Middle(Skull.FromBody(point).Y);
 
     private static Surface Ear()
     {

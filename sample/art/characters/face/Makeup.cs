@@ -57,7 +57,8 @@ internal static class Makeup
     private static void EyeShadow(Painter painter, Color color) => painter.OnBothSides(() =>
     {
         var wing = Painter.Bow(Face.OnUpperLid(0.55f, 4f), Face.OnUpperLid(0.95f, 8f), new Vector2(75f, 109f));
-        painter.Stroke(t => Face.OnUpperLid(t, 4.5f), t => 13f * Arch(t * 0.85f, 0.6f), color.WithAlpha(0.75f), blur: 2.2f);
+        var lid = color.WithAlpha(0.75f);
+        painter.Stroke(t => Face.OnUpperLid(t, 4.5f), t => 13f * Arch(t * 0.85f, 0.6f), lid, blur: 2.2f);
         painter.Stroke(wing, t => 10f * Arch(t, 0.6f), color.WithAlpha(0.7f), blur: 1.8f);
         painter.Stroke(t => Face.OnLowerLid(Mix(0.4f, 1f, t), -2f), t => 4.5f * t, color.WithAlpha(0.65f), blur: 1.2f);
         foreach (var t in Steps(0.2f, 0.85f, 12))

@@ -18,7 +18,8 @@ internal static class BobbedHair
         var weigh = hair.Hang("bob", Skeleton.Head, chains);
         foreach (var degrees in Steps(88f, 272f, 9))
         {
-            hair.Add(new Tress(Fall(degrees, -8f, 0f).At, 0.07f) { Depth = 0.3f, Taper = Blunt, Plumpness = 0.15f, Weigh = weigh });
+            var line = Fall(degrees, -8f, 0f);
+            hair.Add(new Tress(line.At, 0.07f) { Depth = 0.3f, Taper = Blunt, Plumpness = 0.15f, Weigh = weigh });
         }
 
         foreach (var degrees in Steps(76f, 284f, 16))
@@ -29,7 +30,8 @@ internal static class BobbedHair
 
         var clip = At(50f, 142f, 25f);
         hair.Pin(Finish.Gold, Ornaments.Crescent().Placed(clip, Outward(clip), 0.018f));
-        hair.Pin(Finish.Polished, (Forms.Ball(At(54f, 140f, 25f), 0.005f) + Forms.Ball(At(58f, 162f, 22f), 0.004f)).Tinted(Cream));
+        var pearls = Forms.Ball(At(54f, 140f, 25f), 0.005f) + Forms.Ball(At(58f, 162f, 22f), 0.004f);
+        hair.Pin(Finish.Polished, pearls.Tinted(Cream));
         return hair.Part;
     }
 

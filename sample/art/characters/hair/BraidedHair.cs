@@ -30,9 +30,15 @@ internal static class BraidedHair
         var end = Plait.At(1f);
         foreach (var strand in Enumerable.Range(0, 3))
         {
-            hair.AddPair(new Tress(t => Weave(t, strand / 3f), 0.026f, 32) { Plumpness = 0.8f, Taper = even, Weigh = weigh, Facing = _ => new Vector3(0.4f, 0.2f, 1f) });
+            hair.AddPair(new Tress(t => Weave(t, strand / 3f), 0.026f, 32)
+            {
+                Plumpness = 0.8f,
+                Taper = even,
+                Facing = _ => new Vector3(0.4f, 0.2f, 1f),
+                Weigh = weigh,
+            });
             var fan = Vector3.Right * (strand - 1f) * 0.012f;
-            var tuft = Tress.Through(0.022f, end, end + fan - Vector3.Up * 0.03f, end + fan * 0.8f - Vector3.Up * 0.07f);
+            var tuft = Tress.Through(0.022f, end, end + fan - Vector3.Up * 0.03f, end + fan - Vector3.Up * 0.07f);
             hair.AddPair(tuft with { Rows = 6, Plumpness = 0.7f, Weigh = weigh });
         }
 
@@ -42,6 +48,10 @@ internal static class BraidedHair
     }
 
     // Each strand of a plait runs in a figure of eight.
-    private static Vector3 Weave(float t, float phase) =>
-        Plait.At(t) + new Vector3(0.013f * Wave(t * 3.2f + phase), 0f, 0.007f * Wave(2f * (t * 3.2f + phase))) * Mix(1f, 0.4f, t * t * t);
+    private static Vector3 Weave(float t, float phase)
+    {
+        var turns = t * 3.2f + phase;
+        var eight = new Vector3(0.013f * Wave(turns), 0f, 0.007f * Wave(2f * turns));
+        return Plait.At(t) + eight * Mix(1f, 0.4f, t * t * t);
+    }
 }

@@ -39,8 +39,14 @@ internal static class Fringes
     /// <summary>Locks in front of the ears, which curve in to the jaw.</summary>
     public static void SideLocks(Hairdo hair, float length)
     {
-        hair.AddPair(Tress.Through(0.036f, At(55f, 6f, 11f), At(59f, 50f, 14f), At(62f, 100f, 18f), At(64f, 155f, 16f), At(65f, 220f, 8f), At(60f, length, -15f)) with { Rows = 18 });
-        hair.AddPair(Tress.Through(0.034f, At(80f, 6f, 11f), At(80f, 50f, 13f), At(79f, 100f, 16f), At(78f, 155f, 15f), At(77f, 210f, 9f), At(74f, length - 25f, -2f)) with { Rows = 16 });
+        var cheek = new Spline(
+            At(55f, 6f, 11f), At(59f, 50f, 14f), At(62f, 100f, 18f), At(64f, 155f, 16f), At(65f, 220f, 8f),
+            At(60f, length, -15f));
+        var ear = new Spline(
+            At(80f, 6f, 11f), At(80f, 50f, 13f), At(79f, 100f, 16f), At(78f, 155f, 15f), At(77f, 210f, 9f),
+            At(74f, length - 25f, -2f));
+        hair.AddPair(new Tress(cheek.At, 0.036f, 18));
+        hair.AddPair(new Tress(ear.At, 0.034f, 16));
     }
 
     /// <summary>Locks that lie on the head from a parting down its back to a tie on one side.</summary>

@@ -11,13 +11,18 @@ internal sealed class Hairdo
 
     private static readonly Vector3 Center = new(0f, 146f, -7f);
     private static readonly Vector3 Radii = new(92f, 109f, 99f);
-    private static readonly Profile Hairline = new((0f, 186f), (0.2f, 168f), (0.4f, 104f), (0.52f, 108f), (0.63f, 62f), (1f, 36f));
-    private static readonly Profile Taper = new((0f, 0.35f), (0.22f, 0.9f), (0.5f, 1f), (0.76f, 0.9f), (0.92f, 0.52f), (1f, 0.03f));
+
+    /// <summary>The height at which hair begins, from the middle of the brow round to the nape.</summary>
+    private static readonly Profile Hairline =
+        new((0f, 186f), (0.2f, 168f), (0.4f, 104f), (0.52f, 108f), (0.63f, 62f), (1f, 36f));
+
+    private static readonly Profile Taper =
+        new((0f, 0.35f), (0.22f, 0.9f), (0.5f, 1f), (0.76f, 0.9f), (0.92f, 0.52f), (1f, 0.03f));
 
     private static readonly Finish Strands = new("hair", "Hair")
     {
         Gloss = 0.42f,
-        Picture = Picture.Paint("hair_strands", (256, 256), Rect.Unit, Palette.Hex(0xF6F3F3), PaintStrands) with { Repeats = true },
+        Picture = Picture.Tile("hair_strands", 256, Palette.Hex(0xF6F3F3), PaintStrands),
     };
 
     private readonly (Color Crown, Color Ends, float EndHeight) _colors;
@@ -27,7 +32,8 @@ internal sealed class Hairdo
     {
         Part = new Part(name);
         _colors = (crown, ends, endHeight);
-        var cap = Surface.Sheet(36, 9, (u, v) => Skull.Girdle(u, Mix(250f, Hairline[Backness(Around(u))], v * (0.3f + 0.7f * v))));
+        var cap = Surface.Sheet(36, 9, (u, v) =>
+            Skull.Girdle(u, Mix(250f, Hairline[Backness(Around(u))], v * (0.3f + 0.7f * v))));
         Add(cap.Inflated(0.003f).Tiled(9f).Tinted(Palette.Shadow(0.4f).WithAlpha(0f)), _ => Skeleton.Head);
     }
 
@@ -70,7 +76,8 @@ internal sealed class Hairdo
             .With(vertex => vertex with
             {
                 Normal = Vector3.Lerp(vertex.Normal, facing(vertex.Uv.Y).Normalized, 0.55f).Normalized,
-                Color = Palette.Shadow(tress.Depth + 0.06f * variation + Abs(Sin(PI * vertex.Uv.X)) * 0.42f).WithAlpha(1f - tress.Depth),
+                Color = Palette.Shadow(tress.Depth + 0.06f * variation + 0.42f * Arch(vertex.Uv.X))
+                    .WithAlpha(1f - tress.Depth),
                 Uv = vertex.Uv + new Vector2(variation, 0f),
             });
         Add(surface, tress.Weigh ?? (_ => Skeleton.Head));
@@ -78,7 +85,8 @@ internal sealed class Hairdo
         // However long it is, a lock has its full width soon after it leaves the crown.
         Vector2 Size(float t)
         {
-            var share = Max(taper[t], t < 0.4f && tress.Taper == null ? Ramp(-0.04f, 0.1f, Vector3.Distance(tress.Line(0f), tress.Line(t))) : 0f);
+            var spread = Ramp(-0.04f, 0.1f, Vector3.Distance(tress.Line(0f), tress.Line(t)));
+            var share = t < 0.4f && tress.Taper == null ? Max(taper[t], spread) : taper[t];
             return new Vector2(1f, tress.Plumpness) * tress.Width / 2f * share;
         }
     }
@@ -109,7 +117,8 @@ internal sealed class Hairdo
 
     private void Add(Surface surface, Func<Vector3, Weights> weigh)
     {
-        var dyed = surface.Tinted(vertex => Color.Lerp(_colors.Crown, _colors.Ends, Ramp(1.52f, _colors.EndHeight, vertex.Position.Y)));
+        var dyed = surface.Tinted(vertex =>
+            Color.Lerp(_colors.Crown, _colors.Ends, Ramp(1.52f, _colors.EndHeight, vertex.Position.Y)));
         Part.Add(Strands, dyed.Skinned(weigh));
     }
 }

@@ -19,7 +19,8 @@ internal static class TwinTails
         Fringes.CombTo(hair, OnSide(Tie, -1f), -1f);
         AddTails(hair);
 
-        var bow = Ornaments.TiedBow(1f).Placed(Tie + new Vector3(0.022f, 0.02f, 0.03f), Quaternion.Euler(-12f, 32f, -38f), 0.05f);
+        var knot = Tie + new Vector3(0.022f, 0.02f, 0.03f);
+        var bow = Ornaments.TiedBow(1f).Placed(knot, Quaternion.Euler(-12f, 32f, -38f), 0.05f);
         hair.Pin(Finish.Satin, bow.Tinted(Rose).OnBothSides());
         return hair.Part;
     }
@@ -35,7 +36,8 @@ internal static class TwinTails
             hair.AddPair(Ringlet(core, strand / 3f, 0.031f, 2.3f, 0.046f) with { Weigh = weigh });
         }
 
-        hair.AddPair(Ringlet(Tail(new Vector3(-0.035f, 0f, -0.04f), 1.22f), 0f, 0.014f, 4f, 0.03f) with { Weigh = weigh });
+        var inner = Tail(new Vector3(-0.035f, 0f, -0.04f), 1.22f);
+        hair.AddPair(Ringlet(inner, 0f, 0.014f, 4f, 0.03f) with { Weigh = weigh });
     }
 
     private static Spline Tail(Vector3 aside, float end) => new(

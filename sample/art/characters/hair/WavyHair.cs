@@ -5,7 +5,9 @@ using static Qelt.SampleArt.Characters.Shaping;
 
 namespace Qelt.SampleArt.Characters;
 
-/// <summary>Honey waves to the waist that blush at the ends, with a lock over each shoulder and a rose at the temple.</summary>
+/// <summary>
+/// Honey waves to the waist that blush at the ends, with a lock over each shoulder and a rose at the temple.
+/// </summary>
 internal static class WavyHair
 {
     public static Part Make()
@@ -17,8 +19,10 @@ internal static class WavyHair
         AddShoulderLocks(hair);
 
         var temple = At(-56f, 128f, 24f);
-        hair.Pin(Finish.Cotton, Ornaments.Rose().Placed(temple, Outward(temple) + Vector3.Forward * 0.06f, 0.026f).Tinted(Hex(0xF79AB4)));
-        hair.Pin(Finish.Cotton, (Ornaments.Leaf(50f) + Ornaments.Leaf(190f)).Placed(temple + Outward(temple) * 0.04f, Outward(temple), 0.02f).Tinted(Leaf));
+        var outward = Outward(temple);
+        var rose = Ornaments.Rose().Placed(temple, outward + Vector3.Forward * 0.06f, 0.026f);
+        var leaves = (Ornaments.Leaf(50f) + Ornaments.Leaf(190f)).Placed(temple - outward * 0.01f, outward, 0.022f);
+        hair.Pin(Finish.Cotton, rose.Tinted(Hex(0xF79AB4)) + leaves.Tinted(Leaf));
         return hair.Part;
     }
 
@@ -28,12 +32,14 @@ internal static class WavyHair
         var weigh = hair.Hang("waves", Skeleton.Chest, chains);
         foreach (var spread in Steps(-0.92f, 0.92f, 7))
         {
-            hair.Add(new Tress(Waved(Fall(spread, -7f, 1.08f), spread), 0.078f, 16) { Depth = 0.25f, Plumpness = 0.16f, Weigh = weigh });
+            var line = Waved(Fall(spread, -7f, 1.08f), spread);
+            hair.Add(new Tress(line, 0.078f, 16) { Depth = 0.25f, Plumpness = 0.16f, Weigh = weigh });
         }
 
         foreach (var spread in Steps(-1f, 1f, 12))
         {
-            var line = Fall(spread, 2f * Scatter(spread), 1.04f + 0.05f * spread * spread + 0.02f * Scatter(spread + 2f));
+            var end = 1.04f + 0.05f * spread * spread + 0.02f * Scatter(spread + 2f);
+            var line = Fall(spread, 2f * Scatter(spread), end);
             hair.Add(new Tress(Waved(line, spread), 0.058f, 26) { Weigh = weigh });
         }
     }
@@ -43,8 +49,9 @@ internal static class WavyHair
         var line = Over(0f, 1.12f);
         var joints = Steps(0.6f, 1f, 3).Select(line.At).ToArray();
         var weigh = hair.Hang("tress", Skeleton.Chest, [joints, joints.Select(joint => OnSide(joint, -1f))]);
-        hair.AddPair(new Tress(Waved(line, 1f), 0.038f, 26) { Weigh = weigh, Plumpness = 0.4f, Facing = Facing });
-        hair.AddPair(new Tress(Waved(Over(0.016f, 1.17f), 1.5f), 0.026f, 24) { Weigh = weigh, Plumpness = 0.4f, Facing = Facing });
+        var tress = new Tress(Waved(line, 1f), 0.038f, 26) { Weigh = weigh, Plumpness = 0.4f, Facing = Facing };
+        hair.AddPair(tress);
+        hair.AddPair(tress with { Line = Waved(Over(0.016f, 1.17f), 1.5f), Width = 0.026f });
 
         Vector3 Facing(float t) => Outward(line.At(t)) + Vector3.Forward * 0.25f * Ramp(0.4f, 0.7f, t);
 

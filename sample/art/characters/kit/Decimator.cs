@@ -52,7 +52,7 @@ internal sealed class Decimator
             }
         }
 
-        var corners = _fans.SelectMany(fan => fan).Distinct().SelectMany(triangle => _corners[triangle..(triangle + 3)]);
+        var corners = _fans.SelectMany(fan => fan).Distinct().SelectMany(first => _corners[first..(first + 3)]);
         return new Surface([.. _points.Select(point => new Vertex(point, default, default, Color.White))], [.. corners])
             .Welded();
     }

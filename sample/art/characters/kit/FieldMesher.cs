@@ -89,13 +89,15 @@ internal sealed class FieldMesher(Field field, float[] xs, float[] ys, float[] z
 
             var crossing = Vector3.Lerp(PlaceOf(node), PlaceOf(node + _strides[axis]), here / (here - there));
             var (u, v) = (_strides[(axis + 1) % 3], _strides[(axis + 2) % 3]);
-            int[] cells = here < 0f ? [node - u - v, node - v, node, node - u] : [node - u - v, node - u, node, node - v];
+            (u, v) = here < 0f ? (u, v) : (v, u);
+            int[] cells = [node - u - v, node - v, node, node - u];
             var quad = Array.ConvertAll(cells, cell => VertexOf(cell, crossing));
             _corners.AddRange(quad[0], quad[1], quad[2], quad[0], quad[2], quad[3]);
         }
     }
 
-    private Vector3 PlaceOf(int node) => new(xs[node / _strides[0]], ys[node / _strides[1] % ys.Length], zs[node % zs.Length]);
+    private Vector3 PlaceOf(int node) =>
+        new(xs[node / _strides[0]], ys[node / _strides[1] % ys.Length], zs[node % zs.Length]);
 
     private int VertexOf(int cell, Vector3 crossing)
     {

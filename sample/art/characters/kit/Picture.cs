@@ -13,7 +13,8 @@ internal sealed record Picture(string Path, int Width, int Height, Color32[] Pix
     /// <param name="ground">
     /// What lies under the paint. Even a clear ground has a colour, which filtering mixes into the paint's edges.
     /// </param>
-    public static Picture Paint(string name, (int Width, int Height) size, Rect view, Color ground, Action<Painter> paint)
+    public static Picture Paint(
+        string name, (int Width, int Height) size, Rect view, Color ground, Action<Painter> paint)
     {
         using var bitmap = new SKBitmap(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var canvas = new SKCanvas(bitmap);
@@ -37,11 +38,16 @@ internal sealed record Picture(string Path, int Width, int Height, Color32[] Pix
         return new Picture($"characters/textures/{name}.png", size.Width, size.Height, pixels);
     }
 
+    /// <summary>Paints the unit square of a pattern that repeats.</summary>
+    public static Picture Tile(string name, int size, Color ground, Action<Painter> paint) =>
+        Paint(name, (size, size), Rect.Unit, ground, paint) with { Repeats = true };
+
     public Color Sample(Vector2 uv)
     {
         return Pixels[Texel(uv.Y, Height) * Width + Texel(uv.X, Width)];
 
-        int Texel(float place, int size) => Math.Clamp((int)((Repeats ? place - Floor(place) : place) * size), 0, size - 1);
+        int Texel(float place, int size) =>
+            Math.Clamp((int)((Repeats ? place - Floor(place) : place) * size), 0, size - 1);
     }
 
     public void Write(ArtFolder folder)
@@ -49,6 +55,6 @@ internal sealed record Picture(string Path, int Width, int Height, Color32[] Pix
         using var bitmap = new SKBitmap(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         MemoryMarshal.AsBytes(Pixels.AsSpan()).CopyTo(bitmap.GetPixelSpan());
         folder.WritePng(Path, bitmap);
-        folder.WriteText($"{Path}.import", $$"""{ "filter": "Trilinear", "wrap": "{{(Repeats ? "Repeat" : "Clamp")}}" }""");
+        folder.WriteJson($"{Path}.import", new { filter = "Trilinear", wrap = Repeats ? "Repeat" : "Clamp" });
     }
 }

@@ -32,7 +32,8 @@ internal sealed class Poser
 
     private Quaternion TurnOf(Bone bone) => _turns.TryGetValue(bone, out var turn) ? turn : TurnOf(bone.Parent!);
 
-    private Vector3 PlaceOf(Bone bone) => bone.Parent == null ? bone.Position + Stance.HipShift : Carry(bone.Parent, bone.Position);
+    private Vector3 PlaceOf(Bone bone) =>
+        bone.Parent == null ? bone.Position + Stance.HipShift : Carry(bone.Parent, bone.Position);
 
     private Vector3 Carry(Bone bone, Vector3 point) => PlaceOf(bone) + TurnOf(bone) * (point - bone.Position);
 
@@ -54,7 +55,8 @@ internal sealed class Poser
         Reach(limbs.UpperArm, limbs.Forearm, limbs.Hand, wrist, -Vector3.Forward, Direction(arm.Elbow));
 
         var along = OnSide(Limbs.ArmDirection, limbs.Side);
-        _turns[limbs.Hand] = Aim(along, OnSide(-Limbs.HandBack, limbs.Side), Direction(arm.Fingers), Direction(arm.Palm));
+        var palm = OnSide(-Limbs.HandBack, limbs.Side);
+        _turns[limbs.Hand] = Aim(along, palm, Direction(arm.Fingers), Direction(arm.Palm));
         var local = LocalTurn(limbs.Hand);
         var roll = new Quaternion(Vector3.Project(new Vector3(local.X, local.Y, local.Z), along), local.W).Normalized;
         Bend(limbs.ForeTwist, Quaternion.Slerp(Quaternion.Identity, roll, 0.65f));
@@ -83,7 +85,8 @@ internal sealed class Poser
         var turn = heading * Quaternion.Euler(foot.Tiptoe, 0f, 0f);
         var toBall = limbs.Toe.Position - limbs.Foot.Position;
         var ankle = limbs.Foot.Position + OnSide(foot.Step, limbs.Side) + heading * toBall - turn * toBall;
-        Reach(limbs.Thigh, limbs.Calf, limbs.Foot, ankle, Vector3.Forward, heading * Vector3.Forward - Vector3.Right * limbs.Side * 0.3f);
+        var knee = heading * Vector3.Forward - Vector3.Right * limbs.Side * 0.3f;
+        Reach(limbs.Thigh, limbs.Calf, limbs.Foot, ankle, Vector3.Forward, knee);
         _turns[limbs.Foot] = turn;
         _turns[limbs.Toe] = heading;
     }

@@ -15,13 +15,16 @@ internal readonly record struct ArmPose(
     Vector3 Wrist, Vector3 Elbow, Vector3 Fingers, Vector3 Palm, float Curl = 16f, float IndexCurl = 6f)
 {
     public static ArmPose Lerp(ArmPose from, ArmPose to, float t) => new(
-        // The hand swings forward on its way, clear of the skirt and the chest.
-        Vector3.Lerp(from.Wrist, to.Wrist, t) + Vector3.Forward * Vector3.Distance(from.Wrist, to.Wrist) * 0.3f * Arch(t),
+        Swing(from.Wrist, to.Wrist, t, 0.3f),
         Vector3.Lerp(from.Elbow, to.Elbow, t),
-        Vector3.Lerp(from.Fingers.Normalized, to.Fingers.Normalized, t) + Vector3.Forward * Vector3.Distance(from.Fingers, to.Fingers) * 0.4f * Arch(t),
+        Swing(from.Fingers.Normalized, to.Fingers.Normalized, t, 0.4f),
         Vector3.Lerp(from.Palm, to.Palm, t),
         Mix(from.Curl, to.Curl, t),
         Mix(from.IndexCurl, to.IndexCurl, t));
+
+    // A hand swings forward on its way, clear of the skirt and the chest.
+    private static Vector3 Swing(Vector3 from, Vector3 to, float t, float bulge) =>
+        Vector3.Lerp(from, to, t) + Vector3.Forward * Vector3.Distance(from, to) * bulge * Arch(t);
 }
 
 /// <summary>A foot's place, written for her right and mirrored for her left.</summary>

@@ -31,7 +31,8 @@ internal sealed class CharacterOutput(ArtFolder folder)
             var template = new Template(model);
             template.SetLayer("Char01");
             template.Add("ClothCore");
-            template.AddAt(part.Piece.Path, "SkinnedMeshRenderer", new { materials = surfaces.Select(entry => Write(entry.Key)) });
+            var materials = Array.ConvertAll(surfaces, entry => Write(entry.Key));
+            template.AddAt(part.Piece.Path, "SkinnedMeshRenderer", new { materials });
             new Swinging(template).AddAll();
             folder.WriteJson($"characters/parts/{name}.template", template.Root);
             Write(Thumbnail.Draw(name, surfaces.Concat(wearer.SelectMany(piece => piece.Surfaces)), view));
@@ -43,10 +44,16 @@ internal sealed class CharacterOutput(ArtFolder folder)
         var model = new Model(prop.Name, [prop.Piece], []);
         Write(model);
         var hand = Skeleton.Right.Hand;
-        var grip = new { localPos = Json.Of(prop.Grip - hand.Position), localRotation = Json.Of(prop.Turn), scale = 1, parentBoneName = hand.Name };
+        var grip = new
+        {
+            localPos = Json.Of(prop.Grip - hand.Position),
+            localRotation = Json.Of(prop.Turn),
+            scale = 1,
+            parentBoneName = hand.Name,
+        };
         var components = new
         {
-            MeshRenderer = new { mesh = model.Path, materials = prop.Piece.Surfaces.Keys.Select(finish => finish.Path) },
+            MeshRenderer = new { mesh = model.Path, materials = prop.Piece.Surfaces.Keys.Select(each => each.Path) },
             AttachCore = new { attachDataDict = new { RightHand = grip } },
         };
         folder.WriteJson($"characters/props/{prop.Name}.template", new { components });

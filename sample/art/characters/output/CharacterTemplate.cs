@@ -2,7 +2,9 @@ using System.Text.Json.Nodes;
 
 namespace Qelt.SampleArt.Characters;
 
-/// <summary>The components that make a model a character: animated, dressable, able to look and to wear heels.</summary>
+/// <summary>
+/// The components that make a model a character: animated, dressable, able to look and to wear heels.
+/// </summary>
 internal static class CharacterTemplate
 {
     public static Template For(Model model, bool isPlayers)
@@ -43,9 +45,16 @@ internal static class CharacterTemplate
         template.Root["children"] = Json.List([new { name = "heel_rig", components = constraints }]);
         template.Add("RigBuilder", new { layers = new[] { new { rig = "/heel_rig" } } });
 
-        void Constrain(Bone bone, Vector3 shift, float pitch) =>
-            constraints[constraints.Count == 1 ? "OffsetConstraint" : $"OffsetConstraint#{constraints.Count}"] = Json.From(
-                new { bone = template.ReferenceTo(bone), position = Json.Of(shift), eulerAngles = Json.Numbers(pitch, 0f, 0f) });
+        void Constrain(Bone bone, Vector3 shift, float pitch)
+        {
+            var key = constraints.Count == 1 ? "OffsetConstraint" : $"OffsetConstraint#{constraints.Count}";
+            constraints[key] = new JsonObject
+            {
+                ["bone"] = template.ReferenceTo(bone),
+                ["position"] = Json.Of(shift),
+                ["eulerAngles"] = Json.Numbers(pitch, 0f, 0f),
+            };
+        }
     }
 
     private static void AddLookAt(Template template)

@@ -40,7 +40,8 @@ internal static class ClipWriter
 
     public static void WriteController(ArtFolder folder)
     {
-        var mouth = Curve(Cast.FacePath, "blendShape.talk", [.. Times(2f).Select(time => (time, new[] { Clips.Speech(time) * 100f }))]);
+        var speech = Times(2f).Select(time => (time, new[] { Clips.Speech(time) * 100f }));
+        var mouth = Curve(Cast.FacePath, "blendShape.talk", [.. speech]);
         folder.WriteJson(SpeechPath, new { loop = true, curves = new[] { mouth } });
 
         object[] layers =
@@ -78,9 +79,13 @@ internal static class ClipWriter
     /// <summary>A key that differs from neither of its neighbours is left out.</summary>
     private static object Curve(string path, string property, (float Time, float[] Values)[] samples)
     {
-        var keys = samples.Select(sample => sample.Values.Prepend(sample.Time).Select(number => Math.Round(number, 4)).ToArray()).ToArray();
-        return new { path, property, keys = keys.Where((_, index) => index == 0 || Differs(index, index - 1) || Differs(index, index + 1)) };
+        var all = Array.ConvertAll(samples, sample => Rounded([sample.Time, .. sample.Values]));
+        var keys = all.Where((_, index) => index == 0 || Differs(index, index - 1) || Differs(index, index + 1));
+        return new { path, property, keys };
 
-        bool Differs(int index, int other) => other < keys.Length && !keys[index].AsSpan(1).SequenceEqual(keys[other].AsSpan(1));
+        static double[] Rounded(float[] numbers) => Array.ConvertAll(numbers, number => Math.Round(number, 4));
+
+        bool Differs(int index, int other) =>
+            other < all.Length && !all[index].AsSpan(1).SequenceEqual(all[other].AsSpan(1));
     }
 }

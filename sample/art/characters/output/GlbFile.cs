@@ -24,8 +24,11 @@ internal sealed class GlbFile
     public int AddFloats<T>(string type, IEnumerable<T> values)
         where T : struct => Add("accessors", Accessor(type, Floats, values.ToArray(), valuesEach: 1));
 
-    public int AddShorts(string type, IEnumerable<int> values) =>
-        Add("accessors", Accessor(type, Shorts, values.Select(value => (ushort)value).ToArray(), type == "VEC4" ? 4 : 1));
+    public int AddShorts(string type, IEnumerable<int> values)
+    {
+        ushort[] shorts = [.. values.Select(value => checked((ushort)value))];
+        return Add("accessors", Accessor(type, Shorts, shorts, valuesEach: type == "VEC4" ? 4 : 1));
+    }
 
     /// <summary>Positions, unlike other values, must come with their bounds.</summary>
     public int AddPositions(IEnumerable<Vector3> positions)

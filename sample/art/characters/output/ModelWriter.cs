@@ -13,7 +13,8 @@ internal sealed class ModelWriter(Model model)
 
     public void Write(ArtFolder folder)
     {
-        foreach (var bone in model.Bones.Concat(model.Chains.SelectMany(set => set.Strands).Select(strand => strand[^1])))
+        var chainEnds = model.Chains.SelectMany(set => set.Strands).Select(strand => strand[^1]);
+        foreach (var bone in model.Bones.Concat(chainEnds))
         {
             NodeOf(bone);
         }
@@ -121,9 +122,11 @@ internal sealed class ModelWriter(Model model)
         var shares = Array.ConvertAll(vertices, vertex => vertex.Skin!.Strongest());
 
         // The root comes first, so that it is the mesh's root bone and is bound to the character's with the rest.
-        var bones = shares.SelectMany(each => each).Select(each => each.Bone).Prepend(Skeleton.Root).Distinct().ToList();
-        attributes["JOINTS_0"] = _file.AddShorts("VEC4", shares.SelectMany(each => Four(each, it => bones.IndexOf(it.Bone))));
-        attributes["WEIGHTS_0"] = _file.AddFloats("VEC4", shares.Select(each => new Vector4(Four(each, it => it.Share))));
+        List<Bone> bones = [.. shares.SelectMany(each => each, (_, it) => it.Bone).Prepend(Skeleton.Root).Distinct()];
+        var joints = shares.SelectMany(each => Four(each, it => bones.IndexOf(it.Bone)));
+        var weights = shares.Select(each => new Vector4(Four(each, it => it.Share)));
+        attributes["JOINTS_0"] = _file.AddShorts("VEC4", joints);
+        attributes["WEIGHTS_0"] = _file.AddFloats("VEC4", weights);
         var bindPoses = bones.Select(bone => Matrix4x4.CreateTranslation(-Mirror(bone.Position)));
         return _file.Add("skins", new JsonObject
         {

@@ -5,22 +5,26 @@ internal sealed class Swinging(Template template)
 {
     private static readonly Collider[] LowerBody =
     [
-        new(Skeleton.Pelvis, "ClothSphereCollider", new { offset = new[] { 0f, -0.03f, -0.01f }, radius = 0.1f }),
+        Sphere(Skeleton.Pelvis, new Vector3(0f, -0.03f, -0.01f), 0.1f),
         .. Leg(Skeleton.Left),
         .. Leg(Skeleton.Right),
     ];
 
     private static readonly Collider[] UpperBody =
     [
-        new(Skeleton.Head, "ClothSphereCollider", new { offset = new[] { 0f, 0.085f, 0f }, radius = 0.09f }),
-        new(Skeleton.Chest, "ClothCapsuleCollider", new { offset = new[] { 0f, 0.07f, 0f }, radius = 0.072f, height = 0.3f, rotation = new[] { 0f, 0f, 90f } }),
-        new(Skeleton.Spine, "ClothCapsuleCollider", new { radius = 0.075f, height = 0.3f }),
+        Sphere(Skeleton.Head, Vector3.Up * 0.085f, 0.09f),
+        Capsule(Skeleton.Chest, rise: 0.07f, radius: 0.072f, height: 0.3f, roll: 90f),
+        Capsule(Skeleton.Spine, rise: 0f, radius: 0.075f, height: 0.3f),
     ];
 
     /// <summary>A wall behind the hips, which keeps a sash's ends on the outside of its skirt.</summary>
     private static readonly Collider[] Bustle =
     [
-        new(Skeleton.Root, "ClothVectorCollider", new { offset = new[] { 0f, -0.08f, -0.19f }, radius = 0.3f, rotation = new[] { -15f, 180f, 0f } }),
+        new(Skeleton.Root, "ClothVectorCollider", new Vector3(0f, -0.08f, -0.19f), new
+        {
+            radius = 0.3f,
+            rotation = Json.Numbers(-15f, 180f, 0f),
+        }),
     ];
 
     private readonly List<string> _springBones = [];
@@ -59,16 +63,28 @@ internal sealed class Swinging(Template template)
         }
     }
 
+    private static Collider Sphere(Bone bone, Vector3 offset, float radius) =>
+        new(bone, "ClothSphereCollider", offset, new { radius });
+
+    private static Collider Capsule(Bone bone, float rise, float radius, float height, float roll = 0f) =>
+        new(bone, "ClothCapsuleCollider", Vector3.Up * rise, new { radius, height, rotation = new[] { 0f, 0f, roll } });
+
     private static Collider[] Leg(Limbs limbs) =>
     [
-        new(limbs.Thigh, "ClothRoundConeCollider", new { offset = new[] { 0f, -0.21f, 0f }, radius1 = 0.07f, radius2 = 0.055f, height = 0.36f }),
-        new(limbs.Calf, "ClothCapsuleCollider", new { offset = new[] { 0f, -0.21f, 0f }, radius = 0.06f, height = 0.5f }),
+        new(limbs.Thigh, "ClothRoundConeCollider", Vector3.Up * -0.21f, new
+        {
+            radius1 = 0.07f,
+            radius2 = 0.055f,
+            height = 0.36f,
+        }),
+        Capsule(limbs.Calf, rise: -0.21f, radius: 0.06f, height: 0.5f),
     ];
 
     private string Add(Collider collider, string tag)
     {
         var fields = Json.From(collider.Fields);
         fields["tag"] = tag;
+        fields["offset"] = Json.Of(collider.Offset);
         return template.AddAt(template.Model.PathOf(collider.Bone), collider.Type, fields);
     }
 
@@ -110,5 +126,5 @@ internal sealed class Swinging(Template template)
         }));
     }
 
-    private sealed record Collider(Bone Bone, string Type, object Fields);
+    private sealed record Collider(Bone Bone, string Type, Vector3 Offset, object Fields);
 }

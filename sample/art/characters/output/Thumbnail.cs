@@ -20,12 +20,13 @@ internal sealed class Thumbnail
     public static Picture Draw(string name, IEnumerable<KeyValuePair<Finish, Surface>> subject, Quaternion turn)
     {
         var turned = subject.Select(entry => (Finish: entry.Key, Surface: entry.Value.Placed(default, turn))).ToArray();
-        var bounds = Bounds.Around([.. turned.SelectMany(entry => entry.Surface.Vertices).Select(each => each.Position)]);
+        var points = turned.SelectMany(entry => entry.Surface.Vertices).Select(vertex => vertex.Position);
+        var bounds = Bounds.Around([.. points]);
         var scale = new Vector3(-1f, -1f, 1f) * Fine * 0.92f / Max(bounds.Size.X, bounds.Size.Y);
         var thumbnail = new Thumbnail();
         foreach (var (finish, surface) in turned)
         {
-            var vertices = surface.Moved(vertex => (vertex.Position - bounds.Center) * scale + new Vector3(Size)).Vertices;
+            var vertices = surface.Moved(each => (each.Position - bounds.Center) * scale + new Vector3(Size)).Vertices;
             foreach (var triangle in surface.Corners.Chunk(3))
             {
                 thumbnail.Fill(vertices[triangle[0]], vertices[triangle[1]], vertices[triangle[2]], finish);
@@ -50,7 +51,8 @@ internal sealed class Thumbnail
     private void Fill(Vertex a, Vertex b, Vertex c, Finish finish)
     {
         var (first, second, third) = (a.Position.XY, b.Position.XY, c.Position.XY);
-        var (min, max) = (Vector2.Min(first, Vector2.Min(second, third)), Vector2.Max(first, Vector2.Max(second, third)));
+        var min = Vector2.Min(first, Vector2.Min(second, third));
+        var max = Vector2.Max(first, Vector2.Max(second, third));
         var area = Area(first, second, third);
         for (var y = (int)Ceiling(min.Y); y <= max.Y; y++)
         {
@@ -69,7 +71,8 @@ internal sealed class Thumbnail
                 if (texel.A > 0.5f)
                 {
                     var color = texel * finish.Color * (a.Color * u + b.Color * v + c.Color * w);
-                    _colors[y * Fine + x] = Shade(color, (a.Normal * u + b.Normal * v + c.Normal * w).Normalized, finish);
+                    var normal = (a.Normal * u + b.Normal * v + c.Normal * w).Normalized;
+                    _colors[y * Fine + x] = Shade(color, normal, finish);
                     _nearness[y * Fine + x] = nearness;
                 }
             }

@@ -4,7 +4,9 @@ using static Qelt.SampleArt.Characters.Shaping;
 
 namespace Qelt.SampleArt.Characters;
 
-/// <summary>The foot as a kind of shoe holds it. The shoe is made round it, and the bare foot is squeezed into it.</summary>
+/// <summary>
+/// The foot as a kind of shoe holds it. The shoe is made round it, and the bare foot is squeezed into it.
+/// </summary>
 /// <param name="Toe">The half size of its toe.</param>
 internal sealed record Last(string Name, Vector3 Toe)
 {

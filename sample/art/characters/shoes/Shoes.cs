@@ -24,7 +24,8 @@ internal static class Shoes
         var strap = Last.Flat.Girth(new Vector3(0.052f, 0.022f, 0.03f), new Vector3(0f, 1f, 0.35f), 0.0005f);
         Add(shoes, Finish.Polished, Band(t => strap(Mix(-0.28f, 0.28f, t)), 0.022f, 0.0045f).Tinted(Rose));
         Add(shoes, Finish.Gold, Forms.Ball(strap(0.19f), 0.005f, 6));
-        Add(shoes, Finish.Satin, Ornaments.Bow().Placed(new Vector3(0.051f, 0.034f, 0.09f), new Vector3(0f, 1f, 0.55f), 0.02f).Tinted(Cream));
+        var bow = Ornaments.Bow().Placed(new Vector3(0.051f, 0.034f, 0.09f), new Vector3(0f, 1f, 0.55f), 0.02f);
+        Add(shoes, Finish.Satin, bow.Tinted(Cream));
 
         var sock = Body.Skin.Cut(point => Min(Min(0.135f - point.Y, point.Y - 0.02f), point.X))
             .Moved(vertex => Last.Flat.Squeeze(vertex.Position))
@@ -36,13 +37,17 @@ internal static class Shoes
         return shoes;
     }
 
-    /// <summary>Pointed pumps with a rose on the toe and a gold heel, which meets the floor once the rig lifts her.</summary>
+    /// <summary>
+    /// Pointed pumps with a rose on the toe and a gold heel, which meets the floor once the rig lifts her.
+    /// </summary>
     public static Part Heels()
     {
         var shoes = new Part("c001_shoes_heels");
         AddLowShoe(shoes, Last.Heeled, Lavender, Hex(0x6E5698), Gold);
-        Add(shoes, Finish.Cotton, Ornaments.Rose().Placed(new Vector3(0.052f, 0.029f, 0.09f), new Vector3(0.1f, 1f, 0.45f), 0.014f).Tinted(Blush));
-        foreach (var pearl in Steps(0f, 13f / 14f, 14).Select(Last.Heeled.Girth(Figure.LegCenter(0.1f), Vector3.Forward, 0f)))
+        var rose = Ornaments.Rose().Placed(new Vector3(0.052f, 0.029f, 0.09f), new Vector3(0.1f, 1f, 0.45f), 0.017f);
+        Add(shoes, Finish.Cotton, rose.Tinted(Hex(0xF79AB4)));
+        var anklet = Last.Heeled.Girth(Figure.LegCenter(0.1f), Vector3.Forward, 0f);
+        foreach (var pearl in Steps(0f, 1f, 15).Skip(1).Select(anklet))
         {
             Add(shoes, Finish.Polished, Forms.Ball(pearl, 0.0042f, 5).Tinted(Cream));
         }
@@ -80,7 +85,8 @@ internal static class Shoes
             }
         }
 
-        Add(boots, Finish.Satin, Ornaments.TiedBow().Placed(OnShin(0f, 1.04f) + Vector3.Forward * 0.004f, Vector3.Forward, 0.02f).Tinted(laces));
+        var knot = OnShin(0f, 1.04f) + Vector3.Forward * 0.004f;
+        Add(boots, Finish.Satin, Ornaments.TiedBow().Placed(knot, Vector3.Forward, 0.02f).Tinted(laces));
         return boots;
 
         static Vector3 OnShin(float across, float up)
