@@ -87,7 +87,8 @@ public sealed class DialogueTests
     {
         using var story = Lines(TestStory.Line(1, 0.5), TestStory.Line(2, 2.5, "\"labelBgType\": \"movie\""));
         var screen = story.Screen;
-        var box = screen.NodeByName("group_all")!.SceneObject.AddChild("gd_parent").AddChild("group_dialog");
+        var all = screen.NodeByName("group_all")!.SceneObject;
+        var box = all.AddChild("gd_parent").AddChild("group_dialog");
         var animator = box.Attach(new Animator { Controller = screen.GetComponent<Animator>()!.Controller });
         screen.form = DialogueCore.DialogForm.Interactive;
 
@@ -182,7 +183,7 @@ public sealed class DialogueTests
         var animations = story.Core.GetComponentInChildren<TimelineAnimationLoader>()!.dict;
         animations[animations.Keys.Last()] = animations.Values.Last() with { animPath = "cast/gone.clip" };
 
-        story.Play().RunToEnd();
+        story.PlayWhen(() => story.HasErrors).RunToEnd();
 
         var errors = string.Join('\n', story.TakeErrors());
         Assert.All(["\"lost\"", "\"Nowhere\"", "gone"], name => Assert.Contains(name, errors));

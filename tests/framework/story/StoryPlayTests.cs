@@ -1,5 +1,7 @@
 using Qelt.Core;
+using Qelt.Engine.Animation;
 using Qelt.Engine.Cameras;
+using Qelt.Engine.Timeline;
 using Qelt.Resources;
 using Qelt.Story;
 using Qelt.UI;
@@ -75,7 +77,8 @@ public sealed class StoryPlayTests : IDisposable
     [Fact]
     public void The_scripts_objects_are_placed_bound_and_kept_moving_while_a_line_waits()
     {
-        _story.Open().Play().RunToPause();
+        var sway = _story.Open().AssetOf<AnimationPlayableAsset>(1);
+        _story.PlayWhen(() => sway.Clip != null).RunToPause();
         var character = SceneObject.Find("c001")!.Transform;
         var (time, pose) = (_story.Time, character.Find("Bip001")!.LocalPosition);
 
@@ -91,6 +94,24 @@ public sealed class StoryPlayTests : IDisposable
         Assert.Equal(["c001", "MainCamera", "Sun", "Dialogue", "Phone", "SkipButton"], keys);
         Assert.Equal([11, 0, 0, 0, 0, 0], metas);
         Assert.Equal(["Cat"], _story.Core.sceneObjectPool.GetSceneObjectsKeys());
+    }
+
+    [Fact]
+    public void The_skip_button_goes_from_stop_point_to_stop_point_and_then_to_the_end()
+    {
+        _story.Open().Play().RunToPause();
+
+        // The first stop point touches the line before it, so the jump lands in that line, which waits again.
+        _story.Scripts.Run("Stage.skip()");
+        _story.TapAtPause(TestStory.Anywhere);
+        _story.TapAtPause(TestStory.Choice(1));
+        _story.RunTo(3.6);
+        _story.Scripts.Run("Stage.skip()");
+        _story.RunToPause();
+        _story.Scripts.Run("Stage.skip()");
+        _story.RunToEnd();
+
+        Assert.Equal(["8:1", "8:2", "8:4", "101", "102"], _story.TakeReports(8, 101, 102, 104));
     }
 
     [Fact]
@@ -154,11 +175,7 @@ public sealed class StoryPlayTests : IDisposable
             var screens = SceneObject.Find("/UIRoot")!.GetComponentsInChildren<StoryScreen>(includeInactive: true);
             Assert.All(screens, screen => Assert.Empty(screen.fullScreenListener!.Entries));
             Assert.All(_story.Screen.chooseListeners, listener => Assert.Empty(listener.Entries));
-            ResManager.LoadAsset("cast/sway.clip", typeof(Engine.Animation.AnimationClip), (_, _, loader) =>
-            {
-                Assert.Equal(1, loader!.RefCount);
-                loader.Release();
-            });
+            Game.RunUntil(() => OtherHoldersOf("cast/sway.clip") == 0);
         }
     }
 
@@ -208,6 +225,17 @@ public sealed class StoryPlayTests : IDisposable
         _story.RunToPause();
 
         Assert.Equal(["101", "102"], _story.TakeReports(101, 102));
+    }
+
+    private static int OtherHoldersOf(string animation)
+    {
+        var holders = -1;
+        ResManager.LoadAsset(animation, typeof(AnimationClip), (_, _, loader) =>
+        {
+            holders = loader!.RefCount - 1;
+            loader.Release();
+        });
+        return holders;
     }
 
     private static Vector2 RandomPlace(Random random) => random.Next(8) switch

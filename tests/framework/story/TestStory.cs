@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Qelt.Core;
+using Qelt.Engine.Timeline;
 using Qelt.Player;
 using Qelt.Story;
 
@@ -31,6 +32,8 @@ internal sealed class TestStory : IDisposable
     public TimelineCore Core { get; private set; } = null!;
 
     public DialogueCore Screen => SceneObject.FindComponents<DialogueCore>()[0];
+
+    public bool HasErrors => _errors.Count > 0;
 
     public double Time => Core.masterDirector.Time;
 
@@ -80,6 +83,17 @@ internal sealed class TestStory : IDisposable
         Scripts.Run("Stage.play()");
         return this;
     }
+
+    /// <summary>Waits for background loads, which frames as fast as these would outrun, and then plays.</summary>
+    public TestStory PlayWhen(Func<bool> isLoaded)
+    {
+        Core.StartAllLoaders();
+        Game.RunUntil(isLoaded);
+        return Play();
+    }
+
+    public T AssetOf<T>(int track)
+        where T : ClipAsset => (T)Core.masterDirector.Timeline!.RootTracks[track].Clips[0].Asset;
 
     public void Close()
     {

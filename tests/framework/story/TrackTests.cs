@@ -3,6 +3,7 @@ using Qelt.Cloth;
 using Qelt.Engine.Animation;
 using Qelt.Engine.Cameras;
 using Qelt.Engine.Graphics;
+using Qelt.Engine.Skeleton2D;
 using Qelt.Engine.Timeline;
 using Qelt.Story;
 using Qelt.Tests.Cloth;
@@ -194,8 +195,9 @@ public sealed class TrackTests
                 """);
         var records = story.Core.GetComponentInChildren<TimelineStayAnimLoader>()!.dict;
         records[records.Keys.First()] = records.Values.First() with { targetPath = "nonsense" };
+        var signal = (NormalSignal)story.Core.masterDirector.Timeline!.MarkerTrack!.Markers[0];
 
-        story.Play().RunToEnd();
+        story.PlayWhen(() => signal.stayAnimations[0].fromAnimation != null).RunToEnd();
 
         var animator = Character.GetComponent<Animator>()!;
         Assert.Equal(("Main", 1), (animator.GetCurrentState().Name, animator.GetInteger("Cross")));
@@ -213,10 +215,10 @@ public sealed class TrackTests
         using var story = TestStory.Of(
             $"{TestStory.Track("Audio", "", Rain)}, {TestStory.Track("Sound", "", bell)}",
             addFiles: files => files.Files["sounds/rain.wav"] = files.Files["sounds/bell.wav"] = wav);
-        var rain = (AudioPlayableAsset)story.Core.masterDirector.Timeline!.RootTracks[0].Clips[0].Asset;
+        var rain = story.AssetOf<AudioPlayableAsset>(0);
         Assert.Null(rain.Clip);
 
-        story.Play().RunTo(0.2);
+        story.PlayWhen(() => rain.Clip != null).RunTo(0.2);
         story.Core.SetJumpSpeed();
         story.RunToEnd();
 
@@ -224,6 +226,36 @@ public sealed class TrackTests
         Assert.Contains(
             """{"data_type":1,"lua_action":501,"args":{"sound_name":"bell","fade_in":0.5,"fade_out":0}}""",
             story.TakeTexts());
+    }
+
+    [Fact]
+    public void A_skeleton_is_bound_and_its_clip_loaded_and_a_hand_written_loader_adds_its_own_paths()
+    {
+        const string Wave = """
+            { "start": 1, "duration": 2, "asset": { "$type": "SkeletonPlayableAsset", "clip": "wave.skeletonclip" } }
+            """;
+        using var story = TestStory.Of(
+            TestStory.Track("Skeleton", "Moth", Wave),
+            """
+            { "name": "loaders", "components": {
+              "TimelineLuaLoader": { "dataArray": [{ "loadKey": "rain", "tag": "KeyAsset", "metas": [7] }] } } }
+            """,
+            files =>
+            {
+                files["moth.skeleton"] = """{ "bones": [{ "name": "root" }], "animations": [{ "name": "wave" }] }""";
+                files["wave.skeletonclip"] = """{ "skeleton": "moth.skeleton", "animation": "wave" }""";
+            });
+        var wave = story.AssetOf<SkeletonPlayableAsset>(0);
+        var moth = new SceneObject().AddComponent<WorldSkeleton>();
+        var track = story.Core.masterDirector.Timeline!.RootTracks[0];
+
+        story.Core.PushSceneObjToPool("Moth", moth.SceneObject, initTrans: false, duplicateLog: true);
+        story.PlayWhen(() => wave.Clip != null).RunToEnd();
+
+        Assert.Same(moth, story.Core.masterDirector.GetBinding(track));
+        Assert.Equal("wave", wave.Clip!.Animation);
+        var paths = story.Core.GetAllLoadersMainData(TimelineRefTag.KeyAsset, out var metas);
+        Assert.Equal([("rain", 7), ("wave.skeletonclip", 0)], paths.Zip(metas));
     }
 
     [Fact]
