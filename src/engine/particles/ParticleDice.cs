@@ -30,9 +30,9 @@ internal struct ParticleDice(int seed, int source, long number)
                 var reach = MathF.Sqrt(Next());
                 var (lean, rise) = MathF.SinCos(reach * emission.Angle * Scalar.DegreesToRadians);
                 var flat = new Vector3(cos, 0f, sin);
-                return (flat * (emission.Radius * reach), flat * lean + Vector3.UnitY * rise);
+                return (flat * (emission.Radius * reach), flat * lean + Vector3.Up * rise);
             case EmitterShape.Box:
-                return ((new Vector3(Next(), Next(), Next()) - new Vector3(0.5f)) * emission.Box, Vector3.UnitY);
+                return ((new Vector3(Next(), Next(), Next()) - new Vector3(0.5f)) * emission.Box, Vector3.Up);
             default:
                 var height = 2f * Next() - 1f;
                 var ring = MathF.Sqrt(1f - height * height);

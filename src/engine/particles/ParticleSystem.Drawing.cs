@@ -56,8 +56,8 @@ public sealed partial class ParticleSystem
             material ?? (Additive ? InterfaceMaterials.Additive : null));
         var uv = sprite?.OuterUv ?? Rect.Unit;
         var shape = sprite == null ? Vector2.One : sprite.Region.Size / Math.Max(sprite.Size.X, sprite.Size.Y);
-        var right = fromWorld.TransformVector(facing * Vector3.UnitX) * (SizeUnit * scale);
-        var top = fromWorld.TransformVector(facing * Vector3.UnitY) * (SizeUnit * scale);
+        var right = fromWorld.TransformVector(facing * Vector3.Right) * (SizeUnit * scale);
+        var top = fromWorld.TransformVector(facing * Vector3.Up) * (SizeUnit * scale);
         var (basis, position) = (Basis, Transform.Position);
         foreach (ref readonly var particle in Particles)
         {

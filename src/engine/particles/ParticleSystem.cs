@@ -151,6 +151,7 @@ public sealed partial class ParticleSystem : Renderer, ITimeControlled
 
     private int NewSeed() => RandomSeed != 0 ? RandomSeed : Random.Shared.Next();
 
-    private ParticleSystem[] Reached(bool withChildren) =>
-        withChildren ? GetComponentsInChildren<ParticleSystem>(includeInactive: !SceneObject.ActiveInHierarchy) : [this];
+    private ParticleSystem[] Reached(bool withChildren) => withChildren
+        ? GetComponentsInChildren<ParticleSystem>(includeInactive: !SceneObject.ActiveInHierarchy)
+        : [this];
 }

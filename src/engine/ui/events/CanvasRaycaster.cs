@@ -29,7 +29,7 @@ public class CanvasRaycaster : Raycaster
                 drawIndex++;
                 if (graphic.RaycastTarget
                     && graphic.RectTransform.RayToLocal(ray) is { } local
-                    && graphic.RectTransform.Rect.Contains(local)
+                    && graphic.RaycastPadding.Shrink(graphic.RectTransform.Rect).Contains(local)
                     && PassesFilters(graphic, layer.Canvas, screenPoint, camera))
                 {
                     var order = layer.Canvas.SortingOrder;

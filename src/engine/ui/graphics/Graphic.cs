@@ -66,6 +66,10 @@ public abstract class Graphic : InterfaceComponent, IHitFilter
     [Stored]
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>Taken off the rectangle that pointers hit; below zero it reaches beyond the graphic.</summary>
+    [Stored]
+    public Insets RaycastPadding { get; set; }
+
     /// <summary>The asset path that the latest asynchronous request for this graphic's picture asked for.</summary>
     public string resPath { get; set; } = "";
 

@@ -1,0 +1,34 @@
+using Qelt.Engine.UI;
+
+namespace Qelt.UI;
+
+/// <summary>Gives one colour to all the sprites that were on or below its object when it started.</summary>
+public sealed class SpriteAlphaControl : Component
+{
+    [Stored]
+    private Color color = Color.White;
+
+    private SpriteRenderer[] childrenSpriteRender = [];
+
+    public Color AllSpriteColor
+    {
+        get => color;
+        set
+        {
+            color = value;
+            SetAlpha();
+        }
+    }
+
+    /// <summary>Applies the whole colour, not only its alpha.</summary>
+    public void SetAlpha()
+    {
+        foreach (var sprite in childrenSpriteRender)
+        {
+            sprite.Color = color;
+        }
+    }
+
+    protected override void OnStart() =>
+        childrenSpriteRender = GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
+}
