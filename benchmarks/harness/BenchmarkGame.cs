@@ -18,7 +18,7 @@ internal sealed class BenchmarkGame : IDisposable
     {
         var package = game.PreparePackage();
         var device = ApplicationManifest.Read(package).Install(_data.FullName, new VirtualWindow(width, height));
-        _host = GameHost.Start(device, _surface, new SteppedClock());
+        _host = GameHost.Start(device, _surface, new SteppedClock(), new DesktopShell(device.DataPath, Desktop.None));
     }
 
     /// <summary>Starts a game of one script, "src/main.lua", and runs it until <c>main</c> has been called.</summary>

@@ -1,13 +1,15 @@
 using Qelt.Engine.Assets;
 using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
+using Qelt.Platform;
 using Qelt.Rendering;
 
 namespace Qelt.Player;
 
 /// <summary>
-/// One run of a packaged game: engine, device, graphics, package and first scene, started in that order and stopped
-/// together. The executable, the benchmarks and the tests differ only in the window, surface and clock they bring.
+/// One run of a packaged game: engine, device, shell, graphics, package and first scene, started in that order and
+/// stopped together. The executable, the benchmarks and the tests differ only in the window, surface, clock and shell
+/// that they bring.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -24,12 +26,13 @@ public sealed class GameHost : IDisposable
     /// <summary>Returns with the first scene awake. Its components start in the first frame.</summary>
     /// <exception cref="Engine.Storage.ContentException">The package cannot be read.</exception>
     /// <exception cref="PlayerException">Its first scene cannot be opened.</exception>
-    public static GameHost Start(DeviceSetup device, IGraphicsSurface surface, IClock clock)
+    public static GameHost Start(DeviceSetup device, IGraphicsSurface surface, IClock clock, IApplicationShell shell)
     {
         EngineRuntime.Start(clock);
         try
         {
             DeviceRuntime.Start(device);
+            ApplicationShell.Install(shell);
             GraphicsDevice.Attach(surface);
             Package.Mount(Application.PackagePath);
             ChoosePipeline();

@@ -20,7 +20,10 @@ public sealed class TestGame : TestEngine
         _packed = packed;
         PackagePath = packing.PackagePath;
         ServerFolder = packing.ServerFolder;
+        Shell = new RecordingShell(new DesktopShell(Data.Root, setup.Desktop));
     }
+
+    public RecordingShell Shell { get; }
 
     public string PackagePath { get; }
 
@@ -75,7 +78,8 @@ public sealed class TestGame : TestEngine
     {
         try
         {
-            GameHost.Start(ApplicationManifest.Read(PackagePath).Install(Data.Root, Window), OpenSurface(), Clock);
+            var device = ApplicationManifest.Read(PackagePath).Install(Data.Root, Window);
+            GameHost.Start(device, OpenSurface(), Clock, Shell);
         }
         catch
         {

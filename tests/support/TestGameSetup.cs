@@ -1,5 +1,6 @@
 using System.Text;
 using Qelt.Engine.Device;
+using Qelt.Player;
 
 namespace Qelt.Tests.Support;
 
@@ -17,6 +18,9 @@ public sealed class TestGameSetup
 
     /// <summary>A data directory that the test has filled, or keeps from run to run; default: an empty one.</summary>
     public TestFolder? Data { get; init; }
+
+    /// <summary>The helper programs and the folder of pictures that the shell may use.</summary>
+    public Desktop Desktop { get; init; } = Desktop.None;
 
     public bool DrawsEveryFrame { get; init; }
 

@@ -28,7 +28,8 @@ internal static class PlayCommand
 
         using var printer = new ConsolePrinter(options.Verbose);
         var device = manifest.Install(data, window) with { SoundDevice = sound };
-        using var host = GameHost.Start(device, surface, clock);
+        var shell = new DesktopShell(data, options.Headless ? Desktop.None : Desktop.OfUser);
+        using var host = GameHost.Start(device, surface, clock, shell);
         RenderLoop.DrawsOnRequest = options.NoDraw;
 
         RunFrames(host, window, replay, options.Frames ?? int.MaxValue);

@@ -18,7 +18,7 @@ public abstract partial class TextField
     private float _caretMovedAt;
     private bool _isCaretLit;
 
-    private string Composition => IsEditing && !IsReadOnly ? TextInput.Composition : "";
+    private string Composition => IsEditing && !IsReadOnly ? UnfinishedText : "";
 
     private void Show()
     {

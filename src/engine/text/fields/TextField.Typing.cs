@@ -41,13 +41,8 @@ public abstract partial class TextField
             case Key.Enter when IsMultiline && !control:
                 Type("\n");
                 break;
-            case Key.Enter:
-                Guarded.Raise(Submitted, Text);
-                EndEditing();
-                break;
-            case Key.Escape:
-                Text = _textBeforeEditing;
-                EndEditing();
+            case Key.Enter or Key.Escape:
+                Finish(submit: key == Key.Enter);
                 break;
             case Key.A when control:
                 SelectAll();
@@ -62,6 +57,21 @@ public abstract partial class TextField
                 Navigate(key, control, modifiers.HasFlag(KeyModifiers.Shift));
                 break;
         }
+    }
+
+    /// <summary>Ends the editing with its text handed in, or with the text that it began with.</summary>
+    private void Finish(bool submit)
+    {
+        if (submit)
+        {
+            Guarded.Raise(Submitted, Text);
+        }
+        else
+        {
+            Text = _textBeforeEditing;
+        }
+
+        EndEditing();
     }
 
     private void Navigate(Key key, bool control, bool shift)

@@ -111,7 +111,7 @@ public abstract partial class TextField : Widget
         _editing = this;
         _textBeforeEditing = Text;
         _firstTypingFrame = Time.FrameCount + 1;
-        TextInput.Active = true;
+        TakeKeyboard();
         EventSystem.Current?.Selected = SceneObject;
     }
 
@@ -120,9 +120,9 @@ public abstract partial class TextField : Widget
         if (IsEditing)
         {
             // What an input method has not committed is still something that the player typed.
-            var unfinished = TextInput.Composition;
+            var unfinished = UnfinishedText;
             _editing = null;
-            TextInput.Active = false;
+            ReleaseKeyboard();
             Type(unfinished);
             Guarded.Raise(EditEnded, Text);
         }
@@ -149,7 +149,14 @@ public abstract partial class TextField : Widget
             EndEditing();
         }
 
-        TakeTyping();
+        if (_screenKeyboard is { } keyboard)
+        {
+            Follow(keyboard);
+        }
+        else
+        {
+            TakeTyping();
+        }
     }
 
     protected override void OnLateUpdate()

@@ -114,6 +114,8 @@ public sealed partial class QELTApp : DontDestroyOnLoad
         // A tween that outlived the scripts would go on calling into them.
         Tweening.KillAll();
         QELTCore.Instance?.Reset();
+        QELTSDK.Instance?.Reset();
+        QELTNotification.Instance?.Reset();
         LuaManager.Instance?.Reset();
         AIRequestHandler.Reset();
         SceneUtils.Reset();
@@ -129,6 +131,8 @@ public sealed partial class QELTApp : DontDestroyOnLoad
         LoginStage.ResourcesRun.Report();
         QELTCore.Instance?.Run();
         InitTextSettings();
+        QELTSDK.Instance?.Run();
+        QELTNotification.Instance?.Run();
         AudioManager.Instance.Initial();
         AudioManager.Instance.SetAudioMixer(shifter);
         ShaderCache.Initialize();

@@ -1,4 +1,5 @@
 using Qelt.Engine.Device;
+using Qelt.Platform;
 
 namespace Qelt.Core;
 
@@ -23,8 +24,10 @@ public static partial class QELTUtils
 
     public static bool IsArabicLang() => GetGameLang().StartsWith("ar", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>The player's own choice; empty when there is none.</summary>
-    public static string GetSetLang() => StoredSettings.GetString(QELTDef.PrefLangKey);
+    /// <summary>The player's own choice, on external storage or else in the stored settings; empty when there is none.</summary>
+    public static string GetSetLang() =>
+        NullIfEmpty(QELTSDK.Instance?.ReadSdcardFile($"{Application.Identifier}.lang"))
+        ?? StoredSettings.GetString(QELTDef.PrefLangKey);
 
     /// <summary>The player's choice, else the device's language, else the default, whether supported or not.</summary>
     public static string GetGameLangCode() => NullIfEmpty(GetSetLang()) ?? GetTransLangCode();
@@ -57,7 +60,7 @@ public static partial class QELTUtils
             : Array.Find(QELTConf.SupportLangs, supported => supported.Contains(prefix));
     }
 
-    private static string? DeviceLang() => NullIfEmpty(SystemFacts.Language);
+    private static string? DeviceLang() => NullIfEmpty(QELTSDK.Instance?.FindLang());
 
     private static string? NullIfEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;
 

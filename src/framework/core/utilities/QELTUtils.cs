@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Qelt.Engine.Device;
+using Qelt.Platform;
 
 namespace Qelt.Core;
 
@@ -72,7 +73,10 @@ public static partial class QELTUtils
     public static void LogGameLoginEvent(string desc, int stageId, string version)
     {
         EngineConsole.Log(desc);
+        QELTSDK.Awake.LogGameLoginEvent(desc, stageId, version);
     }
+
+    public static void QuitGame() => QELTSDK.Awake.QuitGame();
 
     /// <summary>Runs a command through "cmd.exe" and answers its output. Fails where there is no such program.</summary>
     public static string StartCmd(string cmdStr, bool noWindow)

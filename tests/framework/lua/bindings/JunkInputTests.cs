@@ -51,7 +51,7 @@ public sealed partial class JunkInputTests
     }
 
     /// <summary>The members whose job is to quit, crash, run commands or reach outside the test's folder.</summary>
-    [GeneratedRegex("Quit|Restart|ClearLua|Crash|Cmd|OpenUrl|Download|Http|Socket|Connect|(?<!FileUtils.*)Delete")]
+    [GeneratedRegex("Quit|Restart|ClearLua|Crash|Cmd|OpenUrl|Download|Http|Socket|Connect|Ping|(?<!FileUtils.*)Delete")]
     private static partial Regex LeftOut();
 
     private static IEnumerable<Type> FindWrappers() => typeof(LuaBinder).Assembly.GetTypes()

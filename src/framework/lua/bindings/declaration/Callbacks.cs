@@ -16,6 +16,8 @@ namespace Qelt.Lua;
 [Callback(60, typeof(UI.UIDropdownController.callback))]
 [Callback(61, typeof(Core.QELTUtils.OnLowMemeryCallback))]
 [Callback(76, typeof(Rendering.ParticleController.CompleteDelegate))]
+[Callback(77, typeof(Platform.QELTSDK.SdkCallback))]
+[Callback(78, typeof(Platform.QELTNotification.NotifyCallback))]
 [Callback(79, typeof(Action<string, byte[]>))]
 [Callback(80, typeof(UI.ColliderEvent.TriggerCallback2D))]
 [Callback(81, typeof(UI.ColliderEvent.CollisionCallback2D))]

@@ -1,0 +1,161 @@
+using System.Reflection;
+using System.Runtime.Versioning;
+using System.Text.Json.Nodes;
+using Qelt.Core;
+using Qelt.Engine.Device;
+using Qelt.Platform;
+using Qelt.Player;
+
+namespace Qelt.Tests.Player;
+
+[SupportedOSPlatform("linux")]
+public sealed class DesktopShellTests : IDisposable
+{
+    private readonly TestFolder _desktop = new();
+    private readonly TestGame _game;
+    private readonly Queue<JsonNode> _answers = new();
+
+    public DesktopShellTests()
+    {
+        _game = TestGame.Start(new TestGameSetup { Desktop = new Desktop(_desktop.Root, _desktop.PathOf("pictures")) });
+        Sdk.onSdkCallback = Sdk.onSdkChatCallback = Hear;
+    }
+
+    private static QELTSDK Sdk => QELTSDK.Instance!;
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _desktop.Dispose();
+    }
+
+    [Fact]
+    public void The_shell_has_a_method_for_every_operation()
+    {
+        var operations = typeof(QELTSDK)
+            .GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly)
+            .Where(method => !method.IsSpecialName);
+
+        foreach (var operation in operations)
+        {
+            // A null stands for each number's and flag's default; no address can be made of these texts.
+            var text = operation.Name.Contains("Ping") ? "" : "1";
+            var arguments = operation.GetParameters().Select(taken => taken.ParameterType == typeof(string) ? text : null);
+            operation.Invoke(Sdk, [.. arguments]);
+        }
+
+        Enumerable.Range(0, 12).ToList().ForEach(Sdk.Login);
+        Assert.True(Application.QuitRequested);
+    }
+
+    [Fact]
+    public void What_needs_a_phone_says_so_later_and_in_its_usual_form()
+    {
+        Sdk.Login(1);
+        Sdk.ShowRewardedAd("shop");
+        Sdk.HideChatView();
+        Sdk.UpLoadGameLogFile2(21, "7", "game.log", Hear);
+        Assert.Empty(_answers);
+
+        _game.RunFrames();
+
+        Assert.Equal(
+            ["fbLogin", "showRewardedAd", "hideChatView", "upLoadGameLogFile2"],
+            _answers.Select(answer => answer["method"].ToText()));
+        Assert.All(_answers, answer => Assert.Equal("unavailable", answer["status"].ToText()));
+    }
+
+    [Fact]
+    public void A_ping_reports_on_every_address_however_bad()
+    {
+        using var server = new TestServer(new TestServer.Answer(""));
+
+        Sdk.GetPingRes2(20, $"{server.Url},127.0.0.1:1,://", inGame: true, Hear);
+
+        var results = NextAnswer()["results"]!.AsArray();
+        Assert.Equal([true, false, false], results.Select(result => result!["reachable"].ToBool()));
+    }
+
+    [Fact]
+    public void External_storage_is_one_folder_that_cannot_be_left()
+    {
+        Assert.True(Sdk.WriteSdcardFile("/notes/a.txt", "é"));
+        Assert.Equal("é", Sdk.ReadSdcardFile("notes/a.txt"));
+        Assert.True(Sdk.DeleteSdcardFile("notes/a.txt"));
+        Assert.False(Sdk.DeleteSdcardFile("notes/a.txt"));
+
+        Assert.False(Sdk.WriteSdcardFile("../../outside.txt", "x"));
+        Assert.Null(Sdk.ReadSdcardFile("../events.jsonl"));
+        Assert.Contains("QELTSDK:Awake", File.ReadAllText(_game.Data.PathOf("Shell/events.jsonl")));
+    }
+
+    [Fact]
+    public void Saving_a_picture_twice_keeps_both()
+    {
+        _game.Data.Write("photo.png", "pixels");
+
+        Sdk.DownloadImageToAlbum("photo.png");
+        Sdk.DownloadImageToAlbum("photo.png");
+        Sdk.DownloadImageToAlbum("missing.png");
+
+        Assert.EndsWith("pictures/org.qelt.game/photo.png", NextAnswer()["path"].ToText());
+        Assert.Equal("pixels", File.ReadAllText(NextAnswer()["path"].ToText()));
+        Assert.Equal("failed", NextAnswer()["status"].ToText());
+    }
+
+    [Fact]
+    public void Only_web_addresses_reach_the_desktops_opener()
+    {
+        Sdk.OpenBrowser("https://example.org/");
+        Assert.Equal("unavailable", NextAnswer()["status"].ToText());
+        InstallHelper("xdg-open");
+
+        Sdk.OpenBrowser("file:///etc/passwd");
+        Sdk.OpenBrowser("https://example.org/;$(id)");
+
+        Assert.Equal("failed", NextAnswer()["status"].ToText());
+        Assert.Equal("ok", NextAnswer()["status"].ToText());
+        Assert.Equal(["https://example.org/;$(id)"], AwaitHelperArguments());
+    }
+
+    [Fact]
+    public void A_notification_goes_to_the_desktop_when_it_is_due()
+    {
+        InstallHelper("notify-send");
+
+        LocalNotification.SendNotification(1, 0L, "--title", "Tea is ready", "", default, "", "", "");
+
+        Assert.Equal(["--", "--title", "Tea is ready"], AwaitHelperArguments());
+    }
+
+    [Fact]
+    public void An_uncaught_failure_is_kept_with_the_players_id()
+    {
+        Sdk.SetPlayerId("p42");
+        MainThread.Post(() => throw new InvalidOperationException("torn hem"));
+        _game.RunFrames();
+
+        var report = JsonNode.Parse(File.ReadLines(_game.Data.PathOf("Crashes/reports.jsonl")).Last())!;
+        Assert.Equal(("p42", _game.TakeErrors()[0]), (report["user"].ToText(), report["message"].ToText()));
+    }
+
+    private void Hear(string answer) => _answers.Enqueue(JsonNode.Parse(answer)!);
+
+    private JsonNode NextAnswer()
+    {
+        _game.RunUntil(() => _answers.Count > 0);
+        return _answers.Dequeue();
+    }
+
+    private void InstallHelper(string name)
+    {
+        _desktop.Write(name, "#!/bin/sh\ncd \"$(dirname \"$0\")\"; printf '%s\\n' \"$@\" > part; mv part arguments\n");
+        File.SetUnixFileMode(_desktop.PathOf(name), UnixFileMode.UserRead | UnixFileMode.UserExecute);
+    }
+
+    private string[] AwaitHelperArguments()
+    {
+        _game.RunUntil(() => File.Exists(_desktop.PathOf("arguments")));
+        return File.ReadAllLines(_desktop.PathOf("arguments"));
+    }
+}
