@@ -34,11 +34,14 @@ internal static class GpuState
     }
 
     /// <param name="confine">Also keeps clearing inside it, which a viewport alone does not.</param>
-    public static void SetViewport(PixelRect area, bool confine)
+    public static void SetViewport(PixelRect area, PixelRect? scissor)
     {
         GraphicsDevice.Gl.Viewport(area.X, area.Y, (uint)area.Width, (uint)area.Height);
-        GraphicsDevice.Gl.Scissor(area.X, area.Y, (uint)area.Width, (uint)area.Height);
-        Switch(GLEnum.ScissorTest, confine);
+        Switch(GLEnum.ScissorTest, scissor is not null);
+        if (scissor is { } kept)
+        {
+            GraphicsDevice.Gl.Scissor(kept.X, kept.Y, (uint)kept.Width, (uint)kept.Height);
+        }
     }
 
     private static void Switch(GLEnum capability, bool on)

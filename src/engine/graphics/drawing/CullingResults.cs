@@ -9,6 +9,7 @@ public sealed class CullingResults
 
     // The renderer whose draws are being added.
     private Renderer _renderer = null!;
+    private Surroundings? _surroundings;
     private SortKey _key;
     private int _firstItem;
     private bool _isSeen;
@@ -53,10 +54,14 @@ public sealed class CullingResults
         }
 
         var item = _items[_count];
-        item.Draw = draw with { Values = draw.Values ?? _renderer.ValuesIfAny };
+        item.Draw = draw with
+        {
+            Values = draw.Values ?? _renderer.ValuesIfAny,
+            Layer = _renderer.SceneObject.Layer,
+            Surroundings = _surroundings,
+        };
         item.Key = _key;
         item.Queue = _renderer.KeepsDrawOrder && _count > _firstItem ? _items[_firstItem].Queue : draw.Material.Queue;
-        item.Layer = _renderer.SceneObject.Layer;
         item.Sequence = _count++;
         item.IsSeen = _isSeen;
         item.CastsShadow = _castsShadow;
@@ -76,7 +81,7 @@ public sealed class CullingResults
 
         foreach (var light in Light.Active)
         {
-            if (camera.CullingMask.Contains(light.SceneObject.Layer) && light.Reaches(frustum))
+            if (!light.IsBaked && camera.CullingMask.Contains(light.SceneObject.Layer) && light.Reaches(frustum))
             {
                 _lights.Add(light);
             }
@@ -127,6 +132,7 @@ public sealed class CullingResults
         }
 
         _renderer = renderer;
+        _surroundings = (renderer as MeshRenderer)?.FindSurroundings(bounds);
         _key = KeyOf(renderer, bounds, view);
         _firstItem = _count;
         Guarded.Run(static results => results._renderer.AddDraws(results), this);

@@ -17,7 +17,6 @@ internal sealed class DrawItem
     public MeshDraw Draw;
     public SortKey Key;
     public int Queue;
-    public int Layer;
     public int Sequence;
     public bool IsSeen;
     public bool CastsShadow;

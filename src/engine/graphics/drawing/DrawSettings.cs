@@ -38,7 +38,7 @@ public sealed class DrawSettings(params string[] tags)
     internal bool Takes(DrawItem item)
     {
         var isOffered = ShadowCasters ? item.CastsShadow : item.IsSeen;
-        if (!isOffered || !Queues.Contains(item.Queue) || !Layers.Contains(item.Layer))
+        if (!isOffered || !Queues.Contains(item.Queue) || !Layers.Contains(item.Draw.Layer))
         {
             return false;
         }

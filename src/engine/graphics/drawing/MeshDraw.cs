@@ -8,5 +8,10 @@ public readonly record struct MeshDraw(
     /// <summary>Skinned vertices that stand in for the mesh's own.</summary>
     internal ComputeBuffer? Posed { get; init; }
 
+    /// <summary>The layer of the object, by which shaders tell the lights that reach it.</summary>
+    internal int Layer { get; init; }
+
+    internal Surroundings? Surroundings { get; init; }
+
     internal bool IsEmpty => Mesh.IsDestroyed || (uint)SubMesh >= Mesh.SubMeshCount || Mesh.GetIndices(SubMesh).IsEmpty;
 }

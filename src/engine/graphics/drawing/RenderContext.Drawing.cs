@@ -88,17 +88,19 @@ public sealed partial class RenderContext
 
         var material = draw.Material;
         var shader = material.Shader;
-        if (shader.IsDestroyed || pass.GetProgram(shader, material.Keywords) is not { } program)
+        if (shader.IsDestroyed
+            || pass.GetProgram(shader, material.Keywords, draw.Surroundings?.Keywords) is not { } program)
         {
             DrawError(draw, overrides);
             return;
         }
 
-        var values = new ValueSources(draw.Values, material.Values, shader.Defaults);
+        var values = new ValueSources(draw.Values, material.Values, shader.Defaults, draw.Surroundings?.Values);
         if (program.Use(values, Target.Texture) && BindTarget())
         {
-            program.SetObjectMatrix(draw.Matrix);
-            GpuState.Apply(overrides.ApplyTo(pass.GetState(values)), mirrored: draw.Matrix.GetDeterminant() < 0f);
+            program.SetObject(draw.Matrix, draw.Layer);
+            var isMirrored = draw.Matrix.GetDeterminant() < 0f != _isViewMirrored;
+            GpuState.Apply(overrides.ApplyTo(pass.GetState(values)), isMirrored);
             draw.Mesh.Draw(draw.SubMesh, draw.Posed);
         }
     }

@@ -12,6 +12,8 @@ public sealed partial class RenderContext
     private (RenderTexture Texture, PixelRect Viewport)? _cameraTarget;
     private (RenderTexture Texture, PixelRect Viewport)? _target;
     private RenderTexture? _depthOwner;
+    private PixelRect? _confinement;
+    private bool _isViewMirrored;
 
     static RenderContext()
     {
@@ -49,6 +51,7 @@ public sealed partial class RenderContext
     {
         _target = target == RenderTarget.CameraTarget ? null : Whole(ResolveRenderTexture(target));
         _depthOwner = null;
+        _confinement = null;
     }
 
     /// <summary>Draws into one texture with the depth and stencil of another, which has as many samples.</summary>
@@ -61,8 +64,13 @@ public sealed partial class RenderContext
     /// <summary>Confines drawing and clearing until the next target is set.</summary>
     public void SetViewport(PixelRect viewport) => _target = (Target.Texture, viewport);
 
-    public void SetViewProjection(Matrix4x4 view, Matrix4x4 projection)
+    /// <summary>Cuts drawing and clearing off outside an area, until the next target is set. Nothing is scaled.</summary>
+    public void Confine(PixelRect area) => _confinement = area;
+
+    /// <param name="isMirrored">The matrices show the world in a mirror, so that fronts run the other way round.</param>
+    public void SetViewProjection(Matrix4x4 view, Matrix4x4 projection, bool isMirrored = false)
     {
+        _isViewMirrored = isMirrored;
         View = view;
         Projection = projection;
         Shader.Globals.SetMatrix("_View", view);
@@ -151,7 +159,7 @@ public sealed partial class RenderContext
         }
 
         texture.BindForDrawing(_depthOwner.OrNull());
-        GpuState.SetViewport(area, confine: area != texture.Area);
+        GpuState.SetViewport(area, _confinement ?? (area != texture.Area ? area : null));
         return true;
     }
 }

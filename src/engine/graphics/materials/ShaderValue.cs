@@ -35,11 +35,12 @@ internal sealed class NumberArray
 }
 
 /// <summary>Where one draw finds its values, strongest first; the globals come last.</summary>
-internal readonly record struct ValueSources(ShaderValues? Draw, ShaderValues? Material, ShaderValues? Defaults)
+internal readonly record struct ValueSources(
+    ShaderValues? Draw, ShaderValues? Material, ShaderValues? Defaults, ShaderValues? Surroundings = null)
 {
     public ShaderValue Find(int id) =>
         Has(Draw, id, out var value) || Has(Material, id, out value) || Has(Defaults, id, out value)
-        || Has(Shader.Globals, id, out value)
+        || Has(Surroundings, id, out value) || Has(Shader.Globals, id, out value)
             ? value
             : default;
 

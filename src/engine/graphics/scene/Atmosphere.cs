@@ -11,9 +11,9 @@ public enum AmbientMode
 
 public enum FogMode
 {
-    Linear,
-    Exponential,
-    ExponentialSquared,
+    Linear = 1,
+    Exponential = 2,
+    ExponentialSquared = 3,
 }
 
 /// <summary>The light that comes from no lamp, the fog and the sky.</summary>
@@ -27,7 +27,7 @@ public sealed class Atmosphere
     public float AmbientIntensity = 1f;
 
     public bool Fog;
-    public FogMode FogMode;
+    public FogMode FogMode = FogMode.Linear;
     public Color FogColor = Color.Grey;
     public float FogStart;
     public float FogEnd = 100f;

@@ -45,6 +45,10 @@ public sealed class Light : Component
     [Stored]
     public float ShadowStrength { get; set; } = 1f;
 
+    /// <summary>A baked light shows only in the lightmaps and probes that were baked with it.</summary>
+    [Stored]
+    public bool IsBaked { get; set; }
+
     /// <summary>The layers whose objects it lights.</summary>
     [Stored]
     public LayerMask CullingMask { get; set; } = LayerMask.Everything;

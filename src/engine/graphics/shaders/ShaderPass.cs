@@ -87,13 +87,14 @@ public sealed class ShaderPass
     }
 
     /// <summary>The variant for the material's keywords and the global ones; null when it does not compile.</summary>
-    internal ShaderProgram? GetProgram(Shader shader, KeywordSet keywords)
+    internal ShaderProgram? GetProgram(Shader shader, KeywordSet keywords, KeywordSet? ofRenderer = null)
     {
         var variant = 0UL;
         for (var i = 0; i < _keywords.Count; i++)
         {
             var id = _keywords[i].Id;
-            variant |= keywords.Contains(id) || Shader.GlobalKeywords.Contains(id) ? 1UL << i : 0;
+            var isOn = keywords.Contains(id) || Shader.GlobalKeywords.Contains(id) || ofRenderer?.Contains(id) == true;
+            variant |= isOn ? 1UL << i : 0;
         }
 
         if (!_variants.TryGetValue(variant, out var program) || program is { IsAlive: false })

@@ -12,6 +12,7 @@ internal sealed partial class ShaderProgram
     private readonly List<(int Id, uint Binding)> _buffers = [];
     private int _objectToWorld = -1;
     private int _worldToObject = -1;
+    private Uniform? _objectLayer;
 
     public ShaderProgram(GpuObject program)
     {
@@ -50,8 +51,9 @@ internal sealed partial class ShaderProgram
         return true;
     }
 
-    public unsafe void SetObjectMatrix(Matrix4x4 objectToWorld)
+    public unsafe void SetObject(Matrix4x4 objectToWorld, int layer)
     {
+        _objectLayer?.Set(new ShaderValue(new Vector4(layer)));
         GraphicsDevice.Gl.UniformMatrix4(_objectToWorld, 1, transpose: false, &objectToWorld.M11);
         if (_worldToObject >= 0)
         {
@@ -92,6 +94,10 @@ internal sealed partial class ShaderProgram
         else if (name == "_WorldToObject")
         {
             _worldToObject = location;
+        }
+        else if (name == "_ObjectLayer")
+        {
+            _objectLayer = new Uniform(0, location, type, length);
         }
         else if (type is GLEnum.Sampler2D or GLEnum.SamplerCube or GLEnum.Sampler2DShadow)
         {

@@ -19,7 +19,8 @@ public sealed partial class ForwardRenderer
         EnqueueIf(drawsDepth && _hairDeepOpacity.Setup(frame, _hair), _hairDeepOpacity);
 
         var shadowsItself = drawsDepth && frame.Settings.SupportsMainLightShadows && frame.Settings.supportsHairShadow;
-        Shader.GlobalKeywords.Set("_HAIR_SHADOWS", EnqueueIf(shadowsItself && _hairShadow.Setup(frame, _hair), _hairShadow));
+        var drawsShadow = EnqueueIf(shadowsItself && _hairShadow.Setup(frame, _hair), _hairShadow);
+        Shader.GlobalKeywords.Set("_HAIR_SHADOWS", drawsShadow);
     }
 
     private void ReleaseShadowMaps()

@@ -2,6 +2,7 @@
 
 uniform mat4 _ObjectToWorld;
 uniform mat4 _WorldToObject;
+uniform int _ObjectLayer;
 uniform mat4 _View;
 uniform mat4 _Projection;
 uniform mat4 _ViewProjection;
