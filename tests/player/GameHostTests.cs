@@ -17,13 +17,13 @@ public class GameHostTests
         {
             ["application.json"] = """{ "identifier": "org.example.red", "version": "2.1" }""",
             ["packaged/first.scene"] = RedScene,
-            ["packaged/pipeline.asset"] = """{ "$type": "ForwardPipeline", "shadowMapSize": 256 }""",
+            ["packaged/pipeline.asset"] = """{ "$type": "ForwardPipeline", "m_hairShadowResolution": 256 }""",
             Width = 16,
             Height = 16,
         });
 
         Assert.Equal(("org.example.red", "2.1"), (Application.Identifier, Application.Version));
-        Assert.Equal(256, Assert.IsType<ForwardPipeline>(RenderPipeline.Current).ShadowMapSize);
+        Assert.Equal(256, Assert.IsType<ForwardPipeline>(RenderPipeline.Current).m_hairShadowResolution);
         Assert.Equal(new Color(1, 0, 0), game.Pixel(8, 8));
     }
 

@@ -14,28 +14,17 @@ public sealed class ForwardPipelineTests
     [InlineData("unlit")]
     [InlineData("unlit-transparent")]
     [InlineData("sky")]
+    [InlineData("foliage")]
     public void Stock_shaders_compile_with_every_keyword(string name)
     {
         using var engine = TestEngine.StartDrawing();
         var material = Stage.Stock(name);
         Array.ForEach(["_ALPHA_CLIP", "_NORMAL_MAP", "_EMISSION_MAP", "_CUBE_MAP"], material.EnableKeyword);
-        Array.ForEach(["_FOG", "_ADDITIONAL_LIGHTS", "_MAIN_LIGHT_SHADOWS"], material.EnableKeyword);
+        Array.ForEach(["_FOG", "_ADDITIONAL_LIGHTS", "_HEIGHT_FOG_ON", "_AREA_LIGHTS"], material.EnableKeyword);
+        Array.ForEach(["_CHARACTER_SHADOW_ATLAS", "_GLOBAL_TRANSPARENTSHADOW", "_SHADOWS_SOFT"], material.EnableKeyword);
+        Array.ForEach(["_LIGHTMAP", "_REFLECTION_PROBE", "_CAPSULE_SHADOWS", "_WINDDEBUGVIEW_ON"], material.EnableKeyword);
 
         Assert.True(material.Shader.WarmUp(material.Keywords));
-    }
-
-    [Theory]
-    [InlineData(LightShadows.Hard)]
-    [InlineData(LightShadows.Soft)]
-    public void A_caster_out_of_view_leaves_only_the_ambient_light_where_its_shadow_falls(LightShadows shadows)
-    {
-        using var engine = TestEngine.StartDrawing();
-        BuildLitScene(shadows);
-
-        engine.RunFrames();
-
-        Near.Equal(new Color(0.3f, 0.3f, 0.3f), engine.Pixel(16, 32), tolerance: 0.03f);
-        Assert.All([40, 45, 50, 55], x => Assert.InRange(engine.Pixel(x, 32).R, 0.5f, 0.56f));
     }
 
     [Fact]
@@ -132,7 +121,9 @@ public sealed class ForwardPipelineTests
     {
         using var engine = TestEngine.StartDrawing();
         Pipeline.Samples = 4;
-        BuildLitScene(LightShadows.Soft);
+        Stage.AddCamera();
+        Stage.AddRectangle(Stage.Whole, Stage.Stock("lit"));
+        new SceneObject().AddComponent<Light>();
         Camera.Main!.RequiresColorTexture = true;
         Camera.Main.Captured += (source, commands) => commands.SetGlobalTexture("_Picture", source);
         Atmosphere.Current.Sky = Stage.Stock("sky");
@@ -154,19 +145,6 @@ public sealed class ForwardPipelineTests
                 engine.RunFrames();
             }
         }
-    }
-
-    /// <summary>A grey wall, whose left half lies in the shadow of something above the view.</summary>
-    private static void BuildLitScene(LightShadows shadows)
-    {
-        Stage.AddCamera();
-        var material = Stage.Stock("lit");
-        material.Color = Color.Grey;
-        Stage.AddRectangle(Stage.Whole, material);
-        Stage.AddRectangle(new Rect(-1f, 2f, 1f, 2f), material, z: -3f);
-        var sun = new SceneObject().AddComponent<Light>();
-        sun.Shadows = shadows;
-        sun.Transform.LocalEulerAngles = new Vector3(45f, 0f, 0f);
     }
 
     private sealed class Feature(params RenderPass[] passes) : RendererFeature

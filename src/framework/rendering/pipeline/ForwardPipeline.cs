@@ -42,19 +42,6 @@ public sealed partial class ForwardPipeline : RenderPipeline
     [Stored]
     public float ShadowDistance { get; set; } = 20f;
 
-    [Stored]
-    public int ShadowMapSize { get; set; } = 1024;
-
-    /// <summary>How far casters move away from the light, in texels of the shadow map.</summary>
-    [Stored]
-    public float ShadowDepthBias { get; set; } = 1f;
-
-    /// <summary>How far casters shrink along their normals, in texels of the shadow map.</summary>
-    [Stored]
-    public float ShadowNormalBias { get; set; } = 0.5f;
-
-    internal CameraRenderer RendererOf(Camera camera) => GetRenderer(camera);
-
     protected override void BeginFrame()
     {
         LightConstants.PublishAtmosphere(Atmosphere.Current);

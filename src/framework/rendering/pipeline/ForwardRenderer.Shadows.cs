@@ -4,13 +4,34 @@ namespace Qelt.Rendering;
 
 public sealed partial class ForwardRenderer
 {
-    private readonly MainLightShadowPass _mainLightShadow = new();
+    private readonly ModifiedCharacterLightShadowCasterPass _mainCharacterShadow = new();
+    private readonly UniqueMixedCharactersLightShadowCasterPass _mixedCharactersShadow = new();
+    private readonly TransparentDepthLightShadowCasterPass _transparentDepthShadow = new();
+    private readonly TransparentAlphaLightShadowCasterPass _transparentAlphaShadow = new();
     private readonly HairRenderData _hair = new();
     private readonly HairDepthPass _hairDepth = new();
     private readonly HairDeepOpacityPass _hairDeepOpacity = new();
     private readonly HairShadowPass _hairShadow = new();
 
-    private void EnqueueShadows(ForwardFrame frame) => EnqueueIf(_mainLightShadow.Setup(frame), _mainLightShadow);
+    /// <summary>Only characters cast shadows in real time; the scene's own are baked.</summary>
+    private void EnqueueShadows(ForwardFrame frame)
+    {
+        var shadows = frame.Shadows;
+        var hasAtlas = EnqueueShadow(shadows.charShadowType == CharShadowType.Char, _mixedCharactersShadow, frame);
+        var hasMap = EnqueueShadow(shadows.charShadowType == CharShadowType.LumoraTiles, _mainCharacterShadow, frame);
+        var hasStrips = EnqueueShadow(shadows.supportsTransparentShadows, _transparentDepthShadow, frame);
+        EnqueueShadow(shadows.supportsTransparentShadows, _transparentAlphaShadow, frame);
+
+        Shader.GlobalKeywords.Set("_CHARACTER_SHADOW_ATLAS", hasAtlas && Camera.Main is not null);
+        Shader.GlobalKeywords.Set("_CHARACTER_SHADOW_MAP", hasMap && shadows.supportsCharacterShadow);
+        Shader.GlobalKeywords.Set("_GLOBAL_TRANSPARENTSHADOW", hasStrips);
+    }
+
+    private bool EnqueueShadow(bool isWanted, CharacterShadowPass pass, ForwardFrame frame)
+    {
+        pass.Stencil = Stencil.State;
+        return EnqueueIf(isWanted && pass.Setup(frame), pass);
+    }
 
     private void EnqueueHair(ForwardFrame frame)
     {
@@ -25,6 +46,10 @@ public sealed partial class ForwardRenderer
 
     private void ReleaseShadowMaps()
     {
+        _mainCharacterShadow.Dispose();
+        _mixedCharactersShadow.Dispose();
+        _transparentDepthShadow.Dispose();
+        _transparentAlphaShadow.Dispose();
         _hairDepth.Dispose();
         _hairShadow.Dispose();
         _hairDeepOpacity.Dispose();

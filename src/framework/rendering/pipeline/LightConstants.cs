@@ -15,6 +15,8 @@ internal static class LightConstants
         SetAmbient("_AmbientHorizon", isFlat ? atmosphere.AmbientColor : atmosphere.AmbientHorizonColor);
         SetAmbient("_AmbientGround", isFlat ? atmosphere.AmbientColor : atmosphere.AmbientGroundColor);
 
+        Shader.GlobalKeywords.Set("_CHARACTER_REFLECTION", Shader.Globals.GetTexture("_charCubeMap") is CubeTexture);
+
         var fadeRate = 1f / MathF.Max(atmosphere.FogEnd - atmosphere.FogStart, 1e-4f);
         Shader.GlobalKeywords.Set("_FOG", atmosphere.Fog);
         Shader.Globals.SetColor("_FogColor", atmosphere.FogColor);

@@ -24,6 +24,13 @@ public static partial class ResCache
     public static RenderTexture? LoadRenderTexture(SceneObject? go, string? path) =>
         LoadAsset(go, path, typeof(RenderTexture)) as RenderTexture;
 
+    /// <summary>Installs baked lighting through a new <see cref="LightmapBehaviour"/> on the object.</summary>
+    public static void SetSceneData(SceneObject? go, string? path) => Apply(go, path, (SceneData data) =>
+    {
+        go!.AddComponent<LightmapBehaviour>().SetupLightmap(data);
+        return data;
+    });
+
     /// <summary>Compiles the variants of each <see cref="ShaderVariantSet"/> now, and lets go of the set.</summary>
     public static void WarmUpShaderVariants(string[] paths)
     {

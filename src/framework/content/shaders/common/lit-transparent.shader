@@ -5,4 +5,8 @@
 @blend SrcAlpha OneMinusSrcAlpha, One OneMinusSrcAlpha
 #define TRANSPARENT
 #include "shaders/include/lit-surface.glsl"
+
+@pass Forward
 #include "shaders/include/lit-forward.glsl"
+
+#include "shaders/include/transparent-casters.glsl"

@@ -1,4 +1,4 @@
-// A solid surface that takes light and casts shadows. With _ALPHA_CLIP it has holes.
+// A solid surface that takes light and on a character casts shadows. With _ALPHA_CLIP it has holes.
 @shader Qelt/Lit
 #include "shaders/include/lit-surface.glsl"
 

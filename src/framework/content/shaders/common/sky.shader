@@ -1,9 +1,10 @@
-// A gradient from the ground through the horizon to the zenith. With _CUBE_MAP it tints a cube texture.
+// A gradient from the ground through the horizon to the zenith, and the sun. With _CUBE_MAP it tints a cube texture.
 @shader Qelt/Sky
 @queue Background
 @property color _SkyColor #7FB2F0
 @property color _HorizonColor #FBEAE6
 @property color _GroundColor #C9B8B4
+@property float _SunGlow 0.5
 @property cube _CubeMap
 @keywords _CUBE_MAP
 @cull Off
@@ -24,6 +25,9 @@ void main()
 }
 
 @fragment
+uniform vec3 _SunLightColor;
+uniform vec3 _SunLightWorldDirection; // towards the sun
+
 void main()
 {
     float height = normalize(direction).y;
@@ -32,5 +36,7 @@ void main()
 #ifdef _CUBE_MAP
     color *= texture(_CubeMap, direction).rgb;
 #endif
+    float nearSun = max(dot(normalize(direction), _SunLightWorldDirection), 0.0);
+    color += toDisplay(_SunLightColor) * _SunGlow * (0.4 * pow(nearSun, 24.0) + smoothstep(0.9985, 0.9995, nearSun));
     outColor = vec4(color, 1.0);
 }

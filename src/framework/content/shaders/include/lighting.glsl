@@ -1,18 +1,19 @@
 // The scene's lights and a soft shading model, for the fragment stage. All colours here are linear.
 #include "shadows.glsl"
+#include "indirect.glsl"
 @keywords _ADDITIONAL_LIGHTS
 
 #define MAX_ADDITIONAL_LIGHTS 4
 
-uniform vec3 _AmbientSky;
-uniform vec3 _AmbientHorizon;
-uniform vec3 _AmbientGround;
 uniform vec4 _MainLightPosition; // towards the light
 uniform vec4 _MainLightColor;
+uniform vec4 _MainLightLayers;   // the low and the high half of its mask
+uniform vec4 _ShadowColor;       // the share of the main light, times alpha, that stays in a shadow
 uniform int _AdditionalLightCount;
 uniform vec4 _AdditionalLightPositions[MAX_ADDITIONAL_LIGHTS]; // w is 0 for a direction
 uniform vec4 _AdditionalLightColors[MAX_ADDITIONAL_LIGHTS];    // w is 1 / range squared
 uniform vec4 _AdditionalLightCones[MAX_ADDITIONAL_LIGHTS];
+uniform vec4 _AdditionalLightLayers[MAX_ADDITIONAL_LIGHTS];
 
 struct Surface
 {
@@ -23,13 +24,33 @@ struct Surface
     vec3 specular;
     float smoothness;
     float softness; // how far light wraps around the side: 0 for plaster, 0.5 for skin
+    vec3 ambient;   // the indirect light on it
+    vec2 lit;       // how much of the main light and of the support light is not shadowed
 };
+
+#include "area-lights.glsl"
 
 Surface makeSurface(vec3 position, vec3 normal, vec3 albedo, float metallic, float smoothness)
 {
     vec3 toEye = normalize(_CameraPosition - position);
     vec3 specular = mix(vec3(0.04), albedo, metallic);
-    return Surface(position, normal, toEye, albedo * (1.0 - metallic), specular, smoothness, 0.0);
+    vec3 diffuse = albedo * (1.0 - metallic);
+    vec2 lit = characterShadows(position, normal);
+    return Surface(position, normal, toEye, diffuse, specular, smoothness, 0.0, ambientLight(normal), lit);
+}
+
+// 1 when a light's mask has the layer of the object being drawn.
+float reachesObject(vec4 layers)
+{
+    return float((int(_ObjectLayer < 16 ? layers.x : layers.y) >> (_ObjectLayer & 15)) & 1);
+}
+
+vec3 mainLightColor() { return _MainLightColor.rgb * reachesObject(_MainLightLayers); }
+
+// The main light where only a share of it is not shadowed.
+vec3 mainLightColor(float lit)
+{
+    return mainLightColor() * mix(toLinear(_ShadowColor.rgb) * _ShadowColor.a, vec3(1.0), lit);
 }
 
 // Rises to 1 at the silhouette.
@@ -40,17 +61,12 @@ float grazing(Surface surface)
     return slant * slant;
 }
 
-vec3 ambientLight(vec3 direction)
-{
-    return mix(_AmbientHorizon, direction.y > 0.0 ? _AmbientSky : _AmbientGround, abs(direction.y));
-}
-
 // The ambient light, scattered and mirrored.
 vec3 shadeAmbient(Surface surface)
 {
-    vec3 mirrored = mix(surface.normal, reflect(-surface.toEye, surface.normal), surface.smoothness);
+    vec3 mirrored = mirroredLight(surface.position, surface.normal, surface.toEye, surface.smoothness);
     vec3 reflectance = mix(surface.specular, vec3(1.0), grazing(surface) * surface.smoothness * surface.smoothness);
-    return surface.diffuse * ambientLight(surface.normal) + reflectance * ambientLight(mirrored);
+    return surface.diffuse * surface.ambient + reflectance * mirrored;
 }
 
 // What the surface gives back of a light of strength 1: wrapped diffuse and a GGX highlight.
@@ -65,9 +81,10 @@ vec3 shadeLight(Surface surface, vec3 toLight)
     return surface.diffuse * wrapped + surface.specular * (0.25 * lobe * lobe * max(facing, 0.0));
 }
 
+// Every light but the main one.
 vec3 shadeAdditionalLights(Surface surface)
 {
-    vec3 total = vec3(0.0);
+    vec3 total = shadeAreaLights(surface);
 #ifdef _ADDITIONAL_LIGHTS
     for (int i = 0; i < _AdditionalLightCount; i++)
     {
@@ -79,6 +96,7 @@ vec3 shadeAdditionalLights(Surface surface)
         float reach = clamp(1.0 - squared * _AdditionalLightColors[i].w, 0.0, 1.0);
         float cone = clamp(dot(_AdditionalLightCones[i], vec4(toLight, 1.0)), 0.0, 1.0);
         float strength = reach * reach * cone * cone / (1.0 + squared * place.w);
+        strength *= reachesObject(_AdditionalLightLayers[i]) * (i == _CharacterSecondLightIndex ? surface.lit.y : 1.0);
         total += _AdditionalLightColors[i].rgb * strength * shadeLight(surface, toLight);
     }
 #endif
@@ -87,7 +105,6 @@ vec3 shadeAdditionalLights(Surface surface)
 
 vec3 shade(Surface surface)
 {
-    vec3 mainLight = _MainLightColor.rgb * mainLightShadow(surface.position, surface.normal);
-    return shadeAmbient(surface) + mainLight * shadeLight(surface, _MainLightPosition.xyz)
+    return shadeAmbient(surface) + mainLightColor(surface.lit.x) * shadeLight(surface, _MainLightPosition.xyz)
         + shadeAdditionalLights(surface);
 }

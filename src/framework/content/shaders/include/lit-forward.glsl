@@ -1,5 +1,6 @@
 // The pass that lights a lit-surface.glsl.
 @keywords _NORMAL_MAP _EMISSION_MAP
+#include "lightmap.glsl"
 
 varying vec3 worldPosition;
 varying vec3 worldNormal;
@@ -20,11 +21,18 @@ void main()
     mat3 toWorld = mat3(_ObjectToWorld);
     worldTangent = vec4(normalize(toWorld * inTangent.xyz), inTangent.w * sign(determinant(toWorld)));
 #endif
+#ifdef LIGHTMAP
+    lightmapUv = inUv1.xy;
+#endif
+#ifdef WIND
+    worldPosition += windAt(worldPosition) * inUv0.y * inUv0.y * _Sway;
+#endif
     gl_Position = worldToClip(worldPosition);
 }
 
 @fragment
 #include "lighting.glsl"
+#include "capsule-shadows.glsl"
 #include "fog.glsl"
 
 vec3 surfaceNormal()
@@ -38,11 +46,31 @@ vec3 surfaceNormal()
     return normalize(gl_FrontFacing ? normal : -normal);
 }
 
+// Takes the baked light in place of the ambient light, and darkens both lights near capsules.
+void takeSceneLight(inout Surface surface)
+{
+#ifdef LIGHTMAP
+    vec4 baked = readLightmap(surface.normal - normalize(worldNormal));
+    surface.ambient = baked.rgb * indirectScale();
+    surface.lit.x *= baked.a;
+#endif
+    vec2 pastCapsules = capsuleShadows(surface.position, surface.normal, _MainLightPosition.xyz);
+    surface.ambient *= pastCapsules.x;
+    surface.lit.x = min(surface.lit.x, pastCapsules.y);
+}
+
 void main()
 {
+#ifdef WIND
+    if (GrassRenderDist > 0.0 && distance(worldPosition, _CameraPosition) > GrassRenderDist)
+    {
+        discard;
+    }
+#endif
     vec4 color = surfaceColor(uv, vertexColor);
     Surface surface = makeSurface(worldPosition, surfaceNormal(), toLinear(color.rgb), _Metallic, _Smoothness);
     surface.softness = _Softness;
+    takeSceneLight(surface);
 
     vec3 emission = _EmissionColor.rgb;
 #ifdef _EMISSION_MAP
@@ -50,4 +78,7 @@ void main()
 #endif
     vec3 light = shade(surface) + toLinear(_RimColor.rgb) * grazing(surface) + toLinear(emission);
     outColor = vec4(applyFog(toDisplay(light), worldPosition), color.a);
+#ifdef _WINDDEBUGVIEW_ON
+    outColor.rgb = vec3(gustAt(worldPosition));
+#endif
 }

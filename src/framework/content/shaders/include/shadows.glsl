@@ -1,44 +1,156 @@
-// The main light's shadows.
-@keywords _MAIN_LIGHT_SHADOWS _MAIN_LIGHT_SHADOWS_SOFT
+// The shadows that the characters cast, on themselves, on each other and on the scene.
+@keywords _CHARACTER_SHADOW_ATLAS _CHARACTER_SHADOW_MAP _GLOBAL_TRANSPARENTSHADOW _SHADOWS_SOFT
 
-uniform sampler2DShadow _MainLightShadowMap;
-uniform mat4 _MainLightWorldToShadow;
-uniform vec4 _MainLightShadowParams; // strength, the size of a texel, fade scale, fade bias
-uniform float _MainLightShadowLift;  // how far above a surface to look, so that it does not shadow itself
+uniform sampler2DShadow _UniqueMixedCharactersShadowmapTexture;
+uniform mat4 _MixedCharactersWorldToShadow[5];
+uniform vec4 _MixedCharactersMainShadowParams; // strength, 1 when soft, fade scale, fade bias
+uniform vec4 _MixedCharactersSecondShadowParams;
+uniform vec2 _MixedCharactersShadowOffset0, _MixedCharactersShadowOffset1;
+uniform vec2 _MixedCharactersShadowOffset2, _MixedCharactersShadowOffset3;
+uniform float _MixedCharactersShadowmapPowRate; // the main character's tile is this many supporting tiles wide
+uniform int _SupportingCharacterAmount;
+uniform int _MainCharacterLayerIndex;
+uniform int _CharacterShadowLightSource; // -1 for the main light
+uniform int _SupportingCharacterShadowLightSource;
+uniform int _CharacterSecondLightIndex;  // the support light among the additional lights, or -1
 
-// A three-texel tent from four filtered lookups, weighted so that the edge has no steps.
-float sampleSoftShadow(sampler2DShadow map, vec3 place, vec2 texel)
+uniform sampler2D _ModifiedTransParentShadowmapTexture;
+uniform mat4 _TransParentWorldToShadow[5];
+uniform vec4 _TransParentShadowParams;
+uniform int _TransParentShadowAmount;
+
+// How far above a surface to look, so that it does not shadow itself.
+const float SHADOW_LIFT = 0.008;
+
+// Casters beyond a map's far end are pressed onto it. The floor lies behind them; the characters themselves do not.
+#ifdef CHARACTER
+const float DEEPEST_RECEIVER = 0.999;
+#else
+const float DEEPEST_RECEIVER = 1.0;
+#endif
+
+vec3 placeInMap(mat4 worldToShadow, vec3 position)
 {
-    vec2 scaled = place.xy / texel + 0.5;
-    vec2 within = fract(scaled);
-    vec2 lowWeight = 3.0 - 2.0 * within;
-    vec2 highWeight = 1.0 + 2.0 * within;
-    vec2 base = floor(scaled) - 0.5;
-    vec2 low = (base + (2.0 - within) / lowWeight - 1.0) * texel;
-    vec2 high = (base + within / highWeight + 1.0) * texel;
-
-    return (lowWeight.x * lowWeight.y * texture(map, vec3(low.x, low.y, place.z))
-        + highWeight.x * lowWeight.y * texture(map, vec3(high.x, low.y, place.z))
-        + lowWeight.x * highWeight.y * texture(map, vec3(low.x, high.y, place.z))
-        + highWeight.x * highWeight.y * texture(map, vec3(high.x, high.y, place.z))) / 16.0;
+    vec3 place = (worldToShadow * vec4(position, 1.0)).xyz;
+    return vec3(place.xy, clamp(place.z, 0.0, DEEPEST_RECEIVER));
 }
 
-// 1 in the light, down to 0 in full shadow.
-float mainLightShadow(vec3 position, vec3 normal)
+// 1 inside a strip of a map, fading to 0 at its edges. A character that was not drawn has the identity.
+float withinTile(mat4 worldToShadow, vec3 place, float left, float width)
 {
-#ifdef _MAIN_LIGHT_SHADOWS
-    // The map ends behind the last caster; what lies further is shadowed like that end.
-    vec3 place = (_MainLightWorldToShadow * vec4(position + normal * _MainLightShadowLift, 1.0)).xyz;
-    place.z = min(place.z, 1.0);
-#ifdef _MAIN_LIGHT_SHADOWS_SOFT
-    float lit = sampleSoftShadow(_MainLightShadowMap, place, _MainLightShadowParams.yy);
+    vec2 inward = 0.5 - abs(vec2((place.x - left) / width, place.y) - 0.5);
+    return worldToShadow[3] == vec4(0.0, 0.0, 0.0, 1.0) ? 0.0 : clamp(min(inward.x, inward.y) * 50.0 - 0.5, 0.0, 1.0);
+}
+
+float lookUp(vec3 place, vec2 offset)
+{
+    return texture(_UniqueMixedCharactersShadowmapTexture, vec3(place.xy + offset, place.z));
+}
+
+float lookUpAround(vec3 place, float spread)
+{
+    return 0.25 * (lookUp(place, _MixedCharactersShadowOffset0 * spread)
+        + lookUp(place, _MixedCharactersShadowOffset1 * spread)
+        + lookUp(place, _MixedCharactersShadowOffset2 * spread)
+        + lookUp(place, _MixedCharactersShadowOffset3 * spread));
+}
+
+float opaqueShadow(vec3 place, float softness)
+{
+#if !defined(_SHADOWS_SOFT)
+    return 1.0 - lookUp(place, vec2(0.0));
+#elif defined(_CHARACTER_SHADOW_MAP)
+    // This map's offsets are wide, and alone would show as four copies of the edge.
+    return 1.0 - 0.4 * lookUpAround(place, softness * 0.7) - 0.6 * lookUpAround(place, softness * 0.25);
 #else
-    float lit = texture(_MainLightShadowMap, place);
+    return 1.0 - lookUpAround(place, softness * 1.5);
 #endif
+}
+
+// Each texel holds a depth and an opacity, as transparent-casters.glsl packs them, so they are blended by hand.
+float transparentShadow(vec3 place)
+{
+    vec2 texel = place.xy * vec2(textureSize(_ModifiedTransParentShadowmapTexture, 0)) - 0.5;
+    vec2 corner = (floor(texel) + 1.0) / vec2(textureSize(_ModifiedTransParentShadowmapTexture, 0));
+    vec4 steps = textureGather(_ModifiedTransParentShadowmapTexture, corner) * 1024.0;
+    vec4 shadow = step(floor(steps) + 2.0, vec4(place.z * 1024.0)) * (1.0 - fract(steps));
+    vec2 rows = mix(shadow.wx, shadow.zy, fract(texel.x));
+    return mix(rows.x, rows.y, fract(texel.y));
+}
+
+float shadowStrength(vec4 params, vec3 position)
+{
     vec3 fromCamera = position - _CameraPosition;
-    float fade = clamp(dot(fromCamera, fromCamera) * _MainLightShadowParams.z + _MainLightShadowParams.w, 0.0, 1.0);
-    return mix(1.0, lit, _MainLightShadowParams.x * (1.0 - fade));
-#else
-    return 1.0;
-#endif
+    return params.x * (1.0 - clamp(dot(fromCamera, fromCamera) * params.z + params.w, 0.0, 1.0));
 }
+
+// (1, 0) when a character's maps were drawn from the main light, (0, 1) when from the support light.
+vec2 shadowSource(int slot)
+{
+    int source = slot == _MainCharacterLayerIndex - 1 ? _CharacterShadowLightSource : _SupportingCharacterShadowLightSource;
+    return source < 0 || _CharacterSecondLightIndex < 0 ? vec2(1.0, 0.0) : vec2(0.0, 1.0);
+}
+
+vec2 atlasShadows(vec3 position)
+{
+    vec2 shadow = vec2(0.0);
+    int mainSlot = _MainCharacterLayerIndex - 1;
+    float share = 1.0 / (float(_SupportingCharacterAmount) + _MixedCharactersShadowmapPowRate);
+    for (int slot = 0; slot <= _SupportingCharacterAmount; slot++)
+    {
+        int tile = slot == mainSlot ? _SupportingCharacterAmount : slot - int(slot > mainSlot);
+        float width = slot == mainSlot ? share * _MixedCharactersShadowmapPowRate : share;
+        mat4 worldToShadow = _MixedCharactersWorldToShadow[slot];
+        vec3 place = placeInMap(worldToShadow, position);
+        float within = withinTile(worldToShadow, place, float(tile) * share, width);
+        if (within > 0.0)
+        {
+            vec2 source = shadowSource(slot);
+            float softness = dot(source, vec2(_MixedCharactersMainShadowParams.y, _MixedCharactersSecondShadowParams.y));
+            shadow = max(shadow, source * within * opaqueShadow(place, softness));
+        }
+    }
+
+    return shadow * vec2(
+        shadowStrength(_MixedCharactersMainShadowParams, position),
+        shadowStrength(_MixedCharactersSecondShadowParams, position));
+}
+
+vec2 veilShadows(vec3 position)
+{
+    vec2 shadow = vec2(0.0);
+    float share = 1.0 / float(_TransParentShadowAmount);
+    for (int slot = 0; slot < _TransParentShadowAmount; slot++)
+    {
+        mat4 worldToShadow = _TransParentWorldToShadow[slot];
+        vec3 place = placeInMap(worldToShadow, position);
+        float within = withinTile(worldToShadow, place, float(slot) * share, share);
+        if (within > 0.0)
+        {
+            shadow = max(shadow, shadowSource(slot) * within * transparentShadow(place));
+        }
+    }
+
+    return shadow * shadowStrength(_TransParentShadowParams, position);
+}
+
+// How much of the main light (x) and of the support light (y) gets past the characters.
+vec2 characterShadows(vec3 position, vec3 normal)
+{
+    vec3 lifted = position + normal * SHADOW_LIFT;
+    vec2 lit = vec2(1.0);
+#if defined(_CHARACTER_SHADOW_ATLAS)
+    lit -= atlasShadows(lifted);
+#elif defined(_CHARACTER_SHADOW_MAP)
+    vec3 place = placeInMap(_MixedCharactersWorldToShadow[0], lifted);
+    lit.x -= withinTile(_MixedCharactersWorldToShadow[0], place, 0.0, 1.0)
+        * opaqueShadow(place, _MixedCharactersMainShadowParams.y)
+        * shadowStrength(_MixedCharactersMainShadowParams, position);
+#endif
+#if defined(_GLOBAL_TRANSPARENTSHADOW) && !defined(TRANSPARENT)
+    lit *= 1.0 - veilShadows(lifted);
+#endif
+    return lit;
+}
+
+float mainLightShadow(vec3 position, vec3 normal) { return characterShadows(position, normal).x; }

@@ -26,6 +26,7 @@ internal sealed class HairDeepOpacityPass() : RenderPass(RenderPassEvent.BeforeS
             context.Clear(Color.Clear);
             context.SetViewProjection(target.viewMatrix, target.projMatrix);
             target.PublishDepth(_data.m_HairDepthTextures[slot].Texture);
+            target.PublishCaster();
             foreach (var part in target.parts)
             {
                 part.Draw(context, part.deepOpacityPass);

@@ -40,8 +40,7 @@ public sealed class HairTarget
         context.SetTarget(target);
         context.Clear(Color.White);
         context.SetViewProjection(viewMatrix, projMatrix);
-        Shader.Globals.SetVector("_LightDirection", new Vector4(-lightDir, 0f));
-        Shader.Globals.SetVector("_ShadowBias", shadowBias);
+        PublishCaster();
         Shader.GlobalKeywords.Set(DepthKeyword, true);
         foreach (var part in parts)
         {
@@ -90,6 +89,12 @@ public sealed class HairTarget
         var bias = 2f * radius / settings.resolution * (settings.supportSoftShadows ? ShadowSetup.SoftBiasFactor : 1f);
         shadowBias = new Vector4(-bias, -bias, 0f, 0f);
         worldToShadow = ShadowSetup.WorldToShadow(viewMatrix, projMatrix);
+    }
+
+    internal void PublishCaster()
+    {
+        Shader.Globals.SetVector("_LightDirection", new Vector4(-lightDir, 0f));
+        Shader.Globals.SetVector("_ShadowBias", shadowBias);
     }
 
     /// <summary>Lets shaders read the depth map, both as it is and by comparison.</summary>
