@@ -67,10 +67,12 @@ public sealed class TextureTests
             uniform sampler2D _Scratch;
             uniform float _Gain;
             """));
-        var brighten = new Material(Stage.Compute("texture(_MainTex, vec2(0.5)) + 0.25", "@property texture _MainTex"));
+        var brighten = new Material(Stage.Compute(
+            "texture(_MainTex, vec2(0.5)) + _Lift", "@property texture _MainTex\n@property float _Lift 0.25"));
         var commands = CommandBuffer.Get("Test");
         commands.GetTemporary("_Scratch", new TargetDescription(4, 4));
         commands.Blit(ImageTexture.Grey, "_Scratch", brighten);
+        brighten.SetFloat("_Lift", 9f);
         commands.SetGlobalFloat("_Gain", 0.5f);
         commands.Blit(ImageTexture.Black, target, fromGlobal);
         commands.SetGlobalFloat("_Gain", 0f);

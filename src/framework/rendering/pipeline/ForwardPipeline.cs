@@ -42,6 +42,8 @@ public sealed partial class ForwardPipeline : RenderPipeline
     [Stored]
     public float ShadowDistance { get; set; } = 20f;
 
+    internal CameraRenderer RendererOf(Camera camera) => GetRenderer(camera);
+
     protected override void BeginFrame()
     {
         LightConstants.PublishAtmosphere(Atmosphere.Current);

@@ -82,7 +82,7 @@ public sealed partial class ForwardRenderer : CameraRenderer
     private void SetUpFinalCopy(RenderContext context, ForwardFrame frame)
     {
         EnqueueIf(_finalCopy.Setup(context, frame), _finalCopy);
-        if (frame.IsOverlay || frame.Output.IsLastInStack)
+        if (frame.IsOverlay || frame.Output.IsLastInStack || frame.Camera.RendersPostProcessing)
         {
             return;
         }

@@ -120,10 +120,11 @@ public sealed class RenderFeatureTests : IDisposable
         var focus = EffectStage.Impose(new CustomDOF());
         (focus.BlurDegree.Value, focus.HighQuality.Value, focus.BlurRange.Value) = (degree, fine, 1f);
 
-        CharacterColliderAccess.mainLayer = 0;
+        var pipeline = (ForwardPipeline)RenderPipeline.Current!;
+        pipeline.mainCharacterLayer = 2;
         Near.Equal(Color.Black, EffectStage.PixelOf(_stage.Draw(frames: 2), 0.01f, -0.5f));
 
-        CharacterColliderAccess.mainLayer = 1;
+        pipeline.mainCharacterLayer = 1;
         Assert.InRange(_stage.At(0.01f, -0.5f).G, 0.2f, 0.6f);
         Near.Equal(Color.Red, _stage.At(-0.03f, 0.7f));
         Assert.True(_stage.At(0.03f, 0.7f).R < 0.02f);

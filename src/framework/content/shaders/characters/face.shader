@@ -6,10 +6,12 @@
 
 @pass Forward
 #include "soft-forward.glsl"
+#include "shaders/include/hair-shadows.glsl"
 
 void main()
 {
     Surface surface = softSurface(surfaceColor(uv, vertexColor).rgb);
+    surface.lit.x = min(surface.lit.x, hairShadowOnFace(worldPosition, surface.normal));
 
     // A face is never left half in the dark: it takes a share of the light whichever way it turns.
     float front = smoothstep(0.2, 0.9, dot(surface.normal, surface.toEye));

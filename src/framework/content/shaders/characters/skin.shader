@@ -10,7 +10,7 @@ void main()
     vec4 paint = texture(_MainTex, uv);
     Surface surface = softSurface(mix(_Color.rgb * vertexColor.rgb, paint.rgb, paint.a * vertexColor.a));
     float lit = litShare(surface);
-    outColor = finish(shadeSoftly(surface, lit) + _MainLightColor.rgb * highlight(surface, 24.0) * lit * 0.05, 1.0);
+    outColor = finish(shadeSoftly(surface, lit) + mainLightColor() * highlight(surface, 24.0) * lit * 0.05, 1.0);
 }
 
 @pass ShadowCaster

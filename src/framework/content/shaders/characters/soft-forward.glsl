@@ -16,6 +16,7 @@ void main()
 }
 
 @fragment
+#define CHARACTER
 #include "shaders/include/lighting.glsl"
 #include "shaders/include/fog.glsl"
 
@@ -32,7 +33,7 @@ Surface softSurface(vec3 color)
 // How much of the main light reaches the surface: a broad, soft step rather than a cosine.
 float litShare(Surface surface)
 {
-    float shadow = mix(1.0, mainLightShadow(surface.position, surface.normal), _ShadowShare);
+    float shadow = mix(1.0, surface.lit.x, _ShadowShare);
     return smoothstep(-0.1, 0.8, dot(surface.normal, _MainLightPosition.xyz)) * shadow;
 }
 
@@ -51,7 +52,7 @@ vec3 shadeSoftly(Surface surface, float lit)
 {
     Surface white = surface;
     white.diffuse = vec3(1.0);
-    vec3 light = ambientLight(surface.normal) + _MainLightColor.rgb * mix(0.55, 1.15, lit) + shadeAdditionalLights(white);
+    vec3 light = surface.ambient + mainLightColor() * mix(0.55, 1.15, lit) + shadeAdditionalLights(white);
 
     float slant = 1.0 - abs(dot(surface.normal, surface.toEye));
     float outline = smoothstep(0.45, 1.0, slant);

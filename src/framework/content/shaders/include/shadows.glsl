@@ -152,5 +152,3 @@ vec2 characterShadows(vec3 position, vec3 normal)
 #endif
     return lit;
 }
-
-float mainLightShadow(vec3 position, vec3 normal) { return characterShadows(position, normal).x; }

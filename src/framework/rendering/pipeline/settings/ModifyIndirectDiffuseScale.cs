@@ -12,7 +12,7 @@ public sealed class ModifyIndirectDiffuseScale : Component
 
     public void SetIndirectDiffuseScale()
     {
-        if (RenderPipeline.Current is ForwardPipeline asset)
+        if ((Quality.PipelineAt(Quality.Level) as ForwardPipeline ?? RenderPipeline.Current) is ForwardPipeline asset)
         {
             asset.indirectDiffuseScale = indirectDiffuseScale;
             asset.indirectDiffuseColor = indirectDiffuseColor;
