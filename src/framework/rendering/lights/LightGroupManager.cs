@@ -1,6 +1,7 @@
 using Qelt.Core;
 using Qelt.Engine.Graphics;
 using Qelt.Lua;
+using Qelt.Story;
 
 namespace Qelt.Rendering;
 
@@ -14,6 +15,20 @@ public sealed class LightGroupManager : Component
 
     [Stored("sceneLightGroupDatas")]
     public List<LightGroupData?> SceneLightGroupDatas { get; internal set; } = [];
+
+    /// <summary>The story that plays here. Setting it lets the story's tracks find each group by its name.</summary>
+    public TimelineCore? ActiveTimelineCore
+    {
+        get;
+        set
+        {
+            field = value;
+            foreach (var group in LiveGroups)
+            {
+                value.OrNull()?.PushSceneObjToPool(group.Name, group.SceneObject, initTrans: false, duplicateLog: true);
+            }
+        }
+    }
 
     private IEnumerable<LightGroupData> LiveGroups => SceneLightGroupDatas.Where(group => group.Exists())!;
 
