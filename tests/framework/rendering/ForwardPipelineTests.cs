@@ -21,8 +21,10 @@ public sealed class ForwardPipelineTests
         var material = Stage.Stock(name);
         Array.ForEach(["_ALPHA_CLIP", "_NORMAL_MAP", "_EMISSION_MAP", "_CUBE_MAP"], material.EnableKeyword);
         Array.ForEach(["_FOG", "_ADDITIONAL_LIGHTS", "_HEIGHT_FOG_ON", "_AREA_LIGHTS"], material.EnableKeyword);
-        Array.ForEach(["_CHARACTER_SHADOW_ATLAS", "_GLOBAL_TRANSPARENTSHADOW", "_SHADOWS_SOFT"], material.EnableKeyword);
-        Array.ForEach(["_LIGHTMAP", "_REFLECTION_PROBE", "_CAPSULE_SHADOWS", "_WINDDEBUGVIEW_ON"], material.EnableKeyword);
+        Array.ForEach(
+            ["_CHARACTER_SHADOW_ATLAS", "_GLOBAL_TRANSPARENTSHADOW", "_SHADOWS_SOFT"], material.EnableKeyword);
+        Array.ForEach(
+            ["_LIGHTMAP", "_REFLECTION_PROBE", "_CAPSULE_SHADOWS", "_WINDDEBUGVIEW_ON"], material.EnableKeyword);
 
         Assert.True(material.Shader.WarmUp(material.Keywords));
     }

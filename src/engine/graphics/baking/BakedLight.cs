@@ -35,7 +35,9 @@ public readonly record struct BakedLight(LightType Type, Vector3 Position, Vecto
     /// <summary>The light also shines in real time, so only what bounces goes into the lightmap's colour.</summary>
     public bool IsRealTime { get; init; }
 
-    /// <summary>Softens shadows: the radius of the lamp, or the tangent of a directional light's angular radius.</summary>
+    /// <summary>
+    /// Softens shadows: the radius of the lamp, or the tangent of a directional light's angular radius.
+    /// </summary>
     public float Radius { get; init; } = 0.03f;
 
     public static BakedLight From(Light light) =>
@@ -64,7 +66,8 @@ public readonly record struct BakedLight(LightType Type, Vector3 Position, Vecto
             return falloff;
         }
 
-        var cone = Scalar.InverseLerp(CosineOfHalf(SpotAngle), CosineOfHalf(InnerSpotAngle), -Vector3.Dot(Forward, toLight));
+        var cone =
+            Scalar.InverseLerp(CosineOfHalf(SpotAngle), CosineOfHalf(InnerSpotAngle), -Vector3.Dot(Forward, toLight));
         return falloff * cone * cone;
 
         static float CosineOfHalf(float degrees) => MathF.Cos(degrees * 0.5f * Scalar.DegreesToRadians);

@@ -1,6 +1,8 @@
 namespace Qelt.Engine.Graphics;
 
-/// <summary>A baked lightmap, and for each of the baker's surfaces its scale and offset there, if it has a place.</summary>
+/// <summary>
+/// A baked lightmap, and for each of the baker's surfaces its scale and offset there, if it has a place.
+/// </summary>
 public sealed record BakedLightmap(ImageTexture Texture, Vector4?[] ScaleOffsets);
 
 public sealed partial class LightBaker
@@ -13,7 +15,8 @@ public sealed partial class LightBaker
     /// <summary>One texture for all the surfaces that ask for a lightmap.</summary>
     public BakedLightmap BakeLightmap()
     {
-        var places = ShelfPacker.Pack([.. Surfaces.Select(surface => (surface.LightmapSize, surface.LightmapSize))], out var side);
+        var places = ShelfPacker.Pack(
+            [.. Surfaces.Select(surface => (surface.LightmapSize, surface.LightmapSize))], out var side);
         var image = new ImageTexture(side, side);
         var scaleOffsets = new Vector4?[Surfaces.Count];
         var tracer = NewTracer();
@@ -63,7 +66,8 @@ public sealed partial class LightBaker
         var turn = random.NextSingle();
         for (var ray = 0; ray < Rays; ray++)
         {
-            var direction = LightTracer.Above(point.Normal, (ray + random.NextSingle()) / Rays, turn + ray * GoldenRatio);
+            var direction =
+                LightTracer.Above(point.Normal, (ray + random.NextSingle()) / Rays, turn + ray * GoldenRatio);
             total += tracer.Trace(point.Position, direction, Bounces, random, out var hitsBack);
             backs += hitsBack ? 1 : 0;
         }
@@ -83,7 +87,8 @@ public sealed partial class LightBaker
             {
                 if (!light.IsRealTime && tracer.Direct(light, point.Position, random, out var toLight) is var share)
                 {
-                    total += new Vector4(light.Radiance * share * MathF.Max(Vector3.Dot(point.Normal, toLight), 0f), 0f);
+                    total +=
+                        new Vector4(light.Radiance * share * MathF.Max(Vector3.Dot(point.Normal, toLight), 0f), 0f);
                 }
             }
         }

@@ -1,8 +1,8 @@
 namespace Qelt.Engine.Graphics;
 
 /// <summary>
-/// Works out a scene's lightmap, light probes and reflections by tracing rays. It needs no graphics device, and the same
-/// scene always gives the same result.
+/// Works out a scene's lightmap, light probes and reflections by tracing rays. It needs no graphics device, and the
+/// same scene always gives the same result.
 /// </summary>
 public sealed partial class LightBaker
 {
@@ -29,9 +29,10 @@ public sealed partial class LightBaker
         foreach (var renderer in MeshRenderer.FindUnskinned(root))
         {
             var mesh = renderer.SharedMesh.OrNull() ?? new Mesh();
-            Surfaces.Add(new BakeSurface(mesh, renderer.Transform.LocalToWorld, renderer.SharedMaterial?.Color ?? Color.Grey)
+            var material = renderer.SharedMaterial;
+            Surfaces.Add(new BakeSurface(mesh, renderer.Transform.LocalToWorld, material?.Color ?? Color.Grey)
             {
-                Emission = renderer.SharedMaterial?.GetColor("_EmissionColor") ?? Color.Black,
+                Emission = material?.GetColor("_EmissionColor") ?? Color.Black,
                 LightmapSize = mesh.GetUvs(1).IsEmpty ? 0 : lightmapSize,
             });
         }

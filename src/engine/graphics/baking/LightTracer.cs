@@ -18,7 +18,8 @@ internal sealed class LightTracer(IEnumerable<BakeSurface> surfaces, BakedLight[
     }
 
     /// <summary>The same over a hemisphere, as dense as each direction matters to a matt surface.</summary>
-    public static Vector3 Above(Vector3 normal, float u, float v) => Vector3.Normalize(normal * 1.001f + OnSphere(u, v));
+    public static Vector3 Above(Vector3 normal, float u, float v) =>
+        Vector3.Normalize(normal * 1.001f + OnSphere(u, v));
 
     /// <summary>The light that comes back along a ray.</summary>
     /// <param name="hitsBack">The ray met the back of a surface, as it does from inside something.</param>
@@ -39,7 +40,8 @@ internal sealed class LightTracer(IEnumerable<BakeSurface> surfaces, BakedLight[
 
         var normal = hitsBack ? -hit.Normal : hit.Normal;
         var point = origin + direction * (distance + Lift) + normal * Lift;
-        var arriving = Trace(point, Above(normal, random.NextSingle(), random.NextSingle()), bounces - 1, random, out _);
+        var arriving =
+            Trace(point, Above(normal, random.NextSingle(), random.NextSingle()), bounces - 1, random, out _);
         foreach (var light in lights)
         {
             var direct = Direct(light, point, random, out var toLight);

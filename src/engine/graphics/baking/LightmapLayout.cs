@@ -7,15 +7,16 @@ public static class LightmapLayout
     private const int Gutter = 2;
 
     /// <summary>
-    /// Cuts a mesh of triangles into charts, each a connected piece that faces along one axis, and lays them flat side by
-    /// side. Vertices on the cuts are doubled; skin weights and blend shapes are not carried over.
+    /// Cuts a mesh of triangles into charts, each a connected piece that faces along one axis, and lays them flat side
+    /// by side. Vertices on the cuts are doubled; skin weights and blend shapes are not carried over.
     /// </summary>
     /// <returns>The side of the lightmap square that gives the density asked for.</returns>
     public static int Unwrap(Mesh mesh, float texelsPerUnit)
     {
         var subMeshes = Enumerable.Range(0, mesh.SubMeshCount).Select(i => mesh.GetIndices(i).ToArray()).ToArray();
         var vertices = SplitByFacing(mesh.Positions.ToArray(), subMeshes);
-        var uvs = vertices.Select(vertex => Flatten(mesh.Positions[vertex.Source], vertex.Facing) * texelsPerUnit).ToArray();
+        var uvs =
+            vertices.Select(vertex => Flatten(mesh.Positions[vertex.Source], vertex.Facing) * texelsPerUnit).ToArray();
         var side = LayOut(FindCharts(vertices.Count, subMeshes), uvs);
 
         Reorder(mesh, [.. vertices.Select(vertex => vertex.Source)]);
@@ -28,7 +29,9 @@ public static class LightmapLayout
         return side;
     }
 
-    /// <summary>Makes a vertex for each of the six ways that its triangles face, and points the indices at those.</summary>
+    /// <summary>
+    /// Makes a vertex for each of the six ways that its triangles face, and points the indices at those.
+    /// </summary>
     private static List<(int Source, int Facing)> SplitByFacing(Vector3[] positions, int[][] subMeshes)
     {
         var vertices = new List<(int Source, int Facing)>();
@@ -37,7 +40,8 @@ public static class LightmapLayout
         {
             for (var first = 0; first + 2 < indices.Length; first += 3)
             {
-                var facing = FacingOf(positions[indices[first]], positions[indices[first + 1]], positions[indices[first + 2]]);
+                var facing =
+                    FacingOf(positions[indices[first]], positions[indices[first + 1]], positions[indices[first + 2]]);
                 foreach (ref var index in indices.AsSpan(first, 3))
                 {
                     if (known.TryAdd((index, facing), vertices.Count))

@@ -3,7 +3,9 @@ namespace Qelt.Engine.Graphics;
 /// <summary>Where in the world a texel lies, and which way the surface faces there.</summary>
 internal readonly record struct SurfacePoint(Vector3 Position, Vector3 Normal);
 
-/// <summary>One surface's square of a lightmap: the points under its texels, and the filters that run over them.</summary>
+/// <summary>
+/// One surface's square of a lightmap: the points under its texels, and the filters that run over them.
+/// </summary>
 internal sealed class LightmapTile
 {
     // Triangles narrower than a texel still claim the texels whose centres lie this near, in texels.
@@ -36,7 +38,8 @@ internal sealed class LightmapTile
     public SurfacePoint?[] Points { get; }
 
     /// <summary>Averages each texel with its neighbours.</summary>
-    public Vector4?[] Smooth(Vector4?[] texels) => [.. texels.Select((own, i) => own is null ? null : MeanAround(texels, i))];
+    public Vector4?[] Smooth(Vector4?[] texels) =>
+        [.. texels.Select((own, i) => own is null ? null : MeanAround(texels, i))];
 
     /// <summary>Grows the texels into the empty ones beside them, which filtering reaches.</summary>
     public Vector4?[] Spread(Vector4?[] texels)
@@ -62,7 +65,8 @@ internal sealed class LightmapTile
             for (var x = (int)min.X; x <= max.X; x++)
             {
                 var p = new Vector2(x, y);
-                var shares = new Vector3(Vector2.Cross(b - p, c - p), Vector2.Cross(c - p, a - p), Vector2.Cross(a - p, b - p));
+                var shares =
+                    new Vector3(Vector2.Cross(b - p, c - p), Vector2.Cross(c - p, a - p), Vector2.Cross(a - p, b - p));
 
                 // A little inside the edges, which often lie exactly on another surface.
                 shares = Vector3.Max(shares / area, new Vector3(1e-3f));

@@ -1,7 +1,8 @@
 namespace Qelt.Engine.Graphics;
 
 /// <summary>A triangle in the world, with the linear colours that it bounces and gives off.</summary>
-internal readonly record struct BakeTriangle(Vector3 Corner, Vector3 EdgeB, Vector3 EdgeC, Vector3 Albedo, Vector3 Emission)
+internal readonly record struct BakeTriangle(
+    Vector3 Corner, Vector3 EdgeB, Vector3 EdgeC, Vector3 Albedo, Vector3 Emission)
 {
     public Vector3 Normal => Vector3.Normalize(Vector3.Cross(EdgeB, EdgeC));
 

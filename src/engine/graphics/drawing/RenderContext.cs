@@ -64,10 +64,14 @@ public sealed partial class RenderContext
     /// <summary>Confines drawing and clearing until the next target is set.</summary>
     public void SetViewport(PixelRect viewport) => _target = (Target.Texture, viewport);
 
-    /// <summary>Cuts drawing and clearing off outside an area, until the next target is set. Nothing is scaled.</summary>
+    /// <summary>
+    /// Cuts drawing and clearing off outside an area, until the next target is set. Nothing is scaled.
+    /// </summary>
     public void Confine(PixelRect area) => _confinement = area;
 
-    /// <param name="isMirrored">The matrices show the world in a mirror, so that fronts run the other way round.</param>
+    /// <param name="isMirrored">
+    /// The matrices show the world in a mirror, so that fronts run the other way round.
+    /// </param>
     public void SetViewProjection(Matrix4x4 view, Matrix4x4 projection, bool isMirrored = false)
     {
         _isViewMirrored = isMirrored;

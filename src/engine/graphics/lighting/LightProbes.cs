@@ -21,7 +21,9 @@ public sealed class LightProbes : DataAsset
     [Stored]
     public List<LightProbe> Probes { get; set; } = [];
 
-    /// <summary>The probes blended by the inverse fourth power of their distance, so that the nearest prevail.</summary>
+    /// <summary>
+    /// The probes blended by the inverse fourth power of their distance, so that the nearest prevail.
+    /// </summary>
     public LightProbe Sample(Vector3 position)
     {
         var blend = new LightProbe { Position = position };

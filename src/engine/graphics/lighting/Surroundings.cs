@@ -31,7 +31,8 @@ internal sealed class Surroundings
     {
         Keywords.Set("_LIGHTMAP", lightmap is not null);
         Values.SetTexture("_Lightmap", lightmap?.Color);
-        Values.SetTexture("_LightmapDirection", Lightmaps.Mode == LightmapMode.Directional ? lightmap?.Direction : null);
+        Values.SetTexture(
+            "_LightmapDirection", Lightmaps.Mode == LightmapMode.Directional ? lightmap?.Direction : null);
         Values.SetVector("_LightmapTiling", scaleOffset);
     }
 

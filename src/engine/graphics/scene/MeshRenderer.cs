@@ -36,7 +36,11 @@ public class MeshRenderer : Renderer
     internal virtual ComputeBuffer? Pose() => null;
 
     internal MeshDraw Describe(int subMesh, Material material, ComputeBuffer? posed) =>
-        new(SharedMesh!, subMesh, Transform.LocalToWorld, material, ValuesIfAny) { Posed = posed, Layer = SceneObject.Layer };
+        new(SharedMesh!, subMesh, Transform.LocalToWorld, material, ValuesIfAny)
+        {
+            Posed = posed,
+            Layer = SceneObject.Layer,
+        };
 
     protected internal override void AddDraws(CullingResults draws)
     {

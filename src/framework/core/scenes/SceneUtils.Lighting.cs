@@ -19,7 +19,9 @@ public static partial class SceneUtils
         }
     }
 
-    /// <summary>Projects reflections onto the box of the scene's first probe; of several roots, the last decides.</summary>
+    /// <summary>
+    /// Projects reflections onto the box of the scene's first probe; of several roots, the last decides.
+    /// </summary>
     public static void SetBoxReflectionActive(string sceneName)
     {
         foreach (var root in EnvironmentRootsOf(sceneName))

@@ -45,7 +45,8 @@ public abstract class AutoLodRoot : LodRoot
 
     private protected void AddElements<T>(SceneObject?[] roots)
         where T : LodElement =>
-        elements.AddRange(roots.SelectMany(root => root.OrNull()?.GetComponentsInChildren<T>(includeInactive: true) ?? []));
+        elements.AddRange(
+            roots.SelectMany(root => root.OrNull()?.GetComponentsInChildren<T>(includeInactive: true) ?? []));
 }
 
 /// <summary>Switches the three-slot elements that it is given.</summary>

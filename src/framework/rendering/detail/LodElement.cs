@@ -2,7 +2,9 @@ using Qelt.Engine.Graphics;
 
 namespace Qelt.Rendering;
 
-/// <summary>What both kinds of element share: a prop's first three meshes, and the level that its distance calls for.</summary>
+/// <summary>
+/// What both kinds of element share: a prop's first three meshes, and the level that its distance calls for.
+/// </summary>
 public abstract class LodElement : Component
 {
     /// <summary>The <see cref="autoLevel"/> of a prop that distance has never switched.</summary>
@@ -54,7 +56,9 @@ public abstract class LodElement : Component
     /// <summary>Shows the level that the distance from the camera calls for, or hides the prop.</summary>
     public abstract void AutoRefreshMesh(Camera mainCam);
 
-    /// <summary>0 for a prop that is not in front of the camera. Shipped scripts call this by its misspelt name.</summary>
+    /// <summary>
+    /// 0 for a prop that is not in front of the camera. Shipped scripts call this by its misspelt name.
+    /// </summary>
     public float CalcuteScreenDistance(Camera mainCam) => IsInFront(mainCam, Transform.Position)
         ? distance = Vector3.Distance(mainCam.Transform.Position, Transform.Position)
         : 0f;
@@ -63,7 +67,9 @@ public abstract class LodElement : Component
     public float CalcuteScreenScale(Camera mainCam)
     {
         var slope = MathF.Tan(mainCam.FieldOfView * 0.5f * Scalar.DegreesToRadians);
-        return IsInFront(mainCam, center) ? worldRadius / (Vector3.Distance(mainCam.Transform.Position, center) * slope) : 0f;
+        return IsInFront(mainCam, center)
+            ? worldRadius / (Vector3.Distance(mainCam.Transform.Position, center) * slope)
+            : 0f;
     }
 
     protected override void OnEnable() => _transCustomLightMap = GetComponent<TransCustomLightMap>();
@@ -100,7 +106,9 @@ public abstract class LodElement : Component
     private protected ref Material?[]? SlotAt(int level) =>
         ref level == 0 ? ref lod0Materials : ref level == 1 ? ref lod1Materials : ref lod2Materials;
 
-    /// <summary>Once distance switches the prop, a slot is first replaced by copies that carry the prop's lightmap.</summary>
+    /// <summary>
+    /// Once distance switches the prop, a slot is first replaced by copies that carry the prop's lightmap.
+    /// </summary>
     private protected void ShowMaterials(ref Material?[]? slot, ref bool isRefreshed)
     {
         if (autoLevel != NeverSwitched && !isRefreshed && _transCustomLightMap.Exists())
@@ -116,5 +124,6 @@ public abstract class LodElement : Component
         }
     }
 
-    private static bool IsInFront(Camera camera, Vector3 point) => camera.WorldToViewportPoint(point).Z > camera.NearClip;
+    private static bool IsInFront(Camera camera, Vector3 point) =>
+        camera.WorldToViewportPoint(point).Z > camera.NearClip;
 }

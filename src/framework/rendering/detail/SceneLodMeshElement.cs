@@ -2,7 +2,9 @@ using Qelt.Engine.Graphics;
 
 namespace Qelt.Rendering;
 
-/// <summary>Gives a prop one of three meshes, with its materials. A level without a mesh takes the next that has one.</summary>
+/// <summary>
+/// Gives a prop one of three meshes, with its materials. A level without a mesh takes the next that has one.
+/// </summary>
 public sealed class SceneLodMeshElement : LodElement
 {
     private const int SlotCount = 3;

@@ -46,5 +46,6 @@ public sealed class HeightFog : Component
 
     protected override void OnDisable() => Shader.GlobalKeywords.Set(Keyword, false);
 
-    private static float ScaleHeightFromLayerDepth(float depth) => MathF.Max(depth, ThinnestLayer) * ScaleHeightPerDepth;
+    private static float ScaleHeightFromLayerDepth(float depth) =>
+        MathF.Max(depth, ThinnestLayer) * ScaleHeightPerDepth;
 }

@@ -10,7 +10,13 @@ internal readonly record struct FogAndAmbient(
         new(from.Fog, from.FogMode, from.FogColor, from.FogStart, from.FogEnd, from.FogDensity, from.AmbientColor);
 
     public static FogAndAmbient Of(SceneData from) => new(
-        from.Fog, from.FogMode, from.FogColor, from.FogStartDistance, from.FogEndDistance, from.FogDensity, from.AmbientLight);
+        from.Fog,
+        from.FogMode,
+        from.FogColor,
+        from.FogStartDistance,
+        from.FogEndDistance,
+        from.FogDensity,
+        from.AmbientLight);
 
     public void ApplyTo(Atmosphere to) =>
         (to.Fog, to.FogMode, to.FogColor, to.FogStart, to.FogEnd, to.FogDensity, to.AmbientColor) = this;

@@ -41,7 +41,8 @@ public sealed class LightmapBehaviour : Component
         SceneLightmapNum = sceneData.LightmapColors.Length;
         InitialCustomLightmap();
         Lightmaps.Mode = LightmapMode.NonDirectional;
-        Lightmaps.All = [.. sceneData.LightmapColors.Select(color => new Lightmap { Color = color }), .. LightmapDataArr];
+        Lightmaps.All =
+            [.. sceneData.LightmapColors.Select(color => new Lightmap { Color = color }), .. LightmapDataArr];
         Lightmaps.Probes = sceneData.LightProbes;
 
         InitRendererRef(sceneData.RendererRefs);

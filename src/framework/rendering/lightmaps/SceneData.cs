@@ -15,7 +15,9 @@ public struct RendererRef
     public Vector4 LightmapOffsetScale;
 }
 
-/// <summary>A room's or a stage's baked light, fog and ambient colour, which a <see cref="LightmapBehaviour"/> installs.</summary>
+/// <summary>
+/// A room's or a stage's baked light, fog and ambient colour, which a <see cref="LightmapBehaviour"/> installs.
+/// </summary>
 [Stored]
 public sealed class SceneData : DataAsset
 {

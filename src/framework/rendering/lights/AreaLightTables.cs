@@ -4,8 +4,8 @@ namespace Qelt.Rendering;
 
 /// <summary>
 /// The tables that give an area light its highlight. For each roughness (across) and each sqrt(1 - cosine) of the view
-/// (up), the GGX lobe is stood in for by a cosine lobe, turned to the same mean and stretched to the same median spread.
-/// Undoing that turn and stretch on a polygon leaves the plain cosine integral, which has a closed form.
+/// (up), the GGX lobe is stood in for by a cosine lobe, turned to the same mean and stretched to the same median
+/// spread. Undoing that turn and stretch on a polygon leaves the plain cosine integral, which has a closed form.
 /// </summary>
 public static class AreaLightTables
 {
@@ -80,7 +80,8 @@ public static class AreaLightTables
     private static float Spread(Reflection[] lobe, Vector3 axis, Vector3 along)
     {
         var slopes = Array.ConvertAll(
-            lobe, ray => MathF.Abs(Vector3.Dot(ray.Direction, along)) / MathF.Max(Vector3.Dot(ray.Direction, axis), 1e-3f));
+            lobe,
+            ray => MathF.Abs(Vector3.Dot(ray.Direction, along)) / MathF.Max(Vector3.Dot(ray.Direction, axis), 1e-3f));
         var weights = Array.ConvertAll(lobe, ray => ray.Weight);
         Array.Sort(slopes, weights);
 

@@ -5,7 +5,9 @@ using Qelt.Story;
 
 namespace Qelt.Rendering;
 
-/// <summary>Knows a scene's light groups, and attaches each to its target when the scripts say that it has come.</summary>
+/// <summary>
+/// Knows a scene's light groups, and attaches each to its target when the scripts say that it has come.
+/// </summary>
 public sealed class LightGroupManager : Component
 {
     /// <summary>Layers 19 and 24 to 29.</summary>
@@ -50,7 +52,9 @@ public sealed class LightGroupManager : Component
     public bool CheckDataContainMainLight() =>
         LiveGroups.Any(group => group.LightGroupTarget == LightGroupTargetEnum.MainCamera);
 
-    /// <summary>Makes the sun the light with this name below a group, or with this tag. The last one found stays.</summary>
+    /// <summary>
+    /// Makes the sun the light with this name below a group, or with this tag. The last one found stays.
+    /// </summary>
     public void SetSunSource(string name, bool isTag = false)
     {
         foreach (var group in LiveGroups)

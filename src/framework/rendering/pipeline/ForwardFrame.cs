@@ -76,7 +76,8 @@ public sealed class ForwardFrame(ForwardPipeline settings) : CameraFrame
         var strongest = 0f;
         for (var i = 0; i < Culling.Lights.Count; i++)
         {
-            if (i != except && Culling.Lights[i] is { Type: LightType.Directional } light && light.Intensity > strongest)
+            var light = Culling.Lights[i];
+            if (i != except && light.Type == LightType.Directional && light.Intensity > strongest)
             {
                 strongest = light.Intensity;
                 found = i;

@@ -11,7 +11,8 @@ public sealed partial class ForwardRenderer : CameraRenderer
         RenderPassEvent.BeforeOpaques, new DrawSettings("ClothStencil", "StandardPreZ"));
 
     private readonly DrawObjectsPass _opaque = DrawObjectsPass.Opaque(RenderPassEvent.BeforeOpaques);
-    private readonly DrawObjectsPass _stockStencil = new(RenderPassEvent.AfterOpaques, new DrawSettings("StockStencil"));
+    private readonly DrawObjectsPass _stockStencil =
+        new(RenderPassEvent.AfterOpaques, new DrawSettings("StockStencil"));
     private readonly SkyPass _sky = new();
     private readonly CameraTexturesPass _cameraTextures = new();
 

@@ -66,7 +66,8 @@ internal static class LightConstants
         Shader.Globals.SetInt("_CharacterShadowLightSource", SourceOf(isMainCharacter: true));
         Shader.Globals.SetInt("_SupportingCharacterShadowLightSource", SourceOf(isMainCharacter: false));
 
-        int SourceOf(bool isMainCharacter) => frame.Shadows.UsesMainLight(isMainCharacter) ? -1 : frame.secondLightIndex;
+        int SourceOf(bool isMainCharacter) =>
+            frame.Shadows.UsesMainLight(isMainCharacter) ? -1 : frame.secondLightIndex;
     }
 
     private static void PublishAdditionalLights(ForwardFrame frame)

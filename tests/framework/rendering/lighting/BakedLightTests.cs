@@ -54,7 +54,8 @@ public sealed class BakedLightTests
         stage.Sun.Enabled = false;
         var baker = new LightBaker { Sky = new Atmosphere { AmbientIntensity = 0f }, Rays = 8 };
         var panel = MeshShapes.Rectangle(new Rect(-99f, -99f, 198f, 198f));
-        baker.Surfaces.Add(new(panel, Matrix4x4.CreateTranslation(0f, 0f, -1f), Color.Black) { Emission = Color.Green });
+        baker.Surfaces.Add(
+            new(panel, Matrix4x4.CreateTranslation(0f, 0f, -1f), Color.Black) { Emission = Color.Green });
         LitStage.AddWall();
 
         Lightmaps.Probes = baker.BakeProbes([Vector3.Zero, new Vector3(0f, 0f, -9f)]);

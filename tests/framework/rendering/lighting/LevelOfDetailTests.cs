@@ -38,7 +38,8 @@ public sealed class LevelOfDetailTests
     [InlineData(1, 2, null, false)]
     [InlineData(3, 2, null, true)]
     [InlineData(-1, 0, null, true)]
-    public void The_tier_shifts_the_slot_and_a_missing_slot_shows_nothing(int level, int tier, int? slot, bool isReported)
+    public void The_tier_shifts_the_slot_and_a_missing_slot_shows_nothing(
+        int level, int tier, int? slot, bool isReported)
     {
         using var engine = TestEngine.Start();
         var renderer = Stage.AddRectangle(Stage.Whole, Stage.Flat(Color.White));

@@ -134,7 +134,8 @@ public sealed class SceneLightTests
         probe.Transform.SetParent(new SceneObject("Evn").Transform);
 
         // Only the face towards +X is red.
-        probe.Texture = new CubeTexture(4, TextureFormat.R8, false, [.. Enumerable.Repeat<byte>(255, 16), .. new byte[80]]);
+        probe.Texture =
+            new CubeTexture(4, TextureFormat.R8, false, [.. Enumerable.Repeat<byte>(255, 16), .. new byte[80]]);
         (probe.Center, probe.Size) = (new Vector3(-3f, 0f, 0f), new Vector3(10f, 4f, 1f));
         SceneUtils.SetBoxReflectionActive(Scenes.Active.Name, 1);
         Near.Equal(Color.Black, stage.Draw(0f, 0f));

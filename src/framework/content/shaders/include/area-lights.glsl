@@ -57,7 +57,8 @@ vec3 shadeAreaLights(Surface surface)
             vec3 here = surface.position;
             mat4x3 corners = toSurface * (mat4x3(transpose(SamplePointArray[i])) - mat4x3(here, here, here, here));
             vec3 center = toSurface * toCenter;
-            vec3 given = surface.diffuse * coverage(corners, center) + reflectance * coverage(toLobe * corners, toLobe * center);
+            vec3 given =
+                surface.diffuse * coverage(corners, center) + reflectance * coverage(toLobe * corners, toLobe * center);
             total += toLinear(AreaLightColor[i].rgb) * AreaLightIntensity[i] * reach * given;
         }
     }

@@ -87,7 +87,8 @@ float shadowStrength(vec4 params, vec3 position)
 // (1, 0) when a character's maps were drawn from the main light, (0, 1) when from the support light.
 vec2 shadowSource(int slot)
 {
-    int source = slot == _MainCharacterLayerIndex - 1 ? _CharacterShadowLightSource : _SupportingCharacterShadowLightSource;
+    int source =
+        slot == _MainCharacterLayerIndex - 1 ? _CharacterShadowLightSource : _SupportingCharacterShadowLightSource;
     return source < 0 || _CharacterSecondLightIndex < 0 ? vec2(1.0, 0.0) : vec2(0.0, 1.0);
 }
 
@@ -106,7 +107,8 @@ vec2 atlasShadows(vec3 position)
         if (within > 0.0)
         {
             vec2 source = shadowSource(slot);
-            float softness = dot(source, vec2(_MixedCharactersMainShadowParams.y, _MixedCharactersSecondShadowParams.y));
+            float softness =
+                dot(source, vec2(_MixedCharactersMainShadowParams.y, _MixedCharactersSecondShadowParams.y));
             shadow = max(shadow, source * within * opaqueShadow(place, softness));
         }
     }

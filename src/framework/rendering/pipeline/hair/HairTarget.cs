@@ -82,7 +82,8 @@ public sealed class HairTarget
         {
             var distance = Vector3.Distance(center, light.Position);
             var (near, far) = (MathF.Max(distance - radius, NearestSpotClip), distance + radius);
-            projMatrix = Matrix4x4.Perspective(2f * MathF.Atan(radius / distance) * Scalar.RadiansToDegrees, 1f, near, far);
+            projMatrix =
+                Matrix4x4.Perspective(2f * MathF.Atan(radius / distance) * Scalar.RadiansToDegrees, 1f, near, far);
             shadowFrustumParams = new Vector4(0f, 0f, near, far);
         }
 

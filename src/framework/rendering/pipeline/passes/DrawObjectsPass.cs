@@ -10,7 +10,8 @@ public sealed class DrawObjectsPass(RenderPassEvent passEvent, DrawSettings sett
     public static DrawObjectsPass Opaque(RenderPassEvent passEvent) =>
         new(passEvent, new DrawSettings(ShaderPass.ForwardTag) { Queues = QueueRange.Opaque });
 
-    public static DrawObjectsPass Transparent(RenderPassEvent passEvent) => Transparent(passEvent, ShaderPass.ForwardTag);
+    public static DrawObjectsPass Transparent(RenderPassEvent passEvent) =>
+        Transparent(passEvent, ShaderPass.ForwardTag);
 
     public static DrawObjectsPass Transparent(RenderPassEvent passEvent, params string[] tags) =>
         new(passEvent, new DrawSettings(tags) { Queues = QueueRange.Transparent, Order = DrawOrder.BackToFront });

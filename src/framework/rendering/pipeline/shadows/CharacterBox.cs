@@ -20,9 +20,13 @@ internal readonly struct CharacterBox(BoxCollider collider)
     public static CharacterBox? At(int slot) => Of(AccessAt(slot));
 
     public static Component? AccessAt(int slot) =>
-        Characters.CharacterColliderAccess.singleton is { } slots && (uint)slot < slots.Length ? slots[slot].OrNull() : null;
+        Characters.CharacterColliderAccess.singleton is { } slots && (uint)slot < slots.Length
+            ? slots[slot].OrNull()
+            : null;
 
-    /// <summary>Looks along the light from the box's centre, which is neither turned nor scaled with its object.</summary>
+    /// <summary>
+    /// Looks along the light from the box's centre, which is neither turned nor scaled with its object.
+    /// </summary>
     public Matrix4x4 ViewFrom(Light light)
     {
         var forward = light.Transform.Forward.Normalized;

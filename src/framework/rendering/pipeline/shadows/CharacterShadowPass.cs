@@ -38,7 +38,9 @@ internal abstract class CharacterShadowPass(RenderPassEvent passEvent, string ma
         && frame.Culling.ShadowCasterBounds is not null;
 
     protected static Light LightOf(ForwardFrame frame, int slot) =>
-        frame.Shadows.UsesMainLight(slot == frame.Shadows.MainCharacterLayer - 1) ? frame.MainLight! : frame.SupportLight!;
+        frame.Shadows.UsesMainLight(slot == frame.Shadows.MainCharacterLayer - 1)
+            ? frame.MainLight!
+            : frame.SupportLight!;
 
     /// <summary>The next multiple of 4 above.</summary>
     protected static float Padded(float side) => 4f * MathF.Truncate(side / 4f) + 4f;
@@ -59,7 +61,9 @@ internal abstract class CharacterShadowPass(RenderPassEvent passEvent, string ma
         context.Clear(background);
     }
 
-    /// <summary>Narrows a projection to a strip of the map's full height, and cuts off what reaches into the next.</summary>
+    /// <summary>
+    /// Narrows a projection to a strip of the map's full height, and cuts off what reaches into the next.
+    /// </summary>
     /// <param name="left">Where the strip begins, as a share of the map's width.</param>
     protected Matrix4x4 BeginTile(RenderContext context, in Matrix4x4 projection, float left, float width)
     {
@@ -102,7 +106,8 @@ internal abstract class CharacterShadowPass(RenderPassEvent passEvent, string ma
         var name = CharacterLayer.CharacterLayerToName(number)!;
         if (Layers.Find(name) < 0)
         {
-            EngineConsole.LogError("Main SupportingCharacter Layer Name is not set properly, no layer's named is: " + name);
+            EngineConsole.LogError(
+                "Main SupportingCharacter Layer Name is not set properly, no layer's named is: " + name);
         }
 
         return LayerMask.Of(name);

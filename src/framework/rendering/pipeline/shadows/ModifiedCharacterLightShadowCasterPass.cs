@@ -3,7 +3,9 @@ using Qelt.Engine.Graphics;
 
 namespace Qelt.Rendering;
 
-/// <summary>Draws one shadow map around the main character's box, for the characters of the first three layers.</summary>
+/// <summary>
+/// Draws one shadow map around the main character's box, for the characters of the first three layers.
+/// </summary>
 internal sealed class ModifiedCharacterLightShadowCasterPass()
     : CharacterShadowPass(RenderPassEvent.BeforeShadows + 2, CharacterMapName, "_MixedCharacters")
 {

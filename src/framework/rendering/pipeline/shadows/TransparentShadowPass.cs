@@ -2,7 +2,9 @@ using Qelt.Engine.Graphics;
 
 namespace Qelt.Rendering;
 
-/// <summary>Draws the characters' transparent parts from their lights into a strip of equal tiles, one a character.</summary>
+/// <summary>
+/// Draws the characters' transparent parts from their lights into a strip of equal tiles, one a character.
+/// </summary>
 internal abstract class TransparentShadowPass(RenderPassEvent passEvent, string tag)
     : CharacterShadowPass(passEvent, "_ModifiedTransParentShadowmapTexture", "_TransParent")
 {
@@ -44,7 +46,8 @@ internal abstract class TransparentShadowPass(RenderPassEvent passEvent, string 
             }
             else
             {
-                EngineConsole.Log("Half Transparent Shadow: a supporting character's bounds have no active box collider.");
+                EngineConsole.Log(
+                    "Half Transparent Shadow: a supporting character's bounds have no active box collider.");
             }
         }
 
@@ -65,7 +68,8 @@ internal abstract class TransparentShadowPass(RenderPassEvent passEvent, string 
         else if (box.X != 0f && box.Y != 0f)
         {
             var aspect = MathF.Abs(box.Y / box.X);
-            var width = MathF.Truncate(MathF.Max(shadows.TransparentShadowQuality, 1f) * TexelsPerQuality / MathF.Sqrt(aspect));
+            var width =
+                MathF.Truncate(MathF.Max(shadows.TransparentShadowQuality, 1f) * TexelsPerQuality / MathF.Sqrt(aspect));
             _size = new Vector2(Padded(shadows.TransparentCharacterAmount * width), Padded(aspect * width));
         }
     }

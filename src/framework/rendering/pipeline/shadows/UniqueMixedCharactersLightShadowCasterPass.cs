@@ -107,8 +107,9 @@ internal sealed class UniqueMixedCharactersLightShadowCasterPass()
         var (view, projection) = (box.ViewFrom(light), box.Projection(box.Size.Z));
         var mainSlot = shadows.MainCharacterLayer - 1;
         var share = 1f / (shadows.SupportingCharacterAmount + PowRate);
+        var mainShare = share * PowRate;
         var tiled = slot == mainSlot
-            ? BeginTile(context, projection * Matrix4x4.CreateRotationZ(MathF.PI / 2f), 1f - share * PowRate, share * PowRate)
+            ? BeginTile(context, projection * Matrix4x4.CreateRotationZ(MathF.PI / 2f), 1f - mainShare, mainShare)
             : BeginTile(context, projection, share * (slot < mainSlot ? slot : slot - 1), share);
 
         var resolution = (int)MathF.Min(_tileHeight, slot == mainSlot ? MainTileWidth : TileWidth);
