@@ -82,7 +82,7 @@ internal sealed class FeatureBenchmark : Benchmark
         RenderLoop.DrawsOnRequest = true;
         var camera = Camera.Main!;
         camera.TargetTexture = new RenderTexture(9, 16, hasDepth: true);
-        ((ForwardPipeline)RenderPipeline.Current!).ShadowMapSize = 64;
+        ((ForwardPipeline)RenderPipeline.Current!).SupportingCharacterShadowQuality = 0;
         foreach (var mesh in SceneObject.FindComponents<MeshRenderer>().Select(renderer => renderer.SharedMesh!))
         {
             mesh.SetIndices(mesh.GetIndices(0)[..3].ToArray());

@@ -52,7 +52,7 @@ public sealed class LevelOfDetailTests
         root.setLodLevel(level);
 
         Assert.Same(slot is { } index ? element.lodMeshes[index] : null, renderer.SharedMesh);
-        Assert.Equal(isReported, engine.TakeErrors().Any(error => error.Contains("超出lod层级", StringComparison.Ordinal)));
+        Assert.Equal(isReported, engine.TakeErrors().Length > 0);
     }
 
     [Fact]

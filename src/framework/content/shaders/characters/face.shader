@@ -11,11 +11,13 @@
 void main()
 {
     Surface surface = softSurface(surfaceColor(uv, vertexColor).rgb);
-    surface.lit.x = min(surface.lit.x, hairShadowOnFace(worldPosition, surface.normal));
 
     // A face is never left half in the dark: it takes a share of the light whichever way it turns.
     float front = smoothstep(0.2, 0.9, dot(surface.normal, surface.toEye));
-    outColor = finish(shadeSoftly(surface, mix(litShare(surface), 1.0, 0.45 * front)), 1.0);
+    float lit = mix(litShare(surface), 1.0, 0.45 * front);
+
+    // The hair's map is fine enough for a face, so it shows whatever share of the coarser shadows the face takes.
+    outColor = finish(shadeSoftly(surface, lit * mix(0.3, 1.0, hairShadowOnFace(worldPosition, surface.normal))), 1.0);
 }
 
 @pass ShadowCaster

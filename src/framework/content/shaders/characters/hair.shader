@@ -11,8 +11,7 @@ void main()
 {
     vec3 strands = texture(_MainTex, uv).rgb;
     Surface surface = softSurface(strands * _Color.rgb * vertexColor.rgb);
-    surface.lit.x = min(surface.lit.x, hairShadowOnHair(worldPosition));
-    float lit = litShare(surface);
+    float lit = min(litShare(surface), hairShadowOnHair(worldPosition));
 
     // Hair hangs, so it shines in a level band, where it leans back by just enough.
     float lean = surface.normal.y - 0.5 * surface.toEye.y - 0.4 + (strands.g - 0.9) * 0.9;
