@@ -1,5 +1,6 @@
 using Qelt.Characters;
 using Qelt.Engine.Graphics;
+using Qelt.Engine.Physics;
 using Qelt.Resources;
 
 namespace Qelt.Benchmarks;
@@ -63,7 +64,8 @@ internal static class StillLife
         var layer = Layers.Find("Char01");
         (head.SceneObject.Layer, dress.SceneObject.Layer, stole.SceneObject.Layer) = (layer, layer, layer);
         CharacterColliderAccess.singleton[0] = dress.SceneObject.AddComponent<CharacterColliderAccess>();
-        CharacterColliderAccess.mainLayer = 1;
+        var box = dress.SceneObject.AddComponent<BoxCollider>();
+        (box.Center, box.Size) = (new Vector3(0f, 0.85f, 0f), new Vector3(0.9f, 1.7f, 0.9f));
     }
 
     private static Vector2 Arc(float t, float radius) => new Vector2(float.SinPi(t), -float.CosPi(t)) * radius;
