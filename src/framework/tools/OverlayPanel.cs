@@ -20,7 +20,8 @@ internal sealed class OverlayPanel
 
     public OverlayPanel(float height)
     {
-        var sheet = _root.Attach(new Image { Color = new Color(0f, 0f, 0f, 0.6f), RaycastTarget = false }).RectTransform;
+        var shade = new RawImage { Color = new Color(0f, 0f, 0f, 0.6f), RaycastTarget = false };
+        var sheet = _root.Attach(shade).RectTransform;
         sheet.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
         sheet.Pivot = new Vector2(0f, 1f);
         sheet.SizeDelta = new Vector2(Width, height);
