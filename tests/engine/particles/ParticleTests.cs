@@ -13,7 +13,8 @@ public sealed class ParticleTests : IDisposable
     [Fact]
     public void Rate_bursts_lifetime_and_limit_decide_how_many_live()
     {
-        var system = Add(new ParticleSystem { Emission = { Rate = 10f, Bursts = [new() { Time = 0.5f, Count = 20 }] } });
+        var burst = new ParticleBurst { Time = 0.5f, Count = 20 };
+        var system = Add(new ParticleSystem { Emission = { Rate = 10f, Bursts = [burst] } });
 
         _engine.RunSeconds(0.45);
         Assert.Equal(4, system.ParticleCount);
@@ -84,6 +85,19 @@ public sealed class ParticleTests : IDisposable
         Near.Equal(new Color(0f, 0.5f, 0f), _engine.Pixel(10, 10), 0.1f);
         _engine.RunSeconds(0.6);
         Near.Equal(Color.Black, _engine.Pixel(10, 10));
+    }
+
+    [Fact]
+    public void Drawing_a_steady_stream_in_the_world_allocates_nothing()
+    {
+        new SceneObject().AddComponent<Camera>().Transform.Position = new Vector3(0f, 0f, -5f);
+        Add(new ParticleSystem { Emission = { Rate = 100f } });
+        _engine.RunSeconds(2.0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _engine.RunFrames(30);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
     private static ParticleSystem Add(ParticleSystem system) => new SceneObject().Attach(system);

@@ -179,7 +179,8 @@ public sealed class ScriptedEffectTests : IDisposable
     public void An_effect_is_wrapped_for_the_canvas_and_a_timeline_clip_gets_its_animation()
     {
         var (instance, clip) = ((SceneObject?)null, new SkeletonPlayableAsset());
-        Stage.Attach(new AsyncEffect { url = "sparkle", needUIPaticle = true, onLoadSuccess = made => instance = made });
+        Stage.Attach(
+            new AsyncEffect { url = "sparkle", needUIPaticle = true, onLoadSuccess = made => instance = made });
         ResCache.AddSkel2DStateClipAsync(Stage, clip, "slide.skeletonclip", callback: null);
 
         Game.RunUntil(() => instance != null && clip.Clip != null);

@@ -6,8 +6,9 @@ namespace Qelt.Engine.Skeleton2D;
 public sealed class CanvasSkeleton : MaskableGraphic, ISkeletonPlayer
 {
     private readonly SkeletonDrawList _drawList = new();
-    private Skeleton? _skeleton;
-    private SkeletonState? _state;
+    private readonly SkeletonInstance _instance;
+
+    public CanvasSkeleton() => _instance = new SkeletonInstance(() => Rebuilt?.Invoke(this));
 
     public delegate void RebuildCallback(CanvasSkeleton skeleton);
 
@@ -33,9 +34,9 @@ public sealed class CanvasSkeleton : MaskableGraphic, ISkeletonPlayer
     [Stored]
     public bool Frozen { get; set; }
 
-    public Skeleton? Skeleton => FollowAsset() ? _skeleton : null;
+    public Skeleton? Skeleton => _instance.Of(Asset, Start)?.Skeleton;
 
-    public SkeletonState? State => FollowAsset() ? _state : null;
+    public SkeletonState? State => _instance.Of(Asset, Start)?.State;
 
     protected override void OnUpdate()
     {
@@ -58,18 +59,5 @@ public sealed class CanvasSkeleton : MaskableGraphic, ISkeletonPlayer
                 skeleton.Color * Color,
                 static (_, additive) => additive ? InterfaceMaterials.Additive : null);
         }
-    }
-
-    private bool FollowAsset()
-    {
-        if (Asset.Exists() && _skeleton?.Asset != Asset)
-        {
-            _skeleton = new Skeleton(Asset);
-            _state = new SkeletonState(_skeleton);
-            Start.Apply(_skeleton, _state);
-            Rebuilt?.Invoke(this);
-        }
-
-        return Asset.Exists();
     }
 }

@@ -18,10 +18,13 @@ public sealed class WorldSkeleton : Component, ISkeletonPlayer
     private readonly Dictionary<MeshRenderer, SkeletonMesh> _meshes = [];
     private readonly Dictionary<Material, Material> _materialOverrides = [];
     private readonly Func<SkeletonAtlas, bool, Material?> _materialOf;
-    private Skeleton? _skeleton;
-    private SkeletonState? _state;
+    private readonly SkeletonInstance _instance;
 
-    public WorldSkeleton() => _materialOf = MaterialOf;
+    public WorldSkeleton()
+    {
+        _materialOf = MaterialOf;
+        _instance = new SkeletonInstance(() => Rebuilt?.Invoke(this));
+    }
 
     public delegate void DrawListCallback(SkeletonDrawList slots);
 
@@ -53,9 +56,9 @@ public sealed class WorldSkeleton : Component, ISkeletonPlayer
     /// <summary>Grows the box that cameras cull by, for a shader that draws the mesh larger than it is.</summary>
     public Vector3 BoundsScale { get; set; } = Vector3.One;
 
-    public Skeleton? Skeleton => FollowAsset() ? _skeleton : null;
+    public Skeleton? Skeleton => _instance.Of(Asset, Start)?.Skeleton;
 
-    public SkeletonState? State => FollowAsset() ? _state : null;
+    public SkeletonState? State => _instance.Of(Asset, Start)?.State;
 
     /// <summary>Has this skeleton alone drawn with another material in place of one of its atlases'.</summary>
     public void OverrideMaterial(Material source, Material? replacement) =>
@@ -92,19 +95,6 @@ public sealed class WorldSkeleton : Component, ISkeletonPlayer
         {
             mesh.Dispose();
         }
-    }
-
-    private bool FollowAsset()
-    {
-        if (Asset.Exists() && _skeleton?.Asset != Asset)
-        {
-            _skeleton = new Skeleton(Asset);
-            _state = new SkeletonState(_skeleton);
-            Start.Apply(_skeleton, _state);
-            Rebuilt?.Invoke(this);
-        }
-
-        return Asset.Exists();
     }
 
     private void Draw()

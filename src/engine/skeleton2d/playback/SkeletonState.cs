@@ -75,7 +75,7 @@ public sealed partial class SkeletonState
         Deliver();
     }
 
-    /// <summary>Moves the tracks on and poses the skeleton. Handlers run after that, and may change any track.</summary>
+    /// <summary>Moves the tracks on and poses the skeleton. Handlers then run, and may change any track.</summary>
     public void Update(float seconds)
     {
         for (var track = 0; track < _tracks.Count; track++)

@@ -4,11 +4,8 @@ using Qelt.Resources;
 namespace Qelt.UI;
 
 /// <summary>Loads an image's sprite by path when it starts.</summary>
-public sealed class AsyncImage : Component
+public sealed class AsyncImage : AsyncPicture
 {
-    [Stored]
-    public string? Url = "";
-
     [Stored]
     public Image? image;
 
@@ -16,21 +13,6 @@ public sealed class AsyncImage : Component
 
     public delegate void OnLoaded(bool success);
 
-    /// <summary>Does nothing; shipped scripts call it.</summary>
-    public void Execute()
-    {
-    }
-
-    /// <summary>Does nothing; shipped scripts call it.</summary>
-    public void SetImage()
-    {
-    }
-
-    protected override void OnStart()
-    {
-        if (!string.IsNullOrEmpty(Url))
-        {
-            ResCache.SetImageAsync(image, Url, (success, _, _) => onLoaded?.Invoke(success));
-        }
-    }
+    private protected override void Load(string path) =>
+        ResCache.SetImageAsync(image, path, (success, _, _) => onLoaded?.Invoke(success));
 }

@@ -4,11 +4,8 @@ using Qelt.Resources;
 namespace Qelt.UI;
 
 /// <summary>Loads a raw image's texture by path when it starts.</summary>
-public sealed class AsyncRawImage : Component
+public sealed class AsyncRawImage : AsyncPicture
 {
-    [Stored]
-    public string? Url = "";
-
     [Stored]
     public RawImage? rawImage;
 
@@ -16,21 +13,6 @@ public sealed class AsyncRawImage : Component
 
     public delegate void OnLoaded(bool success);
 
-    /// <summary>Does nothing; shipped scripts call it.</summary>
-    public void Execute()
-    {
-    }
-
-    /// <summary>Does nothing; shipped scripts call it.</summary>
-    public void SetImage()
-    {
-    }
-
-    protected override void OnStart()
-    {
-        if (!string.IsNullOrEmpty(Url))
-        {
-            ResCache.SetRawImageAsync(rawImage, Url, (success, _, _) => onLoaded?.Invoke(success));
-        }
-    }
+    private protected override void Load(string path) =>
+        ResCache.SetRawImageAsync(rawImage, path, (success, _, _) => onLoaded?.Invoke(success));
 }
