@@ -55,7 +55,7 @@ internal static class Hat
     private static void AddStreamers(Part hat)
     {
         Spline[] streamers = [Streamer(-1f), Streamer(1f)];
-        var lines = streamers.Select(streamer => Steps(0.36f, 1f, 4).Select(streamer.At));
+        var lines = streamers.Select(streamer => Steps(0.28f, 1f, 5).Select(streamer.At));
         var chains = hat.Hang("streamer", Swing.Ribbon, Skeleton.Head, lines);
         foreach (var streamer in streamers)
         {
@@ -68,7 +68,7 @@ internal static class Hat
             var edge = Seat + Tilt * new Vector3(side * 0.025f, 0f, -0.222f) * Size;
             var knot = Seat + Tilt * new Vector3(0f, 0.02f, -0.118f) * Size;
             var bend = edge + new Vector3(side * 0.008f, -0.06f, -0.012f);
-            return new Spline(knot, edge, bend, edge + new Vector3(side * 0.02f, -0.2f, -0.008f));
+            return new Spline(knot, edge, bend, edge + new Vector3(side * 0.02f, -0.3f, -0.008f));
         }
     }
 }

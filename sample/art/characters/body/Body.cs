@@ -35,8 +35,13 @@ internal static class Body
         var xs = FieldMesher.Planes(-0.035f, 0.49f, x => x > 0.355f ? 0.0028f : 0.0055f);
         var ys = FieldMesher.Planes(-0.01f, 1.45f, y => y is < 0.03f or (> 0.77f and < 0.91f) ? 0.003f : 0.008f);
         var zs = FieldMesher.Planes(-0.11f, 0.14f, z => z is > -0.045f and < 0.065f ? 0.0035f : 0.006f);
-        var half = new FieldMesher(Figure.Whole, xs, ys, zs).Mesh(TrianglesASide).Cut(point => point.X);
+        var half = new FieldMesher(Figure.Whole, xs, ys, zs).Mesh(TrianglesASide, Detail).Cut(point => point.X);
         return half.With(CloseSeam).OnBothSides().Welded().Skinned(BodyWeights.At);
+
+        // Elbows bend furthest, and shoulders are seen closest.
+        static float Detail(Vector3 point) => 1f
+            + 1.6f * Bell(Vector3.Distance(point, Skeleton.Right.Forearm.Position), 0.05f)
+            + 0.8f * Bell(Vector3.Distance(point, Limbs.Shoulder), 0.1f);
 
         static Vertex CloseSeam(Vertex vertex) => vertex.Position.X > 1e-5f
             ? vertex

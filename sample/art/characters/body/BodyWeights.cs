@@ -54,7 +54,7 @@ internal static class BodyWeights
     private static Weights Arm(Limbs limbs, Vector3 point)
     {
         var reach = Limbs.Reach(point);
-        var weights = Weights.Mix(limbs.UpperArm, limbs.Forearm, Ramp(0.2f, 0.25f, reach));
+        var weights = Weights.Mix(limbs.UpperArm, limbs.Forearm, Ramp(0.195f, 0.255f, reach));
         weights = Weights.Mix(weights, limbs.ForeTwist, Ramp(0.25f, 0.39f, reach));
         return reach < 0.4f ? weights : Weights.Mix(weights, Hand(limbs, point), Ramp(0.408f, 0.44f, reach));
     }

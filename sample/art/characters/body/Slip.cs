@@ -29,11 +29,8 @@ internal static class Slip
             painter.Box(seam, Figure.Waist, 0.001f, 0.125f, Palette.Lavender.WithAlpha(0.6f));
         }
 
-        foreach (var stripe in Steps(0f, HalfGirth - 0.004f, 15))
-        {
-            painter.Box(stripe, Hem, 0.004f, Figure.Waist - Hem, Color.White.WithAlpha(0.55f));
-        }
-
+        painter.Box(0f, Hem + 0.016f, HalfGirth, 0.005f, Palette.Lavender);
+        painter.Box(0f, Hem + 0.026f, HalfGirth, 0.002f, Palette.Lavender);
         PaintLace(painter, Neckline);
         PaintLace(painter, t => new Vector2(t * HalfGirth, Hem));
         painter.Box(0f, Figure.Waist - 0.006f, HalfGirth, 0.012f, Palette.Lavender);

@@ -15,13 +15,15 @@ internal sealed class Decimator
     private readonly Vector3[] _normals;
     private readonly int[] _corners;
     private readonly List<int>[] _fans;
+    private readonly Func<Vector3, float> _detail;
     private readonly int[] _versions;
     private readonly bool[] _isOnOpenEdge;
     private readonly PriorityQueue<(int Kept, int Lost, int Version), float> _edges = new();
 
-    public Decimator(Vector3[] points, int[] corners)
+    /// <param name="detail">How many times finer than usual the mesh should stay at each place.</param>
+    public Decimator(Vector3[] points, int[] corners, Func<Vector3, float> detail)
     {
-        (_points, _corners) = (points, corners);
+        (_points, _corners, _detail) = (points, corners, detail);
         _normals = new Vector3[points.Length];
         _versions = new int[points.Length];
         _fans = Array.ConvertAll(points, _ => new List<int>(8));
@@ -84,13 +86,14 @@ internal sealed class Decimator
 
     private void Offer(int vertex, int above = -1)
     {
+        var detail = _detail(_points[vertex]);
         foreach (var other in Neighbours(vertex))
         {
             if (other > above && !_isOnOpenEdge[vertex] && !_isOnOpenEdge[other])
             {
                 var bend = Vector3.DistanceSquared(Unit(_normals[vertex]), Unit(_normals[other]));
                 var cost = Vector3.Distance(_points[vertex], _points[other]) * (LengthCost + bend);
-                _edges.Enqueue((vertex, other, _versions[vertex] + _versions[other]), cost);
+                _edges.Enqueue((vertex, other, _versions[vertex] + _versions[other]), cost * detail);
             }
         }
     }

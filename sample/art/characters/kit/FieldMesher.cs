@@ -32,13 +32,13 @@ internal sealed class FieldMesher(Field field, float[] xs, float[] ys, float[] z
     /// <summary>The surface within a box, from an even lattice.</summary>
     public static Surface Mesh(Field field, Vector3 min, Vector3 max, float spacing, int triangles)
     {
-        return new FieldMesher(field, Axis(0), Axis(1), Axis(2)).Mesh(triangles);
+        return new FieldMesher(field, Axis(0), Axis(1), Axis(2)).Mesh(triangles, _ => 1f);
 
         float[] Axis(int axis) => Planes(min[axis], max[axis], _ => spacing);
     }
 
     /// <summary>The surface, thinned to so many triangles and shaded by the solid's own slope.</summary>
-    public Surface Mesh(int triangles)
+    public Surface Mesh(int triangles, Func<Vector3, float> detail)
     {
         Parallel.For(0, xs.Length, SamplePlane);
         for (var x = 1; x < xs.Length - 1; x++)
@@ -53,7 +53,7 @@ internal sealed class FieldMesher(Field field, float[] xs, float[] ys, float[] z
         }
 
         Vector3[] points = [.. _crossingSums.Select(sum => sum.AsVector3() / sum.W)];
-        return new Decimator(points, [.. _corners]).Reduce(triangles)
+        return new Decimator(points, [.. _corners], detail).Reduce(triangles)
             .Moved(vertex => field.Settle(vertex.Position))
             .ShadedLike(point => field.Slope(point), 1f);
     }
