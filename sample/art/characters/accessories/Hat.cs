@@ -11,8 +11,8 @@ internal static class Hat
 {
     private const float Size = 1.1f;
 
-    private static readonly Vector3 Seat = Skull.ToBody(new Vector3(-5f, 208f, -14f));
-    private static readonly Quaternion Tilt = Quaternion.Euler(-9f, 0f, 7f);
+    private static readonly Vector3 Seat = Skull.ToBody(new Vector3(-5f, 212f, -13f));
+    private static readonly Quaternion Tilt = Quaternion.Euler(-7f, 0f, 7f);
 
     private static readonly Finish Straw = Fabrics.Print("straw", Hex(0xFCEBC8), painter =>
     {
@@ -25,7 +25,10 @@ internal static class Hat
         var hat = new Part("c001_hat_straw");
         var crown = Forms.Lathe(28, (0f, 0.078f), (0.05f, 0.075f), (0.085f, 0.063f), (0.102f, 0.04f), (0.11f, 0f));
         var brim = Surface.Sheet(48, 4, (u, v) => Brim(u, v));
-        Wear(Straw, crown.Tiled(60f, 14f) + brim.Tiled(90f, 9f));
+
+        // Light comes through straw, so the brim's underside is shaded as if it faced outward.
+        var lining = brim.Inflated(-0.002f).InsideOut().ShadedLike(point => point with { Y = 0f }, 0.8f);
+        Wear(Straw, crown.Tiled(60f, 14f) + (brim + lining).Tiled(90f, 9f));
         Wear(Fabrics.Lace, Surface.Sheet(48, 1, (u, v) => Brim(u, 0.97f + v * 0.26f)).Tiled(44f).Tinted(Cream));
         Wear(Finish.Satin, Forms.Lathe(28, (0.105f, 0.032f), (0.111f, 0.016f), (0.113f, 0f)).Tinted(Rose));
         var bow = Ornaments.Bow().Placed(new Vector3(0f, 0.026f, -0.116f), new Vector3(0f, 0.5f, -1f), 0.065f);

@@ -8,7 +8,7 @@ namespace Qelt.SampleArt.Characters;
 /// </summary>
 internal static class RosebudDress
 {
-    private static readonly Finish Print = RosePrint("rosebud_print", Blush, Rose);
+    private static readonly Finish Print = RosePrint("rosebud_print", Hex(0xFFC6D2), Hex(0xE05C88));
     private static readonly Finish Ribbon = Finish.Satin with { Name = "rosebud_ribbon", Color = Rose };
 
     public static Part Make()
@@ -19,7 +19,7 @@ internal static class RosebudDress
         AddSash(dress, AddSkirt(dress));
         dress.Recolours["c001_dress_rosebud_mint"] = new()
         {
-            [Print] = RosePrint("rosebud_print_mint", Hex(0xBFE6DA), Hex(0xF2A0A8)),
+            [Print] = RosePrint("rosebud_print_mint", Hex(0xBFE6DA), Hex(0xF08898)),
             [Ribbon] = Ribbon with { Name = "rosebud_ribbon_mint", Color = Hex(0x5FB0A0) },
         };
         return dress;
@@ -32,8 +32,8 @@ internal static class RosebudDress
             painter.Box(x - 0.035f, 0f, 0.07f, 1f, Cream.WithAlpha(0.4f));
         }
 
-        painter.Stamp(0.25f, 0.24f, 0.11f, -10f, Motifs.Bloom(roses));
-        painter.Stamp(0.75f, 0.74f, 0.11f, 35f, Motifs.Bloom(roses));
+        painter.Stamp(0.25f, 0.24f, 0.135f, -10f, Motifs.Bloom(roses));
+        painter.Stamp(0.75f, 0.74f, 0.135f, 35f, Motifs.Bloom(roses));
         painter.Stamp(0.75f, 0.24f, 0.05f, 0f, Motifs.Daisy(Cream));
         painter.Stamp(0.25f, 0.74f, 0.05f, 20f, Motifs.Daisy(Cream));
     });

@@ -43,7 +43,7 @@ internal sealed class Skirt
         var cloth = Surface.Sheet(tier.Columns, tier.Rows, (u, v) =>
             At(u, Mix(tier.Top, tier.Hem, Down(v)), tier.Standing(u, Down(v))));
         return Hung(cloth)
-            .Tinted(each => Palette.Shadow(0.4f * Ramp(0.4f, -1f, tier.Fold(each.Uv.X)) * Ramp(0f, 0.3f, each.Uv.Y)))
+            .Tinted(each => Palette.Shadow(0.3f * Ramp(0.4f, -1f, tier.Fold(each.Uv.X)) * Ramp(0f, 0.3f, each.Uv.Y)))
             .Mapped(each => each.Uv with { Y = Max(Down(each.Uv.Y), 0.01f) });
 
         // Rows crowd towards the waist, where the form bends most.

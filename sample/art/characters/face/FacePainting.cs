@@ -12,8 +12,8 @@ internal sealed class FacePainting(Looks looks)
     /// <summary>The outline of both lips.</summary>
     public static Vector2[] Lips =>
     [
-        .. Painter.Trace(t => OnMouth(t, 4.2f * Arch(t, 1.3f) - 1.1f * Bell(t - 0.5f, 0.07f))),
-        .. Painter.Trace(t => OnMouth(1f - t, -6.4f * Arch(t, 1.15f))),
+        .. Painter.Trace(t => OnMouth(t, 3.7f * Arch(t, 1.1f) - 1.1f * Bell(t - 0.5f, 0.07f))),
+        .. Painter.Trace(t => OnMouth(1f - t, -5.7f * Arch(t, 0.8f))),
     ];
 
     /// <summary>The line between the lips and the shine below it, which go over any lip colour.</summary>

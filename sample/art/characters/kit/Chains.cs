@@ -13,20 +13,24 @@ internal enum Swing
     Ribbon,
 }
 
-/// <summary>Hanging chains of bones that a part adds to the skeleton, all below one hub on one of its bones.</summary>
+/// <summary>Hanging chains of bones that a part adds to the skeleton, all below one hub.</summary>
 internal sealed class Chains
 {
+    /// <param name="stem">The part's bone that is grafted onto the skeleton.</param>
     /// <param name="lines">The joints of each chain, from the top down.</param>
-    public Chains(string name, Swing swing, Bone anchor, IEnumerable<IEnumerable<Vector3>> lines)
+    public Chains(string name, Swing swing, Bone stem, IEnumerable<IEnumerable<Vector3>> lines)
     {
         Swing = swing;
-        Hub = new Bone(name, anchor, anchor.Position);
+        Hub = new Bone(name, stem, stem.Position);
         Strands = [.. lines.Select((line, strand) => Link(line, $"{name}_{strand}").ToArray())];
     }
 
     public Swing Swing { get; }
 
     public Bone Hub { get; }
+
+    /// <summary>The bone of the skeleton that they hang from.</summary>
+    public Bone Anchor => Hub.Parent!.Parent!;
 
     public Bone[][] Strands { get; }
 

@@ -18,7 +18,10 @@ internal sealed class Part(string name)
 
     public Chains Hang(string name, Swing swing, Bone anchor, IEnumerable<IEnumerable<Vector3>> lines)
     {
-        Chains.Add(new Chains(name, swing, anchor, lines));
+        // Dressing grafts only one child onto each bone, so sets that hang from the same bone share a stem.
+        var stem = Chains.Find(set => set.Anchor == anchor)?.Hub.Parent
+            ?? new Bone($"{name}_stem", anchor, anchor.Position);
+        Chains.Add(new Chains(name, swing, stem, lines));
         return Chains[^1];
     }
 }

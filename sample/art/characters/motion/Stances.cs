@@ -42,7 +42,7 @@ internal static class Stances
         Hips = new Vector3(0f, -5f, 3.6f),
         Chest = new Vector3(-2f, 6f, -6.4f),
         Head = new Vector3(3f, -1f, 6.5f),
-        LeftArm = Relaxed with { Wrist = new Vector3(0.25f, 0.866f, 0.07f) },
+        LeftArm = Relaxed with { Wrist = new Vector3(0.262f, 0.87f, 0.07f) },
         RightArm = Relaxed with { Wrist = new Vector3(0.298f, 0.895f, 0.06f) },
         LeftFoot = new FootPose(new Vector3(-0.016f, 0f, 0.05f), 15f),
         RightFoot = new FootPose(new Vector3(-0.008f, 0f, 0f), 5f),

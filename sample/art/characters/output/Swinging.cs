@@ -37,7 +37,7 @@ internal sealed class Swinging(Template template)
         var tags = new Dictionary<Collider[], (string Tag, string[] References)>();
         foreach (var chains in template.Model.Chains)
         {
-            var set = chains.Swing == Swing.Skirt ? LowerBody : chains.Hub.Parent == Skeleton.Root ? Bustle : UpperBody;
+            var set = chains.Swing == Swing.Skirt ? LowerBody : chains.Anchor == Skeleton.Root ? Bustle : UpperBody;
             if (!tags.TryGetValue(set, out var colliders))
             {
                 // Each part has tags of its own, so that it swings the same whatever else is worn.

@@ -52,16 +52,16 @@ vec3 shadeSoftly(Surface surface, float lit)
 {
     Surface white = surface;
     white.diffuse = vec3(1.0);
-    vec3 light = surface.ambient + mainLightColor() * mix(0.55, 1.15, lit) + shadeAdditionalLights(white);
+    vec3 light = surface.ambient + mainLightColor() * mix(0.7, 1.4, lit) + shadeAdditionalLights(white);
 
     float slant = 1.0 - abs(dot(surface.normal, surface.toEye));
-    float outline = smoothstep(0.45, 1.0, slant);
+    float outline = 0.5 * smoothstep(0.35, 0.9, slant) + 0.7 * smoothstep(0.68, 0.95, slant);
     vec3 shade = toLinear(_ShadeColor.rgb);
-    vec3 tint = mix(shade, vec3(1.0), lit) * mix(vec3(1.0), shade, outline * 0.6);
+    vec3 tint = mix(shade, vec3(1.0), lit) * mix(vec3(1.0), shade, outline);
 
-    // The rim comes from behind, on the side away from the main light.
+    // The rim comes from behind, on the side away from the main light, and stays inside the outline.
     float away = smoothstep(0.3, -0.5, dot(surface.normal, _MainLightPosition.xyz) - surface.normal.y * 0.6);
-    vec3 rim = toLinear(_RimColor.rgb) * smoothstep(0.55, 0.9, slant) * away;
+    vec3 rim = toLinear(_RimColor.rgb) * smoothstep(0.45, 0.65, slant) * smoothstep(0.9, 0.7, slant) * away;
     return easeOff(light) * (surface.diffuse * tint + rim * (0.3 + surface.diffuse));
 }
 

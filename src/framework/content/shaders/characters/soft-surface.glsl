@@ -4,4 +4,4 @@
 @property color _ShadeColor #DCC0D8
 // How much of the main light's cast shadows it shows.
 @property float _ShadowShare 1
-@property color _RimColor #73605C
+@property color _RimColor #5C4C4A
