@@ -25,6 +25,9 @@ internal static class BodyWeights
         return Ramp(-0.022f, 0.022f, nearer) * Ramp(-0.04f, 0.025f, Limbs.Reach(point));
     }
 
+    /// <summary>For trimmings, which follow the trunk beneath them even where they stand close to an arm.</summary>
+    public static Weights OnTrunk(Vector3 point) => At(new Field(Figure.Torso).Settle(point));
+
     /// <summary>For sleeves, which stand too far off the arm to be told from the trunk by distance.</summary>
     public static Weights OnArm(Vector3 point)
     {

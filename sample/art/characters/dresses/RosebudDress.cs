@@ -56,8 +56,8 @@ internal static class RosebudDress
         dress.Add(Finish.Cotton, Forms.Cord(t => Bodices.OnNeckline(t, 0.005f), 0.004f, 40).Tinted(Cream));
         dress.Add(Ribbon, Ornaments.TiedBow(0.9f).Placed(Bodices.OnTrunk(0f, 1.18f, 0.012f), Vector3.Forward, 0.03f));
 
-        var strap = Bodices.Draped(Strap(0.066f), Strap(0.088f), 0.004f, 12, 1);
-        dress.Add(Finish.Cotton, strap.OnBothSides().Tinted(Cream));
+        var strap = Bodices.Draped(Strap(0.072f), Strap(0.084f), 0.004f, 12, 1);
+        dress.Add(Ribbon, strap.OnBothSides());
         dress.Add(Ribbon, Bodices.Band(1.327f, 1.318f, 0.001f, 2));
         dress.Add(Finish.Polished, Forms.Ball(Bodices.OnTrunk(0f, 1.313f, 0.006f), 0.0055f).Tinted(Cream));
 

@@ -14,8 +14,12 @@ internal sealed class Expressions(Looks looks)
         Add("joy", place => Close(place, HappyLid), place => CloseLashes(place, HappyLid));
 
         void Add(string name, Func<Vector2, Vector2> ofSkin, Func<Vector2, Vector2> ofFeatures) =>
-            face.Shapes[name] = (vertex, finish) => Slide(vertex.Position, finish == skin ? ofSkin : ofFeatures);
+            face.Shapes[name] = (vertex, finish) =>
+                Slide(vertex.Position, finish == skin ? place => ofSkin(place) * Inland(place) : ofFeatures);
     }
+
+    /// <summary>Falls to 0 at the face's edge, which must stay joined to the back of the head.</summary>
+    private static float Inland(Vector2 place) => Ramp(2f, 14f, Skull.HalfWidth[place.Y] - Abs(place.X));
 
     private static Vector3 Slide(Vector3 point, Func<Vector2, Vector2> shift)
     {

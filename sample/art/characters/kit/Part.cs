@@ -12,9 +12,9 @@ internal sealed class Part(string name)
     /// <summary>Other colourways by name, each as the finishes that it replaces.</summary>
     public Dictionary<string, Dictionary<Finish, Finish>> Recolours { get; } = [];
 
-    /// <summary>Adds a surface that moves with the body beneath it, unless it is skinned already.</summary>
+    /// <summary>Adds a surface that moves with the trunk beneath it, unless it is skinned already.</summary>
     public void Add(Finish finish, Surface surface) =>
-        Piece.Add(finish, surface.Vertices[0].Skin == null ? surface.Skinned(BodyWeights.At) : surface);
+        Piece.Add(finish, surface.Vertices[0].Skin == null ? surface.Skinned(BodyWeights.OnTrunk) : surface);
 
     public Chains Hang(string name, Swing swing, Bone anchor, IEnumerable<IEnumerable<Vector3>> lines)
     {

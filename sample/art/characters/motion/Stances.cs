@@ -58,7 +58,7 @@ internal static class Stances
         Head = new Vector3(3f, 2f, -13f),
         LeftArm = OnHip,
         RightArm = new ArmPose(
-            Wrist: new(0.16f, 1.265f, 0.135f),
+            Wrist: new(0.15f, 1.255f, 0.135f),
             Elbow: new(0.3f, -1f, 0.2f),
             Fingers: new(-0.3f, 1f, -0.05f),
             Palm: new(-0.5f, 0f, 1f),
@@ -66,7 +66,7 @@ internal static class Stances
             IndexCurl: -4f),
         LeftFoot = new FootPose(new Vector3(-0.012f, 0f, 0f), 4f),
         RightFoot = new FootPose(new Vector3(0.025f, 0f, -0.03f), -10f, 24f),
-        Face = new Vector4(0f, 0.9f, 0.15f, 0f),
+        Face = new Vector4(0f, 1f, 0f, 0f),
     };
 
     /// <summary>The start of a curtsy, with one hand at her heart.</summary>
