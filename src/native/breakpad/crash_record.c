@@ -147,6 +147,7 @@ EXPORT int InitBreakpad(const char *directory)
 
 EXPORT void Crash(void)
 {
-    int *volatile nowhere = NULL;
+    /* Both volatile, or the compiler drops the write. */
+    volatile int *volatile nowhere = NULL;
     *nowhere = 1;
 }
