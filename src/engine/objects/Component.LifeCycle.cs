@@ -3,6 +3,7 @@ namespace Qelt.Engine.Objects;
 public abstract partial class Component
 {
     private bool _hasWoken;
+    private bool _isWaking;
     private bool _hasStarted;
 
     /// <summary>Where the component stands in the list of each update step, or -1.</summary>
@@ -11,10 +12,17 @@ public abstract partial class Component
     /// <summary>Brings the component in line with its own switch and its object's activity.</summary>
     internal void Refresh()
     {
+        // What waking changes is taken up when it ends, so that a half-woken component is never enabled.
+        if (_isWaking)
+        {
+            return;
+        }
+
         if (!_hasWoken && CanRun())
         {
-            _hasWoken = true;
+            _hasWoken = _isWaking = true;
             Guarded.Run(static component => component.OnWake(), this);
+            _isWaking = false;
         }
 
         // Asked again, because waking may have switched off or destroyed the component.

@@ -9,8 +9,11 @@ public static class Instantiation
     public static T Instantiate<T>(this T original, Transform? parent = null)
         where T : Component
     {
-        var index = original.SceneObject.GetComponents<Component>().IndexOf(original);
-        return (T)original.SceneObject.Instantiate(parent).Components[index];
+        // Picked before the copy wakes, which may add components or take them away.
+        var copy = original.SceneObject.InstantiateDetached();
+        var counterpart = (T)copy.Components[original.SceneObject.GetComponents<Component>().IndexOf(original)];
+        copy.Join(parent, keepWorldPose: false);
+        return counterpart;
     }
 
     /// <summary>

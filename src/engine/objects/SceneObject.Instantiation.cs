@@ -44,7 +44,7 @@ public sealed partial class SceneObject
         return created;
     }
 
-    private SceneObject Join(Transform? parent, bool keepWorldPose)
+    internal SceneObject Join(Transform? parent, bool keepWorldPose)
     {
         if (parent.Exists())
         {

@@ -62,9 +62,13 @@ public static class Scenes
         }
 
         scene.Unload();
-        LoadedScenes.Remove(scene);
-        _active = _active == scene ? null : _active;
-        Guarded.Raise(Unloaded, scene);
+
+        // A destroy notice may have unloaded it already.
+        if (LoadedScenes.Remove(scene))
+        {
+            _active = _active == scene ? null : _active;
+            Guarded.Raise(Unloaded, scene);
+        }
     }
 
     internal static IEnumerable<SceneObject> Roots() => LoadedScenes.Append(Kept).SelectMany(scene => scene.GetRoots());

@@ -131,6 +131,47 @@ public sealed class LifeCycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_that_enables_itself_as_it_wakes_is_enabled_afterwards()
+    {
+        var probe = Detached("a");
+        probe.On["wake"] = self =>
+        {
+            self.Enabled = true;
+            _journal.Add("woken");
+        };
+
+        Scenes.Active.Add(probe.SceneObject);
+
+        Assert.Equal("a:wake woken a:enable", TakeJournal());
+    }
+
+    [Fact]
+    public void A_scene_that_a_destroy_notice_unloads_again_sends_one_notice()
+    {
+        var probe = Detached("a");
+        var scene = Scenes.Open("room", SceneLoadMode.Additive, probe.SceneObject);
+        probe.On["destroy"] = _ => Scenes.Unload(scene);
+        var notices = new List<Scene>();
+
+        Scenes.Unloaded += notices.Add;
+        Scenes.Unload(scene);
+        Scenes.Unloaded -= notices.Add;
+
+        Assert.Equal([scene], notices);
+    }
+
+    [Fact]
+    public void Instantiating_a_component_gives_its_copy_even_if_another_leaves_as_it_wakes()
+    {
+        var template = SceneObject.CreateDetached("a");
+        template.AddComponent<Fleeting>();
+
+        var copy = template.AddComponent<Probe>().Instantiate();
+
+        Assert.Equal(["a:wake", "a:enable"], copy.Journal);
+    }
+
+    [Fact]
     public void Stopping_sends_every_quit_notice_before_anything_is_destroyed()
     {
         Live("a");
@@ -151,6 +192,11 @@ public sealed class LifeCycleTests : IDisposable
         var text = string.Join(' ', _journal);
         _journal.Clear();
         return text;
+    }
+
+    internal sealed class Fleeting : Component
+    {
+        protected override void OnWake() => DestroyImmediate();
     }
 
     [UpdateOrder(10)]
