@@ -14,6 +14,10 @@ public abstract class LoadRequest : IPending
         BackgroundLoading.Add(this);
     }
 
+    /// <summary>Raised once the load is done, whether it succeeded or failed.</summary>
+    [HiddenFromScripts]
+    public event Action? Ended;
+
     public bool IsDone { get; private set; }
 
     internal LoadStep NextStep { get; private set; }
@@ -38,6 +42,11 @@ public abstract class LoadRequest : IPending
         finally
         {
             _isStepping = false;
+        }
+
+        if (IsDone)
+        {
+            Guarded.Raise(Ended);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Qelt.Engine.Assets;
 
 namespace Qelt.Core;
@@ -6,9 +7,9 @@ public static partial class SceneUtils
 {
     // Milliseconds of a frame that may go to uploads.
     private const int UsualTimeSlice = 2;
-    private const int TimeSliceWhileLoading = 8;
+    private const int asyncUploadTimeSliceLoadScene = 8;
 
-    private static int _timeSliceBackup = UsualTimeSlice;
+    private static int asyncUploadTimeSliceBackup = UsualTimeSlice;
     private static bool _isTimeSliceRaised;
 
     static SceneUtils()
@@ -18,7 +19,7 @@ public static partial class SceneUtils
         EngineRuntime.Stopped += () =>
         {
             Reset();
-            (_timeSliceBackup, _isTimeSliceRaised) = (UsualTimeSlice, false);
+            (asyncUploadTimeSliceBackup, _isTimeSliceRaised) = (UsualTimeSlice, false);
         };
     }
 
@@ -30,27 +31,9 @@ public static partial class SceneUtils
 
     /// <summary>Loads a scene over the next frames; null when no open bundle holds it.</summary>
     /// <exception cref="ArgumentException">Another callback still waits for a scene of that name.</exception>
-    public static SceneRequest? LoadScene(string path, SceneLoadMode mode, Action<Scene, SceneLoadMode>? callback = null)
-    {
-        var sceneName = Path.GetFileName(path).Split('.')[0];
-        if (callback != null)
-        {
-            loadedCallbackDic.Add(sceneName, callback);
-        }
-
-        var request = SceneLoader.LoadAsync(path, mode);
-        if (request != null)
-        {
-            RaiseTimeSlice();
-        }
-        else if (callback != null)
-        {
-            // Left there, it would refuse the next attempt.
-            loadedCallbackDic.Remove(sceneName);
-        }
-
-        return request;
-    }
+    public static SceneRequest? LoadScene(
+        string path, SceneLoadMode mode, Action<Scene, SceneLoadMode>? callback = null) =>
+        LoadScene(path, mode, callback, failed: null);
 
     /// <exception cref="ArgumentException">Another callback still waits for a scene of that name.</exception>
     public static void UnloadScene(string sceneName, Action<Scene>? callback = null)
@@ -73,18 +56,81 @@ public static partial class SceneUtils
         unloadedCallbackDic.Clear();
     }
 
+    /// <param name="failed">Called in place of a callback that still waits when the load fails.</param>
+    internal static SceneRequest? LoadScene(
+        string path, SceneLoadMode mode, Action<Scene, SceneLoadMode>? callback, Action? failed)
+    {
+        var sceneName = SceneNameOf(path);
+        if (callback != null)
+        {
+            loadedCallbackDic.Add(sceneName, callback);
+        }
+
+        if (SceneLoader.LoadAsync(path, mode) is not { } request)
+        {
+            Fail();
+            return null;
+        }
+
+        RaiseTimeSlice();
+        request.Ended += () =>
+        {
+            if (request.Scene is not { } scene)
+            {
+                RestoreTimeSlice();
+                Fail();
+            }
+            else if (scene.Name != sceneName && TakeBack(sceneName, callback))
+            {
+                // The name has a dot in it or another letter case, so the scene's notice found no callback.
+                callback(scene, mode);
+            }
+        };
+        return request;
+
+        void Fail()
+        {
+            // Left in the table, the callback would refuse the next attempt.
+            if (TakeBack(sceneName, callback))
+            {
+                failed?.Invoke();
+            }
+        }
+    }
+
+    /// <summary>Whether a callback waits for the scene at that path, so that a second one would be refused.</summary>
+    internal static bool IsAwaited(string path) => loadedCallbackDic.ContainsKey(SceneNameOf(path));
+
+    private static string SceneNameOf(string path) => Path.GetFileName(path).Split('.')[0];
+
+    /// <summary>False when the callback has been called or dropped meanwhile.</summary>
+    private static bool TakeBack(string sceneName, [NotNullWhen(true)] Action<Scene, SceneLoadMode>? callback) =>
+        callback != null
+        && loadedCallbackDic.TryGetValue(sceneName, out var waiting)
+        && waiting == callback
+        && loadedCallbackDic.Remove(sceneName);
+
     private static void RaiseTimeSlice()
     {
         // While an earlier load is under way, the present value is the raised one.
-        _timeSliceBackup = _isTimeSliceRaised ? _timeSliceBackup : BackgroundLoading.UploadTimeSlice;
+        if (!_isTimeSliceRaised)
+        {
+            asyncUploadTimeSliceBackup = BackgroundLoading.UploadTimeSlice;
+        }
+
         _isTimeSliceRaised = true;
-        BackgroundLoading.UploadTimeSlice = TimeSliceWhileLoading;
+        BackgroundLoading.UploadTimeSlice = asyncUploadTimeSliceLoadScene;
+    }
+
+    private static void RestoreTimeSlice()
+    {
+        _isTimeSliceRaised = false;
+        BackgroundLoading.UploadTimeSlice = asyncUploadTimeSliceBackup;
     }
 
     private static void OnSceneLoaded(Scene scene, SceneLoadMode mode)
     {
-        _isTimeSliceRaised = false;
-        BackgroundLoading.UploadTimeSlice = _timeSliceBackup;
+        RestoreTimeSlice();
 
         // Taken out before the call, so that a callback which fails, or loads the scene again, blocks nothing.
         loadedCallbackDic.Remove(scene.Name, out var callback);

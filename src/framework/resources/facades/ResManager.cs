@@ -49,16 +49,28 @@ public static partial class ResManager
         var abUrl = string.IsNullOrEmpty(path) ? path : ResModule.GetABUrl(path, loadScene: true);
         WhenLoaded(AssetBundleLoader.Loader(abUrl, LoaderMode.Async), loader =>
         {
-            if ((loader?.ResultObject as Bundle).OrNull()?.GetScenePaths() is [var scenePath, ..])
+            if ((loader?.ResultObject as Bundle).OrNull()?.GetScenePaths() is not [var scenePath, ..])
             {
-                SceneUtils.LoadScene(scenePath, mode, (scene, _) => OnSceneLoaded(scene, scenePath, loader!));
-                return;
+                QELTLog.LogError("LoadScene", "场景AB包加载失败或AB包并非场景的AssetBundle! abURL: {0}", abUrl);
+                Fail(loader);
             }
+            else if (SceneUtils.IsAwaited(scenePath))
+            {
+                QELTLog.LogError("LoadScene", "A scene of the same name as {0} is being loaded already.", scenePath);
+                Fail(loader);
+            }
+            else
+            {
+                SceneUtils.LoadScene(
+                    scenePath, mode, (scene, _) => OnSceneLoaded(scene, scenePath, loader!), () => Fail(loader));
+            }
+        });
 
-            QELTLog.LogError("LoadScene", "场景AB包加载失败或AB包并非场景的AssetBundle! abURL: {0}", abUrl);
+        void Fail(AbstractLoader? loader)
+        {
             loader?.Release();
             callback?.Invoke(false, null, loader);
-        });
+        }
 
         void OnSceneLoaded(Scene scene, string scenePath, AbstractLoader loader)
         {
