@@ -30,6 +30,7 @@ public sealed class SettingsTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData("[1]")]
+    [InlineData("""{ "debug": true, "name": "\ud800" }""")]
     [InlineData("{ \"debug\": true, ")]
     public void A_broken_file_gives_the_defaults_and_says_so(string text)
     {

@@ -37,6 +37,7 @@ public sealed class AutomationServerTests : IDisposable
     [InlineData("""{"reply":""}""", 500, """{"error_code": 3""")]
     [InlineData("""{"fail":true}""", 500, """{"error_code": 3""")]
     [InlineData("[1]", 400, """{"error_code": 2""")]
+    [InlineData("""{"\ud800":1}""", 400, """{"error_code": 2""")]
     [InlineData("", 400, """{"error_code": 2""")]
     public void Every_request_is_answered_and_the_port_serves_on(string body, int status, string answer)
     {

@@ -25,7 +25,25 @@ public static class JsonUtils
     };
 
     /// <exception cref="JsonException">The text is not JSON.</exception>
-    public static JsonNode? Decode(string text) => JsonNode.Parse(text.TrimStart(ByteOrderMark), null, Reading);
+    public static JsonNode? Decode(string text)
+    {
+        try
+        {
+            var node = JsonNode.Parse(text.TrimStart(ByteOrderMark), null, Reading);
+
+            // Half a surrogate pair passes the parser, and would throw only when its text is read.
+            if (text.Contains("\\ud", StringComparison.OrdinalIgnoreCase))
+            {
+                Encode(node);
+            }
+
+            return node;
+        }
+        catch (InvalidOperationException failure)
+        {
+            throw new JsonException(failure.Message, failure);
+        }
+    }
 
     /// <summary>The object that the text holds; null when it holds anything else or is not JSON.</summary>
     public static JsonObject? TryDecodeObject(string? text)
