@@ -1,4 +1,5 @@
 using Qelt.Core;
+using Qelt.Engine.Device;
 
 namespace Qelt.Tests.Core;
 
@@ -26,5 +27,16 @@ public sealed class ScreenFitTests : IDisposable
         Near.Equal(new Vector2(viewWidth, viewHeight), _core.CameraRect.Size);
         Near.Equal(new Vector2(0.5f), _core.CameraRect.Center);
         Assert.Equal((_core.FixedWidth, _core.FixedHeight), (adapter.FixedWidth, adapter.FixedHeight));
+    }
+
+    [Fact]
+    public void The_larger_inset_of_each_axis_becomes_a_padding_in_design_units()
+    {
+        _engine.Resize(540, 1200);
+
+        _engine.Send(DeviceEvent.SafeInsets(left: 4, bottom: 10, right: 0, top: 45));
+        _engine.RunFrames();
+
+        Assert.Equal((8, 90), (_core.SafePaddingX, _core.SafePaddingY));
     }
 }

@@ -14,5 +14,13 @@ public static partial class QELTCo
     public static void WaitForEndOfFrame(LuaFunction? function, string? name = null) =>
         WaitForEndOfFrame(ToAction(function), name);
 
-    private static Action? ToAction(LuaFunction? function) => function is null ? null : function.Call;
+    // A function whose scripts are gone is passed over.
+    private static Action ToAction(LuaFunction? function) => () =>
+    {
+        if (function is { IsAlive: true })
+        {
+            function.Call();
+            function.Dispose();
+        }
+    };
 }

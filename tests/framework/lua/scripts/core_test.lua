@@ -43,6 +43,19 @@ function cases.a_reference_argument_comes_back_as_a_result()
     assert(value > 0 and speed > 0)
 end
 
+function cases.the_script_thread_is_the_main_thread()
+    QELTUtils.Init()
+    expect.equal(QELTUtils.IsMainThread, true)
+end
+
+function cases.the_device_is_described_in_json()
+    local device = require("cjson").decode(QELTUtils.DeviceInfo)
+    expect.equal(device.screenWidth, Engine.Screen.Width)
+    expect.equal(device.unsupportedIdentifier, "n/a")
+    expect.equal(device.supportsComputeShaders, true)
+    assert(device.maxTextureSize >= 2048 and device.systemMemorySize > 0 and device.graphicsDeviceName ~= "")
+end
+
 function cases.scenes_are_made_filled_and_hidden()
     local scene = SceneUtils.CreateScene("atelier")
     local mirror = Engine.SceneObject.New("mirror")
