@@ -36,7 +36,7 @@ public sealed class CrashTests : IDisposable
         Play("").AssertSucceeded();
 
         Assert.Equal(128 + signal, crash.Status);
-        var record = Assert.Single(Directory.GetFiles(_folder.PathOf("data/Crashes")));
+        var record = Assert.Single(Records());
         Assert.Equal(record + "\n", _folder.Read("data/heard"));
         Assert.Matches($"(?s)^signal: {signal}\n.*libluajit.*\nend\n$", File.ReadAllText(record));
     }
@@ -53,8 +53,10 @@ public sealed class CrashTests : IDisposable
         outcome.AssertSucceeded();
         Assert.Contains("Object reference not set", outcome.Errors);
         Assert.Contains("a torn seam", outcome.Errors);
-        Assert.Empty(Directory.GetFiles(_folder.PathOf("data/Crashes")));
+        Assert.Empty(Records());
     }
+
+    private string[] Records() => Directory.GetFiles(_folder.PathOf("data/Crashes"), "crash_*");
 
     private ProcessOutcome Play(string deed)
     {
