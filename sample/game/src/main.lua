@@ -1,4 +1,5 @@
 -- Moonpetal Atelier. The framework calls main once its services are running, and again after every restart.
+local outfit = require "outfit"
 local pages = require "pages"
 local preferences = require "preferences"
 local set = require "set"
@@ -33,6 +34,9 @@ function main()
     if stand then
         UpdateBeat:Add(turnStand, stand.Transform)
     end
+
+    outfit.start(set.root)
+    outfit.liora:lookAt(set.camera.Transform)
 
     pages.start()
     sound.playMusic("theme")

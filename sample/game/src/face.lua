@@ -1,0 +1,73 @@
+-- Liora's makeup: layers composed over her bare face, which show at once or only where they are smeared on.
+local BARE_SKIN = "characters/textures/c001_face_albedo.png"
+local COUNTER = "shaders/makeup/smear-counter.compute"
+local LAYERS = { blush = 0, eyeshadow = 1, lipstick = 2 }
+
+-- The brush, in texels of the mask that it paints.
+local MASK_SIZE, BRUSH_RADIUS, BRUSH_EDGE = 256, 11, 7
+
+local face = {}
+face.__index = face
+
+local function load(object, path, class)
+    return ResCache.LoadAsset(object, path, tolvex.typeof(class))
+end
+
+function face.new(object)
+    local self = setmetatable({ object = object }, face)
+    self.merger = object:GetComponent(tolvex.typeof(FaceTextureMerger))
+    self.counter = object:GetComponent(tolvex.typeof(SmearPixelCounter))
+    self.counter.CounterShader = load(object, COUNTER, Engine.ComputeShader)
+    self.rays = object:AddComponent(tolvex.typeof(CameraRayCastExpand))
+    self.merger:LoadBaseTex({ "albedo" }, { load(object, BARE_SKIN, Engine.Texture) })
+    self.merger:CombineTexture()
+    return self
+end
+
+function face.hasLayer(slot)
+    return LAYERS[slot] ~= nil
+end
+
+-- `name` is a picture of characters/makeup; nil leaves the layer bare.
+function face:setLayer(slot, name)
+    local picture = name and load(self.object, "characters/makeup/" .. name .. ".png", Engine.Texture)
+    self.merger:TransTexture("_LayerTex", { "albedo" }, { LAYERS[slot] }, picture)
+    self.merger:CombineTexture()
+end
+
+-- Keeps her looking as she was last drawn: layers that are set from now on show only where they are stroked.
+function face:beginSmearing()
+    self.merger:UpdateBackupTex()
+    self.merger:StartSmear("smear", "_SmearTex")
+    self.merger:SetCounterShader("albedo", "smear", 1, 0)
+end
+
+-- She breathes and sways, so this is due before each touch.
+function face:fitCollider()
+    local mesh = self.object:GetComponent(tolvex.typeof(Engine.SkinnedMeshRenderer))
+    self.object:GetComponent(tolvex.typeof(FaceColliderHelper)):RebuildCollider(mesh)
+end
+
+-- The place in her texture under a point of the screen; nil beside her face.
+function face:placeUnder(screenPoint)
+    self.rays.mainCamera = Engine.Camera.Main
+    local hit = self.rays:GetRayCastHitExpand(screenPoint, self.object.Name)
+    return hit and hit.textureCoord
+end
+
+function face:stroke(from, to)
+    self.merger:Smear(from, to, BRUSH_RADIUS, MASK_SIZE, BRUSH_EDGE, "smear", "_SmearTex",
+        "_SmearX", "_SmearY", "_SmearX2", "_SmearY2", "_SmearRadius", "_Edge")
+end
+
+-- How much of the new makeup shows, from 0 to 1. It waits for the graphics processor, so ask only after a stroke.
+function face:coverage()
+    return self.counter:GetCount()[0] / math.max(self.counter:GetTotal()[0], 1)
+end
+
+-- Shows the whole of the layers again.
+function face:endSmearing()
+    self.merger:EndSmearOpt("smear", "_SmearTex")
+end
+
+return face

@@ -1,0 +1,59 @@
+-- What Liora wears, her makeup included, kept between runs. An outfit is a table of item ids by slot.
+local catalogue = require "catalogue"
+local doll = require "doll"
+local preferences = require "preferences"
+
+local FIRST_OUTFIT = { hair = "hair_waves", dress = "dress_rosebud", shoes = "shoes_maryjane" }
+
+local outfit = {}
+
+local worn = {}
+
+-- What was stored may be from another version of the game, so whatever the catalogue lacks is left out.
+local function adopt(stored)
+    worn = {}
+    for slot, id in pairs(type(stored) == "table" and stored or FIRST_OUTFIT) do
+        local item = catalogue.find(id)
+        if item and item.slot == slot then
+            worn[slot] = id
+        end
+    end
+    worn.hair = worn.hair or FIRST_OUTFIT.hair
+end
+
+-- Puts the outfit on a Liora, and returns her.
+function outfit.dress(liora)
+    for _, slot in ipairs(catalogue.slots) do
+        liora:wear(slot, outfit.itemIn(slot))
+    end
+    return liora
+end
+
+-- Stands her on the dais, as `outfit.liora`.
+function outfit.start(parent)
+    adopt(preferences.get("outfit"))
+    outfit.liora = outfit.dress(doll.spawn("Liora", parent))
+end
+
+-- The catalogue's item, or nil.
+function outfit.itemIn(slot)
+    return catalogue.find(worn[slot])
+end
+
+-- A copy of the whole outfit.
+function outfit.get()
+    local copy = {}
+    for slot, id in pairs(worn) do
+        copy[slot] = id
+    end
+    return copy
+end
+
+-- Changes one slot; nil empties it.
+function outfit.wear(slot, item)
+    worn[slot] = item and item.id
+    outfit.liora:wear(slot, item)
+    preferences.set("outfit", outfit.get())
+end
+
+return outfit
