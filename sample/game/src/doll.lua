@@ -13,6 +13,7 @@ local TEMPLATES = { Liora = "c001", Wren = "c002" }
 local POSE_SECONDS = 0.4
 local GLANCE_SECONDS = 0.6
 local HAND_LAYER = 1
+local FACING_CAMERA = 180
 
 local doll = {}
 doll.__index = doll
@@ -32,6 +33,8 @@ function doll.spawn(name, parent)
     self.bones = self.dresser.BoneCacher
     self.gaze = self:get(LookAtComponent)
     if name == "Liora" then
+        self.clothes = object:AddChild("clothes")
+        self.clothes:AddComponent(tolvex.typeof(Engine.Animator)) -- See turnTo.
         self.face = face.new(object.Transform:Find("renderers/face").SceneObject)
     end
     return self
@@ -65,8 +68,19 @@ function doll:lookAt(target)
     end):SetTarget(self.gaze)
 end
 
+-- Turns her so many degrees from facing the camera.
+function doll:turnTo(angle)
+    self.object.Transform.LocalRotation = Quaternion.Euler(0, FACING_CAMERA + angle, 0)
+
+    -- Cloth takes a wide turn of the nearest animator above it for a teleport, and stops dead. So Liora's clothes have
+    -- an animator of their own, which stays as it is while the bones that carry them go round.
+    if self.clothes then
+        self.clothes.Transform.LocalRotation = Quaternion.Euler(0, -angle, 0)
+    end
+end
+
 local function addPart(self, name)
-    return ResCache.AddGameObject(self.object, "characters/parts/" .. name .. ".template")
+    return ResCache.AddGameObject(self.clothes, "characters/parts/" .. name .. ".template")
 end
 
 local function bindPart(self, item)
@@ -74,7 +88,7 @@ local function bindPart(self, item)
     local ownBones = self.dresser:AddExtendBones(part)
     self.dresser:ShareSkeletonInstanceWith(part, ownBones)
     self.bones:SetupClothParticleManagers(part, 0)
-    self.dresser:ClearBonesAndRestoreTrans(part, self.object)
+    self.dresser:ClearBonesAndRestoreTrans(part, self.clothes)
     return { object = part, ownBones = ownBones and ownBones:ToTable() }
 end
 

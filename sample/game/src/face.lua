@@ -1,6 +1,5 @@
 -- Liora's makeup: layers composed over her bare face, which show at once or only where they are smeared on.
 local BARE_SKIN = "characters/textures/c001_face_albedo.png"
-local COUNTER = "shaders/makeup/smear-counter.compute"
 local LAYERS = { blush = 0, eyeshadow = 1, lipstick = 2 }
 
 -- The brush, in texels of the mask that it paints.
@@ -9,17 +8,16 @@ local MASK_SIZE, BRUSH_RADIUS, BRUSH_EDGE = 256, 11, 7
 local face = {}
 face.__index = face
 
-local function load(object, path, class)
-    return ResCache.LoadAsset(object, path, tolvex.typeof(class))
+local function loadPicture(object, path)
+    return ResCache.LoadAsset(object, path, tolvex.typeof(Engine.Texture))
 end
 
 function face.new(object)
     local self = setmetatable({ object = object }, face)
     self.merger = object:GetComponent(tolvex.typeof(FaceTextureMerger))
     self.counter = object:GetComponent(tolvex.typeof(SmearPixelCounter))
-    self.counter.CounterShader = load(object, COUNTER, Engine.ComputeShader)
     self.rays = object:AddComponent(tolvex.typeof(CameraRayCastExpand))
-    self.merger:LoadBaseTex({ "albedo" }, { load(object, BARE_SKIN, Engine.Texture) })
+    self.merger:LoadBaseTex({ "albedo" }, { loadPicture(object, BARE_SKIN) })
     self.merger:CombineTexture()
     return self
 end
@@ -30,7 +28,7 @@ end
 
 -- `name` is a picture of characters/makeup; nil leaves the layer bare.
 function face:setLayer(slot, name)
-    local picture = name and load(self.object, "characters/makeup/" .. name .. ".png", Engine.Texture)
+    local picture = name and loadPicture(self.object, "characters/makeup/" .. name .. ".png")
     self.merger:TransTexture("_LayerTex", { "albedo" }, { LAYERS[slot] }, picture)
     self.merger:CombineTexture()
 end

@@ -7,6 +7,8 @@ namespace Qelt.SampleArt.Characters;
 /// </summary>
 internal static class CharacterTemplate
 {
+    private const string CounterPath = "shaders/makeup/smear-counter.compute";
+
     public static Template For(Model model, bool isPlayers)
     {
         var template = new Template(model);
@@ -77,7 +79,7 @@ internal static class CharacterTemplate
     private static void AddMakeup(Template template)
     {
         template.AddAt(Cast.FacePath, "FaceTextureMerger", new { combineBackupTexSize = 1024 });
-        template.AddAt(Cast.FacePath, "SmearPixelCounter");
+        template.AddAt(Cast.FacePath, "SmearPixelCounter", new { CounterShader = CounterPath });
         template.AddAt(Cast.FacePath, "MeshCollider");
         template.AddAt(Cast.FacePath, "FaceColliderHelper");
     }
