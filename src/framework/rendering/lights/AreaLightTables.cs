@@ -72,7 +72,7 @@ public static class AreaLightTables
         var mean = lobe.Aggregate(Vector3.Zero, (sum, ray) => sum + ray.Direction * ray.Weight);
         var axis = Vector3.Normalize(mean with { Y = 0f });
         var inPlane = Spread(lobe, axis, new Vector3(axis.Z, 0f, -axis.X));
-        var sideways = Spread(lobe, axis, Vector3.UnitY);
+        var sideways = Spread(lobe, axis, Vector3.Up);
         return new Vector4(axis.Z / inPlane, -axis.X / inPlane, axis.X, axis.Z) * sideways;
     }
 

@@ -4,6 +4,8 @@ namespace Qelt.Rendering;
 
 public sealed partial class ForwardRenderer
 {
+    private static readonly string[] CasterKeywords = ["_CASTER_1", "_CASTER_2", "_CASTER_3", "_CASTER_4", "_CASTER_5"];
+
     private readonly ModifiedCharacterLightShadowCasterPass _mainCharacterShadow = new();
     private readonly UniqueMixedCharactersLightShadowCasterPass _mixedCharactersShadow = new();
     private readonly TransparentDepthLightShadowCasterPass _transparentDepthShadow = new();
@@ -25,6 +27,14 @@ public sealed partial class ForwardRenderer
         Shader.GlobalKeywords.Set("_CHARACTER_SHADOW_ATLAS", hasAtlas && Camera.Main is not null);
         Shader.GlobalKeywords.Set("_CHARACTER_SHADOW_MAP", hasMap && shadows.supportsCharacterShadow);
         Shader.GlobalKeywords.Set("_GLOBAL_TRANSPARENTSHADOW", hasStrips);
+
+        // Receivers look only into the tiles of the characters that are there.
+        var tiles = Math.Max(
+            hasAtlas ? shadows.SupportingCharacterAmount + 1 : 0, hasStrips ? shadows.TransparentCharacterAmount : 0);
+        for (var slot = 0; slot < CasterKeywords.Length; slot++)
+        {
+            Shader.GlobalKeywords.Set(CasterKeywords[slot], slot < tiles && CharacterBox.At(slot) is not null);
+        }
     }
 
     private bool EnqueueShadow(bool isWanted, CharacterShadowPass pass, ForwardFrame frame)

@@ -7,7 +7,7 @@ namespace Qelt.Tests.Rendering;
 
 public sealed class CharacterShadowTests
 {
-    // Half a unit in front of the body, so its shadow covers the place below.
+    // Half a unit in front of the body, so that its shadow covers the place below.
     private static readonly Rect Arm = new(-0.7f, 0.2f, 0.6f, 0.4f);
     private static readonly Vector2 UnderArm = new(-0.4f, -0.1f);
 

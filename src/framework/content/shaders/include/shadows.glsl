@@ -1,5 +1,6 @@
 // The shadows that the characters cast, on themselves, on each other and on the scene.
 @keywords _CHARACTER_SHADOW_ATLAS _CHARACTER_SHADOW_MAP _GLOBAL_TRANSPARENTSHADOW _SHADOWS_SOFT
+@keywords _CASTER_1 _CASTER_2 _CASTER_3 _CASTER_4 _CASTER_5
 
 uniform sampler2DShadow _UniqueMixedCharactersShadowmapTexture;
 uniform mat4 _MixedCharactersWorldToShadow[5];
@@ -92,48 +93,41 @@ vec2 shadowSource(int slot)
     return source < 0 || _CharacterSecondLightIndex < 0 ? vec2(1.0, 0.0) : vec2(0.0, 1.0);
 }
 
-vec2 atlasShadows(vec3 position)
+vec2 atlasShadow(int slot, vec3 position)
 {
-    vec2 shadow = vec2(0.0);
     int mainSlot = _MainCharacterLayerIndex - 1;
+    int tile = slot == mainSlot ? _SupportingCharacterAmount : slot - int(slot > mainSlot);
     float share = 1.0 / (float(_SupportingCharacterAmount) + _MixedCharactersShadowmapPowRate);
-    for (int slot = 0; slot <= _SupportingCharacterAmount; slot++)
-    {
-        int tile = slot == mainSlot ? _SupportingCharacterAmount : slot - int(slot > mainSlot);
-        float width = slot == mainSlot ? share * _MixedCharactersShadowmapPowRate : share;
-        mat4 worldToShadow = _MixedCharactersWorldToShadow[slot];
-        vec3 place = placeInMap(worldToShadow, position);
-        float within = withinTile(worldToShadow, place, float(tile) * share, width);
-        if (within > 0.0)
-        {
-            vec2 source = shadowSource(slot);
-            float softness =
-                dot(source, vec2(_MixedCharactersMainShadowParams.y, _MixedCharactersSecondShadowParams.y));
-            shadow = max(shadow, source * within * opaqueShadow(place, softness));
-        }
-    }
+    float width = slot == mainSlot ? share * _MixedCharactersShadowmapPowRate : share;
+    vec3 place = placeInMap(_MixedCharactersWorldToShadow[slot], position);
+    float within = withinTile(_MixedCharactersWorldToShadow[slot], place, float(tile) * share, width);
 
-    return shadow * vec2(
-        shadowStrength(_MixedCharactersMainShadowParams, position),
-        shadowStrength(_MixedCharactersSecondShadowParams, position));
+    vec2 source = shadowSource(slot);
+    vec4 params = source.x > 0.0 ? _MixedCharactersMainShadowParams : _MixedCharactersSecondShadowParams;
+    float strength = within * shadowStrength(params, position);
+    return within > 0.0 ? source * strength * opaqueShadow(place, params.y) : vec2(0.0);
 }
 
-vec2 veilShadows(vec3 position)
+vec2 veilShadow(int slot, vec3 position)
 {
-    vec2 shadow = vec2(0.0);
-    float share = 1.0 / float(_TransParentShadowAmount);
-    for (int slot = 0; slot < _TransParentShadowAmount; slot++)
-    {
-        mat4 worldToShadow = _TransParentWorldToShadow[slot];
-        vec3 place = placeInMap(worldToShadow, position);
-        float within = withinTile(worldToShadow, place, float(slot) * share, share);
-        if (within > 0.0)
-        {
-            shadow = max(shadow, shadowSource(slot) * within * transparentShadow(place));
-        }
-    }
+    float share = 1.0 / float(max(_TransParentShadowAmount, 1));
+    vec3 place = placeInMap(_TransParentWorldToShadow[slot], position);
+    float within = withinTile(_TransParentWorldToShadow[slot], place, float(slot) * share, share);
+    float strength = within * shadowStrength(_TransParentShadowParams, position);
+    return within > 0.0 ? shadowSource(slot) * strength * transparentShadow(place) : vec2(0.0);
+}
 
-    return shadow * shadowStrength(_TransParentShadowParams, position);
+// How much of the two lights gets past one character.
+vec2 pastCharacter(int slot, vec3 position)
+{
+    vec2 lit = vec2(1.0);
+#ifdef _CHARACTER_SHADOW_ATLAS
+    lit -= atlasShadow(slot, position);
+#endif
+#if defined(_GLOBAL_TRANSPARENTSHADOW) && !defined(TRANSPARENT)
+    lit *= 1.0 - veilShadow(slot, position);
+#endif
+    return lit;
 }
 
 // How much of the main light (x) and of the support light (y) gets past the characters.
@@ -141,16 +135,28 @@ vec2 characterShadows(vec3 position, vec3 normal)
 {
     vec3 lifted = position + normal * SHADOW_LIFT;
     vec2 lit = vec2(1.0);
-#if defined(_CHARACTER_SHADOW_ATLAS)
-    lit -= atlasShadows(lifted);
-#elif defined(_CHARACTER_SHADOW_MAP)
+#ifdef _CHARACTER_SHADOW_MAP
     vec3 place = placeInMap(_MixedCharactersWorldToShadow[0], lifted);
     lit.x -= withinTile(_MixedCharactersWorldToShadow[0], place, 0.0, 1.0)
         * opaqueShadow(place, _MixedCharactersMainShadowParams.y)
         * shadowStrength(_MixedCharactersMainShadowParams, position);
 #endif
-#if defined(_GLOBAL_TRANSPARENTSHADOW) && !defined(TRANSPARENT)
-    lit *= 1.0 - veilShadows(lifted);
+
+    // Written out, because a software rasteriser pays dearly for a loop over matrices, and for absent characters.
+#ifdef _CASTER_1
+    lit = min(lit, pastCharacter(0, lifted));
+#endif
+#ifdef _CASTER_2
+    lit = min(lit, pastCharacter(1, lifted));
+#endif
+#ifdef _CASTER_3
+    lit = min(lit, pastCharacter(2, lifted));
+#endif
+#ifdef _CASTER_4
+    lit = min(lit, pastCharacter(3, lifted));
+#endif
+#ifdef _CASTER_5
+    lit = min(lit, pastCharacter(4, lifted));
 #endif
     return lit;
 }
