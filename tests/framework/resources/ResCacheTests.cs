@@ -50,7 +50,7 @@ public sealed class ResCacheTests : IDisposable
     public void An_owner_keeps_one_reference_until_it_is_destroyed()
     {
         var parent = new SceneObject("Table") { Layer = 11 };
-        parent.Transform.Position = Vector3.UnitY;
+        parent.Transform.Position = Vector3.Up;
 
         var placed = ResCache.AddGameObject(parent, "lamp", new Vector3(3, 4, 5))!;
         var cached = ResCache.CacheGameObject(parent, "lamp")!;

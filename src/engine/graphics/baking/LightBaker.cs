@@ -75,15 +75,15 @@ public sealed partial class LightBaker
 
     private static Color ToDisplay(Vector4 light) => (Color)new Vector4(Vector3.SquareRoot(light.AsVector3()), light.W);
 
-    private static Vector3 CubeDirection(int face, float across, float down) => Vector3.Normalize(face switch
+    private static Vector3 CubeDirection(int face, float across, float down) => (face switch
     {
-        0 => new(1f, -down, -across),
-        1 => new(-1f, -down, across),
-        2 => new(across, 1f, down),
-        3 => new(across, -1f, -down),
-        4 => new(across, -down, 1f),
-        _ => new(-across, -down, -1f),
-    });
+        0 => new Vector3(1f, -down, -across),
+        1 => new Vector3(-1f, -down, across),
+        2 => new Vector3(across, 1f, down),
+        3 => new Vector3(across, -1f, -down),
+        4 => new Vector3(across, -down, 1f),
+        _ => new Vector3(-across, -down, -1f),
+    }).Normalized;
 
     private LightTracer NewTracer() => new(Surfaces, [.. Lights], Sky);
 

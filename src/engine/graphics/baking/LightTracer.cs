@@ -19,7 +19,7 @@ internal sealed class LightTracer(IEnumerable<BakeSurface> surfaces, BakedLight[
 
     /// <summary>The same over a hemisphere, as dense as each direction matters to a matt surface.</summary>
     public static Vector3 Above(Vector3 normal, float u, float v) =>
-        Vector3.Normalize(normal * 1.001f + OnSphere(u, v));
+        (normal * 1.001f + OnSphere(u, v)).Normalized;
 
     /// <summary>The light that comes back along a ray.</summary>
     /// <param name="hitsBack">The ray met the back of a surface, as it does from inside something.</param>

@@ -74,7 +74,7 @@ internal sealed class LightmapTile
                 var miss = Vector2.Distance(p, a * shares.X + b * shares.Y + c * shares.Z);
                 if (miss < _misses[y * _size + x])
                 {
-                    var normal = Vector3.Normalize(toNormal.TransformVector(Blend(mesh.Normals, shares)));
+                    var normal = toNormal.TransformVector(Blend(mesh.Normals, shares)).Normalized;
                     var position = surface.Matrix.TransformPoint(Blend(mesh.Positions, shares));
                     _misses[y * _size + x] = miss;
                     Points[y * _size + x] = new SurfacePoint(position + normal * Lift, normal);

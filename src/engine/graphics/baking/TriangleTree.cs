@@ -4,7 +4,7 @@ namespace Qelt.Engine.Graphics;
 internal readonly record struct BakeTriangle(
     Vector3 Corner, Vector3 EdgeB, Vector3 EdgeC, Vector3 Albedo, Vector3 Emission)
 {
-    public Vector3 Normal => Vector3.Normalize(Vector3.Cross(EdgeB, EdgeC));
+    public Vector3 Normal => Vector3.Cross(EdgeB.Normalized, EdgeC.Normalized).Normalized;
 
     public Vector3 Min => Corner + Vector3.Min(Vector3.Zero, Vector3.Min(EdgeB, EdgeC));
 

@@ -54,7 +54,7 @@ public static class AreaLightTables
             var share = (i + 0.5f) / lobe.Length;
             var slope = alpha * MathF.Sqrt(share / (1f - share));
             var (sine, cos) = MathF.SinCos(MathF.Tau * GoldenRatio * i);
-            var facet = Vector3.Normalize(new Vector3(slope * cos, slope * sine, 1f));
+            var facet = new Vector3(slope * cos, slope * sine, 1f).Normalized;
             var facing = Vector3.Dot(toEye, facet);
             var direction = 2f * facing * facet - toEye;
             var weight = direction.Z > 0f && facing > 0f
@@ -70,7 +70,7 @@ public static class AreaLightTables
     private static Vector4 FitMatrix(Reflection[] lobe)
     {
         var mean = lobe.Aggregate(Vector3.Zero, (sum, ray) => sum + ray.Direction * ray.Weight);
-        var axis = Vector3.Normalize(mean with { Y = 0f });
+        var axis = (mean with { Y = 0f }).Normalized;
         var inPlane = Spread(lobe, axis, new Vector3(axis.Z, 0f, -axis.X));
         var sideways = Spread(lobe, axis, Vector3.Up);
         return new Vector4(axis.Z / inPlane, -axis.X / inPlane, axis.X, axis.Z) * sideways;
