@@ -1,5 +1,6 @@
 -- The title menu: the logo above the doll, and a row of buttons below her.
 local pages = require "pages"
+local pet = require "pet"
 local preferences = require "preferences"
 local set = require "set"
 local texts = require "texts"
@@ -30,6 +31,7 @@ function title.open(root)
 
     local sign = preferences.get("sign")
     ui.text(root, "Greeting", sign ~= "" and sign or texts.get("Title", "greeting"))
+    pet.add(ui.find(root, "Cushion"))
     for index, name in ipairs(MENU) do
         addButton(ui.find(root, "Menu"), index, name)
     end
