@@ -25,7 +25,7 @@ end
 
 -- "day" or "night".
 function pet.wear(cat, skin)
-    ui.get(cat, "Figure", Engine.CanvasSkeleton).Skeleton:SetSkin(skin)
+    ui.get(cat, "Figure", Engine.Skeleton2D.CanvasSkeleton).Skeleton:SetSkin(skin)
 end
 
 -- Sits her on the middle of an object. Each tap brings her next trick, and each round of tricks her other coat.
