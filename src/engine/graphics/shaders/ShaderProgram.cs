@@ -104,7 +104,7 @@ internal sealed partial class ShaderProgram
             GraphicsDevice.Gl.Uniform1(location, _samplers.Count);
             _samplers.Add((ShaderNames.IdOf(name), type));
         }
-        else if (name.EndsWith(ShaderProperty.TexelSizeSuffix, StringComparison.Ordinal))
+        else if (type == GLEnum.FloatVec4 && name.EndsWith(ShaderProperty.TexelSizeSuffix, StringComparison.Ordinal))
         {
             var texture = name[..^ShaderProperty.TexelSizeSuffix.Length];
             _texelSizes.Add(new Uniform(ShaderNames.IdOf(texture), location, type, length));

@@ -17,6 +17,7 @@ public sealed class HairTests
         using var stage = new LitStage();
         using var package = new TestPackage().Mount();
         (stage.Pipeline.m_hairShadowType, stage.Pipeline.m_hairShadowBlurSize) = (technique, 1f);
+        stage.Pipeline.m_hairSupportsSoftShadows = technique == HairShadowType.Shadowmap;
         var hair = AddHair(1, new Rect(-0.5f, 0.2f, 1f, 0.4f));
         LitStage.AddPart(hair.SceneObject, new Rect(0f, -1f, 1f, 2f), LitStage.Character("hair"));
         hair.AddFaceRenderer(Stage.AddRectangle(Stage.LeftHalf, LitStage.Character("face")), clear: true);
