@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Qelt.Core;
 using Qelt.Engine.Graphics;
-using Qelt.Player;
 
 namespace Qelt.Benchmarks;
 

@@ -2,7 +2,6 @@ using Qelt.Engine.Animation;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Timeline;
 using Qelt.Packer;
-using SharpGLTF.Schema2;
 
 namespace Qelt.Tests.Packer;
 

@@ -1,6 +1,6 @@
 using Qelt.SampleArt.Characters;
-using static Qelt.SampleArt.Characters.Shaping;
 using static System.MathF;
+using static Qelt.SampleArt.Characters.Shaping;
 
 namespace Qelt.SampleArt.Atelier;
 

@@ -1,7 +1,7 @@
 using Qelt.SampleArt.Characters;
+using static System.MathF;
 using static Qelt.SampleArt.Atelier.Joinery;
 using static Qelt.SampleArt.Characters.Shaping;
-using static System.MathF;
 
 namespace Qelt.SampleArt.Atelier;
 

@@ -1,6 +1,5 @@
 using Qelt.Core;
 using Qelt.Engine.Animation;
-using Qelt.Engine.Assets;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Text;
 using Qelt.Engine.UI;

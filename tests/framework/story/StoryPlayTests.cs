@@ -4,7 +4,6 @@ using Qelt.Engine.Cameras;
 using Qelt.Engine.Timeline;
 using Qelt.Resources;
 using Qelt.Story;
-using Qelt.UI;
 
 namespace Qelt.Tests.Story;
 

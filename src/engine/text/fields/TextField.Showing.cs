@@ -1,5 +1,3 @@
-using Qelt.Engine.Device;
-
 namespace Qelt.Engine.Text;
 
 // What the label shows: the text or its dots, the composition, the selection and the caret.

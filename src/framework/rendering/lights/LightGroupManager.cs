@@ -1,6 +1,5 @@
 using Qelt.Core;
 using Qelt.Engine.Graphics;
-using Qelt.Lua;
 using Qelt.Story;
 
 namespace Qelt.Rendering;

@@ -1,6 +1,6 @@
 using Qelt.Engine.Graphics;
-using Qelt.Rendering;
 using Qelt.Engine.Text;
+using Qelt.Rendering;
 
 namespace Qelt.Resources;
 

@@ -1,5 +1,4 @@
 using Qelt.Engine.Graphics;
-using Qelt.Lua;
 
 namespace Qelt.Rendering;
 
