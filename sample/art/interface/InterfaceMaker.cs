@@ -7,6 +7,7 @@ namespace Qelt.SampleArt.Interface;
 internal sealed class InterfaceMaker : ArtMaker
 {
     private const string AtlasFolder = "UI/Sprites";
+    private const string PetalOutline = "M24 46Q-2 24 17 3L24 10L31 3Q50 24 24 46Z";
 
     private static readonly Plate[] Plates =
     [
@@ -44,6 +45,8 @@ internal sealed class InterfaceMaker : ArtMaker
 
         Write(folder, $"{AtlasFolder}/fade", DrawFade());
         Write(folder, $"{AtlasFolder}/flourish", DrawFlourish());
+        Write(folder, $"{AtlasFolder}/star", Picture(64, 64, canvas => canvas.DrawSparkle(32, 32, 31, White)));
+        Write(folder, $"{AtlasFolder}/petal", Picture(48, 48, canvas => canvas.DrawOutline(PetalOutline, Fill(White))));
 
         // The loading screen looks for the logo under this name.
         Write(folder, "Textures/Common_UI/loadingui_logo", Logo.Draw());

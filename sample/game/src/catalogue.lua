@@ -1,4 +1,4 @@
--- Everything that Liora can wear. An item's id also names its thumbnail, and its caption in the pack "Wardrobe".
+-- Everything that Liora can wear. An item's id is also the key of its caption, in the pack "Wardrobe" or "Makeup".
 --
 --   slot       she wears one item in each
 --   part       a template of characters/parts, which is bound to her skeleton

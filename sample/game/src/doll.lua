@@ -103,6 +103,12 @@ local function recolour(self, piece, item)
     piece.colours = colours
 end
 
+-- Where the quality allows, her fringe then shadows her face, and the hair itself.
+local function castHairShadows(self, hair)
+    local skin = self.face.object:GetComponent(tolvex.typeof(Engine.SkinnedMeshRenderer))
+    hair:AttachComponent(tolvex.typeof(Engine.Rendering.HairRenderer)):AddFaceRenderer(skin, true)
+end
+
 local function holdProp(self, item)
     local prop = ResCache.AddGameObject(self.object, "characters/props/" .. item.prop .. ".template")
     prop:GetComponent(tolvex.typeof(AttachCore)):Attach("RightHand", self.bones)
@@ -164,6 +170,8 @@ function doll:wear(slot, item)
     if slot == "shoes" then
         self.helper:SetShoeType(item and item.shoeType or 0)
         self.helper:SetHeel(item and item.heel or 0)
+    elseif slot == "hair" and item then
+        castHairShadows(self, self.worn.hair.object)
     elseif slot == "hand" then
         raiseHand(self, item ~= nil)
     end

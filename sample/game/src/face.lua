@@ -17,6 +17,7 @@ function face.new(object)
     self.merger = object:GetComponent(tolvex.typeof(FaceTextureMerger))
     self.counter = object:GetComponent(tolvex.typeof(SmearPixelCounter))
     self.rays = object:AddComponent(tolvex.typeof(CameraRayCastExpand))
+    self.merger.lodRenderScale = 1 -- As in MakeupSettings.asset.
     self.merger:LoadBaseTex({ "albedo" }, { loadPicture(object, BARE_SKIN) })
     self.merger:CombineTexture()
     return self
@@ -34,8 +35,12 @@ function face:setLayer(slot, name)
 end
 
 -- Keeps her looking as she was last drawn: layers that are set from now on show only where they are stroked.
+-- Called again, it wipes the strokes away.
 function face:beginSmearing()
-    self.merger:UpdateBackupTex()
+    if not self.isSmearing then
+        self.merger:UpdateBackupTex()
+    end
+    self.isSmearing = true
     self.merger:StartSmear("smear", "_SmearTex")
     self.merger:SetCounterShader("albedo", "smear", 1, 0)
 end
@@ -49,7 +54,7 @@ end
 -- The place in her texture under a point of the screen; nil beside her face.
 function face:placeUnder(screenPoint)
     self.rays.mainCamera = Engine.Camera.Main
-    local hit = self.rays:GetRayCastHitExpand(screenPoint, self.object.Name)
+    local hit = self.rays:GetRayCastHitExpand(Vector3.New(screenPoint.x, screenPoint.y, 0), self.object.Name)
     return hit and hit.textureCoord
 end
 
@@ -65,6 +70,7 @@ end
 
 -- Shows the whole of the layers again.
 function face:endSmearing()
+    self.isSmearing = false
     self.merger:EndSmearOpt("smear", "_SmearTex")
 end
 

@@ -33,6 +33,7 @@ end
 function outfit.start(parent)
     adopt(preferences.get("outfit"))
     outfit.liora = outfit.dress(doll.spawn("Liora", parent))
+    CharacterColliderAccess.mainLayer = 1 -- The depth of field keeps the character of Char01 sharp.
 end
 
 -- The catalogue's item, or nil.

@@ -54,7 +54,7 @@ internal static class Props
             .Moved(vertex => vertex.Position * new Vector3(Flute(vertex), 1f, Flute(vertex)))
             .Smoothed();
         var piece = new Piece("perfume")
-            .Add(new Finish("perfume_glass") { Color = Hex(0xF7B9D0), Gloss = 1f }, bottle)
+            .Add(new Finish("perfume_glass", "Glass") { Color = Hex(0xF79CC0).WithAlpha(0.45f) }, bottle)
             .Add(Finish.Gold, Forms.Lathe(12, (0f, 0.076f), (0.011f, 0.075f), (0.011f, 0.064f), (0.008f, 0.062f)))
             .Add(Finish.Gold, Ornaments.Crescent().Placed(Vector3.Up * 0.089f, Vector3.Forward, 0.015f))
             .Add(Finish.Satin, bow.Tinted(Lavender));

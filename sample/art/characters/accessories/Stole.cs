@@ -16,7 +16,7 @@ internal static class Stole
             new(0.096f, 1.242f, 0.062f), new(0.004f, 1.212f, 0.1f));
         var fullness = new Profile((0f, 1f), (0.6f, 1f), (0.92f, 0.7f), (1f, 0.1f));
         var fur = Forms.Sweep(half.At, t => new Vector2(0.05f, 0.033f) * fullness[t], Facing, sides: 12, rows: 18);
-        var finish = new Finish("fur") { Color = Palette.Cream };
+        var finish = new Finish("fur", "Fur") { Color = Palette.Cream };
         stole.Add(finish, fur.Tiled(2.5f, 3.5f).OnBothSides().Smoothed().Skinned(Weigh));
 
         var clasp = Ornaments.TiedBow(1.6f).Placed(new Vector3(0f, 1.214f, 0.116f), Vector3.Forward, 0.034f);

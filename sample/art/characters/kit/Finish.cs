@@ -1,6 +1,6 @@
 namespace Qelt.SampleArt.Characters;
 
-/// <summary>What a surface is made of: a material for one of the character shaders.</summary>
+/// <summary>What a surface is made of: a material for one of the character shaders, fur or glass.</summary>
 internal sealed record Finish(string Name, string Shader = "Cloth")
 {
     /// <summary>These take their colour from the vertices.</summary>
@@ -13,6 +13,8 @@ internal sealed record Finish(string Name, string Shader = "Cloth")
     public string Folder { get; init; } = "characters";
 
     public string Path => $"{Folder}/materials/{Name}.material";
+
+    public string ShaderName => Shader is "Fur" or "Glass" ? $"Qelt/{Shader}" : $"Qelt/Character {Shader}";
 
     public Color Color { get; init; } = Color.White;
 

@@ -74,6 +74,8 @@ internal sealed class CharacterOutput(ArtFolder folder)
         "Hair" => new { _Gloss = finish.Gloss, _ShadeColor = "#E4C8DC", _ShadowShare = 0.5 },
         "Skin" => new { _ShadeColor = "#F0C8CA", _ShadowShare = 0.7 },
         "Face" => new { _ShadeColor = "#F0C8CA", _ShadowShare = 0.45 },
+        "Fur" => new { _FurLength = 0.022, _RootColor = "#E8D2DC" },
+        "Glass" => new { _Refraction = 0.03 },
         _ => new { _Cull = 0 },
     }).AsObject();
 
@@ -100,7 +102,7 @@ internal sealed class CharacterOutput(ArtFolder folder)
             }
 
             string[] keywords = finish.HasHoles ? ["_ALPHA_CLIP"] : [];
-            folder.WriteJson(finish.Path, new { shader = $"Qelt/Character {finish.Shader}", keywords, properties });
+            folder.WriteJson(finish.Path, new { shader = finish.ShaderName, keywords, properties });
         }
 
         return finish.Path;

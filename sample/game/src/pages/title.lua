@@ -8,6 +8,8 @@ local ui = require "ui"
 
 -- Each is the name of a page, of its icon, and of its caption in the pack "Title".
 local MENU = {
+    "wardrobe",
+    "makeup",
     "settings",
 }
 

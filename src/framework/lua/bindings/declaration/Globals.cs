@@ -40,6 +40,7 @@ namespace Qelt.Lua;
 [Expose(typeof(UI.Skel2DAnim))]
 [Expose(typeof(UI.PitchKind))]
 [Expose(typeof(UI.SFXEffect))]
+[Expose(typeof(Cloth.Flexlet))]
 [Expose(typeof(Cloth.FlexletManager))]
 [Expose(typeof(Characters.BoneCacher))]
 [Expose(typeof(Story.TimelineCore))]

@@ -1,0 +1,66 @@
+-- A breeze through the room, which stirs Liora's skirt, hair and ribbons, and carries petals.
+local outfit = require "outfit"
+local set = require "set"
+
+local SKIRT_WIND = Vector3.New(1.6, 0.2, -0.3)
+local GUSTS = 3
+local HAIR_PUSH = Vector3.New(0.0022, 0, 0)
+
+local breeze = {}
+
+local petals
+local springBones = {}
+
+local function worn(class)
+    return outfit.liora.object:GetComponentsInChildren(tolvex.typeof(class), false):ToTable()
+end
+
+local function pushSpringBones(force)
+    for _, bones in ipairs(springBones) do
+        bones.m_Force = force
+    end
+end
+
+-- Cloth makes its own gusts, but spring bones only know a steady push.
+local function gust()
+    local time = Engine.Time.GameTime
+    pushSpringBones(HAIR_PUSH * (1 + 0.6 * math.sin(1.7 * time) + 0.35 * math.sin(4.3 * time)))
+end
+
+-- Lets it reach what she has just put on.
+function breeze.refresh()
+    if not petals then
+        return
+    end
+
+    local even = Engine.Curve.Constant(1)
+    springBones = worn(Flexlet)
+    for _, cloth in ipairs(worn(SimpleCloth.ClothParticleManager)) do
+        cloth:replaceWind(SKIRT_WIND, even, GUSTS, even)
+    end
+end
+
+function breeze.start()
+    petals = ResCache.AddGameObject(set.root, "Effects/Petals.template")
+    breeze.refresh()
+    UpdateBeat:Add(gust)
+end
+
+function breeze.stop()
+    if not petals then
+        return
+    end
+
+    UpdateBeat:Remove(gust)
+    pushSpringBones(Vector3.Zero)
+    for _, cloth in ipairs(worn(SimpleCloth.ClothParticleManager)) do
+        cloth:recoverWind()
+    end
+
+    -- Those in the air drift on.
+    petals:GetComponentInChildren(tolvex.typeof(Engine.ParticleSystem)):Stop()
+    petals:Destroy(5)
+    petals = nil
+end
+
+return breeze
