@@ -10,6 +10,7 @@ local DEFAULTS = {
     effectsVolume = 0.8,
     frameRate = 60,
     showFrameRate = false,
+    quality = Engine.Quality.Level, -- The framework starts at the level that suits the device.
 }
 
 local preferences = {}
@@ -39,6 +40,7 @@ end
 
 function preferences.applyDisplay()
     QELTCore.Instance.FrameRate = preferences.get("frameRate")
+    Engine.Quality.Level = preferences.get("quality")
     QELTApp.ShowFps = preferences.get("showFrameRate")
 end
 

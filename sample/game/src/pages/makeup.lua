@@ -16,7 +16,7 @@ local KINDS = {
 }
 
 -- Nobody enjoys hunting for the last specks, so they fill themselves in.
-local ENOUGH = 0.9
+local ENOUGH = 0.8
 local CLEANSER_COLOUR = "#8CC9B8"
 
 local makeup = {}
@@ -60,6 +60,7 @@ local function beginCoat(slot, item, icon, colour)
     end
 
     coat = { slot = slot, item = item }
+    outfit.liora:pose("idle")
     outfit.liora.face:beginSmearing()
     outfit.liora:wear(slot, item)
 
@@ -77,6 +78,7 @@ local function finishCoat()
     coat = nil
 
     sparkles(outfit.liora:bone("Head").Position + Vector3.New(0, 0.05, -0.1), 0.11)
+    outfit.liora:pose("happy")
     showProgress(1)
     showMeter(false, 1)
     say("lovely")

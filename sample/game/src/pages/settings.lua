@@ -5,6 +5,7 @@ local sound = require "sound"
 local texts = require "texts"
 local ui = require "ui"
 
+local QUALITIES = { "low", "medium", "high" }
 local FRAME_RATES = { 30, 60 }
 local TAG_OPENER = string.byte("<")
 
@@ -55,6 +56,14 @@ local function wireSound(list)
 end
 
 local function wireDisplay(list)
+    for index, name in ipairs(QUALITIES) do
+        local level = index - 1
+        ui.choice(list, "Quality/Tabs/" .. name, preferences.get("quality") == level, function()
+            preferences.set("quality", level)
+            preferences.applyDisplay()
+        end)
+    end
+
     for _, rate in ipairs(FRAME_RATES) do
         ui.choice(list, "FrameRate/Tabs/" .. rate, preferences.get("frameRate") == rate, function()
             preferences.set("frameRate", rate)
