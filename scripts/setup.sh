@@ -105,10 +105,19 @@ make_art() {
     "$root/artifacts/bin/Qelt.SampleArt/release/Qelt.SampleArt" "$root/artifacts/sample/art" "$@" >&2
 }
 
+build_server() {
+    say "Building the sample's server"
+    quiet_dotnet build "$root/sample/server"
+}
+
 prepare_player() {
     when_stale publish_player src scripts/packages.txt Directory.Build.props Directory.Packages.props
 }
 
 prepare_art() {
     when_stale make_art sample/art
+}
+
+prepare_server() {
+    when_stale build_server sample/server
 }

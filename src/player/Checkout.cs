@@ -13,6 +13,10 @@ public static class Checkout
     /// <summary>What the program in <c>sample/art</c> makes: a layer of content under the sample's own.</summary>
     public static string SampleArt => Path.Combine(Root, "artifacts", "sample", "art");
 
+    /// <summary>The program that is built from <c>sample/server</c>.</summary>
+    public static string SampleServer =>
+        Path.Combine(Root, "artifacts", "bin", "Qelt.SampleServer", "release", "Qelt.SampleServer");
+
     /// <summary>The packages of the content folders that have been played.</summary>
     public static string Packages => Path.Combine(Root, "artifacts", "packages");
 

@@ -24,6 +24,8 @@ public sealed class GameSource
     /// <summary>Where a content folder is packed to be played.</summary>
     public PackOptions Packing => PackingTo(Path.Combine(Checkout.Packages, UniqueName));
 
+    public bool IsSample => !IsPackage && _path == Checkout.SampleGame;
+
     private bool IsPackage => File.Exists(_path);
 
     private string PathDigest => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(_path)), 0, 4);
@@ -108,6 +110,6 @@ public sealed class GameSource
 
     private PackOptions PackingTo(string output) => new(_path, output)
     {
-        ArtFolder = _path == Checkout.SampleGame ? Checkout.SampleArt : null,
+        ArtFolder = IsSample ? Checkout.SampleArt : null,
     };
 }

@@ -15,7 +15,7 @@ namespace Qelt.Tests.Support;
 /// </summary>
 public partial class TestEngine : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    protected static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly ConcurrentQueue<ConsoleMessage> _errors = new();
     private readonly ConcurrentQueue<string> _lines = new();

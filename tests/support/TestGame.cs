@@ -25,6 +25,9 @@ public sealed class TestGame : TestEngine
 
     public RecordingShell Shell { get; }
 
+    /// <summary>Only the sample has one.</summary>
+    public SampleServer? Server { get; private set; }
+
     public string PackagePath { get; }
 
     /// <summary>What the game's content server would serve.</summary>
@@ -52,15 +55,21 @@ public sealed class TestGame : TestEngine
         return new TestGame(setup, packing, folder).Launch(setup);
     }
 
-    /// <summary>Starts the sample game. Of a set-up, everything counts but its files.</summary>
+    /// <summary>Starts the sample game and its server. Of a set-up, everything counts but its files.</summary>
     public static TestGame StartSample(TestGameSetup? setup = null)
     {
         setup ??= new TestGameSetup();
-        return new TestGame(setup, Sample.Value, packed: null).Launch(setup);
+        var game = new TestGame(setup, Sample.Value, packed: null);
+        var server = game.Server = new SampleServer(game.ServerFolder, game.Data.Root);
+        Assert.True(SpinWait.SpinUntil(() => server.IsListening, Patience), "The sample's server did not start.");
+        return game.Launch(setup);
     }
 
     public override void Dispose()
     {
+        // In the player's order: the server outlives the game, and the data directory outlives both.
+        EngineRuntime.Stop();
+        Server?.Dispose();
         using (_packed)
         {
             base.Dispose();
@@ -70,6 +79,7 @@ public sealed class TestGame : TestEngine
     private static PackOptions PackSample()
     {
         TestProcess.Run(Path.Combine(Checkout.Root, "scripts", "make-art"), []).AssertSucceeded();
+        TestProcess.Run(Path.Combine(Checkout.Root, "scripts", "make-server"), []).AssertSucceeded();
         GameSource.Sample.PreparePackage();
         return GameSource.Sample.Packing;
     }

@@ -1,7 +1,11 @@
 -- Moonpetal Atelier. The framework calls main once its services are running, and again after every restart.
+local automation = require "automation"
+local downloads = require "downloads"
 local outfit = require "outfit"
 local pages = require "pages"
+local player = require "player"
 local preferences = require "preferences"
+local server = require "server"
 local set = require "set"
 local sound = require "sound"
 local texts = require "texts"
@@ -13,22 +17,17 @@ function __G__TRACKBACK_ERROR__()
     require("ui").toast(texts.get("Common", "error"))
 end
 
--- The framework compares this with the application's version at each start, and after an update drops the downloaded
--- files that the new package replaces. Without it, every start looks like a fresh install.
-local function recordVersion()
-    if Engine.StoredSettings.GetString("__version__") == "" then
-        Engine.StoredSettings.SetString("__version__", Engine.Application.Version)
-    end
-end
-
 local function turnStand(stand, deltaTime)
     stand:Rotate(Vector3.New(0, STAND_DEGREES_A_SECOND * deltaTime, 0))
 end
 
 function main()
-    recordVersion()
+    downloads.prepare()
     preferences.applyDisplay()
     texts.start()
+    server.start()
+    automation.start()
+    player.start()
     set.load("Sets/Atelier.template")
     local stand = set.find("Stand")
     if stand then

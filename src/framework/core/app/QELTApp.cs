@@ -116,6 +116,7 @@ public sealed partial class QELTApp : DontDestroyOnLoad
         QELTCore.Instance?.Reset();
         QELTSDK.Instance?.Reset();
         QELTNotification.Instance?.Reset();
+        SocketConnection.DisposeAll();
         LuaManager.Instance?.Reset();
         AIRequestHandler.Reset();
         SceneUtils.Reset();

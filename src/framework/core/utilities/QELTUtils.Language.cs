@@ -24,7 +24,7 @@ public static partial class QELTUtils
 
     public static bool IsArabicLang() => GetGameLang().StartsWith("ar", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>The player's own choice, on external storage or else in the stored settings; empty when there is none.</summary>
+    /// <summary>The player's own choice, from external storage or the stored settings; empty without one.</summary>
     public static string GetSetLang() =>
         NullIfEmpty(QELTSDK.Instance?.ReadSdcardFile($"{Application.Identifier}.lang"))
         ?? StoredSettings.GetString(QELTDef.PrefLangKey);

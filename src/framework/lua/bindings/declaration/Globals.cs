@@ -13,6 +13,7 @@ namespace Qelt.Lua;
 [Expose(typeof(Core.QELTApp))]
 [Expose(typeof(Core.QELTCo))]
 [Expose(typeof(Core.QELTCore))]
+[Expose(typeof(Platform.SocketConnection))]
 [Expose(typeof(LuaAnimationEvent))]
 [Expose(typeof(LuaParticleEvent))]
 [Expose(typeof(LuaBehaviourEvent))]

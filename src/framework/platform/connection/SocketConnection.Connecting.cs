@@ -1,0 +1,131 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Qelt.Platform;
+
+// The thread of one attempt, and the reading that follows it on the thread pool.
+public sealed partial class SocketConnection
+{
+    private const int ReceiveBufferSize = 20480;
+    private const int SendBufferSize = 8192;
+
+    private static readonly TimeSpan FloodPause = TimeSpan.FromMilliseconds(10);
+
+    private static IPAddress Resolve(string host)
+    {
+        var addresses = Dns.GetHostAddresses(host);
+        foreach (var address in addresses)
+        {
+            EngineConsole.Log($"[SockentConnection] IPAddress: {address}");
+        }
+
+        EngineConsole.Log(addresses[0].AddressFamily == AddressFamily.InterNetworkV6
+            ? "[SockentConnection] Connect InterNetworkV6"
+            : "[SockentConnection] Connect InterNetwork");
+        return addresses[0];
+    }
+
+    private void RunAttempt(ServerLink link, string host, ushort port)
+    {
+        try
+        {
+            var address = Resolve(host);
+            var client = link.Open(address.AddressFamily);
+            client.ReceiveBufferSize = ReceiveBufferSize;
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(ConnectionTimeout));
+            client.ConnectAsync(address, port, limit.Token).AsTask().GetAwaiter().GetResult();
+            Establish(link, client);
+        }
+        catch (Exception failure)
+        {
+            ReportFailedAttempt(link, failure);
+        }
+    }
+
+    private void Establish(ServerLink link, Socket client)
+    {
+        client.SendBufferSize = SendBufferSize;
+
+        // A blocking write that times out does not tell how far it got.
+        client.Blocking = false;
+        link.MarkEstablished();
+
+        // Queued before the reading starts, so that no message can overtake it.
+        DispatchEvent(link, new NSEvent(NSEventType.Connected));
+        _ = Task.Run(() => Read(link, client));
+    }
+
+    private void ReportFailedAttempt(ServerLink link, Exception failure)
+    {
+        if (link.IsDropped)
+        {
+            return;
+        }
+
+        if (failure is OperationCanceledException)
+        {
+            EngineConsole.Log($"[SockentConnection] connectcallback: Connect Timed out, timeout:{ConnectionTimeout}");
+            link.Drop();
+            DispatchEvent(link, new NSEvent(NSEventType.ConnectTimedout));
+            return;
+        }
+
+        link.Drop();
+        if (failure is SocketException refusal)
+        {
+            OnError(link, $"+{refusal.SocketErrorCode};{refusal.ErrorCode};{refusal.Message}");
+        }
+        else
+        {
+            OnError(link, failure.Message);
+            EngineConsole.LogError($"[SockentConnection] Connect: Failed to create TcpClient:\n{failure}");
+        }
+    }
+
+    private async Task Read(ServerLink link, Socket client)
+    {
+        try
+        {
+            await ReadFrames(link, client);
+        }
+        catch (InvalidDataException refusal)
+        {
+            // Nothing after such a size can be trusted to be a frame.
+            OnError(link, refusal.Message);
+            link.Drop();
+        }
+        catch (Exception failure)
+        {
+            var kind = failure is SocketException ? nameof(SocketException) : nameof(Exception);
+            EngineConsole.Log($"HandleDataReceived:{kind}-{failure.Message}");
+        }
+
+        if (link == _link && !IsDisposed)
+        {
+            EngineConsole.Log("HandleDataReceived:OnClosed_0");
+            OnClosed();
+        }
+    }
+
+    private async Task ReadFrames(ServerLink link, Socket client)
+    {
+        var reader = new FrameReader();
+        while (await client.ReceiveAsync(reader.Wanted) is > 0 and var count)
+        {
+            LastReceiveTime = _currTime;
+            if (reader.Advance(count) is not { } frame)
+            {
+                continue;
+            }
+
+            link.CountReceived(frame.Data.Length);
+            DispatchEvent(
+                link,
+                new NSEvent(NSEventType.Message, frame.Type, frame.SequenceIDf, frame.SequenceIDb, frame.Data, ""));
+            while (link.IsFlooded && !link.IsDropped)
+            {
+                await Task.Delay(FloodPause);
+            }
+        }
+    }
+}

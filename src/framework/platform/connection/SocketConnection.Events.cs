@@ -1,0 +1,155 @@
+using Qelt.Core;
+using Qelt.Lua;
+
+namespace Qelt.Platform;
+
+// The road of an event: the network's threads append to one queue, and a pump moves it on to the main thread's. So the
+// network never waits for the lock that the main thread holds while the callbacks run.
+public sealed partial class SocketConnection
+{
+    public SocketConnected? OnSocketConnected;
+    public SendTimedout? OnSendTimedout;
+    public ConnectTimedout? OnConnectTimedout;
+    public SocketDisconnected? OnSocketDisconnected;
+    public SocketError? OnSocketError;
+    public SocketMessage? OnSocketMessage;
+
+    // An event without a link concerns the object as a whole. Each queue is its own lock.
+    private readonly Queue<(ServerLink? Link, NSEvent Event)> _msgQueue = new();
+    private readonly Queue<(ServerLink? Link, NSEvent Event)> _queue = new();
+    private readonly AutoResetEvent _msgEvent = new(false);
+
+    // The game time of the last frame, for the threads that may not ask the clock.
+    private volatile float _currTime = -1f;
+
+    public delegate void SocketConnected(SocketConnection sc);
+
+    public delegate void SendTimedout(SocketConnection sc);
+
+    public delegate void ConnectTimedout(SocketConnection sc);
+
+    public delegate void SocketDisconnected(SocketConnection sc);
+
+    public delegate void SocketError(SocketConnection sc, string errorText);
+
+    public delegate void SocketMessage(
+        SocketConnection sc, ushort messageID, uint sequenceIDf, uint sequenceIDb, LuaByteBuffer message);
+
+    protected override void OnUpdate()
+    {
+        lock (_queue)
+        {
+            while (!IsDisposed && _queue.TryDequeue(out var next))
+            {
+                if (next.Link is null || next.Link == _link)
+                {
+                    ProcessGuarded(next.Event);
+                }
+            }
+        }
+
+        _currTime = Time.GameTime;
+    }
+
+    private static void Announce(string line) => EngineConsole.Log($"[SockentConnection] ProcessEvent: {line}");
+
+    private void DispatchEvent(ServerLink? link, NSEvent happened)
+    {
+        bool wasEmpty;
+        lock (_msgQueue)
+        {
+            wasEmpty = _msgQueue.Count == 0;
+            _msgQueue.Enqueue((link, happened));
+        }
+
+        // The pump only ever waits at an empty queue.
+        if (wasEmpty)
+        {
+            _msgEvent.Set();
+        }
+    }
+
+    private void OnError(ServerLink link, string text) => DispatchEvent(link, new NSEvent(NSEventType.Error, text));
+
+    private void OnClosed()
+    {
+        if (!Interlocked.Exchange(ref _isClosed, true))
+        {
+            DispatchEvent(link: null, new NSEvent(NSEventType.Disconnected));
+        }
+    }
+
+    private void RunPump()
+    {
+        while (true)
+        {
+            if (TakeNetworkEvent() is { } next)
+            {
+                lock (_queue)
+                {
+                    _queue.Enqueue(next);
+                }
+            }
+            else if (IsDisposed)
+            {
+                return;
+            }
+            else
+            {
+                _msgEvent.WaitOne(IdleWait);
+            }
+        }
+    }
+
+    private (ServerLink? Link, NSEvent Event)? TakeNetworkEvent()
+    {
+        lock (_msgQueue)
+        {
+            return _msgQueue.TryDequeue(out var next) ? next : null;
+        }
+    }
+
+    private void ProcessGuarded(NSEvent happened)
+    {
+        try
+        {
+            ProcessEvent(happened);
+        }
+        catch (Exception failure)
+        {
+            QELTLog.LogException(nameof(SocketConnection), failure);
+        }
+    }
+
+    private void ProcessEvent(NSEvent happened)
+    {
+        switch (happened.Type)
+        {
+            case NSEventType.ConnectTimedout:
+                Announce("Connection Timedout");
+                OnConnectTimedout?.Invoke(this);
+                break;
+            case NSEventType.SendTimedout:
+                Announce("Sending Timedout");
+                OnSendTimedout?.Invoke(this);
+                break;
+            case NSEventType.Connected:
+                Announce("Connection to GameServer");
+                OnSocketConnected?.Invoke(this);
+                break;
+            case NSEventType.Disconnected:
+                Announce("Disconnected from Game");
+                OnSocketDisconnected?.Invoke(this);
+                break;
+            case NSEventType.Message when ConnectedLink is { } link:
+                link.CountDelivered(happened.Message.Length);
+                OnSocketMessage?.Invoke(
+                    this, happened.MessageID, happened.SequenceIDf, happened.SequenceIDb, happened.Message);
+                break;
+            case NSEventType.Error:
+                Announce($"game error: {happened.ErrorText}");
+                OnSocketError?.Invoke(this, happened.ErrorText);
+                break;
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+
+namespace Qelt.Player;
+
+/// <summary>
+/// Keeps the program of <c>sample/server</c> running beside the sample. Nothing waits for it: it leaves its address in
+/// the data directory, where the sample's scripts look for it. It ends with its standard input, so with this process.
+/// </summary>
+public sealed class SampleServer : IDisposable
+{
+    /// <summary>An exit status above this one means that a signal ended the process.</summary>
+    private const int LastOwnStatus = 128;
+
+    private static readonly TimeSpan RevivalDelay = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan ExitPatience = TimeSpan.FromSeconds(2);
+
+    private readonly string _contentFolder;
+    private readonly string _stateFolder;
+    private readonly Lock _gate = new();
+    private Process? _process;
+
+    public SampleServer(string contentFolder, string dataPath)
+    {
+        _contentFolder = contentFolder;
+        _stateFolder = Path.Combine(dataPath, "Server");
+        if (File.Exists(Checkout.SampleServer))
+        {
+            Start();
+        }
+        else
+        {
+            Console.Error.WriteLine("warning: the sample's server has not been built; scripts/make-server does that.");
+        }
+    }
+
+    public bool IsListening => File.Exists(AddressFile);
+
+    private string AddressFile => Path.Combine(_stateFolder, "address.json");
+
+    /// <summary>Ends the server as a crash would. Like any that was killed, it is back after a moment.</summary>
+    public void Kill()
+    {
+        lock (_gate)
+        {
+            _process?.Kill();
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            using var process = _process;
+            _process = null;
+            process?.StandardInput.Close();
+            if (process?.WaitForExit(ExitPatience) == false)
+            {
+                process.Kill();
+            }
+        }
+    }
+
+    private void Start()
+    {
+        Directory.CreateDirectory(_stateFolder);
+        File.Delete(AddressFile);
+        _process = Process.Start(new ProcessStartInfo(Checkout.SampleServer, [_contentFolder, _stateFolder])
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+        })!;
+        _ = ReviveIfKilled(_process);
+    }
+
+    private async Task ReviveIfKilled(Process process)
+    {
+        await process.WaitForExitAsync();
+        await Task.Delay(RevivalDelay);
+        lock (_gate)
+        {
+            if (_process == process && process.ExitCode > LastOwnStatus)
+            {
+                process.Dispose();
+                Start();
+            }
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using Qelt.Core;
+using Qelt.Tests.Platform;
+
+namespace Qelt.Tests.Sample;
+
+/// <summary>The sample with its real server, as a second process.</summary>
+public sealed class SampleServerTests
+{
+    [Fact]
+    public void A_saved_value_is_found_at_the_next_start_and_a_restart_leaves_one_connection()
+    {
+        using var data = new TestFolder();
+        using (var first = Start(data))
+        {
+            first.Run("server.save('hat', { colour = 'rosé' }, function(saved) answer = saved end)");
+            Assert.Equal(true, AwaitAnswer(first));
+        }
+
+        using var second = Start(data);
+        second.Run("QELTApp.NeedRestart = true");
+        second.Game.RunFrames(TestScripts.RestartFrames);
+        second.Run("require('server').load('hat', function(hat) answer = hat.colour end)");
+
+        Assert.Equal("rosé", AwaitAnswer(second));
+        second.Game.RunUntil(() => SocketConnectionTests.CountThreads() == 2);
+    }
+
+    [Fact]
+    public void The_content_server_serves_its_folder_and_nothing_above_it()
+    {
+        using var scripts = Start();
+
+        Assert.Equal(File.ReadAllText($"{scripts.Game.ServerFolder}/version.json"), Fetch(scripts, "version.json"));
+        Assert.Equal("404", Fetch(scripts, "..%2Fgame.qelt"));
+    }
+
+    private static TestScripts Start(TestFolder? data = null)
+    {
+        var scripts = new TestScripts(TestGame.StartSample(new TestGameSetup { Data = data }));
+        scripts.Run("server = require 'server'");
+        return scripts;
+    }
+
+    private static object? Fetch(TestScripts scripts, string name)
+    {
+        scripts.Run($"""
+            local request = HttpRequest.New("{QELTConf.CdnUrl}{name}", "GET")
+            request:AddCallback(function(reply)
+                answer = reply.StatusCode == 200 and reply.DataAsText or tostring(reply.StatusCode)
+            end)
+            request:Send()
+            """);
+        return AwaitAnswer(scripts);
+    }
+
+    private static object? AwaitAnswer(TestScripts scripts)
+    {
+        scripts.Game.RunUntil(() => scripts.State["answer"] is not null);
+        var answer = scripts.State["answer"];
+        scripts.Run("answer = nil");
+        return answer;
+    }
+}
