@@ -25,6 +25,9 @@ public sealed class ErrorBoundaryTests : IDisposable
     [InlineData("error({})", "the error is a table value")]
     [InlineData("error(setmetatable({}, { __tostring = error }))", "error")]
     [InlineData("getmetatable(newproxy(true)).__gc = function() error('late') end collectgarbage()", "late")]
+    [InlineData("local function again() coroutine.wrap(again)() end again()", "resume each other too deeply")]
+    [InlineData("local function again() StartCoroutine(again) end again()", "resume each other too deeply")]
+    [InlineData("print(1LL) Engine.SceneObject.New('a'):SetActive(1LL)", "boolean expected, got cdata")]
     [InlineData("this is no Lua", "'=' expected")]
     public void A_fault_is_reported_once(string script, string expected)
     {
@@ -37,7 +40,7 @@ public sealed class ErrorBoundaryTests : IDisposable
     [Fact]
     public void A_failing_finaliser_that_runs_inside_a_host_push_is_survived()
     {
-        _scripts.Run("getmetatable(newproxy(true)).__gc = function() error('late') end");
+        _scripts.Run("local m = getmetatable(newproxy(true)) m.__gc = print m.__gc = function() error('late') end");
         using var table = _scripts.State.NewTable();
 
         for (var i = 0; i < 100_000; i++)
@@ -46,6 +49,22 @@ public sealed class ErrorBoundaryTests : IDisposable
         }
 
         Assert.Contains("late", _scripts.TakeError());
+    }
+
+    [Fact]
+    public void A_callback_from_a_coroutine_is_survived_while_the_main_stack_is_full()
+    {
+        _scripts.Run("""
+            local work = coroutine.wrap(function()
+                while true do coroutine.yield(pcall(callBack, function() end)) end
+            end)
+            local function descend() work() return 1 + descend() end
+            for slots = 0, 12 do
+                pcall(function(...) return 1 + descend() end, unpack({}, 1, slots))
+            end
+            """);
+
+        Assert.All(_scripts.Game.TakeErrors(), error => Assert.Contains("stack overflow", error));
     }
 
     [Fact]

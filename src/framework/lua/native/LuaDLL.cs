@@ -110,7 +110,7 @@ public static unsafe partial class LuaDLL
     public static int abs_index(IntPtr L, int pos) =>
         pos is < 0 and > LuaIndexes.Registry ? lua_gettop(L) + pos + 1 : pos;
 
-    public static string lua_typename(LuaTypes type) => TypeNames[(int)type + 1];
+    public static string lua_typename(LuaTypes type) => type == LuaTypes.Cdata ? "cdata" : TypeNames[(int)type + 1];
 
     public static string luaL_typename(IntPtr L, int pos) => lua_typename(lua_type(L, pos));
 

@@ -14,4 +14,7 @@ public enum LuaTypes
     Function,
     Userdata,
     Thread,
+
+    /// <summary>A value of the module "ffi", such as the literal <c>1LL</c>.</summary>
+    Cdata = 10,
 }

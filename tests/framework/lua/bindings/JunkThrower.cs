@@ -18,7 +18,7 @@ internal sealed class JunkThrower : IDisposable
             local hostile = setmetatable({}, { __index = error, __newindex = error, __len = error, __tostring = error })
             object:Destroy(0)
             return {
-                false, true, 0, 1, -1, 2.5, 0 / 0, math.huge, -1e300, int64.new(7),
+                false, true, 0, 1, -1, 2.5, 0 / 0, math.huge, -1e300, int64.new(7), 1LL,
                 "", "junk", "{9}%s", "\255\0", {}, { 1, "two", {} }, hostile, null, io.stdout,
                 function() error(hostile) end, function() coroutine.yield() end, coroutine.create(print),
                 Vector3.New(0 / 0, 1, 0), Vector2.One, Color.White, Quaternion.New(0, 0, 0, 0),
@@ -30,6 +30,7 @@ internal sealed class JunkThrower : IDisposable
         function throwJunk(seed, count, receiver)
             math.randomseed(seed)
             local junk, arguments = heap(), {}
+            junk[#junk + 1] = receiver
             for i = 1, count do
                 arguments[i] = junk[math.random(0, #junk)]
             end
