@@ -1,12 +1,9 @@
 namespace Qelt.Engine.Device;
 
 /// <summary>Who the running application is, where its files are, and the notices that the system sends it.</summary>
-public static class Application
+public static partial class Application
 {
     private static volatile bool _quitRequested;
-
-    /// <summary>The system is short of memory: let go of what can be loaded again.</summary>
-    public static event Action? LowMemory;
 
     /// <summary>Raised after the components' pause notice, with true for a pause and false for the resume.</summary>
     public static event Action<bool>? PauseChanged;
@@ -70,11 +67,10 @@ public static class Application
         }
     }
 
-    internal static void NotifyLowMemory() => Guarded.Raise(LowMemory);
-
     internal static void Reset()
     {
         LowMemory = null;
+        LogReceived = null;
         PauseChanged = null;
         Identifier = DeviceSetup.DefaultIdentifier;
         Version = DeviceSetup.DefaultVersion;

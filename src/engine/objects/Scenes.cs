@@ -7,9 +7,12 @@ public static class Scenes
     private static Scene? _active;
 
     /// <summary>Raised when a scene's components have woken and before they start.</summary>
-    public static event Action<Scene, SceneLoadMode>? Loaded;
+    public static event Listener<Scene, SceneLoadMode>? Loaded;
 
-    public static event Action<Scene>? Unloaded;
+    public static event Listener<Scene>? Unloaded;
+
+    /// <summary>Raised with the old and the new scene when <see cref="SetActive"/> changes the active one.</summary>
+    public static event Listener<Scene, Scene>? ActiveChanged;
 
     /// <summary>In the order they were loaded, without <see cref="Kept"/>.</summary>
     public static IReadOnlyList<Scene> All => LoadedScenes;
@@ -32,9 +35,19 @@ public static class Scenes
     /// <summary>False, and nothing changes, when the scene is not loaded.</summary>
     public static bool SetActive(Scene scene)
     {
-        var isLoaded = LoadedScenes.Contains(scene);
-        _active = isLoaded ? scene : _active;
-        return isLoaded;
+        if (!LoadedScenes.Contains(scene))
+        {
+            return false;
+        }
+
+        var previous = Active;
+        _active = scene;
+        if (previous != scene)
+        {
+            Guarded.Notify(ActiveChanged, previous, scene);
+        }
+
+        return true;
     }
 
     /// <summary>The last step of loading: makes a scene of detached roots, wakes them and sends the notice.</summary>
@@ -49,7 +62,7 @@ public static class Scenes
         }
 
         scene.Add(roots);
-        Guarded.Raise(Loaded, scene, mode);
+        Guarded.Notify(Loaded, scene, mode);
         return scene;
     }
 
@@ -67,7 +80,7 @@ public static class Scenes
         if (LoadedScenes.Remove(scene))
         {
             _active = _active == scene ? null : _active;
-            Guarded.Raise(Unloaded, scene);
+            Guarded.Notify(Unloaded, scene);
         }
     }
 

@@ -149,8 +149,8 @@ public sealed class BundleTests : IDisposable
     public void Scenes_load_and_unload_over_frames_in_the_order_asked_for()
     {
         var notices = new List<string>();
-        Action<Scene, SceneLoadMode> loaded = (scene, mode) => notices.Add($"{mode} {scene.Path}");
-        Action<Scene> unloaded = scene => notices.Add($"gone {scene.Name}");
+        Listener<Scene, SceneLoadMode> loaded = (scene, mode) => notices.Add($"{mode} {scene.Path}");
+        Listener<Scene> unloaded = scene => notices.Add($"gone {scene.Name}");
         Array.ForEach(["patterns.bytes", "block.asset.bytes", "shop.scene.scene.bytes"], name => Open(name));
         PackagedResources.OpenFirstScene();
         Scenes.Loaded += loaded;

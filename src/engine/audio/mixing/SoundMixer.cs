@@ -3,6 +3,9 @@ namespace Qelt.Engine.Audio;
 /// <summary>A tree of <see cref="MixerGroup"/>s through which sources are played.</summary>
 public sealed class SoundMixer : DataAsset
 {
+    /// <summary>A change of the output's format. It stays the same for a whole run, so nothing takes this.</summary>
+    public delegate void ConfigurationCallback(bool deviceChanged);
+
     [Stored]
     public MixerGroup Master { get; set; } = new() { Name = nameof(Master) };
 

@@ -37,11 +37,13 @@ public abstract class RenderPipeline : DataAsset
         foreach (var camera in stack.Items)
         {
             Guarded.Raise(CameraBeginning, RenderContext.Main, camera);
+            camera.RaiseDrawing();
             if (camera.Exists() && baseCamera.Exists() && !baseCamera.PixelRect.IsEmpty)
             {
                 DrawCamera(camera, baseCamera, isLast: camera == stack.Items[^1]);
             }
 
+            camera.RaiseDrawn();
             Guarded.Raise(CameraEnded, RenderContext.Main, camera);
         }
     }

@@ -31,6 +31,13 @@ public sealed partial class Camera : Component
 
     static Camera() => RenderLoop.Install();
 
+    public delegate void DrawCallback(Camera camera);
+
+    /// <summary>Raised before the camera is culled, each time it draws.</summary>
+    public event DrawCallback? Drawing;
+
+    public event DrawCallback? Drawn;
+
     /// <summary>Raised when its picture is finished, to record commands that read it.</summary>
     public event Action<RenderTarget, CommandBuffer>? Captured;
 
@@ -131,6 +138,10 @@ public sealed partial class Camera : Component
     public void Render() => RenderLoop.DrawOnDemand(this);
 
     internal static bool DrawsInto(RenderTexture texture) => Active.Exists(camera => camera.TargetTexture == texture);
+
+    internal void RaiseDrawing() => Guarded.RaiseWith(Drawing, this, static (handler, camera) => handler(camera));
+
+    internal void RaiseDrawn() => Guarded.RaiseWith(Drawn, this, static (handler, camera) => handler(camera));
 
     internal void RaiseCaptured(CommandBuffer commands) => Guarded.Raise(Captured, RenderTarget.CameraTarget, commands);
 

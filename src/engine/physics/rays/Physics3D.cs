@@ -8,6 +8,9 @@ public static class Physics3D
 
     private static readonly List<Collider> Colliders = [];
 
+    /// <summary>The contacts of a scene's bodies in one step. Rays make none, so nothing takes this.</summary>
+    public delegate void ContactCallback(Scene scene, ContactHeader[] contacts);
+
     /// <summary>The nearest hit.</summary>
     public static bool Raycast(
         Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultLayers)

@@ -64,7 +64,7 @@ public abstract partial class TextField
     {
         if (submit)
         {
-            Guarded.Raise(Submitted, Text);
+            Guarded.Notify(Submitted, Text);
         }
         else
         {

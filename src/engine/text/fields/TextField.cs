@@ -20,13 +20,13 @@ public abstract partial class TextField : Widget
     }
 
     /// <summary>Raised for every change of <see cref="Text"/>, by the player or by code.</summary>
-    public event Action<string>? ValueChanged;
+    public event Listener<string>? ValueChanged;
 
     /// <summary>Raised when editing ends, for whatever reason.</summary>
-    public event Action<string>? EditEnded;
+    public event Listener<string>? EditEnded;
 
     /// <summary>Raised when the player ends editing with the enter key, before <see cref="EditEnded"/>.</summary>
-    public event Action<string>? Submitted;
+    public event Listener<string>? Submitted;
 
     /// <summary>Set by code, it obeys the character limit but is not validated.</summary>
     [Stored]
@@ -124,7 +124,7 @@ public abstract partial class TextField : Widget
             _editing = null;
             ReleaseKeyboard();
             Type(unfinished);
-            Guarded.Raise(EditEnded, Text);
+            Guarded.Notify(EditEnded, Text);
         }
     }
 
@@ -179,7 +179,7 @@ public abstract partial class TextField : Widget
     {
         if (Text != before)
         {
-            Guarded.Raise(ValueChanged, Text);
+            Guarded.Notify(ValueChanged, Text);
         }
     }
 

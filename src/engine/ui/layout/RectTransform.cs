@@ -18,6 +18,9 @@ public sealed partial class RectTransform : Component
 
     private Placement? _placement;
 
+    /// <summary>Asks a layout to place a rectangle again. No layout drives rectangles, so nothing takes this.</summary>
+    public delegate void DrivenPropertiesCallback(RectTransform driven);
+
     /// <summary>The bottom-left anchor, as fractions of the parent's rectangle.</summary>
     [Stored]
     public Vector2 AnchorMin

@@ -18,7 +18,14 @@ public abstract class SpriteDrawing : Renderer
     public Sprite? Sprite
     {
         get => field.OrNull();
-        set;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                OnSpriteChanged();
+            }
+        }
     }
 
     [Stored]
@@ -43,6 +50,10 @@ public abstract class SpriteDrawing : Renderer
             var scale = new Vector2(FlipX ? -1f : 1f, FlipY ? -1f : 1f) / sprite.PixelsPerUnit;
             return new Rect((sprite.Margin.Near - sprite.Size * sprite.Pivot) * scale, sprite.Region.Size * scale);
         }
+    }
+
+    private protected virtual void OnSpriteChanged()
+    {
     }
 
     private protected void AddDraw(CullingResults draws, Material fallback, Color color, StencilState? stencil)

@@ -13,6 +13,8 @@ public enum SpriteMasking
 /// <summary>Draws a sprite in the world, sorted among the other transparent things.</summary>
 public sealed class SpriteRenderer : SpriteDrawing
 {
+    public event Listener<SpriteRenderer>? SpriteChanged;
+
     [Stored]
     public Color Color { get; set; } = Color.White;
 
@@ -25,4 +27,6 @@ public sealed class SpriteRenderer : SpriteDrawing
         StencilState? stencil = Masking == SpriteMasking.Everywhere ? null : new StencilState(MaskStencil, test);
         AddDraw(draws, InterfaceMaterials.Sprite, Color, stencil);
     }
+
+    private protected override void OnSpriteChanged() => Guarded.Notify(SpriteChanged, this);
 }

@@ -5,7 +5,7 @@ public sealed class Button : Widget
 {
     private Action<bool>? m_OnPress;
 
-    public event Action? Clicked;
+    public event Listener? Clicked;
 
     /// <summary>Raised at every press and release, with <see cref="Widget.IsPressed"/>.</summary>
     public event Action<bool>? OnPress
@@ -32,7 +32,7 @@ public sealed class Button : Widget
     {
         if (IsOperable)
         {
-            Guarded.Raise(Clicked);
+            Guarded.Notify(Clicked);
         }
     }
 }

@@ -6,7 +6,7 @@ public sealed class Toggle : Widget
     private TintFade _markFade;
     private bool _isOn;
 
-    public event Action<bool>? ValueChanged;
+    public event Listener<bool>? ValueChanged;
 
     /// <summary>Shown while the toggle is on.</summary>
     [Stored]
@@ -24,7 +24,7 @@ public sealed class Toggle : Widget
         {
             if (SetWithoutNotice(value))
             {
-                Guarded.Raise(ValueChanged, value);
+                Guarded.Notify(ValueChanged, value);
             }
         }
     }

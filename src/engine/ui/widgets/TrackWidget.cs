@@ -12,7 +12,7 @@ public abstract class TrackWidget : Widget
     // From the middle of the handle to where it was grabbed, as a fraction of the track.
     private float _grabOffset;
 
-    public event Action<float>? ValueChanged;
+    public event Listener<float>? ValueChanged;
 
     [Stored]
     public TrackDirection Direction
@@ -85,7 +85,7 @@ public abstract class TrackWidget : Widget
         return changed;
     }
 
-    protected void RaiseValueChanged(float value) => Guarded.Raise(ValueChanged, value);
+    protected void RaiseValueChanged(float value) => Guarded.Notify(ValueChanged, value);
 
     /// <summary>Anchors a part between two fractions of the track, and across its whole breadth.</summary>
     protected void AnchorAlongTrack(RectTransform? part, float from, float to) => part?.SetAnchors(

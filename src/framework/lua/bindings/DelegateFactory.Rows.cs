@@ -6,19 +6,24 @@ public partial class DelegateFactory
 {
     private static readonly DelegateFactory factory = new();
 
+    /// <summary>The creators of the types that are declared without a row.</summary>
+    private static readonly Dictionary<Type, DelegateCreate> Unnumbered = [];
+
     /// <summary>Runs for every new state, after <see cref="LuaBinder.Bind"/>.</summary>
     public static void Init() => Register();
 
     public static void Register()
     {
         dict.Clear();
+        Unnumbered.Clear();
         RegisterRows();
     }
 
-    private static void AddRow<T>(DelegateCreate create, Func<IntPtr, int, bool> check, Action<IntPtr, T> push)
+    private static void AddRow<T>(
+        Dictionary<Type, DelegateCreate> table, DelegateCreate create, Func<IntPtr, int, bool> check, Action<IntPtr, T> push)
         where T : Delegate
     {
-        dict.Add(typeof(T), create);
+        table.Add(typeof(T), create);
         DelegateTraits<T>.Init(create);
         TypeTraits<T>.Init(check);
         StackTraits<T>.Init(push, null, null);

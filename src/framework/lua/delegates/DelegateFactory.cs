@@ -7,7 +7,7 @@ public partial class DelegateFactory
     /// <param name="flag">Whether <paramref name="self"/> is passed to the function as its first argument.</param>
     public delegate Delegate DelegateCreate(LuaFunction? func, LuaTable? self, bool flag);
 
-    /// <summary>The creator of each delegate type that scripts can fill.</summary>
+    /// <summary>The creator of each delegate type in the callback table.</summary>
     public static Dictionary<Type, DelegateCreate> dict { get; } = [];
 
     public static Delegate CreateDelegate(Type t, LuaFunction? func = null) =>
@@ -72,5 +72,7 @@ public partial class DelegateFactory
     }
 
     private static DelegateCreate CreatorOf(Type t) =>
-        dict.GetValueOrDefault(t) ?? throw new LuaException($"Delegate {LuaMisc.GetTypeName(t)} not register");
+        dict.GetValueOrDefault(t)
+        ?? Unnumbered.GetValueOrDefault(t)
+        ?? throw new LuaException($"Delegate {LuaMisc.GetTypeName(t)} not register");
 }

@@ -31,24 +31,25 @@ public static class UIEventUtils
 
     public static void EndDrag(SceneObject obj, Action callback) => Listen(obj, PointerEventKind.EndDrag, callback);
 
-    public static void SliderOnValueChanged(Slider slider, Action<float> callback) => slider.ValueChanged += callback;
+    public static void SliderOnValueChanged(Slider slider, Listener<float> callback) =>
+        slider.ValueChanged += callback;
 
-    public static void ScrollRectOnValueChanged(ScrollView scrollRect, Action<Vector2> callback) =>
+    public static void ScrollRectOnValueChanged(ScrollView scrollRect, Listener<Vector2> callback) =>
         scrollRect.ValueChanged += callback;
 
-    public static void ToggleChange(SceneObject obj, Action<bool> callback) =>
+    public static void ToggleChange(SceneObject obj, Listener<bool> callback) =>
         obj.GetComponent<Toggle>()?.ValueChanged += callback;
 
-    public static void InputChange(SceneObject obj, Action<string> callback) =>
+    public static void InputChange(SceneObject obj, Listener<string> callback) =>
         obj.GetComponent<InputField>()?.ValueChanged += callback;
 
-    public static void EndEdit(SceneObject obj, Action<string> callback) =>
+    public static void EndEdit(SceneObject obj, Listener<string> callback) =>
         obj.GetComponent<InputField>()?.EditEnded += callback;
 
-    public static void RichTextInputChange(SceneObject obj, Action<string> callback) =>
+    public static void RichTextInputChange(SceneObject obj, Listener<string> callback) =>
         obj.GetComponent<RichInputField>()?.ValueChanged += callback;
 
-    public static void RichTextEndEdit(SceneObject obj, Action<string> callback) =>
+    public static void RichTextEndEdit(SceneObject obj, Listener<string> callback) =>
         obj.GetComponent<RichInputField>()?.EditEnded += callback;
 
     /// <summary>Removes every pointer listener of the object.</summary>

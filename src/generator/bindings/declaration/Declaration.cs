@@ -73,7 +73,13 @@ internal sealed record ExposedType(INamedTypeSymbol Symbol, string Module)
 }
 
 /// <summary>A delegate type that can be made from a script function.</summary>
-internal sealed record CallbackRow(int Row, INamedTypeSymbol Symbol, string? Module);
+internal sealed record CallbackRow(int Row, INamedTypeSymbol Symbol, string? Module)
+{
+    /// <summary>False for a type outside the numbered table.</summary>
+    public bool IsNumbered => Row > 0;
+
+    public bool ClashesWith(CallbackRow other) => (IsNumbered && other.Row == Row) || other.Symbol.Is(Symbol);
+}
 
 /// <summary>Where the scripts find a type: its module's dotted path (empty for the globals) and its name.</summary>
 internal sealed record ScriptName(string Module, string Name)

@@ -126,8 +126,8 @@ internal sealed class DeclarationReader(INamedTypeSymbol registry, ICollection<D
             return "is not a delegate type whose values can cross to a script function";
         }
 
-        var row = new CallbackRow((int)line.Argument(0)!, type, line.NamedArgument("Module") as string);
-        if (_declaration.Callbacks.Find(other => other.Row == row.Row || other.Symbol.Is(type)) is { } taken)
+        var row = new CallbackRow(line.Argument(0) as int? ?? 0, type, line.NamedArgument("Module") as string);
+        if (_declaration.Callbacks.Find(row.ClashesWith) is { } taken)
         {
             return $"clashes with row {taken.Row}, '{taken.Symbol.ToDisplayString()}'";
         }

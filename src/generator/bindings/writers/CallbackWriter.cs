@@ -20,21 +20,23 @@ internal sealed class CallbackWriter(Declaration declaration)
 
     public string Write()
     {
-        var rows = declaration.Callbacks.Select(row => (Name: declaration.NameOf(row).Identifier, row.Symbol)).ToList();
+        var rows = declaration.Callbacks.Select(row => (Name: declaration.NameOf(row).Identifier, row)).ToList();
         using (_code.Block("partial class DelegateFactory"))
         {
             using (_code.Block("private static void RegisterRows()"))
             {
-                foreach (var (name, type) in rows)
+                foreach (var (name, row) in rows)
                 {
-                    _code.Line($"AddRow<{type.Code()}>(factory.{name}, factory.Check_{name}, factory.Push_{name});");
+                    var operations = $"factory.{name}, factory.Check_{name}, factory.Push_{name}";
+                    var table = row.IsNumbered ? "dict" : "Unnumbered";
+                    _code.Line($"AddRow<{row.Symbol.Code()}>({table}, {operations});");
                 }
             }
 
-            foreach (var (name, type) in rows)
+            foreach (var (name, row) in rows)
             {
-                WriteOperations(name, type.Code());
-                WriteAdapter(name, type);
+                WriteOperations(name, row.Symbol.Code());
+                WriteAdapter(name, row.Symbol);
             }
         }
 

@@ -16,7 +16,7 @@ public sealed partial class ScrollView : PointerHandler
     private (Rect View, Rect Content)? _reported;
 
     /// <summary>Raised with <see cref="NormalizedPosition"/> whenever the view or its content has changed.</summary>
-    public event Action<Vector2>? ValueChanged;
+    public event Listener<Vector2>? ValueChanged;
 
     [Stored]
     public RectTransform? Content
@@ -74,7 +74,7 @@ public sealed partial class ScrollView : PointerHandler
         if (content.Exists() && Change(ref _reported, (View.Rect, MeasureContent(content))))
         {
             UpdateScrollbars(content);
-            Guarded.Raise(ValueChanged, NormalizedPosition);
+            Guarded.Notify(ValueChanged, NormalizedPosition);
         }
     }
 

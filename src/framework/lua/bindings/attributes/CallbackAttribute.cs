@@ -6,6 +6,12 @@ namespace Qelt.Lua;
 [AttributeUsage(AttributeTargets.Class, AllowMultiple = true)]
 internal sealed class CallbackAttribute(int row, Type type) : Attribute
 {
+    /// <summary>A type outside the fixed table, which an engine member takes all the same.</summary>
+    public CallbackAttribute(Type type)
+        : this(0, type)
+    {
+    }
+
     public int Row { get; } = row;
 
     public Type Type { get; } = type;

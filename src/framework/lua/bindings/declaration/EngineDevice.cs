@@ -14,4 +14,9 @@ namespace Qelt.Lua;
 [Expose(typeof(StoredSettings))]
 [Expose(typeof(SystemFacts))]
 [Expose(typeof(BatteryStatus))]
+[Expose(typeof(MemoryUsageChange))]
+[Callback(40, typeof(Application.AdvertisingIdCallback))]
+[Callback(41, typeof(Application.LowMemoryCallback))]
+[Callback(42, typeof(Application.MemoryUsageCallback))]
+[Callback(43, typeof(Application.LogCallback))]
 internal static class EngineDevice;

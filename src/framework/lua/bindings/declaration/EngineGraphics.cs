@@ -46,11 +46,17 @@ namespace Qelt.Lua;
 [Expose(typeof(TextureWrap))]
 [Expose(typeof(PixelRect))]
 [Expose(typeof(ImageCodec))]
+[Expose(typeof(CommandBuffer))]
+[Expose(typeof(RenderTarget))]
+[Expose(typeof(RenderContext))]
+[Callback(39, typeof(Camera.DrawCallback))]
 [Callback(63, typeof(Action<byte[], ImageTexture, string>))]
 [Callback(121, typeof(Action<RenderPipeline>))]
 [Callback(128, typeof(Predicate<Camera>))]
 [Callback(129, typeof(Action<Camera>))]
 [Callback(130, typeof(Comparison<Camera>))]
+[Callback(typeof(Action<RenderTarget, CommandBuffer>))]
+[Callback(typeof(Action<RenderContext, Camera>))]
 internal static class EngineGraphics;
 
 /// <summary>The list of cameras, with every member of a list.</summary>

@@ -20,4 +20,8 @@ namespace Qelt.Lua;
 [Expose(typeof(Curve))]
 [ExposeExtensions(typeof(MatrixExtensions))]
 [ExposeExtensions(typeof(Instantiation))]
+[Callback(2, typeof(Listener))]
+[Callback(54, typeof(Listener<Scene, SceneLoadMode>))]
+[Callback(55, typeof(Listener<Scene>))]
+[Callback(56, typeof(Listener<Scene, Scene>))]
 internal static class EngineObjects;

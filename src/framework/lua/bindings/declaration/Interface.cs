@@ -20,7 +20,8 @@ namespace Qelt.Lua;
 [Expose(typeof(Engine.Graphics.Comparison))]
 [Expose(typeof(Engine.Graphics.StencilOperation))]
 [ExposeExtensions(typeof(RectTransformExt))]
-[Callback(59, typeof(Action<SpriteRenderer>))]
+[Callback(38, typeof(RectTransform.DrivenPropertiesCallback))]
+[Callback(59, typeof(Listener<SpriteRenderer>))]
 [Callback(103, typeof(Canvas.WillRenderCallback))]
 internal static class EngineCanvases;
 
@@ -60,5 +61,10 @@ internal static class EngineCanvases;
 [Expose(typeof(ScrollView))]
 [Expose(typeof(ScrollMovement))]
 [Expose(typeof(Dropdown))]
-[Callback(112, typeof(Action<float>))]
+[Callback(110, typeof(Listener<Vector2>))]
+[Callback(111, typeof(Listener<bool>))]
+[Callback(112, typeof(Listener<float>))]
+[Callback(113, typeof(Listener<string>))]
+[Callback(typeof(Action<PointerEvent>))]
+[Callback(typeof(Predicate<TriggerEntry>))]
 internal static class EngineInterface;

@@ -10,4 +10,5 @@ namespace Qelt.Lua;
 [Expose(typeof(MixerGroup))]
 [Callback(49, typeof(SampleReader))]
 [Callback(50, typeof(SamplePositionSetter))]
+[Callback(51, typeof(SoundMixer.ConfigurationCallback))]
 internal static class EngineSounds;
