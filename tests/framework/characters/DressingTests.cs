@@ -63,6 +63,25 @@ public sealed class DressingTests
     }
 
     [Fact]
+    public void A_built_in_part_is_bound_at_the_start_and_keeps_a_recolour_whose_part_is_gone()
+    {
+        using var game = TestGame.Start();
+        var doll = new TestDoll();
+        var (worn, recolour) = (Part("Spine"), Part("Spine"));
+        var (wornPart, recolourPart) = (worn.Transform.Root.SceneObject, recolour.Transform.Root.SceneObject);
+        recolour.SharedMaterial = new Material(ResManager.LoadAsset<Shader>("shaders/common/unlit")!);
+        recolour.SharedMaterial.Color = Color.Blue;
+        doll.Root.AddComponent<DressRef>().refGos = [wornPart];
+
+        doll.Dress.ReuseCachingCloth(wornPart, recolourPart);
+        recolourPart.Destroy();
+        game.RunFrames(2);
+
+        Assert.Equal([doll.Spine], worn.Bones);
+        Assert.Equal(Color.Blue, worn.SharedMaterial.OrNull()?.Color);
+    }
+
+    [Fact]
     public void A_stand_in_for_an_unknown_bone_is_reported_and_earlier_grafts_stay()
     {
         using var game = TestGame.Start();

@@ -1,4 +1,5 @@
 using System.Text;
+using Qelt.Characters;
 using Qelt.Cloth;
 using Qelt.Core;
 using Qelt.Engine.Storage;
@@ -54,6 +55,31 @@ public sealed class ClothScriptTests : IDisposable, IAssetSource
         Assert.All(cloth.clothSprings!, spring =>
             Assert.True(Vector3.Dot(spring.GetNormal(), spring.particleA!.Transform.Position with { Y = 0f }) > 0f));
         Assert.Equal(3, skirt.GetComponent<Flexlet>()!.m_Colliders.Count);
+    }
+
+    [Theory]
+    [InlineData("BoneCacher", 60f, 0.5f)]
+    [InlineData("DressCore", 180f, 0f)]
+    public void Gravity_goes_by_the_tilt_of_a_root_that_is_then_swapped_for_the_skeletons(
+        string finder, float tilt, float strength)
+    {
+        var dancer = new Dancer("Mia");
+        dancer.Root.AddComponent<DressCore>();
+        var data = dancer.Setting;
+        data.gravityRoot = Dancer.AddBone(null, "Hips", default);
+        data.gravityRootRotation = Quaternion.Euler(0f, 0f, 90f);
+        data.gravityRoot.Rotation = Quaternion.Euler(tilt, 0f, 0f) * data.gravityRootRotation;
+        data.gravityStrengthCurve = Curve.Linear(0f, 1f, 1f, 0f);
+
+        _scripts.Run($"""
+            local mia = Engine.SceneObject.Find("Mia")
+            local cloth = mia:GetComponent(tolvex.typeof(SimpleCloth.ClothParticleManager))
+            cloth:SetIndex(1)
+            cloth:SetGravityRoot(mia:GetComponent(tolvex.typeof({finder})))
+            """);
+
+        Assert.Equal(strength, dancer.Cloth.gravityStrength, 1e-4f);
+        Assert.Same(dancer.Hips, data.gravityRoot);
     }
 
     [Theory]

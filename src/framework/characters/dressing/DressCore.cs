@@ -17,7 +17,7 @@ public sealed class DressCore : Component
 
     public BoneCacher? BoneCacher { get; set; }
 
-    private BoneCacher Skeleton => (BoneCacher = BoneCacher.OrNull() ?? GetComponent<BoneCacher>())
+    internal BoneCacher Skeleton => (BoneCacher = BoneCacher.OrNull() ?? GetComponent<BoneCacher>())
         ?? throw new InvalidOperationException($"{Name} cannot be dressed without a {nameof(BoneCacher)}.");
 
     /// <summary>

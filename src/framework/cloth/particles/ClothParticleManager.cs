@@ -106,6 +106,9 @@ public sealed partial class ClothParticleManager : Component
         }
     }
 
+    /// <inheritdoc cref="SetGravityRoot(BoneCacher)"/>
+    public void SetGravityRoot(DressCore core) => SetGravityRoot(core.Skeleton);
+
     protected override void OnStart()
     {
         if (!inited)
