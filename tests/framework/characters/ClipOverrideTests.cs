@@ -42,6 +42,17 @@ public sealed class ClipOverrideTests : IDisposable
     }
 
     [Fact]
+    public void A_callback_that_fails_does_not_silence_those_merged_with_it()
+    {
+        _helper.OverrideAnimCtrlr(["idle"], ["shy.clip"], callback: (_, _, _) => throw new FormatException("torn"));
+        _helper.OverrideAnimCtrlr(["walk"], ["proud.clip"], callback: Note("second"));
+
+        _game.RunUntil(() => _answers.Count > 0);
+
+        Assert.Contains("torn", Assert.Single(_game.TakeErrors()));
+    }
+
+    [Fact]
     public void A_request_from_a_callback_is_served()
     {
         _helper.OverrideAnimCtrlr(["idle"], ["shy.clip"], isSync: true);

@@ -177,7 +177,8 @@ public sealed partial class AnimatorOvrrdFixedUpdater
             _loaders.Clear();
         }
 
+        /// <summary>The requests were merged without their callers knowing, so none may fail the others.</summary>
         private void CallBack(bool success, OverrideController? controller) =>
-            _callbacks.ForEach(callback => callback(success, controller, null));
+            _callbacks.ForEach(callback => Guarded.Run(call => call(success, controller, null), callback));
     }
 }
