@@ -77,6 +77,11 @@ public sealed class FramingTests
         Assert.Equal((25f, -1f), (cameras.GetVirtualCameraFov(), cameras.GetCameraDOFImpact("full")));
         Assert.False(face.IsActiveAndEnabled);
 
+        cameras.ChooseCamera("full");
+        cameras.ChooseScrollCam("");
+        game.RunSeconds(1.5);
+        Near.Equal(Vector3.One, Camera.Main.Transform.Position);
+
         VirtualCamera AddView(string id, Vector3 position)
         {
             var view = TestDoll.Add(TestDoll.Add(null, "template", Vector3.One), id, position).SceneObject;

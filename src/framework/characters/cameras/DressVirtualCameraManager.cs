@@ -98,14 +98,19 @@ public sealed partial class DressVirtualCameraManager : Component
     }
 
     /// <summary>Shows the scroll camera where it stands, with the effects of the camera that it replaces.</summary>
-    public void ChooseScrollCam(string currentCamID)
+    public void ChooseScrollCam(string? currentCamID)
     {
         if (IsDestroyed)
         {
             return;
         }
 
-        Transform.Find(currentCamID)?.SetActive(false);
+        // The empty path would find the group itself.
+        if (!string.IsNullOrEmpty(currentCamID))
+        {
+            Transform.Find(currentCamID)?.SetActive(false);
+        }
+
         _hideCam.SetActive(false);
         if (GetCurrentVirtualCamera()?.GetComponent<VirtualCamera>() is { } current)
         {
