@@ -68,8 +68,9 @@ public static partial class TimelineUtils
             {
                 StoryLog.Error("TimelineDialogClip", "找不到对应的人物模型节点");
             }
-            else if (StoryLog.Require<Animator>(character) is { } animator)
+            else
             {
+                var animator = CharAnimatorHelper.Get(character).GetAnimator();
                 animator.Play("Main", Animator.AllLayers, pose.normalizedTime);
                 animator.SetInteger("Cross", 1);
             }
