@@ -53,6 +53,9 @@ internal sealed class ClothBenchmark : Benchmark
             Array.ForEach(dancers, AddHair);
         }
 
+        // Or the crowd would lie scattered among the remains of the one before, and be timed for that.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+
         return () =>
         {
             foreach (var dancer in dancers)
