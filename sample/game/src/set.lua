@@ -32,8 +32,11 @@ end
 
 -- An object of the room, at any depth; nil when there is none of that name.
 function set.find(name)
-    local found = set.root:NodeByName(name)
-    return found and found.SceneObject
+    for _, node in ipairs(set.root:GetComponentsInChildren(tolvex.typeof(Engine.Transform), true):ToTable()) do
+        if node.SceneObject.Name == name then
+            return node.SceneObject
+        end
+    end
 end
 
 -- Glides to a shot, or cuts to it when no time is given.
