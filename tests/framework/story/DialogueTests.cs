@@ -105,6 +105,23 @@ public sealed class DialogueTests
     }
 
     [Fact]
+    public void A_jump_passes_the_lines_on_its_way_and_one_past_the_end_is_refused()
+    {
+        using var story = Lines(TestStory.Line(1, 0.5), TestStory.Line(2, 2.5));
+        story.Play().RunTo(1);
+
+        story.Core.SkipToTime(2.4);
+        story.TapAtPause(TestStory.Anywhere);
+        story.RunTo(4.2);
+        story.Core.SkipToTime(60);
+        story.RunToEnd();
+
+        Assert.Single(story.TakeErrors());
+        Assert.Equal(["8:1", "8:2", "1999:1"], story.TakeReports(8, 1999).Take(3));
+        Assert.Equal(1, story.Completions);
+    }
+
+    [Fact]
     public void Every_button_serves_a_second_choice_which_may_pick_the_group_that_the_first_turned_down()
     {
         const string Choices = """
