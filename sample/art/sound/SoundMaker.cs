@@ -11,6 +11,10 @@ internal sealed class SoundMaker : ArtMaker
         WriteRun(folder, "open", Instrument.Chime, 0.06f, 77, 84);
         WriteRun(folder, "sparkle", Instrument.Chime, 0.055f, 84, 89, 93, 96, 101);
         WriteRun(folder, "shutter", Instrument.Wood, 0.07f, 100, 88);
+        WriteRun(folder, "knock", Instrument.Wood, 0.17f, 53, 53, 55);
+        WriteRun(folder, "message", Instrument.Chime, 0.11f, 89, 84);
+        WriteRun(folder, "voice_c001", Instrument.Wood, 0.07f, 77, 81, 79);
+        WriteRun(folder, "voice_c002", Instrument.Wood, 0.055f, 84, 81, 86, 84);
     }
 
     /// <summary>A few notes, <paramref name="gap"/> seconds apart.</summary>

@@ -63,4 +63,16 @@ function breeze.stop()
     petals = nil
 end
 
+-- For a story, which has a wind of its own for her skirt.
+function breeze.stirHair(isStirred)
+    UpdateBeat:Remove(gust)
+    if isStirred then
+        springBones = worn(Flexlet)
+        UpdateBeat:Add(gust)
+    else
+        pushSpringBones(Vector3.Zero)
+        springBones = {}
+    end
+end
+
 return breeze

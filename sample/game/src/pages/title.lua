@@ -10,6 +10,7 @@ local ui = require "ui"
 local MENU = {
     "wardrobe",
     "makeup",
+    "story",
     "settings",
 }
 

@@ -1,0 +1,179 @@
+using Qelt.Core;
+using Qelt.Engine.Cameras;
+using Qelt.Engine.Graphics;
+using Qelt.Engine.Text;
+using Qelt.Engine.UI;
+using Qelt.Resources;
+using Qelt.Story;
+
+namespace Qelt.Tests.Sample;
+
+/// <summary>The sample's chapters, read from the title menu with taps on the screen. An error line fails a test.</summary>
+public sealed class ChapterTests : IDisposable
+{
+    private const int LongestChapterFrames = 200 * 60;
+
+    private readonly TestScripts _scripts = new(TestGame.StartSample());
+    private readonly List<string> _errors = [];
+    private readonly HashSet<string> _shown = [];
+
+    public ChapterTests()
+    {
+        QELTLog.LogErrorEvent += _errors.Add;
+        Game.RunUntil(() => _scripts.Evaluate("require('server').isConnected()") is true);
+        Game.RunSeconds(2);
+        Tap("title/Menu/story");
+        Game.RunSeconds(1);
+    }
+
+    private static TimelineCore? Story => SceneObject.FindComponents<TimelineCore>().FirstOrDefault();
+
+    private TestGame Game => _scripts.Game;
+
+    public void Dispose()
+    {
+        QELTLog.LogErrorEvent -= _errors.Add;
+        _scripts.Dispose();
+        Assert.Empty(_errors);
+    }
+
+    [Theory]
+    [InlineData(1, "silk2 duchess", "scraps1 oil")]
+    [InlineData(2, "scraps2 oil", "silk1 duchess")]
+    public void The_first_chapter_follows_the_choices_and_gives_the_room_back(int choice, string seen, string unseen)
+    {
+        var before = StateOfRoom();
+
+        Tap("story/Chapters/Chapter1/Button");
+        ReadToEnd(() => AnswerIfWaiting(choice));
+
+        Assert.Superset(TextsOf("Chapter1", $"lastWindow done dear trust mochi neverDark {seen}"), _shown);
+        Assert.Empty(TextsOf("Chapter1", unseen).Intersect(_shown));
+        Assert.Equal(before, StateOfRoom());
+        Assert.Contains(TextOf("story/Chapters/Chapter1/Button/Label"), TextsOf("Story", "again"));
+    }
+
+    [Fact]
+    public void Quick_auto_play_waits_only_for_the_choice_and_replies_by_itself()
+    {
+        Tap("story/Chapters/Chapter1/Button");
+        Game.RunSeconds(1);
+        Tap("chapter/Auto");
+        Tap("chapter/Auto");
+
+        ReadToEnd(() => TapIfShown("chapter/Speech/Choice2"));
+
+        Assert.Superset(TextsOf("Chapter1", "scraps2 duchess trust neverDark"), _shown);
+    }
+
+    [Fact]
+    public void Skipping_stops_for_the_choice_the_chat_and_the_night()
+    {
+        Tap("story/Chapters/Chapter1/Button");
+        Game.RunSeconds(1);
+
+        ReadToEnd(() =>
+        {
+            Game.RunSeconds(0.5);
+            TapIfShown("chapter/Speech/Choice1");
+            TapIfShown("chapter/Skip");
+        });
+
+        Assert.Superset(TextsOf("Chapter1", "silk myLamp waited"), _shown);
+        Assert.Empty(TextsOf("Chapter1", "stairs trust needles").Intersect(_shown));
+    }
+
+    [Fact]
+    public void The_second_chapter_is_fetched_from_the_server_and_then_plays()
+    {
+        const string Card = "story/Chapters/Chapter2";
+        Assert.False(ResManager.IsLocalAsset("Stories/Chapter2/Chapter2.template"));
+
+        Tap($"{Card}/Button");
+        var bar = Find($"{Card}/Bar/Fill")!.GetComponent<Image>()!;
+        Game.RunUntil(() => Find($"{Card}/Button") != null);
+        Assert.Equal(1f, bar.FillAmount);
+        Game.RunSeconds(0.5);
+        Tap($"{Card}/Button");
+        ReadToEnd(() => AnswerIfWaiting(1));
+
+        Assert.Superset(TextsOf("Chapter2", "title parade smells gold"), _shown);
+    }
+
+    [Theory]
+    [InlineData(45)]
+    [InlineData(106)]
+    public void Leaving_in_the_middle_gives_the_room_back(double time)
+    {
+        var before = StateOfRoom();
+        Tap("story/Chapters/Chapter1/Button");
+        Game.RunSeconds(1);
+        Story!.LuaSkipToTime(time);
+        Game.RunSeconds(0.5);
+
+        Tap("chapter/Back");
+        Game.RunSeconds(1);
+
+        Assert.Equal(before, StateOfRoom());
+    }
+
+    /// <summary>An active object of a page.</summary>
+    private static SceneObject? Find(string path) => SceneObject.Find($"/UIRoot/UICanvas/Shell/Pages/{path}");
+
+    private static string TextOf(string path) => Find(path)!.GetComponent<RichText>()!.Text;
+
+    private static HashSet<string> TextsOf(string pack, string keys) =>
+        [.. keys.Split(' ').Select(key => QELTTranslator.Translate(pack, key)!)];
+
+    private static string StateOfRoom()
+    {
+        var room = SceneObject.Find("/Set")!;
+        var liora = room.Transform.Find("c001")!;
+        var lights = room.GetComponentsInChildren<Light>()
+            .Select(light => $"{light.Color} {light.Intensity} {light.Transform.Forward:F2}");
+        return $"{room.GetComponentsInChildren<Transform>().Length} {liora.Position:F2} {liora.Forward.Z:F2} "
+            + $"{Camera.Main!.FieldOfView} {Camera.Main.GetComponent<CameraBrain>()} {Atmosphere.Current.AmbientColor} "
+            + string.Join(' ', lights);
+    }
+
+    private void ReadToEnd(Action play)
+    {
+        for (var frame = 0; Story != null; frame += 10)
+        {
+            Assert.True(frame < LongestChapterFrames, $"The chapter is stuck at {Story.masterDirector.Time} s.");
+            _shown.UnionWith(Find("chapter")!.GetComponentsInChildren<RichText>().Select(label => label.Text));
+            play();
+            Game.RunFrames(10);
+        }
+
+        Game.RunSeconds(1);
+    }
+
+    private void AnswerIfWaiting(int choice)
+    {
+        if (Story!.IsTimelinePaused)
+        {
+            Game.RunSeconds(1);
+            _ = TapIfShown($"chapter/Speech/Choice{choice}")
+                || TapIfShown($"chapter/Phone/Case/Reply{choice}")
+                || TapIfShown("chapter/Taps");
+        }
+    }
+
+    private bool TapIfShown(string path)
+    {
+        var isShown = Find(path) is { } found && found.GetComponent<GraphicGroup>() is not { Alpha: < 1f };
+        if (isShown)
+        {
+            Tap(path);
+        }
+
+        return isShown;
+    }
+
+    private void Tap(string path)
+    {
+        var camera = SceneObject.Find("/UIRoot/UICamera")!.GetComponent<Camera>()!;
+        Game.Tap(camera.WorldToScreenPoint(Find(path)!.Transform.Position).XY);
+    }
+}
