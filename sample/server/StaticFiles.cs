@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Qelt.SampleServer;
 
-/// <summary>As much of a web server as a content server needs: one GET a connection, for the files of one folder.</summary>
+/// <summary>All that a content server needs: one GET a connection, for the files of one folder.</summary>
 internal sealed class StaticFiles(string folder)
 {
     private const int LargestHead = 8192;

@@ -40,7 +40,8 @@ public sealed class DesktopShellTests : IDisposable
         {
             // A null stands for each number's and flag's default; no address can be made of these texts.
             var text = operation.Name.Contains("Ping") ? "" : "1";
-            var arguments = operation.GetParameters().Select(taken => taken.ParameterType == typeof(string) ? text : null);
+            var arguments = operation.GetParameters()
+                .Select(taken => taken.ParameterType == typeof(string) ? text : null);
             operation.Invoke(Sdk, [.. arguments]);
         }
 

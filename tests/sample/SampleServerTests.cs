@@ -1,4 +1,7 @@
+using System.Net;
+using System.Net.Sockets;
 using Qelt.Core;
+using Qelt.Engine.Device;
 using Qelt.Tests.Platform;
 
 namespace Qelt.Tests.Sample;
@@ -32,6 +35,46 @@ public sealed class SampleServerTests
 
         Assert.Equal(File.ReadAllText($"{scripts.Game.ServerFolder}/version.json"), Fetch(scripts, "version.json"));
         Assert.Equal("404", Fetch(scripts, "..%2Fgame.qelt"));
+    }
+
+    [Fact]
+    public void A_device_that_lost_its_settings_gets_its_outfit_back_and_tells_a_tool_about_it()
+    {
+        using var folder = new TestFolder();
+        using (var first = Start(folder))
+        {
+            first.Run("require('outfit').wear('shoes', nil) server.load('outfit', function() answer = true end)");
+            AwaitAnswer(first);
+        }
+
+        File.Delete(folder.PathOf(StoredSettings.FileName));
+        var (port, addresses) = (FreePort(), folder.Root + "\\ip.json");
+        File.WriteAllText(addresses, $$"""{"ip": "127.0.0.1", "ports": [{{port}}]}""");
+        using var second = Start(folder);
+        File.Delete(addresses);
+        second.Run("server.load('outfit', function() answer = true end)");
+        AwaitAnswer(second);
+
+        var outfit = Ask(second.Game, port, """{"ask": "outfit"}""");
+        Assert.Contains("\"dress\":", outfit);
+        Assert.DoesNotContain("shoes", outfit);
+    }
+
+    private static int FreePort()
+    {
+        using var holder = new TcpListener(IPAddress.Loopback, 0);
+        holder.Start();
+        return ((IPEndPoint)holder.LocalEndpoint).Port;
+    }
+
+    private static string Ask(TestGame game, int port, string question)
+    {
+        using var client = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Get, $"http://127.0.0.1:{port}/");
+        request.Content = new StringContent(question);
+        var reply = client.SendAsync(request);
+        game.RunUntil(() => reply.IsCompleted);
+        return new StreamReader(reply.GetAwaiter().GetResult().Content.ReadAsStream()).ReadToEnd();
     }
 
     private static TestScripts Start(TestFolder? data = null)

@@ -1,7 +1,9 @@
 -- What Liora wears, her makeup included, kept between runs. An outfit is a table of item ids by slot.
+local automation = require "automation"
 local catalogue = require "catalogue"
 local doll = require "doll"
 local preferences = require "preferences"
+local server = require "server"
 
 local FIRST_OUTFIT = { hair = "hair_waves", dress = "dress_rosebud", shoes = "shoes_maryjane" }
 
@@ -29,10 +31,21 @@ function outfit.dress(liora)
     return liora
 end
 
+-- The device's own copy dresses her at once. The server's is for a device that has lost its own.
+local function restore(saved)
+    if saved and not preferences.get("outfit") then
+        adopt(saved)
+        outfit.dress(outfit.liora)
+        preferences.set("outfit", outfit.get())
+    end
+end
+
 -- Stands her on the dais, as `outfit.liora`.
 function outfit.start(parent)
     adopt(preferences.get("outfit"))
     outfit.liora = outfit.dress(doll.spawn("Liora", parent))
+    server.load("outfit", restore)
+    automation.answer("outfit", outfit.get)
     CharacterColliderAccess.mainLayer = 1 -- The depth of field keeps the character of Char01 sharp.
 end
 
@@ -55,6 +68,7 @@ function outfit.wear(slot, item)
     worn[slot] = item and item.id
     outfit.liora:wear(slot, item)
     preferences.set("outfit", outfit.get())
+    server.save("outfit", outfit.get())
 end
 
 return outfit

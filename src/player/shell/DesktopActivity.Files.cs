@@ -36,7 +36,7 @@ internal sealed partial class DesktopActivity
         return existed;
     });
 
-    /// <summary>Copies a picture, whose path may start at the data directory, and never replaces an earlier one.</summary>
+    /// <summary>A relative path starts at the data directory. The copy never replaces an earlier one.</summary>
     public void DownloadImageToAlbum(string? path)
     {
         const string Method = "downloadImageToAlbum";

@@ -40,9 +40,10 @@ internal sealed partial class DesktopActivity(
 
     public void OpenForum(string? title, string? address) => Open("openForum", address);
 
-    public void HostCallSdk(string? method, string? parameter) => Answer(method is "checkPicAccess" or "requestPicAccess"
-        ? new ShellAnswer(method, ShellAnswer.Ok).With("granted", true)
-        : new ShellAnswer(method, ShellAnswer.Unavailable));
+    public void HostCallSdk(string? method, string? parameter) => Answer(
+        method is "checkPicAccess" or "requestPicAccess"
+            ? new ShellAnswer(method, ShellAnswer.Ok).With("granted", true)
+            : new ShellAnswer(method, ShellAnswer.Unavailable));
 
     public void GetPingRes(string? addresses, bool inGame) =>
         Ping(addresses, new ShellAnswer("getPingRes", ShellAnswer.Ok));

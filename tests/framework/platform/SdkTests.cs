@@ -100,7 +100,10 @@ public sealed class SdkTests : IDisposable
         _scripts.Run($"""
             heard = ""
             for _, code in ipairs({"{ -1, 0, 20, 21 }"}) do
-                sdk:AddSdkCallback(code, function(text) assert(text == [==[{answer}]==]) heard = heard .. code .. " " end)
+                sdk:AddSdkCallback(code, function(text)
+                    assert(text == [==[{answer}]==])
+                    heard = heard .. code .. " "
+                end)
             end
             """);
 
@@ -134,12 +137,14 @@ public sealed class SdkTests : IDisposable
 
         LocalNotification.SendNotification(1, 5L, "t", "m", "s", new Color32(255, 128, 0, 9), "j", "p", "n");
         _scripts.Run("""
-            LocalNotification.SendRepeatingNotification(2, 5, 60, "t", "m", "s", Color.New(0, 2, 0.5), "j", "p", "n", "b")
+            local colour = Color.New(0, 2, 0.5)
+            LocalNotification.SendRepeatingNotification(2, 5, 60, "t", "m", "s", colour, "j", "p", "n", "b")
             """);
 
         Assert.Equal(
             [
-                "SetNotification(1, 5000L, 't', 'm', 'm', 's', 1, 1, 1, '', 'ic_stat_name', 16744448, 2, 'j', 'p', 'n')",
+                "SetNotification(1, 5000L, 't', 'm', 'm', 's', 1, 1, 1, '', 'ic_stat_name', 16744448, 2, "
+                    + "'j', 'p', 'n')",
                 "SetRepeatingNotification(2, 5000L, 't', 'm', 'm', 's', 60000L, 1, 1, 1, 'b', 'ic_stat_name', 65408, "
                     + "'j', 'p', 'n')",
             ],

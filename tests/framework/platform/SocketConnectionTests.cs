@@ -177,6 +177,26 @@ public sealed class SocketConnectionTests : IDisposable
     }
 
     [Fact]
+    public void A_flood_is_held_back_while_no_frame_runs_and_then_arrives_whole()
+    {
+        const int Megabytes = 100;
+        using var peer = Connect();
+        var frame = new byte[14 + (1 << 20)];
+        frame[2] = 0x10;
+        var (sent, received) = (0, 0);
+        _connection.OnSocketMessage = (_, _, _, _, _) => received++;
+
+        for (var isTaken = true; isTaken && sent < Megabytes; sent++)
+        {
+            var sending = peer.SendAsync(frame);
+            isTaken = SpinWait.SpinUntil(() => sending.IsCompleted, TimeSpan.FromSeconds(1));
+        }
+
+        Assert.InRange(sent, 1, Megabytes - 1);
+        _engine.RunUntil(() => received == sent);
+    }
+
+    [Fact]
     public void A_failing_callback_does_not_lose_the_next_frame()
     {
         using var peer = Connect();

@@ -1,6 +1,8 @@
 -- The settings. Every change takes effect at once, except the language, which needs a restart.
 local pages = require "pages"
+local player = require "player"
 local preferences = require "preferences"
+local repair = require "repair"
 local sound = require "sound"
 local texts = require "texts"
 local ui = require "ui"
@@ -23,10 +25,10 @@ end
 
 local function wireProfile(list)
     local name = ui.get(list, "Name/Field", Engine.InputField)
-    name.Text = preferences.get("name")
+    name.Text = player.name()
     -- The name is set into other texts, where a tag would restyle them.
     name.Validate = function(_, _, added) return added == TAG_OPENER and 0 or added end
-    UIEventUtils.EndEdit(name.SceneObject, store("name", texts.refreshPlayerName))
+    UIEventUtils.EndEdit(name.SceneObject, player.rename)
 
     local sign = ui.get(list, "Sign/Field", Engine.RichInputField)
     sign.Text = preferences.get("sign")
@@ -79,7 +81,7 @@ local function restoreDefaults()
     preferences.restoreDefaults()
     preferences.applyDisplay()
     sound.refreshMusic()
-    texts.refreshPlayerName()
+    player.rename("")
     pages.reload()
 end
 
@@ -89,6 +91,8 @@ function settings.open(root)
     wireLanguage(list)
     wireSound(list)
     wireDisplay(list)
+    ui.click(list, "Check", repair.checkConnection)
+    ui.click(list, "SendLog", repair.sendLog)
     ui.text(list, "Version", texts.get("Settings", "version", { number = Engine.Application.Version }))
     ui.click(root, "Restore", restoreDefaults)
     ui.click(root, "Done", pages.back)

@@ -47,6 +47,8 @@ internal sealed class FrameReader
     /// <summary>Where the next bytes go. Never empty.</summary>
     public Memory<byte> Wanted => Field.AsMemory(_readBuffOffset);
 
+    public bool IsInsideField => _readBuffOffset > 0;
+
     private byte[] Field => _messageState switch
     {
         NSMessageState.Size => _sizeBuffer,

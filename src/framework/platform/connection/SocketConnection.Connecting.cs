@@ -8,6 +8,7 @@ public sealed partial class SocketConnection
 {
     private const int ReceiveBufferSize = 20480;
     private const int SendBufferSize = 8192;
+    private const string EndOfStream = "HandleDataReceived:OnClosed_0";
 
     private static readonly TimeSpan FloodPause = TimeSpan.FromMilliseconds(10);
 
@@ -84,9 +85,10 @@ public sealed partial class SocketConnection
 
     private async Task Read(ServerLink link, Socket client)
     {
+        var ending = EndOfStream;
         try
         {
-            await ReadFrames(link, client);
+            ending = await ReadFrames(link, client);
         }
         catch (InvalidDataException refusal)
         {
@@ -96,36 +98,49 @@ public sealed partial class SocketConnection
         }
         catch (Exception failure)
         {
-            var kind = failure is SocketException ? nameof(SocketException) : nameof(Exception);
-            EngineConsole.Log($"HandleDataReceived:{kind}-{failure.Message}");
+            EngineConsole.Log(failure is SocketException
+                ? $"HandleDataReceived:SocketException-{failure.Message}"
+                : $"HandleDataReceived:Exception-{failure.Message}");
         }
 
         if (link == _link && !IsDisposed)
         {
-            EngineConsole.Log("HandleDataReceived:OnClosed_0");
+            EngineConsole.Log(ending);
             OnClosed();
         }
     }
 
-    private async Task ReadFrames(ServerLink link, Socket client)
+    /// <summary>Ends with the console line that says where the reading stopped.</summary>
+    private async Task<string> ReadFrames(ServerLink link, Socket client)
     {
         var reader = new FrameReader();
         while (await client.ReceiveAsync(reader.Wanted) is > 0 and var count)
         {
             LastReceiveTime = _currTime;
-            if (reader.Advance(count) is not { } frame)
+            if (reader.Advance(count) is { } frame)
             {
-                continue;
+                Deliver(link, frame);
             }
 
-            link.CountReceived(frame.Data.Length);
-            DispatchEvent(
-                link,
-                new NSEvent(NSEventType.Message, frame.Type, frame.SequenceIDf, frame.SequenceIDb, frame.Data, ""));
             while (link.IsFlooded && !link.IsDropped)
             {
                 await Task.Delay(FloodPause);
             }
+
+            if (link.IsDropped)
+            {
+                return reader.IsInsideField ? "HandleDataReceived:OnClosed_1" : "ReadNextState:OnClosed";
+            }
         }
+
+        return EndOfStream;
+    }
+
+    private void Deliver(ServerLink link, NSMessage frame)
+    {
+        var message = new NSEvent(
+            NSEventType.Message, frame.Type, frame.SequenceIDf, frame.SequenceIDb, frame.Data, "");
+        link.CountReceived(frame.Data.Length);
+        DispatchEvent(link, message);
     }
 }

@@ -51,8 +51,6 @@ public sealed partial class SocketConnection
         _currTime = Time.GameTime;
     }
 
-    private static void Announce(string line) => EngineConsole.Log($"[SockentConnection] ProcessEvent: {line}");
-
     private void DispatchEvent(ServerLink? link, NSEvent happened)
     {
         bool wasEmpty;
@@ -126,19 +124,19 @@ public sealed partial class SocketConnection
         switch (happened.Type)
         {
             case NSEventType.ConnectTimedout:
-                Announce("Connection Timedout");
+                EngineConsole.Log("[SockentConnection] ProcessEvent: Connection Timedout");
                 OnConnectTimedout?.Invoke(this);
                 break;
             case NSEventType.SendTimedout:
-                Announce("Sending Timedout");
+                EngineConsole.Log("[SockentConnection] ProcessEvent: Sending Timedout");
                 OnSendTimedout?.Invoke(this);
                 break;
             case NSEventType.Connected:
-                Announce("Connection to GameServer");
+                EngineConsole.Log("[SockentConnection] ProcessEvent: Connection to GameServer");
                 OnSocketConnected?.Invoke(this);
                 break;
             case NSEventType.Disconnected:
-                Announce("Disconnected from Game");
+                EngineConsole.Log("[SockentConnection] ProcessEvent: Disconnected from Game");
                 OnSocketDisconnected?.Invoke(this);
                 break;
             case NSEventType.Message when ConnectedLink is { } link:
@@ -147,7 +145,7 @@ public sealed partial class SocketConnection
                     this, happened.MessageID, happened.SequenceIDf, happened.SequenceIDb, happened.Message);
                 break;
             case NSEventType.Error:
-                Announce($"game error: {happened.ErrorText}");
+                EngineConsole.Log($"[SockentConnection] ProcessEvent: game error: {happened.ErrorText}");
                 OnSocketError?.Invoke(this, happened.ErrorText);
                 break;
         }

@@ -27,7 +27,7 @@ public sealed partial class SocketConnection : Component
 
     public ushort Port { get; private set; }
 
-    /// <summary>In milliseconds, for one frame; 0 for no limit. The first <see cref="Connect"/> overwrites it.</summary>
+    /// <summary>Milliseconds for one frame; 0 for no limit. The first <see cref="Connect"/> overwrites it.</summary>
     public int SendTimeout { get; set; }
 
     /// <summary>In seconds. The first <see cref="Connect"/> overwrites it.</summary>
@@ -64,7 +64,8 @@ public sealed partial class SocketConnection : Component
     /// <summary>In game time; -1 from the first <see cref="Connect"/> until bytes have arrived.</summary>
     public float LastReceiveTime { get; private set; }
 
-    public static SocketConnection Create() => new SceneObject(nameof(SocketConnection)).AddComponent<SocketConnection>();
+    public static SocketConnection Create() =>
+        new SceneObject(nameof(SocketConnection)).AddComponent<SocketConnection>();
 
     /// <summary>Ends the present connection and starts an attempt, of which exactly one callback will tell.</summary>
     public void Connect(string host, ushort port)

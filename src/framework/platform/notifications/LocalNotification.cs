@@ -1,6 +1,6 @@
 namespace Qelt.Platform;
 
-/// <summary>Schedules and cancels notifications through the shell's plugin. Delays and periods are in seconds.</summary>
+/// <summary>Schedules and cancels notifications through the shell's plugin. Times are in seconds.</summary>
 public sealed class LocalNotification
 {
     /// <summary>The plugin's manager class.</summary>

@@ -30,12 +30,16 @@ public sealed partial class QELTSDK
 
     public void DoBeforeSwitch(string? tpStr) => Activity.Call("getTpUserGameInfo", tpStr);
 
-    public void BindUserEmail(string? playerId, string? email) =>
-        SendEmailRequest("bind", SdkJson.Write($$"""{"player_id":{{playerId}},"email":{{email}}}"""));
+    public void BindUserEmail(string? playerId, string? email) => SendLogged(
+        "bindUserEmail",
+        "bind11111111111111: ",
+        SdkJson.Write($$"""{"player_id":{{playerId}},"email":{{email}}}"""));
 
-    public void UnBindUserEmail(string? playerId) => SendEmailRequest("unbind", PlayerJson(playerId));
+    public void UnBindUserEmail(string? playerId) =>
+        SendLogged("unbindUserEmail", "unbind11111111111111: ", PlayerJson(playerId));
 
-    public void QueryUserEmail(string? playerId) => SendEmailRequest("query", PlayerJson(playerId));
+    public void QueryUserEmail(string? playerId) =>
+        SendLogged("queryUserEmail", "query11111111111111: ", PlayerJson(playerId));
 
     public void OpenUrlWithLoginStatus(string? redirectURL) => HostCallSdk("openUrlWithLoginStatus", redirectURL);
 
@@ -70,9 +74,9 @@ public sealed partial class QELTSDK
 
     private static string PlayerJson(string? playerId) => SdkJson.Write($$"""{"player_id":{{playerId}}}""");
 
-    private void SendEmailRequest(string verb, string json)
+    private void SendLogged(string method, string logPrefix, string json)
     {
-        EngineConsole.Log($"{verb}11111111111111: {json}");
-        HostCallSdk($"{verb}UserEmail", json);
+        EngineConsole.Log(logPrefix + json);
+        HostCallSdk(method, json);
     }
 }

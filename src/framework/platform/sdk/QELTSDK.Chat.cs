@@ -10,7 +10,7 @@ public sealed partial class QELTSDK
     public void ShowGMChatView(string? errorMsg, string? errorCode) =>
         Activity.Call("showGMChatView", errorMsg, errorCode);
 
-    /// <summary>The route for the chat's operations. The parameter text is JSON, and is inserted as it stands.</summary>
+    /// <summary>The route for the chat's operations. The parameter text is JSON, inserted as it stands.</summary>
     public void CallGMNative(string? method, string? paramStr) => Activity.Call(
         "callGMNative",
         SdkJson.Write($$"""{"method":{{method}}, "params":{{new SdkJson.Raw(paramStr)}}}"""));
