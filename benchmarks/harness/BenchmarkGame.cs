@@ -1,4 +1,5 @@
 using Qelt.Engine.Device;
+using Qelt.Engine.Graphics;
 using Qelt.Player;
 
 namespace Qelt.Benchmarks;
@@ -13,23 +14,28 @@ internal sealed class BenchmarkGame : IDisposable
     private readonly SdlWindow _surface = SdlWindow.OpenOffscreen();
     private readonly GameHost _host;
 
+    /// <param name="rasterises">False to draw on a <see cref="BlindSurface"/>.</param>
     public BenchmarkGame(
-        GameSource game, int width = VirtualWindow.DefaultWidth, int height = VirtualWindow.DefaultHeight)
+        GameSource game,
+        int width = VirtualWindow.DefaultWidth,
+        int height = VirtualWindow.DefaultHeight,
+        bool rasterises = true)
     {
         var package = game.PreparePackage();
         var device = ApplicationManifest.Read(package).Install(_data.FullName, new VirtualWindow(width, height));
-        _host = GameHost.Start(device, _surface, new SteppedClock(), new DesktopShell(device.DataPath, Desktop.None));
+        IGraphicsSurface surface = rasterises ? _surface : new BlindSurface(_surface);
+        _host = GameHost.Start(device, surface, new SteppedClock(), new DesktopShell(device.DataPath, Desktop.None));
     }
 
     /// <summary>Starts a game of one script, "src/main.lua", and runs it until <c>main</c> has been called.</summary>
-    public static BenchmarkGame OfScript(string mainScript)
+    public static BenchmarkGame OfScript(string mainScript, bool rasterises = true)
     {
         // Always the same folder, so that runs do not pile packages up.
         var folder = Path.Combine(Checkout.Root, "artifacts", "bench-script");
         Directory.CreateDirectory(Path.Combine(folder, "src"));
         File.WriteAllText(Path.Combine(folder, "src", "main.lua"), mainScript);
 
-        var game = new BenchmarkGame(GameSource.Find(folder));
+        var game = new BenchmarkGame(GameSource.Find(folder), rasterises: rasterises);
         game.RunFrames(FramesToMain);
         return game;
     }
@@ -40,6 +46,13 @@ internal sealed class BenchmarkGame : IDisposable
         {
             _host.Step();
         }
+    }
+
+    /// <summary>Runs a frame, and waits until its picture is finished.</summary>
+    public void DrawFrame()
+    {
+        _host.Step();
+        GraphicsDevice.Finish();
     }
 
     public void Dispose()
