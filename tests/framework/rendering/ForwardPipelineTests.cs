@@ -100,6 +100,53 @@ public sealed class ForwardPipelineTests
     }
 
     [Fact]
+    public void The_stock_stencil_pass_masks_what_is_drawn_later_and_is_timed_under_its_label()
+    {
+        using var engine = TestEngine.StartDrawing();
+        Stage.AddCamera();
+        Stage.AddRectangle(
+            Stage.LeftHalf, Stage.Flat(Color.Red, "@tag StockStencil\n@color-mask None\n@stencil 3 Always Replace"));
+        Stage.AddRectangle(Stage.Whole, Stage.Flat(Color.Green, "@queue Transparent\n@stencil 3 Equal Keep"), z: -1f);
+        engine.RunFrames();
+        Near.Equal(Color.Black, engine.Pixel(10, 32));
+
+        Pipeline.enableStencilWritePass = ProfilerMarker.IsRecording = true;
+        engine.RunFrames();
+        ProfilerMarker.IsRecording = false;
+
+        Near.Equal(Color.Green, engine.Pixel(10, 32));
+        Near.Equal(Color.Black, engine.Pixel(54, 32));
+        Assert.Equal(1, ProfilerMarker.Find("WriteStockStencil")!.LastFrameSamples);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_final_copy_of_a_stacks_base_can_clear_the_depth_that_earlier_cameras_left(bool clears)
+    {
+        using var engine = TestEngine.StartDrawing();
+        (Pipeline.Samples, Pipeline.enableFinalBlitDepthClear) = (4, clears);
+        Stage.AddRectangle(Stage.Whole, Stage.Flat(Color.Red)).SceneObject.Layer = 1;
+        Stage.AddRectangle(Stage.Whole, Stage.Flat(Color.Green), z: 1f).SceneObject.Layer = 2;
+        var (first, stacked, last) = (AddCamera(order: 1), AddCamera(order: 2), AddCamera(order: 3));
+        (first.CullingMask, first.AllowsMultisampling) = (1 << 1, false);
+        (last.CullingMask, last.Background) = (1 << 2, CameraBackground.Nothing);
+        stacked.Stack.Add(AddCamera(order: 0));
+        (stacked.Stack[0]!.Role, stacked.Stack[0]!.RendererIndex) = (CameraRole.Overlay, 1);
+
+        engine.RunFrames();
+
+        Near.Equal(clears ? Color.Green : Color.Black, engine.Pixel(32, 32));
+
+        static Camera AddCamera(int order)
+        {
+            var camera = Stage.AddCamera();
+            (camera.Order, camera.CullingMask, camera.RendersPostProcessing) = (order, LayerMask.Nothing, false);
+            return camera;
+        }
+    }
+
+    [Fact]
     public void A_capture_gets_the_cameras_part_of_the_screen_with_its_debug_lines()
     {
         using var engine = TestEngine.StartDrawing(128, 64);

@@ -39,6 +39,9 @@ public sealed class ProfilerMarker
     /// <summary>Null when the renderer has no such marker.</summary>
     public static ProfilerMarker? Find(string? name) => All.Find(marker => marker.Name == name);
 
+    /// <summary>Stretches of one name share a marker.</summary>
+    internal static ProfilerMarker Named(string name) => Find(name) ?? new ProfilerMarker(name);
+
     internal static (ProfilerMarker Draw, ProfilerMarker ApplyShader) OfPath(bool batched, bool shadows) =>
         Paths[(batched ? 2 : 0) + (shadows ? 1 : 0)];
 

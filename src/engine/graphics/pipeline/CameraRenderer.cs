@@ -66,6 +66,7 @@ public abstract class CameraRenderer : DataAsset
 
     private static void Execute(PassCall call)
     {
+        using var timing = call.Pass.Marker?.Measure() ?? default;
         call.Context.SetTarget(RenderTarget.CameraTarget);
         call.Context.SetViewProjection(call.Frame.Camera.ViewMatrix, call.Frame.Camera.ProjectionMatrix);
         call.Pass.Execute(call.Context, call.Frame);

@@ -20,9 +20,12 @@ public enum RenderPassEvent
 }
 
 /// <summary>One step in drawing a camera. Passes run by event, and those of one event as they were enqueued.</summary>
-public abstract class RenderPass(RenderPassEvent passEvent)
+/// <param name="label">The name of the <see cref="ProfilerMarker"/> that times it.</param>
+public abstract class RenderPass(RenderPassEvent passEvent, string? label = null)
 {
     public RenderPassEvent Event { get; set; } = passEvent;
+
+    internal ProfilerMarker? Marker { get; } = string.IsNullOrEmpty(label) ? null : ProfilerMarker.Named(label);
 
     /// <summary>Runs before any of the camera's passes draws: the place to borrow textures.</summary>
     public virtual void Prepare(RenderContext context, CameraFrame frame)

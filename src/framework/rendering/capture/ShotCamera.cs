@@ -12,8 +12,7 @@ public sealed class ShotCamera : Component
     public ImageTexture Shot(Rect rect)
     {
         var camera = GetComponent<Camera>() ?? throw new InvalidOperationException($"{this} is not on a camera.");
-        var width = GraphicsDevice.LimitTextureSide((int)rect.Width);
-        var height = GraphicsDevice.LimitTextureSide((int)rect.Height);
+        var (width, height) = CaptureUtils.SidesOf(rect.Size);
         var target = new RenderTexture(width, height, hasDepth: true);
         try
         {

@@ -6,8 +6,11 @@ namespace Qelt.Rendering;
 /// <param name="divisor">How many times smaller each side of the copy is.</param>
 /// <param name="keyword">A keyword that is on while the copy exists.</param>
 internal sealed class CopyTransparentPass(string name, int divisor, TextureFilter filter, string? keyword = null)
-    : RenderPass(RenderPassEvent.AfterTransparents)
+    : RenderPass(RenderPassEvent.AfterTransparents, Label)
 {
+    /// <summary>The draws that read the copy are timed with it.</summary>
+    public const string Label = "Copy Transparent Color";
+
     public override void Execute(RenderContext context, CameraFrame frame)
     {
         context.GetTemporary(name, frame.TargetDescription.ColorOnly.Divided(divisor), filter);

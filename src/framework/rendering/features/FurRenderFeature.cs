@@ -26,7 +26,7 @@ public sealed class FurRenderFeature : RendererFeature
     [Stored]
     public sealed class PassSettings
     {
-        /// <summary>The name of the command buffer.</summary>
+        /// <summary>The name of the command buffer, and of the profiler marker.</summary>
         public string passTag = "FurRenderer";
 
         /// <summary>The number of shells. A change shows in the next frame.</summary>
@@ -38,7 +38,7 @@ public sealed class FurRenderFeature : RendererFeature
         public FilterSettings filterSettings = new();
     }
 
-    private sealed class FurRenderPass(PassSettings settings) : RenderPass(settings.PassEvent)
+    private sealed class FurRenderPass(PassSettings settings) : RenderPass(settings.PassEvent, settings.passTag)
     {
         private readonly DrawSettings[] _lists = Array.ConvertAll(
             settings.filterSettings.PassNames ?? [],

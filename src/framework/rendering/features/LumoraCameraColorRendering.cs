@@ -15,7 +15,8 @@ public sealed class LumoraCameraColorRendering : RendererFeature
 
     protected override void Create() => _effectDrawPass = new DrawObjectsPass(
         RenderPassEvent.AfterTransparents,
-        new DrawSettings(passSettings.shaderTags) { Layers = passSettings.layerMask, Order = DrawOrder.BackToFront });
+        new DrawSettings(passSettings.shaderTags) { Layers = passSettings.layerMask, Order = DrawOrder.BackToFront },
+        CopyTransparentPass.Label);
 
     protected override void AddPasses(CameraRenderer renderer, CameraFrame frame)
     {

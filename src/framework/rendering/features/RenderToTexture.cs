@@ -26,14 +26,14 @@ public sealed class RenderToTexture : RendererFeature
         /// <summary>Only objects whose shader has a pass of this tag are drawn.</summary>
         public string passName = "";
 
-        /// <summary>The name of the command buffer.</summary>
+        /// <summary>The name of the command buffer, and of the profiler marker.</summary>
         public string cmdName = "";
 
         public string textureName = "";
         public Color clearColor = Color.Black;
     }
 
-    private sealed class RenderToTexturePass(Settings settings) : RenderPass(settings.Event)
+    private sealed class RenderToTexturePass(Settings settings) : RenderPass(settings.Event, settings.cmdName)
     {
         private readonly DrawSettings _objects = new(settings.passName)
         {

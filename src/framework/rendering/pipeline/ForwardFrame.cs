@@ -48,6 +48,12 @@ public sealed class ForwardFrame(ForwardPipeline settings) : CameraFrame
     /// <summary>The main light is the strongest directional one, and the support light the next.</summary>
     internal void ChooseLights()
     {
+        if (!Settings.SupportsMainLight)
+        {
+            MainLightIndex = secondLightIndex = sunLightIndex = -1;
+            return;
+        }
+
         MainLightIndex = FindStrongestLight(except: -1);
         secondLightIndex = GetSupportLightIndex();
         sunLightIndex = GetSunLightIndex();

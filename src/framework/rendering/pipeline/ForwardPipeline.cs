@@ -32,6 +32,10 @@ public sealed partial class ForwardPipeline : RenderPipeline
     [Stored]
     public bool SupportsHdr { get; set; }
 
+    /// <summary>Off: no light is the main or the support light, so that all are additional and none casts.</summary>
+    [Stored]
+    public bool SupportsMainLight { get; set; } = true;
+
     [Stored]
     public bool SupportsMainLightShadows { get; set; } = true;
 

@@ -24,9 +24,9 @@ public sealed partial class ForwardRenderer
         var hasStrips = EnqueueShadow(shadows.supportsTransparentShadows, _transparentDepthShadow, frame);
         EnqueueShadow(shadows.supportsTransparentShadows, _transparentAlphaShadow, frame);
 
-        Shader.GlobalKeywords.Set("_CHARACTER_SHADOW_ATLAS", hasAtlas && Camera.Main is not null);
-        Shader.GlobalKeywords.Set("_CHARACTER_SHADOW_MAP", hasMap && shadows.supportsCharacterShadow);
-        Shader.GlobalKeywords.Set("_GLOBAL_TRANSPARENTSHADOW", hasStrips);
+        Shader.GlobalKeywords.Set(ShadowSetup.AtlasKeyword, hasAtlas && Camera.Main is not null);
+        Shader.GlobalKeywords.Set(ShadowSetup.MapKeyword, hasMap && shadows.supportsCharacterShadow);
+        Shader.GlobalKeywords.Set(ShadowSetup.TransparentKeyword, hasStrips);
 
         // Receivers look only into the tiles of the characters that are there.
         var tiles = Math.Max(
@@ -51,7 +51,7 @@ public sealed partial class ForwardRenderer
 
         var shadowsItself = drawsDepth && frame.Settings.SupportsMainLightShadows && frame.Settings.supportsHairShadow;
         var drawsShadow = EnqueueIf(shadowsItself && _hairShadow.Setup(frame, _hair), _hairShadow);
-        Shader.GlobalKeywords.Set("_HAIR_SHADOWS", drawsShadow);
+        Shader.GlobalKeywords.Set(ShadowSetup.HairKeyword, drawsShadow);
     }
 
     private void ReleaseShadowMaps()

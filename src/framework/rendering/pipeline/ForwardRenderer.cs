@@ -8,16 +8,18 @@ namespace Qelt.Rendering;
 public sealed partial class ForwardRenderer : CameraRenderer
 {
     private readonly DrawObjectsPass _clothStencil = new(
-        RenderPassEvent.BeforeOpaques, new DrawSettings("ClothStencil", "StandardPreZ"));
+        RenderPassEvent.BeforeOpaques, new DrawSettings("ClothStencil", "StandardPreZ"), "WriteClothStencilAndPreZ");
 
     private readonly DrawObjectsPass _opaque = DrawObjectsPass.Opaque(RenderPassEvent.BeforeOpaques);
     private readonly DrawObjectsPass _stockStencil =
-        new(RenderPassEvent.AfterOpaques, new DrawSettings("StockStencil"));
+        new(
+        RenderPassEvent.AfterOpaques, new DrawSettings("StockStencil"), "WriteStockStencil");
+
     private readonly SkyPass _sky = new();
     private readonly CameraTexturesPass _cameraTextures = new();
 
     private readonly DrawObjectsPass _specialPreDepth = DrawObjectsPass.Transparent(
-        RenderPassEvent.BeforeTransparents - 4, "SpecialTranspPreZ", "BlendTatto");
+        RenderPassEvent.BeforeTransparents - 4, ["SpecialTranspPreZ", "BlendTatto"], "SpecialTransparentPreZ");
 
     // The depth of field runs between these two, so that it leaves the characters' veils sharp.
     private readonly DrawObjectsPass _transparent = DrawObjectsPass.Transparent(RenderPassEvent.BeforeTransparents - 3);

@@ -10,19 +10,12 @@ public sealed class HeldTexture(string name)
 
     public RenderTexture? Texture { get; private set; }
 
-    /// <summary>The side, cut to a whole number from 1 to the most that the device allows.</summary>
-    public static int LimitSide(float side)
-    {
-        var longest = GraphicsDevice.IsAvailable ? GraphicsDevice.Facts.MaxTextureSize : RenderTexture.MaxSize;
-        return Math.Clamp((int)side, 1, Math.Min(longest, RenderTexture.MaxSize));
-    }
-
     /// <summary>Comparing lookups filter a depth map by themselves; plain ones may not on every device.</summary>
     public RenderTexture HoldDepth(float width, float height) =>
-        Hold(new TargetDescription(LimitSide(width), LimitSide(height), TextureFormat.Depth), TextureFilter.Point);
+        Hold(width, height, TextureFormat.Depth, TextureFilter.Point);
 
     public RenderTexture HoldColor(float width, float height) =>
-        Hold(new TargetDescription(LimitSide(width), LimitSide(height)), TextureFilter.Bilinear);
+        Hold(width, height, TextureFormat.Rgba8, TextureFilter.Bilinear);
 
     public void Publish() => Shader.Globals.SetTexture(Name, Texture);
 
@@ -37,8 +30,10 @@ public sealed class HeldTexture(string name)
         Texture = null;
     }
 
-    private RenderTexture Hold(TargetDescription description, TextureFilter filter)
+    private RenderTexture Hold(float width, float height, TextureFormat format, TextureFilter filter)
     {
+        var description = new TargetDescription(
+            GraphicsDevice.LimitTextureSide((int)width), GraphicsDevice.LimitTextureSide((int)height), format);
         if (!Texture.Exists() || Texture.Description != description)
         {
             Release();

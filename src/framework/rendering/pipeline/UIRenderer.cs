@@ -48,6 +48,7 @@ public sealed class UIRenderer : CameraRenderer
 
         frame.ChooseLights();
         LightConstants.PublishLights(frame);
+        ShadowSetup.SwitchReceiversOff();
         Enqueue(_opaque, Data.opaqueLayerMask);
         Enqueue(_transparent, Data.transparentLayerMask);
     }

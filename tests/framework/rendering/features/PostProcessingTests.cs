@@ -1,5 +1,6 @@
 using Qelt.Engine.Graphics;
 using Qelt.Rendering;
+using Qelt.Resources;
 using Qelt.Tests.Graphics;
 
 namespace Qelt.Tests.Rendering;
@@ -120,5 +121,33 @@ public sealed class PostProcessingTests
         }
 
         return table;
+    }
+
+    [Fact]
+    public void A_template_names_the_blur_it_drives_and_a_camera_without_it_does_not_hold_it_back()
+    {
+        using var stage = new EffectStage(new TestGameSetup
+        {
+            Width = EffectStage.Side,
+            Height = EffectStage.Side,
+            ["zoom.asset"] = """
+                { "$type": "VolumeProfile", "components": [{ "$type": "CustomRadialBlur", "sampleCount": 1 }] }
+                """,
+            ["zoom.template"] = """
+                {
+                  "components": {
+                    "Volume": { "profile": "zoom.asset" },
+                    "CustomRadialBlurController": { "customRadialBlur": "zoom.asset", "sampleCount": 8 }
+                  }
+                }
+                """,
+        });
+        Stage.AddRectangle(new Rect(-1f, -1f, 1.7f, 2f), Stage.Flat(Color.Red));
+        var portrait = new SceneObject("Portrait").AddComponent<Camera>();
+        (portrait.TargetTexture, portrait.VolumeMask) = (new RenderTexture(8, 8), LayerMask.Nothing);
+
+        ResCache.AddGameObject(new SceneObject(), "zoom");
+
+        Assert.InRange(EffectStage.PixelOf(stage.Draw(frames: 3), 0.73f).R, 0.3f, 0.9f);
     }
 }

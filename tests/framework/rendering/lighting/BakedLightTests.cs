@@ -48,6 +48,39 @@ public sealed class BakedLightTests
     }
 
     [Fact]
+    public void A_carried_lightmap_shapes_a_bump_by_its_direction_until_it_is_switched_off()
+    {
+        using var stage = new LitStage();
+        stage.Sun.Enabled = false;
+        var wall = LitStage.AddWall();
+        wall.SharedMesh!.SetTangents([.. Enumerable.Repeat(new Vector4(1f, 0f, 0f, 1f), 4)]);
+        wall.SharedMaterial!.EnableKeyword("_NORMAL_MAP");
+        wall.SharedMaterial.SetTexture("_BumpMap", Plain(new Color(0.85f, 0.5f, 0.85f)));
+        var carrier = wall.SceneObject.AddComponent<TransCustomLightMap>();
+        carrier.customLightMap = Plain(new Color(0.6f, 0.6f, 0.6f));
+
+        Assert.InRange(LitFrom(x: 1f), 0.7f, 0.85f);
+        Assert.InRange(LitFrom(x: -1f), 0.25f, 0.45f);
+
+        wall.SharedMaterial.SetFloat("_CustomGlobalIlluminationOn", 0f);
+        Near.Equal(new Color(0.3f, 0.3f, 0.3f), stage.Draw(0f, 0f));
+
+        float LitFrom(float x)
+        {
+            carrier.customLightMapInd = Plain(new Color(0.5f + 0.5f * x, 0.5f, 0.5f, 0f));
+            wall.SharedMaterials = carrier.GetRefreshedMat(wall.SharedMaterials);
+            return stage.Draw(0f, 0f).G;
+        }
+
+        static ImageTexture Plain(Color color)
+        {
+            var texture = new ImageTexture(1, 1);
+            texture.SetPixel(0, 0, color);
+            return texture;
+        }
+    }
+
+    [Fact]
     public void Probes_and_reflections_take_the_colour_of_a_glowing_wall()
     {
         using var stage = new LitStage();

@@ -55,6 +55,24 @@ public sealed class CharacterShadowTests
     }
 
     [Fact]
+    public void Neither_an_interface_camera_nor_a_pipeline_without_a_main_light_shows_shadows()
+    {
+        using var stage = new LitStage();
+        LitStage.AddPart(LitStage.AddCharacter(1), Arm, Stage.Stock("lit"), z: -0.5f);
+        LitStage.AddWall();
+        var lit = stage.Draw(UnderArm.X, UnderArm.Y);
+
+        (stage.Pipeline.supportsCharacterShadows, stage.Pipeline.SupportsMainLight) = (true, false);
+        Near.Equal(lit, stage.Draw(UnderArm.X, UnderArm.Y));
+
+        stage.Pipeline.SupportsMainLight = true;
+        var overlay = Stage.AddCamera();
+        (overlay.Role, overlay.RendererIndex) = (CameraRole.Overlay, 1);
+        stage.Camera.Stack.Add(overlay);
+        Near.Equal(lit, stage.Draw(UnderArm.X, UnderArm.Y));
+    }
+
+    [Fact]
     public void The_atlas_takes_the_first_characters_shape_within_the_devices_limits()
     {
         using var stage = new LitStage();
@@ -67,7 +85,7 @@ public sealed class CharacterShadowTests
         box.LocalScale = new Vector3(0.01f, 1f, 1f);
         stage.Pipeline.SupportingCharacterShadowQuality = 0;
         Assert.Equal((4, 4), AtlasSize());
-        Assert.Equal(GraphicsDevice.Facts.MaxTextureSize, HeldTexture.LimitSide(1e12f));
+        Assert.Equal(GraphicsDevice.Facts.MaxTextureSize, new HeldTexture("Wide").HoldDepth(1e12f, 1f).Width);
 
         (int, int) AtlasSize()
         {
@@ -93,8 +111,21 @@ public sealed class CharacterShadowTests
         Assert.InRange(stage.Draw(UnderArm.X, UnderArm.Y).G, 0.6f, lit.G - 0.15f);
         Near.Equal(lit, stage.Draw(UnderArm.X, 0.8f));
 
+        // A soft shadow reaches further than a hard one.
+        stage.Pipeline.TransparentShadowQuality = 1;
+        var soft = ShadowedPixels();
+        stage.Sun.Shadows = LightShadows.Hard;
+        Assert.InRange(ShadowedPixels(), 1, soft - 1);
+
         stage.Pipeline.TransparentCharacterAmount = 0;
         Near.Equal(lit, stage.Draw(UnderArm.X, UnderArm.Y));
+
+        int ShadowedPixels()
+        {
+            stage.Draw(0f, 0f);
+            var picture = GraphicsDevice.CaptureScreen();
+            return Enumerable.Range(0, 64 * 36).Count(i => picture.GetPixel(i % 64, i / 64).G < lit.G - 0.02f);
+        }
     }
 
     [Fact]

@@ -39,6 +39,21 @@ public sealed class HairTests
     }
 
     [Fact]
+    public void A_face_whose_hair_is_hidden_does_not_show_the_map_of_another()
+    {
+        using var stage = new LitStage();
+        var face = Stage.AddRectangle(Stage.LeftHalf, LitStage.Character("face"));
+        var bare = stage.Draw(-0.25f, -0.1f);
+        HairRenderer[] hairs = [AddHair(1, Fringe), AddHair(2, Fringe)];
+        hairs[0].AddFaceRenderer(face, clear: true);
+        Assert.InRange(stage.Draw(-0.25f, -0.1f).G, 0f, bare.G - 0.08f);
+
+        hairs[0].Transform.GetChild(0).SceneObject.SetActive(false);
+
+        Near.Equal(bare, stage.Draw(-0.25f, -0.1f));
+    }
+
+    [Fact]
     public void The_first_four_in_view_are_chosen_and_all_follow_the_update_signal()
     {
         using var stage = new LitStage();

@@ -1,7 +1,9 @@
 using Qelt.Core;
 using Qelt.Engine.Graphics;
 using Qelt.Rendering;
+using Qelt.Story;
 using Qelt.Tests.Graphics;
+using Qelt.Tests.Story;
 
 namespace Qelt.Tests.Rendering;
 
@@ -66,6 +68,23 @@ public sealed class SceneLightTests
         Assert.Same(stage.Sun, Atmosphere.Current.Sun);
         manager.SceneObject.DestroyImmediate();
         Near.Equal(unlit, stage.Draw(0f, 0f));
+    }
+
+    [Fact]
+    public void A_story_finds_the_first_light_group_of_each_name()
+    {
+        using var story = TestStory.Of(tracks: "");
+        LightGroupData[] groups = [.. "AAB".Select(name => new SceneObject($"{name}").AddComponent<LightGroupData>())];
+        var manager = new SceneObject().AddComponent<LightGroupManager>();
+        manager.SceneLightGroupDatas = [null, .. groups];
+
+        manager.ActiveTimelineCore = story.Core;
+        manager.ActiveTimelineCore = null;
+
+        var pool = story.Core.GetComponent<TimelineSceneObjectPool>()!;
+        Assert.Same(groups[0].SceneObject, pool.GetSceneObject("A"));
+        Assert.Same(groups[2].SceneObject, pool.GetSceneObject("B"));
+        Assert.Single(story.TakeErrors());
     }
 
     [Fact]
@@ -143,6 +162,24 @@ public sealed class SceneLightTests
         SceneUtils.SetBoxReflectionActive(Scenes.Active.Name, "Probe");
         Near.Equal(Color.Red, stage.Draw(0f, 0f));
         Assert.Equal(new Vector4(-8f, -2f, -0.5f, 1.5f), BoxReflectionInfo.BoxMin);
+    }
+
+    [Fact]
+    public void Metallic_cloth_mirrors_the_characters_cube_while_that_is_loaded()
+    {
+        using var stage = new LitStage();
+        var cloth = LitStage.Character("cloth");
+        cloth.Color = Color.Grey;
+        cloth.SetFloat("_Metallic", 1f);
+        Stage.AddRectangle(Stage.Whole, cloth);
+        var plain = stage.Draw(0f, 0f);
+        var red = new CubeTexture(4, TextureFormat.R8, false, [.. Enumerable.Repeat<byte>(255, 96)]);
+
+        Shader.Globals.SetTexture("_charCubeMap", red);
+        Assert.True(stage.Draw(0f, 0f) is var mirrored && mirrored.R > mirrored.G + 0.2f);
+
+        red.DestroyImmediate();
+        Near.Equal(plain, stage.Draw(0f, 0f));
     }
 
     [Theory]

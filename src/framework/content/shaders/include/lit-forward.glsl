@@ -51,7 +51,11 @@ void takeSceneLight(inout Surface surface)
 {
 #ifdef LIGHTMAP
     vec4 baked = readLightmap(surface.normal - normalize(worldNormal));
-    surface.ambient = baked.rgb * indirectScale();
+    baked.rgb *= indirectScale();
+#ifdef _CUSTOM_GLOBAL_ILLUMINATION
+    baked = mix(vec4(surface.ambient, 1.0), baked, _CustomGlobalIlluminationOn);
+#endif
+    surface.ambient = baked.rgb;
     surface.lit.x *= baked.a;
 #endif
     vec2 pastCapsules = capsuleShadows(surface.position, surface.normal, _MainLightPosition.xyz);

@@ -8,3 +8,5 @@
 @property texture _EmissionMap white
 @property texture _BumpMap normal
 @property float _BumpScale 1
+// At 0 a lightmap that the material carries gives way to the ambient light.
+@property float _CustomGlobalIlluminationOn 1

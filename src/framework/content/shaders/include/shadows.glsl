@@ -8,6 +8,7 @@ uniform vec4 _MixedCharactersMainShadowParams; // strength, 1 when soft, fade sc
 uniform vec4 _MixedCharactersSecondShadowParams;
 uniform vec2 _MixedCharactersShadowOffset0, _MixedCharactersShadowOffset1;
 uniform vec2 _MixedCharactersShadowOffset2, _MixedCharactersShadowOffset3;
+uniform vec4 _MixedCharactersShadowmapSize;      // 1 / width, 1 / height, width, height
 uniform float _MixedCharactersShadowmapPowRate; // the main character's tile is this many supporting tiles wide
 uniform int _SupportingCharacterAmount;
 uniform int _MainCharacterLayerIndex;
@@ -18,6 +19,9 @@ uniform int _CharacterSecondLightIndex;  // the support light among the addition
 uniform sampler2D _ModifiedTransParentShadowmapTexture;
 uniform mat4 _TransParentWorldToShadow[5];
 uniform vec4 _TransParentShadowParams;
+uniform vec2 _TransParentShadowOffset0, _TransParentShadowOffset1;
+uniform vec2 _TransParentShadowOffset2, _TransParentShadowOffset3;
+uniform vec4 _TransParentShadowmapSize;
 uniform int _TransParentShadowAmount;
 
 // How far above a surface to look, so that it does not shadow itself.
@@ -41,6 +45,13 @@ float withinTile(mat4 worldToShadow, vec3 place, float left, float width)
 {
     vec2 inward = 0.5 - abs(vec2((place.x - left) / width, place.y) - 0.5);
     return worldToShadow[3] == vec4(0.0, 0.0, 0.0, 1.0) ? 0.0 : clamp(min(inward.x, inward.y) * 50.0 - 0.5, 0.0, 1.0);
+}
+
+// Moves a place so far into its strip that the soft lookups around it do not read the next character's.
+vec3 awayFromSides(vec3 place, float left, float width, vec4 mapSize)
+{
+    float margin = 2.0 * mapSize.x;
+    return vec3(min(max(place.x, left + margin), left + width - margin), place.yz);
 }
 
 float lookUp(vec3 place, vec2 offset)
@@ -69,14 +80,30 @@ float opaqueShadow(vec3 place, float softness)
 }
 
 // Each texel holds a depth and an opacity, as transparent-casters.glsl packs them, so they are blended by hand.
-float transparentShadow(vec3 place)
+float lookUpVeil(vec3 place, vec2 offset)
 {
-    vec2 texel = place.xy * vec2(textureSize(_ModifiedTransParentShadowmapTexture, 0)) - 0.5;
-    vec2 corner = (floor(texel) + 1.0) / vec2(textureSize(_ModifiedTransParentShadowmapTexture, 0));
+    vec2 size = vec2(textureSize(_ModifiedTransParentShadowmapTexture, 0));
+    vec2 texel = (place.xy + offset) * size - 0.5;
+    vec2 corner = (floor(texel) + 1.0) / size;
     vec4 steps = textureGather(_ModifiedTransParentShadowmapTexture, corner) * 1024.0;
     vec4 shadow = step(floor(steps) + 2.0, vec4(place.z * 1024.0)) * (1.0 - fract(steps));
     vec2 rows = mix(shadow.wx, shadow.zy, fract(texel.x));
     return mix(rows.x, rows.y, fract(texel.y));
+}
+
+float transparentShadow(vec3 place, float left, float width)
+{
+    if (_TransParentShadowParams.y == 0.0)
+    {
+        return lookUpVeil(place, vec2(0.0));
+    }
+
+    const float spread = 3.0;
+    place = awayFromSides(place, left, width, _TransParentShadowmapSize);
+    return 0.25 * (lookUpVeil(place, _TransParentShadowOffset0 * spread)
+        + lookUpVeil(place, _TransParentShadowOffset1 * spread)
+        + lookUpVeil(place, _TransParentShadowOffset2 * spread)
+        + lookUpVeil(place, _TransParentShadowOffset3 * spread));
 }
 
 float shadowStrength(vec4 params, vec3 position)
@@ -101,6 +128,10 @@ vec2 atlasShadow(int slot, vec3 position)
     float width = slot == mainSlot ? share * _MixedCharactersShadowmapPowRate : share;
     vec3 place = placeInMap(_MixedCharactersWorldToShadow[slot], position);
     float within = withinTile(_MixedCharactersWorldToShadow[slot], place, float(tile) * share, width);
+#ifdef _SHADOWS_SOFT
+    place = awayFromSides(place, float(tile) * share, width, _MixedCharactersShadowmapSize);
+#endif
+
 
     vec2 source = shadowSource(slot);
     vec4 params = source.x > 0.0 ? _MixedCharactersMainShadowParams : _MixedCharactersSecondShadowParams;
@@ -112,9 +143,10 @@ vec2 veilShadow(int slot, vec3 position)
 {
     float share = 1.0 / float(max(_TransParentShadowAmount, 1));
     vec3 place = placeInMap(_TransParentWorldToShadow[slot], position);
-    float within = withinTile(_TransParentWorldToShadow[slot], place, float(slot) * share, share);
+    float left = float(slot) * share;
+    float within = withinTile(_TransParentWorldToShadow[slot], place, left, share);
     float strength = within * shadowStrength(_TransParentShadowParams, position);
-    return within > 0.0 ? shadowSource(slot) * strength * transparentShadow(place) : vec2(0.0);
+    return within > 0.0 ? shadowSource(slot) * strength * transparentShadow(place, left, share) : vec2(0.0);
 }
 
 // How much of the two lights gets past one character.

@@ -23,7 +23,7 @@ public sealed class Blur : RendererFeature
     {
         var lastPass = settings.blitHorizontalMaterial.OrNull()?.PassCount - 1 ?? 1;
         settings.blitMaterialPassIndex = Math.Clamp(settings.blitMaterialPassIndex, RenderContext.AllPasses, lastPass);
-        _blitPass = new BlurPass(settings with { });
+        _blitPass = new BlurPass(settings with { }, Name);
     }
 
     protected override void AddPasses(CameraRenderer renderer, CameraFrame frame)
@@ -62,6 +62,9 @@ public sealed class Blur : RendererFeature
         public float intensity = 0.002f;
 
         public Color sssColor = new(0.2f, 0.1f, 0.1f);
+
+        /// <summary>How the blur reads its copies of the picture. Point rounds its reach to whole pixels.</summary>
+        public TextureFilter filterMode = TextureFilter.Point;
 
         /// <summary>
         /// When set, the shader passes of this tag mark where the effect applies, and it is skipped while the camera

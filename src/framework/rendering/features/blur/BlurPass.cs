@@ -3,7 +3,7 @@ using Qelt.Engine.Graphics;
 namespace Qelt.Rendering;
 
 /// <summary>The drawing of the <see cref="Blur"/> feature.</summary>
-internal sealed class BlurPass(Blur.Settings settings) : RenderPass(settings.Event)
+internal sealed class BlurPass(Blur.Settings settings, string label) : RenderPass(settings.Event, label)
 {
     private const string Temporary1 = "_TemporaryColorTexture1";
     private const string Temporary2 = "_TemporaryColorTexture2";
@@ -65,9 +65,9 @@ internal sealed class BlurPass(Blur.Settings settings) : RenderPass(settings.Eve
     {
         var (horizontal, vertical) = (settings.blitHorizontalMaterial!, settings.blitVerticalMaterial!);
         var pass = settings.blitMaterialPassIndex;
-        context.GetTemporary(Temporary1, description, TextureFilter.Point);
-        context.GetTemporary(Temporary2, description, TextureFilter.Point);
-        context.GetTemporary(Temporary3, description, TextureFilter.Point);
+        context.GetTemporary(Temporary1, description, settings.filterMode);
+        context.GetTemporary(Temporary2, description, settings.filterMode);
+        context.GetTemporary(Temporary3, description, settings.filterMode);
 
         context.Blit(RenderTarget.CameraTarget, Temporary3);
         for (var i = 0; i < settings.blurCount; i++)

@@ -18,7 +18,8 @@ public sealed class GlassRendering : RendererFeature
 
     protected override void Create() => _glassDrawPass = new DrawObjectsPass(
         RenderPassEvent.AfterTransparents,
-        new DrawSettings(passSettings.shaderTags) { Layers = passSettings.layerMask, Order = DrawOrder.BackToFront });
+        new DrawSettings(passSettings.shaderTags) { Layers = passSettings.layerMask, Order = DrawOrder.BackToFront },
+        CopyTransparentPass.Label);
 
     protected override void AddPasses(CameraRenderer renderer, CameraFrame frame)
     {

@@ -14,7 +14,7 @@ public sealed class CustomDOFRenderFeature : RendererFeature
     protected override void AddPasses(CameraRenderer renderer, CameraFrame frame)
     {
         var isActive = frame.Camera.Volumes.Get<CustomDOF>().IsActive;
-        Latch.Note(isActive);
+        Latch.Note(frame.Camera, isActive);
         if (isActive && !Latch.FirstFrame)
         {
             renderer.Enqueue(_scriptablePass);

@@ -12,13 +12,18 @@ public sealed class CustomRadialBlurController : Component
     public float blurScale;
 
     /// <summary>
-    /// What it drives. Unless this is set before the start, it is that of the shared profile of the volume on this
+    /// What it drives. Unless a template or a script sets it, it is that of the shared profile of the volume on this
     /// object, whose values the controller then takes over.
     /// </summary>
     public CustomRadialBlur? customRadialBlur;
 
+    /// <summary>A template names a blur by the profile that holds it.</summary>
+    [Stored("customRadialBlur")]
+    internal VolumeProfile? DrivenProfile { get; set; }
+
     protected override void OnStart()
     {
+        customRadialBlur ??= DrivenProfile?.Get<CustomRadialBlur>();
         if (customRadialBlur is null && GetComponent<Volume>()?.SharedProfile?.Get<CustomRadialBlur>() is { } found)
         {
             customRadialBlur = found;

@@ -3,7 +3,8 @@ using Qelt.Engine.Graphics;
 namespace Qelt.Rendering;
 
 /// <summary>Redraws the picture through the radial blur's shader, just before post-processing.</summary>
-internal sealed class CustomRadialBlurRenderPass() : RenderPass(RenderPassEvent.BeforePostProcessing - 1)
+internal sealed class CustomRadialBlurRenderPass()
+    : RenderPass(RenderPassEvent.BeforePostProcessing - 1, "CustomRadialBlur Render Pass")
 {
     private const string TempCopy = "_TempCopy";
 

@@ -18,21 +18,17 @@ internal sealed class FastBlurPass() : RenderPass(RenderPassEvent.BeforePostProc
     public bool Setup(ForwardFrame frame)
     {
         _settings = frame.Camera.Volumes.Get<FastBlur>();
-        _material = _settings.IsActive() && frame.ClearsColor ? _fastBlurPS.Find() : null;
+        _material = _settings.IsActive() ? _fastBlurPS.Find() : null;
         return _material is not null;
     }
 
-    public override void Execute(RenderContext context, CameraFrame frame) =>
-        Apply(context, frame.TargetDescription, RenderTarget.CameraTarget, RenderTarget.CameraTarget);
-
-    /// <summary>The blur as one link of a chain of effects, after <see cref="Setup"/> has agreed.</summary>
-    public void Apply(RenderContext context, TargetDescription camera, RenderTarget source, RenderTarget destination)
+    public override void Execute(RenderContext context, CameraFrame frame)
     {
         var material = _material!;
-        var reduced = camera.ColorOnly.Divided(1 << _settings.downsample.Value);
+        var reduced = frame.TargetDescription.ColorOnly.Divided(1 << _settings.downsample.Value);
         context.GetTemporary(First, reduced);
         context.GetTemporary(Second, reduced);
-        context.Blit(source, First);
+        context.Blit(RenderTarget.CameraTarget, First);
 
         var kernel = Math.Clamp((int)_settings.kernelSize.Value, 0, (int)BlurKernelSize.Big);
         for (var i = 0; i < _settings.iterations.Value; i++)
@@ -47,7 +43,7 @@ internal sealed class FastBlurPass() : RenderPass(RenderPassEvent.BeforePostProc
         material.SetTexture(Detail, _settings.detailTex.Value);
         material.SetTextureOffset(Detail, _settings.detailOffset.Value);
         material.SetTextureScale(Detail, _settings.detailScale.Value);
-        context.Blit(source, destination, material, CombinePass);
+        context.Blit(RenderTarget.CameraTarget, RenderTarget.CameraTarget, material, CombinePass);
 
         context.ReleaseTemporary(First);
         context.ReleaseTemporary(Second);

@@ -3,7 +3,8 @@ using Qelt.Engine.Graphics;
 namespace Qelt.Rendering;
 
 /// <summary>Draws, for each hairstyle, a map of the hair that lies behind the nearest strands.</summary>
-internal sealed class HairDeepOpacityPass() : RenderPass(RenderPassEvent.BeforeShadows), IDisposable
+internal sealed class HairDeepOpacityPass()
+    : RenderPass(RenderPassEvent.BeforeShadows, "Hair DeepOpacity"), IDisposable
 {
     private HairRenderData? _data;
     private int _resolution;

@@ -3,7 +3,7 @@ using Qelt.Engine.Graphics;
 namespace Qelt.Rendering;
 
 /// <summary>Draws each hairstyle's depth map from its light, and hands it to the faces beneath.</summary>
-internal sealed class HairDepthPass() : RenderPass(RenderPassEvent.BeforeShadows), IDisposable
+internal sealed class HairDepthPass() : RenderPass(RenderPassEvent.BeforeShadows, "Hair Depth"), IDisposable
 {
     public const string FaceMapName = "_FaceShadowmap";
 
@@ -28,6 +28,7 @@ internal sealed class HairDepthPass() : RenderPass(RenderPassEvent.BeforeShadows
 
     public override void Execute(RenderContext context, CameraFrame frame)
     {
+        HairRegister.Hairs.ForEach(static hair => hair?.ForgetFaceShadows());
         var targets = _data!.Targets;
         for (var slot = 0; slot < targets.Length; slot++)
         {

@@ -112,6 +112,10 @@ public sealed class HairRenderer : Component
     internal bool IsShadowedBy(Light light) =>
         light.Shadows != LightShadows.None && light.CullingMask.Contains(AccessHairLayer());
 
+    /// <summary>Takes the depth map from the faces, because it goes on to serve another hairstyle.</summary>
+    internal void ForgetFaceShadows() =>
+        Face.ForEach(static face => face.OrNull()?.Values.Remove(HairDepthPass.FaceMapName));
+
     protected override void OnEnable() => HairRegister.AddHair(this);
 
     protected override void OnDisable()
@@ -127,8 +131,4 @@ public sealed class HairRenderer : Component
             list.Add(renderer);
         }
     }
-
-    // The map goes on to serve another hairstyle.
-    private void ForgetFaceShadows() =>
-        Face.ForEach(static face => face.OrNull()?.Values.Remove(HairDepthPass.FaceMapName));
 }

@@ -6,7 +6,7 @@ namespace Qelt.Rendering;
 /// Draws how much shadow the hair has at each place on the screen, and blurs that along the strands. The texture covers
 /// only the hair's part of the screen, and shrinks with distance.
 /// </summary>
-internal sealed class HairShadowPass() : RenderPass(RenderPassEvent.BeforePrePasses + 1), IDisposable
+internal sealed class HairShadowPass() : RenderPass(RenderPassEvent.BeforePrePasses + 1, "Hair Shadow"), IDisposable
 {
     private const string BlurShaderName = "Hair/Gaussian Blur Flow";
     private const string RectangleName = "Hair_OriUV_XYUVDis";

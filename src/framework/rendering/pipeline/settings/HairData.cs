@@ -1,3 +1,5 @@
+using Qelt.Engine.Graphics;
+
 namespace Qelt.Rendering;
 
 /// <summary>How hair works out the shadow that it casts on itself.</summary>
@@ -17,7 +19,7 @@ public enum HairShadowType
 public readonly struct HairData(ForwardPipeline asset)
 {
     public readonly HairShadowType shadowType = asset.m_hairShadowType;
-    public readonly int resolution = HeldTexture.LimitSide(asset.m_hairShadowResolution);
+    public readonly int resolution = GraphicsDevice.LimitTextureSide(asset.m_hairShadowResolution);
     public readonly bool supportSoftShadows = asset.m_hairSupportsSoftShadows;
     public readonly float hairFadeDistance = asset.m_hairFadeDistance;
     public readonly LayerMask hairMainLayerMask = asset.m_HairMainLayerMask;

@@ -4,8 +4,8 @@ namespace Qelt.Rendering;
 
 /// <summary>What the passes that draw the characters' shadow maps have in common.</summary>
 /// <param name="prefix">What the names of the receivers' constants begin with.</param>
-internal abstract class CharacterShadowPass(RenderPassEvent passEvent, string mapName, string prefix)
-    : RenderPass(passEvent), IDisposable
+internal abstract class CharacterShadowPass(RenderPassEvent passEvent, string label, string mapName, string prefix)
+    : RenderPass(passEvent, label), IDisposable
 {
     protected const string CharacterMapName = "_UniqueMixedCharactersShadowmapTexture";
     protected const int TexelsPerQuality = 256;

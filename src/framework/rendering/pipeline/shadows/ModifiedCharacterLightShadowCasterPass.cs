@@ -7,7 +7,8 @@ namespace Qelt.Rendering;
 /// Draws one shadow map around the main character's box, for the characters of the first three layers.
 /// </summary>
 internal sealed class ModifiedCharacterLightShadowCasterPass()
-    : CharacterShadowPass(RenderPassEvent.BeforeShadows + 2, CharacterMapName, "_MixedCharacters")
+    : CharacterShadowPass(
+        RenderPassEvent.BeforeShadows + 2, "Custom Character Shadow", CharacterMapName, "_MixedCharacters")
 {
     private const int SmallestSide = 4;
     private const float SoftSpread = 2.5f;

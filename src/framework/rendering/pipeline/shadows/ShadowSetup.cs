@@ -10,6 +10,12 @@ public static class ShadowSetup
 
     public const string SoftKeyword = "_SHADOWS_SOFT";
 
+    // While one of these is on, shaders read the maps that it stands for.
+    internal const string AtlasKeyword = "_CHARACTER_SHADOW_ATLAS";
+    internal const string MapKeyword = "_CHARACTER_SHADOW_MAP";
+    internal const string TransparentKeyword = "_GLOBAL_TRANSPARENTSHADOW";
+    internal const string HairKeyword = "_HAIR_SHADOWS";
+
     private const float FadeStart = 0.9f;
 
     /// <summary>Right and up for a light that shines this way.</summary>
@@ -48,5 +54,14 @@ public static class ShadowSetup
         Shader.Globals.SetVector("_ShadowBias", new Vector4(bias, 0f, 0f));
         Shader.Globals.SetVector("_LightDirection", new Vector4(-light.Transform.Forward, 0f));
         Shader.Globals.SetVector("_LightPosition", new Vector4(light.Transform.Position, 1f));
+    }
+
+    /// <summary>For a camera that draws no maps, and must not show those of the camera before it.</summary>
+    internal static void SwitchReceiversOff()
+    {
+        foreach (var keyword in (ReadOnlySpan<string>)[AtlasKeyword, MapKeyword, TransparentKeyword, HairKeyword])
+        {
+            Shader.GlobalKeywords.Set(keyword, false);
+        }
     }
 }

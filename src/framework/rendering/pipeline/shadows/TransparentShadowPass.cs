@@ -6,7 +6,7 @@ namespace Qelt.Rendering;
 /// Draws the characters' transparent parts from their lights into a strip of equal tiles, one a character.
 /// </summary>
 internal abstract class TransparentShadowPass(RenderPassEvent passEvent, string tag)
-    : CharacterShadowPass(passEvent, "_ModifiedTransParentShadowmapTexture", "_TransParent")
+    : CharacterShadowPass(passEvent, "Half Transparent Shadow", "_ModifiedTransParentShadowmapTexture", "_TransParent")
 {
     private const int FirstQueue = RenderQueue.Transparent + 10;
     private const int SmallestSide = 4;

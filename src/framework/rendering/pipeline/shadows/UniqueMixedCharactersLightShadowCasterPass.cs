@@ -8,7 +8,8 @@ namespace Qelt.Rendering;
 /// lies on its side in the rest, so that the atlas's height spans its width.
 /// </summary>
 internal sealed class UniqueMixedCharactersLightShadowCasterPass()
-    : CharacterShadowPass(RenderPassEvent.BeforeShadows + 2, CharacterMapName, "_MixedCharacters")
+    : CharacterShadowPass(
+        RenderPassEvent.BeforeShadows + 2, "Mixed Characters Shadow", CharacterMapName, "_MixedCharacters")
 {
     // A supporting character's tile, before the quality multiplies it.
     private const float TileWidth = 64f;
