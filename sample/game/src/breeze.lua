@@ -2,9 +2,9 @@
 local outfit = require "outfit"
 local set = require "set"
 
-local SKIRT_WIND = Vector3.New(1.6, 0.2, -0.3)
-local GUSTS = 3
-local HAIR_PUSH = Vector3.New(0.0022, 0, 0)
+local SKIRT_WIND = Vector3.New(0.9, 0.1, -0.2)
+local GUSTS = 4
+local HAIR_PUSH = Vector3.New(0.0014, 0, 0)
 
 local breeze = {}
 

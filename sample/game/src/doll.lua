@@ -111,7 +111,7 @@ end
 
 local function holdProp(self, item)
     local prop = ResCache.AddGameObject(self.object, "characters/props/" .. item.prop .. ".template")
-    prop:GetComponent(tolvex.typeof(AttachCore)):Attach("RightHand", self.bones)
+    prop:GetComponent(tolvex.typeof(AttachCore)):Attach("RaisedHand", self.bones)
     return { object = prop }
 end
 

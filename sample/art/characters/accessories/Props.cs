@@ -5,7 +5,11 @@ namespace Qelt.SampleArt.Characters;
 
 /// <summary>A thing to hold, modelled upright and facing +Z.</summary>
 /// <param name="Grip">Where its origin lies in the right hand.</param>
-internal sealed record Prop(string Name, Piece Piece, Vector3 Grip, Quaternion Turn);
+internal sealed record Prop(string Name, Piece Piece, Vector3 Grip, Quaternion Turn)
+{
+    /// <summary>The grip while the hand is held up, palm towards her, if the usual one would hide it.</summary>
+    public (Vector3 Grip, Quaternion Turn) Raised { get; init; } = (Grip, Turn);
+}
 
 /// <summary>The things that the characters hold.</summary>
 internal static class Props
@@ -54,12 +58,15 @@ internal static class Props
             .Moved(vertex => vertex.Position * new Vector3(Flute(vertex), 1f, Flute(vertex)))
             .Smoothed();
         var piece = new Piece("perfume")
-            .Add(new Finish("perfume_glass", "Glass") { Color = Hex(0xF79CC0).WithAlpha(0.45f) }, bottle)
+            .Add(new Finish("perfume_glass", "Glass") { Color = Hex(0xF79CC0).WithAlpha(0.25f) }, bottle)
             .Add(Finish.Gold, Forms.Lathe(12, (0f, 0.076f), (0.011f, 0.075f), (0.011f, 0.064f), (0.008f, 0.062f)))
             .Add(Finish.Gold, Ornaments.Crescent().Placed(Vector3.Up * 0.089f, Vector3.Forward, 0.015f))
             .Add(Finish.Satin, bow.Tinted(Lavender));
         var standing = Quaternion.LookRotation(Limbs.ArmDirection, -Limbs.HandBack);
-        return new Prop("perfume", piece, Limbs.InHand(0.06f, 0f, -0.011f), standing);
+        return new Prop("perfume", piece, Limbs.InHand(0.06f, 0f, -0.011f), standing)
+        {
+            Raised = (Limbs.InHand(0.095f, 0.012f, -0.05f), OnPalm),
+        };
 
         static float Flute(Vertex vertex) => 1f + 0.04f * Cos(Tau * vertex.Uv.X * 8f);
     }

@@ -44,20 +44,26 @@ internal sealed class CharacterOutput(ArtFolder folder)
         var model = new Model(prop.Name, [prop.Piece], []);
         Write(model);
         var hand = Skeleton.Right.Hand;
-        var grip = new
+        var grips = new
         {
-            localPos = Json.Of(prop.Grip - hand.Position),
-            localRotation = Json.Of(prop.Turn),
-            scale = 1,
-            parentBoneName = hand.Name,
+            RightHand = Grip(prop.Grip, prop.Turn),
+            RaisedHand = Grip(prop.Raised.Grip, prop.Raised.Turn),
         };
         var components = new
         {
             MeshRenderer = new { mesh = model.Path, materials = prop.Piece.Surfaces.Keys.Select(each => each.Path) },
-            AttachCore = new { attachDataDict = new { RightHand = grip } },
+            AttachCore = new { attachDataDict = grips },
         };
         folder.WriteJson($"characters/props/{prop.Name}.template", new { components });
         Write(Thumbnail.Draw(prop.Name, prop.Piece.Surfaces, Quaternion.Euler(5f, -15f, 10f)));
+
+        object Grip(Vector3 position, Quaternion turn) => new
+        {
+            localPos = Json.Of(position - hand.Position),
+            localRotation = Json.Of(turn),
+            scale = 1,
+            parentBoneName = hand.Name,
+        };
     }
 
     public void Write(Picture picture)
