@@ -49,6 +49,10 @@ public static class GraphicsDevice
         _surface = surface;
         _gl = GL.GetApi(surface.GetProcAddress);
         Facts = GraphicsFacts.Read(_gl);
+        if (Facts.IsSoftware)
+        {
+            RasteriserHeap.KeepBetweenFrames();
+        }
 
         _gl.PixelStore(GLEnum.UnpackAlignment, 1);
         _gl.PixelStore(GLEnum.PackAlignment, 1);
