@@ -16,7 +16,10 @@ internal sealed class InterfaceMaker : ArtMaker
         new("pill", 48, LightRose, DeepRose) { Shadow = 12, Piping = PaleGold.WithAlpha(200) },
         new("pill_light", 48, White, Petal) { Shadow = 12, Piping = Gold },
         new("round", 68, White, Petal) { Shadow = 12, Edge = Gold, Piping = LightRose, Inset = 12, IsDisc = true },
-        new("round_rose", 68, LightRose, DeepRose) { Shadow = 12, Edge = Gold, Piping = Cream, Inset = 12, IsDisc = true },
+        new("round_rose", 68, LightRose, DeepRose)
+        {
+            Shadow = 12, Edge = Gold, Piping = Cream, Inset = 12, IsDisc = true,
+        },
         new("card", 28, White, White) { Shadow = 10, Edge = Blush },
         new("card_ring", 32, SKColors.Empty, SKColors.Empty) { Edge = Rose, EdgeWidth = 7 },
         new("field", 28, White, White) { Edge = Blush },

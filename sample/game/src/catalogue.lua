@@ -25,7 +25,7 @@ catalogue.items = {
     { id = "hat_straw", slot = "hat", part = "c001_hat_straw" },
     { id = "stole_fur", slot = "stole", part = "c001_stole_fur" },
     { id = "phone", slot = "hand", prop = "phone" },
-    { id = "perfume", slot = "hand", prop = "perfume" },
+    { id = "perfume", slot = "hand", prop = "perfume", isGlass = true },
 
     { id = "lipstick_rose", slot = "lipstick", layer = "lipstick_rose", colour = "#E85C8A" },
     { id = "lipstick_coral", slot = "lipstick", layer = "lipstick_coral", colour = "#F7735C" },

@@ -13,7 +13,7 @@ local function loadPicture(object, path)
 end
 
 function face.new(object)
-    local self = setmetatable({ object = object }, face)
+    local self = setmetatable({ object = object, layers = {} }, face)
     self.merger = object:GetComponent(tolvex.typeof(FaceTextureMerger))
     self.counter = object:GetComponent(tolvex.typeof(SmearPixelCounter))
     self.rays = object:AddComponent(tolvex.typeof(CameraRayCastExpand))
@@ -29,6 +29,11 @@ end
 
 -- `name` is a picture of characters/makeup; nil leaves the layer bare.
 function face:setLayer(slot, name)
+    if self.layers[slot] == name then
+        return
+    end
+
+    self.layers[slot] = name
     local picture = name and loadPicture(self.object, "characters/makeup/" .. name .. ".png")
     self.merger:TransTexture("_LayerTex", { "albedo" }, { LAYERS[slot] }, picture)
     self.merger:CombineTexture()

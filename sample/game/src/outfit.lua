@@ -1,4 +1,5 @@
--- What Liora wears, her makeup included, kept between runs. An outfit is a table of item ids by slot.
+-- What Liora wears, her makeup included, as a table of item ids by slot. The device keeps it for the next start, and
+-- the server for a device that has lost it.
 local automation = require "automation"
 local catalogue = require "catalogue"
 local doll = require "doll"
@@ -31,22 +32,32 @@ function outfit.dress(liora)
     return liora
 end
 
--- The device's own copy dresses her at once. The server's is for a device that has lost its own.
-local function restore(saved)
+local function show()
+    outfit.dress(outfit.liora)
+
+    -- Refraction costs a copy of the picture in every frame.
+    local held = outfit.itemIn("hand")
+    GlassRealtime.Instance:EnableConfigurator(held ~= nil and held.isGlass == true)
+end
+
+-- Whatever was chosen on this device is newer than the server's copy.
+local function recover(saved)
     if saved and not preferences.get("outfit") then
         adopt(saved)
-        outfit.dress(outfit.liora)
-        preferences.set("outfit", outfit.get())
+        preferences.set("outfit", worn)
+        show()
     end
 end
 
 -- Stands her on the dais, as `outfit.liora`.
 function outfit.start(parent)
-    adopt(preferences.get("outfit"))
-    outfit.liora = outfit.dress(doll.spawn("Liora", parent))
-    server.load("outfit", restore)
-    automation.answer("outfit", outfit.get)
+    outfit.liora = doll.spawn("Liora", parent)
     CharacterColliderAccess.mainLayer = 1 -- The depth of field keeps the character of Char01 sharp.
+    adopt(preferences.get("outfit"))
+    show()
+
+    server.load("outfit", recover)
+    automation.answer("outfit", function() return worn end)
 end
 
 -- The catalogue's item, or nil.
@@ -54,21 +65,12 @@ function outfit.itemIn(slot)
     return catalogue.find(worn[slot])
 end
 
--- A copy of the whole outfit.
-function outfit.get()
-    local copy = {}
-    for slot, id in pairs(worn) do
-        copy[slot] = id
-    end
-    return copy
-end
-
 -- Changes one slot; nil empties it.
 function outfit.wear(slot, item)
     worn[slot] = item and item.id
-    outfit.liora:wear(slot, item)
-    preferences.set("outfit", outfit.get())
-    server.save("outfit", outfit.get())
+    show()
+    preferences.set("outfit", worn)
+    server.save("outfit", worn)
 end
 
 return outfit

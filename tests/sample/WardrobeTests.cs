@@ -1,0 +1,149 @@
+using Qelt.Cloth;
+using Qelt.Engine.Graphics;
+using Qelt.Player;
+
+namespace Qelt.Tests.Sample;
+
+/// <summary>The sample's wardrobe and makeup pages, played through replayed input at 540 x 960.</summary>
+public sealed class WardrobeTests
+{
+    private const string Dressing = """
+        30  tap 210 860     # the mint recolour
+        +5  tap 175 759     # Hair
+        +30 tap 270 860     # the twin tails
+        +5  tap 270 860     # which she keeps on
+        +5  tap 270 759     # Shoes
+        +30 tap 270 860     # the heels
+        +5  tap 365 759     # Extras
+        +30 tap 90 860      # the hat
+        +5  tap 330 860     # the phone
+        +5  tap 90 860      # the hat comes off
+        """;
+
+    private const string Dressed = "dress_rosebud_mint hair_tails phone shoes_heels";
+
+    [Fact]
+    public void A_replay_dresses_and_paints_her()
+    {
+        using var scripts = Start("wardrobe");
+        Replay(scripts, Dressing);
+
+        Assert.Equal(Dressed, Worn(scripts));
+        Assert.Equal(["c001_dress_rosebud", "c001_hair_tails", "c001_shoes_heels"], ShownParts());
+        Assert.Equal(0.04, (double)scripts.Evaluate("outfit.liora.helper:GetHeel()")!, 0.001);
+
+        scripts.Run("pages.open('makeup')");
+        Replay(scripts, "100 tap 330 860");
+        Assert.Equal(0, BerryPixels(scripts));
+
+        Replay(scripts, "1 drag 270 400 270 300");
+        Assert.Equal(0.0, scripts.Evaluate("outfit.liora.face:coverage()"));
+
+        Replay(scripts, "1 drag 180 525 245 525");
+        Assert.InRange((double)scripts.Evaluate("outfit.liora.face:coverage()")!, 0.1, 0.8);
+        var partly = BerryPixels(scripts);
+        Assert.NotEqual(0, partly);
+        Assert.Equal(Dressed, Worn(scripts));
+
+        Replay(scripts, "1 drag 200 515 340 515\n+15 drag 340 535 200 535");
+        Assert.Contains("lipstick_berry", Worn(scripts), StringComparison.Ordinal);
+        Assert.True(BerryPixels(scripts) > partly);
+    }
+
+    [Fact]
+    public void The_outfit_is_on_her_at_the_next_start_and_after_a_restart()
+    {
+        using var data = new TestFolder();
+        using (var first = Start("wardrobe", data))
+        {
+            Replay(first, Dressing);
+        }
+
+        using var second = Start("title", data);
+        Assert.Equal(Dressed, Worn(second));
+
+        second.Run("QELTApp.NeedRestart = true");
+        second.Game.RunFrames(TestScripts.RestartFrames);
+        second.Run("outfit = require 'outfit'");
+
+        Assert.Equal(Dressed, Worn(second));
+        Assert.Equal(["c001_dress_rosebud", "c001_hair_tails", "c001_shoes_heels"], ShownParts());
+    }
+
+    [Fact]
+    public void A_twirl_is_no_teleport_to_her_skirt()
+    {
+        using var scripts = Start("wardrobe");
+        Replay(scripts, "60 tap 45 675");
+        var skirt = Liora().GetComponentInChildren<ClothParticleManager>()!;
+        var hasTurnedHerBack = false;
+
+        for (var frame = 0; frame < 120; frame++)
+        {
+            scripts.Game.RunFrames();
+            hasTurnedHerBack |= Liora().Transform.Forward.Z > 0.9f;
+            Assert.False(skirt.resetPos);
+        }
+
+        Assert.True(hasTurnedHerBack);
+    }
+
+    [Fact]
+    public void Each_photograph_gets_a_file_of_its_own()
+    {
+        using var scripts = Start("wardrobe");
+        Replay(scripts, "30 tap 490 48\n+5 tap 270 400\n+5 tap 490 48");
+
+        var files = Directory.GetFiles(scripts.Game.Data.PathOf("Photos"), "*.png");
+        Assert.Equal(2, files.Length);
+        var photograph = ImageCodec.Decode(File.ReadAllBytes(files[0]))!;
+        Assert.Equal((1080, 1440), (photograph.Width, photograph.Height));
+    }
+
+    private static TestScripts Start(string page, TestFolder? data = null)
+    {
+        var scripts = new TestScripts(TestGame.StartSample(new TestGameSetup { Data = data }));
+        scripts.Run($"outfit, pages = require 'outfit', require 'pages'; pages.open('{page}')");
+        return scripts;
+    }
+
+    private static void Replay(TestScripts scripts, string input)
+    {
+        var replay = InputReplay.Parse(input, "input");
+        for (var frame = 1; frame <= replay.LastFrame + 2; frame++)
+        {
+            replay.SendInput(frame, scripts.Game.Window);
+            scripts.Game.RunFrames();
+        }
+    }
+
+    private static string Worn(TestScripts scripts)
+    {
+        scripts.Run("""
+            ids = {}
+            for _, slot in ipairs(require("catalogue").slots) do
+                ids[#ids + 1] = outfit.itemIn(slot) and outfit.itemIn(slot).id
+            end
+            table.sort(ids)
+            """);
+        return (string)scripts.Evaluate("table.concat(ids, ' ')")!;
+    }
+
+    private static SceneObject Liora() => SceneObject.Find("/Set/c001")!;
+
+    private static string[] ShownParts() =>
+    [
+        .. Liora().Transform.Find("clothes")!.GetComponentsInChildren<SkinnedMeshRenderer>()
+            .Select(mesh => mesh.Name[..^"_0".Length])
+            .Order(StringComparer.Ordinal),
+    ];
+
+    /// <summary>The dark red pixels round her mouth.</summary>
+    private static int BerryPixels(TestScripts scripts)
+    {
+        var picture = scripts.Game.Capture();
+        var pixels = Enumerable.Range(200, 130)
+            .SelectMany(x => Enumerable.Range(400, 70).Select(y => picture.GetPixel(x, y)));
+        return pixels.Count(pixel => pixel is { R: > 0.5f and < 0.75f, G: < 0.2f });
+    }
+}
