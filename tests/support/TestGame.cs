@@ -1,6 +1,7 @@
 using Qelt.Engine.Graphics;
 using Qelt.Packer;
 using Qelt.Player;
+using Qelt.UI;
 
 namespace Qelt.Tests.Support;
 
@@ -10,6 +11,9 @@ namespace Qelt.Tests.Support;
 /// </summary>
 public sealed class TestGame : TestEngine
 {
+    // From the loading screen until the title menu has settled.
+    private const double SampleOpeningSeconds = 3;
+
     private static readonly Lazy<PackOptions> Sample = new(PackSample);
 
     private readonly TestFolder? _packed;
@@ -52,7 +56,7 @@ public sealed class TestGame : TestEngine
             throw;
         }
 
-        return new TestGame(setup, packing, folder).Launch(setup);
+        return new TestGame(setup, packing, folder).Launch(setup, closesLoadingScreen: !setup.KeepsLoadingScreen);
     }
 
     /// <summary>Starts the sample game and its server. Of a set-up, everything counts but its files.</summary>
@@ -62,7 +66,9 @@ public sealed class TestGame : TestEngine
         var game = new TestGame(setup, Sample.Value, packed: null);
         var server = game.Server = new SampleServer(game.ServerFolder, game.Data.Root);
         Assert.True(SpinWait.SpinUntil(() => server.IsListening, Patience), "The sample's server did not start.");
-        return game.Launch(setup);
+        game.Launch(setup, closesLoadingScreen: false);
+        game.RunSeconds(setup.KeepsLoadingScreen ? 0 : SampleOpeningSeconds);
+        return game;
     }
 
     public override void Dispose()
@@ -84,7 +90,7 @@ public sealed class TestGame : TestEngine
         return GameSource.Sample.Packing;
     }
 
-    private TestGame Launch(TestGameSetup setup)
+    private TestGame Launch(TestGameSetup setup, bool closesLoadingScreen)
     {
         try
         {
@@ -98,7 +104,15 @@ public sealed class TestGame : TestEngine
         }
 
         RenderLoop.DrawsOnRequest = !setup.DrawsEveryFrame;
-        RunFrames(setup.StartUpFrames);
+        for (var frame = 0; frame < setup.StartUpFrames; frame++)
+        {
+            RunFrames();
+            if (closesLoadingScreen)
+            {
+                UIManager.Close(UIManager.LoadingName);
+            }
+        }
+
         return this;
     }
 }

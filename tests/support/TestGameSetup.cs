@@ -24,6 +24,9 @@ public sealed class TestGameSetup
 
     public bool DrawsEveryFrame { get; init; }
 
+    /// <summary>Otherwise the loading screen is out of the way by the time the test takes over.</summary>
+    public bool KeepsLoadingScreen { get; init; }
+
     /// <summary>Frames to run before the test takes over; by default enough for <c>main</c> to be called.</summary>
     public int StartUpFrames { get; init; } = 4;
 

@@ -38,7 +38,8 @@ internal sealed class InterfaceMaker : ArtMaker
         foreach (var plate in Plates)
         {
             Write(folder, $"{AtlasFolder}/{plate.Name}", plate.Draw());
-            folder.WriteText($"{AtlasFolder}/{plate.Name}.png.import", $$"""{ "sprite": { "border": {{plate.Border}} } }""");
+            var settings = $$"""{ "sprite": { "border": {{plate.Border}} } }""";
+            folder.WriteText($"{AtlasFolder}/{plate.Name}.png.import", settings);
         }
 
         foreach (var (name, outline) in Icons.Outlines)

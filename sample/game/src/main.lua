@@ -1,6 +1,7 @@
 -- Moonpetal Atelier. The framework calls main once its services are running, and again after every restart.
 local automation = require "automation"
 local downloads = require "downloads"
+local opening = require "opening"
 local outfit = require "outfit"
 local pages = require "pages"
 local player = require "player"
@@ -21,13 +22,7 @@ local function turnStand(stand, deltaTime)
     stand:Rotate(Vector3.New(0, STAND_DEGREES_A_SECOND * deltaTime, 0))
 end
 
-function main()
-    downloads.prepare()
-    preferences.applyDisplay()
-    texts.start()
-    server.start()
-    automation.start()
-    player.start()
+local function loadAtelier()
     set.load("Sets/Atelier.template")
     local stand = set.find("Stand")
     if stand then
@@ -36,8 +31,16 @@ function main()
 
     outfit.start(set.root)
     outfit.liora:lookAt(set.camera.Transform)
-
-    pages.start()
     sound.playMusic("theme")
-    pages.open("title")
+end
+
+function main()
+    downloads.prepare()
+    preferences.applyDisplay()
+    texts.refreshPlayerName()
+    server.start()
+    automation.start()
+    player.start()
+    pages.start()
+    opening.play(loadAtelier, "title")
 end

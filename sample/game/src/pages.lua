@@ -18,6 +18,7 @@ local pages = {}
 local holder
 local shown
 local history = {}
+local wasTyping = false
 
 local function groupOf(root)
     return root:AttachComponent(tolvex.typeof(Engine.GraphicGroup))
@@ -52,10 +53,14 @@ local function show(visit)
         UIEventUtils.Click(back.SceneObject, function() pages.back() end)
     end
     page.open(root, unpack(visit.arguments))
+    return root
 end
 
 local function watchBackKey()
-    if Engine.Input.WasKeyPressed(Engine.Key.Escape) then
+    -- In a text field, Escape only puts the old text back.
+    local isBusy = wasTyping or UIManager.IsOpen("ui_alert")
+    wasTyping = Engine.TextInput.Active
+    if Engine.Input.WasKeyPressed(Engine.Key.Escape) and not isBusy then
         pages.back()
     end
 end
@@ -65,10 +70,10 @@ function pages.start()
     UpdateBeat:Add(watchBackKey)
 end
 
--- Further arguments go to the page's open.
+-- Further arguments go to the page's open. Returns the page's object.
 function pages.open(name, ...)
     table.insert(history, { name = name, arguments = { ... } })
-    show(history[#history])
+    return show(history[#history])
 end
 
 function pages.back()

@@ -9,11 +9,6 @@ texts.languages = {
     { code = "ar_sa", name = "العربية" },
 }
 
-function texts.start()
-    QELTTranslator.Instance:SetLang(QELTUtils.GetGameLang(), true)
-    texts.refreshPlayerName()
-end
-
 -- `values` fills further placeholders: texts.get("Title", "version", { number = "1.0" }).
 function texts.get(pack, key, values)
     for name, value in pairs(values or {}) do

@@ -110,6 +110,21 @@ function ui.popIn(object, delay)
     Tweening.Scale(object.Transform, 1, 0.4):SetEase(Ease.OutBack):SetDelay(delay or 0)
 end
 
+-- Asks in the built-in alert, and calls `agreed` or, if there is one, `declined`.
+function ui.confirm(title, question, agreed, declined)
+    local function answer(soundName, action)
+        return function()
+            sound.play(soundName)
+            if action then
+                action()
+            end
+        end
+    end
+
+    local yes, no = texts.get("Common", "yes"), texts.get("Common", "cancel")
+    UIManager.ShowAlert(title, question, yes, no, true, answer("tap", agreed), answer("back", declined))
+end
+
 -- Shows a line over everything for a moment.
 function ui.toast(text)
     if not shell then

@@ -37,15 +37,23 @@ end
 
 local function wireLanguage(list)
     local dropdown = ui.get(list, "Language/Dropdown", Engine.UI.Dropdown)
+    local current = 0
     for index, language in ipairs(texts.languages) do
         dropdown:AddOption(language.name)
         if language.code == QELTUtils.GetGameLang() then
-            dropdown:SetWithoutNotice(index - 1)
+            current = index - 1
         end
     end
+    dropdown:SetWithoutNotice(current)
 
     dropdown.ValueChanged = dropdown.ValueChanged + function(index)
-        texts.changeLanguage(texts.languages[index + 1].code)
+        local language = texts.languages[index + 1]
+        ui.confirm(
+            texts.get("Settings", "language"),
+            texts.get("Settings", "languageQuestion", { language = language.name }),
+            function() texts.changeLanguage(language.code) end,
+            function() dropdown:SetWithoutNotice(current) end
+        )
     end
 end
 
@@ -94,7 +102,9 @@ function settings.open(root)
     ui.click(list, "Check", repair.checkConnection)
     ui.click(list, "SendLog", repair.sendLog)
     ui.text(list, "Version", texts.get("Settings", "version", { number = Engine.Application.Version }))
-    ui.click(root, "Restore", restoreDefaults)
+    ui.click(root, "Restore", function()
+        ui.confirm(texts.get("Settings", "restore"), texts.get("Settings", "restoreQuestion"), restoreDefaults)
+    end)
     ui.click(root, "Done", pages.back)
 end
 

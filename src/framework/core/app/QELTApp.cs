@@ -82,7 +82,18 @@ public sealed partial class QELTApp : DontDestroyOnLoad
         Reset();
         Run();
         LoginStage.ShowLoading.Report();
+
+        // The notice goes on to the loading screen when it has been read.
+        if (!QELTUtils.IsKo() || UIManager.ShowKoInform(StartLoading) == null)
+        {
+            StartLoading();
+        }
+    }
+
+    private static void StartLoading()
+    {
         LoginStage.WillStartLua.Report();
+        UIManager.ShowLoading();
         StartLua();
     }
 
@@ -90,6 +101,8 @@ public sealed partial class QELTApp : DontDestroyOnLoad
     {
         Reset();
         Run();
+        UIManager.CloseAll();
+        UIManager.ShowLoading();
         StartLua();
     }
 

@@ -10,10 +10,11 @@ internal sealed class PictureImporter : Importer
 {
     public override string[] Extensions => [".png", ".jpg", ".jpeg"];
 
-    public override void Import(ImportJob job)
+    public override void Import(ImportJob job) => Add(job, job.ReadSettings<PictureImportSettings>(), job.ReadBytes());
+
+    public static void Add(ImportJob job, PictureImportSettings settings, byte[] picture)
     {
-        var settings = job.ReadSettings<PictureImportSettings>();
-        var file = settings.Sprite == null ? job.ReadBytes() : SpritePicture.RemoveFringe(job.ReadBytes());
+        var file = settings.Sprite == null ? picture : SpritePicture.RemoveFringe(picture);
         if (job.Add<PictureKind>(PictureKind.Bake(settings, file)) is ImageTexture texture)
         {
             var sprite = settings.CheckedSprite(job.Path, texture);

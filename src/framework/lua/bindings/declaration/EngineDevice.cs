@@ -8,6 +8,7 @@ namespace Qelt.Lua;
 [Expose(typeof(DevicePlatform))]
 [Expose(typeof(Screen))]
 [Expose(typeof(Input))]
+[Expose(typeof(TextInput))]
 [Expose(typeof(Key))]
 [Expose(typeof(KeyModifiers))]
 [Expose(typeof(TouchPhase))]

@@ -55,6 +55,7 @@ namespace Qelt.Lua;
 [Expose(typeof(UI.QeltAnimMovement))]
 [Expose(typeof(UI.QeltAnimBezier))]
 [Expose(typeof(UI.UIReverseMaskImage))]
+[Expose(typeof(UI.UIManager))]
 [Expose(typeof(UI.UIEventUtils))]
 [Expose(typeof(UI.WindowMoveAnimHelper))]
 [Expose(typeof(UI.UISkel2DAnim))]

@@ -1,0 +1,33 @@
+namespace Qelt.UI;
+
+// The loading screen. What feeds it does nothing while it is not open.
+public static partial class UIManager
+{
+    internal const string LoadingName = "ui_loading";
+
+    private static UILoading? Loading => GetUIComponent(LoadingName) as UILoading;
+
+    public static UILoading? ShowLoading() => Show<UILoading>(LoadingName, screen => screen.Init(restart: false));
+
+    public static void SetLoadingVersion(string? version) => Loading?.SetVersionLabel(version);
+
+    /// <summary>Stands until the next tip takes its place.</summary>
+    public static void SetLoadingMessage(string? message) => Loading?.SetMessageLabel(message);
+
+    /// <summary>Sets the fraction that the bar shows, at once. Its target stays.</summary>
+    public static void SetLoadingProgress(float progress) => Loading?.SetProgressValue(progress);
+
+    /// <summary>Sets the text beside the bar.</summary>
+    public static void SetLoadingProgress(string? progress) => Loading?.SetProgressLabel(progress);
+
+    /// <summary>Sets the fraction that the bar moves to, and its speed in fractions a second.</summary>
+    public static void SetLoadingProgress(float progress, float step) => Loading?.SetProgress(progress, step);
+
+    public static void SetLoadingStartLabel(string? text) => Loading?.SetStartLabel(text);
+
+    public static void SetLoadingStartScreen(Action? callback) => Loading?.SetStartScreen(callback);
+
+    public static void SetTipsMessage(string? message) => Loading?.SetTipsLabel(message);
+
+    public static void SetTipsEnable(bool enable) => Loading?.SetTipsEnable(enable);
+}

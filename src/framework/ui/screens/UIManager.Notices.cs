@@ -1,0 +1,88 @@
+namespace Qelt.UI;
+
+// The screens that tell or ask the player something.
+public static partial class UIManager
+{
+    private const string AlertName = "ui_alert";
+    private const string RepairName = "ui_auto_repair";
+
+    public static UISplash? ShowSplash(Action? callback) => Show<UISplash>("ui_splash", screen => screen.Init(callback));
+
+    public static UIAlert? ShowConfirmAlert(
+        string? title, string? message, string? yesText, bool showClose, Action? callback, Action? closeCallback) =>
+        Show<UIAlert>(AlertName, screen => screen.Init(
+            AlertScreen.CentredLayout, title, message, yesText, noText: null, showClose, callback, closeCallback));
+
+    public static UIAlert? ShowAlert(
+        string? title,
+        string? message,
+        string? yesText,
+        string? noText,
+        bool showClose,
+        Action? callback,
+        Action? closeCallback) =>
+        Show<UIAlert>(AlertName, screen => screen.Init(
+            AlertScreen.PairedLayout, title, message, yesText, noText, showClose, callback, closeCallback));
+
+    public static UIWarningAlert? ShowWarningAlert(
+        string? title, string? message, string? yesText, bool showClose, Action? callback, Action? closeCallback) =>
+        Show<UIWarningAlert>("ui_warning_alert", screen => screen.Init(
+            AlertScreen.CentredLayout, title, message, yesText, noText: null, showClose, callback, closeCallback));
+
+    public static UIUpdateAnnounce? ShowUpdateAnnounce(
+        string? title, string? message, string? banner, string? buttonText, Action? callback) =>
+        Show<UIUpdateAnnounce>("ui_update_announce", screen => screen.Init(title, message, banner, buttonText, callback));
+
+    public static UIAccountBanned? ShowBanned(
+        string? title,
+        string? message,
+        string? message2,
+        string? info,
+        string? yesText,
+        string? noText,
+        Action<bool>? callback) =>
+        Show<UIAccountBanned>(
+            "ui_account_banned", screen => screen.Init(title, message, message2, info, yesText, noText, callback));
+
+    public static UIAutoRepair? ShowAutoRepair(
+        string? title,
+        string? message,
+        string urls,
+        bool inGame,
+        bool showClose,
+        Action<string>? callback,
+        Action? closeCallback) =>
+        Show<UIAutoRepair>(
+            RepairName, screen => screen.Init(title, message, urls, inGame, showClose, callback, closeCallback));
+
+    public static UIAutoRepair? ShowAutoRepair(
+        string? title,
+        string? message,
+        string urls,
+        bool inGame,
+        string playerID,
+        string logPath,
+        bool showClose,
+        Action<string>? callback,
+        Action? closeCallback) =>
+        Show<UIAutoRepair>(RepairName, screen => screen.Init(
+            title, message, urls, inGame, playerID, logPath, showClose, callback, closeCallback));
+
+    public static UIAutoRepairRes? ShowAutoRepairRes(
+        string? title,
+        string? message,
+        string? autoRes1,
+        string? autoRes2,
+        string? autoRes3,
+        string? autoRes4,
+        string? autoRes5,
+        string? message2,
+        string? message3,
+        string? yesText,
+        Action? callback) =>
+        Show<UIAutoRepairRes>("ui_auto_repair_res", screen => screen.Init(
+            title, message, autoRes1, autoRes2, autoRes3, autoRes4, autoRes5, message2, message3, yesText, callback));
+
+    internal static UIKoInform? ShowKoInform(Action? callback) =>
+        Show<UIKoInform>("ui_ko_inform", screen => screen.Init(callback));
+}

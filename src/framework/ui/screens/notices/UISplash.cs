@@ -1,0 +1,15 @@
+using Qelt.Core;
+
+namespace Qelt.UI;
+
+/// <summary>A picture that is drawn for one frame, and so stands on the screen while its callback takes its time.</summary>
+public sealed class UISplash : UIBase
+{
+    public void Init(Action? callback) => QELTCo.WaitForFrame(1, () => HandOver(callback), "__QELT_SPLASH__");
+
+    private void HandOver(Action? callback)
+    {
+        callback?.Invoke();
+        QELTCo.WaitForFrame(1, Close, "__QELT_SPLASH_CLOSE__");
+    }
+}
