@@ -24,10 +24,7 @@ end
 
 local function loadAtelier()
     set.load("Sets/Atelier.template")
-    local stand = set.find("Stand")
-    if stand then
-        UpdateBeat:Add(turnStand, stand.Transform)
-    end
+    UpdateBeat:Add(turnStand, set.find("Stand").Transform)
 
     outfit.start(set.root)
     outfit.liora:lookAt(set.camera.Transform)

@@ -53,6 +53,7 @@ local function show(visit)
         UIEventUtils.Click(back.SceneObject, function() pages.back() end)
     end
     page.open(root, unpack(visit.arguments))
+    print("Opened the page " .. visit.name)
     return root
 end
 

@@ -28,7 +28,11 @@ public abstract class AlertScreen : UIBase
     [Stored]
     public SceneObject? CloseButton;
 
-    /// <summary>A part of the close button that only the paired layout shows, in the room beside the yes button.</summary>
+    /// <summary>A part of the close button that the paired layout hides.</summary>
+    [Stored]
+    public SceneObject? CentredClose;
+
+    /// <summary>A part of the close button that only the paired layout shows, beside the yes button.</summary>
     [Stored]
     public SceneObject? PairedClose;
 
@@ -72,6 +76,7 @@ public abstract class AlertScreen : UIBase
 
     private void LayOut(int type)
     {
+        CentredClose?.SetActive(type != PairedLayout);
         PairedClose?.SetActive(type == PairedLayout);
         if (type is CentredLayout or PairedLayout && YesButton.Exists())
         {

@@ -1,0 +1,112 @@
+using Qelt.Core;
+using Qelt.Engine.Device;
+using Qelt.Engine.Text;
+using Qelt.Engine.UI;
+using Qelt.UI;
+
+namespace Qelt.Tests.Sample;
+
+/// <summary>
+/// One walk through the sample: from the splash and the loading screen to the menu, into the settings, where a name is
+/// typed and a language picked, and through the alert that asks for the restart.
+/// </summary>
+public class WalkThroughTests
+{
+    private const string Form = "settings/Panel/List/Viewport/Content/";
+
+    // In pixels from the top-left corner of the window.
+    private static readonly Lazy<Vector2[]> Taps = new(FindTaps);
+
+    [Fact]
+    public void A_replayed_input_file_takes_the_walk()
+    {
+        using var data = new TestFolder();
+        var taps = Array.ConvertAll(Taps.Value, tap => FormattableString.Invariant($"tap {tap.X} {tap.Y}"));
+        data.Write("walk.input", $"""
+            180  {taps[0]}
+            +40  {taps[1]}
+            +5   text "Mina"
+            +5   key Enter
+            +5   {taps[2]}
+            +5   {taps[3]}
+            +5   {taps[4]}
+            +180 quit
+            """);
+
+        var outcome = TestProcess.Run(
+            TestProcess.Player, ["--headless", "--no-draw", "--data", data.Root, "--input", data.PathOf("walk.input")]);
+
+        AssertWalked(outcome, data);
+    }
+
+    [Fact]
+    public void Real_clicks_and_typing_take_the_walk()
+    {
+        var clicks = Array.ConvertAll(
+            Taps.Value, tap => FormattableString.Invariant($"mousemove --window %1 {tap.X} {tap.Y} click 1 sleep 1"));
+        using var data = new TestFolder();
+        using var display = new TestDisplay();
+        using var player = TestProcess.Start(TestProcess.Player, ["--verbose", "--data", data.Root], display.Name);
+
+        AwaitPage("title");
+        Act($"windowfocus --sync %1 sleep 3 {clicks[0]}");
+        AwaitPage("settings");
+        Act($"sleep 1 {clicks[1]} type --window 0 --delay 100 Mina");
+        Act($"key --window 0 Return sleep 1 {clicks[2]} {clicks[3]} {clicks[4]}");
+        AwaitPage("title");
+        player.Terminate();
+
+        AssertWalked(player.Finish(), data);
+
+        void Act(string commands) => TestProcess
+            .Run("xdotool", ["search", "--sync", "--name", "Moonpetal", .. commands.Split(' ')], display.Name)
+            .AssertSucceeded();
+
+        void AwaitPage(string name)
+        {
+            while (!player.ReadLine().Contains($"Opened the page {name}"))
+            {
+                // Other lines are passed over.
+            }
+        }
+    }
+
+    private static void AssertWalked(ProcessOutcome outcome, TestFolder data)
+    {
+        outcome.AssertSucceeded();
+        Assert.Equal("", outcome.Errors);
+
+        using var game = TestGame.StartSample(new TestGameSetup { Data = data });
+        Assert.Equal(QELTDef.LangTW, QELTUtils.GetGameLang());
+        Assert.Equal("Mina，歡迎來到工坊", OnPage("title/Greeting").GetComponent<RichText>()!.Text);
+    }
+
+    /// <summary>Takes the walk by the objects' names, so that it follows changes of layout.</summary>
+    private static Vector2[] FindTaps()
+    {
+        using var game = TestGame.StartSample(new TestGameSetup { KeepsLoadingScreen = true, StartUpFrames = 0 });
+        game.RunUntil(() => UIManager.IsOpen("ui_splash"));
+        game.RunUntil(() => !UIManager.IsOpen("ui_splash"));
+        Assert.True(UIManager.IsOpen("ui_loading"));
+        game.RunSeconds(3);
+
+        return
+        [
+            Tap(OnPage("title/Menu/settings")),
+            Tap(OnPage(Form + "Name/Field")),
+            Tap(OnPage(Form + "Language/Dropdown")),
+            Tap(OnPage(Form + "Language/Dropdown").GetComponentsInChildren<Toggle>()[1].Transform),
+            Tap(((UIAlert)UIManager.GetUIComponent("ui_alert")!).YesButton!.Transform),
+        ];
+
+        Vector2 Tap(Transform part)
+        {
+            var point = Vector2.Round(TestScreens.PointOf(part));
+            game.Tap(point);
+            game.RunSeconds(0.5);
+            return point with { Y = Screen.Height - point.Y };
+        }
+    }
+
+    private static Transform OnPage(string path) => SceneObject.Find("/UIRoot/UICanvas/Shell/Pages/" + path)!.Transform;
+}
