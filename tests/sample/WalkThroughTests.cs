@@ -36,6 +36,7 @@ public class WalkThroughTests
         var outcome = TestProcess.Run(
             TestProcess.Player, ["--headless", "--no-draw", "--data", data.Root, "--input", data.PathOf("walk.input")]);
 
+        Assert.Equal("", outcome.Errors);
         AssertWalked(outcome, data);
     }
 
@@ -74,7 +75,6 @@ public class WalkThroughTests
     private static void AssertWalked(ProcessOutcome outcome, TestFolder data)
     {
         outcome.AssertSucceeded();
-        Assert.Equal("", outcome.Errors);
 
         using var game = TestGame.StartSample(new TestGameSetup { Data = data });
         Assert.Equal(QELTDef.LangTW, QELTUtils.GetGameLang());
