@@ -8,7 +8,7 @@ using Qelt.Story;
 
 namespace Qelt.Tests.Sample;
 
-/// <summary>The sample's chapters, read from the title menu with taps on the screen. An error line fails a test.</summary>
+/// <summary>The sample's chapters, read from the title menu with taps. An error line fails a test.</summary>
 public sealed class ChapterTests : IDisposable
 {
     private const int LongestChapterFrames = 200 * 60;

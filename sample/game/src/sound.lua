@@ -13,7 +13,7 @@ local function addTrigger(name, trigger)
     AudioManager.Instance:AddJsonTrigger(json.encode(trigger))
 end
 
--- "tap", "open", "back", "sparkle" or "shutter".
+-- "tap", "open", "back", "sparkle", "shutter" or another of art/sound/SoundMaker.cs.
 function sound.play(name)
     addTrigger(name, { volume = preferences.get("effectsVolume") })
 end

@@ -36,7 +36,7 @@ function phone:close()
     self.root:SetActive(false)
 end
 
--- Puts a message below the others, and scrolls if it would lie under the replies.
+-- Puts a message below the others, and scrolls to it if the screen is full.
 function phone:append(message, size)
     local rect = ui.rect(message)
     rect.SizeDelta = size

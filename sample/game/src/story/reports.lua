@@ -11,10 +11,9 @@ local NAMES = {
     [999] = "statistic",
     [1999] = "tip",
 
-    -- The chapters' own. With "notskip", 103 marks where the skip button lands.
+    -- The chapters' own. They also send 103, which only carries "notskip" to where the skip button lands.
     [101] = "titleShown",
     [102] = "titleHidden",
-    [103] = "sceneStarted",
     [104] = "gustStarted",
     [105] = "gustEnded",
     [106] = "choiceAhead",
