@@ -3,7 +3,7 @@ using static Qelt.SampleArt.Interface.Ink;
 
 namespace Qelt.SampleArt.Interface;
 
-/// <summary>Makes the atlas that the templates in <c>UI/Kit</c> are built from, the logo and the headings' font.</summary>
+/// <summary>Makes the atlas of the templates in <c>UI/Kit</c>, the logo and the headings' font.</summary>
 internal sealed class InterfaceMaker : ArtMaker
 {
     private const string AtlasFolder = "UI/Sprites";

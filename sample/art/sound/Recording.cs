@@ -28,7 +28,8 @@ internal sealed class Recording(float seconds)
         for (var echo = 0; echo < 64; echo++)
         {
             var delay = 0.02f + 1.5f * random.NextSingle();
-            var gain = amount * MathF.Exp(-3 * delay) * new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f);
+            var sides = new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f);
+            var gain = amount * MathF.Exp(-3 * delay) * sides;
             var offset = (int)(delay * SampleRate);
             for (var i = 0; i < dry.Length; i++)
             {

@@ -1,6 +1,6 @@
 namespace Qelt.SampleArt.Sound;
 
-/// <summary>The atelier's theme: a slow waltz in F for music box, harp and strings, which loops without a seam.</summary>
+/// <summary>The atelier's theme: a slow waltz in F for music box, harp and strings, which loops.</summary>
 internal static class Waltz
 {
     private const float Beat = 60f / 88;
@@ -45,7 +45,8 @@ internal static class Waltz
             PlayAccompaniment(take, chord, index * BarLength);
             foreach (var (quaver, note) in tune.Index().Where(step => step.Item != Rest))
             {
-                take.Play(Instrument.MusicBox, note, index * BarLength + quaver * Beat / 2, quaver == 0 ? 1 : 0.8f, 0.2f);
+                var start = index * BarLength + quaver * Beat / 2;
+                take.Play(Instrument.MusicBox, note, start, quaver == 0 ? 1 : 0.8f, 0.2f);
             }
         }
 

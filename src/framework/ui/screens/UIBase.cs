@@ -1,6 +1,6 @@
 namespace Qelt.UI;
 
-/// <summary>The component on the root of every built-in screen. A <see cref="ScreenButton"/> brings it its clicks.</summary>
+/// <summary>The root component of a built-in screen. A <see cref="ScreenButton"/> brings it its clicks.</summary>
 public abstract class UIBase : Component
 {
     /// <summary>What screens that look at the clicked object call their yes button.</summary>

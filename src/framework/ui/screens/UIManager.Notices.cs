@@ -6,7 +6,8 @@ public static partial class UIManager
     private const string AlertName = "ui_alert";
     private const string RepairName = "ui_auto_repair";
 
-    public static UISplash? ShowSplash(Action? callback) => Show<UISplash>("ui_splash", screen => screen.Init(callback));
+    public static UISplash? ShowSplash(Action? callback) =>
+        Show<UISplash>("ui_splash", screen => screen.Init(callback));
 
     public static UIAlert? ShowConfirmAlert(
         string? title, string? message, string? yesText, bool showClose, Action? callback, Action? closeCallback) =>
@@ -31,7 +32,8 @@ public static partial class UIManager
 
     public static UIUpdateAnnounce? ShowUpdateAnnounce(
         string? title, string? message, string? banner, string? buttonText, Action? callback) =>
-        Show<UIUpdateAnnounce>("ui_update_announce", screen => screen.Init(title, message, banner, buttonText, callback));
+        Show<UIUpdateAnnounce>(
+            "ui_update_announce", screen => screen.Init(title, message, banner, buttonText, callback));
 
     public static UIAccountBanned? ShowBanned(
         string? title,

@@ -70,7 +70,8 @@ internal sealed class DrawnShape
         using var outline = Path == null ? null : SKPath.ParseSvgPathData(Path);
         var area = outline?.TightBounds ?? SKRect.Create(Box.X, Box.Y, Box.Width, Box.Height);
         var colors = Array.ConvertAll(Colors, color => (SKColor)new SKColorF(color.R, color.G, color.B, color.A));
-        using var ink = SKShader.CreateLinearGradient(new(0, area.Top), new(0, area.Bottom), colors, SKShaderTileMode.Clamp);
+        using var ink = SKShader.CreateLinearGradient(
+            new(0, area.Top), new(0, area.Bottom), colors, SKShaderTileMode.Clamp);
         using var blur = Blur > 0f ? SKMaskFilter.CreateBlur(SKBlurStyle.Normal, Blur) : null;
         using var paint = new SKPaint
         {

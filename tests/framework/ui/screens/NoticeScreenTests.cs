@@ -19,7 +19,7 @@ public class NoticeScreenTests
     [InlineData("ShowUpdateAnnounce('t', 'm', '', 'y', say 'yes')", "ui_update_announce", "btn_yes", "yes")]
     [InlineData("ShowBanned('t', 'm', 'm', '{}', 'y', 'n', say 'yes')", "ui_account_banned", "btn_yes", "yes")]
     [InlineData("ShowBanned('t', 'm', 'm', 'broken', 'y', 'n', say 'yes')", "ui_account_banned", "btn_no", "yes!")]
-    [InlineData("ShowAutoRepairRes('', '', '', '', '', '', '', '', '', '', say 'y')", "ui_auto_repair_res", "btn_yes", "y")]
+    [InlineData("ShowAutoRepairRes('','','','','','','','','','', say 'y')", "ui_auto_repair_res", "btn_yes", "y")]
     public void A_button_closes_its_screen_and_calls_back_once_however_often_it_was_shown(
         string show, string name, string button, string expected)
     {
@@ -70,7 +70,8 @@ public class NoticeScreenTests
         dead.Close();
 
         Assert.True(UIManager.IsOpen("ui_alert"));
-        Assert.Equal((-220f, false), (successor.YesButton!.Transform.LocalPosition.X, successor.CloseButton!.ActiveSelf));
+        Assert.Equal(-220f, successor.YesButton!.Transform.LocalPosition.X);
+        Assert.False(successor.CloseButton!.ActiveSelf);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using Qelt.Engine.Device;
 
 namespace Qelt.UI;
 
-/// <summary>Gives a loading picture depth: as the device tilts, its background slides twice as far as its figure.</summary>
+/// <summary>As the device tilts, a loading picture's background slides twice as far as its figure.</summary>
 public sealed class LoadingAnimation : Component
 {
     private const float GreatestTilt = 0.2f;

@@ -2,7 +2,7 @@ using Qelt.Core;
 
 namespace Qelt.UI;
 
-/// <summary>A picture that is drawn for one frame, and so stands on the screen while its callback takes its time.</summary>
+/// <summary>A picture that is drawn once, and so stays up while its callback takes its time.</summary>
 public sealed class UISplash : UIBase
 {
     public void Init(Action? callback) => QELTCo.WaitForFrame(1, () => HandOver(callback), "__QELT_SPLASH__");
