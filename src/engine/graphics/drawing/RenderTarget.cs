@@ -13,7 +13,11 @@ public readonly record struct RenderTarget
 
     public string? Name { get; private init; }
 
-    public static implicit operator RenderTarget(Texture? texture) => new() { Texture = texture };
+    public static implicit operator RenderTarget(Texture? texture) => From(texture);
 
-    public static implicit operator RenderTarget(string name) => new() { Name = name };
+    public static implicit operator RenderTarget(string name) => From(name);
+
+    public static RenderTarget From(Texture? texture) => new() { Texture = texture };
+
+    public static RenderTarget From(string name) => new() { Name = name };
 }

@@ -4,8 +4,10 @@ namespace Qelt.Engine.Graphics;
 public abstract class RenderPipeline : DataAsset
 {
     /// <summary>Raised before each camera is culled.</summary>
+    [HiddenFromScripts]
     public static event Action<RenderContext, Camera>? CameraBeginning;
 
+    [HiddenFromScripts]
     public static event Action<RenderContext, Camera>? CameraEnded;
 
     /// <summary>The pipeline in use. Without one, cameras draw nothing.</summary>

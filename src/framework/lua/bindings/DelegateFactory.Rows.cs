@@ -20,7 +20,10 @@ public partial class DelegateFactory
     }
 
     private static void AddRow<T>(
-        Dictionary<Type, DelegateCreate> table, DelegateCreate create, Func<IntPtr, int, bool> check, Action<IntPtr, T> push)
+        Dictionary<Type, DelegateCreate> table,
+        DelegateCreate create,
+        Func<IntPtr, int, bool> check,
+        Action<IntPtr, T> push)
         where T : Delegate
     {
         table.Add(typeof(T), create);

@@ -8,27 +8,33 @@ namespace Qelt.Generator.Bindings;
 /// </summary>
 internal static class ImpliedCollections
 {
-    private static readonly HashSet<string> Collections =
+    private static readonly HashSet<string> EverydayMembers =
     [
-        KnownTypes.List, KnownTypes.Dictionary, KnownTypes.Collections + ".HashSet", "Qelt.Core.SerializableDictionary",
+        ".ctor", "this[]", "Count", "Add", "Insert", "Remove", "RemoveAt", "Clear", "Contains", "ToArray",
+        "Keys", "Values", "ContainsKey", "TryGetValue",
     ];
 
-    private static readonly HashSet<string> Members =
-    [
-        ".ctor", "this[]", "Count", "Add", "Insert", "Remove", "RemoveAt", "Clear", "Contains", "ToArray", "Keys",
-        "Values", "ContainsKey", "TryGetValue",
-    ];
+    private static readonly Dictionary<string, HashSet<string>> MembersByCollection = new()
+    {
+        [KnownTypes.List] = EverydayMembers,
+        [KnownTypes.Dictionary] = EverydayMembers,
+        [KnownTypes.Collections + ".HashSet"] = EverydayMembers,
+        ["Qelt.Core.SerializableDictionary"] = EverydayMembers,
+
+        // Its memory is native and its chunks are the solver's, so scripts neither make nor resize one.
+        ["Qelt.Cloth.ExNativeArray"] = ["this[]", "Count", "Length", "ToArray"],
+    };
 
     public static void Expose(IEnumerable<ScriptValue> values, Declaration declaration)
     {
         foreach (var type in values.SelectMany(value => value.Type.SelfAndBases()))
         {
-            if (Collections.Contains(type.QualifiedName()))
+            if (MembersByCollection.TryGetValue(type.QualifiedName(), out var members))
             {
                 declaration.TryAdd(new ExposedType(type, KnownTypes.Collections)
                 {
                     IsPreloaded = true,
-                    OnlyMembers = Members,
+                    OnlyMembers = members,
                 });
             }
         }

@@ -6,4 +6,8 @@ namespace Qelt.Lua;
 [ScriptModule("Engine", order: 35)]
 [Expose(typeof(TextAsset))]
 [Expose(typeof(Bundle))]
+[Expose(typeof(LoadRequest))]
+[Expose(typeof(AssetRequest))]
+[Expose(typeof(BundleRequest))]
+[Expose(typeof(SceneRequest))]
 internal static class EngineAssets;

@@ -15,6 +15,7 @@ namespace Qelt.Lua;
 [Expose(typeof(CameraVolumeSettings))]
 [Expose(typeof(Volume))]
 [Expose(typeof(VolumeProfile))]
+[Expose(typeof(VolumeStack))]
 [Expose(typeof(VolumeComponent))]
 [Expose(typeof(FloatParameter))]
 [Expose(typeof(IntParameter))]

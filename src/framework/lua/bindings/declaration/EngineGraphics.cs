@@ -48,7 +48,6 @@ namespace Qelt.Lua;
 [Expose(typeof(ImageCodec))]
 [Expose(typeof(CommandBuffer))]
 [Expose(typeof(RenderTarget))]
-[Expose(typeof(RenderContext))]
 [Callback(39, typeof(Camera.DrawCallback))]
 [Callback(63, typeof(Action<byte[], ImageTexture, string>))]
 [Callback(121, typeof(Action<RenderPipeline>))]
@@ -56,7 +55,6 @@ namespace Qelt.Lua;
 [Callback(129, typeof(Action<Camera>))]
 [Callback(130, typeof(Comparison<Camera>))]
 [Callback(typeof(Action<RenderTarget, CommandBuffer>))]
-[Callback(typeof(Action<RenderContext, Camera>))]
 internal static class EngineGraphics;
 
 /// <summary>The list of cameras, with every member of a list.</summary>

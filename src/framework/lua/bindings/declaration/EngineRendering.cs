@@ -23,4 +23,5 @@ namespace Qelt.Lua;
 [Expose(typeof(LensDistortion))]
 [Expose(typeof(RapidBlurEffect))]
 [Expose(typeof(SimpleBlit))]
+[Expose(typeof(VolumeParameter<BlurKernelSize>))]
 internal static class EngineRendering;

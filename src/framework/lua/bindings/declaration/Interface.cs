@@ -36,6 +36,8 @@ internal static class EngineCanvases;
 [Expose(typeof(FillMethod))]
 [Expose(typeof(FillOrigin))]
 [Expose(typeof(RawImage))]
+[Expose(typeof(GraphicGeometry))]
+[Expose(typeof(GraphicVertex))]
 [Expose(typeof(InterfaceMaterials))]
 [Expose(typeof(StencilMask))]
 [Expose(typeof(SoftMask))]

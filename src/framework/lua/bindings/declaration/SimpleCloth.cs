@@ -13,6 +13,8 @@ namespace Qelt.Lua;
 [Expose(typeof(ClothParticleData))]
 [Expose(typeof(ClothParticleCollector))]
 [Expose(typeof(ClothVectorCollider))]
+[Expose(typeof(ReverseCollisionType))]
+[Expose(typeof(ClothParticleData.ClothSpring))]
 [Callback(97, typeof(ClothParticleCollector.UpdateMethod))]
 [Callback(98, typeof(Action<string, List<ClothCollider>>))]
 [Callback(118, typeof(Predicate<ClothCollider>))]
