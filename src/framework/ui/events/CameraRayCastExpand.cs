@@ -45,5 +45,11 @@ public sealed class CameraRayCastExpand : Component
         public Component? articulationBody;
 
         public Vector2 lightmapCoord = hit.TextureCoord2;
+
+        /// <summary>An empty record for the scripts, which cannot hand a hit back to the host.</summary>
+        public RayCastHitExpand()
+            : this(default)
+        {
+        }
     }
 }
