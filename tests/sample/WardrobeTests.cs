@@ -1,6 +1,7 @@
 using Qelt.Cloth;
 using Qelt.Engine.Graphics;
 using Qelt.Player;
+using Qelt.UI;
 
 namespace Qelt.Tests.Sample;
 
@@ -64,6 +65,7 @@ public sealed class WardrobeTests
 
         second.Run("QELTApp.NeedRestart = true");
         second.Game.RunFrames(TestScripts.RestartFrames);
+        second.Game.RunUntil(() => !UIManager.IsOpen("ui_loading"));
         second.Run("outfit = require 'outfit'");
 
         Assert.Equal(Dressed, Worn(second));
