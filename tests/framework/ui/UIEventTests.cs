@@ -32,6 +32,17 @@ public sealed class UIEventTests : IDisposable
     }
 
     [Fact]
+    public void Quitting_with_a_finger_down_calls_no_listener()
+    {
+        UIEventUtils.Press(_ui.Box(Square).SceneObject, down => _heard.Add(down ? "down" : "up"));
+        _engine.Send(DeviceEvent.TouchDown(new Vector2(50, 50)));
+
+        EngineRuntime.Stop();
+
+        Assert.Equal(["down"], _heard);
+    }
+
+    [Fact]
     public void A_listener_that_replaces_the_listeners_does_not_run_its_successor_in_the_same_click()
     {
         var target = _ui.Box(Square).SceneObject;

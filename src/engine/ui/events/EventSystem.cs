@@ -79,6 +79,9 @@ public sealed partial class EventSystem : Component
 
     protected override void OnEnable() => Running.Add(this);
 
+    // A finger that is still down is not lifted, since its listeners may shut down with the game before they hear.
+    protected override void OnQuit() => _trackers.Clear();
+
     protected override void OnDisable()
     {
         Running.Remove(this);
