@@ -67,6 +67,7 @@ public sealed class WardrobeTests
         second.Game.RunFrames(TestScripts.RestartFrames);
         second.Game.RunUntil(() => !UIManager.IsOpen("ui_loading"));
         second.Run("outfit = require 'outfit'");
+        second.Game.RunUntil(() => second.Evaluate("outfit.liora ~= nil") is true);
 
         Assert.Equal(Dressed, Worn(second));
         Assert.Equal(["c001_dress_rosebud", "c001_hair_tails", "c001_shoes_heels"], ShownParts());

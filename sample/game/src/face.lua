@@ -3,7 +3,8 @@ local BARE_SKIN = "characters/textures/c001_face_albedo.png"
 local LAYERS = { blush = 0, eyeshadow = 1, lipstick = 2 }
 
 -- The brush, in texels of the mask that it paints.
-local MASK_SIZE, BRUSH_RADIUS, BRUSH_EDGE = 256, 11, 7
+local MASK_SIZE, BRUSH_EDGE = 256, 7
+local BRUSH_RADII = { blush = 17, eyeshadow = 18, lipstick = 11 }
 
 local face = {}
 face.__index = face
@@ -63,8 +64,8 @@ function face:placeUnder(screenPoint)
     return hit and hit.textureCoord
 end
 
-function face:stroke(from, to)
-    self.merger:Smear(from, to, BRUSH_RADIUS, MASK_SIZE, BRUSH_EDGE, "smear", "_SmearTex",
+function face:stroke(slot, from, to)
+    self.merger:Smear(from, to, BRUSH_RADII[slot], MASK_SIZE, BRUSH_EDGE, "smear", "_SmearTex",
         "_SmearX", "_SmearY", "_SmearX2", "_SmearY2", "_SmearRadius", "_Edge")
 end
 

@@ -5,6 +5,7 @@ local set = require "set"
 local Tweening = Engine.Tweening
 
 local VIEWS = { "full", "face", "feet", "makeup" }
+local LOWEST_QUALITY_WITH_GLOW = 1
 local RETURN_SECONDS = 0.9
 
 local views = {}
@@ -35,6 +36,10 @@ function views.open()
     manager = holder:AddComponent(tolvex.typeof(DressVirtualCameraManager))
     for _, id in ipairs(VIEWS) do
         manager:AddVirtualCamera(ResCache.AddGameObject(holder, "Sets/Views.template"), id, holder.Transform)
+    end
+
+    if Engine.Quality.Level >= LOWEST_QUALITY_WITH_GLOW then
+        ResCache.AddGameObject(holder, "Sets/Glow.template")
     end
 
     -- A blend starts from a view that has been shown, so a free camera stands in for the present one for a frame.

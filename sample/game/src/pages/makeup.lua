@@ -88,7 +88,7 @@ end
 local function rub(pointer)
     local place = outfit.liora.face:placeUnder(pointer)
     if place then
-        outfit.liora.face:stroke(coat.lastPlace or place, place)
+        outfit.liora.face:stroke(coat.slot, coat.lastPlace or place, place)
     end
     coat.lastPlace = place
 end
@@ -151,6 +151,9 @@ function makeup.open(root)
     page, isTouching = root, false
     views.open()
     views.choose("makeup")
+    if texts.isRightToLeft() then
+        ui.find(root, "Meter/Track"):SetLocalScale(-1, 1, 1)
+    end
 
     local tabs = {}
     for index, kind in ipairs(KINDS) do
