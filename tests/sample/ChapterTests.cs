@@ -21,6 +21,7 @@ public sealed class ChapterTests : IDisposable
     {
         QELTLog.LogErrorEvent += _errors.Add;
         Game.RunUntil(() => _scripts.Evaluate("require('server').isConnected()") is true);
+        Game.RunUntil(() => Find("title") != null);
         Game.RunSeconds(2);
         Tap("title/Menu/story");
         Game.RunSeconds(1);
