@@ -2,7 +2,7 @@ using Qelt.SampleArt.Characters;
 
 namespace Qelt.SampleArt.Atelier;
 
-/// <summary>Makes the dressmaker's studio. Its template places the two models and lights them.</summary>
+/// <summary>Makes the dressmaker's studio. Its template places the models and lights them.</summary>
 internal sealed class AtelierMaker : ArtMaker
 {
     public const string Folder = "Sets";
@@ -10,14 +10,19 @@ internal sealed class AtelierMaker : ArtMaker
     public override void Make(ArtFolder folder)
     {
         var room = new Piece("Room");
-        Shell.AddTo(room);
+        var opening = new Piece("Opening");
+        var screen = new Piece("Screen");
+        Shell.AddTo(room, opening);
         Furniture.HangPictures(room);
+        Furniture.HangScreen(room, screen);
         var furniture = new Piece("Furniture");
         Window.AddTo(furniture);
         Furniture.AddTo(furniture);
         Workshop.AddTo(furniture);
 
-        Write(folder, "atelier", room, furniture);
+        BakedRoom.Write(folder, room, furniture);
+        BakedRoom.WriteReflection(folder, room, opening, furniture);
+        Write(folder, "atelier", opening, furniture, screen);
         Write(folder, "mannequin", Mannequin.Make());
         Finishes.Write(folder);
     }

@@ -26,9 +26,14 @@ internal static class Furniture
         {
             AddSketch(Shell.SideWall(piece, -1f).Offset(0.6f + 0.6f * index, 1.6f + 0.2f * (index % 2), 0f), index);
         }
+    }
 
-        // The template hangs a screen in this frame.
-        Shell.SideWall(piece, 1f).Brass(Frame(new(0.9f, 1.7f, 0.01f), 1f, 0.58f, 0.04f));
+    public static void HangScreen(Piece room, Piece screen)
+    {
+        var center = new Vector3(0.9f, 1.7f, 0.01f);
+        Shell.SideWall(room, 1f).Brass(Frame(center, 1f, 0.58f, 0.04f));
+        Shell.SideWall(screen, 1f)
+            .Add(Finishes.Glow, Pane(center, 1f, 0.58f).Mapped(vertex => vertex.Uv with { X = 1f - vertex.Uv.X }));
     }
 
     private static void AddTable(Spot spot)

@@ -23,16 +23,17 @@ internal static class Shell
     /// <summary>The foot of a side wall, level with the dais: -1 is the viewer's left, 1 the right.</summary>
     public static Spot SideWall(Piece piece, float side) => new(piece, new(side * HalfWidth, FloorY, 0f), -90f * side);
 
-    public static void AddTo(Piece room)
+    /// <param name="opening">Gets the ceiling and the front wall, which the baked light comes in through.</param>
+    public static void AddTo(Piece room, Piece opening)
     {
         const float MiddleZ = (BackZ + FrontZ) / 2f;
         AddWall(BackWall(room), HalfWidth * 2f);
-        AddWall(new Spot(room, new Vector3(0f, FloorY, FrontZ), 0f), HalfWidth * 2f);
+        AddWall(new Spot(opening, new Vector3(0f, FloorY, FrontZ), 0f), HalfWidth * 2f);
         AddWall(SideWall(room, -1f).Offset(-MiddleZ, 0f, 0f), BackZ - FrontZ);
         AddWall(SideWall(room, 1f).Offset(MiddleZ, 0f, 0f), BackZ - FrontZ);
 
         room.Add(Finishes.Parquet, Level(FloorY).Mapped(vertex => FromAbove(vertex) * 1.1f));
-        room.Add(Finishes.Glow, Level(FloorY + Height).InsideOut().Tinted(Palette.Hex(0xEEDCE8)));
+        opening.Add(Finishes.Glow, Level(FloorY + Height).InsideOut().Tinted(Palette.Hex(0xEEDCE8)));
         AddDais(new Spot(room, Vector3.Up * FloorY, 0f));
     }
 

@@ -27,7 +27,7 @@ internal static class Window
         new(-Cos(PI * t) * radius, SpringY + Sin(PI * t) * radius, z);
 
     private static void AddView(Spot wall) => wall.Add(Finishes.Dusk, Surface
-        .Sheet(20, 1, (u, v) => Arc(u, Radius, 0.01f) with { Y = Mix(Arc(u, Radius, 0f).Y, SillY, v) })
+        .Sheet(20, 16, (u, v) => Arc(u, Radius, 0.01f) with { Y = Mix(Arc(u, Radius, 0f).Y, SillY, v) })
         .Mapped(vertex => (new Vector2(Radius, TopY) - vertex.Position.XY) / new Vector2(2f * Radius, TopY - SillY)));
 
     private static void AddSash(Spot wall)

@@ -1,5 +1,4 @@
--- A breeze through the room, which stirs Liora's skirt, hair and ribbons, and carries petals.
-local outfit = require "outfit"
+-- A breeze through the room, which stirs the skirts, hair and ribbons, and carries petals.
 local set = require "set"
 
 local SKIRT_WIND = Vector3.New(0.9, 0.1, -0.2)
@@ -12,7 +11,7 @@ local petals
 local springBones = {}
 
 local function worn(class)
-    return outfit.liora.object:GetComponentsInChildren(tolvex.typeof(class), false):ToTable()
+    return set.root:GetComponentsInChildren(tolvex.typeof(class), false):ToTable()
 end
 
 local function pushSpringBones(force)
@@ -27,7 +26,7 @@ local function gust()
     pushSpringBones(HAIR_PUSH * (1 + 0.6 * math.sin(1.7 * time) + 0.35 * math.sin(4.3 * time)))
 end
 
--- Lets it reach what she has just put on.
+-- Lets it reach what has just been put on.
 function breeze.refresh()
     if not petals then
         return

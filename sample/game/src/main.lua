@@ -1,6 +1,7 @@
 -- Moonpetal Atelier. The framework calls main once its services are running, and again after every restart.
 local automation = require "automation"
 local downloads = require "downloads"
+local film = require "film"
 local opening = require "opening"
 local outfit = require "outfit"
 local pages = require "pages"
@@ -24,6 +25,8 @@ end
 
 local function loadAtelier()
     set.load("Sets/Atelier.template")
+    ResCache.SetSceneData(set.find("Room"), "Sets/lighting.asset")
+    film.start(set.find("Screen"))
     UpdateBeat:Add(turnStand, set.find("Stand").Transform)
 
     outfit.start(set.root)

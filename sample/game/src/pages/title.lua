@@ -11,6 +11,7 @@ local MENU = {
     "wardrobe",
     "makeup",
     "story",
+    "gallery",
     "settings",
 }
 
