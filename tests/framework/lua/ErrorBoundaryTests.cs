@@ -71,12 +71,12 @@ public sealed class ErrorBoundaryTests : IDisposable
     public void A_handler_installed_later_gets_the_message_and_the_host_frames()
     {
         _scripts.Run("error('to the default handler')");
-        _scripts.Run("function __G__TRACKBACK_ERROR__(...) seen = (seen or '') .. table.concat({ ... }, '|') end");
+        _scripts.Run("function __G__TRACKBACK_ERROR__(...) seen = (seen or '') .. table.concat({ ... }, '¦') end");
 
         _scripts.Run("fail()");
 
         Assert.Equal(2, _scripts.Game.TakeErrors().Length);
-        var seen = Assert.IsType<string>(_scripts.State["seen"]).Split('|');
+        var seen = Assert.IsType<string>(_scripts.State["seen"]).Split('¦');
         Assert.Equal(3, seen.Length);
         Assert.StartsWith("[string \"test\"]:1: the host failed\nstack traceback:", seen[1]);
         Assert.StartsWith("Qelt.Tests.Lua.ErrorBoundaryTests:FailInHost(IntPtr) (at tests/framework/lua/", seen[2]);
