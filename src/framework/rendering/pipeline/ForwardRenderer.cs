@@ -65,7 +65,7 @@ public sealed partial class ForwardRenderer : CameraRenderer
         EnqueueIf(camera.RendersPostProcessing && _fastBlur.Setup(frame), _fastBlur);
         EnqueueIf(PostProcessPass.IsWantedBy(frame), _postProcess);
         EnqueueIf(FinalBlitCaptureUtils.Pass.IsWantedBy(frame), _finalCopyCapture);
-        EnqueueIf(DebugLines.Count > 0 && camera == Camera.Main, _debugLines);
+        EnqueueIf(DebugLines.AreShownBy(camera), _debugLines);
     }
 
     protected override void Release() => ReleaseShadowMaps();

@@ -10,6 +10,7 @@ public sealed class UIRenderer : CameraRenderer
 {
     private readonly DrawObjectsPass _opaque = DrawObjectsPass.Opaque(RenderPassEvent.BeforeOpaques);
     private readonly DrawObjectsPass _transparent = DrawObjectsPass.Transparent(RenderPassEvent.BeforeTransparents - 3);
+    private readonly DebugLinesPass _debugLines = new();
 
     [Stored]
     public UIRendererData Data { get; set; } = new();
@@ -34,6 +35,11 @@ public sealed class UIRenderer : CameraRenderer
         if (frame.ClearsColor)
         {
             context.Clear(frame.Camera.BackgroundColor);
+        }
+
+        if (DebugLines.AreShownBy(frame.Camera))
+        {
+            Enqueue(_debugLines);
         }
 
         if (frame.Culling.IsEmpty)

@@ -12,14 +12,14 @@ public sealed class UIRaycastHelper : Component
     {
         foreach (var graphic in DebugLines.Enabled ? SceneObject.FindComponents<Graphic>() : [])
         {
-            if (graphic is { IsActiveAndEnabled: true, RaycastTarget: true })
+            if (graphic is { IsActiveAndEnabled: true, RaycastTarget: true, Canvas: { } canvas })
             {
-                Outline(graphic.RaycastPadding.Shrink(graphic.RectTransform.Rect), graphic.Transform);
+                Outline(graphic.RaycastPadding.Shrink(graphic.RectTransform.Rect), graphic.Transform, canvas.EventCamera);
             }
         }
     }
 
-    private void Outline(Rect area, Transform space)
+    private void Outline(Rect area, Transform space, Camera? camera)
     {
         fourCorners[0] = space.TransformPoint(new Vector3(area.X, area.Y, 0f));
         fourCorners[1] = space.TransformPoint(new Vector3(area.X, area.YMax, 0f));
@@ -27,7 +27,7 @@ public sealed class UIRaycastHelper : Component
         fourCorners[3] = space.TransformPoint(new Vector3(area.XMax, area.Y, 0f));
         for (var i = 0; i < fourCorners.Length; i++)
         {
-            DebugLines.Add(fourCorners[i], fourCorners[(i + 1) % fourCorners.Length], Color.Green);
+            DebugLines.Add(fourCorners[i], fourCorners[(i + 1) % fourCorners.Length], Color.Green, camera: camera);
         }
     }
 }
