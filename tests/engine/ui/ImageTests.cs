@@ -62,6 +62,16 @@ public sealed class ImageTests : IDisposable
     }
 
     [Fact]
+    public void Mirrored_borders_shrink_rather_than_overlap()
+    {
+        _image.Sprite = new Sprite(_texture) { Border = new Insets(80, 0, 0, 0) };
+        _image.Type = ImageType.MirroredSliced;
+        _image.RectTransform.Size = new Vector2(80, 80);
+
+        Assert.Equal("0:0 40:80 | 40:80 80:0", Columns());
+    }
+
+    [Fact]
     public void An_inverse_sliced_image_smaller_than_its_sprite_warns_and_is_drawn_whole()
     {
         _image.Type = ImageType.InverseSliced;

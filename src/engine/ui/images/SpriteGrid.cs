@@ -32,16 +32,7 @@ internal readonly struct SpriteGrid(Sprite sprite) : IDisposable
 
     public void Slice(Rect rect, float unitsPerPixel, MirrorType? mirror)
     {
-        var (margin, border) = FitEdges(rect, unitsPerPixel);
-        if (mirror != null)
-        {
-            var farMargin = new Vector2(
-                Mirrors(mirror, Axis.Horizontal) ? margin.Left : margin.Right,
-                Mirrors(mirror, Axis.Vertical) ? margin.Bottom : margin.Top);
-            border = new Insets(border.Near, farMargin + border.Near - margin.Near);
-            margin = new Insets(margin.Near, farMargin);
-        }
-
+        var (margin, border) = FitEdges(rect, unitsPerPixel, mirror);
         foreach (var axis in Axes)
         {
             var outer = Strip.Across(margin.Shrink(rect), sprite.OuterUv, axis);
@@ -135,12 +126,23 @@ internal readonly struct SpriteGrid(Sprite sprite) : IDisposable
     private List<Strip> Strips(Axis axis) => axis == Axis.Horizontal ? _columns.Items : _rows.Items;
 
     /// <summary>The sprite's margins and borders in units. Where they would overlap, all shrink alike.</summary>
-    private (Insets Margin, Insets Border) FitEdges(Rect rect, float unitsPerPixel)
+    private (Insets Margin, Insets Border) FitEdges(Rect rect, float unitsPerPixel, MirrorType? mirror = null)
     {
-        var needed = Vector2.Max((sprite.Border.Near + sprite.Border.Far) * unitsPerPixel, new Vector2(1e-6f));
+        var (margin, border) = mirror is { } type ? MirroredEdges(type) : (sprite.Margin, sprite.Border);
+        var needed = Vector2.Max((border.Near + border.Far) * unitsPerPixel, new Vector2(1e-6f));
         var room = rect.Size / needed;
         var scale = new Vector2(Scalar.Clamp01(MathF.Min(room.X, room.Y)) * unitsPerPixel);
-        return (sprite.Margin.Scaled(scale), sprite.Border.Scaled(scale));
+        return (margin.Scaled(scale), border.Scaled(scale));
+    }
+
+    /// <summary>The far borders take the sizes of the near ones, on both axes whichever is mirrored.</summary>
+    private (Insets Margin, Insets Border) MirroredEdges(MirrorType mirror)
+    {
+        var (margin, border) = (sprite.Margin, sprite.Border);
+        var farMargin = new Vector2(
+            Mirrors(mirror, Axis.Horizontal) ? margin.Left : margin.Right,
+            Mirrors(mirror, Axis.Vertical) ? margin.Bottom : margin.Top);
+        return (new Insets(margin.Near, farMargin), new Insets(border.Near, farMargin + border.Near - margin.Near));
     }
 
     private void AddSlices(Axis axis, Strip outer, Strip inner, float tileLength = 0f)
