@@ -121,6 +121,41 @@ public sealed class UIEventTests : IDisposable
     }
 
     [Fact]
+    public void A_page_that_is_hidden_during_a_drag_comes_back_with_its_inner_view_on()
+    {
+        var (page, row) = NestedViews();
+        _engine.Send(DeviceEvent.TouchDown(new Vector2(250)));
+        _engine.Send(DeviceEvent.TouchMove(new Vector2(250, 200)));
+        _engine.Send(DeviceEvent.TouchMove(new Vector2(250, 100)));
+        _engine.RunFrames();
+        Assert.False(row.Enabled);
+
+        page.SceneObject.SetActive(false);
+        _engine.Send(DeviceEvent.TouchUp());
+        page.SceneObject.SetActive(true);
+
+        Assert.True(row.Enabled);
+    }
+
+    [Fact]
+    public void A_view_with_a_listener_of_its_own_still_centres_the_chosen_child()
+    {
+        var view = _ui.ScrollView(Square, new Vector2(900, 300));
+        for (var i = 0; i < 3; i++)
+        {
+            _ui.Box(new Rect(i * 300, 0, 300, 300), view.Content);
+        }
+
+        UIEventUtils.EndDrag(view.SceneObject, () => { });
+        (view.centerOnChild, view.centerChildIndex) = (true, 2);
+
+        _engine.Drag(new Vector2(250), new Vector2(200, 250));
+        _engine.RunSeconds(1);
+
+        Assert.Equal(-600f, view.Content!.OffsetMin.X, 0.01f);
+    }
+
+    [Fact]
     public void A_reverse_mask_lets_its_children_be_hit_only_outside_it()
     {
         var mask = _ui.Add<UIReverseMask>(new Rect(100, 100, 100, 100));

@@ -49,6 +49,9 @@ public sealed class MultiScrollViewHelper : PointerHandler
         m_scrollRect = GetComponent<ScrollView>();
     }
 
+    // A page that is hidden in the middle of a drag never hears the drag's end.
+    protected override void OnDisable() => EndGesture();
+
     private IEnumerator Decide(PointerEvent pointer)
     {
         yield return null;

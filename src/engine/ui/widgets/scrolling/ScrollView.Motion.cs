@@ -77,7 +77,9 @@ public sealed partial class ScrollView
         }
 
         _dragging = null;
-        if (m_CenterOnChild && Content is { } content)
+
+        // Triggers may pass one drag's end on more than once, and only the first finds the chosen child's index.
+        if (m_CenterOnChild && !_isTryCenterOnChild && Content is { } content)
         {
             BeginCentring(content);
         }
