@@ -177,6 +177,18 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     /// <summary>The levels go one way only, from near one to the other, and in many small steps.</summary>
+    [Fact]
+    public void A_source_of_one_s_own_closes_along_the_same_curve()
+    {
+        var source = new SceneObject().Attach(new SoundSource { Volume = 0.8f });
+        _engine.RunFrames();
+        var closing = new AudioCloseQueue(source, duration: 2f * Time.DeltaTime);
+
+        Assert.False(closing.Step());
+        Assert.Equal(0.05f, source.Volume, 0.0001f);
+        Assert.Equal((true, 0f), (closing.Step(), source.Volume));
+    }
+
     private static void AssertSlides(float[] levels, float from, float to)
     {
         var steps = levels.Zip(levels[1..], (a, b) => (b - a) / (to - from)).ToArray();
