@@ -15,6 +15,7 @@ public sealed partial class SceneObject
     /// <inheritdoc cref="AddComponent{T}"/>
     public Component AddComponent(Type type)
     {
+        ArgumentNullException.ThrowIfNull(type);
         if (!type.IsSubclassOf(typeof(Component)) || type.IsAbstract || type.GetConstructor([]) == null)
         {
             throw new ArgumentException($"{type.Name} is not a component that can be added.", nameof(type));
