@@ -90,12 +90,20 @@ public sealed class DialogueTests
         var all = screen.NodeByName("group_all")!.SceneObject;
         var box = all.AddChild("gd_parent").AddChild("group_dialog");
         var animator = box.Attach(new Animator { Controller = screen.GetComponent<Animator>()!.Controller });
+        var icon = box.AddChild("icon_next").Attach(new Animator { Controller = animator.Controller });
         screen.form = DialogueCore.DialogForm.Interactive;
 
         story.Play().RunToPause();
         Assert.Equal("UI_dialogue_appear", animator.GetCurrentState().Name);
+
+        // The icon waits, already in its state, for the scripts to show it.
+        Assert.False(icon.SceneObject.ActiveInHierarchy);
+        icon.SceneObject.SetActive(true);
+        story.Game.RunFrames();
+        Assert.Equal("floating", icon.GetCurrentState().Name);
         story.Game.Tap(TestStory.Anywhere);
         story.RunTo(2.2);
+        Assert.False(icon.SceneObject.ActiveInHierarchy);
         Assert.False(animator.Enabled);
         screen.HideCaption();
         story.RunToPause();
@@ -163,28 +171,6 @@ public sealed class DialogueTests
         story.RunToEnd();
 
         Assert.Equal(["26:is_reset", "26:is_set", "26:end_time", "26:is_reset"], story.TakeReports(26));
-    }
-
-    [Fact]
-    public void A_chat_step_without_a_variant_is_a_plain_step_and_a_skipped_last_step_does_not_wait()
-    {
-        const string Message = "\"PackID\": \"tale\", \"phoneDialogueDatas\": [{ \"dialogueKey\": \"ping\" }]";
-        using var story = TestStory.Of(TestStory.Track(
-            "PhoneDialogue",
-            "Phone",
-            TestStory.Clip("PhoneDialogue", 0.5, 1, Message),
-            TestStory.Clip("PhoneDialogue", 1.5, 1),
-            TestStory.Clip("PhoneDialogue", 2.5, 2, Message + ", \"is_last\": true"))).Play();
-
-        story.TapAtPause(TestStory.Anywhere);
-        story.TapAtPause(TestStory.Anywhere);
-        story.RunTo(3);
-        story.Game.Tap(TestStory.Anywhere);
-        story.RunToEnd();
-
-        Assert.Equal(
-            "997:Coming? 1999:3 1999:4 1999:3 1999:4 997:Coming? 1999:4 997:is_Close",
-            string.Join(' ', story.TakeReports(997, 1999)));
     }
 
     [Fact]

@@ -19,9 +19,9 @@ internal sealed partial class PhoneDialogueBehaviour
         {
             UnBlock();
         }
-        else if (CurState == PhoneDialogState.InDialog && isInTime && SkipDialogue(unMix: true))
+        else if (CurState == PhoneDialogState.InDialog && isInTime && SkipDialogue(unMix: true) && clip.is_last)
         {
-            // It may have closed the phone, and must not wait for a second tap.
+            // The phone is closed, so this step must not wait at its end for a second tap as the others do.
             CurState = PhoneDialogState.END;
         }
     }

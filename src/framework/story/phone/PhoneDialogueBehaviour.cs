@@ -42,7 +42,9 @@ internal sealed partial class PhoneDialogueBehaviour(PhoneDialogueClip clip) : S
             phoneDialogueCore = phone;
             Begin();
         }
-        else if (CurState == PhoneDialogState.InDialog && clip.clipEndTime - director.Time <= BlockLead)
+
+        // Also in the first frame, which is the only one of a step that a fast-forward has run through.
+        if (IsValid && CurState == PhoneDialogState.InDialog && clip.clipEndTime - director.Time <= BlockLead)
         {
             ReachEnd();
         }
