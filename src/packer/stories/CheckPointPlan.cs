@@ -12,12 +12,11 @@ internal sealed class CheckPointPlan(StorySource story)
     private readonly double _length = story.Length;
 
     /// <summary>For each group that a choice offers, when the first such choice is over.</summary>
-    private readonly Dictionary<string, double> _branchTimes = story.Parts<TimelineClip>()
-        .SelectMany(
-            line => (line.Part.Asset as DialogueClip)?.groupChoice ?? [],
-            (line, choice) => (Group: choice.groupName ?? "", line.Part.End))
-        .GroupBy(offer => offer.Group, offer => offer.End)
-        .ToDictionary(offers => offers.Key, offers => offers.Min());
+    private Dictionary<string, double> BranchTimes => field ??= (
+        from line in story.Parts<TimelineClip>()
+        from choice in (line.Part.Asset as DialogueClip)?.groupChoice ?? []
+        from pass in PassesOverEnd(line.Key, line.Part)
+        group pass.Time by choice.groupName ?? "").ToDictionary(offers => offers.Key, offers => offers.Min());
 
     /// <summary>The check points in order of time, and last the completion.</summary>
     public List<TimelineUpdater.NodeData> Make()
@@ -29,6 +28,13 @@ internal sealed class CheckPointPlan(StorySource story)
 
         foreach (var (key, clip) in story.Parts<TimelineClip>())
         {
+            if (clip.Asset is StoryClip { MovesTime: true } && PassesOverEnd(key, clip).Any(pass => pass.IsRetimed))
+            {
+                throw story.Error(
+                    $"{StorySource.Describe(clip)} loops or offers choices, so the control clip that plays it "
+                    + "must have no \"clipIn\" or \"timeScale\"");
+            }
+
             if (clip.Asset is StoryClip { CheckPoint: not CheckPointNeed.None and var need })
             {
                 Add(key, clip.End, clip.Track, need, StorySource.Describe(clip));
@@ -70,7 +76,7 @@ internal sealed class CheckPointPlan(StorySource story)
     private string? FaultOf(Pass pass)
     {
         var group = StorySource.RootOf(pass.MasterTrack) as GroupTrack;
-        var isOffered = _branchTimes.TryGetValue(group?.Name ?? "", out var branchTime) && group != null;
+        var isOffered = BranchTimes.TryGetValue(group?.Name ?? "", out var branchTime) && group != null;
         var isBranch = group != null && TimelineCore.IsBranchName(group.Name);
         return pass switch
         {
@@ -85,6 +91,9 @@ internal sealed class CheckPointPlan(StorySource story)
             _ => null,
         };
     }
+
+    private IEnumerable<Pass> PassesOverEnd(TimelineRef key, TimelineClip clip) =>
+        PassesOver(story.DirectorOf(key), clip.End, clip.Track, depth: 0);
 
     /// <summary>Each time that the story comes by a time of one of its timelines.</summary>
     private IEnumerable<Pass> PassesOver(TimelineDirector director, double time, Track track, int depth)
@@ -101,7 +110,8 @@ internal sealed class CheckPointPlan(StorySource story)
                let outerTime = control.Part.Start + (time - control.Part.ClipIn) / control.Part.TimeScale
                where outerTime > control.Part.Start && outerTime <= control.Part.End
                from pass in PassesOver(story.DirectorOf(control.Key), outerTime, control.Part.Track, depth + 1)
-               select pass with { IsMuted = pass.IsMuted || isMuted };
+               let isRetimed = control.Part is not { ClipIn: 0.0, TimeScale: 1.0 }
+               select pass with { IsMuted = pass.IsMuted || isMuted, IsRetimed = pass.IsRetimed || isRetimed };
     }
 
     private IEnumerable<(TimelineRef Key, TimelineClip Part)> ControlClipsOf(TimelineDirector nested) =>
@@ -109,5 +119,7 @@ internal sealed class CheckPointPlan(StorySource story)
             && control.SourceObject.Resolve<TimelineDirector>(story.DirectorOf(clip.Key)) == nested);
 
     /// <param name="MasterTrack">The track itself, or the master's track that plays its timeline.</param>
-    private readonly record struct Pass(double Time, Track MasterTrack, bool IsMuted, bool IsNested);
+    /// <param name="IsRetimed">A control clip on the way cuts off its timeline's start or changes its pace.</param>
+    private readonly record struct Pass(
+        double Time, Track MasterTrack, bool IsMuted, bool IsNested, bool IsRetimed = false);
 }

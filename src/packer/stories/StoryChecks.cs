@@ -8,9 +8,9 @@ internal static class StoryChecks
 {
     public static void Run(StorySource story)
     {
-        foreach (var (key, clip) in story.Parts<TimelineClip>())
+        foreach (var (_, clip) in story.Parts<TimelineClip>())
         {
-            if (FaultOf(clip, story.DirectorOf(key) == story.Master, story) is { } fault)
+            if (FaultOf(clip, story) is { } fault)
             {
                 throw story.Error($"{StorySource.Describe(clip)} {fault}");
             }
@@ -22,9 +22,8 @@ internal static class StoryChecks
         }
     }
 
-    private static string? FaultOf(TimelineClip clip, bool isOnMaster, StorySource story) => clip.Asset switch
+    private static string? FaultOf(TimelineClip clip, StorySource story) => clip.Asset switch
     {
-        StoryClip { MovesTime: true } when !isOnMaster => "loops or offers choices, which only the master timeline can",
         LuaClip script when !IsSendable(script.luaSignalStart) || !IsSendable(script.luaSignalEnd) =>
             "has a report that is not a JSON object with an integer \"lua_action\"",
         DialogueClip line when MissingGroup(line, story) is { } group =>

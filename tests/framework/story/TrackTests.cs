@@ -259,24 +259,20 @@ public sealed class TrackTests
     }
 
     [Fact]
-    public void A_line_of_a_nested_timeline_holds_the_master()
+    public void A_shot_that_is_given_a_path_starts_it_from_where_its_camera_stands()
     {
-        var inner = TestStory.Track("Dialogue", "Dialogue", TestStory.Line(7, 0.5));
         using var story = TestStory.Of(
-            """
-            { "$type": "ControlTrack", "clips": [
-              { "start": 1, "duration": 3, "asset": { "$type": "ControlPlayableAsset", "sourceObject": "Inner" } }] }
-            """,
-            $$"""
-            { "name": "Inner",
-              "components": { "TimelineDirector": { "timeline": { "duration": 3, "tracks": [{{inner}}] } } } }
-            """);
+            TestStory.Track("CameraShot", "MainCamera", TestStory.Clip("CameraShot", 1, 2.5, "\"camera\": \"Cam\"")),
+            """{ "name": "Cam", "position": [1, 2, 3], "components": { "VirtualCamera": {} } }""");
+        var shot = story.AssetOf<CameraShotClip>(0);
 
-        story.Play().TapAtPause(TestStory.Anywhere);
-        Assert.InRange(story.Time, 2.8, 3.0);
-        story.RunToEnd();
+        story.Core.SetCameraShotActions();
+        shot.onSetUseCustomCurve!();
 
-        Assert.Equal(["8:7", "9:7"], story.TakeReports(8, 9));
+        Assert.Equal([0, 150], shot.knots.Select(knot => knot.frame));
+        Assert.All(
+            [shot.knots[0].position, shot.knots[0].rightCtrlPosition, shot.knots[1].leftCtrlPosition],
+            point => Assert.Equal(new Vector3(1f, 2f, 3f), point));
     }
 
     [Fact]

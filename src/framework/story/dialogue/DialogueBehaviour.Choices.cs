@@ -1,5 +1,6 @@
 using Qelt.Core;
 using Qelt.Engine.Text;
+using Qelt.Engine.Timeline;
 using Qelt.UI;
 
 namespace Qelt.Story;
@@ -57,7 +58,7 @@ internal sealed partial class DialogueBehaviour
     private void Choose(DialogueCore screen, int choice)
     {
         // The chosen button goes on taking taps while it moves out, and the scripts may have jumped past the line.
-        if (CurState != DialogState.ChoosingBlock || director.Time > endTime)
+        if (CurState != DialogState.ChoosingBlock || director.Root == null || director.Time > endTime)
         {
             return;
         }
@@ -67,7 +68,7 @@ internal sealed partial class DialogueBehaviour
         RecordChoice(chosen);
         isSkipDialogue = false;
         timelineCore.OnSeletedChooseStoryInGroup(chosen.groupName, clip.groupChoice);
-        RebuildAndHandOver();
+        RebuildAndHandOver(timelineCore.masterDirector);
         SkipDialogue(unMix: true);
         screen.ClearChooseListeners();
         ActiveFalseChooseUI(screen, choice);
@@ -88,17 +89,17 @@ internal sealed partial class DialogueBehaviour
 
     private void EnterBranch()
     {
-        timelineCore.SetDirectorTime(endTime);
+        timelineCore.SetDirectorTime(MasterEndTime);
         CurState = DialogState.Before;
-        RebuildAndHandOver();
+        RebuildAndHandOver(director);
     }
 
     /// <summary>
     /// The story is still within this line, and a fresh behaviour would offer the choices all over again.
     /// </summary>
-    private void RebuildAndHandOver()
+    private void RebuildAndHandOver(TimelineDirector rebuilt)
     {
-        timelineCore.RebuildGraph(director);
+        timelineCore.RebuildGraph(rebuilt);
         if (clip.Behaviour is DialogueBehaviour successor)
         {
             successor.CurState = CurState;

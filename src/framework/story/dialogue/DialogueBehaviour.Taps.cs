@@ -20,7 +20,7 @@ internal sealed partial class DialogueBehaviour
     private float skipHoldTime => timelineCore.GetDialogueHoldTime();
 
     /// <summary>The line's end on the master timeline.</summary>
-    private double MasterEndTime => MasterTime + (endTime - director.Time);
+    private double MasterEndTime => ToMasterTime(endTime, timelineCore);
 
     private void OnFullScreenClicked()
     {
@@ -107,7 +107,7 @@ internal sealed partial class DialogueBehaviour
         {
             TimelineCore.NoTime => MasterEndTime + OneFrameTime,
             var region when region > director.Time && region < endTime =>
-                MasterTime + (region - director.Time) + OneFrameTime,
+                ToMasterTime(region, timelineCore) + OneFrameTime,
             _ => MasterEndTime,
         });
     }

@@ -18,7 +18,7 @@ public abstract class StoryClip : ClipAsset
 
     public virtual CheckPointNeed CheckPoint => CheckPointNeed.None;
 
-    /// <summary>Whether the clip sets the master's time to one of its own, and so only works on the master.</summary>
+    /// <summary>Whether the clip moves the master to its own start or end, as loops and choices do.</summary>
     public virtual bool MovesTime => false;
 
     public sealed override Playable CreatePlayable(PlayableGraph graph, SceneObject owner) =>

@@ -53,6 +53,12 @@ internal sealed class SkipMixerBehaviour : StoryPlayable
         {
             StopListening();
         }
+
+        // A nested timeline is stopped without a frame in which to leave its region.
+        if (core?.masterDirector != director && _entered.Exists(static region => region.Clip.isUnskipClip))
+        {
+            core?.isInUnskipClip = false;
+        }
     }
 
     /// <summary>
