@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using Qelt.Core;
 using Qelt.Engine.Device;
 using Qelt.Tests.Platform;
+using Qelt.UI;
 
 namespace Qelt.Tests.Sample;
 
@@ -58,6 +59,35 @@ public sealed class SampleServerTests
         var outfit = Ask(second.Game, port, """{"ask": "outfit"}""");
         Assert.Contains("\"dress\":", outfit);
         Assert.DoesNotContain("shoes", outfit);
+    }
+
+    [Fact]
+    public void When_the_server_goes_away_an_alert_shows_until_it_is_back_and_nothing_asked_meanwhile_is_lost()
+    {
+        using var scripts = Start();
+        scripts.Game.RunUntil(() => scripts.Evaluate("server.isConnected()") is true);
+
+        scripts.Game.Server!.Kill();
+        scripts.Game.RunUntil(() => UIManager.IsOpen("ui_alert"));
+        scripts.Run("server.save('hat', 'straw') server.load('hat', function(hat) answer = hat end)");
+
+        Assert.Equal("straw", AwaitAnswer(scripts));
+        Assert.False(UIManager.IsOpen("ui_alert"));
+    }
+
+    [Theory]
+    [InlineData("checkConnection", "Every stitch is in place.")]
+    [InlineData("sendLog", "This device has nowhere to send its log.")]
+    public void The_repair_screens_run_to_their_end(string repair, string result)
+    {
+        using var scripts = Start();
+
+        scripts.Run($"require('repair').{repair}()");
+        Assert.True(UIManager.IsOpen("ui_auto_repair"));
+        scripts.Game.RunUntil(() => UIManager.IsOpen("ui_auto_repair_res"));
+
+        Assert.False(UIManager.IsOpen("ui_auto_repair"));
+        Assert.Equal(result, ((UIAutoRepairRes)UIManager.GetUIComponent("ui_auto_repair_res")!).MessageLabel!.Text);
     }
 
     private static int FreePort()
