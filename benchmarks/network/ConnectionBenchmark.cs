@@ -38,18 +38,15 @@ internal sealed class ConnectionBenchmark : Benchmark
         _ = Serve(listener, MakeStream());
         var port = ((IPEndPoint)listener.LocalEndpoint).Port;
 
-        var (ours, byField, byHeader) = (double.MaxValue, double.MaxValue, double.MaxValue);
+        var (ours, plain) = (double.MaxValue, double.MaxValue);
         for (var round = 0; round < Rounds; round++)
         {
             State.DoString("if connection then connection:Dispose() end", "bench");
-            byField = Math.Min(byField, Measure.TimeCalls(() => CutPlainly(port, 4, 2, 4, 4)));
-            byHeader = Math.Min(byHeader, Measure.TimeCalls(() => CutPlainly(port, HeaderSize)));
+            plain = Math.Min(plain, Measure.TimeCalls(() => CutPlainly(port)));
             ours = Math.Min(ours, Measure.TimeCalls(() => Deliver(game, port)));
         }
 
-        const string Name = "64-byte frame to a script";
-        report.Times(Name, ours / Frames, "plain loop, a read a field", byField / Frames, goal: 2);
-        report.Times(Name, ours / Frames, "plain loop, two reads", byHeader / Frames);
+        report.Times("64-byte frame to a script", ours / Frames, "plain socket loop", plain / Frames, goal: 2);
         report.Allocation("frame with an idle connection", () => game.RunFrames());
     }
 
@@ -65,20 +62,15 @@ internal sealed class ConnectionBenchmark : Benchmark
         }
     }
 
-    private static void CutPlainly(int port, params int[] headerReads)
+    // One read for the header, and one for the payload.
+    private static void CutPlainly(int port)
     {
         using var client = new TcpClient("127.0.0.1", port);
         var stream = client.GetStream();
         var header = new byte[HeaderSize];
         for (var frame = 0; frame < Frames; frame++)
         {
-            var offset = 0;
-            foreach (var count in headerReads)
-            {
-                stream.ReadExactly(header, offset, count);
-                offset += count;
-            }
-
+            stream.ReadExactly(header);
             stream.ReadExactly(new byte[BinaryPrimitives.ReadInt32LittleEndian(header)]);
         }
     }

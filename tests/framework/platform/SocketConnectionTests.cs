@@ -121,6 +121,31 @@ public sealed class SocketConnectionTests : IDisposable
     }
 
     [Fact]
+    public void An_end_that_was_not_yet_heard_of_does_not_close_the_next_connection()
+    {
+        using var first = Connect();
+        using var ended = new ManualResetEventSlim();
+        void Listen(ConsoleMessage line)
+        {
+            if (line.Text.Contains("OnClosed"))
+            {
+                ended.Set();
+            }
+        }
+
+        EngineConsole.MessageReceived += Listen;
+        _connection.Disconnect();
+        var hasEnded = ended.Wait(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
+        EngineConsole.MessageReceived -= Listen;
+        Assert.True(hasEnded);
+
+        using var second = Connect();
+        Assert.False(_connection.IsClosed);
+        second.Close();
+        AssertHears("disconnected");
+    }
+
+    [Fact]
     public void A_refused_attempt_is_an_error_and_an_unanswered_one_times_out()
     {
         _connection.Connect("127.0.0.1", 1);
@@ -179,21 +204,27 @@ public sealed class SocketConnectionTests : IDisposable
     [Fact]
     public void A_flood_is_held_back_while_no_frame_runs_and_then_arrives_whole()
     {
-        const int Megabytes = 100;
         using var peer = Connect();
-        var frame = new byte[14 + (1 << 20)];
-        frame[2] = 0x10;
-        var (sent, received) = (0, 0);
+        var received = 0;
         _connection.OnSocketMessage = (_, _, _, _, _) => received++;
 
-        for (var isTaken = true; isTaken && sent < Megabytes; sent++)
-        {
-            var sending = peer.SendAsync(frame);
-            isTaken = SpinWait.SpinUntil(() => sending.IsCompleted, TimeSpan.FromSeconds(1));
-        }
+        var sent = FloodUntilHeldBack(peer);
 
-        Assert.InRange(sent, 1, Megabytes - 1);
         _engine.RunUntil(() => received == sent);
+    }
+
+    [Fact]
+    public void A_reset_is_reported_while_a_flood_is_held_back()
+    {
+        using var peer = Connect();
+        FloodUntilHeldBack(peer);
+
+        // Nothing is being read, so it takes a write to find out.
+        peer.Close(timeout: 0);
+        _connection.Send(1, 1, new byte[1 << 20]);
+        Assert.True(SpinWait.SpinUntil(() => !_connection.IsSocketConnected, TimeSpan.FromSeconds(30)));
+
+        _engine.RunUntil(() => _heard.Contains("disconnected"));
     }
 
     [Fact]
@@ -244,6 +275,23 @@ public sealed class SocketConnectionTests : IDisposable
                 return false;
             }
         });
+
+    /// <summary>Sends frames of a megabyte, and tells how many.</summary>
+    private static int FloodUntilHeldBack(Socket peer)
+    {
+        const int Most = 100;
+        var frame = new byte[14 + (1 << 20)];
+        frame[2] = 0x10;
+        var sent = 0;
+        for (var isTaken = true; isTaken && sent < Most; sent++)
+        {
+            var sending = peer.SendAsync(frame);
+            isTaken = SpinWait.SpinUntil(() => sending.IsCompleted, TimeSpan.FromSeconds(1));
+        }
+
+        Assert.InRange(sent, 1, Most - 1);
+        return sent;
+    }
 
     private static byte[] Receive(Socket peer, int count)
     {

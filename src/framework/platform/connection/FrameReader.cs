@@ -27,25 +27,27 @@ internal sealed class NSMessage
 }
 
 /// <summary>
-/// Cuts the server's bytes into frames. It asks for the rest of one field at a time, so it never reads into the next
-/// frame, and a payload arrives in the array that the scripts are given.
+/// Cuts the server's bytes into frames, however they were split on the way. One read takes whatever has arrived, so a
+/// burst of small frames costs one call into the system.
 /// </summary>
-internal sealed class FrameReader
+internal sealed class FrameReader(int bufferSize)
 {
     /// <summary>The largest payload that is accepted, in bytes.</summary>
     public const int MaxSize = 16 << 20;
 
+    private readonly byte[] _received = new byte[bufferSize];
     private readonly byte[] _sizeBuffer = new byte[4];
     private readonly byte[] _typeBuffer = new byte[2];
     private readonly byte[] _seqfBuffer = new byte[4];
     private readonly byte[] _seqbBuffer = new byte[4];
 
+    private ReadOnlyMemory<byte> _uncut;
     private NSMessageState _messageState;
     private int _readBuffOffset;
     private NSMessage _readMessage = new();
 
-    /// <summary>Where the next bytes go. Never empty.</summary>
-    public Memory<byte> Wanted => Field.AsMemory(_readBuffOffset);
+    /// <summary>Where the next bytes go, once <see cref="NextFrame"/> has used up the last ones.</summary>
+    public Memory<byte> Buffer => _received;
 
     public bool IsInsideField => _readBuffOffset > 0;
 
@@ -58,12 +60,14 @@ internal sealed class FrameReader
         _ => _readMessage.Data,
     };
 
-    /// <summary>Takes bytes that were read into <see cref="Wanted"/>, and gives the frame that they complete.</summary>
+    /// <summary>Takes the bytes that were read into <see cref="Buffer"/>.</summary>
+    public void Accept(int count) => _uncut = _received.AsMemory(0, count);
+
+    /// <summary>Null when the bytes so far complete no further frame.</summary>
     /// <exception cref="InvalidDataException">The frame is too large.</exception>
-    public NSMessage? Advance(int count)
+    public NSMessage? NextFrame()
     {
-        _readBuffOffset += count;
-        while (_readBuffOffset == Field.Length)
+        while (FillField())
         {
             ReadNextState();
             if (_messageState == NSMessageState.Size)
@@ -78,6 +82,17 @@ internal sealed class FrameReader
     private static uint Checked(uint size) => size <= MaxSize
         ? size
         : throw new InvalidDataException($"A frame of {size} bytes exceeds the maximum of {MaxSize}.");
+
+    /// <summary>True when the field is complete, as an empty payload is at once.</summary>
+    private bool FillField()
+    {
+        var wanted = Field.AsSpan(_readBuffOffset);
+        var count = Math.Min(wanted.Length, _uncut.Length);
+        _uncut.Span[..count].CopyTo(wanted);
+        _uncut = _uncut[count..];
+        _readBuffOffset += count;
+        return count == wanted.Length;
+    }
 
     private void ReadNextState()
     {

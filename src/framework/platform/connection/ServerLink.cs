@@ -67,7 +67,9 @@ internal sealed class ServerLink
         Socket? client;
         lock (_gate)
         {
-            (client, _client, _isDropped) = (_client, null, true);
+            // In this order, so that whoever misses the socket can see why.
+            _isDropped = true;
+            (client, _client) = (_client, null);
             _sendQueue.Clear();
         }
 

@@ -51,8 +51,17 @@ public sealed partial class SocketConnection
         client.Blocking = false;
         link.MarkEstablished();
 
-        // Queued before the reading starts, so that no message can overtake it.
-        DispatchEvent(link, new NSEvent(NSEventType.Connected));
+        // Queued before the reading starts, so that no message can overtake it, and never behind a disconnection.
+        lock (_msgQueue)
+        {
+            if (link.IsDropped)
+            {
+                return;
+            }
+
+            DispatchEvent(link, new NSEvent(NSEventType.Connected));
+        }
+
         _ = Task.Run(() => Read(link, client));
     }
 
@@ -106,22 +115,19 @@ public sealed partial class SocketConnection
         if (link == _link && !IsDisposed)
         {
             EngineConsole.Log(ending);
-            OnClosed();
+            DispatchEvent(link, new NSEvent(NSEventType.Disconnected));
         }
     }
 
     /// <summary>Ends with the console line that says where the reading stopped.</summary>
     private async Task<string> ReadFrames(ServerLink link, Socket client)
     {
-        var reader = new FrameReader();
-        while (await client.ReceiveAsync(reader.Wanted) is > 0 and var count)
+        var reader = new FrameReader(ReceiveBufferSize);
+        while (await client.ReceiveAsync(reader.Buffer) is > 0 and var count)
         {
             LastReceiveTime = _currTime;
-            if (reader.Advance(count) is { } frame)
-            {
-                Deliver(link, frame);
-            }
-
+            reader.Accept(count);
+            DispatchFrames(link, reader);
             while (link.IsFlooded && !link.IsDropped)
             {
                 await Task.Delay(FloodPause);
@@ -136,11 +142,18 @@ public sealed partial class SocketConnection
         return EndOfStream;
     }
 
-    private void Deliver(ServerLink link, NSMessage frame)
+    private void DispatchFrames(ServerLink link, FrameReader reader)
     {
-        var message = new NSEvent(
-            NSEventType.Message, frame.Type, frame.SequenceIDf, frame.SequenceIDb, frame.Data, "");
-        link.CountReceived(frame.Data.Length);
-        DispatchEvent(link, message);
+        // Held for the whole burst, so that the pump is woken once and not for every frame.
+        lock (_msgQueue)
+        {
+            while (reader.NextFrame() is { } frame)
+            {
+                var message = new NSEvent(
+                    NSEventType.Message, frame.Type, frame.SequenceIDf, frame.SequenceIDb, frame.Data, "");
+                link.CountReceived(frame.Data.Length);
+                DispatchEvent(link, message);
+            }
+        }
     }
 }

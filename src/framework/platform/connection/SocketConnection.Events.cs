@@ -41,7 +41,7 @@ public sealed partial class SocketConnection
         {
             while (!IsDisposed && _queue.TryDequeue(out var next))
             {
-                if (next.Link is null || next.Link == _link)
+                if (Admit(next.Link, next.Event))
                 {
                     ProcessGuarded(next.Event);
                 }
@@ -71,9 +71,41 @@ public sealed partial class SocketConnection
 
     private void OnClosed()
     {
-        if (!Interlocked.Exchange(ref _isClosed, true))
+        if (TryClose())
         {
             DispatchEvent(link: null, new NSEvent(NSEventType.Disconnected));
+        }
+    }
+
+    /// <summary>True once in an object's life.</summary>
+    private bool TryClose()
+    {
+        var wasOpen = !IsClosed;
+        IsClosed = true;
+        return wasOpen;
+    }
+
+    /// <summary>
+    /// Whether the scripts are to hear of an event. Only the main thread can tell: on any other, the answer could be
+    /// overtaken by the next <see cref="Connect"/>.
+    /// </summary>
+    private bool Admit(ServerLink? link, NSEvent happened)
+    {
+        if (link is null || link != _link)
+        {
+            return link is null;
+        }
+
+        switch (happened.Type)
+        {
+            case NSEventType.Message:
+                // Counted even if it is dropped, or a reader that is held back would never learn of the end.
+                link.CountDelivered(happened.Message.Length);
+                return IsSocketConnected;
+            case NSEventType.Disconnected:
+                return TryClose();
+            default:
+                return true;
         }
     }
 
@@ -139,8 +171,7 @@ public sealed partial class SocketConnection
                 EngineConsole.Log("[SockentConnection] ProcessEvent: Disconnected from Game");
                 OnSocketDisconnected?.Invoke(this);
                 break;
-            case NSEventType.Message when ConnectedLink is { } link:
-                link.CountDelivered(happened.Message.Length);
+            case NSEventType.Message:
                 OnSocketMessage?.Invoke(
                     this, happened.MessageID, happened.SequenceIDf, happened.SequenceIDb, happened.Message);
                 break;

@@ -74,7 +74,12 @@ public sealed partial class SocketConnection
     {
         if (link.ConnectedClient is not { } client)
         {
-            EngineConsole.LogError("[Backend]: error Send on a closed stream");
+            // A close by this side can come at any moment, and is no fault.
+            if (!link.IsDropped)
+            {
+                EngineConsole.LogError("[Backend]: error Send on a closed stream");
+            }
+
             return false;
         }
 

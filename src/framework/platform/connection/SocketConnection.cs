@@ -17,7 +17,6 @@ public sealed partial class SocketConnection : Component
     // The latest attempt. Only the main thread replaces it.
     private volatile ServerLink? _link;
     private volatile bool _isDisposed;
-    private bool _isClosed;
     private bool _isInitialize;
     private uint _sendSequencef;
 
@@ -54,7 +53,7 @@ public sealed partial class SocketConnection : Component
     }
 
     /// <summary>Set by the first close, and never cleared: an object reports one disconnection in its life.</summary>
-    public bool IsClosed => Volatile.Read(ref _isClosed);
+    public bool IsClosed { get; private set; }
 
     public bool IsDisposed => _isDisposed;
 
