@@ -3,6 +3,7 @@ using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Text;
 using Qelt.Engine.Video;
+using Qelt.Rendering;
 
 namespace Qelt.Tests.Sample;
 
@@ -30,6 +31,7 @@ public sealed class GalleryTests : IDisposable
         _game.RunSeconds(6);
         Assert.Equal(objects, CountObjectsInRoom());
         Assert.Equal((0, false), (Quality.Level, ClothParticleCollector.useJob));
+        Assert.Null(GlassConfigurator.Instance);
         Assert.Empty(_game.TakeErrors());
     }
 

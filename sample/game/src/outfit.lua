@@ -32,7 +32,8 @@ function outfit.dress(liora)
     return liora
 end
 
-local function show()
+-- Brings `outfit.liora` back in line with the outfit.
+function outfit.show()
     outfit.dress(outfit.liora)
 
     -- Refraction costs a copy of the picture in every frame.
@@ -45,7 +46,7 @@ local function recover(saved)
     if saved and not preferences.get("outfit") then
         adopt(saved)
         preferences.set("outfit", worn)
-        show()
+        outfit.show()
     end
 end
 
@@ -54,7 +55,7 @@ function outfit.start(parent)
     outfit.liora = doll.spawn("Liora", parent)
     CharacterColliderAccess.mainLayer = 1 -- The depth of field keeps the character of Char01 sharp.
     adopt(preferences.get("outfit"))
-    show()
+    outfit.show()
 
     server.load("outfit", recover)
     automation.answer("outfit", function() return worn end)
@@ -68,7 +69,7 @@ end
 -- Changes one slot; nil empties it.
 function outfit.wear(slot, item)
     worn[slot] = item and item.id
-    show()
+    outfit.show()
     preferences.set("outfit", worn)
     server.save("outfit", worn)
 end

@@ -11,13 +11,13 @@ end
 
 local function fur(stage)
     outfit.liora:wear("stole", catalogue.find("stole_fur"))
-    stage:onClear(function() outfit.dress(outfit.liora) end)
+    stage:onClear(outfit.show)
     return switches.feature(stage, "Fur")
 end
 
 local function glass(stage)
     GlassRealtime.Instance:EnableConfigurator(true)
-    stage:onClear(outfit.refreshGlass)
+    stage:onClear(outfit.show)
     stage:add("Exhibits/Glass")
     return switches.feature(stage, "Glass")
 end
