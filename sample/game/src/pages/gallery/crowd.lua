@@ -13,6 +13,9 @@ local SCALE, RADIUS = 0.5, 0.78
 local RING_DEGREES_A_SECOND, TWIRL_DEGREES = 16, 150
 local JOB_LAYER = 24
 
+-- Softer than on Liora, because short bones make cloth look stiffer, and job mode more so.
+local ALONE, IN_JOBS = { softening = 0.3, slack = 1.6 }, { softening = 0.08, slack = 4 }
+
 local crowd = {}
 
 local stage = stages.new()
@@ -24,9 +27,13 @@ local function keepSwinging(isForced)
     end
 end
 
-local function addDancer(floor, index)
+local function addDancer(floor, index, fabric)
     local name = DRESSES[index % #DRESSES + 1]
     local dress = ResCache.AddGameObject(floor, "characters/parts/c001_dress_" .. name .. ".template")
+    local cloth = dress:GetComponent(tolvex.typeof(SimpleCloth.ClothParticleData))
+    cloth.stiffnessForce = cloth.stiffnessForce * fabric.softening
+    cloth.gravity = cloth.gravity * fabric.softening
+    cloth.dynamicLimit = cloth.dynamicLimit * fabric.slack
     dress.Layer = JOB_LAYER
     dress:SetLocalScale(SCALE, SCALE, SCALE)
     return dress.Transform
@@ -57,7 +64,7 @@ local function restart(usesJobs)
     floor:AddComponent(tolvex.typeof(Engine.Animator)) -- Cloth needs one above it.
     local dancers, time = {}, 0
     for index = 1, DANCERS do
-        dancers[index] = addDancer(floor, index)
+        dancers[index] = addDancer(floor, index, usesJobs and IN_JOBS or ALONE)
     end
     dance(dancers, time)
     stage:listen(UpdateBeat, function(deltaTime)

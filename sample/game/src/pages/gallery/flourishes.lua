@@ -44,8 +44,9 @@ local function showReward(root)
     effect.richText = ui.get(root, "Reward", Engine.RichText)
     effect:ClearSequence()
     effect:SetText(texts.get("Gallery", "reward"))
+    local lag = texts.isRightToLeft() and 0 or 2 -- Arabic letters are joined, and must move as one.
     for character = 0, effect.characterCount - 1 do
-        local first = character * 2
+        local first = character * lag
         effect:SetStartAlpha(character, 0)
         effect:SetStartPosition(character, 0, 220)
         effect:AddAlphaTween(character, first, 4, 1)
