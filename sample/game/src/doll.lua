@@ -87,7 +87,7 @@ local function bindPart(self, item)
     local part = addPart(self, item.part)
     local ownBones = self.dresser:AddExtendBones(part)
     self.dresser:ShareSkeletonInstanceWith(part, ownBones)
-    self.bones:SetupClothParticleManagers(part, 0)
+    self.bones:SetupClothParticleManagers(part, 0, item.part)
     self.dresser:ClearBonesAndRestoreTrans(part, self.clothes)
     return { object = part, ownBones = ownBones and ownBones:ToTable() }
 end
@@ -116,7 +116,8 @@ local function holdProp(self, item)
 end
 
 local function remove(self, piece)
-    self.bones:RemoveClothColliders(piece.object)
+    -- By the id they were registered under, because a recolour renames the object.
+    self.bones:RemoveClothColliders(piece.object, piece.item.part)
     -- The part's own bones hang on her skeleton now, so they do not go with it.
     for _, bone in ipairs(piece.ownBones or {}) do
         bone.SceneObject:DestroyImmediate()
