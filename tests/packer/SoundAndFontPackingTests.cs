@@ -22,7 +22,8 @@ public sealed class SoundAndFontPackingTests : IDisposable
             .With("Audio/chime.wav", WavFile.Write(TestSpeaker.Tone(440f, 0.5f, 8000), 1, 8000))
             .With("UI/card.template", """
                 { "components": {
-                    "RichText": { "text": "Hi", "font": "Fonts/Title.ttf", "alignment": "Center", "margins": [1, 2, 3, 4] },
+                    "RichText": { "text": "Hi", "font": "Fonts/Title.ttf",
+                                  "alignment": "Center", "margins": [1, 2, 3, 4] },
                     "SoundSource": { "sound": "Audio/chime.wav", "playsWhenEnabled": true } } }
                 """)
             .Mount();

@@ -40,14 +40,18 @@ internal static class Furniture
     {
         const float TopY = 0.68f;
         (float, float)[] stem =
-            [(0.05f, 0.65f), (0.02f, 0.58f), (0.04f, 0.42f), (0.018f, 0.25f), (0.035f, 0.08f), (0.16f, 0.02f), (0.17f, 0f)];
+        [
+            (0.05f, 0.65f), (0.02f, 0.58f), (0.04f, 0.42f), (0.018f, 0.25f), (0.035f, 0.08f), (0.16f, 0.02f),
+            (0.17f, 0f),
+        ];
         spot.Paint(Palette.Cream, Drum(0.26f, 0.03f, 24).At(Vector3.Up * (TopY - 0.03f)));
         spot.Paint(Palette.Cream, Forms.Lathe(12, stem).Grounded(0.4f));
         spot.Brass(Hoop(0.26f, TopY - 0.02f, 0.007f, 24));
 
         var vase = spot.Offset(0f, TopY, 0f);
         vase.Paint(
-            Palette.Mint, Forms.Lathe(12, (0.05f, 0.2f), (0.032f, 0.16f), (0.065f, 0.09f), (0.06f, 0.04f), (0.035f, 0f)));
+            Palette.Mint,
+            Forms.Lathe(12, (0.05f, 0.2f), (0.032f, 0.16f), (0.065f, 0.09f), (0.06f, 0.04f), (0.035f, 0f)));
         AddBouquet(vase.Offset(0f, 0.2f, 0f));
     }
 
@@ -68,7 +72,8 @@ internal static class Furniture
             mouth.Paint(colors[index % colors.Length], bloom);
 
             var leaf = Forms.Ball(Vector3.Forward * 0.12f, new Vector3(0.025f, 0.005f, 0.07f), 6);
-            mouth.Paint(Palette.Leaf, leaf.Placed(Vector3.Zero, Quaternion.Euler(-60f * index / Blooms, index * 97f, 0f)));
+            mouth.Paint(
+                Palette.Leaf, leaf.Placed(Vector3.Zero, Quaternion.Euler(-60f * index / Blooms, index * 97f, 0f)));
         }
     }
 
@@ -76,7 +81,8 @@ internal static class Furniture
     {
         spot.Brass(Forms.Lathe(10, (0.012f, 1.45f), (0.012f, 0.1f), (0.03f, 0.05f), (0.15f, 0.02f), (0.16f, 0f)));
         spot.Brass(Hoop(0.22f, 1.38f, 0.007f) + Hoop(0.11f, 1.68f, 0.007f));
-        spot.Add(Finishes.Glow, Forms.Lathe(20, (0f, 1.68f), (0.11f, 1.68f), (0.145f, 1.53f), (0.22f, 1.38f), (0f, 1.42f))
+        var shade = Forms.Lathe(20, (0f, 1.68f), (0.11f, 1.68f), (0.145f, 1.53f), (0.22f, 1.38f), (0f, 1.42f));
+        spot.Add(Finishes.Glow, shade
             .Tinted(vertex => Color.Lerp(Palette.Hex(0xF9CDB4), Palette.Hex(0xFFF4D8), vertex.Uv.Y * 1.4f)));
     }
 

@@ -13,7 +13,9 @@ internal static class Workshop
     private const int Shelves = 5;
 
     private static readonly Color[] Dyes =
-        [Palette.Rose, Palette.Mint, Palette.Lavender, Palette.Blush, Palette.Gold, Palette.Hex(0x8A5E93), Palette.Leaf];
+    [
+        Palette.Rose, Palette.Mint, Palette.Lavender, Palette.Blush, Palette.Gold, Palette.Hex(0x8A5E93), Palette.Leaf,
+    ];
 
     public static void AddTo(Piece piece)
     {

@@ -41,7 +41,8 @@ internal sealed class FilmMaker : ArtMaker
     {
         // One thread and no version stamps, so that the file is the same every time.
         var options = $"-v error -y -f rawvideo -pix_fmt rgba -s {Width}x{Height} -r {FramesPerSecond} -i -"
-            + " -pix_fmt yuv420p -c:v libvpx -b:v 700k -cpu-used 8 -threads 1 -fflags +bitexact -flags +bitexact -f webm";
+            + " -pix_fmt yuv420p -c:v libvpx -b:v 700k -cpu-used 8 -threads 1"
+            + " -fflags +bitexact -flags +bitexact -f webm";
         var start = new ProcessStartInfo("ffmpeg", [.. options.Split(' '), file]) { RedirectStandardInput = true };
         using var encoder = Process.Start(start)!;
         for (var frame = 0; frame < Frames; frame++)

@@ -1,6 +1,8 @@
 namespace Qelt.Engine.Loop;
 
-/// <summary>One run of the engine, from start to stop. A process has one at a time, and may have many in turn.</summary>
+/// <summary>
+/// One run of the engine, from start to stop. A process has one at a time, and may have many in turn.
+/// </summary>
 public static class EngineRuntime
 {
     /// <summary>

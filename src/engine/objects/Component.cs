@@ -2,7 +2,8 @@ namespace Qelt.Engine.Objects;
 
 /// <summary>
 /// A piece of data or behaviour on a scene object. It wakes when its object is first active, starts before its first
-/// update, and runs while it is enabled and its object is active. A failure in a callback is reported and the frame goes on.
+/// update, and runs while it is enabled and its object is active. A failure in a callback is reported and the frame
+/// goes on.
 /// </summary>
 public abstract partial class Component : EngineObject
 {

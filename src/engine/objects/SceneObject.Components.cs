@@ -30,7 +30,8 @@ public sealed partial class SceneObject
     {
         if (IsBeingDestroyed)
         {
-            throw new InvalidOperationException($"\"{Name}\" is destroyed and cannot take a {component.GetType().Name}.");
+            throw new InvalidOperationException(
+                $"\"{Name}\" is destroyed and cannot take a {component.GetType().Name}.");
         }
 
         if (component.SceneObject != null)

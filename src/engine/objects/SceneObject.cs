@@ -43,7 +43,9 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>True when the object is in a scene and it and everything above it are switched on.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
-    /// <summary>Creates an object in no scene. It wakes when it joins one or is given a parent that is in one.</summary>
+    /// <summary>
+    /// Creates an object in no scene. It wakes when it joins one or is given a parent that is in one.
+    /// </summary>
     public static SceneObject CreateDetached(string name) => new(name, scene: null);
 
     public void SetActive(bool active)

@@ -9,7 +9,9 @@ internal abstract class Importer
     /// <summary>With their dots, in lower case.</summary>
     public abstract string[] Extensions { get; }
 
-    /// <summary>The other files that a file of this kind takes in, and that are therefore no assets of their own.</summary>
+    /// <summary>
+    /// The other files that a file of this kind takes in, and that are therefore no assets of their own.
+    /// </summary>
     public virtual IEnumerable<string> Gathers(string path, IEnumerable<string> allPaths) => [];
 
     public abstract void Import(ImportJob job);

@@ -88,7 +88,8 @@ public sealed class LifeCycleTests : IDisposable
         Assert.False(parent.Exists() || child.Exists() || sibling.Exists());
         Assert.Equal(0, Scenes.Active.RootCount);
         Assert.Single(_journal, "child:destroy");
-        Assert.Equal(_journal.Count(line => line.EndsWith(":enable")), _journal.Count(line => line.EndsWith(":disable")));
+        Assert.Equal(
+            _journal.Count(line => line.EndsWith(":enable")), _journal.Count(line => line.EndsWith(":disable")));
     }
 
     [Fact]

@@ -30,7 +30,8 @@ public sealed class Physics2DTests : IDisposable
     [Fact]
     public void A_kinematic_body_passes_through_a_trigger_and_hears_of_its_childs_contacts()
     {
-        var gate = At("gate", 0f, 0f).Attach(new BoxCollider2D { IsTrigger = true }).SceneObject.AddComponent<Listener>();
+        var gate = At("gate", 0f, 0f).Attach(new BoxCollider2D { IsTrigger = true })
+            .SceneObject.AddComponent<Listener>();
         var runner = At("runner", -3f, 0f).Attach(new RigidBody2D { IsKinematic = true });
         At("nose", -2f, 0f).AddComponent<CircleCollider2D>().Transform.Parent = runner.Transform;
         var listener = runner.SceneObject.AddComponent<Listener>();

@@ -43,7 +43,8 @@ public sealed class RaycastTests : IDisposable
     [Fact]
     public void A_mesh_is_hit_on_its_front_with_the_triangle_and_texture_coordinates()
     {
-        var sheet = new SceneObject().Attach(new MeshCollider { Mesh = MeshShapes.Rectangle(new Rect(-1f, -3f, 4f, 4f)) });
+        var sheet = new SceneObject()
+            .Attach(new MeshCollider { Mesh = MeshShapes.Rectangle(new Rect(-1f, -3f, 4f, 4f)) });
         sheet.Transform.Position = Vector3.Forward * 2f;
 
         Assert.True(Physics3D.Raycast(Ahead, out var hit));

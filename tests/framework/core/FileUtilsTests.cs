@@ -55,7 +55,8 @@ public sealed class FileUtilsTests : IDisposable
     public void A_locked_file_reads_as_null_with_an_error()
     {
         FileUtils.WriteRes("locked", "contents");
-        using var holder = File.Open(FileUtils.GetDataResPath2("locked"), FileMode.Open, FileAccess.Write, FileShare.None);
+        using var holder = File.Open(
+            FileUtils.GetDataResPath2("locked"), FileMode.Open, FileAccess.Write, FileShare.None);
 
         Assert.Null(FileUtils.ReadResBytesInDataNew("locked"));
         Assert.Contains("IOException", Assert.Single(_engine.TakeErrors()));

@@ -21,7 +21,8 @@ public sealed class SettingsTests : IDisposable
 
         QELTConf.InitConfig("""{ "preload_abs": "not an array", "debug": null }""");
 
-        Assert.Equal([("b/", 1), ("a/", 2), ("c/", 3)], QELTConf.ABDirsPriority.Select(p => (p, QELTConf.Root2ABDirs[p])));
+        Assert.Equal(
+            [("b/", 1), ("a/", 2), ("c/", 3)], QELTConf.ABDirsPriority.Select(p => (p, QELTConf.Root2ABDirs[p])));
         Assert.Equal(["z", "y"], QELTConf.PreloadABs);
         Assert.Equal((true, 0, builtIn), (QELTConf.IsDebug, QELTConf.EditMode, QELTConf.CdnUrl));
         Assert.Equal("secret", QELTDef.DatabaseKey);

@@ -104,8 +104,10 @@ public sealed class AutomationServerTests : IDisposable
 
     private (int Status, string Answer) Get(TestGame game, int port, string body)
     {
-        var asking = _client.SendAsync(
-            new HttpRequestMessage(HttpMethod.Get, $"http://127.0.0.1:{port}/ask") { Content = new StringContent(body) });
+        var asking = _client.SendAsync(new HttpRequestMessage(HttpMethod.Get, $"http://127.0.0.1:{port}/ask")
+        {
+            Content = new StringContent(body),
+        });
         game.RunUntil(() => asking.IsCompleted);
         using var response = asking.GetAwaiter().GetResult();
         return ((int)response.StatusCode, new StreamReader(response.Content.ReadAsStream()).ReadToEnd());

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Qelt.Engine.Graphics;
 
 /// <summary>
-/// Records operations of a <see cref="RenderContext"/> and settings of globals, to run when it is executed. Numbers, and
-/// the material of a blit, are taken as they are when recorded; all else is read when the commands run.
+/// Records operations of a <see cref="RenderContext"/> and settings of globals, to run when it is executed. Numbers,
+/// and the material of a blit, are taken as they are when recorded; all else is read when the commands run.
 /// </summary>
 public sealed class CommandBuffer
 {

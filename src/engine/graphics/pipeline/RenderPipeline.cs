@@ -16,7 +16,9 @@ public abstract class RenderPipeline : DataAsset
     /// <summary>The camera that is being drawn.</summary>
     public static Camera? CurrentCamera { get; private set; }
 
-    /// <summary>Draws the opaque things of one shader together: fewer shader changes, at the price of overdraw.</summary>
+    /// <summary>
+    /// Draws the opaque things of one shader together: fewer shader changes, at the price of overdraw.
+    /// </summary>
     [Stored]
     public bool BatchesByShader { get; set; }
 

@@ -1,6 +1,8 @@
 namespace Qelt.Engine.Loop;
 
-/// <summary>What a <see cref="Routine"/> yields to wait. A wait holds no progress, so one can be kept and reused.</summary>
+/// <summary>
+/// What a <see cref="Routine"/> yields to wait. A wait holds no progress, so one can be kept and reused.
+/// </summary>
 public sealed class Wait
 {
     private Wait(ResumePoint point, float duration = 0f, bool inRealTime = false)

@@ -25,7 +25,8 @@ internal sealed class ContactTracker
     {
         foreach (var side in _sides)
         {
-            side.Phase = !side.IsMarked ? ContactPhase.Exit : side.Phase == null ? ContactPhase.Enter : ContactPhase.Stay;
+            side.Phase = !side.IsMarked ? ContactPhase.Exit
+                : side.Phase == null ? ContactPhase.Enter : ContactPhase.Stay;
             side.IsMarked = false;
 
             var own = side.Record.OwnCollider;

@@ -2,7 +2,9 @@ using System.Collections.ObjectModel;
 
 namespace Qelt.Core;
 
-/// <summary>A tree node with one value and ordered children. Nothing guards against cycles or a second parent.</summary>
+/// <summary>
+/// A tree node with one value and ordered children. Nothing guards against cycles or a second parent.
+/// </summary>
 public sealed class ListTreeNode<T>(T value)
 {
     private readonly List<ListTreeNode<T>> _children = [];

@@ -34,7 +34,8 @@ public static partial class GameObjectExt
 
     public static void SetPosition(this SceneObject obj, Vector3 position) => obj.Transform.SetPosition(position);
 
-    public static void SetPosition(this SceneObject obj, float x, float y, float z) => obj.Transform.SetPosition(x, y, z);
+    public static void SetPosition(this SceneObject obj, float x, float y, float z) =>
+        obj.Transform.SetPosition(x, y, z);
 
     public static void SetLocalPosition(this SceneObject obj, Vector3 position) =>
         obj.Transform.SetLocalPosition(position);

@@ -31,7 +31,8 @@ public static partial class FileUtils
             : [];
         var unused = bundles.Select(file => Path.GetRelativePath(root, file)).Except(usedPaths).ToArray();
 
-        string[] lines = [root, "----------------bundle", "----------------version", .. unused, "----------------unused"];
+        string[] lines =
+            [root, "----------------bundle", "----------------version", .. unused, "----------------unused"];
         Array.ForEach(lines, EngineConsole.Log);
         return unused;
     }

@@ -29,7 +29,9 @@ public static partial class QELTLog
     /// <summary>The Unix time of today's local midnight, which names today's file.</summary>
     private static long TodaysStamp => new DateTimeOffset(DateTime.Today).ToUnixTimeSeconds();
 
-    /// <summary>Writes one entry. With <paramref name="append"/> off, the day's file must be open or not exist.</summary>
+    /// <summary>
+    /// Writes one entry. With <paramref name="append"/> off, the day's file must be open or not exist.
+    /// </summary>
     public static void LogToFile(string msg, bool append = true)
     {
         lock (FileGate)

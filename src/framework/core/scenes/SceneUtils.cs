@@ -3,7 +3,9 @@ using Qelt.Engine.Physics;
 
 namespace Qelt.Core;
 
-/// <summary>The scripts' way to scenes. An operation that takes a name does nothing when no loaded scene has it.</summary>
+/// <summary>
+/// The scripts' way to scenes. An operation that takes a name does nothing when no loaded scene has it.
+/// </summary>
 public static partial class SceneUtils
 {
     public static Scene CreateScene(string sceneName) => Scenes.Create(sceneName);
@@ -52,6 +54,7 @@ public static partial class SceneUtils
     public static Collider2D? OverlapCircle(float x, float y, float radius) =>
         Physics2D.OverlapCircle(new Vector2(x, y), radius);
 
-    public static Collider2D[] OverlapCircleAll(float x, float y, float radius, int layerMask = Physics3D.DefaultLayers) =>
+    public static Collider2D[] OverlapCircleAll(
+        float x, float y, float radius, int layerMask = Physics3D.DefaultLayers) =>
         Physics2D.OverlapCircleAll(new Vector2(x, y), radius, layerMask);
 }

@@ -1,6 +1,8 @@
 namespace Qelt.Core;
 
-/// <summary>The portrait design size, and the range of screen shapes (height over width) that it stretches to.</summary>
+/// <summary>
+/// The portrait design size, and the range of screen shapes (height over width) that it stretches to.
+/// </summary>
 public static class ScreenAdapterDef
 {
     public const int StandardWidth = 1080;

@@ -1,6 +1,8 @@
 namespace Qelt.Core;
 
-/// <summary>A design size stretched to a screen: the size to lay out in, and the centred viewport that shows it.</summary>
+/// <summary>
+/// A design size stretched to a screen: the size to lay out in, and the centred viewport that shows it.
+/// </summary>
 internal readonly record struct ScreenFit(float Width, float Height, Rect Viewport)
 {
     /// <summary>A taller screen than the design gains height, a wider one gains width, each up to its limit.</summary>

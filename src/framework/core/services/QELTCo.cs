@@ -20,9 +20,11 @@ public static partial class QELTCo
     public static void WaitForFrame(int frameCount, Action? action, string? name = null) =>
         Start(null, frameCount, action, name);
 
-    public static void WaitForEndOfFrame(Action? action, string? name = null) => Start(Wait.EndOfFrame, 1, action, name);
+    public static void WaitForEndOfFrame(Action? action, string? name = null) =>
+        Start(Wait.EndOfFrame, 1, action, name);
 
-    public static void WaitForFixedUpdate(Action? action, string? name = null) => Start(Wait.FixedStep, 1, action, name);
+    public static void WaitForFixedUpdate(Action? action, string? name = null) =>
+        Start(Wait.FixedStep, 1, action, name);
 
     public static void StopWait(string? name)
     {

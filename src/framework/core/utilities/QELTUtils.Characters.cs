@@ -15,7 +15,8 @@ public static partial class QELTUtils
     public static bool CheckIsChar(string? rootname)
     {
         _characterKeys ??= ReadCharacterKeys();
-        return rootname != null && _characterKeys?.Any(key => rootname.StartsWith(key, StringComparison.Ordinal)) == true;
+        return rootname != null
+            && _characterKeys?.Any(key => rootname.StartsWith(key, StringComparison.Ordinal)) == true;
     }
 
     public static bool CheckIsPet(string? rootname) =>
@@ -26,7 +27,8 @@ public static partial class QELTUtils
         var problem = "It is missing, or is not a JSON object with the array \"char_key\".";
         try
         {
-            if (JsonUtils.TryDecodeObject(FileUtils.ReadResString(CharacterKeysFile))?["char_key"].ToTexts() is { } keys)
+            var table = JsonUtils.TryDecodeObject(FileUtils.ReadResString(CharacterKeysFile));
+            if (table?["char_key"].ToTexts() is { } keys)
             {
                 return keys;
             }

@@ -13,7 +13,9 @@ public static partial class QELTUtils
         Vector3.SmoothDamp(cur, tar, ref speed, time, Time.DeltaTime);
 
     // Shipped scripts call this by its misspelt name.
-    /// <summary>Maps d from the range d1..d2 to a1..a2; with a limit, a d outside its range gives the nearer end.</summary>
+    /// <summary>
+    /// Maps d from the range d1..d2 to a1..a2; with a limit, a d outside its range gives the nearer end.
+    /// </summary>
     public static float LinearInterpokation(float d1, float d2, float a1, float a2, float d, bool limit)
     {
         var (isBeforeStart, isPastEnd) = d1 < d2 ? (d < d1, d > d2) : (d > d1, d < d2);

@@ -25,7 +25,9 @@ public static partial class QELTUtils
     public static SceneObject? FindChild(SceneObject obj, string name) =>
         Array.Find(obj.Transform.GetAllChild(), child => child.Name == name)?.SceneObject;
 
-    /// <summary>The descendant with that name or path, sought from the target and then from each child in turn.</summary>
+    /// <summary>
+    /// The descendant with that name or path, sought from the target and then from each child in turn.
+    /// </summary>
     public static Transform? FindDeepChild(SceneObject target, string childName)
     {
         var found = target.Transform.Find(childName);
@@ -58,7 +60,8 @@ public static partial class QELTUtils
         var (near, far) = (-height / 2f - height * pivotZ, height / 2f - height * pivotZ);
         var mesh = new Mesh { Name = "Mesh" };
         mesh.SetPositions([new(left, 0f, near), new(left, 0f, far), new(right, 0f, far), new(right, 0f, near)]);
-        mesh.SetUvs(0, [uvRect.Min, new Vector2(uvRect.X, uvRect.YMax), uvRect.Max, new Vector2(uvRect.XMax, uvRect.Y)]);
+        mesh.SetUvs(
+            0, [uvRect.Min, new Vector2(uvRect.X, uvRect.YMax), uvRect.Max, new Vector2(uvRect.XMax, uvRect.Y)]);
         mesh.SetColors([color, color, color, color]);
         mesh.SetIndices([0, 1, 2, 0, 2, 3]);
         return mesh;

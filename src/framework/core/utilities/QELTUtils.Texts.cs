@@ -41,7 +41,9 @@ public static partial class QELTUtils
 
     public static string GenerateUUID() => Guid.NewGuid().ToString();
 
-    /// <summary>Compares dotted versions number by number: -1, 0 or 1. A further part makes a version greater.</summary>
+    /// <summary>
+    /// Compares dotted versions number by number: -1, 0 or 1. A further part makes a version greater.
+    /// </summary>
     public static int CompVersion(string versionA, string versionB)
     {
         return Math.Sign(Numbers(versionA).SequenceCompareTo(Numbers(versionB)));

@@ -47,7 +47,9 @@ public static partial class QELTUtils
 
     public static bool Is64Bit() => Environment.Is64BitProcess;
 
-    /// <summary>Always false; shipped scripts still ask. The safe paddings of <see cref="QELTCore"/> replace it.</summary>
+    /// <summary>
+    /// Always false; shipped scripts still ask. The safe paddings of <see cref="QELTCore"/> replace it.
+    /// </summary>
     public static bool IsIPhoneX() => false;
 
     /// <summary>Always 0; shipped scripts still ask.</summary>
@@ -78,7 +80,9 @@ public static partial class QELTUtils
 
     public static void QuitGame() => QELTSDK.Awake.QuitGame();
 
-    /// <summary>Runs a command through "cmd.exe" and answers its output. Fails where there is no such program.</summary>
+    /// <summary>
+    /// Runs a command through "cmd.exe" and answers its output. Fails where there is no such program.
+    /// </summary>
     public static string StartCmd(string cmdStr, bool noWindow)
     {
         EngineConsole.Log(cmdStr);

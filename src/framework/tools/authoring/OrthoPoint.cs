@@ -16,7 +16,8 @@ public struct OrthoPoint
 
     /// <summary>Makes the corners those of a box; the two lengths are half its width and height.</summary>
     public void CaculateFrustum(
-        Vector3 centerPos, Vector3 aixX, Vector3 aixY, Vector3 aixZ, float xLength, float yLength, float zNear, float zFar)
+        Vector3 centerPos, Vector3 aixX, Vector3 aixY, Vector3 aixZ,
+        float xLength, float yLength, float zNear, float zFar)
     {
         var (left, right) = (centerPos - aixX * xLength, centerPos + aixX * xLength);
         var (up, near, far) = (aixY * yLength, aixZ * zNear, aixZ * zFar);

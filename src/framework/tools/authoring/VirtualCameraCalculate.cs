@@ -1,6 +1,8 @@
 namespace QELTEditor;
 
-/// <summary>Remembers where a camera stands in relation to a character, and puts it there again beside another.</summary>
+/// <summary>
+/// Remembers where a camera stands in relation to a character, and puts it there again beside another.
+/// </summary>
 [Stored]
 public sealed class VirtualCameraCalculate : Component
 {

@@ -49,7 +49,8 @@ public sealed partial class HttpServer
             {
                 ListenerCallback(listener.GetContext(), index);
             }
-            catch (Exception failure) when (failure is HttpListenerException or IOException or InvalidOperationException)
+            catch (Exception failure)
+                when (failure is HttpListenerException or IOException or InvalidOperationException)
             {
                 // The client has gone, or the listener was closed under the request.
                 EngineConsole.Log($"listener {index}: {failure.Message}");

@@ -42,7 +42,8 @@ public sealed partial class RenderStatsOverlay
         var framesASecond = (int)(_frameCount / _accDeltaTime);
 
         return "Accumulated time for RenderLoop.Draw and ShadowLoop.Draw\n"
-            + Invariant($"{total:F2}ms CPU Rendering time ( incl {Average(StatMarkers.kRenderThreadIdle):F2}ms RT idle )\n")
+            + Invariant($"{total:F2}ms CPU Rendering time")
+            + Invariant($" ( incl {Average(StatMarkers.kRenderThreadIdle):F2}ms RT idle )\n")
             + (IsBatching ? Invariant($"  {batched.Time:F2}ms Batched code path\n{batched}") : "")
             + Invariant($"  {standard.Time:F2}ms Standard code path\n{standard}")
             + Invariant($"  {preparing:F2}ms PIR Prepare Group Nodes ( {preparations} calls )\n")

@@ -14,7 +14,8 @@ public sealed class UIRaycastHelper : Component
         {
             if (graphic is { IsActiveAndEnabled: true, RaycastTarget: true, Canvas: { } canvas })
             {
-                Outline(graphic.RaycastPadding.Shrink(graphic.RectTransform.Rect), graphic.Transform, canvas.EventCamera);
+                Outline(
+                    graphic.RaycastPadding.Shrink(graphic.RectTransform.Rect), graphic.Transform, canvas.EventCamera);
             }
         }
     }

@@ -7,7 +7,8 @@ namespace Qelt.Rendering;
 /// Blurs a small copy of the picture, and shows it where things lie outside the range around the main character. The
 /// characters' own transparent things are drawn afterwards, and so stay sharp.
 /// </summary>
-internal sealed class CustomDOFRenderPass() : RenderPass(RenderPassEvent.BeforeTransparents - 2, "CustomDOF Render Pass")
+internal sealed class CustomDOFRenderPass()
+    : RenderPass(RenderPassEvent.BeforeTransparents - 2, "CustomDOF Render Pass")
 {
     private const string TempCopy = "_TempCopy";
     private const string BlurTex = "_BlurTex";

@@ -20,6 +20,7 @@ internal sealed class FbxConnectionsManager
     public void EditTargetFile(string targetFilePath)
     {
         var added = string.Concat(_connObjs.Select(connection => $"\t\n{connection}"));
-        FbxText.ReplaceSection(targetFilePath, SectionName, _sourceSection.Insert(_sourceSection.LastIndexOf('}'), added));
+        FbxText.ReplaceSection(
+            targetFilePath, SectionName, _sourceSection.Insert(_sourceSection.LastIndexOf('}'), added));
     }
 }

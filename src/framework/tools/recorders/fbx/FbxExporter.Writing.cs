@@ -19,7 +19,8 @@ public sealed partial class FbxExporter
     private IEnumerable WriteFile(string scratchFolder)
     {
         EngineConsole.Log("copy file ...");
-        var text = string.Concat(File.ReadLines(Resolve(sourceFilePath)).Select(line => WithoutPreRotation(line) + "\n"));
+        var text = string.Concat(
+            File.ReadLines(Resolve(sourceFilePath)).Select(line => WithoutPreRotation(line) + "\n"));
         var draft = scratchFolder + "draft";
         File.WriteAllText(draft, text);
         yield return null;
@@ -90,7 +91,8 @@ public sealed partial class FbxExporter
             var type = (FbxAnimationCurveNodeType)index;
             var node = new FbxObjectName("AnimCurveNode", type.Names().Node, ids[index]);
             source.Objects.AddAnimationCurveNode(node.Id, type, channel.Current);
-            source.Connections.AddConnectionItem(node, new FbxObjectName("Model", name, modelId), type.Names().Property);
+            source.Connections.AddConnectionItem(
+                node, new FbxObjectName("Model", name, modelId), type.Names().Property);
             source.Connections.AddConnectionItem(node, source.BaseLayer);
             for (var axis = 0; axis < 3; axis++)
             {

@@ -9,7 +9,9 @@ internal sealed class FbxObjectsManager(FbxDataNode objMainNode, string saveFile
 
     public bool IsIdInUse(string id) => _sourceIds.Contains(id);
 
-    /// <summary>The id of the first object of that type and name, as in "Model::Hip"; null when there is none.</summary>
+    /// <summary>
+    /// The id of the first object of that type and name, as in "Model::Hip"; null when there is none.
+    /// </summary>
     public string? FindId(string type, string name) =>
         objMainNode.SubNodes.Find(node => node.Data.Contains($"\"{type}::{name}\"")) is { } found ? IdOf(found) : null;
 

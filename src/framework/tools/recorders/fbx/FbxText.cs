@@ -32,7 +32,9 @@ internal static class FbxText
         File.WriteAllText(path, text[..section.Start] + replacement + text[section.End..]);
     }
 
-    /// <summary>The braces that a line opens, less those it closes. Those in quotes or in a comment do not count.</summary>
+    /// <summary>
+    /// The braces that a line opens, less those it closes. Those in quotes or in a comment do not count.
+    /// </summary>
     public static int BraceBalance(ReadOnlySpan<char> line)
     {
         var (balance, isQuoted) = (0, false);
