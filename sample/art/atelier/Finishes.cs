@@ -1,3 +1,4 @@
+using Qelt.Engine.Graphics;
 using Qelt.SampleArt.Characters;
 
 namespace Qelt.SampleArt.Atelier;
@@ -35,7 +36,9 @@ internal static class Finishes
                 properties["_Softness"] = 0.6f;
             }
 
-            folder.WriteJson(finish.Path, new { shader = finish.Shader, properties });
+            // Much of the walls and the floor is covered, and what is drawn last is not shaded where it is hidden.
+            var queue = RenderQueue.Opaque + (finish == Wallpaper || finish == Parquet ? 1 : 0);
+            folder.WriteJson(finish.Path, new { shader = finish.Shader, queue, properties });
         }
     }
 

@@ -21,6 +21,7 @@ public sealed class ForwardPipelineTests
         var material = Stage.Stock(name);
         Array.ForEach(["_ALPHA_CLIP", "_NORMAL_MAP", "_EMISSION_MAP", "_CUBE_MAP"], material.EnableKeyword);
         Array.ForEach(["_FOG", "_ADDITIONAL_LIGHTS", "_HEIGHT_FOG_ON", "_AREA_LIGHTS"], material.EnableKeyword);
+        material.EnableKeyword("_SEVERAL_ADDITIONAL_LIGHTS");
         Array.ForEach(
             ["_CHARACTER_SHADOW_ATLAS", "_GLOBAL_TRANSPARENTSHADOW", "_SHADOWS_SOFT"], material.EnableKeyword);
         Array.ForEach(

@@ -98,6 +98,7 @@ internal static class LightConstants
         }
 
         Shader.GlobalKeywords.Set("_ADDITIONAL_LIGHTS", count > 0);
+        Shader.GlobalKeywords.Set("_SEVERAL_ADDITIONAL_LIGHTS", count > 1);
         Shader.Globals.SetInt("_AdditionalLightCount", count);
         Shader.Globals.SetVectorArray("_AdditionalLightPositions", positions);
         Shader.Globals.SetVectorArray("_AdditionalLightColors", colors);

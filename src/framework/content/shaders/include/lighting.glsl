@@ -1,7 +1,7 @@
 // The scene's lights and a soft shading model, for the fragment stage. All colours here are linear.
 #include "shadows.glsl"
 #include "indirect.glsl"
-@keywords _ADDITIONAL_LIGHTS
+@keywords _ADDITIONAL_LIGHTS _SEVERAL_ADDITIONAL_LIGHTS
 
 #define MAX_ADDITIONAL_LIGHTS 4
 
@@ -81,23 +81,33 @@ vec3 shadeLight(Surface surface, vec3 toLight)
     return surface.diffuse * wrapped + surface.specular * (0.25 * lobe * lobe * max(facing, 0.0));
 }
 
+vec3 shadeAdditionalLight(Surface surface, int i)
+{
+    vec4 place = _AdditionalLightPositions[i];
+    vec3 offset = place.xyz - surface.position * place.w;
+    float squared = max(dot(offset, offset), 1e-6);
+    vec3 toLight = offset * inversesqrt(squared);
+
+    float reach = clamp(1.0 - squared * _AdditionalLightColors[i].w, 0.0, 1.0);
+    float cone = clamp(dot(_AdditionalLightCones[i], vec4(toLight, 1.0)), 0.0, 1.0);
+    float strength = reach * reach * cone * cone / (1.0 + squared * place.w);
+    strength *= reachesObject(_AdditionalLightLayers[i]) * (i == _CharacterSecondLightIndex ? surface.lit.y : 1.0);
+    return _AdditionalLightColors[i].rgb * strength * shadeLight(surface, toLight);
+}
+
 // Every light but the main one.
 vec3 shadeAdditionalLights(Surface surface)
 {
     vec3 total = shadeAreaLights(surface);
-#ifdef _ADDITIONAL_LIGHTS
-    for (int i = 0; i < _AdditionalLightCount; i++)
-    {
-        vec4 place = _AdditionalLightPositions[i];
-        vec3 offset = place.xyz - surface.position * place.w;
-        float squared = max(dot(offset, offset), 1e-6);
-        vec3 toLight = offset * inversesqrt(squared);
 
-        float reach = clamp(1.0 - squared * _AdditionalLightColors[i].w, 0.0, 1.0);
-        float cone = clamp(dot(_AdditionalLightCones[i], vec4(toLight, 1.0)), 0.0, 1.0);
-        float strength = reach * reach * cone * cone / (1.0 + squared * place.w);
-        strength *= reachesObject(_AdditionalLightLayers[i]) * (i == _CharacterSecondLightIndex ? surface.lit.y : 1.0);
-        total += _AdditionalLightColors[i].rgb * strength * shadeLight(surface, toLight);
+    // The first stands outside the loop, because a software rasteriser pays more for the loop than for the light.
+#ifdef _ADDITIONAL_LIGHTS
+    total += shadeAdditionalLight(surface, 0);
+#endif
+#ifdef _SEVERAL_ADDITIONAL_LIGHTS
+    for (int i = 1; i < _AdditionalLightCount; i++)
+    {
+        total += shadeAdditionalLight(surface, i);
     }
 #endif
     return total;
