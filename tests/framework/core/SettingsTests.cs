@@ -43,6 +43,20 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_read_gives_the_defaults_and_says_so()
+    {
+        var core = new SceneObject().AddComponent<QELTCore>();
+        FileUtils.WriteRes(QELTCore.CONFIG_FILE, """{ "debug": true }""");
+        using var holder = File.Open(
+            FileUtils.GetDataResPath2(QELTCore.CONFIG_FILE), FileMode.Open, FileAccess.Read, FileShare.None);
+
+        core.InitEngineConfig();
+
+        Assert.False(QELTConf.IsDebug);
+        Assert.Single(_engine.Lines, line => line.Contains("config.json", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void An_editor_build_takes_the_development_addresses_and_a_landscape_design()
     {
         QELTConf.InitConfig("""{ "build_mode": 1, "cdn_url": "http://own/" }""");

@@ -1,6 +1,7 @@
 using Qelt.Engine.Assets;
 using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
+using Qelt.Engine.Storage;
 using Qelt.Resources;
 
 namespace Qelt.Core;
@@ -85,7 +86,22 @@ public sealed partial class QELTCore : Component
         QELTLog.Info(LogTag, Banner, QELTDef.GetBuildPlatformName());
     }
 
-    public void InitEngineConfig() => QELTConf.InitConfig(FileUtils.ReadResString(CONFIG_FILE));
+    /// <summary>Reads "config.json", downloaded copy first. The start goes on without it when it cannot be read.</summary>
+    public void InitEngineConfig()
+    {
+        string text;
+        try
+        {
+            text = FileUtils.ReadResString(CONFIG_FILE);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ContentException)
+        {
+            QELTConf.InitUnreadableConfig(failure.Message);
+            return;
+        }
+
+        QELTConf.InitConfig(text);
+    }
 
     /// <summary>Follows the game language, whatever is passed, unless a stored setting forces the flag on.</summary>
     public void CheckArabic(string? lang) =>

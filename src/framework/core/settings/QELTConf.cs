@@ -75,10 +75,22 @@ public static class QELTConf
     /// <summary>The key of the scripts' local database.</summary>
     public static string DatabaseKey { get; set; }
 
-    public static void InitConfig(string? text)
+    public static void InitConfig(string? text) => Apply(Parse(text));
+
+    /// <summary>Goes on as a file without keys would, for a file that is there but cannot be read.</summary>
+    internal static void InitUnreadableConfig(string problem)
+    {
+        SayDefaults(problem);
+        Apply([]);
+    }
+
+    /// <summary>Holds until the next read.</summary>
+    public static void SetCdnUrl(string? url) => CdnUrl = string.IsNullOrEmpty(url) ? CdnUrl : url;
+
+    private static void Apply(JsonObject data)
     {
         UseBuiltInAddresses();
-        Data = Parse(text);
+        Data = data;
         ReadIdentity(Data);
         ReadBundleRules(Data);
         ReadFlags(Data);
@@ -89,9 +101,6 @@ public static class QELTConf
             UseEditorSettings();
         }
     }
-
-    /// <summary>Holds until the next read.</summary>
-    public static void SetCdnUrl(string? url) => CdnUrl = string.IsNullOrEmpty(url) ? CdnUrl : url;
 
     private static JsonObject Parse(string? text)
     {
@@ -110,9 +119,12 @@ public static class QELTConf
             problem = failure.Message;
         }
 
-        EngineConsole.Warning($"Starting with the default settings, without {QELTCore.CONFIG_FILE}: {problem}");
+        SayDefaults(problem);
         return [];
     }
+
+    private static void SayDefaults(string problem) =>
+        EngineConsole.Warning($"Starting with the default settings, without {QELTCore.CONFIG_FILE}: {problem}");
 
     private static void ReadIdentity(JsonObject data)
     {
