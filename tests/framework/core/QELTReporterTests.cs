@@ -1,5 +1,3 @@
-using Qelt.Core;
-
 namespace Qelt.Tests.Core;
 
 public sealed class QELTReporterTests : IDisposable
