@@ -1,5 +1,6 @@
 using CsCheck;
 using Qelt.Core;
+using Qelt.Engine.Storage;
 
 namespace Qelt.Tests.Core;
 
@@ -50,6 +51,26 @@ public sealed class CollectionTests
     }
 
     [Fact]
+    public void A_stored_table_with_a_doubled_key_loads_and_the_later_entry_wins()
+    {
+        using var engine = TestEngine.Start();
+        var holder = HierarchyReader.ReadTemplate(
+            ContentJson.Parse("counts.template", """
+                { "components": { "TableHolder": { "Counts": { "list": [
+                  { "Key": "x", "Value": 1 }, { "Key": "y", "Value": 2 }, { "Key": "x", "Value": 3 }
+                ] } } } }
+                """u8),
+            new StorageReader("counts.template")).GetComponent<TableHolder>()!;
+        var counts = holder.Counts;
+
+        Assert.Equal(3, counts.Count);
+        Assert.Equal([1, 2, 3], counts.Select(pair => pair.Value));
+        Assert.Equal(3, counts["x"]);
+        Assert.True(counts.Remove("y"));
+        Assert.Equal(3, counts["x"]);
+    }
+
+    [Fact]
     public void A_tree_flattens_each_node_before_its_children()
     {
         var root = new ListTreeNode<string>("r");
@@ -66,4 +87,6 @@ public sealed class CollectionTests
 public sealed class TableHolder : Component
 {
     public SerializableDictionary<string, Transform> Table = [];
+
+    public SerializableDictionary<string, int> Counts = [];
 }

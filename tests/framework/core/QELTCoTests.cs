@@ -55,13 +55,17 @@ public sealed class QELTCoTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_scheduler_waits_are_dropped()
+    public void Without_a_scheduler_waits_are_dropped_and_names_stay()
     {
+        QELTCo.WaitForFrame(5, Note("stopped with its scheduler"), "x");
         _scheduler.DestroyImmediate();
 
-        QELTCo.WaitForFrame(0, Note("dropped"));
+        QELTCo.WaitForFrame(0, Note("dropped"), "x");
+        QELTCo.StopWait("x");
+        _engine.RunFrames(10);
 
         Assert.Empty(_runs);
+        Assert.True(QELTCo.IsWaitCoroutine("x"));
     }
 
     private Action Note(string what) => () => _runs.Add($"{what} {Time.FrameCount}");

@@ -58,4 +58,24 @@ public sealed class QELTUtilsTests : IDisposable
         Assert.Equal((Vector3.One, Vector3.One), (hat.Transform.Position, hat.Transform.LocalScale));
         Assert.Equal(expected, QELTUtils.FindDeepChild(parent, "brim")!.SceneObject.Layer);
     }
+
+    [Theory]
+    [InlineData("xP1234y", true)]
+    [InlineData("DynamicPet", true)]
+    [InlineData("P123", false)]
+    [InlineData("p1234", false)]
+    [InlineData(null, false)]
+    public void A_pet_has_a_numbered_name(string? name, bool isPet) => Assert.Equal(isPet, QELTUtils.CheckIsPet(name));
+
+    [Fact]
+    public void A_deep_child_is_sought_through_the_first_childs_whole_subtree_before_the_second()
+    {
+        var root = new SceneObject("root");
+        var first = root.AddChild("first").AddChild("between").AddChild("bow");
+        root.AddChild("second").AddChild("bow");
+
+        Assert.Same(first.Transform, QELTUtils.FindDeepChild(root, "bow"));
+        Assert.Same(first.Transform, QELTUtils.FindDeepChild(root, "first/between/bow"));
+        Assert.Null(QELTUtils.FindDeepChild(root, "sash"));
+    }
 }

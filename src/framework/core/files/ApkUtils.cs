@@ -10,7 +10,8 @@ public static class ApkUtils
 {
     public static bool IsFileExist(string fn, bool isLua) => Package.Current?.Contains(fn, Store(isLua)) == true;
 
-    public static int GetFileSize(string fn, bool isLua) => Package.Current?.SizeOf(fn, Store(isLua)) ?? 0;
+    /// <summary>The file's length in bytes; 0 for a missing file.</summary>
+    public static uint GetFileSize(string fn, bool isLua) => (uint)(Package.Current?.SizeOf(fn, Store(isLua)) ?? 0);
 
     public static byte[] GetFileContent(string fn, bool isLua) => Package.Current?.Read(fn, Store(isLua)) ?? [];
 

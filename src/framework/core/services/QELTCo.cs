@@ -28,7 +28,7 @@ public static partial class QELTCo
 
     public static void StopWait(string? name)
     {
-        if (name != null && Pending.Remove(name, out var routine))
+        if (QELTScheduler.Instance != null && name != null && Pending.Remove(name, out var routine))
         {
             routine.Stop();
         }
