@@ -26,7 +26,10 @@ public sealed class ReferenceTests : IDisposable
         Assert.Equal(true, _scripts.Evaluate("collectgarbage() and kept[1] ~= nil"));
         first.Dispose();
         Assert.Equal(false, _scripts.Evaluate("collectgarbage() and kept[1] ~= nil"));
-        Assert.True(first == null);
+        var other = State.GetTable("kept")!;
+        other.Dispose();
+        Assert.True(first == null && other == null);
+        Assert.False(first == other);
     }
 
     [Theory]

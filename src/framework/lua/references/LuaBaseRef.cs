@@ -29,9 +29,18 @@ public abstract class LuaBaseRef : IDisposable
     /// <summary>The state that the value came from, which a call in progress needs even after the release.</summary>
     private protected LuaState Home { get; }
 
-    public static bool operator ==(LuaBaseRef? a, LuaBaseRef? b) => NumberOf(a) == NumberOf(b);
+    /// <summary>
+    /// The same object, or two holding the same value; a released one equals null, but no other released one.
+    /// </summary>
+    public static bool operator ==(LuaBaseRef? a, LuaBaseRef? b) => (a, b) switch
+    {
+        _ when ReferenceEquals(a, b) => true,
+        (null, _) => b!._reference <= 0,
+        (_, null) => a._reference <= 0,
+        _ => a._reference > 0 && a._reference == b._reference,
+    };
 
-    public static bool operator !=(LuaBaseRef? a, LuaBaseRef? b) => NumberOf(a) != NumberOf(b);
+    public static bool operator !=(LuaBaseRef? a, LuaBaseRef? b) => !(a == b);
 
     /// <summary>The registry reference; -1 once released.</summary>
     public int GetReference() => _reference;
@@ -80,6 +89,4 @@ public abstract class LuaBaseRef : IDisposable
     public override bool Equals(object? obj) => obj is null or LuaBaseRef && this == (LuaBaseRef?)obj;
 
     public override int GetHashCode() => RuntimeHelpers.GetHashCode(this);
-
-    private static int NumberOf(LuaBaseRef? value) => value?._reference ?? -1;
 }
