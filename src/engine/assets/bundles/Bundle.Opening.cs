@@ -4,13 +4,20 @@ namespace Qelt.Engine.Assets;
 
 public sealed partial class Bundle
 {
-    private static readonly Dictionary<string, Bundle> OpenBundles = [];
+    /// <summary>In the order they were opened, which a lookup by name across bundles goes by.</summary>
+    private static readonly OrderedDictionary<string, Bundle> OpenBundles = [];
 
     static Bundle() => EngineRuntime.Stopped += UnloadAll;
 
     public static int OpenCount => OpenBundles.Count;
 
-    internal static IEnumerable<BundleEntry> AllEntries => OpenBundles.Values.SelectMany(bundle => bundle._entries);
+    /// <summary>
+    /// The bundle opened last comes first. A loader opens the bundles that one needs before it, so where a bundle and
+    /// one that it needs both hold an asset of a name, the one that was asked for answers; the package's own bundle,
+    /// opened when the package is mounted, answers last.
+    /// </summary>
+    internal static IEnumerable<BundleEntry> AllEntries =>
+        OpenBundles.Values.Reverse().SelectMany(bundle => bundle._entries);
 
     /// <summary>Null when the file cannot be read, or a bundle of the same name is open already.</summary>
     /// <param name="location">A file, or "jar:file://PACKAGE!/assets/NAME" for one inside the package.</param>

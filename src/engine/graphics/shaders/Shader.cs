@@ -46,7 +46,10 @@ public sealed class Shader : Asset
 
     internal ShaderValues Defaults { get; }
 
-    /// <summary>The shader of that name in any open bundle or among the packaged resources, or null.</summary>
+    /// <summary>
+    /// The shader of that name in the bundle opened last that holds one, or null. The packaged resources open with the
+    /// package, so their copy answers only when no bundle opened since has the shader.
+    /// </summary>
     public static Shader? Find(string name) => Bundle.AllEntries
         .Where(entry => entry.IsA(typeof(Shader)) && entry.Info.Home == null)
         .Select(entry => entry.TryLoad() as Shader)
