@@ -131,6 +131,25 @@ public sealed class ValueTransferTests : IDisposable
         Assert.Single(_scripts.Game.Lines, line => line.Contains("Unexposed not wrap to lua, push as"));
     }
 
+    [Fact]
+    public void A_registration_outside_a_module_is_reported_and_a_module_that_cannot_be_made_is_raised()
+    {
+        var state = _scripts.State;
+        _scripts.Run("Clash = 5");
+
+        state.BeginClass(typeof(Garment), typeof(object));
+        state.EndClass();
+        state.BeginStaticLibs("Till");
+        state.EndStaticLibs();
+        Assert.Equal(0, state.LuaGetTop());
+        Assert.Equal(2, _scripts.Game.TakeErrors().Count(error => error.Contains("must call BeginModule first")));
+
+        state.BeginModule(null);
+        var failure = Assert.Throws<LuaException>(() => state.BeginModule("Clash"));
+        Assert.Contains("create table Clash fail", failure.Message);
+        Assert.Equal(0, state.LuaGetTop());
+    }
+
     private static int OpenGown(IntPtr thread)
     {
         var state = LuaState.Get(thread);

@@ -4,7 +4,10 @@ using Qelt.Lua;
 
 namespace Qelt.Tests.Lua;
 
-/// <summary>Throws junk at every generated function, whatever the declaration holds by now.</summary>
+/// <summary>
+/// Throws junk at every generated function, whatever the declaration holds by now, and at the bridge's own script
+/// functions and those of the native modules.
+/// </summary>
 public sealed partial class JunkInputTests
 {
     private const BindingFlags AnyStatic = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
@@ -40,6 +43,13 @@ public sealed partial class JunkInputTests
             }
 
             // What the junk left behind must not stop the frame either.
+            game.RunFrames();
+            game.TakeErrors();
+        }
+
+        for (var index = 0; index < thrower.ScriptFunctions.Length; index++)
+        {
+            thrower.ThrowAtScript(index);
             game.RunFrames();
             game.TakeErrors();
         }

@@ -27,7 +27,7 @@ internal sealed class JunkThrower : IDisposable
             }
         end
 
-        function throwJunk(seed, count, receiver)
+        function throwJunk(seed, count, receiver, func)
             math.randomseed(seed)
             local junk, arguments = heap(), {}
             junk[#junk + 1] = receiver
@@ -35,13 +35,63 @@ internal sealed class JunkThrower : IDisposable
                 arguments[i] = junk[math.random(0, #junk)]
             end
             arguments[1] = receiver or arguments[1]
-            coroutine.resume(coroutine.create(target), unpack(arguments, 1, count))
+            coroutine.resume(coroutine.create(func or target), unpack(arguments, 1, count))
+        end
+
+        -- The bridge's own functions and those of the native modules, with what their methods work on.
+        local found
+
+        local function scriptFunctions()
+            if found then
+                return found
+            end
+
+            require "tolvex.reflection"
+            local sqlite = require "lsqlite3"
+            local database = sqlite.open_memory()
+            local Builder = tolvex.findtype("System.Text.StringBuilder")
+            found = { { "print", print }, { "dofile", dofile }, { "loadfile", loadfile } }
+            local function add(prefix, functions, receiver)
+                for name, func in pairs(functions) do
+                    if type(func) == "function" and name ~= "__gc" then
+                        found[#found + 1] = { prefix .. name, func, receiver }
+                    end
+                end
+            end
+            add("tolvex.", tolvex)
+            add("LuaMethod:", { Call = LuaBridge.LuaMethod.Call }, tolvex.getmethod(Builder, "Clear"))
+            add("LuaConstructor:", { Call = LuaBridge.LuaConstructor.Call }, tolvex.getconstructor(Builder))
+            add("LuaField:", LuaBridge.LuaField, tolvex.getfield(tolvex.findtype("System.Int32"), "MaxValue"))
+            add("LuaProperty:", LuaBridge.LuaProperty, tolvex.getproperty(Builder, "Length"))
+            add("int64.", int64, int64.new(7))
+            add("uint64.", uint64, uint64.new(7))
+            add("struct.", struct)
+            add("lsqlite3.", sqlite)
+            add("database:", getmetatable(database).__index, database)
+            local statement = database:prepare("select ?, ?")
+            add("statement:", getmetatable(statement).__index, statement)
+            table.sort(found, function(a, b) return a[1] < b[1] end)
+            return found
+        end
+
+        function scriptFunctionNames()
+            local names = {}
+            for i, entry in ipairs(scriptFunctions()) do
+                names[i] = entry[1]
+            end
+            return names
+        end
+
+        function throwJunkAtScript(index, seed, count, withReceiver)
+            local _, func, receiver = unpack(scriptFunctions()[index])
+            throwJunk(seed, count, withReceiver and receiver or nil, func)
         end
         """;
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly LuaFunction _throwJunk;
+    private readonly LuaFunction _throwJunkAtScript;
     private readonly Timer _watchdog;
     private LuaCSFunction? _function;
     private string _name = "";
@@ -51,8 +101,14 @@ internal sealed class JunkThrower : IDisposable
         state.DoString(Script, "junk");
         LuaDLL.lua_register(state.L, "target", CallAndCheck);
         _throwJunk = state.GetFunction("throwJunk")!;
+        _throwJunkAtScript = state.GetFunction("throwJunkAtScript")!;
+        using var names = state.GetFunction("scriptFunctionNames")!;
+        ScriptFunctions = names.Invoke<string[]>()!;
         _watchdog = new Timer(_ => Environment.FailFast($"{_name}, or the frame after it, hangs on junk."));
     }
+
+    /// <summary>The functions that the scripts reach outside the generated wrappers, in the order thrown at.</summary>
+    public string[] ScriptFunctions { get; }
 
     /// <summary>The functions that returned another number of results than they pushed.</summary>
     public HashSet<string> Unbalanced { get; } = [];
@@ -69,6 +125,18 @@ internal sealed class JunkThrower : IDisposable
         foreach (var (call, count) in ArgumentCountsFor(name).Index())
         {
             _throwJunk.Call(seed + call, count, call % 4 == 1 ? null : makeReceiver());
+        }
+    }
+
+    /// <summary>The same for one of <see cref="ScriptFunctions"/>, which the script machine itself keeps balanced.</summary>
+    public void ThrowAtScript(int index)
+    {
+        _name = ScriptFunctions[index];
+        _watchdog.Change(Patience, Timeout.InfiniteTimeSpan);
+        var seed = _name.Aggregate(0, (hash, character) => hash * 31 + character);
+        foreach (var (call, count) in ArgumentCountsFor(_name).Index())
+        {
+            _throwJunkAtScript.Call(index + 1, seed + call, count, call % 4 != 1);
         }
     }
 
