@@ -81,6 +81,9 @@ public sealed class ResCacheTests : IDisposable
     {
         SceneObject[] owners = [new("Never"), new("Later")];
         Array.ForEach(owners, owner => owner.SetActive(false));
+
+        // Nothing to leak, so the owner's first real loader is the one listed.
+        ReleaseOnDestroy.Register<CacheNoClear>(owners[0], null);
         ResCache.LoadSprite(owners[0], "plain");
         ResCache.LoadSprite(owners[1], "framed");
         owners[1].SetActive(true);
@@ -88,6 +91,23 @@ public sealed class ResCacheTests : IDisposable
         ReleaseOnDestroy.ClearLeakedLoaders();
 
         Assert.Equal((0, 1), (References<Sprite>("plain"), References<Sprite>("framed")));
+    }
+
+    [Fact]
+    public void An_owner_that_outlives_a_restart_keeps_a_new_loader_that_repeats_an_old_number()
+    {
+        var owner = new SceneObject("Kept");
+        ResModule.Reset();
+        ResModule.Run();
+        ResCache.LoadSprite(owner, "plain");
+        ResModule.Reset();
+        ResModule.Run();
+        ResCache.LoadSprite(owner, "framed");
+        Assert.Equal(1u, AbstractLoader.GetCacheLoader<AssetLoader>("framed", typeof(Sprite))!.UID);
+
+        owner.DestroyImmediate();
+
+        Assert.Equal(0, References<Sprite>("framed"));
     }
 
     [Fact]
