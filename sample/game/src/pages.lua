@@ -59,9 +59,11 @@ end
 
 local function watchBackKey()
     -- In a text field, Escape only puts the old text back.
-    local isBusy = wasTyping or UIManager.IsOpen("ui_alert")
+    local isTyping = wasTyping
     wasTyping = Engine.TextInput.Active
-    if Engine.Input.WasKeyPressed(Engine.Key.Escape) and not isBusy then
+
+    -- Asked only on a key press: a text passed to the host every frame would leave garbage behind every frame.
+    if Engine.Input.WasKeyPressed(Engine.Key.Escape) and not isTyping and not UIManager.IsOpen("ui_alert") then
         pages.back()
     end
 end

@@ -25,6 +25,7 @@ public static class EngineRuntime
         }
 
         IsRunning = true;
+        EngineConsole.WatchUncaughtFailures();
         MainThread.Claim();
         MainThread.DropPosted();
         Time.Reset(clock);

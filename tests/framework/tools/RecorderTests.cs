@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Xml.Linq;
 using Qelt.Core;
 using Qelt.Engine.Device;
@@ -98,7 +99,8 @@ public sealed class RecorderTests : IDisposable
         Assert.Contains(_engine.Lines, line => line.Contains("no model \"Stranger\""));
 
         static float[] Numbers(XElement key) => Array.ConvertAll(
-            key.Value.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries), Convert.ToSingle);
+            key.Value.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries),
+            text => float.Parse(text, CultureInfo.InvariantCulture));
     }
 
     [Theory]

@@ -14,6 +14,8 @@ public static class EngineConsole
     /// <summary>Receives the lines that the switch held back, for a developer who wants them all the same.</summary>
     public static event Action<ConsoleMessage>? MessageSuppressed;
 
+    private static int _isWatchingThreads;
+
     public static bool Enabled { get; set; } = true;
 
     public static void Log(string text) => WriteSwitched(new ConsoleMessage(MessageKind.Plain, text, ""));
@@ -37,6 +39,23 @@ public static class EngineConsole
     }
 
     internal static void Reset() => Enabled = true;
+
+    /// <summary>
+    /// Hands a failure that no thread caught to the log hook before the runtime ends the process. Once a process.
+    /// </summary>
+    internal static void WatchUncaughtFailures()
+    {
+        if (Interlocked.Exchange(ref _isWatchingThreads, 1) == 0)
+        {
+            AppDomain.CurrentDomain.UnhandledException += static (_, uncaught) =>
+            {
+                if (uncaught.ExceptionObject is Exception failure)
+                {
+                    ReportFailure(failure);
+                }
+            };
+        }
+    }
 
     private static void WriteSwitched(ConsoleMessage message) =>
         Deliver(Enabled ? MessageReceived : MessageSuppressed, message);

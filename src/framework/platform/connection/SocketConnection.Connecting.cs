@@ -34,7 +34,11 @@ public sealed partial class SocketConnection
             var client = link.Open(address.AddressFamily);
             client.ReceiveBufferSize = ReceiveBufferSize;
             using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(ConnectionTimeout));
+
+            // On the attempt's own thread, which no frame waits for; only the asynchronous form takes a time limit.
+#pragma warning disable RS0030
             client.ConnectAsync(address, port, limit.Token).AsTask().GetAwaiter().GetResult();
+#pragma warning restore RS0030
             Establish(link, client);
         }
         catch (Exception failure)
