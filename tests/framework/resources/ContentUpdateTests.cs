@@ -82,6 +82,29 @@ public sealed class ContentUpdateTests : IDisposable
     }
 
     [Fact]
+    public void A_tried_bundle_is_fetched_and_let_go_and_only_a_download_for_the_bundle_forgets_its_record()
+    {
+        using var game = StartUpdated();
+        using var server = TestServer.Of(game.ServerFolder);
+        QELTConf.SetCdnUrl(server.Url);
+        var coat = LazyDownload.Find(Coat + ".bytes")!;
+        var url = $"{server.Url}{coat.Res}.{coat.Md5}";
+        (bool, AbstractLoader?)? tried = null;
+        var heard = new List<DownloadStatus>();
+
+        ResManager.TryLoadAsset(Hat, (success, _, loader) => tried = (success, loader));
+        ResManager.DownloadRes(url, coat.Md5, coat.Bundle, heard.Add);
+        game.RunUntil(() => tried != null && heard.Count == 1);
+
+        Assert.Equal((true, 0), (tried!.Value.Item1, tried.Value.Item2!.RefCount));
+        Assert.Equal((true, false), (ResManager.IsLocalAsset(Hat), ResManager.IsLocalAsset(Coat)));
+        ResManager.DownloadResWithAbUrl(url, coat.Md5, coat.Bundle, heard.Add);
+        game.RunUntil(() => heard.Count == 2);
+        Assert.Equal([DownloadStatus.Success, DownloadStatus.Success], heard);
+        Assert.True(ResManager.IsLocalAsset(Coat));
+    }
+
+    [Fact]
     public void A_group_fails_when_one_download_does_and_a_cancelled_callback_can_be_replaced()
     {
         using var game = StartUpdated();
