@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Text.Json.Nodes;
 using Qelt.Core;
 using Qelt.Engine.Device;
 using Qelt.Resources;
@@ -58,6 +59,45 @@ public sealed class ContentUpdateTests : IDisposable
     }
 
     [Fact]
+    public void An_update_keeps_the_downloaded_files_that_match_and_records_only_those_fetched_on_demand()
+    {
+        const string Root = "Bundles/Android/";
+        var setup = Setup("1.1.0", "a cap");
+        setup["plain.txt"] = "plain";
+        string[] bundles = [Hat + ".bytes", Coat + ".bytes", "plain.txt.bytes"];
+        Dictionary<string, string> packed;
+        using (var game = TestGame.Start(setup))
+        {
+            packed = JsonNode.Parse(File.ReadAllText(game.ServerFolder + "/version.json"))!["resources"]!.AsArray()
+                .ToDictionary(entry => (string)entry!["path"]!, entry => (string)entry!["md5"]!);
+        }
+
+        // The first entry of a path counts, and letter case does not.
+        string[] downloaded =
+        [
+            Entry(bundles[0], packed[bundles[0]].ToUpperInvariant()), Entry(bundles[1], "0"),
+            Entry(bundles[1], packed[bundles[1]]), Entry(bundles[2], "0"),
+        ];
+        _data.Write(Root + "version.json", $$"""{ "resources": [{{string.Join(", ", downloaded)}}] }""");
+        Array.ForEach(bundles, bundle => _data.Write(Root + bundle, "mine"));
+        _data.Write(Root + "src/main.lua", "error('stale')");
+        _data.Write(StoredSettings.FileName, """{ "__version__": "1.0.9", "__aabflag__": "1.0.9" }""");
+
+        using var updated = TestGame.Start(setup);
+
+        Assert.Equal([true, false, false], bundles.Select(bundle => FileUtils.IsResInData(bundle)));
+        Assert.False(FileUtils.IsResInData("src/main.lua"));
+        var recorded = bundles
+            .Select(bundle => StoredSettings.GetString(QELTDef.LazyWebDownloadPrefix + bundle))
+            .Select(record => record == "" ? "" : (string)JsonNode.Parse(record)!["version"]!);
+        Assert.Equal(["", "1.1.0", ""], recorded);
+        Assert.False(StoredSettings.HasKey(QELTDef.LazyLuaDownloadPrefix + bundles[2]));
+        Assert.Equal("1.1.0", StoredSettings.GetString("__version__"));
+
+        static string Entry(string path, string md5) => $$"""{ "path": "{{path}}", "md5": "{{md5}}", "type": 1 }""";
+    }
+
+    [Fact]
     public void A_lazy_bundle_is_fetched_on_first_use_and_again_after_it_was_deleted()
     {
         using var game = StartUpdated();
@@ -79,6 +119,29 @@ public sealed class ContentUpdateTests : IDisposable
         ResCache.PreloadAsset(Hat, (_, _, _) => text = ResCache.LoadTextAssetString(Hat) ?? "");
         game.RunUntil(() => text != null);
         Assert.Equal(("a cap", 2), (text, server.Requests.Count));
+    }
+
+    [Fact]
+    public void A_tried_bundle_is_fetched_and_let_go_and_only_a_download_for_the_bundle_forgets_its_record()
+    {
+        using var game = StartUpdated();
+        using var server = TestServer.Of(game.ServerFolder);
+        QELTConf.SetCdnUrl(server.Url);
+        var coat = LazyDownload.Find(Coat + ".bytes")!;
+        var url = $"{server.Url}{coat.Res}.{coat.Md5}";
+        (bool, AbstractLoader?)? tried = null;
+        var heard = new List<DownloadStatus>();
+
+        ResManager.TryLoadAsset(Hat, (success, _, loader) => tried = (success, loader));
+        ResManager.DownloadRes(url, coat.Md5, coat.Bundle, heard.Add);
+        game.RunUntil(() => tried != null && heard.Count == 1);
+
+        Assert.Equal((true, 0), (tried!.Value.Item1, tried.Value.Item2!.RefCount));
+        Assert.Equal((true, false), (ResManager.IsLocalAsset(Hat), ResManager.IsLocalAsset(Coat)));
+        ResManager.DownloadResWithAbUrl(url, coat.Md5, coat.Bundle, heard.Add);
+        game.RunUntil(() => heard.Count == 2);
+        Assert.Equal([DownloadStatus.Success, DownloadStatus.Success], heard);
+        Assert.True(ResManager.IsLocalAsset(Coat));
     }
 
     [Fact]

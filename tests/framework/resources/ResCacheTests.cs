@@ -133,7 +133,11 @@ public sealed class ResCacheTests : IDisposable
         var silk = ResManager.LoadAsset<Material>("silk");
 
         Assert.Equal("plain", ResCache.SetClipSprite(renderer, "icons", "plain")?.Name);
-        Assert.Same(silk, renderer.SharedMaterial);
+        var clip = renderer.SharedMaterial!;
+        Assert.Equal("framed", ResCache.SetClipSprite(renderer, "icons", "framed")?.Name);
+        Assert.Same(clip, renderer.SharedMaterial);
+        Assert.NotSame(silk, clip);
+        Assert.Equal((silk!.Name, silk.Shader), (clip.Name, clip.Shader));
         Assert.Null(ResCache.SetSpriteWithoutMat(renderer, "icons", "unknown"));
         Assert.NotNull(ResCache.AddAnimationClip(owner.AddComponent<LegacyAnimation>(), "wave"));
 
@@ -144,7 +148,7 @@ public sealed class ResCacheTests : IDisposable
         _game.RunUntil(() => copy.MainTexture != null && Shader.Globals.GetTexture("_charCubeMap") != null);
 
         Assert.Same(copy, renderer.Material);
-        Assert.Null(silk!.MainTexture);
+        Assert.Null(silk.MainTexture);
         Assert.Equal(0, References<ShaderVariantSet>("variants"));
     }
 

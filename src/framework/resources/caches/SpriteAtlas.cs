@@ -38,9 +38,13 @@ public sealed class SpriteAtlas
         return mSpriteIndices.TryGetValue(name, out var position) ? mSprites[position] : null;
     }
 
-    public Material? GetMaterial() => _material = _material.OrNull() ?? material;
+    /// <summary>A copy of the authored material, made at the first request, so that changes leave the asset alone.</summary>
+    public Material? GetMaterial() => _material = _material.OrNull() ?? CopyOf(material);
 
-    public Material? GetClipMaterial() => _clipMaterial = _clipMaterial.OrNull() ?? clipMaterial;
+    /// <inheritdoc cref="GetMaterial"/>
+    public Material? GetClipMaterial() => _clipMaterial = _clipMaterial.OrNull() ?? CopyOf(clipMaterial);
+
+    private static Material? CopyOf(Material? authored) => authored.OrNull() is { } original ? new(original) : null;
 
     private void RefreshIndex()
     {
