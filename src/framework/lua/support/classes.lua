@@ -63,15 +63,16 @@ local function refuse(record, key, problem)
 end
 
 local function makeObjectReader(record)
-    local getters, owners = {}, {}
+    local getters, members = {}, {}
     return function(object, key)
+        -- Methods first, and the function itself: a method call is a lookup and a host call, and the lookup is half.
+        local member = members[key]
+        if member ~= nil then
+            return member
+        end
         local getter = getters[key]
         if getter then
             return getter(object)
-        end
-        local class = owners[key]
-        if class then
-            return class[key]
         end
 
         local owner, isVariable = findMember(record, key)
@@ -80,8 +81,9 @@ local function makeObjectReader(record)
             remember(getters, key, getter)
             return getter(object)
         elseif owner then
-            remember(owners, key, owner.table)
-            return owner.table[key]
+            member = owner.table[key]
+            remember(members, key, member)
+            return member
         end
         local indexer = findIndexer(record, ".geti", key) or refuse(record, key, "does not exist")
         return indexer(object, key)

@@ -4,7 +4,7 @@ using System.Net.Sockets;
 namespace Qelt.Platform;
 
 // The thread of one attempt, and the reading that follows it on the thread pool.
-public sealed partial class SocketConnection
+public partial class SocketConnection
 {
     private const int ReceiveBufferSize = 20480;
     private const int SendBufferSize = 8192;

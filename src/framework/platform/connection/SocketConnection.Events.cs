@@ -5,7 +5,7 @@ namespace Qelt.Platform;
 
 // The road of an event: the network's threads append to one queue, and a pump moves it on to the main thread's. So the
 // network never waits for the lock that the main thread holds while the callbacks run.
-public sealed partial class SocketConnection
+public partial class SocketConnection
 {
     public SocketConnected? OnSocketConnected;
     public SendTimedout? OnSendTimedout;

@@ -5,7 +5,7 @@ using Qelt.Core;
 namespace Qelt.Platform;
 
 // The outgoing frames, and the thread that writes them.
-public sealed partial class SocketConnection
+public partial class SocketConnection
 {
     // How often a waiting write looks at its time-out and at whether it is still wanted.
     private static readonly TimeSpan WritePoll = TimeSpan.FromMilliseconds(20);

@@ -6,7 +6,9 @@ namespace Qelt.Platform;
 /// The TCP connection to the game server. Threads of its own connect, send and receive; what they have to report
 /// reaches the callbacks on the main thread, once a frame.
 /// </summary>
-public sealed partial class SocketConnection : Component
+// Not sealed: the callbacks hand the scripts a destroyed connection as nil, as they do any component that admits
+// subclasses, where a sealed class's object would still arrive.
+public partial class SocketConnection : Component
 {
     private const int DefaultConnectSeconds = 10;
     private const int DefaultSendMilliseconds = 15000;
