@@ -90,6 +90,21 @@ public class LoadingScreenTests
     }
 
     [Fact]
+    public void The_start_button_calls_only_the_newest_callback_and_leaves_the_screen_as_it_is()
+    {
+        using var game = Start();
+        var calls = new List<string>();
+        UIManager.SetLoadingStartScreen(() => calls.Add("old"));
+        UIManager.SetLoadingStartScreen(() => calls.Add("new"));
+        game.RunFrames(2);
+
+        game.Tap(TestScreens.PointOf(Screen.StartBtn!.Transform));
+
+        Assert.Equal(["new"], calls);
+        Assert.Equal((false, true), (Screen.ProgressBar!.ActiveSelf, Screen.StartBtn.ActiveSelf));
+    }
+
+    [Fact]
     public void Tilting_slides_the_background_twice_as_far_as_the_logo_up_to_a_limit()
     {
         using var game = Start();
