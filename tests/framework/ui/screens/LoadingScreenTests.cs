@@ -1,6 +1,7 @@
 using Qelt.Core;
 using Qelt.Engine.Device;
 using Qelt.Engine.UI;
+using Qelt.Lua;
 using Qelt.UI;
 
 namespace Qelt.Tests.UI;
@@ -45,6 +46,24 @@ public class LoadingScreenTests
         screen.SetProgressValue(0.5f);
 
         Assert.Equal(420, screen.ProgressMask!.GetComponent<RectTransform>()!.Size.X);
+    }
+
+    [Fact]
+    public void Scripts_reach_each_form_of_the_progress_by_its_arguments()
+    {
+        using var game = Start();
+        var screen = Screen;
+
+        LuaManager.Instance!.GetLuaState()!.DoString("""
+            UIManager.SetLoadingProgress("50%")
+            UIManager.SetLoadingProgress(0.25)
+            UIManager.SetLoadingProgress(0.75, 100)
+            """);
+        var shownAtOnce = screen.ProgressMask!.GetComponent<RectTransform>()!.Size.X;
+        game.RunFrames();
+
+        Assert.Equal(("50%", 210f), (screen.ProgressLabel!.Text, shownAtOnce));
+        Assert.Equal(630f, screen.ProgressMask.GetComponent<RectTransform>()!.Size.X, 0.01f);
     }
 
     [Fact]
