@@ -1,6 +1,7 @@
 using Qelt.Core;
 using Qelt.Engine.Device;
 using Qelt.Engine.UI;
+using Qelt.Lua;
 using Qelt.UI;
 
 namespace Qelt.Tests.UI;
@@ -48,6 +49,24 @@ public class LoadingScreenTests
     }
 
     [Fact]
+    public void Scripts_reach_each_form_of_the_progress_by_its_arguments()
+    {
+        using var game = Start();
+        var screen = Screen;
+
+        LuaManager.Instance!.GetLuaState()!.DoString("""
+            UIManager.SetLoadingProgress("50%")
+            UIManager.SetLoadingProgress(0.25)
+            UIManager.SetLoadingProgress(0.75, 100)
+            """);
+        var shownAtOnce = screen.ProgressMask!.GetComponent<RectTransform>()!.Size.X;
+        game.RunFrames();
+
+        Assert.Equal(("50%", 210f), (screen.ProgressLabel!.Text, shownAtOnce));
+        Assert.Equal(630f, screen.ProgressMask.GetComponent<RectTransform>()!.Size.X, 0.01f);
+    }
+
+    [Fact]
     public void Tips_come_in_order_at_the_first_start_and_from_the_other_set_after_a_restart()
     {
         using var game = TestGame.Start(new TestGameSetup
@@ -87,6 +106,21 @@ public class LoadingScreenTests
 
         Assert.Equal(showsLogo, Screen.TitleImage!.SceneObject.ActiveSelf);
         Assert.Same(background, Screen.BgTexture.Texture);
+    }
+
+    [Fact]
+    public void The_start_button_calls_only_the_newest_callback_and_leaves_the_screen_as_it_is()
+    {
+        using var game = Start();
+        var calls = new List<string>();
+        UIManager.SetLoadingStartScreen(() => calls.Add("old"));
+        UIManager.SetLoadingStartScreen(() => calls.Add("new"));
+        game.RunFrames(2);
+
+        game.Tap(TestScreens.PointOf(Screen.StartBtn!.Transform));
+
+        Assert.Equal(["new"], calls);
+        Assert.Equal((false, true), (Screen.ProgressBar!.ActiveSelf, Screen.StartBtn.ActiveSelf));
     }
 
     [Fact]

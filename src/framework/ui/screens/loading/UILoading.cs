@@ -72,13 +72,18 @@ public sealed partial class UILoading : UIBase
         TipsLabel.Show(message);
     }
 
-    /// <summary>Puts the start button in the bar's place. A click leaves the screen as it is.</summary>
+    /// <summary>
+    /// Puts the start button in the bar's place. A click leaves the screen as it is, and calls only the newest callback.
+    /// </summary>
     public void SetStartScreen(Action? callback)
     {
         ProgressBar?.SetActive(false);
         if (StartBtn.Exists())
         {
             StartBtn.SetActive(true);
+
+            // A game starts once, however often the start screen was asked for.
+            UIEventUtils.DeleteClickTrigger(StartBtn, 0);
             QELTUtils.SetDarkenBtnBehavior(StartBtn, callback);
         }
     }
