@@ -33,7 +33,12 @@ end
 function sound.refreshMusic()
     local audio = AudioManager.Instance
     audio:SwitchBgm(preferences.get("music"))
-    for _, player in ipairs(audio:GetAudioPlayerByPrefix(audio:GetCurBgmTrigger()):ToTable()) do
+    -- With no music playing the name is empty, and every sound's name starts with that.
+    local music = audio:GetCurBgmTrigger()
+    if music == nil or music == "" then
+        return
+    end
+    for _, player in ipairs(audio:GetAudioPlayerByPrefix(music):ToTable()) do
         player.volume = preferences.get("musicVolume")
         player:changeVolume(player.volume * player.fadeVolumeRatio)
     end
