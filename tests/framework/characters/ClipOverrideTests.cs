@@ -69,14 +69,19 @@ public sealed class ClipOverrideTests : IDisposable
     [Fact]
     public void Overlapping_batches_all_apply_and_only_the_clips_in_use_stay_loaded()
     {
+        // Held off, so that the three batches finish within one interval of the fixed step.
+        var updater = AnimatorOvrrdFixedUpdater.Instance!;
+        updater.Enabled = false;
         foreach (var (name, path) in new[] { ("idle", "shy.clip"), ("walk", "proud.clip"), ("idle", "proud.clip") })
         {
             _helper.OverrideAnimCtrlr([name], [path], callback: Note(name));
-            AnimatorOvrrdFixedUpdater.Instance!.InvokeOvrrdAction();
+            updater.InvokeOvrrdAction();
         }
 
         _game.RunUntil(() => _answers.Count == 3);
-        _game.RunSeconds(0.1);
+        updater.Enabled = true;
+        var errors = LoggedErrors.During(() => _game.RunSeconds(0.1));
+        Assert.Equal(["OvrrdLoaderData的List数量大于2，异常！！！"], errors);
         var playing = ((OverrideController)_helper.GetAnimator().Controller!).Overrides;
         Assert.Equal("proud", playing["walk"]!.Name);
         Assert.Equal(2, References("shy.clip") + References("proud.clip"));

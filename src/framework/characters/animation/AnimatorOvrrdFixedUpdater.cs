@@ -71,6 +71,12 @@ public sealed partial class AnimatorOvrrdFixedUpdater : Component
     {
         foreach (var (animator, generations) in _assetLoadersDict)
         {
+            // Batches that finish in one interval leave more than two; they are folded all the same, oldest first.
+            if (generations.Count > 2)
+            {
+                QELTLog.LogError(nameof(AnimatorOvrrdFixedUpdater), "OvrrdLoaderData的List数量大于2，异常！！！");
+            }
+
             while (generations.Count > 1)
             {
                 generations[0].FoldInto(generations[1]);
