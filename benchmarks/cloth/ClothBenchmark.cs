@@ -13,13 +13,16 @@ internal sealed class ClothBenchmark : Benchmark
     private const int LargeCrowd = 20_000;
     private const int HairStrands = 12;
 
+    // Job mode is measured on as many threads as the phones it is meant for have cores, or fewer when this has fewer.
+    private static readonly int JobThreads = Math.Min(8, Environment.ProcessorCount);
+
     public override string Area => "cloth";
 
     public override void Run(Report report)
     {
         var mainThread = MeasureGrowth(report, "main thread", jobMode: false);
         var jobs = MeasureGrowth(report, "job mode", jobMode: true);
-        var name = $"a particle of 20,000 on {JobScheduler.WorkerCount + 1} threads";
+        var name = $"a particle of 20,000 on {JobThreads} threads";
         report.Times(name, jobs, "main thread", mainThread, goal: 1.0 / 3.0);
 
         var frame = StartDance(5, jobMode: false, withHair: true);
@@ -47,6 +50,9 @@ internal sealed class ClothBenchmark : Benchmark
         EngineRuntime.Stop();
         EngineRuntime.Start(new SteppedClock());
         ClothParticleCollector.useJob = jobMode;
+
+        // After the start, since stopping the engine gives the scheduler its own count again.
+        JobScheduler.WorkerCount = jobMode ? JobThreads - 1 : JobScheduler.WorkerCount;
         var dancers = Enumerable.Range(0, count).Select(_ => new Dancer(chains: Chains, rows: Rows)).ToArray();
         if (withHair)
         {

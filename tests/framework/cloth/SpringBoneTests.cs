@@ -1,3 +1,4 @@
+using Qelt.Characters;
 using Qelt.Cloth;
 
 namespace Qelt.Tests.Cloth;
@@ -64,6 +65,42 @@ public sealed class SpringBoneTests : IDisposable
 
         _engine.RunFrames();
         Assert.Equal((true, 0.8f, 0.5f), (dancer.Cloth.ifOpen, hair.m_Inert, hair.m_Damping));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, new[] { 0f, 1f, 2f, 3f })]
+    [InlineData(1f, 0f, new[] { 0f, 1f, 2f, 3f, 4f, 2f })]
+    [InlineData(0f, 0.5f, new[] { 0f, 1f, 2f, 3f, 3.5f, 1.5f })]
+    public void Each_root_once_gives_a_particle_a_bone_and_an_end_beyond_the_last_and_in_place_of_an_exclusion(
+        float endLength, float endOffset, float[] depths)
+    {
+        // Four bones one unit apart downwards, and a branch off the second that is left out.
+        var flexlet = new Flexlet { m_EndLength = endLength, m_EndOffset = new Vector3(0f, -endOffset, 0f) };
+        var (_, tip) = Strand(flexlet);
+        Dancer.AddChain(tip, 2, -Vector3.Up);
+        flexlet.m_Exclusions = [Dancer.AddBone(tip, "Ribbon", new Vector3(1f, 0f, 0f))];
+        flexlet.m_Roots = [flexlet.m_Root!, flexlet.m_Root!];
+
+        _engine.RunFrames();
+
+        var particles = Assert.Single(flexlet.m_ParticleTrees).m_Particles;
+        Assert.Equal(depths, particles.Select(particle => MathF.Round(-particle.m_Position.Y, 4)));
+    }
+
+    [Fact]
+    public void A_manager_hands_each_spring_bone_its_tags_and_those_of_the_bones_before_it()
+    {
+        var core = new SceneObject().AddComponent<BoneCacher>();
+        string[] tags = ["A", "B", "C"];
+        core.clothColliders = [.. tags.Select(tag => new SceneObject().Attach(new ClothSphereCollider { tag = tag }))];
+        var (first, _) = Strand(new Flexlet { m_ColliderTags = ["A"] });
+        var (second, _) = Strand(new Flexlet { m_ColliderTags = ["B", "A"] });
+        var manager = new SceneObject().Attach(new FlexletManager { flexlets = [first, second] });
+
+        manager.SetCoreColliders(core);
+
+        Assert.Equal(["A"], first.m_Colliders.Select(collider => collider.tag));
+        Assert.Equal(["A", "A", "B"], second.m_Colliders.Select(collider => collider.tag));
     }
 
     private static (Flexlet Flexlet, Transform Tip) Strand(Flexlet flexlet)

@@ -80,13 +80,23 @@ public sealed partial class ClothParticleCollector
 
     private void ChangeCallbacks(Func<UpdateMethod?, UpdateMethod, UpdateMethod?> change)
     {
-        afterEarlyUpdateDelegate = change(afterEarlyUpdateDelegate, Idle);
-        afterFixedUpdateDelegate = change(afterFixedUpdateDelegate, Idle);
+        afterEarlyUpdateDelegate = change(afterEarlyUpdateDelegate, AfterEarlyUpdate);
+        afterFixedUpdateDelegate = change(afterFixedUpdateDelegate, AfterFixedUpdate);
         afterUpdateDelegate = change(afterUpdateDelegate, AfterUpdate);
-        beforeLateUpdateDelegate = change(beforeLateUpdateDelegate, Idle);
-        afterLateUpdateDelegate = change(afterLateUpdateDelegate, Idle);
-        afterDelayedDelegate = change(afterDelayedDelegate, Idle);
-        afterRenderingDelegate = change(afterRenderingDelegate, Idle);
+        beforeLateUpdateDelegate = change(beforeLateUpdateDelegate, BeforeLateUpdate);
+        afterLateUpdateDelegate = change(afterLateUpdateDelegate, AfterLateUpdate);
+        afterDelayedDelegate = change(afterDelayedDelegate, AfterDelayed);
+        afterRenderingDelegate = change(afterRenderingDelegate, AfterRendering);
+    }
+
+    // The store has no work at the other points. Its callbacks stand there all the same, because a script cannot add
+    // a function to nil.
+    private void AfterEarlyUpdate()
+    {
+    }
+
+    private void AfterFixedUpdate()
+    {
     }
 
     private void AfterUpdate()
@@ -97,8 +107,19 @@ public sealed partial class ClothParticleCollector
         }
     }
 
-    /// <summary>Stands where the store has no work, because a script cannot add a function to nil.</summary>
-    private void Idle()
+    private void BeforeLateUpdate()
+    {
+    }
+
+    private void AfterLateUpdate()
+    {
+    }
+
+    private void AfterDelayed()
+    {
+    }
+
+    private void AfterRendering()
     {
     }
 }
