@@ -1,5 +1,4 @@
 using Qelt.Characters;
-using Qelt.Core;
 using Qelt.Engine.Graphics;
 
 namespace Qelt.Tests.Characters;
