@@ -33,7 +33,8 @@ internal sealed class DressingBenchmark : Benchmark
         var doll = new Mannequin(UsualBones * Growth);
         var (usual, large) = (Median(Mannequin.Part(UsualBones)), Median(Mannequin.Part(UsualBones * Growth)));
         report.Times($"change into a part of {UsualBones} bones", usual, "a 60 Hz frame", FrameSeconds, goal: 0.1);
-        report.Times($"with {Growth} times the bones, per bone", large / Growth, "with the usual", usual, goal: 1.5);
+        report.Times(
+            $"with {Growth} times the bones, per {UsualBones} bones", large / Growth, "with the usual", usual, goal: 1.5);
 
         // A frame between the changes destroys the stripped bones, as it would in a game.
         double Median(SceneObject part) => Enumerable.Range(0, TimedChanges)
