@@ -296,9 +296,7 @@ public sealed class TrackTests
     [Fact]
     public void A_branch_point_of_the_tree_waits_for_the_chosen_track()
     {
-        static string Script(int code, double end) => TestStory.Track(
-            "Lua", "", TestStory.Clip("Lua", end - 0.5, 0.5, $"\"luaSignalEnd\": {{ \"lua_action\": {code} }}"));
-        using var story = TestStory.Of($"{Script(110, 1)}, {Script(111, 2)}, {Script(112, 3)}");
+        using var story = TestStory.Of($"{ReportAtEnd(110, 1)}, {ReportAtEnd(111, 2)}, {ReportAtEnd(112, 3)}");
         var updater = story.Core.updater;
         var (fork, left, right, end) = (updater.Nodes[0], updater.Nodes[1], updater.Nodes[2], updater.Nodes[3]);
         var tracks = Array.ConvertAll(
@@ -316,6 +314,19 @@ public sealed class TrackTests
 
         Assert.Equal(["110", "112"], story.TakeReports(110, 111, 112));
     }
+
+    [Fact]
+    public void Check_points_of_one_time_are_each_reached_in_the_order_of_their_tracks()
+    {
+        using var story = TestStory.Of($"{ReportAtEnd(110, 2)}, {ReportAtEnd(111, 2)}, {ReportAtEnd(112, 3)}").Play();
+
+        story.RunToEnd();
+
+        Assert.Equal(["110", "111", "112"], story.TakeReports(110, 111, 112));
+    }
+
+    private static string ReportAtEnd(int code, double end) => TestStory.Track(
+        "Lua", "", TestStory.Clip("Lua", end - 0.5, 0.5, $"\"luaSignalEnd\": {{ \"lua_action\": {code} }}"));
 
     private static Dancer Wear(string partName)
     {
