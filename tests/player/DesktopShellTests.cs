@@ -70,11 +70,15 @@ public sealed class DesktopShellTests : IDisposable
     public void A_ping_reports_on_every_address_however_bad()
     {
         using var server = new TestServer(new TestServer.Answer(""));
+        var elsewhere = $"127.0.0.2:{new Uri(server.Url).Port}";
 
-        Sdk.GetPingRes2(20, $"{server.Url},127.0.0.1:1,://", inGame: true, Hear);
+        // The server listens on 127.0.0.1 alone, so its port on another loopback address has nobody behind it.
+        Sdk.GetPingRes2(20, $"{server.Url},127.0.0.1:1,{elsewhere},://", inGame: true, Hear);
 
-        var results = NextAnswer()["results"]!.AsArray();
-        Assert.Equal([true, false, false], results.Select(result => result!["reachable"].ToBool()));
+        var results = NextAnswer()["results"]!.AsArray().Select(result => result!.AsObject()).ToArray();
+        Assert.Equal([true, false, false, false], results.Select(result => result["reachable"].ToBool()));
+        Assert.Equal([true, false, false, false], results.Select(result => result.ContainsKey("milliseconds")));
+        Assert.All(results[1..], result => Assert.NotEmpty(result["reason"].ToText()));
     }
 
     [Fact]
