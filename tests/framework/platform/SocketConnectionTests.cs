@@ -246,16 +246,31 @@ public sealed class SocketConnectionTests : IDisposable
         _connection.Dispose();
         var sockets = CountSockets();
 
+        // Kept within reach, so that no finalizer closes what a disposal left open.
+        var connections = new List<SocketConnection>();
         for (var round = 0; round < 1000; round++)
         {
             var connection = SocketConnection.Create();
+            connections.Add(connection);
             connection.Connect("127.0.0.1", Port);
             using var peer = _listener.AcceptSocket();
             connection.Dispose();
         }
 
         _engine.RunUntil(() => CountThreads() == 0 && CountSockets() <= sockets);
+        GC.KeepAlive(connections);
         Assert.Throws<ObjectDisposedException>(() => _connection.Connect("127.0.0.1", Port));
+    }
+
+    [Fact]
+    public void Quitting_ends_the_threads_of_a_connection_that_was_never_disposed()
+    {
+        using var peer = Connect();
+
+        EngineRuntime.Stop();
+
+        Assert.True(SpinWait.SpinUntil(() => CountThreads() == 0, TimeSpan.FromSeconds(30)));
+        Assert.True(_connection.IsDisposed);
     }
 
     /// <summary>The threads of all connections.</summary>
