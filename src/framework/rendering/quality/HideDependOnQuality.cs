@@ -82,16 +82,34 @@ public sealed class HideDependOnQuality : Component
         }
     }
 
-    private static void Show(List<SceneObject?> entries, bool active)
+    /// <summary>Switches the mesh renderers of everything below the object, depth first.</summary>
+    public void dfsChildren(Transform fa, bool active)
+    {
+        for (var i = 0; i < fa.ChildCount; i++)
+        {
+            var child = fa.GetChild(i);
+            SetMeshRenderer(child.SceneObject, active);
+            dfsChildren(child, active);
+        }
+    }
+
+    // Other kinds of renderer, and the objects' active states, are left as they are.
+    private static void SetMeshRenderer(SceneObject node, bool active)
+    {
+        if (node.GetComponent<MeshRenderer>() is { } renderer and not SkinnedMeshRenderer)
+        {
+            renderer.Enabled = active;
+        }
+    }
+
+    private void Show(List<SceneObject?> entries, bool active)
     {
         foreach (var entry in entries)
         {
-            foreach (var renderer in entry.OrNull()?.GetComponentsInChildren<MeshRenderer>(includeInactive: true) ?? [])
+            if (entry.Exists())
             {
-                if (renderer is not SkinnedMeshRenderer)
-                {
-                    renderer.Enabled = active;
-                }
+                SetMeshRenderer(entry, active);
+                dfsChildren(entry.Transform, active);
             }
         }
     }
