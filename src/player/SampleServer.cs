@@ -18,6 +18,7 @@ public sealed class SampleServer : IDisposable
     private readonly string _stateFolder;
     private readonly Lock _gate = new();
     private Process? _process;
+    private bool _isDisposed;
 
     public SampleServer(string contentFolder, string dataPath)
     {
@@ -25,7 +26,9 @@ public sealed class SampleServer : IDisposable
         _stateFolder = Path.Combine(dataPath, "Server");
         if (File.Exists(Checkout.SampleServer))
         {
-            Start();
+            // The old address goes before any script can look for it; the process starts beside the game's own start.
+            ClearAddress();
+            _ = Task.Run(LaunchFirst);
         }
         else
         {
@@ -50,6 +53,7 @@ public sealed class SampleServer : IDisposable
     {
         lock (_gate)
         {
+            _isDisposed = true;
             using var process = _process;
             _process = null;
             process?.StandardInput.Close();
@@ -60,10 +64,40 @@ public sealed class SampleServer : IDisposable
         }
     }
 
-    private void Start()
+    private void LaunchFirst()
+    {
+        lock (_gate)
+        {
+            if (_isDisposed)
+            {
+                return;
+            }
+
+            try
+            {
+                Launch();
+            }
+            catch (Exception failure) when (failure is IOException or System.ComponentModel.Win32Exception)
+            {
+                Console.Error.WriteLine($"warning: the sample's server did not start. {failure.Message}");
+            }
+        }
+    }
+
+    private void ClearAddress()
     {
         Directory.CreateDirectory(_stateFolder);
         File.Delete(AddressFile);
+    }
+
+    private void Start()
+    {
+        ClearAddress();
+        Launch();
+    }
+
+    private void Launch()
+    {
         _process = Process.Start(new ProcessStartInfo(Checkout.SampleServer, [_contentFolder, _stateFolder])
         {
             RedirectStandardInput = true,

@@ -1,5 +1,6 @@
 using System.Text;
 using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
 
 namespace Qelt.Generator.Storage;
 
@@ -85,17 +86,31 @@ internal static class StorageSource
             """;
     }
 
+    /// <summary>
+    /// Members that the generated class can name are reached directly. The others go through accessors that the
+    /// runtime makes at first use, which cannot be compiled ahead of time and so slow every start.
+    /// </summary>
     private static string Accessors(INamedTypeSymbol type, StoredMember member)
     {
         var owner = $"{(type.IsValueType ? "ref " : "")}{Qualified(type)} owner";
         var (name, value) = (member.Symbol.Name, Qualified(member.Type));
-        if (member.Field != null)
+        if (member.Field is { } field)
         {
-            return Accessor("Field", member.Field.Name, $"ref {value} Get_{name}({owner})");
+            var signature = $"ref {value} Get_{name}({owner})";
+            return field is { IsReadOnly: false, CanBeReferencedByName: true } && IsNameable(field)
+                ? Direct(signature, $"ref owner.{Identifier(field.Name)}")
+                : Accessor("Field", field.Name, signature);
         }
 
-        return Accessor("Method", $"get_{name}", $"{value} Get_{name}({owner})")
-            + Accessor("Method", $"set_{name}", $"void Set_{name}({owner}, {value} value)");
+        var property = (IPropertySymbol)member.Symbol;
+        var (getter, setter) = ($"{value} Get_{name}({owner})", $"void Set_{name}({owner}, {value} value)");
+        var nameable = !property.IsIndexer && property.CanBeReferencedByName;
+        return (nameable && property.GetMethod is { } get && IsNameable(get)
+                ? Direct(getter, $"owner.{Identifier(name)}")
+                : Accessor("Method", $"get_{name}", getter))
+            + (nameable && property.SetMethod is { IsInitOnly: false } set && IsNameable(set)
+                ? Direct(setter, $"owner.{Identifier(name)} = value")
+                : Accessor("Method", $"set_{name}", setter));
     }
 
     private static string Accessor(string kind, string target, string signature) => $"""
@@ -103,6 +118,19 @@ internal static class StorageSource
             [UnsafeAccessor(UnsafeAccessorKind.{kind}, Name = "{target}")]
             private static extern {signature};
         """;
+
+    private static string Direct(string signature, string body) => $"""
+
+            private static {signature} => {body};
+        """;
+
+    /// <summary>True when code elsewhere in the assembly may name the member, and every type around it.</summary>
+    private static bool IsNameable(ISymbol symbol) =>
+        symbol.DeclaredAccessibility is Accessibility.Public or Accessibility.Internal or Accessibility.ProtectedOrInternal
+        && (symbol.ContainingType is not { } outer || IsNameable(outer));
+
+    private static string Identifier(string name) =>
+        SyntaxFacts.GetKeywordKind(name) == SyntaxKind.None ? name : "@" + name;
 
     private static string Constraints(ITypeParameterSymbol parameter)
     {

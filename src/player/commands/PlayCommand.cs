@@ -15,7 +15,7 @@ internal static class PlayCommand
         var manifest = ApplicationManifest.Read(game.PreparePackage());
         var data = options.DataPath ?? DefaultDataPath(manifest.Identifier ?? game.UniqueName);
 
-        // Started first, so that it is listening by the time the window is open.
+        // Started first, so that it is listening by the time the window is open. Its process starts on another thread.
         using var server = game.IsSample ? new SampleServer(game.Packing.ServerFolder, data) : null;
 
         using var interruption = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInGoodOrder);
