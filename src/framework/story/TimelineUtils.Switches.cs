@@ -13,7 +13,8 @@ public static partial class TimelineUtils
     {
         foreach (var path in pathList ?? [])
         {
-            if (path?.LastIndexOf('/') is > 0 and var split)
+            // A path that ends in "/" names no child, and must not switch its parent.
+            if (path?.LastIndexOf('/') is > 0 and var split && split < path.Length - 1)
             {
                 SceneObject.Find($"/{path[..split]}")?.Transform.Find(path[(split + 1)..])?.SetActive(isActive);
             }
