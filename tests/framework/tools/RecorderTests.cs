@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using Qelt.Core;
 using Qelt.Engine.Device;
@@ -88,6 +89,18 @@ public sealed class RecorderTests : IDisposable
 
         Record(recorder, frame => hand.Transform.SetLocalPose(
             new Vector3(frame + 1f, 2f, 3f), Quaternion.Euler(0f, 90f * frame / 3f, 0f), Vector3.One));
+
+        // Hip's nodes and then their curves, with the source's 6000002 skipped, and no empty scale.
+        var written = FileUtils.ReadFileStringInData("take.fbx");
+        Assert.Equal(
+            ["AnimationCurveNode: 6000001", "AnimationCurveNode: 6000003",
+                .. Enumerable.Range(6000005, 6).Select(id => $"AnimationCurve: {id}")],
+            Regex.Matches(written, @"AnimationCurve(Node)?: \d+").Take(8).Select(match => match.Value));
+        Assert.Equal(
+            ["\"OP\",6000001,6000002, \"Lcl Translation\"", "\"OP\",6000003,6000002, \"Lcl Rotation\"",
+                "\"OO\",6000001,4", "\"OO\",6000003,4",
+                .. Enumerable.Range(0, 6).Select(i => $"\"OP\",{6000005 + i},{6000001 + i / 3 * 2}, \"d|{"XYZ"[i % 3]}\"")],
+            Regex.Matches(written, "C: (.*)").Skip(3).Take(10).Select(match => match.Groups[1].Value));
 
         TestProcess.Run("assimp", ["dump", "take.fbx", "take.assxml"], folder: _engine.Data.Root).AssertSucceeded();
         var dump = XDocument.Load(_engine.Data.PathOf("take.assxml"));
