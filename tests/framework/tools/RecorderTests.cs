@@ -106,6 +106,9 @@ public sealed class RecorderTests : IDisposable
         var dump = XDocument.Load(_engine.Data.PathOf("take.assxml"));
         var keys = dump.Descendants("NodeAnim").Single(node => node.Attribute("node")!.Value == "Hand");
         Assert.Equal([[-1f, 2f, 3f], [-2f, 2f, 3f]], keys.Descendants("PositionKey").Select(Numbers));
+
+        // The reader counts time in frames of the file's rate.
+        Assert.Equal([0f, 1f], keys.Descendants("PositionKey").Select(key => (float)key.Attribute("time")!));
         var turn = new Vector4(Numbers(keys.Descendants("RotationKey").Last())).AsQuaternion();
         Near.Equal(Quaternion.Euler(0f, -30f, 0f), turn);
         Assert.Contains(dump.Descendants("Node"), node => node.Attribute("name")!.Value == "Hand");
