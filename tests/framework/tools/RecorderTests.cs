@@ -141,6 +141,29 @@ public sealed class RecorderTests : IDisposable
         Assert.Single(Directory.GetFileSystemEntries(_engine.Data.PathOf("work")));
     }
 
+    [Theory]
+    [InlineData(null, "in.ma")]
+    [InlineData("select -ne :time1;", "not a Maya ASCII scene")]
+    public void A_Maya_scene_that_is_missing_or_no_scene_is_named_and_nothing_is_written(string? scene, string complaint)
+    {
+        if (scene != null)
+        {
+            FileUtils.WriteFile("in.ma", scene);
+        }
+
+        var recorder = _root.Attach(new MayaAnimationRecorder
+        {
+            originalMaFilePath = "in.ma",
+            saveFolderPath = "out/",
+            saveFileName = "take.ma",
+        });
+
+        Record(recorder, _ => { });
+
+        Assert.Contains(complaint, Assert.Single(_engine.TakeErrors()));
+        Assert.Empty(Directory.GetFileSystemEntries(_engine.Data.PathOf("out")));
+    }
+
     /// <summary>Records two frames, and presses the end key a second time while the export runs.</summary>
     private void Record(AnimationRecorder recorder, Action<int> pose)
     {
