@@ -73,18 +73,20 @@ public sealed class AutomationServerTests : IDisposable
         busy.Start();
         var group = $$"""{"ip":"127.0.0.1","ports":[{{string.Join(',', ports)}}],"now_index":3,"editor_port_num":3}""";
 
-        using var game = Start("not JSON", group, """{"ip":""}""");
+        using var game = Start("not JSON", group, """{"ip":""}""", """{"ip":"127.0.0.1","ports":8100}""");
 
         Assert.Collection(
             game.TakeErrors(),
             error => Assert.Contains("ip.json:1", error),
-            error => Assert.Contains($"{ports[0]}", error));
+            error => Assert.Contains($"{ports[0]}", error),
+            error => Assert.Contains("ip.json:4: \"ports\"", error));
         Assert.Equal(
             [$"{ports[1]} Server started!!", $"{ports[3]} Server started!!"],
             game.Lines.Where(line => line.EndsWith("started!!")));
         Assert.Equal((200, "x"), Get(game, ports[3], """{"reply":"x"}"""));
         Assert.Equal(
-            ["not JSON", group.Replace("index\":3", "index\":2"), """{"ip":""}"""], File.ReadAllLines(SettingsPath));
+            ["not JSON", group.Replace("index\":3", "index\":2"), """{"ip":""}""", """{"ip":"127.0.0.1","ports":8100}"""],
+            File.ReadAllLines(SettingsPath));
     }
 
     private static int[] FreePorts(int count)

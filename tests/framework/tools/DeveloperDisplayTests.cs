@@ -32,6 +32,8 @@ public sealed class DeveloperDisplayTests
         game.Press(Key.F3);
         Assert.Null(SceneObject.Find("OverlayPanel"));
         Assert.False(ProfilerMarker.IsRecording);
+        game.RunFrames(1);
+        Assert.Equal(0, ProfilerMarker.Find("RenderLoop.Draw")!.LastFrameSamples);
 
         static string Shown() => SceneObject.Find("OverlayPanel/Body")!.GetComponent<RichText>()!.Text;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using Qelt.Core;
 using Qelt.Engine.Device;
@@ -89,10 +90,25 @@ public sealed class RecorderTests : IDisposable
         Record(recorder, frame => hand.Transform.SetLocalPose(
             new Vector3(frame + 1f, 2f, 3f), Quaternion.Euler(0f, 90f * frame / 3f, 0f), Vector3.One));
 
+        // Hip's nodes and then their curves, with the source's 6000002 skipped, and no empty scale.
+        var written = FileUtils.ReadFileStringInData("take.fbx");
+        Assert.Equal(
+            ["AnimationCurveNode: 6000001", "AnimationCurveNode: 6000003",
+                .. Enumerable.Range(6000005, 6).Select(id => $"AnimationCurve: {id}")],
+            Regex.Matches(written, @"AnimationCurve(Node)?: \d+").Take(8).Select(match => match.Value));
+        Assert.Equal(
+            ["\"OP\",6000001,6000002, \"Lcl Translation\"", "\"OP\",6000003,6000002, \"Lcl Rotation\"",
+                "\"OO\",6000001,4", "\"OO\",6000003,4",
+                .. Enumerable.Range(0, 6).Select(i => $"\"OP\",{6000005 + i},{6000001 + i / 3 * 2}, \"d|{"XYZ"[i % 3]}\"")],
+            Regex.Matches(written, "C: (.*)").Skip(3).Take(10).Select(match => match.Groups[1].Value));
+
         TestProcess.Run("assimp", ["dump", "take.fbx", "take.assxml"], folder: _engine.Data.Root).AssertSucceeded();
         var dump = XDocument.Load(_engine.Data.PathOf("take.assxml"));
         var keys = dump.Descendants("NodeAnim").Single(node => node.Attribute("node")!.Value == "Hand");
         Assert.Equal([[-1f, 2f, 3f], [-2f, 2f, 3f]], keys.Descendants("PositionKey").Select(Numbers));
+
+        // The reader counts time in frames of the file's rate.
+        Assert.Equal([0f, 1f], keys.Descendants("PositionKey").Select(key => (float)key.Attribute("time")!));
         var turn = new Vector4(Numbers(keys.Descendants("RotationKey").Last())).AsQuaternion();
         Near.Equal(Quaternion.Euler(0f, -30f, 0f), turn);
         Assert.Contains(dump.Descendants("Node"), node => node.Attribute("name")!.Value == "Hand");
@@ -123,6 +139,29 @@ public sealed class RecorderTests : IDisposable
         Assert.Matches($"take.fbx.*{complaint}", Assert.Single(_engine.TakeErrors()));
         Assert.Equal(source, FileUtils.ReadFileStringInData("work/take.fbx"));
         Assert.Single(Directory.GetFileSystemEntries(_engine.Data.PathOf("work")));
+    }
+
+    [Theory]
+    [InlineData(null, "in.ma")]
+    [InlineData("select -ne :time1;", "not a Maya ASCII scene")]
+    public void A_Maya_scene_that_is_missing_or_no_scene_is_named_and_nothing_is_written(string? scene, string complaint)
+    {
+        if (scene != null)
+        {
+            FileUtils.WriteFile("in.ma", scene);
+        }
+
+        var recorder = _root.Attach(new MayaAnimationRecorder
+        {
+            originalMaFilePath = "in.ma",
+            saveFolderPath = "out/",
+            saveFileName = "take.ma",
+        });
+
+        Record(recorder, _ => { });
+
+        Assert.Contains(complaint, Assert.Single(_engine.TakeErrors()));
+        Assert.Empty(Directory.GetFileSystemEntries(_engine.Data.PathOf("out")));
     }
 
     /// <summary>Records two frames, and presses the end key a second time while the export runs.</summary>

@@ -37,12 +37,14 @@ public sealed partial class HttpServer
     private void startListener(int index)
     {
         HttpListener listener;
+        int listeners;
         lock (_gate)
         {
-            listener = _ports[index].Listener;
+            (listener, listeners) = (_ports[index].Listener, _ports.Count);
         }
 
         EngineConsole.Log($"listener index: {index}");
+        EngineConsole.Log($"{listeners}");
         while (!_isStopping && listener.IsListening)
         {
             try

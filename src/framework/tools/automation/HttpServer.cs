@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using System.Text.Json.Nodes;
 using Qelt.Core;
 using Qelt.Engine.Device;
 
@@ -47,6 +48,10 @@ public sealed partial class HttpServer : Component
         if (settings == null && !string.IsNullOrWhiteSpace(line))
         {
             EngineConsole.Error($"{SettingsPath}:{lineIndex + 1}: the line is not a JSON object.");
+        }
+        else if (settings?["ports"] is { } ports and not JsonArray)
+        {
+            EngineConsole.Error($"{SettingsPath}:{lineIndex + 1}: \"ports\" is not a list.");
         }
 
         if (settings == null || PortGroup.From(settings) is not { } group)

@@ -32,7 +32,8 @@ internal sealed class PortGroup(JsonObject line, string address, string[] ports)
     /// <summary>The line as the next start should find it.</summary>
     public string NextLine()
     {
-        line[FirstIndexMember] = (_first + _size) % Math.Max(ports.Length, 1);
+        var next = _first + _size;
+        line[FirstIndexMember] = next >= ports.Length ? next - ports.Length : next;
         return JsonUtils.Encode(line);
     }
 }

@@ -54,7 +54,11 @@ public sealed partial class RenderStatsOverlay : Component
         ResetStats();
     }
 
-    protected override void OnWake() => ResetStats();
+    protected override void OnWake()
+    {
+        _oldBatcherEnable = m_Enable;
+        ResetStats();
+    }
 
     protected override void OnUpdate()
     {

@@ -8,6 +8,8 @@ public sealed partial class FbxExporter
 {
     private const string NoPreRotation = "P: \"PreRotation\", \"Vector3D\", \"Vector\", \"\",0,0,0";
 
+    private static readonly int[] Axes = [0, 1, 2];
+
     private int _nowIdNum = 6_000_001;
 
     // The recorded rotations are whole local rotations, which a pre-rotation would be added to.
@@ -86,20 +88,36 @@ public sealed partial class FbxExporter
         // Three for the curve nodes, then three for each node's curves.
         var ids = Enumerable.Range(0, 12).Select(_ => TakeId(source.Objects)).ToArray();
         EngineConsole.Log($"Generating Node [{name}]");
-        foreach (var (index, channel) in tracker.Channels.Index().Where(each => each.Item.Samples.Count > 0))
+        CurveChannel[] channels =
+        [
+            .. tracker.Channels.Index()
+                .Where(each => each.Item.Samples.Count > 0)
+                .Select(each => new CurveChannel((FbxAnimationCurveNodeType)each.Index, each.Item, ids)),
+        ];
+        foreach (var channel in channels)
         {
-            var type = (FbxAnimationCurveNodeType)index;
-            var node = new FbxObjectName("AnimCurveNode", type.Names().Node, ids[index]);
-            source.Objects.AddAnimationCurveNode(node.Id, type, channel.Current);
-            source.Connections.AddConnectionItem(
-                node, new FbxObjectName("Model", name, modelId), type.Names().Property);
-            source.Connections.AddConnectionItem(node, source.BaseLayer);
-            for (var axis = 0; axis < 3; axis++)
-            {
-                var curve = new FbxObjectName("AnimCurve", "", ids[3 + index * 3 + axis]);
-                source.Objects.AddAnimationCurve(curve.Id, [.. channel.Samples.Select(sample => sample[axis])]);
-                source.Connections.AddConnectionItem(curve, node, $"d|{"XYZ"[axis]}");
-            }
+            source.Objects.AddAnimationCurveNode(channel.Node.Id, channel.Type, channel.Values.Current);
+        }
+
+        foreach (var (channel, axis) in channels.SelectMany(_ => Axes, (channel, axis) => (channel, axis)))
+        {
+            source.Objects.AddAnimationCurve(channel.Curve(axis).Id, channel.Keys(axis));
+        }
+
+        var model = new FbxObjectName("Model", name, modelId);
+        foreach (var channel in channels)
+        {
+            source.Connections.AddConnectionItem(channel.Node, model, channel.Type.Names().Property);
+        }
+
+        foreach (var channel in channels)
+        {
+            source.Connections.AddConnectionItem(channel.Node, source.BaseLayer);
+        }
+
+        foreach (var (channel, axis) in channels.SelectMany(_ => Axes, (channel, axis) => (channel, axis)))
+        {
+            source.Connections.AddConnectionItem(channel.Curve(axis), channel.Node, $"d|{"XYZ"[axis]}");
         }
     }
 
@@ -122,6 +140,16 @@ public sealed partial class FbxExporter
 
         EngineConsole.Log("Replacing Definition Node ..");
         FbxText.ReplaceSection(draft, definitions.Name, definitions.getResultData());
+    }
+
+    /// <summary>A recorded channel, with the ids of its curve node and of its three curves.</summary>
+    private sealed record CurveChannel(FbxAnimationCurveNodeType Type, ExportedChannel Values, string[] Ids)
+    {
+        public FbxObjectName Node => new("AnimCurveNode", Type.Names().Node, Ids[(int)Type]);
+
+        public FbxObjectName Curve(int axis) => new("AnimCurve", "", Ids[3 + (int)Type * 3 + axis]);
+
+        public float[] Keys(int axis) => [.. Values.Samples.Select(sample => sample[axis])];
     }
 
     /// <summary>The parts of the source that an export adds to.</summary>
