@@ -29,6 +29,25 @@ public sealed class SpriteHelperTests : IDisposable
     }
 
     [Fact]
+    public void Sorting_groups_share_the_run_and_tie_with_renderers()
+    {
+        var low = Below(new MeshRenderer { SortingOrder = -2 });
+        var group = Below(new SortingGroup { SortingOrder = 4 });
+        var tied = Below(new MeshRenderer { SortingOrder = 4 });
+
+        _root.Attach(new UpdateOrderInLayer { minOrderInLayer = 10 }).layerSort();
+
+        Assert.Equal((9, 10, 10), (low.SortingOrder, group.SortingOrder, tied.SortingOrder));
+
+        T Below<T>(T component)
+            where T : Component
+        {
+            new SceneObject().Attach(component).Transform.SetParent(_root.Transform);
+            return component;
+        }
+    }
+
+    [Fact]
     public void A_long_press_fills_the_ring_clockwise_and_is_reported_by_the_call_after()
     {
         using var package = new TestPackage().With("ring.material", """{ "shader": "shaders/uishader/ring.shader" }""");
