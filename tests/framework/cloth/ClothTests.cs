@@ -216,6 +216,26 @@ public sealed class ClothTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_taken_off_with_its_part_pushes_the_cloth_no_more()
+    {
+        var (dancer, twin) = (new Dancer(), new Dancer());
+        var bulge = new ClothSphereCollider { tag = "leg", radius = 0.08f, offset = new Vector3(0f, -0.2f, 0.17f) };
+        dancer.Cloth.AddCollider(dancer.Hips.SceneObject.Attach(bulge));
+        _engine.RunSeconds(2);
+        Assert.True(Distance(dancer.Pose, twin.Pose) > 0.01f, "The collider never touched the cloth.");
+
+        // As taking off the part that brought it does, while the cloth still lists it.
+        bulge.Destroy();
+        _engine.RunSeconds(2);
+
+        var kept = Distance(dancer.Pose, twin.Pose);
+        Assert.True(kept < 1e-3f, $"A gone collider kept the cloth {kept} away.");
+
+        static float Distance(Vector3[] pose, Vector3[] other) =>
+            pose.Zip(other).Max(pair => Vector3.Distance(pair.First, pair.Second));
+    }
+
+    [Fact]
     public void Blend_mode_carries_particles_with_the_animation_without_swinging_them()
     {
         var dancer = new Dancer();

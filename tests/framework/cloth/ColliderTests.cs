@@ -86,6 +86,27 @@ public sealed class ColliderTests : IDisposable
         Near.Equal(new Vector3(1, 0, z), b);
     }
 
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("cone")]
+    public void A_spring_pushed_out_either_way_keeps_its_length(string shape)
+    {
+        var collider = Place(Make(shape, 0.6f, 0.3f, 1.5f));
+        var moved = 0;
+        foreach (var (a, b, normal) in Gen.Select(Points, Points, Points).Array[2000].Single())
+        {
+            var (from, to) = (a * 1.5f, b * 1.5f);
+
+            collider.CollideConstraint(from, to, normal, out var fallbackA, out var fallbackB, 1f, default);
+
+            Assert.Equal(Vector3.Distance(from, to), Vector3.Distance(fallbackA, fallbackB), Tolerance);
+            moved += fallbackA == from && fallbackB == to ? 0 : 1;
+        }
+
+        Assert.InRange(moved, 100, 1900);
+    }
+
     [Fact]
     public void A_slanted_spring_keeps_its_length_and_comes_to_rest_on_a_tapering_side()
     {
