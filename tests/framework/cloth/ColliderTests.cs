@@ -107,11 +107,16 @@ public sealed class ColliderTests : IDisposable
         Assert.InRange(moved, 100, 1900);
     }
 
-    [Fact]
-    public void A_slanted_spring_keeps_its_length_and_comes_to_rest_on_a_tapering_side()
+    [Theory]
+    [InlineData(-1f, 0.5f, 1.5f, -0.4f)]
+    [InlineData(-0.8f, 0.9f, 0.9f, -0.2f)]
+    [InlineData(0.9f, -0.2f, -0.8f, 0.9f)]
+    public void A_slanted_spring_keeps_its_length_and_comes_to_rest_on_a_tapering_side(
+        float ax, float ay, float bx, float by)
     {
+        // The last two rows are one spring from either end: each root of the quadratic is once the deepest point.
         var cone = Place(Make("cone", 0.6f, 0.2f, 3f));
-        Vector3 a = new(-1f, 0.5f, 0.25f), b = new(1.5f, -0.4f, 0.25f);
+        Vector3 a = new(ax, ay, 0.25f), b = new(bx, by, 0.25f);
         var length = Vector3.Distance(a, b);
 
         cone.CollideConstraint(a, b, Vector3.Forward, out a, out b, 1f, ReverseCollisionType.Default);
