@@ -81,6 +81,24 @@ public sealed class ClothTests : IDisposable
         Near.Equal(new Vector3(x, y, z), particle.currPos);
     }
 
+    [Fact]
+    public void The_twist_correction_turns_the_bone_about_itself_until_its_normal_follows_the_neighbour()
+    {
+        // At rest the neighbour lies along z, which makes the bone's normal y. A quarter turn of the neighbour about
+        // the bone asks for the normal -z, with the bone still pointing at its particle.
+        var root = Dancer.AddBone(null, "Root", Vector3.Zero);
+        var neighbor = Dancer.AddBone(null, "Neighbor", new Vector3(1f, 0f, 1f));
+        var tip = Dancer.AddBone(root, "Tip", Vector3.Right);
+        var particle = tip.SceneObject.Attach(new ClothParticle { parent = root, neighbors = [neighbor] });
+        particle.Prepare();
+        neighbor.Position = new Vector3(1f, 1f, 0f);
+
+        particle.CorrectParentRotation();
+
+        Near.Equal(-Vector3.Forward, tip.Rotation * Vector3.Up);
+        Near.Equal(Vector3.Right, tip.Position);
+    }
+
     [Theory]
     [InlineData(false, 0.31f, 0f, true)]
     [InlineData(false, 0f, 61f, true)]
