@@ -222,7 +222,9 @@ public sealed class ClothTests : IDisposable
         var chain = dancer.Setting.clothParticles[..4];
         (dancer.Setting.windForce, dancer.Setting.windForceCurve) = (Vector3.Right, Curve.Linear(2f, 0f, 4f, 8f));
         chain[2].usingEachSettings = true;
+        dancer.Setting.radius = 3f;
         _engine.RunFrames();
+        Assert.Equal([1f, 1f, 0.02f, 1f], chain.Select(particle => particle.radius));
 
         dancer.Cloth.recoverWind();
         dancer.Cloth.replaceWind(Vector3.Up, Curve.Constant(1f), 2f, Curve.Constant(1f));

@@ -66,6 +66,32 @@ public sealed class ColliderTests : IDisposable
     }
 
     [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void Cloth_sees_a_new_radius_at_once_and_spring_bones_at_the_next_prepare(string shape)
+    {
+        var collider = Place(Make(shape, 0.5f, 0.5f, 2f));
+        if (collider is ClothSphereCollider sphere)
+        {
+            sphere.radius = 0.8f;
+        }
+        else
+        {
+            ((ClothCapsuleCollider)collider).radius = 0.8f;
+        }
+
+        var point = new Vector3(0.7f, 0f, 0f);
+        var bySpringBone = point;
+
+        collider.CollideConstraint(point, 0f, out var byCloth);
+
+        Assert.False(collider.Collide(ref bySpringBone, 0f));
+        Near.Equal(new Vector3(0.8f, 0f, 0f), byCloth);
+        collider.Prepare();
+        Assert.True(collider.Collide(ref bySpringBone, 0f));
+    }
+
+    [Theory]
     [InlineData("capsule", 1, ReverseCollisionType.Default, 0.5f)]
     [InlineData("capsule", -1, ReverseCollisionType.Default, -0.5f)]
     [InlineData("capsule", -1, ReverseCollisionType.NoCollision, 0.2f)]
