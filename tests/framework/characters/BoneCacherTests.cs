@@ -53,10 +53,49 @@ public sealed class BoneCacherTests : IDisposable
         Assert.Equal(_hips.GetComponents<ClothCollider>(), cacher.clothColliders);
     }
 
+    [Fact]
+    public void Each_known_shape_is_copied_with_its_sizes_even_from_a_hidden_bone_and_others_are_skipped()
+    {
+        var cacher = _hips.SceneObject.Attach(new BoneCacher { mainSkeletonRoots = [_hips] });
+        var part = new SceneObject("Dress");
+        var bone = Dancer.AddBone(part.Transform, "Hips", default).SceneObject;
+        ClothCollider[] shapes =
+        [
+            new ClothCapsuleCollider { radius = 0.1f, height = 0.7f, rotation = new(10f, 20f, 30f) },
+            new ClothRoundConeCollider { radius1 = 0.2f, radius2 = 0.1f, height = 0.4f, rotation = new(5f, 0f, 0f) },
+            new ClothSphereCollider { radius = 0.3f },
+            new ClothVectorCollider { radius = 0.6f, rotation = new(0f, 90f, 0f) },
+            new OddCollider(),
+        ];
+        foreach (var (i, shape) in shapes.Index())
+        {
+            (shape.tag, shape.offset) = ($"tag{i}", new Vector3(i, 0f, 0f));
+            bone.Attach(shape);
+        }
+
+        bone.SetActive(false);
+
+        cacher.SetupClothParticleManagers(part, 0);
+
+        Assert.Equal(shapes[..4].Select(Describe), cacher.clothColliders.Select(Describe));
+        Assert.All(cacher.clothColliders, copy => Assert.Same(_hips.SceneObject, copy.SceneObject));
+    }
+
+    private static string Describe(ClothCollider collider) => collider switch
+    {
+        ClothCapsuleCollider c => $"capsule {c.tag} {c.offset} {c.radius} {c.height} {c.rotation}",
+        ClothRoundConeCollider c => $"cone {c.tag} {c.offset} {c.radius1} {c.radius2} {c.height} {c.rotation}",
+        ClothSphereCollider c => $"sphere {c.tag} {c.offset} {c.radius}",
+        ClothVectorCollider c => $"disc {c.tag} {c.offset} {c.radius} {c.rotation}",
+        _ => "unknown",
+    };
+
     private static SceneObject Part(string name, float radius)
     {
         var part = new SceneObject(name);
         Dancer.AddBone(part.Transform, "Hips", default).SceneObject.Attach(new ClothSphereCollider { radius = radius });
         return part;
     }
+
+    private sealed class OddCollider : ClothCollider;
 }

@@ -80,6 +80,10 @@ public sealed class ClothScriptTests : IDisposable, IAssetSource
 
         Assert.Equal(strength, dancer.Cloth.gravityStrength, 1e-4f);
         Assert.Same(dancer.Hips, data.gravityRoot);
+
+        // Selecting the selected setting again measures nothing.
+        dancer.Cloth.SetIndex(0);
+        Assert.Equal(strength, dancer.Cloth.gravityStrength, 1e-4f);
     }
 
     [Theory]

@@ -11,9 +11,11 @@ public sealed class ClothTests : IDisposable
     public void Dispose() => _engine.Dispose();
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Two_steps_of_a_falling_bone_match_the_sums_done_by_hand(bool jobMode)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Two_steps_of_a_falling_bone_match_the_sums_done_by_hand(bool jobMode, bool switchedOff)
     {
         ClothParticleCollector.useJob = jobMode;
         var owner = new SceneObject { Layer = 24 }.AddComponent<Animator>().SceneObject;
@@ -32,9 +34,91 @@ public sealed class ClothTests : IDisposable
         _engine.RunFrames(2);
         Near.Equal(new Vector3(0.99589f, -0.09054f, 0f), tip.Position);
 
-        // Three quarters of that move again, and the same force: (1.09281, -0.25844).
+        // Three quarters of that move again, and the same force: (1.09281, -0.25844). Switched off, the bone is put
+        // back at rest where it hangs, and only the force moves it: (1.09589, -0.19054).
+        owner.GetComponent<ClothParticleManager>()!.ifOpen = !switchedOff;
         _engine.RunFrames();
-        Near.Equal(new Vector3(0.97316f, -0.23014f, 0f), tip.Position);
+        var expected = switchedOff ? new Vector3(0.98522f, -0.17130f, 0f) : new Vector3(0.97316f, -0.23014f, 0f);
+        Near.Equal(expected, tip.Position);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0.2f, 0f, 0f, 1f, 0f, 0f)]
+    [InlineData(1f, 1f, 0.2f, 0f, 0f, 0.98058f, -0.19612f, 0f)]
+    [InlineData(1f, 0.1f, 0.2f, 0f, 0f, 0.99504f, -0.09950f, 0f)]
+    [InlineData(0.5f, 1f, 0.6f, 0f, 0f, 0.95783f, -0.28735f, 0f)]
+    [InlineData(1f, 1f, 0.6f, 0f, 0f, 1f, 0f, 0f)]
+    [InlineData(1f, 1f, 0f, 1f, 0f, 0.99989f, 0f, 0.01500f)]
+    [InlineData(1f, 1f, 0f, 0f, 0.2f, 0.99504f, 0f, 0.09950f)]
+    public void One_step_from_rest_is_limited_as_worked_out_by_hand(
+        float ratio, float limit, float pull, float wind, float stretch, float x, float y, float z)
+    {
+        // A bone of length 1 along x, with a neighbour 1 away along z. Rows: pinned; free; held to a tenth of the
+        // bone; half of the way; thrown further than 0.548 and put back at rest; the wind at time 0, 1.5 hundredths of
+        // its force; a neighbour that moved 0.2 away, which pulls half of that and leaves that much speed behind.
+        var root = Dancer.AddBone(null, "Root", Vector3.Zero);
+        var neighbor = Dancer.AddBone(null, "Neighbor", new Vector3(1f, 0f, 1f));
+        var particle = Dancer.AddBone(root, "Tip", Vector3.Right).SceneObject.Attach(new ClothParticle
+        {
+            parent = root,
+            neighbors = [neighbor],
+            dynamicRatio = ratio,
+            dynamicLimit = limit,
+            gravity = pull,
+            stiffnessForce = 0f,
+            windForce = new Vector3(0f, 0f, wind),
+        });
+        particle.Prepare();
+        neighbor.Position += new Vector3(0f, 0f, stretch);
+
+        particle.PreviousTempSave();
+        particle.NeighborConstraint();
+        particle.ClearForceAndGravityConstraint(1f);
+        particle.ParentConstraint();
+        particle.DragConstraint();
+        particle.Verlet();
+
+        Near.Equal(new Vector3(x, y, z), particle.currPos);
+    }
+
+    [Fact]
+    public void The_twist_correction_turns_the_bone_about_itself_until_its_normal_follows_the_neighbour()
+    {
+        // At rest the neighbour lies along z, which makes the bone's normal y. A quarter turn of the neighbour about
+        // the bone asks for the normal -z, with the bone still pointing at its particle.
+        var root = Dancer.AddBone(null, "Root", Vector3.Zero);
+        var neighbor = Dancer.AddBone(null, "Neighbor", new Vector3(1f, 0f, 1f));
+        var tip = Dancer.AddBone(root, "Tip", Vector3.Right);
+        var particle = tip.SceneObject.Attach(new ClothParticle { parent = root, neighbors = [neighbor] });
+        particle.Prepare();
+        neighbor.Position = new Vector3(1f, 1f, 0f);
+
+        particle.CorrectParentRotation();
+
+        Near.Equal(-Vector3.Forward, tip.Rotation * Vector3.Up);
+        Near.Equal(Vector3.Right, tip.Position);
+    }
+
+    [Theory]
+    [InlineData(false, 0.31f, 0f, true)]
+    [InlineData(false, 0f, 61f, true)]
+    [InlineData(false, 0.29f, 0f, false)]
+    [InlineData(true, 0.31f, 0f, true)]
+    [InlineData(true, 0.29f, 0f, false)]
+    public void A_jump_of_the_animated_root_carries_the_cloth_along_unswung_for_a_frame(
+        bool jobMode, float move, float turn, bool jumps)
+    {
+        ClothParticleCollector.useJob = jobMode;
+        var dancer = new Dancer();
+        _engine.RunSeconds(3);
+        var (shift, rotation) = (new Vector3(move, 0f, 0f), Quaternion.Euler(0f, turn, 0f));
+        var carried = dancer.Pose.Select(position => rotation * position + shift).ToArray();
+
+        dancer.Root.Transform.SetLocalPose(shift, rotation, Vector3.One);
+        _engine.RunFrames();
+
+        var strayed = carried.Zip(dancer.Pose).Max(pair => Vector3.Distance(pair.First, pair.Second));
+        Assert.True(jumps ? strayed < 1e-4f : strayed > 0.01f, $"The cloth strayed {strayed} from the carried pose.");
     }
 
     [Theory]
@@ -138,7 +222,9 @@ public sealed class ClothTests : IDisposable
         var chain = dancer.Setting.clothParticles[..4];
         (dancer.Setting.windForce, dancer.Setting.windForceCurve) = (Vector3.Right, Curve.Linear(2f, 0f, 4f, 8f));
         chain[2].usingEachSettings = true;
+        dancer.Setting.radius = 3f;
         _engine.RunFrames();
+        Assert.Equal([1f, 1f, 0.02f, 1f], chain.Select(particle => particle.radius));
 
         dancer.Cloth.recoverWind();
         dancer.Cloth.replaceWind(Vector3.Up, Curve.Constant(1f), 2f, Curve.Constant(1f));
@@ -147,6 +233,26 @@ public sealed class ClothTests : IDisposable
         dancer.Cloth.recoverWind();
 
         Assert.Equal([0f, 2f, 1f, 6f], chain.Select(particle => MathF.Round(particle.windForce.X, 3)));
+    }
+
+    [Fact]
+    public void A_collider_taken_off_with_its_part_pushes_the_cloth_no_more()
+    {
+        var (dancer, twin) = (new Dancer(), new Dancer());
+        var bulge = new ClothSphereCollider { tag = "leg", radius = 0.08f, offset = new Vector3(0f, -0.2f, 0.17f) };
+        dancer.Cloth.AddCollider(dancer.Hips.SceneObject.Attach(bulge));
+        _engine.RunSeconds(2);
+        Assert.True(Distance(dancer.Pose, twin.Pose) > 0.01f, "The collider never touched the cloth.");
+
+        // As taking off the part that brought it does, while the cloth still lists it.
+        bulge.Destroy();
+        _engine.RunSeconds(2);
+
+        var kept = Distance(dancer.Pose, twin.Pose);
+        Assert.True(kept < 1e-3f, $"A gone collider kept the cloth {kept} away.");
+
+        static float Distance(Vector3[] pose, Vector3[] other) =>
+            pose.Zip(other).Max(pair => Vector3.Distance(pair.First, pair.Second));
     }
 
     [Fact]

@@ -66,6 +66,32 @@ public sealed class ColliderTests : IDisposable
     }
 
     [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void Cloth_sees_a_new_radius_at_once_and_spring_bones_at_the_next_prepare(string shape)
+    {
+        var collider = Place(Make(shape, 0.5f, 0.5f, 2f));
+        if (collider is ClothSphereCollider sphere)
+        {
+            sphere.radius = 0.8f;
+        }
+        else
+        {
+            ((ClothCapsuleCollider)collider).radius = 0.8f;
+        }
+
+        var point = new Vector3(0.7f, 0f, 0f);
+        var bySpringBone = point;
+
+        collider.CollideConstraint(point, 0f, out var byCloth);
+
+        Assert.False(collider.Collide(ref bySpringBone, 0f));
+        Near.Equal(new Vector3(0.8f, 0f, 0f), byCloth);
+        collider.Prepare();
+        Assert.True(collider.Collide(ref bySpringBone, 0f));
+    }
+
+    [Theory]
     [InlineData("capsule", 1, ReverseCollisionType.Default, 0.5f)]
     [InlineData("capsule", -1, ReverseCollisionType.Default, -0.5f)]
     [InlineData("capsule", -1, ReverseCollisionType.NoCollision, 0.2f)]
@@ -86,11 +112,37 @@ public sealed class ColliderTests : IDisposable
         Near.Equal(new Vector3(1, 0, z), b);
     }
 
-    [Fact]
-    public void A_slanted_spring_keeps_its_length_and_comes_to_rest_on_a_tapering_side()
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("cone")]
+    public void A_spring_pushed_out_either_way_keeps_its_length(string shape)
     {
+        var collider = Place(Make(shape, 0.6f, 0.3f, 1.5f));
+        var moved = 0;
+        foreach (var (a, b, normal) in Gen.Select(Points, Points, Points).Array[2000].Single())
+        {
+            var (from, to) = (a * 1.5f, b * 1.5f);
+
+            collider.CollideConstraint(from, to, normal, out var fallbackA, out var fallbackB, 1f, default);
+
+            Assert.Equal(Vector3.Distance(from, to), Vector3.Distance(fallbackA, fallbackB), Tolerance);
+            moved += fallbackA == from && fallbackB == to ? 0 : 1;
+        }
+
+        Assert.InRange(moved, 100, 1900);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0.5f, 1.5f, -0.4f)]
+    [InlineData(-0.8f, 0.9f, 0.9f, -0.2f)]
+    [InlineData(0.9f, -0.2f, -0.8f, 0.9f)]
+    public void A_slanted_spring_keeps_its_length_and_comes_to_rest_on_a_tapering_side(
+        float ax, float ay, float bx, float by)
+    {
+        // The last two rows are one spring from either end: each root of the quadratic is once the deepest point.
         var cone = Place(Make("cone", 0.6f, 0.2f, 3f));
-        Vector3 a = new(-1f, 0.5f, 0.25f), b = new(1.5f, -0.4f, 0.25f);
+        Vector3 a = new(ax, ay, 0.25f), b = new(bx, by, 0.25f);
         var length = Vector3.Distance(a, b);
 
         cone.CollideConstraint(a, b, Vector3.Forward, out a, out b, 1f, ReverseCollisionType.Default);

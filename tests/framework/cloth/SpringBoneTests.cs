@@ -55,16 +55,20 @@ public sealed class SpringBoneTests : IDisposable
     {
         var dancer = new Dancer("Mia");
         var (hair, _) = Strand(new Flexlet());
-        dancer.Root.Attach(new FlexletManager { flexlets = [hair] });
+        var (stiff, _) = Strand(new Flexlet { m_Inert = 0f });
+        dancer.Root.Attach(new FlexletManager { flexlets = [hair, stiff] });
         var ban = new SceneObject().Attach(new BanFlexlet { charNames = ["Nobody", "Mia"], timelineFrames = 2 });
 
+        // A bone without inertia keeps its damping too.
         ban.setFalse();
         ban.charNames = ["Nobody", "Mia", "Later"];
         _engine.RunFrames(2);
         Assert.Equal((false, 1f, 1f), (dancer.Cloth.ifOpen, hair.m_Inert, hair.m_Damping));
+        Assert.Equal((0f, 0.5f, true), (stiff.m_Inert, stiff.m_Damping, stiff.m_DistantDisable));
 
         _engine.RunFrames();
         Assert.Equal((true, 0.8f, 0.5f), (dancer.Cloth.ifOpen, hair.m_Inert, hair.m_Damping));
+        Assert.Equal((0f, 0.5f, false), (stiff.m_Inert, stiff.m_Damping, stiff.m_DistantDisable));
     }
 
     [Theory]
