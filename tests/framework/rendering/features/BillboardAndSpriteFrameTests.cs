@@ -1,4 +1,5 @@
 using Qelt.Engine.Graphics;
+using Qelt.Engine.UI;
 using Qelt.Rendering;
 using Qelt.Resources;
 using Qelt.Tests.Graphics;
@@ -14,10 +15,13 @@ public sealed class BillboardAndSpriteFrameTests : IDisposable
     [Fact]
     public void Sprite_frames_advance_on_screen_and_the_last_one_stays()
     {
-        // Loaded beforehand, so that the animator's request is answered at once.
-        ResManager.LoadAsset<SceneObject>("frames.template", (_, _, _) => { });
         var candle = ResCache.AddGameObject(new SceneObject("Stage"), "candle")!;
         candle.Transform.LocalScale = new Vector3(5f, 5f, 1f);
+
+        // The first frame shows once the atlas has come, however late.
+        var renderer = candle.GetComponent<SpriteRenderer>()!;
+        _stage.Game.RunUntil(() => renderer.Sprite != null);
+        Assert.Equal(0, candle.GetComponent<Sprite2DAnimator>()!.mIndex);
         Near.Equal(Color.Red, _stage.At(0f));
 
         _stage.Game.RunSeconds(0.5);
