@@ -15,6 +15,7 @@ public sealed class ForwardPipelineTests
     [InlineData("unlit-transparent")]
     [InlineData("sky")]
     [InlineData("foliage")]
+    [InlineData("billboard")]
     public void Stock_shaders_compile_with_every_keyword(string name)
     {
         using var engine = TestEngine.StartDrawing();

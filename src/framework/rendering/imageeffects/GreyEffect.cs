@@ -9,6 +9,14 @@ public sealed class GreyEffect : ShaderImageEffect
     [Stored]
     public float grayScaleAmount = 1f;
 
+    /// <summary>Templates set the shader under this name.</summary>
+    [Stored]
+    public Shader? curShader
+    {
+        get => CurShader;
+        set => CurShader = value;
+    }
+
     protected override void OnStart()
     {
         base.OnStart();

@@ -7,7 +7,7 @@ public abstract class ShaderImageEffect : ImageEffect
 {
     private Material? _curMaterial;
 
-    [Stored]
+    /// <summary>Found by name at the start, except where a subclass stores it.</summary>
     public Shader? CurShader { get; set; }
 
     /// <summary>Made from the shader when first read; null without one.</summary>

@@ -113,6 +113,12 @@ public sealed class Sprite2DAnimator : Component
 
         _loader = loader;
         _mulSpriteAtlas = (template as SceneObject)?.GetComponent<MulSpriteAtlas>();
+
+        // Frames chosen while the atlas was on its way showed nothing; the one of this moment shows now.
+        if (spRenderer.Exists() && currAnimation.sprites?.ElementAtOrDefault(mIndex) is { } spriteName)
+        {
+            ShowSprite(spRenderer, spriteName);
+        }
     }
 
     private void Step()
@@ -146,15 +152,23 @@ public sealed class Sprite2DAnimator : Component
 
     private void ShowFrame(Sprite2DAnimation animation, SpriteRenderer renderer, string? spriteName)
     {
-        if (spriteName != null && _mulSpriteAtlas.Exists())
+        if (spriteName != null)
         {
-            renderer.Sprite = _mulSpriteAtlas.GetSprite(spriteName);
-            renderer.SharedMaterial = _mulSpriteAtlas.GetMaterial(spriteName);
+            ShowSprite(renderer, spriteName);
         }
 
         if (animation.frame2Event?.GetValueOrDefault(mIndex) is { } eventName)
         {
             luaAnimeEvent.OrNull()?.AnimationEvent(eventName);
+        }
+    }
+
+    private void ShowSprite(SpriteRenderer renderer, string spriteName)
+    {
+        if (_mulSpriteAtlas.Exists())
+        {
+            renderer.Sprite = _mulSpriteAtlas.GetSprite(spriteName);
+            renderer.SharedMaterial = _mulSpriteAtlas.GetMaterial(spriteName);
         }
     }
 }

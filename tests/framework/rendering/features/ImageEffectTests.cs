@@ -18,7 +18,7 @@ public sealed class ImageEffectTests : IDisposable
     {
         EffectStage.AddEdge(Color.Green);
         var grey = Eye.AddComponent<GreyEffect>();
-        grey.CurShader = ShaderCache.LoadShader("Effects/Grey");
+        grey.curShader = ShaderCache.LoadShader("Effects/Grey");
         var night = Eye.AddComponent<NightShiftEffect>();
         night.Magnitude = 1f;
         Near.Equal(new Color(0.59f, 0.59f, 0.59f), _stage.At(-0.5f));
