@@ -23,6 +23,12 @@ public static unsafe partial class LuaDLL
     private static readonly string[] TypeNames =
         ["none", "nil", "boolean", "lightuserdata", "number", "string", "table", "function", "userdata", "thread"];
 
+    /// <summary>
+    /// Binds every entry point now. The runtime binds one at its first call, and again when optimised code first calls
+    /// it inline, and each binding allocates the library's name; bound here, they leave the frames alone.
+    /// </summary>
+    internal static void BindEntryPoints() => Marshal.PrelinkAll(typeof(LuaDLL));
+
     [DllImport(Library)]
     public static extern IntPtr luaL_newstate();
 

@@ -23,6 +23,7 @@ public sealed partial class LuaState : LuaStatePtr, IDisposable
         HostFunctions.Reset();
         BuiltInKinds.Register();
         translator = new ObjectTranslator();
+        LuaDLL.BindEntryPoints();
         L = LuaDLL.luaL_newstate();
         mainState = this;
         LuaException.Init(L);
