@@ -18,9 +18,12 @@ public sealed class BillboardAndSpriteFrameTests : IDisposable
         var candle = ResCache.AddGameObject(new SceneObject("Stage"), "candle")!;
         candle.Transform.LocalScale = new Vector3(5f, 5f, 1f);
 
-        // The first frame shows once the atlas has come, however late.
+        // The first frame shows once the atlas has come, however late. Game time stands still meanwhile, so the
+        // animation cannot move on to its second frame however long the load takes.
         var renderer = candle.GetComponent<SpriteRenderer>()!;
+        Time.Scale = 0f;
         _stage.Game.RunUntil(() => renderer.Sprite != null);
+        Time.Scale = 1f;
         Assert.Equal(0, candle.GetComponent<Sprite2DAnimator>()!.mIndex);
         Near.Equal(Color.Red, _stage.At(0f));
 
