@@ -7,6 +7,15 @@ namespace Qelt.Benchmarks;
 /// <summary>A render feature, and the way to switch it on and off.</summary>
 internal sealed record Feature(string Name, Action<bool> Switch)
 {
+    private static readonly string[] PipelineFeatures = ["Subsurface", "Fur", "Glass", "CameraColor", "CharacterMask"];
+
+    /// <summary>Switches off what the quality level's pipeline draws of its own accord, adding nothing.</summary>
+    public static void SwitchOffPipeline()
+    {
+        Array.ForEach(PipelineFeatures, name => QualitySettingsUtils.SetRenderFeatureState(name, false));
+        ((ForwardPipeline)RenderPipeline.Current!).supportsCharacterShadows = false;
+    }
+
     /// <summary>Gives a <see cref="StillLife"/> all that the features need, at the current quality level.</summary>
     public static List<Feature> AddAll() =>
         [.. AddScreenEffects(), .. AddLighting((ForwardPipeline)RenderPipeline.Current!)];
@@ -27,11 +36,11 @@ internal sealed record Feature(string Name, Action<bool> Switch)
 
         return
         [
-            new("the subsurface blur", Named("Subsurface")),
-            new("fur", Named("Fur")),
-            new("glass", Named("Glass")),
-            new("the camera-colour effect", Named("CameraColor")),
-            new("the character mask", Named("CharacterMask")),
+            new("the subsurface blur", Named(PipelineFeatures[0])),
+            new("fur", Named(PipelineFeatures[1])),
+            new("glass", Named(PipelineFeatures[2])),
+            new("the camera-colour effect", Named(PipelineFeatures[3])),
+            new("the character mask", Named(PipelineFeatures[4])),
             new("depth of field", on => focus.Active = on),
             new("radial blur", on => radial.Active = on),
             new("bloom", on => bloom.Active = on),
@@ -47,9 +56,8 @@ internal sealed record Feature(string Name, Action<bool> Switch)
     private static Feature[] AddLighting(ForwardPipeline pipeline)
     {
         var renderers = SceneObject.FindComponents<MeshRenderer>();
-        var head = renderers.First(renderer => renderer.SharedMaterial?.Shader.Name == "Qelt/Character Skin");
-        head.SharedMaterial = new Material(ShaderCache.LoadShader("Qelt/Character Hair")!);
-        var hair = head.SceneObject.AddComponent<HairRenderer>();
+        var cap = renderers.First(renderer => renderer.SharedMaterial?.Shader.Name == "Qelt/Character Hair");
+        var hair = cap.SceneObject.AddComponent<HairRenderer>();
         pipeline.supportsHairShadow = true;
 
         var window = new SceneObject("Window").AddComponent<RectLight>();

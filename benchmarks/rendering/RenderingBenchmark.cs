@@ -73,8 +73,11 @@ internal sealed class RenderingBenchmark : Benchmark
     private static void ReportFeatures(Report report, double wardrobeFrame)
     {
         using var game = OpenStillLife(rasterises: true);
+        Feature.SwitchOffPipeline();
+        var plainDraws = DrawCalls();
         var features = Feature.AddAll();
         features.ForEach(feature => feature.Switch(false));
+        report.Figure("draw calls with every feature off", DrawCalls(), "", "never given them", plainDraws, goal: 1);
         foreach (var feature in features)
         {
             var seconds = Measure.SecondsEach(() => DrawWith(feature, true), () => DrawWith(feature, false));
@@ -89,6 +92,12 @@ internal sealed class RenderingBenchmark : Benchmark
         var objects = GraphicsCounters.GpuObjects;
         Measure.TimeCalls(game.DrawFrame, calls: 30);
         report.Figure("GPU objects after 30 more frames", GraphicsCounters.GpuObjects, "", "before", objects, goal: 1);
+
+        int DrawCalls()
+        {
+            Measure.TimeCalls(game.DrawFrame, calls: 3);
+            return GraphicsCounters.LastFrame.DrawCalls;
+        }
 
         void DrawWith(Feature feature, bool isOn)
         {

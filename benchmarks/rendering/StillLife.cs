@@ -20,6 +20,7 @@ internal static class StillLife
     private static readonly Color Lavender = new(0.725f, 0.639f, 0.863f);
     private static readonly Color Mint = new(0.659f, 0.847f, 0.796f);
     private static readonly Color Gold = new(0.89f, 0.71f, 0.4f);
+    private static readonly Color Chestnut = new(0.42f, 0.26f, 0.18f);
 
     /// <summary>Builds it before the main camera of a running game.</summary>
     public static void Build()
@@ -55,6 +56,7 @@ internal static class StillLife
     {
         ShaderCache.LoadShaders("Characters");
         var head = Add(Lathe(t => Arc(t, 0.13f)), "Qelt/Character Skin", Skin, new Vector3(0f, 1.5f, 0f));
+        var hair = Add(Lathe(t => Arc(0.4f + t * 0.6f, 0.14f)), "Qelt/Character Hair", Chestnut, head.Transform.Position);
         var dress = Add(Lathe(DressProfile), "Qelt/Lit", Rose, Vector3.Zero);
         var ring = Lathe(t => Arc(t * 2f, 0.05f) + new Vector2(0.15f, 0f), rings: 12, segments: 24);
         var stole = Add(ring, "Qelt/Fur", Cream, new Vector3(0f, 1.3f, 0f));
@@ -62,7 +64,11 @@ internal static class StillLife
         stole.SharedMaterial.SetFloat("_FurLength", 0.035f);
 
         var layer = Layers.Find("Char01");
-        (head.SceneObject.Layer, dress.SceneObject.Layer, stole.SceneObject.Layer) = (layer, layer, layer);
+        foreach (var part in new[] { head, hair, dress, stole })
+        {
+            part.SceneObject.Layer = layer;
+        }
+
         CharacterColliderAccess.singleton[0] = dress.SceneObject.AddComponent<CharacterColliderAccess>();
         var box = dress.SceneObject.AddComponent<BoxCollider>();
         (box.Center, box.Size) = (new Vector3(0f, 0.85f, 0f), new Vector3(0.9f, 1.7f, 0.9f));
