@@ -5,6 +5,7 @@ using Qelt.Lua;
 using Qelt.Rendering;
 using Qelt.Resources;
 using Qelt.Story;
+using Qelt.UI;
 
 namespace Qelt.Tests.Core;
 
@@ -25,6 +26,7 @@ public sealed class QELTAppTests : IDisposable
         ["note.txt"] = "hem",
         ["config.json"] = """{ "cdn_url": "http://own/" }""",
         ["pack.json"] = """{ "layers": { "20": "Mirror" } }""",
+        Files = { ["tap.wav"] = TestSpeaker.LevelFile(0.4f, 0.1f) },
     }));
 
     private TestGame Game => _scripts.Game;
@@ -96,6 +98,8 @@ public sealed class QELTAppTests : IDisposable
             journal);
         Assert.Equal(25, SceneObject.FindComponents<SoundSource>().Length);
         Assert.True(ShaderCache.LoadShader("Qelt/Lit").Exists());
+        AudioManager.Instance.AddJsonTrigger("""{ "trigger": "tap", "kind": 1, "path": "tap" }""");
+        Assert.Equal("Normal", AudioManager.Instance.GetAudioPlayerByPrefix("tap").Single().audioSource!.Group!.Name);
 
         void Note(string step) => journal.Add(
             $"{step} scripts:{LuaManager.Instance!.GetLuaState() != null} wait:{QELTCo.IsWaitCoroutine("late")} "
