@@ -82,7 +82,8 @@ public sealed class QELTAppTests : IDisposable
         QELTCo.WaitForTime(60f, () => { }, "late");
         QELTCore.Instance!.FrameRate = 30;
         Watch(new SceneObject("Story").AddComponent<TimelineCore>().SceneObject, "story");
-        ResManager.LoadAsset("note.txt", typeof(TextAsset), (_, _, loader) => loader!.DisposeEvent = () => Note("loader"));
+        ResManager.LoadAsset(
+            "note.txt", typeof(TextAsset), (_, _, loader) => loader!.DisposeEvent = () => Note("loader"));
         Watch(SceneObject.Find("/AudioController")!, "audio");
         GlassRealtime.Instance.Init();
         Watch(SceneObject.Find("/GlassRealTime")!, "glass");

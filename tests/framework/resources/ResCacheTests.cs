@@ -67,7 +67,7 @@ public sealed class ResCacheTests : IDisposable
     {
         (bool Success, EngineObject? Instance, AbstractLoader? Loader)? heard = null;
 
-        ResCache.LoadInstanceGameObjectAsync("lamp", (success, instance, loader) => heard = (success, instance, loader));
+        ResCache.LoadInstanceGameObjectAsync("lamp", (success, lamp, loader) => heard = (success, lamp, loader));
         _game.RunUntil(() => heard != null);
 
         var lamp = Assert.IsType<SceneObject>(heard!.Value.Instance);
