@@ -1,7 +1,11 @@
 using Qelt.Core;
 using Qelt.Engine.Assets;
+using Qelt.Engine.Audio;
 using Qelt.Lua;
+using Qelt.Rendering;
 using Qelt.Resources;
+using Qelt.Story;
+using Qelt.UI;
 
 namespace Qelt.Tests.Core;
 
@@ -22,6 +26,7 @@ public sealed class QELTAppTests : IDisposable
         ["note.txt"] = "hem",
         ["config.json"] = """{ "cdn_url": "http://own/" }""",
         ["pack.json"] = """{ "layers": { "20": "Mirror" } }""",
+        Files = { ["tap.wav"] = TestSpeaker.LevelFile(0.4f, 0.1f) },
     }));
 
     private TestGame Game => _scripts.Game;
@@ -68,6 +73,40 @@ public sealed class QELTAppTests : IDisposable
         Assert.False(QELTCo.IsWaitCoroutine("late"));
         Assert.Equal(("http://own/", 60), (QELTConf.CdnUrl, Time.TargetFrameRate));
         Assert.Null(_scripts.State["left"]);
+    }
+
+    [Fact]
+    public void A_restart_takes_the_services_down_in_their_order_and_builds_them_again()
+    {
+        var journal = new List<string>();
+        QELTCo.WaitForTime(60f, () => { }, "late");
+        QELTCore.Instance!.FrameRate = 30;
+        Watch(new SceneObject("Story").AddComponent<TimelineCore>().SceneObject, "story");
+        ResManager.LoadAsset(
+            "note.txt", typeof(TextAsset), (_, _, loader) => loader!.DisposeEvent = () => Note("loader"));
+        Watch(SceneObject.Find("/AudioController")!, "audio");
+        GlassRealtime.Instance.Init();
+        Watch(SceneObject.Find("/GlassRealTime")!, "glass");
+
+        QELTApp.NeedRestart = true;
+        Game.RunFrames();
+
+        Assert.Equal(
+            [
+                "story scripts:True wait:True fps:30", "loader scripts:True wait:True fps:30",
+                "audio scripts:False wait:False fps:60", "glass scripts:False wait:False fps:60",
+            ],
+            journal);
+        Assert.Equal(25, SceneObject.FindComponents<SoundSource>().Length);
+        Assert.True(ShaderCache.LoadShader("Qelt/Lit").Exists());
+        AudioManager.Instance.AddJsonTrigger("""{ "trigger": "tap", "kind": 1, "path": "tap" }""");
+        Assert.Equal("Normal", AudioManager.Instance.GetAudioPlayerByPrefix("tap").Single().audioSource!.Group!.Name);
+
+        void Note(string step) => journal.Add(
+            $"{step} scripts:{LuaManager.Instance!.GetLuaState() != null} wait:{QELTCo.IsWaitCoroutine("late")} "
+            + $"fps:{Time.TargetFrameRate}");
+
+        void Watch(SceneObject target, string step) => target.AddComponent<Probe>().On["destroy"] = _ => Note(step);
     }
 
     [Fact]

@@ -122,6 +122,25 @@ public sealed class LuaManagerTests
     }
 
     [Fact]
+    public void A_frame_reaches_the_scripts_in_its_order()
+    {
+        using var scripts = TestScripts.Start(Journal);
+        scripts.Game.Clock.Step = Time.FixedDeltaTime + 1e-6;
+        scripts.Run("""
+            StartCoroutine(function() WaitForEndOfFrame() note("end") end)
+            LateUpdateBeat:Add(note, "late")
+            QELTCo.WaitForFrame(1, function() note("waited") end)
+            StartCoroutine(function() Yield(nil) note("resumed") end)
+            UpdateBeat:Add(note, "update")
+            FixedUpdateBeat:Add(note, "fixed")
+            """);
+
+        scripts.Game.RunFrames();
+
+        Assert.Equal("fixed update waited resumed late end ", scripts.State["log"]);
+    }
+
+    [Fact]
     public void Waits_suspend_a_coroutine_until_their_time()
     {
         using var scripts = TestScripts.Start(Journal);

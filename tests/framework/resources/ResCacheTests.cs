@@ -63,6 +63,22 @@ public sealed class ResCacheTests : IDisposable
     }
 
     [Fact]
+    public void An_instance_loaded_on_its_own_holds_its_template_until_it_is_destroyed()
+    {
+        (bool Success, EngineObject? Instance, AbstractLoader? Loader)? heard = null;
+
+        ResCache.LoadInstanceGameObjectAsync("lamp", (success, lamp, loader) => heard = (success, lamp, loader));
+        _game.RunUntil(() => heard != null);
+
+        var lamp = Assert.IsType<SceneObject>(heard!.Value.Instance);
+        Assert.True(heard.Value.Success);
+        Assert.Same(AbstractLoader.GetCacheLoader<AssetLoader>("lamp", typeof(SceneObject)), heard.Value.Loader);
+        Assert.Equal(("lamp", 1), (lamp.Name, References<SceneObject>("lamp")));
+        lamp.DestroyImmediate();
+        Assert.Equal(0, References<SceneObject>("lamp"));
+    }
+
+    [Fact]
     public void A_target_that_is_destroyed_during_the_load_gets_nothing()
     {
         var parent = new SceneObject("Table");

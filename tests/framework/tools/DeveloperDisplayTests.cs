@@ -1,3 +1,4 @@
+using Qelt.Core;
 using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Text;
@@ -36,6 +37,27 @@ public sealed class DeveloperDisplayTests
         Assert.Equal(0, ProfilerMarker.Find("RenderLoop.Draw")!.LastFrameSamples);
 
         static string Shown() => SceneObject.Find("OverlayPanel/Body")!.GetComponent<RichText>()!.Text;
+    }
+
+    [Theory]
+    [InlineData(true, false, 5, true)]
+    [InlineData(false, true, 5, true)]
+    [InlineData(false, false, 5, false)]
+    [InlineData(true, false, 4, false)]
+    [InlineData(true, false, 6, false)]
+    public void A_tap_of_five_fingers_switches_the_displays_for_developers(
+        bool debug, bool whiteListed, int fingers, bool switches)
+    {
+        var flag = debug ? "true" : "false";
+        using var game = TestGame.Start(new TestGameSetup { ["config.json"] = $$"""{ "debug": {{flag}} }""" });
+        QELTUtils.IsWhiteList = whiteListed;
+        var hand = Enumerable.Range(0, fingers).ToArray();
+
+        game.Send([.. hand.Select(finger => DeviceEvent.TouchDown(new Vector2(10 + 10 * finger, 10), finger))]);
+        game.Send([.. hand.Select(finger => DeviceEvent.TouchUp(finger))]);
+
+        var overlay = QELTApp.Instance!.GetComponent<RenderStatsOverlay>()!;
+        Assert.Equal((switches, switches), (QELTApp.ShowFps, overlay.m_Enable));
     }
 
     [Fact]

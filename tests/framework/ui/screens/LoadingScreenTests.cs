@@ -151,10 +151,12 @@ public class LoadingScreenTests
         game.RunSeconds(2.8);
         Assert.Equal((true, false), (UIManager.IsOpen("ui_ko_inform"), UIManager.IsOpen("ui_loading")));
         Assert.Null(SceneObject.Find("/Started"));
+        Assert.DoesNotContain("will startLua", game.Lines);
 
         game.RunSeconds(0.4);
         Assert.Equal((false, true), (UIManager.IsOpen("ui_ko_inform"), UIManager.IsOpen("ui_loading")));
         Assert.NotNull(SceneObject.Find("/Started"));
+        Assert.Contains("will startLua", game.Lines);
     }
 
     private static TestGame Start() => TestGame.Start(new TestGameSetup { KeepsLoadingScreen = true });
