@@ -118,6 +118,34 @@ public sealed class ChapterTests : IDisposable
         Assert.Equal(before, StateOfRoom());
     }
 
+    [Fact]
+    public void A_chapter_takes_the_same_shots_after_a_visit_to_the_dressing_pages()
+    {
+        var firstTime = ShotsOfTheOpening();
+        Tap("chapter/Back");
+        Game.RunSeconds(1);
+        Tap("story/Header/Back");
+        Game.RunSeconds(1);
+        Tap("title/Menu/makeup");
+        Game.RunSeconds(2);
+        Tap("makeup/Header/Back");
+        Game.RunSeconds(1);
+        Tap("title/Menu/story");
+        Game.RunSeconds(1);
+
+        Assert.Equal(firstTime, ShotsOfTheOpening());
+
+        string ShotsOfTheOpening()
+        {
+            Tap("story/Chapters/Chapter1/Button");
+            return string.Join(' ', Enumerable.Range(0, 4).Select(_ =>
+            {
+                Game.RunSeconds(2);
+                return $"{Camera.Main!.Transform.Position:F2}";
+            }));
+        }
+    }
+
     /// <summary>An active object of a page.</summary>
     private static SceneObject? Find(string path) => SceneObject.Find($"/UIRoot/UICanvas/Shell/Pages/{path}");
 
