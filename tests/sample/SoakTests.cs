@@ -19,7 +19,7 @@ public sealed class SoakTests
 
         QELTApp.NeedRestart = true;
         game.RunSeconds(10);
-        Assert.DoesNotContain(game.Lines, line => line.Contains("[ERROR]"));
+        Assert.DoesNotContain(game.Lines, line => line.Contains("[ERROR]") || line.Contains("not wrap to lua"));
         Assert.Distinct(Scenes.All.Append(Scenes.Kept).SelectMany(scene => scene.GetRoots()).Select(root => root.Name));
     }
 }

@@ -125,10 +125,12 @@ public sealed class ValueTransferTests : IDisposable
 
         state["veil"] = new Veil();
         state["unknown"] = new Unexposed();
+        state["hidden"] = new Hidden();
 
-        Assert.Equal(24.0, _scripts.Evaluate("veil.Price + unknown.Price"));
+        Assert.Equal(36.0, _scripts.Evaluate("veil.Price + unknown.Price + hidden.Price"));
         Assert.Equal(12.0, _scripts.Evaluate("coroutine.wrap(function() return Shop.Gown.Price end)()"));
-        Assert.Single(_scripts.Game.Lines, line => line.Contains("Unexposed not wrap to lua, push as"));
+        Assert.Single(_scripts.Game.Lines, line => line.Contains("not wrap to lua, push as"));
+        Assert.Contains(_scripts.Game.Lines, line => line.Contains("Unexposed not wrap to lua, push as"));
     }
 
     [Fact]
@@ -167,11 +169,13 @@ public sealed class ValueTransferTests : IDisposable
         return read(L, 1);
     }
 
-    private class Garment;
+    public class Garment;
 
-    private sealed class Veil : Garment;
+    public sealed class Veil : Garment;
 
-    private sealed class Gown : Garment;
+    public sealed class Gown : Garment;
 
-    private sealed class Unexposed : Garment;
+    public sealed class Unexposed : Garment;
+
+    private sealed class Hidden : Garment;
 }

@@ -113,11 +113,14 @@ public sealed partial class LuaState
     /// <summary>0 for a type that is not registered.</summary>
     public int GetMetaReference(Type type) => _metaMap.GetValueOrDefault(type);
 
-    /// <summary>For a type that is not registered: the metatable of the nearest type above it that is.</summary>
+    /// <summary>
+    /// For a type that is not registered: the metatable of the nearest type above it that is. Only a public type is
+    /// warned about, since no declaration can give a hidden one a table of its own.
+    /// </summary>
     public int GetMissMetaReference(Type type)
     {
         var standIn = FindRegisteredAbove(type);
-        if (_missSet.Add(type))
+        if (type.IsVisible && _missSet.Add(type))
         {
             Debugger.LogWarning(
                 "Type {0} not wrap to lua, push as {1}, the warning is only raised once",

@@ -33,5 +33,25 @@ namespace Qelt.Lua;
 [Expose(typeof(Story.PhoneDialogueDataPack))]
 [Expose(typeof(Story.SignalReceiver))]
 [Expose(typeof(Story.TimelineRefRecorder))]
+[Expose(typeof(Story.TimelineRefType))]
 [Expose(typeof(Tools.HttpServer))]
 internal static class Companions;
+
+/// <summary>
+/// What the scripts are only ever handed: the loaders behind a load's callback and the built-in screens that
+/// <see cref="UI.UIManager"/> shows. Each is registered when it first reaches a script.
+/// </summary>
+[ScriptModule("", order: 12)]
+[Expose(typeof(Resources.AssetLoader), Preload = true)]
+[Expose(typeof(Resources.AssetsLoader), Preload = true)]
+[Expose(typeof(Resources.AssetBundleLoader), Preload = true)]
+[Expose(typeof(Resources.AssetBundleManifestLoader), Preload = true)]
+[Expose(typeof(UI.UILoading), Preload = true)]
+[Expose(typeof(UI.UISplash), Preload = true)]
+[Expose(typeof(UI.UIAlert), Preload = true)]
+[Expose(typeof(UI.UIWarningAlert), Preload = true)]
+[Expose(typeof(UI.UIUpdateAnnounce), Preload = true)]
+[Expose(typeof(UI.UIAccountBanned), Preload = true)]
+[Expose(typeof(UI.UIAutoRepair), Preload = true)]
+[Expose(typeof(UI.UIAutoRepairRes), Preload = true)]
+internal static class HandedOver;
