@@ -82,7 +82,9 @@ public sealed class ShaderTests
         Shader.GlobalKeywords.Set("G", true);
         engine.RunFrames(2);
         Near.Equal(Color.Yellow, engine.Pixel(32, 32));
-        Assert.Equal(2, GraphicsCounters.Programs);
+
+        // The two variants, and the copy that shows the frame in the window.
+        Assert.Equal(3, GraphicsCounters.Programs);
     }
 
     [Fact]

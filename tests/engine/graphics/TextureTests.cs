@@ -1,4 +1,6 @@
 using Qelt.Engine.Graphics;
+using Silk.NET.OpenGL;
+using Shader = Qelt.Engine.Graphics.Shader;
 
 namespace Qelt.Tests.Graphics;
 
@@ -56,6 +58,64 @@ public sealed class TextureTests
         var average = new RenderTexture(1, 1);
         context.Blit(target, average);
         Assert.Equal(0.375f, average.ToImage().GetPixel(0, 0).R, tolerance: 0.01f);
+    }
+
+    [Theory]
+    [InlineData(TextureFormat.Rgba8)]
+    [InlineData(TextureFormat.R8)]
+    [InlineData(TextureFormat.RgbaHalf)]
+    public void A_picture_s_mip_maps_hold_the_means_of_its_texels_also_after_an_edit(TextureFormat format)
+    {
+        using var engine = TestEngine.StartDrawing();
+        byte[] reds = [0, 40, 80, 120, 200, 240, 160, 20];
+        var image = new ImageTexture(4, 2, format, hasMips: true) { Filter = TextureFilter.Trilinear };
+        for (var i = 0; i < reds.Length; i++)
+        {
+            image.SetPixel(i % 4, i / 4, new Color(reds[i] / 255f, 0f, 0f));
+        }
+
+        // Drawn at half the size and at a single pixel, they sample exactly the second level and the last.
+        var (half, single) = (new RenderTexture(2, 1), new RenderTexture(1, 1));
+        float[] RedsOfLevels()
+        {
+            RenderContext.Main.Blit(image, half);
+            RenderContext.Main.Blit(image, single);
+            var halfPicture = half.ToImage();
+            return [halfPicture.GetPixel(0, 0).R, halfPicture.GetPixel(1, 0).R, single.ToImage().GetPixel(0, 0).R];
+        }
+
+        AssertReds([120, 95, 108], RedsOfLevels());
+        image.SetPixel(0, 0, Color.Red);
+        AssertReds([184, 95, 140], RedsOfLevels());
+
+        static void AssertReds(byte[] expected, float[] actual) =>
+            Assert.All(expected.Zip(actual), pair => Assert.Equal(pair.First / 255f, pair.Second, tolerance: 0.01f));
+    }
+
+    [Fact]
+    public void The_window_shows_the_picture_as_it_is_whatever_state_the_frame_left()
+    {
+        using var engine = TestEngine.StartDrawing();
+        var picture = new RenderTexture(4, 4);
+        var context = RenderContext.Main;
+        context.SetTarget(picture);
+        context.Clear(new Color(0.2f, 0.4f, 0.6f));
+        var keepsWhatIsThere = RenderState.Default with
+        {
+            SourceColor = BlendFactor.Zero,
+            TargetColor = BlendFactor.One,
+            ColorMask = ColorChannels.R,
+        };
+        GpuState.Apply(keepsWhatIsThere, mirrored: false);
+        GpuState.SetViewport(new PixelRect(2, 2, 1, 1), scissor: new PixelRect(2, 2, 1, 1));
+
+        context.ShowInWindow(picture);
+
+        var gl = GraphicsDevice.Gl;
+        gl.BindFramebuffer(GLEnum.ReadFramebuffer, 0);
+        var pixel = new byte[4];
+        gl.ReadPixels(0, 0, 1u, 1u, GLEnum.Rgba, GLEnum.UnsignedByte, pixel.AsSpan());
+        Assert.Equal([51, 102, 153], pixel[..3]);
     }
 
     [Fact]

@@ -97,7 +97,7 @@ public static class GraphicsDevice
     {
         if (_surface is not null && _screen.Exists())
         {
-            _screen.CopyToWindow();
+            RenderContext.Main.ShowInWindow(_screen);
             _surface.Present();
         }
     }

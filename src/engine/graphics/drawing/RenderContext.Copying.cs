@@ -1,3 +1,5 @@
+using Silk.NET.OpenGL;
+
 namespace Qelt.Engine.Graphics;
 
 public sealed partial class RenderContext
@@ -69,6 +71,50 @@ public sealed partial class RenderContext
         {
             var to = ResolveRenderTexture(destination);
             CameraTarget.Texture.CopyTo(to, CameraTarget.Viewport, to.Area);
+        }
+    }
+
+    /// <summary>
+    /// Shows the picture in the window, in the same place. It is drawn rather than transferred, because the window's
+    /// pixels are laid out otherwise, and for the first transfer that converts them the software rasteriser compiles a
+    /// program of its own, which takes longer than the whole of the first frame besides. The copy does not count as
+    /// the frame's work.
+    /// </summary>
+    internal void ShowInWindow(RenderTexture picture)
+    {
+        var material = BuiltInShaders.Copy;
+        var shader = material.Shader;
+        var pass = shader.Passes[0];
+        if (pass.GetProgram(shader, material.Keywords, null) is not { } program)
+        {
+            return;
+        }
+
+        var (counts, view, projection) = (GraphicsCounters.Running, View, Projection);
+        SetViewProjection(Matrix4x4.Identity, UnitProjection);
+        _blitValues.SetTexture(Material.MainTextureName, picture);
+        try
+        {
+            var values = new ValueSources(_blitValues, material.Values, shader.Defaults, null);
+            if (program.Use(values, target: null))
+            {
+                program.SetObject(Matrix4x4.Identity, 0);
+                GraphicsDevice.Gl.BindFramebuffer(GLEnum.Framebuffer, 0);
+                GpuState.SetViewport(picture.Area, scissor: null);
+                GpuState.Apply(pass.GetState(values), mirrored: false);
+                Mesh.UnitSquare.Draw(0, null);
+
+                // The next frame draws into the picture, and the software rasteriser then loses its first clear
+                // while the picture is still bound for sampling.
+                GraphicsDevice.Gl.ActiveTexture(GLEnum.Texture0);
+                GraphicsDevice.Gl.BindTexture(GLEnum.Texture2D, 0);
+            }
+        }
+        finally
+        {
+            _blitValues.Clear();
+            SetViewProjection(view, projection);
+            GraphicsCounters.Running = counts;
         }
     }
 

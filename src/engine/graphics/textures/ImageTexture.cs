@@ -138,6 +138,20 @@ public sealed class ImageTexture : Texture
         return true;
     }
 
+    // The software rasteriser compiles a drawing program for its own mip maps when first asked, which holds up the
+    // frame far longer than halving the picture here does.
+    private protected override void MakeMips()
+    {
+        if (GraphicsDevice.Facts.IsSoftware && !Format.IsFloat)
+        {
+            MipChain.Upload(Kind, Pixels, Width, Height, Format);
+        }
+        else
+        {
+            base.MakeMips();
+        }
+    }
+
     private static ImageTexture Plain(Color color, string name)
     {
         var texture = new ImageTexture(1, 1) { Name = name };

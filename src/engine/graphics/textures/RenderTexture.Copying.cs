@@ -53,13 +53,6 @@ public sealed partial class RenderTexture
         return copy;
     }
 
-    internal void CopyToWindow()
-    {
-        var source = Resolve();
-        GraphicsDevice.Gl.BindFramebuffer(GLEnum.DrawFramebuffer, 0);
-        Transfer(source, Area, Area, ClearBufferMask.ColorBufferBit);
-    }
-
     private static void Transfer(uint source, PixelRect from, PixelRect to, ClearBufferMask buffers)
     {
         var gl = GraphicsDevice.Gl;

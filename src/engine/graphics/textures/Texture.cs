@@ -58,7 +58,7 @@ public abstract class Texture : Asset
         var handle = BindStorage();
         if (Refresh(isNew) && HasMips)
         {
-            GraphicsDevice.Gl.GenerateMipmap(Kind);
+            MakeMips();
         }
 
         if (_appliedSampling != (Filter, Wrap))
@@ -70,6 +70,9 @@ public abstract class Texture : Asset
     }
 
     protected override void Release() => DeleteStorage();
+
+    /// <summary>Fills the levels after the first from the first, in the bound texture.</summary>
+    private protected virtual void MakeMips() => GraphicsDevice.Gl.GenerateMipmap(Kind);
 
     /// <summary>Writes what has changed into the bound texture; false when nothing has.</summary>
     private protected abstract bool Refresh(bool isNew);

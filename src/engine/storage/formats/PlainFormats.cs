@@ -64,16 +64,19 @@ internal sealed class RealFormat<T> : ValueFormat<T>
     };
 }
 
-/// <summary>A member's name in any letter case, or its number. Flags are names joined by commas.</summary>
+/// <summary>
+/// A member's name in any letter case, or its number. Flags are names joined by commas. T is an enum; it is not
+/// constrained to one so that <see cref="ValueFormat{T}"/> can make this format by name, which lets it be compiled
+/// ahead of time for each enum that is stored, and it parses through the library's non-generic methods, which are.
+/// </summary>
 internal sealed class EnumFormat<T> : ValueFormat<T>
-    where T : struct, Enum
 {
     public override T Read(JsonElement json, T current, StorageReader reader) =>
-        Enum.TryParse<T>(json.ToString(), ignoreCase: true, out var value)
-            ? value
-            : throw reader.Expected($"one of {string.Join(", ", Enum.GetNames<T>())}", json);
+        Enum.TryParse(typeof(T), json.ToString(), ignoreCase: true, out var value)
+            ? (T)value!
+            : throw reader.Expected($"one of {string.Join(", ", Enum.GetNames(typeof(T)))}", json);
 
-    public override JsonNode Write(T value, StorageWriter writer) => value.ToString();
+    public override JsonNode Write(T value, StorageWriter writer) => value!.ToString()!;
 }
 
 /// <summary>JSON of any shape, for content that is only passed on.</summary>

@@ -2,14 +2,16 @@ using System.Text.Json.Nodes;
 
 namespace Qelt.Engine.Storage;
 
-/// <summary>Picks the format of a type. The generator's <c>StorageRules</c> accepts the same types.</summary>
+/// <summary>
+/// Picks the format of a type other than an enum, whose format <see cref="ValueFormat{T}"/> makes. The generator's
+/// <c>StorageRules</c> accepts the same types.
+/// </summary>
 internal static class ValueFormats
 {
     public static object For(Type type) => Plain(type) ?? MathsFormats.For(type) ?? Composite(type);
 
     private static object? Plain(Type type) => Type.GetTypeCode(type) switch
     {
-        _ when type.IsEnum => Make(typeof(EnumFormat<>), type),
         _ when type == typeof(JsonNode) => new AnyJsonFormat(),
         TypeCode.Boolean => new BooleanFormat(),
         TypeCode.String => new TextFormat(),
