@@ -1,5 +1,3 @@
-using Qelt.Lua;
-
 namespace Qelt.Tests.Docs;
 
 /// <summary>

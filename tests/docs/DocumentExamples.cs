@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.RegularExpressions;
 using Qelt.Player;
 
 namespace Qelt.Tests.Docs;
@@ -7,9 +6,10 @@ namespace Qelt.Tests.Docs;
 /// <summary>
 /// The Lua examples of one page of the documents, and the game they run in. The game is the page's fixture folder,
 /// <c>tests/docs/pages/PAGE/</c>, whose <c>main</c> makes what the examples take for granted; <c>PAGE.check.lua</c>
-/// beside it runs after them, in their scope. A page with neither runs its examples in a game of one idle script.
+/// beside it runs after them, in their scope. <c>PAGE.base</c> names a folder of the checkout whose files the game has
+/// unless its own replace them. A page with none of these runs its examples in a game of one idle script.
 /// </summary>
-internal sealed partial class DocumentExamples
+internal sealed class DocumentExamples
 {
     /// <summary>Put on the line above a block that only makes sense inside another.</summary>
     public const string FragmentMark = "<!-- fragment -->";
@@ -83,16 +83,27 @@ internal sealed partial class DocumentExamples
     public TestGameSetup Setup(TestGameSetup? setup = null)
     {
         setup ??= new TestGameSetup();
-        var folder = FixtureOf(Page);
-        if (Directory.Exists(folder))
+        var fixture = FixtureOf(Page);
+        if (File.Exists(fixture + ".base"))
         {
-            foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
-            {
-                setup.Files[Path.GetRelativePath(folder, file).Replace('\\', '/')] = File.ReadAllBytes(file);
-            }
+            AddFolder(setup, Path.Combine(Checkout.Root, File.ReadAllText(fixture + ".base").Trim()));
         }
 
+        AddFolder(setup, fixture);
         return setup;
+    }
+
+    private static void AddFolder(TestGameSetup setup, string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            setup.Files[Path.GetRelativePath(folder, file).Replace('\\', '/')] = File.ReadAllBytes(file);
+        }
     }
 
     // docs/scripting/text.md has tests/docs/pages/scripting/text/, and README.md has tests/docs/pages/README/.
