@@ -11,9 +11,6 @@ namespace Qelt.Tests.Docs;
 /// </summary>
 internal sealed class DocumentExamples
 {
-    /// <summary>Put on the line above a block that only makes sense inside another.</summary>
-    public const string FragmentMark = "<!-- fragment -->";
-
     private static readonly string Fixtures = Path.Combine(Checkout.Root, "tests", "docs", "pages");
 
     private DocumentExamples(string page, string chunk)
@@ -43,15 +40,12 @@ internal sealed class DocumentExamples
     {
         var chunk = new StringBuilder();
         var inBlock = false;
-        var isFragment = false;
-        var previous = "";
         foreach (var line in File.ReadLines(Path.Combine(Checkout.Root, page)))
         {
             var fence = line.Trim();
             if (!inBlock && fence == "```lua")
             {
                 inBlock = true;
-                isFragment = previous.Trim() == FragmentMark;
                 chunk.Append('\n');
             }
             else if (inBlock && fence == "```")
@@ -61,10 +55,8 @@ internal sealed class DocumentExamples
             }
             else
             {
-                chunk.Append(inBlock && !isFragment ? line : "").Append('\n');
+                chunk.Append(inBlock ? line : "").Append('\n');
             }
-
-            previous = line;
         }
 
         Assert.False(inBlock, $"{page} ends inside a Lua block.");
