@@ -24,3 +24,6 @@ ignore = {
     -- A method need not use its self.
     "212/self",
 }
+
+-- The games of the document tests make the globals that the examples take for granted, and their checks read them.
+files["tests/docs/pages"] = { ignore = { "11[123]" } }

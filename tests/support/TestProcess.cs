@@ -19,7 +19,13 @@ public sealed class TestProcess : IDisposable
     /// <summary>The player's executable, which the build puts beside the tests.</summary>
     public static string Player => Path.Combine(AppContext.BaseDirectory, "Qelt.Player");
 
-    public static TestProcess Start(string program, string[] arguments, string? display = null, string? folder = null)
+    /// <param name="environment">Variables to set for it, besides the display's.</param>
+    public static TestProcess Start(
+        string program,
+        string[] arguments,
+        string? display = null,
+        string? folder = null,
+        Dictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(program, arguments)
         {
@@ -27,6 +33,11 @@ public sealed class TestProcess : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = folder,
         };
+        foreach (var (name, value) in environment ?? [])
+        {
+            start.Environment[name] = value;
+        }
+
         start.Environment["DISPLAY"] = display;
         start.Environment["WAYLAND_DISPLAY"] = null;
         return new TestProcess(start);

@@ -12,15 +12,30 @@ public sealed partial class JunkInputTests
 {
     private const BindingFlags AnyStatic = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
+    // The throwing takes minutes, so it is dealt out to processes that run side by side.
+    private const int Slices = 4;
+
+    // Which slice a process throws; without it, one process throws everything.
+    private const string SliceVariable = "QELT_JUNK_SLICE";
+
     [Fact]
     public void No_junk_ends_the_process_or_unbalances_the_stack()
     {
-        // In a process of its own, because the junk ends up in static state.
+        // In processes of their own, because the junk ends up in static state.
         var tests = Path.ChangeExtension(typeof(JunkInputTests).Assembly.Location, null);
+        string[] arguments = ["-explicit", "only", "-method", $"*.{nameof(Throw_the_junk)}"];
 
-        var run = TestProcess.Run(tests, ["-explicit", "only", "-method", $"*.{nameof(Throw_the_junk)}"]);
+        var throwers = Enumerable.Range(0, Slices)
+            .Select(slice => TestProcess.Start(tests, arguments, environment: new() { [SliceVariable] = $"{slice}" }))
+            .ToArray();
 
-        run.AssertSucceeded();
+        foreach (var thrower in throwers)
+        {
+            using (thrower)
+            {
+                thrower.Finish().AssertSucceeded();
+            }
+        }
     }
 
     [Fact(Explicit = true)]
@@ -29,8 +44,12 @@ public sealed partial class JunkInputTests
         using var game = TestGame.Start();
         Directory.SetCurrentDirectory(game.Data.Root);
         using var thrower = new JunkThrower(LuaManager.Instance!.GetLuaState()!);
+        var slice = Environment.GetEnvironmentVariable(SliceVariable) is { } given
+            ? int.Parse(given, System.Globalization.CultureInfo.InvariantCulture)
+            : -1;
+        bool IsMine(int index) => slice < 0 || index % Slices == slice;
 
-        foreach (var wrapper in FindWrappers())
+        foreach (var wrapper in FindWrappers().Where((_, index) => IsMine(index)))
         {
             var exposed = FindExposedType(wrapper);
             foreach (var function in wrapper.GetMethods(AnyStatic).Where(IsHostFunction))
@@ -49,6 +68,11 @@ public sealed partial class JunkInputTests
 
         for (var index = 0; index < thrower.ScriptFunctions.Length; index++)
         {
+            if (!IsMine(index))
+            {
+                continue;
+            }
+
             thrower.ThrowAtScript(index);
             game.RunFrames();
             game.TakeErrors();

@@ -1,0 +1,2 @@
+-- luacheck: read globals audio
+assert(audio:IsTriggerAlive("theme"), "the music is not playing")

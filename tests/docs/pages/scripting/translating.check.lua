@@ -1,0 +1,1 @@
+assert(label.Text == "你好，Ann！", label.Text)
