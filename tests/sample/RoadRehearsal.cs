@@ -1,5 +1,6 @@
 using System.Text;
 using Qelt.Engine.Device;
+using Qelt.Engine.Particles;
 using Qelt.Engine.Text;
 using Qelt.Engine.UI;
 using Qelt.Player;
@@ -79,9 +80,14 @@ internal sealed class RoadRehearsal(TestScripts scripts)
 
     public void Wait(double seconds) => Game.RunSeconds(seconds);
 
-    /// <summary>Takes the picture, and has the player take one of the same frame.</summary>
+    /// <summary>
+    /// Takes the picture, and has the player take one of the same frame. That waits for particles whose seed is left
+    /// to chance, which two runs cannot show alike.
+    /// </summary>
     public void Stop(string name, bool showsAlert = false)
     {
+        Game.RunUntil(() => !SceneObject.FindComponents<ParticleSystem>()
+            .Any(system => system is { IsActiveAndEnabled: true, RandomSeed: 0, ParticleCount: > 0 }));
         Assert.True(Game.TakeErrors() is [], $"At {name}: {string.Join('\n', Game.TakeErrors())}");
         Assert.True(UIManager.IsOpen("ui_alert") == showsAlert, $"At {name}, the alert is open: {!showsAlert}.");
         Assert.True(UnfittedTexts() is [], $"At {name}, texts do not fit: {string.Join(", ", UnfittedTexts())}");
