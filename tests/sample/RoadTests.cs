@@ -153,8 +153,10 @@ public sealed class RoadTests
         road.Tap("chapter/Auto");
         road.Tap("chapter/Auto");
         var choices = 0;
+        var cameraPlaces = new HashSet<Vector3>();
         for (var frame = 0; Story != null; frame += 10)
         {
+            cameraPlaces.Add(Vector3.Round(Camera.Main!.Transform.Position * 10f));
             Assert.True(frame < LongestChapterFrames, $"{chapter} is stuck at {Story.masterDirector.Time} s.");
             if (frame == PictureFrame)
             {
@@ -177,6 +179,7 @@ public sealed class RoadTests
         }
 
         Assert.True(choice == null || choices > 0, $"{chapter} asked for no choice.");
+        Assert.True(cameraPlaces.Count > 20, $"The camera of {chapter} stood in {cameraPlaces.Count} places only.");
         road.WaitFor(() => road.IsOn("story"), 1.5);
         Assert.Equal(Translated("Story", "again"), TextOf($"story/Chapters/{chapter}/Button/Label"));
         road.Stop($"{chapter}-read");

@@ -10,7 +10,7 @@ local RETURN_SECONDS = 0.9
 
 local views = {}
 
-local manager, chosen, entrance
+local manager, brain, chosen, entrance
 local roomFieldOfView
 
 function views.choose(id)
@@ -30,7 +30,7 @@ function views.open()
     local camera = Engine.Camera.Main
     roomFieldOfView = roomFieldOfView or camera.FieldOfView
     Tweening.Kill(camera)
-    set.camera:AttachComponent(tolvex.typeof(Engine.CameraBrain))
+    brain = set.camera:AddComponent(tolvex.typeof(Engine.CameraBrain))
 
     local holder = set.root:AddChild("Views")
     manager = holder:AddComponent(tolvex.typeof(DressVirtualCameraManager))
@@ -51,13 +51,14 @@ function views.open()
     end)
 end
 
--- Hands the main camera back to `set.look`.
+-- Hands the main camera back to `set.look`. A brain left on it would fight a story's own for the shots.
 function views.close()
     if entrance then
         StopCoroutine(entrance)
     end
     manager.SceneObject:DestroyImmediate()
-    manager, entrance = nil, nil
+    brain:DestroyImmediate()
+    manager, brain, entrance = nil, nil, nil
 
     local camera = Engine.Camera.Main
     Tweening.Between(camera.FieldOfView, roomFieldOfView, RETURN_SECONDS, function(degrees)
