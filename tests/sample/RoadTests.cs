@@ -14,7 +14,8 @@ namespace Qelt.Tests.Sample;
 /// chapters, a photograph, a new name and language through the restart, and quitting; then a second start that finds
 /// all of it kept. The road is rehearsed in this process first, which gives the taps and the frames to replay. Each of
 /// the player's pictures must show what the rehearsal's showed, and neither a blank screen nor a broken material.
-/// The player's pictures stay in <c>artifacts/test-results/road/</c> for a person to look at.
+/// The input file and the pictures of the player, of the rehearsal and of the second start stay in
+/// <c>artifacts/test-results/road/</c> for a person to look at.
 /// </summary>
 public sealed class RoadTests
 {
@@ -58,7 +59,7 @@ public sealed class RoadTests
         Dress(road);
         PaintHerLips(road);
         road.Open("title/Menu/story", "story");
-        ReadChapter(road, "Chapter1", choice: 2);
+        ReadChapter(road, "Chapter1", choice: 2, skips: true);
         FetchAndReadChapter2(road);
         road.Open("story/Header/Back", "title");
         TakePhoto(road, data);
@@ -121,32 +122,32 @@ public sealed class RoadTests
 
     private static double Coverage(TestScripts scripts) => (double)scripts.Evaluate("face:coverage()")!;
 
-    /// <summary>The smallest rectangle round the points of the screen that lie on her face.</summary>
+    /// <summary>The smallest rectangle round the points of the screen, six pixels apart, that lie on her face.</summary>
     private static (Vector2 Min, Vector2 Max) FaceOnScreen(TestScripts scripts)
     {
-        scripts.Run("face = require('outfit').liora.face; face:fitCollider()");
-        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
-        for (var x = 0; x < Screen.Width; x += 6)
-        {
-            for (var y = 0; y < Screen.Height; y += 6)
-            {
-                if (scripts.Evaluate(FormattableString.Invariant($"face:placeUnder(Vector2.New({x}, {y})) ~= nil"))
-                    is true)
-                {
-                    (min, max) = (Vector2.Min(min, new Vector2(x, y)), Vector2.Max(max, new Vector2(x, y)));
-                }
-            }
-        }
-
-        Assert.True(max.X > min.X + 20, "Her face is nowhere on the screen.");
-        return (min, max);
+        scripts.Run("""
+            face = require("outfit").liora.face
+            face:fitCollider()
+            box = { math.huge, math.huge, -math.huge, -math.huge }
+            for x = 0, Engine.Screen.Width - 1, 6 do
+                for y = 0, Engine.Screen.Height - 1, 6 do
+                    if face:placeUnder(Vector2.New(x, y)) then
+                        box = { math.min(box[1], x), math.min(box[2], y), math.max(box[3], x), math.max(box[4], y) }
+                    end
+                end
+            end
+            """);
+        var box = Enumerable.Range(1, 4).Select(index => (float)(double)scripts.Evaluate($"box[{index}]")!).ToArray();
+        Assert.True(box[2] > box[0] + 20, "Her face is nowhere on the screen.");
+        return (new Vector2(box[0], box[1]), new Vector2(box[2], box[3]));
     }
 
     /// <summary>
     /// Reads a chapter at the quick pace, which stops only for a choice, if the chapter has one, and waits for the
-    /// list of chapters. A picture is taken a few seconds in, and another at the first choice.
+    /// list of chapters. A picture is taken a few seconds in, and another at the first choice. Skipping, after the
+    /// picture, taps Skip every two seconds, which goes on to the next choice, chat or the end.
     /// </summary>
-    private static void ReadChapter(RoadRehearsal road, string chapter, int? choice = null)
+    private static void ReadChapter(RoadRehearsal road, string chapter, int? choice = null, bool skips = false)
     {
         const int PictureFrame = 4 * 60;
         road.Open($"story/Chapters/{chapter}/Button", "chapter");
@@ -175,10 +176,16 @@ public sealed class RoadTests
                 road.WaitFor(() => !RoadRehearsal.IsShown($"chapter/Speech/Choice{choice}"), 0);
             }
 
+            if (skips && frame > PictureFrame && frame % 120 == 0 && RoadRehearsal.IsShown("chapter/Skip"))
+            {
+                road.Tap("chapter/Skip");
+            }
+
             road.Wait(10 / 60.0);
         }
 
         Assert.True(choice == null || choices > 0, $"{chapter} asked for no choice.");
+        // The chapters cut between shots all along, so a camera that stands still is showing none of them.
         Assert.True(cameraPlaces.Count > 20, $"The camera of {chapter} stood in {cameraPlaces.Count} places only.");
         road.WaitFor(() => road.IsOn("story"), 1.5);
         Assert.Equal(Translated("Story", "again"), TextOf($"story/Chapters/{chapter}/Button/Label"));
