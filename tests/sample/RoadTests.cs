@@ -1,5 +1,4 @@
 using Qelt.Core;
-using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Text;
 using Qelt.Engine.UI;
