@@ -1,5 +1,6 @@
 using Qelt.Core;
 using Qelt.Engine.Assets;
+using Qelt.Engine.Text;
 using Qelt.Lua;
 using Qelt.Resources;
 
@@ -68,6 +69,22 @@ public sealed class QELTAppTests : IDisposable
         Assert.False(QELTCo.IsWaitCoroutine("late"));
         Assert.Equal(("http://own/", 60), (QELTConf.CdnUrl, Time.TargetFrameRate));
         Assert.Null(_scripts.State["left"]);
+    }
+
+    [Fact]
+    public void A_field_being_typed_in_at_a_restart_ends_its_edit_while_the_scripts_that_wired_it_are_there()
+    {
+        var field = new SceneObject("Name").AddComponent<InputField>();
+        _scripts.Run("UIEventUtils.EndEdit(Engine.SceneObject.Find('/Name'), function(text) print('kept ' .. text) end)");
+        field.BeginEditing();
+        Game.Type("Mina");
+
+        _scripts.Run("QELTApp.NeedRestart = true");
+        Game.RunFrames(TestScripts.RestartFrames);
+        field.SceneObject.DestroyImmediate();
+
+        Assert.Contains(Game.Lines, line => line.EndsWith("kept Mina", StringComparison.Ordinal));
+        Assert.Empty(Game.TakeErrors());
     }
 
     [Fact]
