@@ -25,6 +25,7 @@ internal sealed class SoakBenchmark : Benchmark
         using var game = new BenchmarkGame(GameSource.Sample, rasterises: false);
         using var server = new SampleServer(GameSource.Sample.Packing.ServerFolder, Application.DataPath);
         var monkey = new Monkey(seed: 1, server, game.RunFrames);
+        var errorsBefore = ErrorReports.Count;
 
         // The first half fills the caches: glyphs, shader variants, pools and compiled code.
         monkey.Play(Frames / 2);
@@ -36,6 +37,8 @@ internal sealed class SoakBenchmark : Benchmark
         {
             report.Figure($"{late.Name} after {Frames:N0} frames", late.Value, late.Unit, "halfway", early.Value, Flat);
         }
+
+        report.None($"error reports in {Frames:N0} frames", ErrorReports.Count - errorsBefore);
     }
 
     private static (string Name, double Value, string Unit)[] WeighAtTitle(BenchmarkGame game)
