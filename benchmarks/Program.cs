@@ -14,20 +14,11 @@ if (args.Except(areas).FirstOrDefault() is { } unknown)
 }
 
 // A figure measured while something fails is worth nothing.
-var errors = 0;
-EngineConsole.MessageReceived += message =>
-{
-    if (message.Kind is MessageKind.Error or MessageKind.Failure)
-    {
-        Interlocked.Increment(ref errors);
-        Console.Error.WriteLine($"{message.Text}\n{message.StackTrace}");
-    }
-};
-
+ErrorReports.Watch();
 foreach (var benchmark in benchmarks.Where(benchmark => args.Length == 0 || args.Contains(benchmark.Area)))
 {
     benchmark.Run(new Report(benchmark.Area));
     EngineRuntime.Stop();
 }
 
-return errors == 0 ? 0 : 1;
+return ErrorReports.Count == 0 ? 0 : 1;

@@ -36,6 +36,9 @@ internal sealed class Report(string area)
         Print(name, bytes, "B", "", "", Verdict("0 B", bytes == 0));
     }
 
+    /// <summary>Prints a count of what should not happen at all.</summary>
+    public void None(string name, int count) => Print(name, count, "", "", "", Verdict("0", count == 0));
+
     private static string Verdict(string goal, bool met) => $"goal {goal}: {(met ? "met" : "MISSED")}";
 
     private void Print(string name, double value, string unit, string baseline, string ratio, string verdict) =>

@@ -15,7 +15,7 @@ internal sealed class SoakBenchmark : Benchmark
     private const int FramesToTitle = 600;
     private const double Megabyte = 1024 * 1024;
 
-    // What she wears, and so what is loaded, differs from one weighing to the next.
+    // The rooms and pages that were last open still differ from one weighing to the next.
     private const double Flat = 1.1;
 
     public override string Area => "soak";
@@ -25,21 +25,32 @@ internal sealed class SoakBenchmark : Benchmark
         using var game = new BenchmarkGame(GameSource.Sample, rasterises: false);
         using var server = new SampleServer(GameSource.Sample.Packing.ServerFolder, Application.DataPath);
         var monkey = new Monkey(seed: 1, server, game.RunFrames);
+        var level = Quality.Level;
+        var errorsBefore = ErrorReports.Count;
 
         // The first half fills the caches: glyphs, shader variants, pools and compiled code.
         monkey.Play(Frames / 2);
-        var before = WeighAtTitle(game);
+        var before = WeighAtTitle(game, level);
         monkey.Play(Frames / 2);
-        var after = WeighAtTitle(game);
+        var after = WeighAtTitle(game, level);
 
         foreach (var (late, early) in after.Zip(before))
         {
             report.Figure($"{late.Name} after {Frames:N0} frames", late.Value, late.Unit, "halfway", early.Value, Flat);
         }
+
+        report.None($"error reports in {Frames:N0} frames", ErrorReports.Count - errorsBefore);
     }
 
-    private static (string Name, double Value, string Unit)[] WeighAtTitle(BenchmarkGame game)
+    /// <summary>
+    /// Restarts to the title in the first outfit at the first quality level, because what she wears and the level
+    /// decide much of what is loaded, and weighs what is held.
+    /// </summary>
+    private static (string Name, double Value, string Unit)[] WeighAtTitle(BenchmarkGame game, int level)
     {
+        LuaManager.Instance!.GetLuaState()!.DoString(
+            $"local p = require('preferences') p.set('quality', {level}) p.set('outfit', require('outfit').first)",
+            "soak");
         QELTApp.NeedRestart = true;
         game.RunFrames(FramesToTitle);
         var scripts = LuaManager.Instance!.GetLuaState()!;

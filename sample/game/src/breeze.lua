@@ -14,9 +14,12 @@ local function worn(class)
     return set.root:GetComponentsInChildren(tolvex.typeof(class), false):ToTable()
 end
 
+-- A story or a change of clothes may have taken some away with what wore them.
 local function pushSpringBones(force)
     for _, bones in ipairs(springBones) do
-        bones.m_Force = force
+        if not tolvex.isnull(bones) then
+            bones.m_Force = force
+        end
     end
 end
 

@@ -10,6 +10,9 @@ local FIRST_OUTFIT = { hair = "hair_waves", dress = "dress_rosebud", shoes = "sh
 
 local outfit = {}
 
+-- What a new player starts in.
+outfit.first = FIRST_OUTFIT
+
 local worn = {}
 
 -- What was stored may be from another version of the game, so whatever the catalogue lacks is left out.

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.UI;
 
@@ -134,6 +135,23 @@ public sealed class CanvasDrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_batch_that_a_later_layout_leaves_unused_lets_go_of_its_texture()
+    {
+        var (photo, picture) = ShowPhoto(new Rect(0, 8, 8, 8));
+        _ui.Box(new Rect(0, 12, 8, 8));
+        Shows((4, 4, Color.White));
+        Assert.Equal(3, Layer.BatchCount);
+
+        DestroyTarget(photo);
+        Shows((4, 10, Color.Black), (4, 14, Color.White));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.Equal(1, Layer.BatchCount);
+        Assert.False(picture.IsAlive);
+    }
+
+    [Fact]
     public void Changes_are_written_in_place_and_a_still_screen_allocates_nothing()
     {
         var moving = _ui.Box(new Rect(0, 0, 8, 8), _ui.Box<StencilMask>(Whole), Color.Red);
@@ -156,6 +174,20 @@ public sealed class CanvasDrawingTests : IDisposable
         _engine.RunFrames(5);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    /// <summary>Above a plain box. The test holds the photo and its picture only weakly, so that they can go.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private (WeakReference Photo, WeakReference Picture) ShowPhoto(Rect rect)
+    {
+        _ui.Box(new Rect(0, 0, 8, 8));
+        var photo = _ui.Box(rect);
+        photo.Texture = new ImageTexture(64, 64);
+        return (new WeakReference(photo), new WeakReference(photo.Texture));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void DestroyTarget(WeakReference component) =>
+        ((Component)component.Target!).SceneObject.DestroyImmediate();
 
     private void Shows(params (int X, int Y, Color Color)[] pixels)
     {

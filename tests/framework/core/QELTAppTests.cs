@@ -1,6 +1,7 @@
 using Qelt.Core;
 using Qelt.Engine.Assets;
 using Qelt.Engine.Audio;
+using Qelt.Engine.Text;
 using Qelt.Lua;
 using Qelt.Rendering;
 using Qelt.Resources;
@@ -107,6 +108,22 @@ public sealed class QELTAppTests : IDisposable
             + $"fps:{Time.TargetFrameRate}");
 
         void Watch(SceneObject target, string step) => target.AddComponent<Probe>().On["destroy"] = _ => Note(step);
+    }
+
+    [Fact]
+    public void A_field_being_typed_in_at_a_restart_ends_its_edit_while_the_scripts_that_wired_it_are_there()
+    {
+        var field = new SceneObject("Name").AddComponent<InputField>();
+        _scripts.Run("UIEventUtils.EndEdit(Engine.SceneObject.Find('/Name'), function(text) print('kept ' .. text) end)");
+        field.BeginEditing();
+        Game.Type("Mina");
+
+        _scripts.Run("QELTApp.NeedRestart = true");
+        Game.RunFrames(TestScripts.RestartFrames);
+        field.SceneObject.DestroyImmediate();
+
+        Assert.Contains(Game.Lines, line => line.EndsWith("kept Mina", StringComparison.Ordinal));
+        Assert.Empty(Game.TakeErrors());
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Qelt.Engine.Audio;
 using Qelt.Engine.Device;
 using Qelt.Engine.Text;
 using Qelt.Engine.Tweens;
+using Qelt.Engine.UI;
 using Qelt.Lua;
 using Qelt.Platform;
 using Qelt.Rendering;
@@ -120,6 +121,10 @@ public sealed partial class QELTApp : DontDestroyOnLoad
     {
         // First, while the scripts that listen for their stop are still there.
         TimelineCore.DestroyAll();
+
+        // The old screens outlive the scripts that wired them: a field still being typed in would end its edit when the
+        // next scripts clear them away, and call back into scripts that are gone.
+        EventSystem.Current?.Selected = null;
         ResModule.Reset();
         QELTScheduler.Instance?.Reset();
         QELTCo.Reset();

@@ -31,6 +31,15 @@ internal sealed class CanvasBatch : IDisposable
         _values.SetTexture(Material.MainTextureName, key.Texture);
     }
 
+    /// <summary>Lets go of the material and texture of a batch that the layout no longer uses.</summary>
+    public void Forget()
+    {
+        Key = default;
+        _indexCount = 0;
+        _mesh.Clear();
+        _values.SetTexture(Material.MainTextureName, null);
+    }
+
     public BatchSlot Reserve(GraphicPart part, Rect reach, bool withRoomToGrow)
     {
         var room = withRoomToGrow ? 2 : 1;

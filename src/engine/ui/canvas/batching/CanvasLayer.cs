@@ -17,6 +17,9 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
     private List<CanvasEntry> _working = [];
     private bool _needsBatching;
 
+    // The batches that may still hold a material and a texture: the most that a layout has used since they were let go.
+    private int _holdingBatches;
+
     public Canvas Canvas { get; } = canvas;
 
     public CanvasRenderer Renderer { get; } = new(canvas);
@@ -136,6 +139,14 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
                 Place(entry, isClosing);
             }
         }
+
+        // The batches stay for the next busy layout, but what they drew may be large, and gone from everywhere else.
+        for (var i = BatchCount; i < _holdingBatches; i++)
+        {
+            _batches[i].Forget();
+        }
+
+        _holdingBatches = BatchCount;
     }
 
     private void Place(CanvasEntry entry, bool isClosing)
