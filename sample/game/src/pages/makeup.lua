@@ -147,8 +147,17 @@ local function tab(kind)
     return { name = kind.slot, cards = row, opened = dropCoat }
 end
 
+-- The close view reaches above her brow, where a hat's brim would cover the header.
+local function showHat(isShown)
+    local hat = outfit.liora.worn.hat
+    if hat then
+        hat.object:SetActive(isShown)
+    end
+end
+
 function makeup.open(root)
     page, isTouching = root, false
+    showHat(false)
     views.open()
     views.choose("makeup")
     if texts.isRightToLeft() then
@@ -174,6 +183,7 @@ function makeup.close()
     UpdateBeat:Remove(update)
     dropCoat()
     views.close()
+    showHat(true)
 end
 
 return makeup
