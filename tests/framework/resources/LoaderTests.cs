@@ -87,6 +87,19 @@ public sealed class LoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_request_for_a_finished_load_also_calls_what_waited_on_it_first()
+    {
+        var heard = new List<string>();
+        var loader = Start<TextAsset>("texts/a");
+        loader.AddCallback((_, _) => heard.Add("waiting"));
+
+        ResManager.LoadAsset<TextAsset>("texts/a", (_, _, _) => heard.Add("asked"));
+
+        Assert.Equal(["waiting", "asked"], heard);
+        Assert.Equal(2, loader.RefCount);
+    }
+
+    [Fact]
     public void Neither_a_forced_disposal_nor_a_reset_in_mid_load_blocks_the_next_load()
     {
         var bundle = AssetBundleLoader.Started("texts.bytes", LoaderMode.Sync);

@@ -46,7 +46,7 @@ public static partial class ResManager
     internal static void LoadOne(string? path, Type type, LoaderMode mode, LoadDelegate? callback)
     {
         var loader = AssetLoader.Loader(path, type, mode);
-        if (loader is { IsCompleted: true })
+        if (loader is { IsCompleted: true, HasWaitingCallbacks: false })
         {
             // The usual case, which needs no closure and no second lookup.
             callback?.Invoke(true, loader.ResultObject as EngineObject, loader);

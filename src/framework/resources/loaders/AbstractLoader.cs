@@ -82,6 +82,9 @@ public abstract partial class AbstractLoader
 
     public Action? DisposeEvent { get; set; }
 
+    /// <summary>Whether callbacks wait for the next <see cref="Start"/>.</summary>
+    internal bool HasWaitingCallbacks => _finishCallbacks.Count > 0;
+
     /// <summary>Begins the load unless it is under way; a finished loader calls its callbacks at once.</summary>
     public void Start()
     {
