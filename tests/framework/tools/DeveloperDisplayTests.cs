@@ -29,6 +29,9 @@ public sealed class DeveloperDisplayTests
         RenderPipeline.Current!.BatchesByShader = true;
         game.RunSeconds(1.1);
         Assert.Contains("Batched code path", Shown());
+        QELTApp.Instance!.GetComponent<RenderStatsOverlay>()!.ResetStats();
+        game.RunFrames(1);
+        Assert.StartsWith("Gathering data...\n", Shown());
 
         game.Press(Key.F3);
         Assert.Null(SceneObject.Find("OverlayPanel"));

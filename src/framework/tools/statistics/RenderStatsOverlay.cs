@@ -54,6 +54,23 @@ public sealed partial class RenderStatsOverlay : Component
         ResetStats();
     }
 
+    /// <summary>Starts the period again, and shows "Gathering data..." until it has lasted a second.</summary>
+    public void ResetStats()
+    {
+        _statsLabel = "Gathering data...";
+        RazCounters();
+    }
+
+    /// <summary>Forgets what the present period has measured.</summary>
+    public void RazCounters()
+    {
+        (_frameCount, _accDeltaTime) = (0, 0f);
+        foreach (var entry in _recordersList)
+        {
+            (entry.CallCount, entry.AccTime) = (0, 0.0);
+        }
+    }
+
     protected override void OnWake()
     {
         _oldBatcherEnable = m_Enable;
@@ -105,21 +122,6 @@ public sealed partial class RenderStatsOverlay : Component
         foreach (var entry in _recordersList)
         {
             entry.AddLastFrame();
-        }
-    }
-
-    private void ResetStats()
-    {
-        _statsLabel = "Gathering data...";
-        RazCounters();
-    }
-
-    private void RazCounters()
-    {
-        (_frameCount, _accDeltaTime) = (0, 0f);
-        foreach (var entry in _recordersList)
-        {
-            (entry.CallCount, entry.AccTime) = (0, 0.0);
         }
     }
 
