@@ -74,6 +74,9 @@ public partial class TestEngine : IDisposable
         }
     }
 
+    /// <summary>Whether an error or failure is waiting to be taken.</summary>
+    public bool HasErrors => !_errors.IsEmpty;
+
     /// <summary>The texts of the errors and failures reported since the last call.</summary>
     public string[] TakeErrors()
     {
