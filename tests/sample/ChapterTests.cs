@@ -14,12 +14,10 @@ public sealed class ChapterTests : IDisposable
     private const int LongestChapterFrames = 200 * 60;
 
     private readonly TestScripts _scripts = new(TestGame.StartSample());
-    private readonly List<string> _errors = [];
     private readonly HashSet<string> _shown = [];
 
     public ChapterTests()
     {
-        QELTLog.LogErrorEvent += _errors.Add;
         Game.RunUntil(() => _scripts.Evaluate("require('server').isConnected()") is true);
         Game.RunUntil(() => Find("title") != null);
         Game.RunSeconds(2);
@@ -31,12 +29,7 @@ public sealed class ChapterTests : IDisposable
 
     private TestGame Game => _scripts.Game;
 
-    public void Dispose()
-    {
-        QELTLog.LogErrorEvent -= _errors.Add;
-        _scripts.Dispose();
-        Assert.Empty(_errors);
-    }
+    public void Dispose() => _scripts.Dispose();
 
     [Theory]
     [InlineData(1, "silk2 duchess", "scraps1 oil")]

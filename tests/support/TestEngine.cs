@@ -11,7 +11,7 @@ namespace Qelt.Tests.Support;
 
 /// <summary>
 /// One run of the real frame loop on a hand-wound clock. An error that the test did not take with
-/// <see cref="TakeErrors"/> fails it when the run is disposed.
+/// <see cref="TakeErrors"/> fails it when the run is disposed, whether or not the console was switched on.
 /// </summary>
 public partial class TestEngine : IDisposable
 {
@@ -25,8 +25,9 @@ public partial class TestEngine : IDisposable
     {
         Window = new VirtualWindow(width, height);
         Data = data ?? (_ownData = new TestFolder());
+        // An error counts whether or not the console's switch let it through: the application switches it off.
         EngineConsole.MessageReceived += Record;
-        EngineConsole.MessageSuppressed += RecordLine;
+        EngineConsole.MessageSuppressed += Record;
     }
 
     public SteppedClock Clock { get; } = new();
@@ -73,6 +74,9 @@ public partial class TestEngine : IDisposable
         }
     }
 
+    /// <summary>Whether an error or failure is waiting to be taken.</summary>
+    public bool HasErrors => !_errors.IsEmpty;
+
     /// <summary>The texts of the errors and failures reported since the last call.</summary>
     public string[] TakeErrors()
     {
@@ -89,7 +93,7 @@ public partial class TestEngine : IDisposable
     {
         EngineRuntime.Stop();
         EngineConsole.MessageReceived -= Record;
-        EngineConsole.MessageSuppressed -= RecordLine;
+        EngineConsole.MessageSuppressed -= Record;
         _surface?.Dispose();
         _ownData?.Dispose();
         GC.SuppressFinalize(this);
@@ -98,12 +102,10 @@ public partial class TestEngine : IDisposable
 
     private void Record(ConsoleMessage message)
     {
-        RecordLine(message);
+        _lines.Enqueue(message.Text);
         if (message.Kind is MessageKind.Error or MessageKind.Failure)
         {
             _errors.Enqueue(message);
         }
     }
-
-    private void RecordLine(ConsoleMessage message) => _lines.Enqueue(message.Text);
 }

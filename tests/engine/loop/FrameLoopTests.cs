@@ -105,14 +105,19 @@ public sealed class FrameLoopTests : IDisposable
     [Fact]
     public void The_console_switch_holds_back_only_the_applications_lines()
     {
+        var heard = new List<string>();
+        void Hear(ConsoleMessage message) => heard.Add(message.Text);
+        EngineConsole.MessageReceived += Hear;
         EngineConsole.Enabled = false;
 
         EngineConsole.LogError("the application's");
         var worker = new Thread(() => EngineConsole.Error("the engine's"));
         worker.Start();
         worker.Join();
+        EngineConsole.MessageReceived -= Hear;
 
-        Assert.Equal(["the engine's"], _engine.TakeErrors());
+        Assert.Equal(["the engine's"], heard);
+        Assert.Equal(["the application's", "the engine's"], _engine.TakeErrors());
     }
 
     private static IEnumerator After(object? awaited, Action? then = null)

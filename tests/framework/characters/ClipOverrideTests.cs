@@ -80,8 +80,8 @@ public sealed class ClipOverrideTests : IDisposable
 
         _game.RunUntil(() => _answers.Count == 3);
         updater.Enabled = true;
-        var errors = LoggedErrors.During(() => _game.RunSeconds(0.1));
-        Assert.Equal(["OvrrdLoaderData的List数量大于2，异常！！！"], errors);
+        _game.RunSeconds(0.1);
+        Assert.Contains("OvrrdLoaderData的List数量大于2，异常！！！", Assert.Single(_game.TakeErrors()));
         var playing = ((OverrideController)_helper.GetAnimator().Controller!).Overrides;
         Assert.Equal("proud", playing["walk"]!.Name);
         Assert.Equal(2, References("shy.clip") + References("proud.clip"));
@@ -92,15 +92,15 @@ public sealed class ClipOverrideTests : IDisposable
     }
 
     [Theory]
-    [InlineData("dance", "proud.clip", 1f, 0)]
-    [InlineData("walk", "missing.clip", 3f, 1)]
-    public void A_failed_batch_says_so_and_holds_only_what_it_applied(string name, string path, float height, int held)
+    [InlineData("dance", "proud.clip", 1f, 0, "里不存在，ClipName: dance")]
+    [InlineData("walk", "missing.clip", 3f, 1, "新clip加载失败，路径: missing.clip")]
+    public void A_failed_batch_says_so_and_holds_only_what_it_applied(
+        string name, string path, float height, int held, string complaint)
     {
-        var errors = LoggedErrors.During(
-            () => _helper.OverrideAnimCtrlr(["idle", name], ["shy.clip", path], callback: Note("it"), isSync: true));
+        _helper.OverrideAnimCtrlr(["idle", name], ["shy.clip", path], callback: Note("it"), isSync: true);
         _helper.Evaluate();
 
-        Assert.NotEmpty(errors);
+        Assert.Contains(complaint, Assert.Single(_game.TakeErrors()));
         Assert.Equal(["it False"], _answers);
         Assert.Equal((height, held, 0), (_doll.Hips.Position.Y, References("shy.clip"), References(path)));
     }

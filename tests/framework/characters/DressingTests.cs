@@ -91,9 +91,9 @@ public sealed class DressingTests
         var ribbon = Add(Add(standIns, "Head"), "Ribbon");
         Add(Add(standIns, "Wing"), "Feather");
 
-        var errors = LoggedErrors.During(() => Assert.Null(doll.Dress.AddExtendBones(part.SceneObject)));
+        Assert.Null(doll.Dress.AddExtendBones(part.SceneObject));
 
-        Assert.EndsWith("Wing", Assert.Single(errors));
+        Assert.Contains("父节点名字：Wing\n", Assert.Single(game.TakeErrors()));
         Assert.Same(doll.Head, ribbon.Parent);
     }
 
@@ -110,9 +110,11 @@ public sealed class DressingTests
         var hat = new SceneObject("hat").AddComponent<AttachCore>();
         hat.attachDataDict["InitOnloadc002_hat"] = new AttachData(Vector3.Up, Quaternion.Identity, 2f, bone);
 
-        var errors = LoggedErrors.During(() => Assert.Equal(isAttached, hat.Attach(key, doll.Bones)));
+        Assert.Equal(isAttached, hat.Attach(key, doll.Bones));
 
-        Assert.Equal((parent, errorCount, "c002"), (hat.Transform.Parent?.Name, errors.Count, hat.GetInitCharName()));
+        var errors = game.TakeErrors();
+        Assert.All(errors, error => Assert.Contains("找不到目标的父骨骼！ 附件Key：InitOnloadc002_hat 父骨骼名：Wing", error));
+        Assert.Equal((parent, errorCount, "c002"), (hat.Transform.Parent?.Name, errors.Length, hat.GetInitCharName()));
         Assert.Equal(isPosed, (hat.Transform.LocalPosition, hat.Transform.LocalScale.X) == (Vector3.Up, 2f));
     }
 

@@ -110,11 +110,11 @@ public sealed class FaceMakeupTests : IDisposable
     [Fact]
     public void A_missing_base_texture_is_reported_and_the_face_is_composed_over_white()
     {
-        var errors = LoggedErrors.During(() => _face.LoadBaseTex([], []));
+        _face.LoadBaseTex([], []);
         _face.TransTexture("_LayerTex", ["albedo", "albedo", "glitter"], [0, 9, 0], null);
         Compose();
 
-        Assert.Equal(["albedo combine lost texture"], errors);
+        Assert.Contains("[ERROR]albedo combine lost texture\n", Assert.Single(_game.TakeErrors()));
         Near.Equal(Color.White, At(Albedo, Lips.Center));
     }
 

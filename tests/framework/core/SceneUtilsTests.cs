@@ -74,6 +74,7 @@ public sealed class SceneUtilsTests : IDisposable
 
         Assert.Equal(["failed", "loaded"], _heard);
         Assert.Equal(1, AssetBundleLoader.Cached("room.scene.bytes")!.RefCount);
+        Assert.Contains("as room.scene is being loaded already", Assert.Single(_game.TakeErrors()));
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class TranslatorTests : IDisposable
 
         QELTTranslator.BatchTranslate(["ui", "shop", "ui", "odd"], ["hi", "a", "hi", "a"]);
 
-        _engine.TakeErrors();
+        Assert.Contains("odd 有重复的翻译Key a ", Assert.Single(_engine.TakeErrors()));
         Assert.Equal(3, _translator.curCacheCount);
         var evicted = AbstractLoader.GetCacheLoader<AssetLoader>("Translations/shop_en_us", typeof(TextAsset));
         Assert.Equal(0, evicted!.RefCount);

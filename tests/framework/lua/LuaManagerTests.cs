@@ -54,6 +54,8 @@ public sealed class LuaManagerTests
         }));
 
         Assert.EndsWith("Crashes/last.dmp", (string?)scripts.State["crash"]);
+        var error = Assert.Single(scripts.Game.TakeErrors());
+        Assert.Matches(@"\[Beakpad\]: \[ERROR\]crash -- path: .*/Crashes/last\.dmp, success:1\n", error);
     }
 
     [Fact]
@@ -206,16 +208,23 @@ public sealed class LuaManagerTests
     }
 
     [Theory]
-    [InlineData("require 'shop.menu'", "game", null)]
-    [InlineData("require 'shop.shared'", "base", null)]
-    [InlineData("select(2, pcall(require, 'a.b'))", "no file 'src/a/b.lua'\n\tno file 'src/base/a/b.lua'", null)]
+    [InlineData("require 'shop.menu'", "game")]
+    [InlineData("require 'shop.shared'", "base")]
+    [InlineData(
+        "select(2, pcall(require, 'a.b'))",
+        "no file 'src/a/b.lua'\n\tno file 'src/base/a/b.lua'",
+        "Can't find lua file [a/b].")]
     [InlineData("select(2, pcall(require, 'garbled'))", "garbled:1:", "garbled:1:")]
-    [InlineData("dofile 'shop/menu.lua'", "game", null)]
-    [InlineData("dofile 'garbled'", "'=' expected", null)]
+    [InlineData("dofile 'shop/menu.lua'", "game")]
+    [InlineData("dofile 'garbled'", "'=' expected")]
     [InlineData("dofile 'failing'", "torn", "torn")]
-    [InlineData("select(2, loadfile 'garbled')", "'=' expected", null)]
-    [InlineData("select(2, pcall(loadfile, 'a'))", "cannot open a", "cannot open a: No such file or directory\n\tno")]
-    public void Script_files_are_searched_in_order(string expression, string result, string? report)
+    [InlineData("select(2, loadfile 'garbled')", "'=' expected")]
+    [InlineData(
+        "select(2, pcall(loadfile, 'a'))",
+        "cannot open a",
+        "Can't find lua file [a].",
+        "cannot open a: No such file or directory\n\tno")]
+    public void Script_files_are_searched_in_order(string expression, string result, params string[] reports)
     {
         using var scripts = TestScripts.Start();
         scripts.Write("src/shop/menu.lua", "return 'game'");
@@ -225,7 +234,9 @@ public sealed class LuaManagerTests
         scripts.Write("src/failing.lua", "error('torn')");
 
         Assert.Contains(result, (string?)scripts.Evaluate(expression));
-        Assert.Equal(report == null ? 0 : 1, scripts.Game.TakeErrors().Count(error => error.Contains(report ?? "")));
+        var errors = scripts.Game.TakeErrors();
+        Assert.Equal(reports.Length, errors.Length);
+        Assert.All(reports.Zip(errors), pair => Assert.Contains(pair.First, pair.Second));
     }
 
     [Fact]

@@ -113,7 +113,7 @@ public sealed class ContentUpdateTests : IDisposable
         Assert.Throws<ArgumentException>(() => ResCache.DeleteWebAssets([Hat, "../x"]));
         Assert.True(FileUtils.IsResInData(Hat + ".bytes"));
         ResCache.DeleteWebAssets([Hat], [key], [record]);
-        game.TakeErrors();
+        Assert.Equal([$"删除资源: {Hat}", "删除成功", $"Writing the stored setting again: {key}"], game.TakeErrors());
 
         string? text = null;
         ResCache.PreloadAsset(Hat, (_, _, _) => text = ResCache.LoadTextAssetString(Hat) ?? "");

@@ -179,7 +179,7 @@ public sealed class ResCacheTests : IDisposable
         _game.RunUntil(() => heard.Count == 2);
 
         Assert.Null(heard[0]);
-        Assert.Contains(_game.Lines, line => line.Contains("abURL: none.scene.bytes"));
+        Assert.Contains("abURL: none.scene.bytes", Assert.Single(_game.TakeErrors()));
         Assert.Equal(("room", 1), (Scenes.Active.Name, heard[1]!.RefCount));
         Scenes.Active.GetRoots()[0].DestroyImmediate();
         Assert.Equal(0, heard[1]!.RefCount);

@@ -13,13 +13,7 @@ internal sealed class TestStory : IDisposable
 {
     public const string Tale = "stories/tale";
 
-    private readonly List<string> _errors = [];
-
-    private TestStory(TestGameSetup setup)
-    {
-        Scripts = new TestScripts(TestGame.Start(setup));
-        QELTLog.LogErrorEvent += _errors.Add;
-    }
+    private TestStory(TestGameSetup setup) => Scripts = new TestScripts(TestGame.Start(setup));
 
     public static Vector2 Anywhere => At(0f);
 
@@ -33,7 +27,7 @@ internal sealed class TestStory : IDisposable
 
     public DialogueCore Screen => SceneObject.FindComponents<DialogueCore>()[0];
 
-    public bool HasErrors => _errors.Count > 0;
+    public bool HasErrors => Game.HasErrors;
 
     public double Time => Core.masterDirector.Time;
 
@@ -137,20 +131,9 @@ internal sealed class TestStory : IDisposable
             .Select(Summarise),
     ];
 
-    public string[] TakeErrors()
-    {
-        string[] taken = [.. _errors];
-        _errors.Clear();
-        Game.TakeErrors();
-        return taken;
-    }
+    public string[] TakeErrors() => Game.TakeErrors();
 
-    public void Dispose()
-    {
-        QELTLog.LogErrorEvent -= _errors.Add;
-        Scripts.Dispose();
-        Assert.True(_errors.Count == 0, string.Join('\n', _errors));
-    }
+    public void Dispose() => Scripts.Dispose();
 
     private static TestGameSetup Fixture()
     {
