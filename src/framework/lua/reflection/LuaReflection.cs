@@ -44,11 +44,15 @@ public sealed partial class LuaReflection : IDisposable
 
     public void Dispose() => _list.Clear();
 
-    private static Assembly? Load(string name)
+    // By name first: a launcher beside the program often has an assembly's name without being one.
+    private static Assembly? Load(string name) => TryLoad(() => new AssemblyName(name))
+        ?? (File.Exists(name) ? TryLoad(() => AssemblyName.GetAssemblyName(name)) : null);
+
+    private static Assembly? TryLoad(Func<AssemblyName> name)
     {
         try
         {
-            return Assembly.Load(File.Exists(name) ? AssemblyName.GetAssemblyName(name) : new AssemblyName(name));
+            return Assembly.Load(name());
         }
         catch (Exception failure) when (failure is IOException or BadImageFormatException or ArgumentException)
         {

@@ -119,6 +119,10 @@ function cases.reflection_reaches_what_is_not_exposed()
     expect.equal(tolvex.loadassembly("Qelt"), true)
     expect.equal(tolvex.findtype("Qelt.Lua.LuaConst").Name, "LuaConst")
     expect.equal(tolvex.loadassembly("Missing"), false)
+
+    -- The test host's launcher lies in the working folder under the assembly's name, and is no assembly itself.
+    assert(io.open("Qelt.Tests")):close()
+    expect.equal(tolvex.loadassembly("Qelt.Tests"), true)
 end
 
 return cases
