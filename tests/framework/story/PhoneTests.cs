@@ -47,6 +47,20 @@ public sealed class PhoneTests
         Assert.Equal("997:Coming? 1999:3 1999:4 997:is_Close 997:is_Close", Reports(story));
     }
 
+    [Fact]
+    public void Only_a_steps_own_report_puts_its_arguments_first()
+    {
+        using var story = Chat(Step(0.5, 1, LastMessage));
+
+        story.TapAtPause(TestStory.Anywhere);
+        story.RunToEnd();
+
+        var texts = story.TakeTexts().Where(text => text.Contains("\"lua_action\":997")).ToArray();
+        Assert.StartsWith("""{"args":{"show_loding":false,"dialogueKey":""", texts[0]);
+        Assert.EndsWith(""","data_type":1,"lua_action":997}""", texts[0]);
+        Assert.Equal("""{"data_type":1,"lua_action":997,"args":{"is_Close":true}}""", texts[^1]);
+    }
+
     [Theory]
     [InlineData(false, "997:send_actor 997:hide_effect")]
     [InlineData(true, "997:send_actor")]

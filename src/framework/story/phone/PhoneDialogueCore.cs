@@ -43,7 +43,7 @@ public sealed class PhoneDialogueCore : StoryScreen
         args["show_video"] = dialogueData.show_video;
         args["bg_img_name"] = bg_img_name;
         args["sender_id"] = sender_id;
-        Send(args);
+        jsonNode = StoryReport.SendArgsFirst(ReportCode.Phone, args);
     }
 
     /// <summary>Records a reply, and reports it.</summary>
@@ -69,5 +69,6 @@ public sealed class PhoneDialogueCore : StoryScreen
         }
     }
 
-    private void Send(JsonObject args) => jsonNode = StoryReport.SendArgsFirst(ReportCode.Phone, args);
+    // Only a chat step's own report has its arguments first.
+    private void Send(JsonObject args) => jsonNode = StoryReport.Send(ReportCode.Phone, args);
 }

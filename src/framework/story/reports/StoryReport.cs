@@ -19,7 +19,8 @@ internal static class StoryReport
     /// <summary>Statistics count a story's time in sections of this many seconds.</summary>
     public const int SectionSeconds = 5;
 
-    public static void Send(ReportCode code, JsonObject args) => SendWithField(code, ArgsKey, args);
+    /// <summary>Returns the report.</summary>
+    public static JsonObject Send(ReportCode code, JsonObject args) => SendWithField(code, ArgsKey, args);
 
     /// <summary>Returns the report.</summary>
     public static JsonObject SendArgsFirst(ReportCode code, JsonObject args)
@@ -29,8 +30,13 @@ internal static class StoryReport
         return report;
     }
 
-    public static void SendWithField(ReportCode code, string name, JsonNode value) =>
-        Send(new JsonObject { [DataTypeKey] = DataType, [CodeKey] = (int)code, [name] = value });
+    /// <summary>Returns the report.</summary>
+    public static JsonObject SendWithField(ReportCode code, string name, JsonNode value)
+    {
+        var report = new JsonObject { [DataTypeKey] = DataType, [CodeKey] = (int)code, [name] = value };
+        Send(report);
+        return report;
+    }
 
     public static void SendSkip(bool autoSkip) => Send(Skip(autoSkip));
 
