@@ -45,6 +45,8 @@ public sealed partial class BoneCacher : Component
     {
         if (mainSkeletonCache.TryGetValue(targetBoneName, out var cached) || isAllMainSkeletonCached)
         {
+            // A bone that is gone stops the search as a miss would.
+            isAllMainSkeletonCached |= !cached.Exists();
             return cached.OrNull();
         }
 

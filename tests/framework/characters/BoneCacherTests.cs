@@ -18,11 +18,12 @@ public sealed class BoneCacherTests : IDisposable
         var cacher = _hips.SceneObject.Attach(new BoneCacher { autoCache = false, mainSkeletonRoots = [_hips] });
 
         Assert.Same(first, cacher.FindChildRecursion("A"));
-        first.SceneObject.DestroyImmediate();
-        Assert.Null(cacher.FindChildRecursion("A"));
         Assert.Same(second, cacher.FindChildRecursion("B"));
+        first.SceneObject.DestroyImmediate();
+        Assert.False(cacher.IsAllMainSkeletonCached);
+        Assert.Null(cacher.FindChildRecursion("A"));
+        Assert.True(cacher.IsAllMainSkeletonCached);
 
-        Assert.Null(cacher.FindChildRecursion("C"));
         var late = Dancer.AddBone(_hips, "C", default);
         Assert.Null(cacher.FindChildRecursion("C"));
         cacher.ClearCache();

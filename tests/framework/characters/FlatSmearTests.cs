@@ -47,7 +47,7 @@ public sealed class FlatSmearTests : IDisposable
     }
 
     [Fact]
-    public void A_shader_without_the_kernels_counts_minus_one()
+    public void A_shader_without_the_kernels_counts_minus_one_and_no_slots_count_nothing()
     {
         var (painting, counter) = Begin(null, ImageTexture.White);
         counter.CounterShader = new ComputeShader("empty.compute", "");
@@ -56,6 +56,11 @@ public sealed class FlatSmearTests : IDisposable
 
         Assert.Equal([0, 0, 0], counter.GetTotal());
         Assert.Equal([-1, -1, -1], counter.GetCount());
+
+        // A binding without slots leaves nothing of the last one's counts to read.
+        painting.InitCounterShader(0, 0);
+        Assert.Empty(counter.GetTotal());
+        Assert.Empty(counter.GetCount());
     }
 
     private static void PaintLeftHalf(SmearCore2D painting) => painting.Smear(

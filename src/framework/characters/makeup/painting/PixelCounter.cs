@@ -71,10 +71,10 @@ public abstract class PixelCounter : Component
         ArgumentOutOfRangeException.ThrowIfGreaterThan(partial, MostSlots);
         (TotalKernelName, CountKernelName, Partial, Tag) = (totalKernel, countKernel, partial, tag);
         FreeBuffer();
+        Array.Resize(ref Count, Math.Max(partial, 0));
+        Array.Resize(ref TotalPixel, Math.Max(partial, 0));
         if (partial >= 1)
         {
-            Array.Resize(ref Count, partial);
-            Array.Resize(ref TotalPixel, partial);
             _countBuffer = new ComputeBuffer(partial, sizeof(int));
             Bind();
         }
