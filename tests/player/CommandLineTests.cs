@@ -30,6 +30,21 @@ public sealed class CommandLineTests : IDisposable
         AssertRefused(Play(arguments), status, complaint);
 
     [Theory]
+    [InlineData("--help", "play [<GAME>] [command] [options]")]
+    [InlineData("-h", "--headless")]
+    [InlineData("/?", "--headless")]
+    [InlineData("-? --frames soon", "--headless")]
+    [InlineData("pack --help", "play pack <GAME> [options]")]
+    [InlineData("pack game -h", "--out")]
+    public void Each_name_of_the_help_option_shows_the_help(string arguments, string shown)
+    {
+        var outcome = Play(arguments);
+
+        outcome.AssertSucceeded();
+        Assert.Contains(shown, outcome.Output);
+    }
+
+    [Theory]
     [InlineData("props/a.template", """{ "nmae": "a" }""", "--headless", "props/a.template")]
     [InlineData("application.json", """{ "identifier": "../up" }""", "--headless", "application.json: identifier")]
     [InlineData("data", "a file, where a folder is wanted", "--headless --data game/data", "data")]

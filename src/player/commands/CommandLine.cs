@@ -13,6 +13,9 @@ internal sealed class CommandLine
     private const int Failed = 1;
     private const int Misused = 2;
 
+    /// <summary>The names that the parser's help option answers to.</summary>
+    private static readonly string[] HelpNames = ["--help", "-h", "/h", "-?", "/?"];
+
     private readonly Argument<string?> _game = new("GAME")
     {
         Description = "A content folder (packed first when stale) or a package file; default: the sample",
@@ -57,7 +60,7 @@ internal sealed class CommandLine
 
         // Otherwise the help of "pack" would list the game twice.
         line._game.Hidden = arguments is ["pack", ..];
-        var parsed = line.BuildCommand().Parse(arguments, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        var parsed = line.BuildCommand(arguments).Parse(arguments, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors is [var first, ..])
         {
             return Complain($"{first.Message} See --help.", Misused);
@@ -111,6 +114,13 @@ internal sealed class CommandLine
         }
     }
 
+    /// <summary>
+    /// Making the help option reads the parser's texts, which costs a fair part of the start. An argument can name it
+    /// only by beginning with one of its names: alone, with a value after it, or as the first of a bundle.
+    /// </summary>
+    private static bool CouldAskForHelp(string[] arguments) =>
+        arguments.Any(argument => HelpNames.Any(name => argument.StartsWith(name, StringComparison.Ordinal)));
+
     private static void RefuseEmptyPath(OptionResult given)
     {
         if (given.Tokens is [{ Value: "" }])
@@ -119,7 +129,7 @@ internal sealed class CommandLine
         }
     }
 
-    private Command BuildCommand()
+    private Command BuildCommand(string[] arguments)
     {
         var pack = new Command("pack", "Write the package and the content server's folder") { _folder, _out };
         pack.SetAction(parsed =>
@@ -128,8 +138,12 @@ internal sealed class CommandLine
         var play = new Command("play", "Plays a Qelt game.")
         {
             _game, _data, _size, _headless, _noDraw, _frames, _input, _screenshot, _verbose, pack,
-            new HelpOption(),
         };
+        if (CouldAskForHelp(arguments))
+        {
+            play.Options.Add(new HelpOption());
+        }
+
         play.Validators.Add(given =>
         {
             if (given.GetValue(_noDraw) && !given.GetValue(_headless))

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Qelt.Engine.Assets;
 using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
 
@@ -12,19 +13,26 @@ internal static class PlayCommand
         // What the user can get wrong is read before any window shows.
         var replay = options.InputPath is { } input ? InputReplay.Load(input) : new InputReplay();
         var game = options.Game is { } path ? GameSource.Find(path) : GameSource.Sample;
-        var manifest = ApplicationManifest.Read(game.PreparePackage());
+
+        // The package is checked, packed when stale and read while the window and its context are made, because
+        // neither needs the other. The window shows only once that has succeeded.
+        var preparing = new BackgroundWork<ApplicationManifest>(() => ApplicationManifest.Read(game.PreparePackage()))
+            .Start();
+        var (width, height) = options.Size;
+        using var surface = OpenSurface(options.Headless, width, height, preparing);
+        var manifest = preparing.Finish();
         var data = options.DataPath ?? DefaultDataPath(manifest.Identifier ?? game.UniqueName);
 
-        // Started first, so that it is listening by the time the window is open. Its process starts on another thread.
+        // Its process starts on another thread, beside the game's own start.
         using var server = game.IsSample ? new SampleServer(game.Packing.ServerFolder, data) : null;
+        if (!options.Headless)
+        {
+            surface.Show(manifest.Title ?? game.Name);
+        }
 
         using var interruption = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInGoodOrder);
         using var termination = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInGoodOrder);
 
-        var (width, height) = options.Size;
-        using var surface = options.Headless
-            ? SdlWindow.OpenOffscreen()
-            : SdlWindow.Open(manifest.Title ?? game.Name, width, height);
         using var sound = options.Headless ? null : SdlSoundDevice.Open();
         IWindow window = options.Headless ? new VirtualWindow(width, height) : surface;
         IClock clock = options.Headless ? new SteppedClock() : new RealClock();
@@ -39,6 +47,21 @@ internal static class PlayCommand
         if (options.ScreenshotPath is { } screenshot)
         {
             Screenshot.Save(screenshot);
+        }
+    }
+
+    /// <summary>Where no window can be opened, a fault in the game is still what the user hears of first.</summary>
+    private static SdlWindow OpenSurface(
+        bool headless, int width, int height, BackgroundWork<ApplicationManifest> preparing)
+    {
+        try
+        {
+            return headless ? SdlWindow.OpenOffscreen() : SdlWindow.OpenHidden(width, height);
+        }
+        catch
+        {
+            preparing.Finish();
+            throw;
         }
     }
 

@@ -52,11 +52,23 @@ public sealed unsafe partial class SdlWindow : IWindow, IGraphicsSurface, IDispo
     /// <summary>Opens a resizable window on the user's display.</summary>
     public static SdlWindow Open(string title, int width, int height)
     {
+        var window = OpenHidden(width, height);
+        window.Show(title);
+        return window;
+    }
+
+    /// <summary>
+    /// Opens a resizable window on the user's display that shows only once <see cref="Show"/> is called, so that its
+    /// context can be made while the title is still being worked out.
+    /// </summary>
+    public static SdlWindow OpenHidden(int width, int height)
+    {
         // Wayland is tried only where it is announced, because its library complains aloud when it finds none.
         var drivers = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 } ? "x11,wayland" : "x11";
         StartVideo(drivers, "There is no display to open a window on. Use --headless to run without one");
-        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
-        var window = new SdlWindow(title, width, height, flags);
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY
+            | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        var window = new SdlWindow("", width, height, flags);
         SDL_SetWindowMinimumSize(window._window, MinimumSize, MinimumSize);
         return window;
     }
@@ -69,6 +81,13 @@ public sealed unsafe partial class SdlWindow : IWindow, IGraphicsSurface, IDispo
     {
         StartVideo("offscreen", "Offscreen drawing is not available");
         return new SdlWindow("", 1, 1, SDL_WindowFlags.SDL_WINDOW_HIDDEN);
+    }
+
+    public void Show(string title)
+    {
+        SDL_SetWindowTitle(_window, title);
+        SDL_ShowWindow(_window);
+        MeasurePixels();
     }
 
     public nint GetProcAddress(string name) => SDL_GL_GetProcAddress(name);

@@ -1,7 +1,7 @@
 namespace Qelt.Engine.Assets;
 
 /// <summary>Work that runs once: on a pool thread, or on the thread that needs its result first.</summary>
-internal sealed class BackgroundWork<T>(Func<T> work)
+public sealed class BackgroundWork<T>(Func<T> work)
 {
     private readonly Lazy<T> _result = new(work);
     private volatile bool _isDone;
