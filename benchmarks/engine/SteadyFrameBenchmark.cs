@@ -19,6 +19,7 @@ internal sealed class SteadyFrameBenchmark : Benchmark
 
         // Beside its server, as the player runs it: without one, the scripts go on looking for it.
         using var server = new SampleServer(GameSource.Sample.Packing.ServerFolder, Application.DataPath);
+        server.Start();
         var waiting = Stopwatch.StartNew();
         while (!server.IsListening && waiting.Elapsed.TotalSeconds < ServerPatienceSeconds)
         {

@@ -24,6 +24,7 @@ internal sealed class SoakBenchmark : Benchmark
     {
         using var game = new BenchmarkGame(GameSource.Sample, rasterises: false);
         using var server = new SampleServer(GameSource.Sample.Packing.ServerFolder, Application.DataPath);
+        server.Start();
         var monkey = new Monkey(seed: 1, server, game.RunFrames);
         var level = Quality.Level;
         var errorsBefore = ErrorReports.Count;

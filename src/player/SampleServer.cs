@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Qelt.Player;
 
 /// <summary>
-/// Keeps the program of <c>sample/server</c> running beside the sample. Nothing waits for it: it leaves its address in
-/// the data directory, where the sample's scripts look for it. It ends with its standard input, so with this process.
+/// Keeps the program of <c>sample/server</c> running beside the sample once started. Nothing waits for it: it leaves its
+/// address in the data directory, where the sample's scripts look for it. It ends with its standard input, so with this
+/// process.
 /// </summary>
 public sealed class SampleServer : IDisposable
 {
@@ -16,19 +17,20 @@ public sealed class SampleServer : IDisposable
 
     private readonly string _contentFolder;
     private readonly string _stateFolder;
+    private readonly bool _isBuilt;
     private readonly Lock _gate = new();
     private Process? _process;
     private bool _isDisposed;
 
+    /// <summary>Clears the address of an earlier run, so that no script finds it before <see cref="Start"/>.</summary>
     public SampleServer(string contentFolder, string dataPath)
     {
         _contentFolder = contentFolder;
         _stateFolder = Path.Combine(dataPath, "Server");
-        if (File.Exists(Checkout.SampleServer))
+        _isBuilt = File.Exists(Checkout.SampleServer);
+        if (_isBuilt)
         {
-            // The old address goes before any script can look for it; the process starts beside the game's own start.
             ClearAddress();
-            _ = Task.Run(LaunchFirst);
         }
         else
         {
@@ -39,6 +41,15 @@ public sealed class SampleServer : IDisposable
     public bool IsListening => File.Exists(AddressFile);
 
     private string AddressFile => Path.Combine(_stateFolder, "address.json");
+
+    /// <summary>Starts the process on another thread, and returns at once.</summary>
+    public void Start()
+    {
+        if (_isBuilt)
+        {
+            _ = Task.Run(LaunchFirst);
+        }
+    }
 
     /// <summary>Ends the server as a crash would. Like any that was killed, it is back after a moment.</summary>
     public void Kill()
@@ -56,10 +67,19 @@ public sealed class SampleServer : IDisposable
             _isDisposed = true;
             using var process = _process;
             _process = null;
-            process?.StandardInput.Close();
-            if (process?.WaitForExit(ExitPatience) == false)
+            if (process is null)
+            {
+                return;
+            }
+
+            // One that is not listening yet has nothing to keep, and may still be starting up: it would be long in
+            // reading the end of its input.
+            var hasNothingToKeep = !IsListening;
+            process.StandardInput.Close();
+            if (hasNothingToKeep || !process.WaitForExit(ExitPatience))
             {
                 process.Kill();
+                process.WaitForExit();
             }
         }
     }
@@ -90,7 +110,7 @@ public sealed class SampleServer : IDisposable
         File.Delete(AddressFile);
     }
 
-    private void Start()
+    private void Restart()
     {
         ClearAddress();
         Launch();
@@ -115,7 +135,7 @@ public sealed class SampleServer : IDisposable
             if (_process == process && process.ExitCode > LastOwnStatus)
             {
                 process.Dispose();
-                Start();
+                Restart();
             }
         }
     }

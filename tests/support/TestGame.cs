@@ -65,6 +65,7 @@ public sealed class TestGame : TestEngine
         setup ??= new TestGameSetup();
         var game = new TestGame(setup, Sample.Value, packed: null);
         var server = game.Server = new SampleServer(game.ServerFolder, game.Data.Root);
+        server.Start();
         Assert.True(SpinWait.SpinUntil(() => server.IsListening, Patience), "The sample's server did not start.");
         game.Launch(setup, closesLoadingScreen: false);
         game.RunSeconds(setup.KeepsLoadingScreen ? 0 : SampleOpeningSeconds);

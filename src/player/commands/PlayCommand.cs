@@ -23,7 +23,6 @@ internal static class PlayCommand
         var manifest = preparing.Finish();
         var data = options.DataPath ?? DefaultDataPath(manifest.Identifier ?? game.UniqueName);
 
-        // Its process starts on another thread, beside the game's own start.
         using var server = game.IsSample ? new SampleServer(game.Packing.ServerFolder, data) : null;
         if (!options.Headless)
         {
@@ -43,7 +42,9 @@ internal static class PlayCommand
         using var host = GameHost.Start(device, surface, clock, shell);
         RenderLoop.DrawsOnRequest = options.NoDraw;
 
-        RunFrames(host, window, replay, options.Frames ?? int.MaxValue);
+        // Its process starts once the first frame is shown, so as not to hold that up: nothing asks for it before the
+        // scripts start, two frames later.
+        RunFrames(host, window, replay, options.Frames ?? int.MaxValue, () => server?.Start());
         if (options.ScreenshotPath is { } screenshot)
         {
             Screenshot.Save(screenshot);
@@ -65,12 +66,17 @@ internal static class PlayCommand
         }
     }
 
-    private static void RunFrames(GameHost host, IWindow window, InputReplay replay, int limit)
+    private static void RunFrames(GameHost host, IWindow window, InputReplay replay, int limit, Action firstShown)
     {
         while (Time.FrameCount < limit && !host.IsOver)
         {
             replay.SendInput(Time.FrameCount + 1, window);
             host.Step();
+            if (Time.FrameCount == 1)
+            {
+                firstShown();
+            }
+
             foreach (var path in replay.ScreenshotsOf(Time.FrameCount))
             {
                 Screenshot.Save(path);

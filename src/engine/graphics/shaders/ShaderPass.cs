@@ -53,7 +53,15 @@ public sealed class ShaderPass
 
     internal void DeclareKeywords(SourceLine line, string[] names)
     {
-        _keywords.AddRange([.. names.Select(name => (name, ShaderNames.IdOf(name))).Except(_keywords)]);
+        // Plain loops over the pairs, here and in Compile: generic code over them is compiled at start.
+        foreach (var name in names)
+        {
+            if (!HasKeyword(name))
+            {
+                _keywords.Add((name, ShaderNames.IdOf(name)));
+            }
+        }
+
         if (_keywords.Count > MaxKeywords)
         {
             throw line.Error($"A pass can have {MaxKeywords} keywords.");
@@ -115,9 +123,30 @@ public sealed class ShaderPass
         _variants.Clear();
     }
 
+    private bool HasKeyword(string name)
+    {
+        for (var i = 0; i < _keywords.Count; i++)
+        {
+            if (_keywords[i].Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private ShaderProgram? Compile(Shader shader, ulong variant)
     {
-        string[] defines = [.. _keywords.Where((_, i) => (variant >> i & 1) != 0).Select(keyword => keyword.Name)];
+        var defines = new List<string>();
+        for (var i = 0; i < _keywords.Count; i++)
+        {
+            if ((variant >> i & 1) != 0)
+            {
+                defines.Add(_keywords[i].Name);
+            }
+        }
+
         try
         {
             return ShaderCompiler.Link(

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Qelt.Engine.Text;
 
 /// <summary>
@@ -68,8 +66,6 @@ internal sealed class DistanceField
 
     private static byte Encode(float distance) => Color32.ToByte(0.5f + distance / (2 * Reach));
 
-    // A screen of new characters comes all at once, before the runtime would have optimised this.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Unite(GlyphOutline outline, float growth)
     {
         var reach = Reach + growth;
@@ -101,7 +97,6 @@ internal sealed class DistanceField
     }
 
     /// <summary>Only pixels within reach of a segment can have it as their nearest edge.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MeasureAround(Vector2 from, Vector2 to, float reach, float[] squaredDistances)
     {
         var min = Vector2.Max(Vector2.Min(from, to) - new Vector2(reach), Vector2.Zero);
