@@ -33,7 +33,12 @@ public sealed class GameHost : IDisposable
         {
             DeviceRuntime.Start(device);
             ApplicationShell.Install(shell);
-            GraphicsDevice.Attach(surface);
+            // The player attaches it sooner, while its package is being checked.
+            if (!GraphicsDevice.IsAttachedTo(surface))
+            {
+                GraphicsDevice.Attach(surface);
+            }
+
             Package.Mount(Application.PackagePath);
             ChoosePipeline();
             return PackagedResources.OpenFirstScene() is not null

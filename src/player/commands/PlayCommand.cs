@@ -14,12 +14,13 @@ internal static class PlayCommand
         var replay = options.InputPath is { } input ? InputReplay.Load(input) : new InputReplay();
         var game = options.Game is { } path ? GameSource.Find(path) : GameSource.Sample;
 
-        // The package is checked, packed when stale and read while the window and its context are made, because
-        // neither needs the other. The window shows only once that has succeeded.
+        // The package is checked, packed when stale and read while the window, its context and the graphics are made,
+        // because neither needs the other. The window shows only once that has succeeded.
         var preparing = new BackgroundWork<ApplicationManifest>(() => ApplicationManifest.Read(game.PreparePackage()))
             .Start();
         var (width, height) = options.Size;
         using var surface = OpenSurface(options.Headless, width, height, preparing);
+        GraphicsDevice.Attach(surface);
         var manifest = preparing.Finish();
         var data = options.DataPath ?? DefaultDataPath(manifest.Identifier ?? game.UniqueName);
 

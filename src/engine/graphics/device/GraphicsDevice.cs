@@ -41,6 +41,8 @@ public static class GraphicsDevice
 
     internal static GL Gl => _gl ?? throw new InvalidOperationException("There is no graphics device.");
 
+    public static bool IsAttachedTo(IGraphicsSurface surface) => _gl is not null && _surface == surface;
+
     /// <summary>Starts drawing to the surface, from the calling thread, until the engine stops.</summary>
     public static void Attach(IGraphicsSurface surface)
     {

@@ -90,7 +90,7 @@ public sealed class ImageTexture : Texture
         var pixel = EditRows(y, 1)[(x * Format.BytesPerPixel)..];
         for (var channel = 0; channel < Format.Channels; channel++)
         {
-            var value = ((Vector4)color)[channel];
+            var value = channel switch { 0 => color.R, 1 => color.G, 2 => color.B, _ => color.A };
             switch (Format.BytesPerPixel / Format.Channels)
             {
                 case 1:

@@ -93,5 +93,12 @@ public static partial class QELTLog
         }
     }
 
-    private static string TimeOfDay() => DateTime.Now.ToString("HH:mm:ss.ffff", CultureInfo.InvariantCulture);
+    // HH:mm:ss.ffff, put together by hand: a custom date format is compiled at start, with the first line logged.
+    private static string TimeOfDay()
+    {
+        var now = DateTime.Now;
+        var tenThousandths = (int)(now.TimeOfDay.Ticks / (TimeSpan.TicksPerMillisecond / 10) % 10_000);
+        return string.Create(
+            CultureInfo.InvariantCulture, $"{now.Hour:D2}:{now.Minute:D2}:{now.Second:D2}.{tenThousandths:D4}");
+    }
 }

@@ -142,9 +142,23 @@ public static class QELTConf
         PreloadABs = data["preload_abs"].ToTexts() ?? PreloadABs;
         if (data["ab_dirs_priority"] is JsonArray groups)
         {
-            var rules = groups.OfType<JsonObject>().SelectMany(group => group).DistinctBy(rule => rule.Key).ToList();
-            ABDirsPriority = rules.ConvertAll(rule => rule.Key);
-            Root2ABDirs = rules.ToDictionary(rule => rule.Key, rule => rule.Value.ToInt());
+            // The first rule for a folder holds. Plain loops: generic library code over the rules' pairs would be
+            // compiled at start.
+            var priority = new List<string>();
+            var roots = new Dictionary<string, int>();
+            foreach (var group in groups.OfType<JsonObject>())
+            {
+                foreach (var (folder, rule) in group)
+                {
+                    if (roots.TryAdd(folder, rule.ToInt()))
+                    {
+                        priority.Add(folder);
+                    }
+                }
+            }
+
+            ABDirsPriority = priority;
+            Root2ABDirs = roots;
         }
     }
 

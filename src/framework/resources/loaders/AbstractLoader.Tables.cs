@@ -75,8 +75,20 @@ public abstract partial class AbstractLoader
     private static AbstractLoader? Find(Pool pool, Type loaderClass, Type resultType, string? url) =>
         url != null && GetTypeDict(pool, loaderClass, resultType).TryGetValue(url, out var loader) ? loader : null;
 
-    private static AbstractLoader[] LoadersIn(Pool pool) =>
-        [.. _loadersPool.Where(table => table.Key.Pool == pool).SelectMany(table => table.Value.Values)];
+    // Plain loops: generic library code over the tables' pairs would be compiled at start, when a reset first runs this.
+    private static AbstractLoader[] LoadersIn(Pool pool)
+    {
+        var loaders = new List<AbstractLoader>();
+        foreach (var (table, byUrl) in _loadersPool)
+        {
+            if (table.Pool == pool)
+            {
+                loaders.AddRange(byUrl.Values);
+            }
+        }
+
+        return [.. loaders];
+    }
 
     private static void ClearTables()
     {
