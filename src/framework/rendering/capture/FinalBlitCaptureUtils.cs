@@ -14,7 +14,7 @@ public static class FinalBlitCaptureUtils
     public static bool isBlitCapture { get; set; }
 
     /// <summary>Makes the copy once a camera's picture has reached its output.</summary>
-    internal sealed class Pass() : RenderPass(RenderPassEvent.AfterRendering + 2)
+    internal sealed class Pass() : RenderPass(RenderPassEvent.AfterRendering + 2, "Final Copy Capture")
     {
         public static bool IsWantedBy(CameraFrame frame) =>
             isBlitCapture && frame.Output.Texture == GraphicsDevice.ScreenTarget;
