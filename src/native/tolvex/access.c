@@ -46,6 +46,22 @@ EXPORT int tolvex_settable(lua_State *L, int table)
     return protect(L, SLOT_SETTABLE, table, 2, 0);
 }
 
+/* gettable and settable with the key given as a text, pushed below the value for setfield. */
+EXPORT int tolvex_getfield(lua_State *L, int table, const char *key)
+{
+    table = absolute_index(L, table);
+    lua_pushstring(L, key);
+    return tolvex_gettable(L, table);
+}
+
+EXPORT int tolvex_setfield(lua_State *L, int table, const char *key)
+{
+    table = absolute_index(L, table);
+    lua_pushstring(L, key);
+    lua_insert(L, -2);
+    return tolvex_settable(L, table);
+}
+
 EXPORT int tolvex_rawset(lua_State *L, int table)
 {
     return protect(L, SLOT_RAWSET, table, 2, 0);

@@ -12,14 +12,9 @@ public static partial class LuaDLL
 
     public static bool lua_rawset(IntPtr L, int table) => Stored(L, tolvex_rawset(L, table));
 
-    public static bool lua_getfield(IntPtr L, int table, string key)
-    {
-        table = abs_index(L, table);
-        lua_pushstring(L, key);
-        return lua_gettable(L, table);
-    }
+    public static bool lua_getfield(IntPtr L, int table, string key) => Succeeded(L, tolvex_getfield(L, table, key));
 
-    public static bool lua_setfield(IntPtr L, int table, string key) => lua_settable(L, SlipInKey(L, table, key));
+    public static bool lua_setfield(IntPtr L, int table, string key) => Stored(L, tolvex_setfield(L, table, key));
 
     /// <summary>Reads a field without metamethods. The value at <paramref name="table"/> must be a table.</summary>
     public static void lua_rawgetfield(IntPtr L, int table, string key)
@@ -165,6 +160,14 @@ public static partial class LuaDLL
 
     [DllImport(Library)]
     private static extern int tolvex_settable(IntPtr L, int table);
+
+    /// <summary>Pushes the field's value; when a metamethod fails, gives its status and pushes the error text.</summary>
+    [DllImport(Library)]
+    public static extern int tolvex_getfield(IntPtr L, int table, [MarshalAs(UnmanagedType.LPUTF8Str)] string key);
+
+    /// <summary>Pops a value into the field; when a metamethod fails, gives its status and leaves the error text.</summary>
+    [DllImport(Library)]
+    public static extern int tolvex_setfield(IntPtr L, int table, [MarshalAs(UnmanagedType.LPUTF8Str)] string key);
 
     [DllImport(Library)]
     private static extern int tolvex_rawset(IntPtr L, int table);
