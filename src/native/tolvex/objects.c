@@ -1,6 +1,8 @@
 /* Host objects: each is a userdata that holds only the object's slot in the host's pool. */
 #include "tolvex.h"
 
+#include <string.h>
+
 enum {
     OBJECT_MARK = 0x51454c54,
     NO_OBJECT = -1,
@@ -62,11 +64,25 @@ EXPORT int tolvex_releasenetobj(lua_State *L, int index)
     return slot;
 }
 
+/* A full userdata whose bytes start zeroed, so that no stale memory can pass for a mark. */
+EXPORT void *tolvex_newuserdata(lua_State *L, size_t size)
+{
+    void *block = lua_newuserdata(L, size);
+    memset(block, 0, size);
+    return block;
+}
+
+/* Pushes a bare userdata holding the slot: no metatable, and not in the cache. */
+EXPORT void tolvex_newudata(lua_State *L, int slot)
+{
+    struct host_object *object = tolvex_newuserdata(L, sizeof *object);
+    *object = (struct host_object){OBJECT_MARK, slot};
+}
+
 /* Pushes a new userdata for the slot, with the referenced metatable, and caches it. */
 EXPORT void tolvex_pushnewudata(lua_State *L, int metatable, int slot)
 {
-    struct host_object *object = lua_newuserdata(L, sizeof *object);
-    *object = (struct host_object){OBJECT_MARK, slot};
+    tolvex_newudata(L, slot);
     push_slot(L, metatable);
     if (lua_istable(L, -1)) {
         lua_setmetatable(L, -2);

@@ -54,6 +54,15 @@ EXPORT int tolvex_openlibs(lua_State *L)
     return lua_cpcall(L, open_libraries, NULL);
 }
 
+/* The main thread of the state that `L`, perhaps a coroutine, belongs to. */
+EXPORT lua_State *tolvex_getmainstate(lua_State *L)
+{
+    push_slot(L, SLOT_MAIN_THREAD);
+    lua_State *main = lua_tothread(L, -1);
+    lua_pop(L, 1);
+    return main;
+}
+
 /* Pops a value and gives its reference number, the same one for as long as the value is held. */
 EXPORT int tolvexL_ref(lua_State *L)
 {

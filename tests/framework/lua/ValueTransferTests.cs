@@ -152,6 +152,89 @@ public sealed class ValueTransferTests : IDisposable
         Assert.Equal(0, state.LuaGetTop());
     }
 
+    [Fact]
+    public void Each_closer_leaves_the_stack_as_its_opener_found_it_and_the_tables_in_place()
+    {
+        var state = _scripts.State;
+        _scripts.Run("Shop = { Clash = 5 }");
+        state.BeginModule(null);
+        state.BeginModule("Shop");
+        var top = state.LuaGetTop();
+        (Action Open, Action Close)[] registrations =
+        [
+            (() => state.BeginEnum(typeof(SceneLoadMode)), state.EndEnum),
+            (() => state.BeginStaticLibs("Till"), state.EndStaticLibs),
+            (() => state.BeginClass(typeof(Garment), typeof(object)), state.EndClass),
+            (() => state.BeginModule("Racks"), state.EndModule),
+            (() => Assert.True(LuaDLL.tolvex_createtable(L, "Wings.East")), () => state.LuaPop(1)),
+        ];
+
+        foreach (var (open, close) in registrations)
+        {
+            open();
+            state.RegVar("Stock", thread => BaseTypes.Result(thread, 7), null);
+            close();
+            Assert.Equal(top, state.LuaGetTop());
+        }
+
+        Assert.False(LuaDLL.tolvex_createtable(L, "Clash.Top"));
+        Assert.Equal(top, state.LuaGetTop());
+        state.EndModule();
+        state.EndModule();
+        Assert.Equal(0, state.LuaGetTop());
+        Assert.Equal(
+            35.0,
+            _scripts.Evaluate("Shop.SceneLoadMode.Stock + Shop.Till.Stock + Shop.Garment.Stock + Shop.Racks.Stock"
+                + " + Shop.Wings.East.Stock"));
+        Assert.Empty(_scripts.Game.TakeErrors());
+    }
+
+    [Theory]
+    [InlineData("{ a = 1 }", false, false, "1")]
+    [InlineData("setmetatable({}, { __index = function() error('no reading') end })", false, true, "no reading")]
+    [InlineData("{}", true, false, "")]
+    [InlineData("setmetatable({}, { __newindex = function() error('no writing') end })", true, true, "no writing")]
+    [InlineData("setmetatable({}, { __newindex = 'a text' })", true, true, "attempt to index")]
+    public void A_field_access_gives_nonzero_with_the_text_on_top_when_a_metamethod_fails(
+        string table, bool write, bool fails, string text)
+    {
+        using var scope = _scripts.State.KeepTop();
+        Assert.True(_scripts.State.LuaDoString($"return {table}", "test"));
+        LuaDLL.lua_pushnumber(L, 2);
+        var status = write ? LuaDLL.tolvex_setfield(L, 1, "a") : LuaDLL.tolvex_getfield(L, 1, "a");
+
+        Assert.Equal(fails, status != 0);
+        Assert.Equal(write ? (fails ? 2 : 1) : 3, LuaDLL.lua_gettop(L));
+        Assert.Contains(text, LuaDLL.lua_tostring(L, -1) ?? "");
+        LuaDLL.lua_rawgetfield(L, 1, "a");
+        Assert.Equal(fails ? 0 : 1 + (write ? 1 : 0), LuaDLL.lua_tonumber(L, -1));
+    }
+
+    [Theory]
+    [InlineData("'naïve'", true, 0, 6, 0, "naïve")]
+    [InlineData("'3'", true, 3, 1, 0, "3")]
+    [InlineData("-12.7", true, -12, 5, 0, "-12.7")]
+    [InlineData("{ 1, 2, 3 }", true, 0, 0, 3, null)]
+    [InlineData("false", false, 0, 0, 0, null)]
+    [InlineData("nil", false, 0, 0, 0, null)]
+    public void The_value_calls_read_what_the_scripts_hold(
+        string expression, bool flag, int integer, int bytes, int count, string? text)
+    {
+        using var scope = _scripts.State.KeepTop();
+        Assert.True(_scripts.State.LuaDoString($"return {expression}", "test"));
+
+        Assert.Equal(flag, LuaDLL.tolvex_toboolean(L, 1));
+        Assert.Equal(integer, LuaDLL.tolvex_tointeger(L, 1));
+        Assert.Equal(count, LuaDLL.tolvex_getn(L, 1));
+        Assert.Equal(bytes, LuaDLL.tolvex_strlen(L, 1));
+        Assert.Equal(Math.Max(bytes, count), LuaDLL.tolvex_objlen(L, 1));
+        Assert.Equal(text, LuaDLL.lua_tostring(L, 1));
+
+        LuaDLL.tolvex_pushlstring(L, "a\0b"u8);
+        Assert.Equal(3, LuaDLL.tolvex_strlen(L, -1));
+        Assert.Equal(L, LuaDLL.tolvex_getmainstate(L));
+    }
+
     private static int OpenGown(IntPtr thread)
     {
         var state = LuaState.Get(thread);

@@ -6,8 +6,7 @@ internal static partial class BaseTypes
     private static void RegisterArray(LuaState state)
     {
         state.BeginClass(typeof(Array), typeof(object));
-        state.RegFunction(".geti", GetElement);
-        state.RegFunction(".seti", SetElement);
+        LuaDLL.tolvex_regthis(state.L, GetElement, SetElement);
         state.RegFunction("ToTable", ArrayToTable);
         state.RegFunction("__len", GetLength);
         state.RegVar("Length", GetLength, null);

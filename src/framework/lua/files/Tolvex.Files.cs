@@ -10,7 +10,7 @@ public static partial class Tolvex
     {
         const int Place = 2;
         LuaDLL.tolvex_pushluatable(L, "package.loaders");
-        for (var i = LuaDLL.lua_objlen(L, -1); i >= Place; i--)
+        for (var i = LuaDLL.tolvex_getn(L, -1); i >= Place; i--)
         {
             LuaDLL.lua_rawgeti(L, -1, i);
             LuaDLL.lua_rawseti(L, -2, i + 1);

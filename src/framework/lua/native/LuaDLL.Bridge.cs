@@ -41,6 +41,18 @@ public static unsafe partial class LuaDLL
     [DllImport(Library), SuppressGCTransition]
     public static extern int tolvex_releasenetobj(IntPtr L, int pos);
 
+    /// <summary>Pushes a bare userdata holding the slot: no metatable, and not cached.</summary>
+    [DllImport(Library)]
+    public static extern void tolvex_newudata(IntPtr L, int slot);
+
+    /// <summary>Pushes a full userdata of that many bytes, zeroed, and gives its address.</summary>
+    [DllImport(Library)]
+    public static extern IntPtr tolvex_newuserdata(IntPtr L, nuint size);
+
+    /// <summary>The main thread of the state to which <paramref name="L"/>, perhaps a coroutine, belongs.</summary>
+    [DllImport(Library), SuppressGCTransition]
+    public static extern IntPtr tolvex_getmainstate(IntPtr L);
+
     [DllImport(Library)]
     public static extern void tolvex_pushnewudata(IntPtr L, int metatable, int slot);
 

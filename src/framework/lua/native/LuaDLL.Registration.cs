@@ -4,6 +4,8 @@ namespace Qelt.Lua;
 public static partial class LuaDLL
 {
     private const string ReferenceField = ".ref";
+    private const string IndexGetter = ".geti";
+    private const string IndexSetter = ".seti";
 
     /// <summary>
     /// Pushes the module of that name in the open one, or the globals; nothing when it cannot be made.
@@ -16,8 +18,10 @@ public static partial class LuaDLL
             return true;
         }
 
-        return lua_istable(L, -1) && luaL_findtable(L, -1, name) == null;
+        return tolvex_createtable(L, name);
     }
+
+    public static void tolvex_endmodule(IntPtr L) => lua_pop(L, 1);
 
     public static bool tolvex_beginpremodule(IntPtr L, string? path)
     {
@@ -28,6 +32,21 @@ public static partial class LuaDLL
 
         return luaL_findtable(L, LuaIndexes.Globals, path) == null;
     }
+
+    /// <summary>
+    /// Closes a module opened by <see cref="tolvex_beginpremodule"/> on the main thread, and leaves the class table of
+    /// <paramref name="reference"/> on the stack of <paramref name="L"/>, which may be a coroutine's.
+    /// </summary>
+    public static void tolvex_endpremodule(IntPtr L, int reference)
+    {
+        lua_pop(tolvex_getmainstate(L), 1);
+        Tolvex.PushReference(L, reference);
+    }
+
+    /// <summary>Pushes the table at a dotted path in the open one, making the missing ones on the way.</summary>
+    /// <returns>False, with nothing pushed, when the open value or a part on the way is no table.</returns>
+    public static bool tolvex_createtable(IntPtr L, string path, int sizeHint = 1) =>
+        lua_istable(L, -1) && luaL_findtable(L, -1, path, sizeHint) == null;
 
     /// <summary>Makes the module at a dotted path load its preloaded members when a script first reads them.</summary>
     public static void tolvex_addpreload(IntPtr L, string path)
@@ -55,10 +74,35 @@ public static partial class LuaDLL
         return reference;
     }
 
+    /// <summary>An enumeration's table is a class table without a base: its members are read through variables.</summary>
+    public static int tolvex_beginenum(IntPtr L, bool inModule, string name, int reference) =>
+        tolvex_beginclass(L, inModule, name, baseReference: 0, reference);
+
     public static void tolvex_beginstaticclass(IntPtr L, bool inModule, string name) =>
         OpenClassTable(L, inModule, name, baseReference: 0, reference: 0);
 
+    /// <summary>Pops the class table, once its members are in.</summary>
     public static void tolvex_endclass(IntPtr L) => SupportScripts.Call(L, "closeClass", arguments: 1, results: 0);
+
+    public static void tolvex_endenum(IntPtr L) => tolvex_endclass(L);
+
+    public static void tolvex_endstaticclass(IntPtr L) => tolvex_endclass(L);
+
+    /// <summary>Makes the class's objects read and write their members through the class table.</summary>
+    public static void tolvex_setindex(IntPtr L) => CallOnClass(L, "setIndex");
+
+    public static void tolvex_setnewindex(IntPtr L) => CallOnClass(L, "setNewIndex");
+
+    /// <summary>
+    /// Stores the class's indexer, which objects use for a number key that names no member; either may be null.
+    /// </summary>
+    public static void tolvex_regthis(IntPtr L, LuaCSFunction? getter, LuaCSFunction? setter)
+    {
+        PushFunctionOrNil(L, getter);
+        lua_rawsetfield(L, -2, IndexGetter);
+        PushFunctionOrNil(L, setter);
+        lua_rawsetfield(L, -2, IndexSetter);
+    }
 
     public static void tolvex_function(IntPtr L, string name, LuaCSFunction function)
     {
@@ -90,7 +134,7 @@ public static partial class LuaDLL
         }
 
         lua_rawgetfield(L, pos, ReferenceField);
-        var reference = (int)lua_tonumber(L, -1);
+        var reference = (int)tolvex_tointeger(L, -1);
         lua_pop(L, 1);
         return reference;
     }
@@ -123,6 +167,14 @@ public static partial class LuaDLL
         Tolvex.PushReference(L, baseReference);
         Tolvex.PushReference(L, reference);
         SupportScripts.Call(L, "openClass", arguments: 4, results: 1);
+        tolvex_setindex(L);
+        tolvex_setnewindex(L);
+    }
+
+    private static void CallOnClass(IntPtr L, string name)
+    {
+        lua_pushvalue(L, -1);
+        SupportScripts.Call(L, name, arguments: 1, results: 0);
     }
 
     private static void PushFunctionOrNil(IntPtr L, LuaCSFunction? function)

@@ -71,8 +71,13 @@ public static unsafe partial class LuaDLL
     [DllImport(Library), SuppressGCTransition]
     public static extern IntPtr lua_topointer(IntPtr L, int pos);
 
-    [DllImport(Library), SuppressGCTransition]
-    public static extern int lua_objlen(IntPtr L, int pos);
+    /// <summary>The length of a string or userdata, or the border of a table; 0 for anything else.</summary>
+    [DllImport(Library, EntryPoint = "lua_objlen"), SuppressGCTransition]
+    public static extern int tolvex_objlen(IntPtr L, int pos);
+
+    /// <summary>A number, or a string that reads as one, cut towards zero; 0 for anything else.</summary>
+    [DllImport(Library, EntryPoint = "lua_tointeger"), SuppressGCTransition]
+    public static extern nint tolvex_tointeger(IntPtr L, int pos);
 
     [DllImport(Library), SuppressGCTransition]
     public static extern void lua_pushnil(IntPtr L);
@@ -107,6 +112,18 @@ public static unsafe partial class LuaDLL
     [DllImport(Library)]
     public static extern void luaL_unref(IntPtr L, int table, int reference);
 
+    public static int lua_objlen(IntPtr L, int pos) => tolvex_objlen(L, pos);
+
+    /// <summary>The number of bytes of a string, or of the text of a number; 0 for anything else.</summary>
+    public static int tolvex_strlen(IntPtr L, int pos)
+    {
+        tolvex_tolstring(L, pos, out var length);
+        return length;
+    }
+
+    /// <summary>The length of a table as an array; 0 for anything else.</summary>
+    public static int tolvex_getn(IntPtr L, int pos) => lua_istable(L, pos) ? tolvex_objlen(L, pos) : 0;
+
     public static void lua_pop(IntPtr L, int count) => lua_settop(L, -count - 1);
 
     public static void lua_newtable(IntPtr L) => lua_createtable(L, 0, 0);
@@ -133,7 +150,10 @@ public static unsafe partial class LuaDLL
     /// <summary>True for a number, and for a string that reads as one.</summary>
     public static bool lua_isnumber(IntPtr L, int pos) => IsNumber(L, pos) != 0;
 
-    public static bool lua_toboolean(IntPtr L, int pos) => ToBoolean(L, pos) != 0;
+    /// <summary>False for nil, false and an empty slot; true for anything else.</summary>
+    public static bool tolvex_toboolean(IntPtr L, int pos) => ToBoolean(L, pos) != 0;
+
+    public static bool lua_toboolean(IntPtr L, int pos) => tolvex_toboolean(L, pos);
 
     public static void lua_pushboolean(IntPtr L, bool value) => PushBoolean(L, value ? 1 : 0);
 
@@ -142,23 +162,36 @@ public static unsafe partial class LuaDLL
     /// <summary>The bytes of a string or number, valid while it stays on the stack; empty for anything else.</summary>
     public static ReadOnlySpan<byte> lua_tolstring(IntPtr L, int pos)
     {
-        nuint length = 0;
-        var bytes = ToLString(L, pos, &length);
-        return new ReadOnlySpan<byte>(bytes, (int)length);
+        var bytes = tolvex_tolstring(L, pos, out var length);
+        return new ReadOnlySpan<byte>((byte*)bytes, length);
     }
 
     /// <summary>The text of a string or number; null for anything else.</summary>
     public static string? lua_tostring(IntPtr L, int pos)
     {
-        nuint length = 0;
-        var bytes = ToLString(L, pos, &length);
-        return lua_ptrtostring((IntPtr)bytes, (int)length);
+        var bytes = tolvex_tolstring(L, pos, out var length);
+        return lua_ptrtostring(bytes, length);
+    }
+
+    /// <summary>
+    /// The bytes of a string or number, valid while it stays on the stack, and their number; zero for anything else.
+    /// A number on the stack becomes its text in place.
+    /// </summary>
+    public static IntPtr tolvex_tolstring(IntPtr L, int pos, out int length)
+    {
+        nuint count = 0;
+        var bytes = ToLString(L, pos, &count);
+        length = (int)count;
+        return (IntPtr)bytes;
     }
 
     public static string? lua_ptrtostring(IntPtr bytes, int length) =>
         bytes == IntPtr.Zero ? null : Encoding.UTF8.GetString((byte*)bytes, length);
 
-    public static void lua_pushlstring(IntPtr L, ReadOnlySpan<byte> bytes)
+    public static void lua_pushlstring(IntPtr L, ReadOnlySpan<byte> bytes) => tolvex_pushlstring(L, bytes);
+
+    /// <summary>Pushes a string of exactly these bytes, which may hold zeros.</summary>
+    public static void tolvex_pushlstring(IntPtr L, ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length >= MaxStringLength)
         {

@@ -23,7 +23,7 @@ public sealed partial class LuaState
     public void EndModule()
     {
         _beginCount--;
-        LuaPop(1);
+        LuaDLL.tolvex_endmodule(L);
     }
 
     /// <summary>Opens the class table of a type, and gives the reference of that table.</summary>
@@ -36,13 +36,17 @@ public sealed partial class LuaState
 
     public void EndClass() => LuaDLL.tolvex_endclass(L);
 
-    public int BeginEnum(Type type) => BeginClass(type, null);
+    public int BeginEnum(Type type)
+    {
+        var inModule = RequireModule();
+        return Bind(type, LuaDLL.tolvex_beginenum(L, inModule, LuaMisc.GetSimpleName(type), GetMetaReference(type)));
+    }
 
-    public void EndEnum() => EndClass();
+    public void EndEnum() => LuaDLL.tolvex_endenum(L);
 
     public void BeginStaticLibs(string name) => LuaDLL.tolvex_beginstaticclass(L, RequireModule(), name);
 
-    public void EndStaticLibs() => EndClass();
+    public void EndStaticLibs() => LuaDLL.tolvex_endstaticclass(L);
 
     public void RegFunction(string name, LuaCSFunction function) => LuaDLL.tolvex_function(L, name, function);
 
@@ -102,8 +106,8 @@ public sealed partial class LuaState
     /// </summary>
     public void EndPreModule(IntPtr caller, int reference)
     {
-        EndModule();
-        Tolvex.PushReference(caller, reference);
+        _beginCount--;
+        LuaDLL.tolvex_endpremodule(caller, reference);
     }
 
     public void BindPreModule(Type type, LuaCSFunction opener) => _preLoadMap[type] = opener;
@@ -159,9 +163,12 @@ public sealed partial class LuaState
         return placeholder;
     }
 
-    private int OpenClass(Type type, string name, int baseReference, bool inModule)
+    private int OpenClass(Type type, string name, int baseReference, bool inModule) =>
+        Bind(type, LuaDLL.tolvex_beginclass(L, inModule, name, baseReference, GetMetaReference(type)));
+
+    /// <summary>Gives the class table just opened its release function, and binds its reference to the type.</summary>
+    private int Bind(Type type, int reference)
     {
-        var reference = LuaDLL.tolvex_beginclass(L, inModule, name, baseReference, GetMetaReference(type));
         RegFunction("__gc", Collect);
         _metaMap[type] = reference;
         _typeMap[reference] = type;

@@ -179,9 +179,15 @@ function support.openClass(module, name, base, class)
         record.base = recordOf(base)
         record.base.derived[record] = true
     end
-    rawset(class, "__index", makeObjectReader(record))
-    rawset(class, "__newindex", makeObjectWriter(record))
     return class
+end
+
+function support.setIndex(class)
+    rawset(class, "__index", makeObjectReader(records[class]))
+end
+
+function support.setNewIndex(class)
+    rawset(class, "__newindex", makeObjectWriter(records[class]))
 end
 
 function support.closeClass(class)

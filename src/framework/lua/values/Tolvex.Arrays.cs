@@ -68,7 +68,7 @@ public static partial class Tolvex
     {
         pos = LuaDLL.abs_index(L, pos);
         var element = LuaDLL.lua_gettop(L) + 1;
-        var array = new T[LuaDLL.lua_objlen(L, pos)];
+        var array = new T[LuaDLL.tolvex_getn(L, pos)];
         for (var i = 0; i < array.Length; i++)
         {
             LuaDLL.lua_rawgeti(L, pos, i + 1);
