@@ -65,6 +65,12 @@ EXPORT int tolvex_beginpcall(lua_State *L, int reference)
     return lua_gettop(L) - 1;
 }
 
+/* Pushes the place of the function that many levels up the stack as "chunk:line: ", or "" where none is known. */
+EXPORT void tolvex_where(lua_State *L, int level)
+{
+    luaL_where(L, level);
+}
+
 /* Pushes the whole text of an argument error, with the place and the traceback. */
 EXPORT void tolvex_argerror(lua_State *L, int position, const char *text)
 {

@@ -235,6 +235,29 @@ public sealed class ValueTransferTests : IDisposable
         Assert.Equal(L, LuaDLL.tolvex_getmainstate(L));
     }
 
+    [Fact]
+    public void A_host_function_raises_the_value_on_top_as_its_error_with_the_place_of_its_caller()
+    {
+        using var scope = _scripts.State.KeepTop();
+        LuaDLL.tolvex_pushcfunction(L, RaiseWithPlace);
+        LuaDLL.lua_setglobal(L, "raise");
+
+        Assert.True(_scripts.State.LuaDoString("local ok, message = pcall(function() raise() end)\nreturn ok, message", "test"));
+
+        Assert.False(LuaDLL.lua_toboolean(L, 1));
+        Assert.EndsWith("""[string "test"]:1: the seam has split""", LuaDLL.lua_tostring(L, 2));
+    }
+
+    private static int RaiseWithPlace(IntPtr state)
+    {
+        LuaDLL.lua_pushstring(state, "left on the stack");
+        LuaDLL.tolvex_where(state, 1);
+        var place = LuaDLL.lua_tostring(state, -1);
+        LuaDLL.lua_pop(state, 1);
+        LuaDLL.lua_pushstring(state, place + "the seam has split");
+        return LuaDLL.tolvex_error(state);
+    }
+
     private static int OpenGown(IntPtr thread)
     {
         var state = LuaState.Get(thread);

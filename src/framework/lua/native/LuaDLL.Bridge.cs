@@ -23,6 +23,10 @@ public static unsafe partial class LuaDLL
     [DllImport(Library), SuppressGCTransition]
     public static extern void tolvex_pushtraceback(IntPtr L);
 
+    /// <summary>Pushes "chunk:line: " of the function that many levels up the script stack, or "" where none is known.</summary>
+    [DllImport(Library)]
+    public static extern void tolvex_where(IntPtr L, int level);
+
     [DllImport(Library), SuppressGCTransition]
     public static extern int tolvex_beginpcall(IntPtr L, int reference);
 

@@ -92,12 +92,22 @@ public static partial class LuaDLL
     internal static string ErrorText(IntPtr L) =>
         lua_tostring(L, -1) ?? $"(the error is a {luaL_typename(L, -1)} value)";
 
+    /// <summary>
+    /// Makes the value on top the running host function's script error, raised once the function returns what this
+    /// gives, which it must do at once.
+    /// </summary>
+    public static int tolvex_error(IntPtr L)
+    {
+        lua_insert(L, 1);
+        lua_settop(L, 1);
+        return HostFunctions.Failed;
+    }
+
     private static int Fail(IntPtr L, string message, Exception failure)
     {
         LuaException.luaStack = new LuaException(message, failure, 3);
-        lua_settop(L, 0);
         lua_pushstring(L, message);
-        return HostFunctions.Failed;
+        return tolvex_error(L);
     }
 
     [DllImport(Library)]
