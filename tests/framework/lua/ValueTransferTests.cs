@@ -242,7 +242,8 @@ public sealed class ValueTransferTests : IDisposable
         LuaDLL.tolvex_pushcfunction(L, RaiseWithPlace);
         LuaDLL.lua_setglobal(L, "raise");
 
-        Assert.True(_scripts.State.LuaDoString("local ok, message = pcall(function() raise() end)\nreturn ok, message", "test"));
+        const string Script = "local ok, message = pcall(function() raise() end)\nreturn ok, message";
+        Assert.True(_scripts.State.LuaDoString(Script, "test"));
 
         Assert.False(LuaDLL.lua_toboolean(L, 1));
         Assert.EndsWith("""[string "test"]:1: the seam has split""", LuaDLL.lua_tostring(L, 2));

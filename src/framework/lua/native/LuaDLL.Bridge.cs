@@ -23,7 +23,9 @@ public static unsafe partial class LuaDLL
     [DllImport(Library), SuppressGCTransition]
     public static extern void tolvex_pushtraceback(IntPtr L);
 
-    /// <summary>Pushes "chunk:line: " of the function that many levels up the script stack, or "" where none is known.</summary>
+    /// <summary>
+    /// Pushes "chunk:line: " of the function that many levels up the script stack, or "" where none is known.
+    /// </summary>
     [DllImport(Library)]
     public static extern void tolvex_where(IntPtr L, int level);
 
