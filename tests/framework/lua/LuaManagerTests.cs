@@ -213,6 +213,7 @@ public sealed class LuaManagerTests
     [InlineData(
         "select(2, pcall(require, 'a.b'))",
         "no file 'src/a/b.lua'\n\tno file 'src/base/a/b.lua'",
+        "Can't find lua file [a/b].",
         "Can't find lua file [a/b].")]
     [InlineData("select(2, pcall(require, 'garbled'))", "garbled:1:", "garbled:1:")]
     [InlineData("dofile 'shop/menu.lua'", "game")]

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Qelt.Engine.Storage;
 
 namespace Qelt.Engine.Assets;
@@ -9,6 +10,9 @@ public sealed class Package : IDisposable
     private const string ScriptFolder = "scripts/";
 
     private readonly ZipReader _zip;
+
+    /// <summary>Scripts copied out of the container once, where a compiler can read them in place.</summary>
+    private readonly Dictionary<string, IntPtr> _scriptsInMemory = [];
 
     static Package() => EngineRuntime.Stopped += Unmount;
 
@@ -72,7 +76,39 @@ public sealed class Package : IDisposable
         }
     }
 
-    public void Dispose() => _zip.Dispose();
+    /// <summary>
+    /// The address of a script's bytes in memory that the package keeps until it is closed (the caller never frees
+    /// it), <see cref="SizeOf"/> bytes long; zero for a missing script.
+    /// </summary>
+    public IntPtr ScriptAddress(string name)
+    {
+        lock (_scriptsInMemory)
+        {
+            if (!_scriptsInMemory.TryGetValue(name, out var address) && Read(name, PackageStore.Scripts) is { } bytes)
+            {
+                // One byte at least, so that an empty script has an address too.
+                address = Marshal.AllocHGlobal(Math.Max(bytes.Length, 1));
+                Marshal.Copy(bytes, 0, address, bytes.Length);
+                _scriptsInMemory.Add(name, address);
+            }
+
+            return address;
+        }
+    }
+
+    public void Dispose()
+    {
+        _zip.Dispose();
+        lock (_scriptsInMemory)
+        {
+            foreach (var address in _scriptsInMemory.Values)
+            {
+                Marshal.FreeHGlobal(address);
+            }
+
+            _scriptsInMemory.Clear();
+        }
+    }
 
     internal static bool IsReadFailure(Exception failure) =>
         failure is IOException or InvalidDataException or UnauthorizedAccessException;

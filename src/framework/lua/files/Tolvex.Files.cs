@@ -1,3 +1,6 @@
+using Qelt.Core;
+using Qelt.Resources;
+
 namespace Qelt.Lua;
 
 // The scripts' require, dofile and loadfile, which read through LuaFileUtils.
@@ -29,14 +32,19 @@ public static partial class Tolvex
     }
 
     /// <summary>
-    /// Gives the module's chunk, or a text that says why not, which <c>require</c> adds to its error.
+    /// Gives the module's chunk, or a text that says why not, which <c>require</c> adds to its error. A module in the
+    /// package is compiled where the package keeps it; any other is read first.
     /// </summary>
     private static int Loader(IntPtr L)
     {
         var name = LuaDLL.luaL_checklstring(L, 1) ?? "";
         var path = name.Replace('.', '/');
         var files = LuaFileUtils.Instance;
-        if (files.ReadFile(path) is { } chunk)
+        if (files.FindFile(path) is { } found && InPackageMemory(found) is var (address, size))
+        {
+            LuaDLL.Succeeded(L, LuaDLL.tolvex_loadbuffer(L, address, size, "@" + path));
+        }
+        else if (files.ReadFile(path) is { } chunk)
         {
             LuaDLL.Succeeded(L, LuaDLL.tolvex_loadbuffer(L, chunk, files.ChunkNameOf(path)));
         }
@@ -46,6 +54,19 @@ public static partial class Tolvex
         }
 
         return 1;
+    }
+
+    /// <summary>Where a script of the package lies in memory; null for any other, and for an empty one.</summary>
+    private static (IntPtr Address, int Size)? InPackageMemory(string path)
+    {
+        if (ResModule.GetResInfo(path, false, true) is not { PathType: PathType.InApp })
+        {
+            return null;
+        }
+
+        var address = ApkUtils.DllAUGetLuaFilePtr(path);
+        var size = (int)ApkUtils.GetFileSize(path, true);
+        return address != IntPtr.Zero && size != 0 ? (address, size) : null;
     }
 
     // An error is the result, not raised: shipped scripts rely on it.

@@ -231,6 +231,10 @@ public static unsafe partial class LuaDLL
         }
     }
 
+    /// <summary>The same for a chunk that lies in memory which stays put until the call returns.</summary>
+    public static int tolvex_loadbuffer(IntPtr L, IntPtr chunk, int length, string chunkName) =>
+        LoadBuffer(L, (byte*)chunk, (nuint)length, chunkName);
+
     [DllImport(Library, EntryPoint = "lua_isnumber"), SuppressGCTransition]
     private static extern int IsNumber(IntPtr L, int pos);
 

@@ -22,7 +22,7 @@ public sealed partial class LuaReflection
 
     private static int GetTypeMethod(IntPtr L)
     {
-        var (type, name) = TypeAndName(L);
+        var (type, name) = OverloadedTypeAndName(L, "gettypemethod");
         var method = OptionCount(L) switch
         {
             0 => type.GetMethod(name),
@@ -45,7 +45,7 @@ public sealed partial class LuaReflection
 
     private static int GetField(IntPtr L)
     {
-        var (type, name) = TypeAndName(L);
+        var (type, name) = OverloadedTypeAndName(L, "getfield");
         var field = OptionCount(L) switch
         {
             0 => type.GetField(name),
@@ -57,7 +57,7 @@ public sealed partial class LuaReflection
 
     private static int GetProperty(IntPtr L)
     {
-        var (type, name) = TypeAndName(L);
+        var (type, name) = OverloadedTypeAndName(L, "getproperty");
         var property = OptionCount(L) switch
         {
             0 => type.GetProperty(name),
@@ -92,6 +92,14 @@ public sealed partial class LuaReflection
     }
 
     private static (Type Type, string Name) TypeAndName(IntPtr L) => (BaseTypes.Self<Type>(L), NameAt(L, 2));
+
+    /// <summary>
+    /// The overloaded lookups have no form without a type and a name, so a missing one is a wrong argument list.
+    /// </summary>
+    private static (Type Type, string Name) OverloadedTypeAndName(IntPtr L, string function) =>
+        Tolvex.ToObject(L, 1) is Type type && LuaDLL.lua_type(L, 2) == LuaTypes.String
+            ? (type, NameAt(L, 2))
+            : throw InvalidArguments(function);
 
     private static string NameAt(IntPtr L, int pos) =>
         Tolvex.CheckString(L, pos) ?? throw new LuaException($"argument #{pos} must be a name");

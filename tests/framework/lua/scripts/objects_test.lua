@@ -115,6 +115,15 @@ function cases.reflection_reaches_what_is_not_exposed()
     expect.equal(tolvex.getmethod(Builder, "Missing"), nil)
     expect.raises("Ambiguous", tolvex.getmethod, Builder, "Append")
     expect.raises("invalid arguments to method: tolvex.getfield", tolvex.getfield, Builder, "x", "y")
+    -- The overloaded lookups have no form without a type or without a name.
+    for _, lookup in ipairs({ "getfield", "getproperty", "gettypemethod" }) do
+        local invalid = "invalid arguments to method: tolvex." .. lookup
+        expect.raises(invalid, tolvex[lookup])
+        expect.raises(invalid, tolvex[lookup], nil, "Length")
+        expect.raises(invalid, tolvex[lookup], Builder)
+        expect.raises(invalid, tolvex[lookup], Builder, nil)
+        expect.raises(invalid, tolvex[lookup], "System.Text.StringBuilder", "Length")
+    end
     expect.equal(tolvex.findtype("Qelt.Lua.LuaConst"), nil)
     expect.equal(tolvex.loadassembly("Qelt"), true)
     expect.equal(tolvex.findtype("Qelt.Lua.LuaConst").Name, "LuaConst")
