@@ -33,7 +33,6 @@ public sealed partial class QELTCore
     }
 
     /// <summary>Records an entry of a version list as still to be fetched, if its type is one that is.</summary>
-    [HiddenFromScripts]
     public void SetLazyDownload(string version, JsonObject jsonNode)
     {
         var prefix = jsonNode["type"].ToInt() switch
