@@ -30,8 +30,8 @@ public static partial class QELTUtils
             new Vector2(width, height) * tScale, pixel => corner + pixel / (design.UnitsPerPixel * tScale));
 
         var bytes = CaptureUtils.Encode(picture, isPng);
-        var file = (string.IsNullOrEmpty(name) ? CalcMD5(bytes) : name) + CaptureUtils.Extension(isPng);
-        FileUtils.WriteFile(file, bytes);
+        var (_, file) = CaptureUtils.Save(
+            string.IsNullOrEmpty(name) ? null : name + CaptureUtils.Extension(isPng), bytes, isPng);
         if (callback is null)
         {
             picture.Destroy();

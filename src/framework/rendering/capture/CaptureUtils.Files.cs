@@ -28,7 +28,7 @@ public static partial class CaptureUtils
         ImageTexture img, string? name, bool isPng, Action<string, byte[]>? callback = null, int quality = JpegQuality)
     {
         var bytes = Encode(img, isPng, quality);
-        var file = Write(name, bytes, isPng);
+        var (_, file) = Save(name, bytes, isPng);
         if (callback is null)
         {
             img.Destroy();
@@ -46,19 +46,28 @@ public static partial class CaptureUtils
 
     internal static string Extension(bool isPng) => isPng ? ".png" : ".jpg";
 
+    /// <summary>
+    /// Writes encoded bytes, named by their MD5 text unless a name is given. An encoder that gave nothing leaves no
+    /// file: the MD5 text is empty, and so is the name unless one was given.
+    /// </summary>
+    internal static (string Md5, string File) Save(string? name, byte[] bytes, bool isPng)
+    {
+        if (bytes.Length == 0)
+        {
+            return ("", name ?? "");
+        }
+
+        var md5 = QELTUtils.CalcMD5(bytes);
+        var file = string.IsNullOrEmpty(name) ? md5 + Extension(isPng) : name;
+        FileUtils.WriteFile(file, bytes);
+        return (md5, file);
+    }
+
     private static void SaveAndDestroy(ImageTexture picture, string? name, bool isPng, Action<string, byte[]>? callback)
     {
         var bytes = Encode(picture, isPng);
-        Write(name, bytes, isPng);
+        var (md5, _) = Save(name, bytes, isPng);
         picture.Destroy();
-        callback?.Invoke(QELTUtils.CalcMD5(bytes), bytes);
-    }
-
-    /// <summary>Answers the name that the file got.</summary>
-    private static string Write(string? name, byte[] bytes, bool isPng)
-    {
-        var file = string.IsNullOrEmpty(name) ? QELTUtils.CalcMD5(bytes) + Extension(isPng) : name;
-        FileUtils.WriteFile(file, bytes);
-        return file;
+        callback?.Invoke(md5, bytes);
     }
 }

@@ -60,6 +60,19 @@ public sealed class CaptureTests : IDisposable
         Assert.Throws<ArgumentException>(() => QELTUtils.GetTestImgTexture("../a.png"));
     }
 
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("shots/b.png", "shots/b.png")]
+    public void An_encoder_that_gives_nothing_leaves_no_file_and_no_md5(string? name, string file)
+    {
+        var before = Directory.GetFiles(_stage.Game.Data.Root, "*", SearchOption.AllDirectories);
+
+        var saved = CaptureUtils.Save(name, [], isPng: true);
+
+        Assert.Equal(("", file), saved);
+        Assert.Equal(before, Directory.GetFiles(_stage.Game.Data.Root, "*", SearchOption.AllDirectories));
+    }
+
     [Fact]
     public void The_final_copy_lands_in_the_capture_target_once()
     {
