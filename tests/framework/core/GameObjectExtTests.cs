@@ -1,5 +1,6 @@
 using Qelt.Core;
 using Qelt.Engine.Graphics;
+using Qelt.Engine.Particles;
 using Qelt.Engine.UI;
 
 namespace Qelt.Tests.Core;
@@ -47,10 +48,14 @@ public sealed class GameObjectExtTests : IDisposable
         var mesh = hidden.AddChild().Attach(new MeshRenderer { SortingOrder = 1 });
         var sprite = _parent.AddChild().Attach(new SpriteRenderer { SortingOrder = 2 });
         var group = _parent.AttachComponent<SortingGroup>();
+        var particles = _parent.AddChild().Attach(new ParticleSystem { SortingOrder = 3 });
+        var skinned = _parent.AddChild().Attach(new SkinnedMeshRenderer { SortingOrder = 4 });
+        var mask = _parent.AddChild().Attach(new SpriteMask { SortingOrder = 5 });
 
         _parent.AddAllSortingOrder(10);
 
         Assert.Equal((11, 12, 10), (mesh.SortingOrder, sprite.SortingOrder, group.SortingOrder));
+        Assert.Equal((13, 4, 5), (particles.SortingOrder, skinned.SortingOrder, mask.SortingOrder));
         Assert.Same(group, _parent.AttachComponent<SortingGroup>());
     }
 }

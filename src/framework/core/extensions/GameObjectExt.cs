@@ -1,4 +1,6 @@
 using Qelt.Engine.Graphics;
+using Qelt.Engine.Particles;
+using Qelt.Engine.UI;
 
 namespace Qelt.Core;
 
@@ -66,10 +68,12 @@ public static partial class GameObjectExt
     /// <summary>Shifts the sorting order of everything that draws on and below the object, active or not.</summary>
     public static void AddAllSortingOrder(this SceneObject obj, int order)
     {
-        // A skinned mesh keeps its order, so that a character's layers stay as they were authored.
+        // A skinned mesh keeps its order, so that a character's layers stay as they were authored; a sprite mask keeps
+        // its own too, and the interface sorts by its canvases.
         foreach (var renderer in obj.GetComponentsInChildren<Renderer>(includeInactive: true))
         {
-            renderer.SortingOrder += renderer is SkinnedMeshRenderer ? 0 : order;
+            renderer.SortingOrder += renderer is SpriteRenderer or ParticleSystem or MeshRenderer
+                and not SkinnedMeshRenderer ? order : 0;
         }
 
         foreach (var group in obj.GetComponentsInChildren<SortingGroup>(includeInactive: true))
