@@ -12,6 +12,7 @@ public sealed class ResCacheTests : IDisposable
     private readonly TestGame _game = TestGame.Start(new TestGameSetup
     {
         ["lamp.template"] = """{ "position": [1, 1, 1], "children": [{ "name": "Bulb" }] }""",
+        ["fleeting.template"] = """{ "components": { "SelfDestroying": {} } }""",
         ["room.scene"] = """{ "objects": [{ "name": "Floor" }] }""",
         ["silk.material"] = """{ "shader": "shaders/common/unlit.shader" }""",
         ["wave.asset"] = """{ "$type": "AnimationClip" }""",
@@ -60,6 +61,22 @@ public sealed class ResCacheTests : IDisposable
         Assert.Equal(2, References<SceneObject>("lamp"));
         parent.DestroyImmediate();
         Assert.Equal(0, References<SceneObject>("lamp"));
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void An_instance_that_destroys_itself_is_absent_and_only_the_adding_form_reports_it(bool cached, int errors)
+    {
+        var parent = new SceneObject("Table");
+
+        var instance = cached ? ResCache.CacheGameObject(parent, "fleeting") : ResCache.AddGameObject(parent, "fleeting");
+
+        Assert.Null(instance);
+        Assert.Equal(0, References<SceneObject>("fleeting"));
+        var reports = _game.TakeErrors();
+        Assert.Equal(errors, reports.Length);
+        Assert.All(reports, report => Assert.Contains("go 实例化失败，路径：fleeting", report));
     }
 
     [Fact]
@@ -183,6 +200,11 @@ public sealed class ResCacheTests : IDisposable
         Assert.Equal(("room", 1), (Scenes.Active.Name, heard[1]!.RefCount));
         Scenes.Active.GetRoots()[0].DestroyImmediate();
         Assert.Equal(0, heard[1]!.RefCount);
+    }
+
+    internal sealed class SelfDestroying : Component
+    {
+        protected override void OnWake() => SceneObject.DestroyImmediate();
     }
 
     private static int References<T>(string path) =>

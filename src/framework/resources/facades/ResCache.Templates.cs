@@ -47,7 +47,12 @@ public static partial class ResCache
         {
             if (Instantiate(template, loader, owner) is not { } instance)
             {
-                QELTLog.LogError(nameof(ResCache), "go 实例化失败，路径：{0}", path);
+                // Only the adding forms say so; a caching form answers null alone.
+                if (owner is null)
+                {
+                    QELTLog.LogError(nameof(ResCache), "go 实例化失败，路径：{0}", path);
+                }
+
                 return null;
             }
 
