@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Physics;
 
@@ -14,7 +15,7 @@ public static partial class SceneUtils
 
     public static bool SetActiveScene(string sceneName) => SetActiveScene(Scenes.Find(sceneName));
 
-    public static bool HasLoadedScene(Scene? scene) => scene is { IsLoaded: true };
+    public static bool HasLoadedScene([NotNullWhen(true)] Scene? scene) => scene is { IsLoaded: true };
 
     public static bool HasLoadedScene(string sceneName) => HasLoadedScene(Scenes.Find(sceneName));
 
@@ -34,10 +35,15 @@ public static partial class SceneUtils
 
     public static void ShowAllObject(string sceneName) => SetWholeSceneActive(sceneName, true);
 
-    /// <summary>Switches every root object on or off.</summary>
+    /// <summary>Switches every root object of a loaded scene on or off.</summary>
     public static void SetWholeSceneActive(Scene? scene, bool isActive)
     {
-        foreach (var root in scene?.GetRoots() ?? [])
+        if (!HasLoadedScene(scene))
+        {
+            return;
+        }
+
+        foreach (var root in scene.GetRoots())
         {
             root.SetActive(isActive);
         }
