@@ -1,10 +1,12 @@
 namespace Qelt.Rendering;
 
-/// <summary>One a scene: each frame, hands the first four capsules that are over a target to all the targets.</summary>
+/// <summary>
+/// One a scene: each frame, hands the first capsules that are over a target (four at most) to all the targets.
+/// </summary>
 public sealed class CapsuleShadowController : Component
 {
-    /// <summary>Two for each capsule; the length of the array in capsule-shadows.glsl.</summary>
-    private const int m_MaxCapParamCount = 8;
+    /// <summary>The length of the array in capsule-shadows.glsl, which no scene can raise.</summary>
+    private const int ShaderCapacity = 8;
 
     // Keeps a capsule's two ends apart, so that it has an axis.
     private const float ShortestShaft = 0.001f;
@@ -16,13 +18,20 @@ public sealed class CapsuleShadowController : Component
     [Stored]
     public int reservedLevel;
 
-    private readonly Vector4[] m_ParamList = new Vector4[m_MaxCapParamCount];
+    /// <summary>Two for each capsule handed over; more than <see cref="ShaderCapacity"/> count as that many.</summary>
+    [Stored]
+    private int m_MaxCapParamCount = ShaderCapacity;
+
+    /// <summary>Empty while the controller is disabled.</summary>
+    private Vector4[] m_ParamList = [];
 
     public static HashSet<CapsuleProvider> CapsuleProviders { get; } = [];
 
     public static HashSet<CapsuleShadowTarget> CapsuleSahdowTargets { get; } = [];
 
-    protected override void OnEnable() => Array.Clear(m_ParamList);
+    protected override void OnEnable() => m_ParamList = new Vector4[Math.Clamp(m_MaxCapParamCount, 0, ShaderCapacity)];
+
+    protected override void OnDisable() => m_ParamList = [];
 
     protected override void OnUpdate()
     {
@@ -60,7 +69,7 @@ public sealed class CapsuleShadowController : Component
             {
                 var center = provider.Transform.TransformPoint(capsule.localPosition);
                 var isCulled = levelCullingOn && capsule.importance < reservedLevel;
-                if (!isCulled && written < m_MaxCapParamCount - 1 && IsOverTarget(center))
+                if (!isCulled && written < m_ParamList.Length - 1 && IsOverTarget(center))
                 {
                     Write(written, capsule, center, provider.Transform);
                     written += 2;

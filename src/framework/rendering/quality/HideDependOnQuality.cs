@@ -5,8 +5,6 @@ namespace Qelt.Rendering;
 /// <summary>Hides a scene's trimmings at the lower levels of shader detail. Only their mesh renderers change.</summary>
 public sealed class HideDependOnQuality : Component
 {
-    private const float CoolTime = 0.2f;
-
     /// <summary>Shown from the medium level up.</summary>
     [Stored]
     public List<SceneObject?> mediumQualityGameObjects = [];
@@ -15,7 +13,16 @@ public sealed class HideDependOnQuality : Component
     [Stored]
     public List<SceneObject?> lowQualityGameObjects = [];
 
+    /// <summary>The level of detail last applied.</summary>
+    [Stored("nowQuality")]
     private int _nowQuality;
+
+    /// <summary>Seconds between two looks at the level of detail.</summary>
+    [Stored("coolTime")]
+    private float _coolTime = 0.2f;
+
+    /// <summary>Seconds since the last look.</summary>
+    [Stored("nowTime")]
     private float _nowTime;
 
     /// <summary>Applies the level of detail now. One that is no tier's changes nothing.</summary>
@@ -70,7 +77,7 @@ public sealed class HideDependOnQuality : Component
     protected override void OnUpdate()
     {
         _nowTime += Time.DeltaTime;
-        if (_nowTime < CoolTime)
+        if (_nowTime < _coolTime)
         {
             return;
         }
