@@ -8,6 +8,10 @@ public sealed partial class LuaReflection
     /// <summary>Where the arguments after the type and the name begin.</summary>
     private const int Options = 3;
 
+    private const string InvalidGetTypeMethod = "invalid arguments to method: tolvex.gettypemethod";
+    private const string InvalidGetField = "invalid arguments to method: tolvex.getfield";
+    private const string InvalidGetProperty = "invalid arguments to method: tolvex.getproperty";
+
     internal static BindingFlags FlagsAt(IntPtr L, int pos) => (BindingFlags)LuaStackOp.CheckInt32(L, pos);
 
     private static int GetMethod(IntPtr L)
@@ -22,7 +26,7 @@ public sealed partial class LuaReflection
 
     private static int GetTypeMethod(IntPtr L)
     {
-        var (type, name) = OverloadedTypeAndName(L, "gettypemethod");
+        var (type, name) = OverloadedTypeAndName(L, InvalidGetTypeMethod);
         var method = OptionCount(L) switch
         {
             0 => type.GetMethod(name),
@@ -38,26 +42,26 @@ public sealed partial class LuaReflection
                 (CallingConventions)Option<int>(L, 2),
                 Types(L, 3),
                 Modifiers(L, 4)),
-            _ => throw InvalidArguments("gettypemethod"),
+            _ => throw new LuaException(InvalidGetTypeMethod),
         };
         return PushLuaMethod(L, method, type);
     }
 
     private static int GetField(IntPtr L)
     {
-        var (type, name) = OverloadedTypeAndName(L, "getfield");
+        var (type, name) = OverloadedTypeAndName(L, InvalidGetField);
         var field = OptionCount(L) switch
         {
             0 => type.GetField(name),
             1 when Fits<int>(L, 0) => type.GetField(name, FlagsAt(L, Options)),
-            _ => throw InvalidArguments("getfield"),
+            _ => throw new LuaException(InvalidGetField),
         };
         return PushLuaField(L, field, type);
     }
 
     private static int GetProperty(IntPtr L)
     {
-        var (type, name) = OverloadedTypeAndName(L, "getproperty");
+        var (type, name) = OverloadedTypeAndName(L, InvalidGetProperty);
         var property = OptionCount(L) switch
         {
             0 => type.GetProperty(name),
@@ -68,7 +72,7 @@ public sealed partial class LuaReflection
             3 when Fits<Type>(L, 0) => type.GetProperty(name, Option<Type>(L, 0), Types(L, 1), Modifiers(L, 2)),
             5 when Fits<int>(L, 0) => type.GetProperty(
                 name, FlagsAt(L, Options), Option<Binder>(L, 1), Option<Type>(L, 2), Types(L, 3), Modifiers(L, 4)),
-            _ => throw InvalidArguments("getproperty"),
+            _ => throw new LuaException(InvalidGetProperty),
         };
         return PushLuaProperty(L, property, type);
     }
@@ -96,10 +100,10 @@ public sealed partial class LuaReflection
     /// <summary>
     /// The overloaded lookups have no form without a type and a name, so a missing one is a wrong argument list.
     /// </summary>
-    private static (Type Type, string Name) OverloadedTypeAndName(IntPtr L, string function) =>
+    private static (Type Type, string Name) OverloadedTypeAndName(IntPtr L, string invalid) =>
         Tolvex.ToObject(L, 1) is Type type && LuaDLL.lua_type(L, 2) == LuaTypes.String
             ? (type, NameAt(L, 2))
-            : throw InvalidArguments(function);
+            : throw new LuaException(invalid);
 
     private static string NameAt(IntPtr L, int pos) =>
         Tolvex.CheckString(L, pos) ?? throw new LuaException($"argument #{pos} must be a name");
