@@ -161,7 +161,7 @@ public sealed partial class LuaManager : Component
         if (main == null)
         {
             // Without main the game stays on the loading screen, so the miss is heard even with the console off.
-            EngineConsole.Error("Lua function main not exists");
+            EngineConsole.Warning("Lua function main not exists");
             return;
         }
 
