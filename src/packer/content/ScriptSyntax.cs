@@ -1,0 +1,57 @@
+using System.Text.RegularExpressions;
+using Qelt.Engine.Storage;
+using Qelt.Lua;
+
+namespace Qelt.Packer;
+
+/// <summary>
+/// Compiles each script of the game without running it, so that a syntax error is refused when packing rather than met
+/// by a player when the script is first required.
+/// </summary>
+internal static partial class ScriptSyntax
+{
+    /// <summary>One fault for each script that does not compile, with its line.</summary>
+    public static List<ContentException> FaultsOf(ContentTree content, PackSettings settings)
+    {
+        var faults = new List<ContentException>();
+        var scripts = content.Paths.Where(path =>
+            settings.RoleOf(path) == FileRole.Script && path.EndsWith(".lua", StringComparison.Ordinal));
+        var L = LuaDLL.luaL_newstate();
+        try
+        {
+            foreach (var path in scripts)
+            {
+                if (Compile(L, path, content.Find(path)!.ReadBytes()) is { } fault)
+                {
+                    faults.Add(fault);
+                }
+            }
+        }
+        finally
+        {
+            LuaDLL.lua_close(L);
+        }
+
+        return faults;
+    }
+
+    private static ContentException? Compile(IntPtr L, string path, byte[] chunk)
+    {
+        // "@" names the chunk by its path, so that the compiler's message begins "path:line:".
+        var status = LuaDLL.tolvex_loadbuffer(L, chunk, "@" + path);
+        var message = status == 0 ? null : LuaDLL.lua_tostring(L, -1) ?? "it cannot be compiled";
+        LuaDLL.lua_settop(L, 0);
+        if (message == null)
+        {
+            return null;
+        }
+
+        var place = PlaceOfMessage().Match(message);
+        return place.Success && message.StartsWith(path, StringComparison.Ordinal)
+            ? new ContentException(path, $"line {place.Groups[1].Value}", message[(place.Index + place.Length)..])
+            : new ContentException(path, "", message);
+    }
+
+    [GeneratedRegex(@":(\d+): ")]
+    private static partial Regex PlaceOfMessage();
+}
