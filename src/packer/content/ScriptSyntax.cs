@@ -10,6 +10,9 @@ namespace Qelt.Packer;
 /// </summary>
 internal static partial class ScriptSyntax
 {
+    /// <summary>The first byte of a precompiled chunk.</summary>
+    private const byte PrecompiledMark = 0x1b;
+
     /// <summary>One fault for each script that does not compile, with its line.</summary>
     public static List<ContentException> FaultsOf(ContentTree content, PackSettings settings)
     {
@@ -37,6 +40,12 @@ internal static partial class ScriptSyntax
 
     private static ContentException? Compile(IntPtr L, string path, byte[] chunk)
     {
+        // A chunk compiled already is the compiler's own output, and its loader does not check it for damage.
+        if (chunk is [PrecompiledMark, ..])
+        {
+            return null;
+        }
+
         // "@" names the chunk by its path, so that the compiler's message begins "path:line:".
         var status = LuaDLL.tolvex_loadbuffer(L, chunk, "@" + path);
         var message = status == 0 ? null : LuaDLL.lua_tostring(L, -1) ?? "it cannot be compiled";
