@@ -1,5 +1,6 @@
 using Qelt.Core;
 using Qelt.Engine.Device;
+using Qelt.Engine.Text;
 using Qelt.Engine.UI;
 using Qelt.Player;
 using Qelt.UI;
@@ -19,7 +20,7 @@ public sealed class SettingsTests
     [Theory]
     [InlineData(QELTDef.LangUS)]
     [InlineData("ar_sa")]
-    public void The_alert_puts_yes_first_in_reading_order_and_the_frame_counter_switch_shows_the_counter(string language)
+    public void The_alert_puts_yes_first_in_reading_order_the_counter_shows_and_the_log_is_found(string language)
     {
         using var data = new TestFolder();
         using var scripts = new TestScripts(TestGame.StartSample(new TestGameSetup { Data = data }));
@@ -48,6 +49,12 @@ public sealed class SettingsTests
         road.Wait(1);
         road.Stop($"counter-{language}");
         Assert.True(QELTApp.Instance!.FPSCounter!.FPSLabel is { IsActiveAndEnabled: true, Text: ['<', ..] });
+
+        road.Tap(Form + "SendLog");
+        road.WaitFor(() => UIManager.IsOpen("ui_auto_repair_res"));
+        road.Stop($"log-{language}");
+        var result = UIManager.GetUIComponent("ui_auto_repair_res")!.GetComponentsInChildren<RichText>();
+        Assert.Contains(result, label => label.Text.Contains(QELTDef.LogPath, StringComparison.Ordinal));
 
         road.Quit();
         Keep(road, language);
