@@ -55,12 +55,14 @@ internal static partial class ScriptSyntax
             return null;
         }
 
-        var place = PlaceOfMessage().Match(message);
-        return place.Success && message.StartsWith(path, StringComparison.Ordinal)
+        var isPlaced = message.StartsWith(path, StringComparison.Ordinal);
+        var place = isPlaced ? LineAfterPath().Match(message, path.Length) : null;
+        return place is { Success: true }
             ? new ContentException(path, $"line {place.Groups[1].Value}", message[(place.Index + place.Length)..])
             : new ContentException(path, "", message);
     }
 
-    [GeneratedRegex(@":(\d+): ")]
-    private static partial Regex PlaceOfMessage();
+    /// <summary>What follows the path in the compiler's message: ":12: ".</summary>
+    [GeneratedRegex(@"\G:(\d+): ")]
+    private static partial Regex LineAfterPath();
 }
