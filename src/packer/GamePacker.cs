@@ -23,9 +23,10 @@ public static class GamePacker
         var settings = PackSettings.Read(content);
         var config = GameConfig.Merge(content);
 
+        var scriptFaults = ScriptSyntax.FaultsOf(content, settings);
         using var layers = settings.UseLayerNames();
         using var library = new AssetLibrary(content);
-        var assets = library.ImportAll(content.Paths.Where(path => settings.RoleOf(path) == FileRole.Asset));
+        var assets = ImportAll(library, content, settings, scriptFaults);
         var plan = new BundlePlan(assets, config);
 
         var output = new PackOutput(settings);
@@ -38,6 +39,24 @@ public static class GamePacker
         return new PackReport(assets.Count, plan.Bundles.Count, scripts, [.. plan.FindWarnings()]);
     }
 
+    /// <summary>Refuses the faults of the scripts together with those of the assets, so that one run tells all.</summary>
+    private static List<ImportedAsset> ImportAll(
+        AssetLibrary library, ContentTree content, PackSettings settings, List<ContentException> scriptFaults)
+    {
+        var faults = new List<ContentException>(scriptFaults);
+        var assets = new List<ImportedAsset>();
+        try
+        {
+            assets = library.ImportAll(content.Paths.Where(path => settings.RoleOf(path) == FileRole.Asset));
+        }
+        catch (PackException assetFaults)
+        {
+            faults.AddRange(assetFaults.Faults);
+        }
+
+        return faults.Count == 0 ? assets : throw new PackException(faults);
+    }
+
     private static T Refusing<T>(PackOptions options, Func<T> work)
     {
         try
@@ -47,6 +66,10 @@ public static class GamePacker
         catch (ContentException fault)
         {
             throw new PackException([fault]);
+        }
+        catch (ContentFaults file)
+        {
+            throw new PackException(file.Faults);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {

@@ -36,6 +36,16 @@ internal sealed class DocumentExamples
             .Select(path => Path.GetRelativePath(Checkout.Root, path).Replace('\\', '/'))
             .Order(StringComparer.Ordinal);
 
+    /// <summary>The page's first Lua block, as it would stand in a game's <c>src/main.lua</c>.</summary>
+    public static string FirstBlock(string page)
+    {
+        var lines = File.ReadLines(Path.Combine(Checkout.Root, page))
+            .SkipWhile(line => line.Trim() != "```lua")
+            .Skip(1)
+            .TakeWhile(line => line.Trim() != "```");
+        return string.Join('\n', lines);
+    }
+
     public static DocumentExamples Of(string page)
     {
         var chunk = new StringBuilder();

@@ -62,14 +62,14 @@ public sealed class GamePackerTests : IDisposable
         layers.Write(
             "built-in/config.json",
             """{ "name": "stock", "debug": true, "ab_dirs_priority": [{ "c": 2, "a": 3 }] }""");
-        layers.Write("built-in/src/main.lua", "stock");
-        layers.Write("built-in/src/extra.lua", "stock");
-        layers.Write("art/src/extra.lua", "art");
+        layers.Write("built-in/src/main.lua", "-- stock");
+        layers.Write("built-in/src/extra.lua", "-- stock");
+        layers.Write("art/src/extra.lua", "-- art");
 
         GamePacker.Pack(
             _game.Options with { BuiltInFolder = layers.PathOf("built-in"), ArtFolder = layers.PathOf("art") });
 
-        Assert.Equal("art", File.ReadAllText(_game.OnServer("src/extra.lua")));
+        Assert.Equal("-- art", File.ReadAllText(_game.OnServer("src/extra.lua")));
         Assert.StartsWith("function", File.ReadAllText(_game.OnServer("src/main.lua")));
         Assert.True(JsonNode.DeepEquals(
             JsonNode.Parse("""{ "name": "game", "debug": true, "ab_dirs_priority": [{ "a": 1, "b": 1, "c": 2 }] }"""),
@@ -94,6 +94,27 @@ public sealed class GamePackerTests : IDisposable
             .With(path, text);
 
         Assert.Contains(expected, Assert.Throws<PackException>(_game.Pack).Message);
+        Assert.False(Directory.Exists(_game.Options.OutputFolder));
+    }
+
+    [Fact]
+    public void Every_broken_reference_and_script_gets_a_line_of_its_own_and_nothing_is_written()
+    {
+        _game.With("a/x.template", """{ "components": { "Dress": { "pattern": "a/gone.asset", "match": "b/gone" } } }""")
+            .With("b/y.asset", """{ "$type": "Pattern", "basis": "b/missing.asset" }""")
+            .With("src/shop.lua", "local price = 1\nlocal sale = = 2\n")
+            .With("src/fine.lua", "return {}");
+
+        var lines = Assert.Throws<PackException>(_game.Pack).Message.Split('\n');
+
+        Assert.Equal(
+            [
+                "src/shop.lua: line 2: unexpected symbol near '='",
+                "a/x.template: x: Dress.pattern: there is no Pattern at \"a/gone.asset\"",
+                "a/x.template: x: Dress.match: there is no Garment at \"b/gone\"",
+                "b/y.asset: basis: there is no Pattern at \"b/missing.asset\"",
+            ],
+            lines);
         Assert.False(Directory.Exists(_game.Options.OutputFolder));
     }
 

@@ -73,6 +73,17 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_game_whose_main_is_misspelt_says_so_although_it_switched_the_console_off()
+    {
+        _folder.Write("game/src/main.lua", "function Main() end");
+
+        var outcome = Play("game --headless --frames 10 --data d");
+
+        outcome.AssertSucceeded();
+        Assert.Contains("Lua function main not exists", outcome.Errors);
+    }
+
+    [Fact]
     public void A_game_in_a_window_quits_in_good_order_when_it_is_asked_to()
     {
         Play("pack game --out packed").AssertSucceeded();

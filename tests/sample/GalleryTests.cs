@@ -141,6 +141,7 @@ public sealed class GalleryTests : IDisposable
         _game.RunSeconds(2);
         Assert.Matches(@"Bip001_L_Thigh_rotateX"";[^/]*?ktv\[0:\d\d\]", Read("liora.ma"));
         Assert.Contains("AnimCurveNode::R, Model::Bip001_L_Thigh", Read("liora.fbx"));
+        Assert.Equal("Your take is kept for modelling tools.", TextOf("Panel/Note"));
 
         string Read(string take) => File.ReadAllText(_game.Data.PathOf($"takes/{take}"));
     }

@@ -1,5 +1,6 @@
 using Qelt.Cloth;
 using Qelt.Engine.Graphics;
+using Qelt.Engine.Text;
 using Qelt.Player;
 using Qelt.UI;
 
@@ -101,6 +102,8 @@ public sealed class WardrobeTests
         Assert.Equal(2, files.Length);
         var photograph = ImageCodec.Decode(File.ReadAllBytes(files[0]))!;
         Assert.Equal((1080, 1440), (photograph.Width, photograph.Height));
+        var card = SceneObject.FindComponents<RichText>().Single(label => label.Name == "File" && label.IsActiveAndEnabled);
+        Assert.Equal("Saved to your photos", card.Text);
     }
 
     private static TestScripts Start(string page, TestFolder? data = null)

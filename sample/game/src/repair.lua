@@ -46,7 +46,9 @@ function repair.sendLog()
     local name, logs = player.name(), QELTDef.LogPath
     UIManager.ShowAutoRepair(say("logTitle"), say("sending"), addresses(), true, name, logs, true, function(text)
         local isSent = (json.decode(text) or {}).status == "ok"
-        showResult(say(isSent and "sent" or "notSent"), say("logFolder"), Engine.SystemFacts.OperatingSystem)
+        -- Only warnings and errors reach the log, so a run without trouble leaves the folder empty.
+        showResult(say(isSent and "sent" or "notSent"), say("logFolder", { folder = logs }),
+            Engine.SystemFacts.OperatingSystem)
     end, nil)
 end
 

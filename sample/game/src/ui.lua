@@ -122,7 +122,15 @@ function ui.confirm(title, question, agreed, declined)
     end
 
     local yes, no = texts.get("Common", "yes"), texts.get("Common", "cancel")
-    UIManager.ShowAlert(title, question, yes, no, true, answer("tap", agreed), answer("back", declined))
+    local alert = UIManager.ShowAlert(title, question, yes, no, true, answer("tap", agreed), answer("back", declined))
+    if texts.isRightToLeft() then
+        -- The alert puts yes first for a reader from the left; here it comes first from the right.
+        for path, side in pairs({ ["Panel/Yes"] = 1, ["Panel/Close/Paired"] = -1 }) do
+            local button = ui.find(alert.SceneObject, path).Transform
+            local position = button.LocalPosition
+            button.LocalPosition = Vector3.New(side * math.abs(position.x), position.y, position.z)
+        end
+    end
 end
 
 -- Shows a line over everything for a moment.

@@ -12,6 +12,13 @@ public sealed class StorageReader(string file, IAssetSource? assets = null)
 
     internal FieldTrail Trail { get; } = new();
 
+    /// <summary>
+    /// Where a reference that finds nothing is noted, so that one reading tells every broken reference of a file. The
+    /// field reads as null meanwhile, and the owner of the list refuses the file after reading it. Without a list, such
+    /// a reference is thrown at once.
+    /// </summary>
+    public List<ContentException>? BrokenReferences { get; init; }
+
     /// <summary>Finds objects of the same template or scene; null in a file that has none.</summary>
     internal InnerReferences? Inner { get; set; }
 
@@ -99,18 +106,36 @@ public sealed class StorageReader(string file, IAssetSource? assets = null)
     }
 
     /// <summary>An object of this file, or an asset. A component of another template is that of its root.</summary>
-    internal EngineObject Resolve(string reference, Type type)
+    internal EngineObject Resolve(string reference, Type type) =>
+        Find(reference, type) ?? throw Broken(reference, type);
+
+    /// <summary>What a stored field refers to; null, while <see cref="BrokenReferences"/> is kept, for nothing.</summary>
+    internal EngineObject? ResolveField(string reference, Type type)
+    {
+        if (Find(reference, type) is { } found)
+        {
+            return found;
+        }
+
+        var broken = Broken(reference, type);
+        (BrokenReferences ?? throw broken).Add(broken);
+        return null;
+    }
+
+    private EngineObject? Find(string reference, Type type)
     {
         if (InnerReferences.IsInner(reference))
         {
-            return Inner?.Resolve(reference, type) ?? throw Error($"there is no {type.Name} at \"{reference}\"");
+            return Inner?.Resolve(reference, type);
         }
 
-        var found = type.IsAssignableTo(typeof(Component))
+        return type.IsAssignableTo(typeof(Component))
             ? (assets?.Find(reference, typeof(SceneObject)) as SceneObject)?.GetComponent(type)
             : assets?.Find(reference, type);
-        return found ?? throw Error($"there is no {type.Name} at \"{reference}\"");
     }
+
+    private ContentException Broken(string reference, Type type) =>
+        Error($"there is no {type.Name} at \"{reference}\"");
 
     private Type? NamedType(JsonElement json, Type declared)
     {

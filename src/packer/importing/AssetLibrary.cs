@@ -13,7 +13,7 @@ internal sealed class AssetLibrary(ContentTree content) : IAssetSource, IDisposa
         .ToDictionary(StringComparer.OrdinalIgnoreCase);
 
     private readonly Dictionary<string, List<ImportedAsset>> _byFile = [];
-    private readonly Dictionary<string, ContentException> _faults = [];
+    private readonly Dictionary<string, Exception> _faults = [];
     private readonly Dictionary<EngineObject, ImportedAsset> _byObject = [];
     private readonly List<string> _underWay = [];
     private SortedSet<string> _importable = [];
@@ -39,6 +39,10 @@ internal sealed class AssetLibrary(ContentTree content) : IAssetSource, IDisposa
             catch (ContentException fault)
             {
                 faults.Add(fault);
+            }
+            catch (ContentFaults file)
+            {
+                faults.AddRange(file.Faults);
             }
         }
 
@@ -109,7 +113,7 @@ internal sealed class AssetLibrary(ContentTree content) : IAssetSource, IDisposa
         }
         catch (Exception failure)
         {
-            throw _faults[path] = failure as ContentException ?? AsFault(path, failure);
+            throw _faults[path] = failure is ContentException or ContentFaults ? failure : AsFault(path, failure);
         }
         finally
         {
@@ -120,7 +124,20 @@ internal sealed class AssetLibrary(ContentTree content) : IAssetSource, IDisposa
     private List<ImportedAsset> RunImporter(string path)
     {
         var job = new ImportJob(content.Find(path)!, this);
-        ImportersByExtension[Path.GetExtension(path)].Import(job);
-        return [.. job.Added.OrderBy(asset => asset.Info.Part != null)];
+        try
+        {
+            ImportersByExtension[Path.GetExtension(path)].Import(job);
+        }
+        catch (Exception) when (job.BrokenReferences.Count > 0)
+        {
+            // Most likely a field that read as null; the references are what the author must mend.
+        }
+
+        return job.BrokenReferences.Count switch
+        {
+            0 => [.. job.Added.OrderBy(asset => asset.Info.Part != null)],
+            1 => throw job.BrokenReferences[0],
+            _ => throw new ContentFaults(job.BrokenReferences),
+        };
     }
 }

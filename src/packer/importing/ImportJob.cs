@@ -14,11 +14,15 @@ internal sealed class ImportJob(ContentFile file, AssetLibrary library)
     public const string SettingsSuffix = ".import";
 
     private readonly List<ImportedAsset> _added = [];
+    private readonly List<ContentException> _brokenReferences = [];
     private readonly OrderedDictionary<string, ImportedAsset> _nextUses = [];
 
     public string Path => file.Path;
 
     public IReadOnlyList<ImportedAsset> Added => _added;
+
+    /// <summary>What the readers of this job found nothing at, in the order they met them.</summary>
+    public IReadOnlyList<ContentException> BrokenReferences => _brokenReferences;
 
     /// <summary>The paths of all the game's files, for an importer that gathers a folder.</summary>
     public IEnumerable<string> AllPaths => library.Content.Paths;
@@ -38,7 +42,8 @@ internal sealed class ImportJob(ContentFile file, AssetLibrary library)
     /// <summary>The import settings of a file that this one gathers.</summary>
     public T ReadSettingsOf<T>(string path)
         where T : class, new() => library.Content.Find(path + SettingsSuffix) is { } settings
-            ? new StorageReader(settings.Path, library).ReadRecord<T>(settings.ReadJson())
+            ? new StorageReader(settings.Path, library) { BrokenReferences = _brokenReferences }
+                .ReadRecord<T>(settings.ReadJson())
             : new T();
 
     /// <summary>The bytes of another file of the game; null when there is none.</summary>
@@ -58,7 +63,7 @@ internal sealed class ImportJob(ContentFile file, AssetLibrary library)
     public ImportedAsset? Describe(EngineObject asset) => library.Describe(asset);
 
     /// <summary>Reads what an author wrote, with references by path.</summary>
-    public StorageReader NewReader() => new(Path, library);
+    public StorageReader NewReader() => new(Path, library) { BrokenReferences = _brokenReferences };
 
     /// <summary>Writes what a kind will read, with references by id.</summary>
     public StorageWriter NewWriter() => new(Path, ReferenceTo);

@@ -27,6 +27,33 @@ public sealed class QELTLogTests : IDisposable
         Assert.Matches(@"\[Tag\]: \[ERROR\]a x\n\n.*QELTLogTests.cs:\d+\t.*An_error_line_names_its_caller", line);
     }
 
+    [Theory]
+    [InlineData("a folder in place of the day's file")]
+    [InlineData("a file in place of the folder")]
+    public void A_file_that_cannot_be_opened_loses_its_entries_and_is_reported_once(string damage)
+    {
+        var name = $"game_{new DateTimeOffset(DateTime.Today).ToUnixTimeSeconds()}.log";
+        if (damage.StartsWith("a folder", StringComparison.Ordinal))
+        {
+            Directory.CreateDirectory(QELTDef.LogPath + name);
+        }
+        else
+        {
+            Directory.Delete(QELTDef.LogPath, recursive: true);
+            File.WriteAllText(Path.Combine(_engine.Data.Root, "Logs"), "");
+        }
+
+        var heard = new List<string>();
+        QELTLog.IsLogFile = true;
+        QELTLog.AddLogCallback((condition, _, _) => heard.Add(condition));
+        EngineConsole.Warning("first");
+        EngineConsole.Warning("second");
+
+        var refusal = Assert.Single(heard, line => line.Contains("cannot be opened", StringComparison.Ordinal));
+        Assert.Contains($"Logs/{name}", refusal);
+        Assert.Equal([refusal, "first", "second"], heard);
+    }
+
     [Fact]
     public void The_file_gets_what_the_engine_reports_and_old_files_go()
     {

@@ -64,6 +64,22 @@ public sealed class DeveloperDisplayTests
     }
 
     [Fact]
+    public void A_script_that_sets_ShowFps_shows_and_hides_the_frame_rate_label()
+    {
+        using var scripts = TestScripts.Start();
+        var counter = QELTApp.Instance!.FPSCounter!;
+
+        scripts.Run("QELTApp.ShowFps = true");
+        scripts.Game.RunSeconds(0.5);
+        var label = counter.FPSLabel!;
+        Assert.True(label.IsActiveAndEnabled);
+        Assert.Matches(@"^<#[0-9A-F]{8}>FPS: \d+\.\d\d</color>$", label.Text);
+
+        scripts.Run("QELTApp.ShowFps = false");
+        Assert.False(label.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void A_camera_takes_the_same_place_beside_a_character_who_has_moved()
     {
         using var engine = TestEngine.Start();

@@ -13,7 +13,7 @@ internal sealed class ReferenceFormat<T> : ValueFormat<T>
     {
         if (json.ValueKind == JsonValueKind.String)
         {
-            return (T)reader.Resolve(json.GetString()!, typeof(T));
+            return (T)reader.ResolveField(json.GetString()!, typeof(T))!;
         }
 
         var mayBeDataAsset = typeof(T).IsSubclassOf(typeof(DataAsset)) || typeof(T).IsAssignableFrom(typeof(DataAsset));
@@ -32,7 +32,7 @@ internal class RecordFormat<T> : ValueFormat<T>
 {
     public override T Read(JsonElement json, T current, StorageReader reader) =>
         typeof(T).IsInterface && json.ValueKind == JsonValueKind.String
-            ? (T)(object)reader.Resolve(json.GetString()!, typeof(T))
+            ? (T)(object)reader.ResolveField(json.GetString()!, typeof(T))!
             : (T)reader.ReadRecord(json, typeof(T), IsWorthKeeping(current) ? current : null);
 
     public override JsonNode? Write(T value, StorageWriter writer) =>

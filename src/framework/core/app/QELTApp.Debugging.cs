@@ -29,11 +29,8 @@ public sealed partial class QELTApp
         _profiler.ToggleStats();
     }
 
-    internal void ToggleFPS()
-    {
-        ShowFps = !ShowFps;
-        FPSCounter.OrNull()?.SetEnabled(ShowFps);
-    }
+    /// <summary>The setter of <see cref="ShowFps"/> shows or hides the label.</summary>
+    internal void ToggleFPS() => ShowFps = !ShowFps;
 
     private void WatchForDebugGesture()
     {

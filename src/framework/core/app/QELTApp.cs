@@ -39,8 +39,16 @@ public sealed partial class QELTApp : DontDestroyOnLoad
     /// <summary>Set by the scripts; the application restarts in its next update.</summary>
     public static bool NeedRestart { get; set; }
 
-    /// <summary>Whether the frame-rate label is shown.</summary>
-    public static bool ShowFps { get; set; }
+    /// <summary>Whether the frame-rate label is shown; setting it shows or hides the label.</summary>
+    public static bool ShowFps
+    {
+        get;
+        set
+        {
+            field = value;
+            Instance?.FPSCounter.OrNull()?.SetEnabled(value);
+        }
+    }
 
     protected override void OnWake()
     {

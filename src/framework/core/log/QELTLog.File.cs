@@ -11,6 +11,9 @@ public static partial class QELTLog
     private static readonly Lock FileGate = new();
     private static FileStream? _file;
 
+    /// <summary>Set when the day's file could not be opened; cleared when the file writer is switched on again.</summary>
+    private static bool _isFileGivenUp;
+
     /// <summary>Whether what the engine reports is appended to the day's file.</summary>
     public static bool IsLogFile
     {
@@ -18,6 +21,7 @@ public static partial class QELTLog
         set
         {
             field = value;
+            _isFileGivenUp = false;
             RemoveLogCallback(WriteMessageToFile);
             if (value)
             {
@@ -34,18 +38,40 @@ public static partial class QELTLog
     /// </summary>
     public static void LogToFile(string msg, bool append = true)
     {
+        string? refusal = null;
         lock (FileGate)
         {
-            _file ??= OpenTodaysFile(append);
-            try
+            if (_file == null && !_isFileGivenUp)
             {
-                _file.Write(Encoding.UTF8.GetBytes($"[{TimeOfDay()}] -- {msg}"));
+                // Without the file the entry is lost, as is one whose write fails. Trying again at every entry would
+                // list the folder each time.
+                refusal = TryOpenTodaysFile(append);
+                _isFileGivenUp = refusal != null;
             }
-            catch (IOException)
+
+            if (_file != null)
             {
-                // The entry is lost. If the log is what filled the disk, the next entry starts it afresh.
-                DropFileIfOversized(_file.Name);
+                WriteEntry(_file, msg);
             }
+        }
+
+        if (refusal != null)
+        {
+            // Heard once. This line comes back here and is dropped, since the file is given up.
+            EngineConsole.Warning($"{refusal}, so this run keeps no log file.");
+        }
+    }
+
+    private static void WriteEntry(FileStream file, string msg)
+    {
+        try
+        {
+            file.Write(Encoding.UTF8.GetBytes($"[{TimeOfDay()}] -- {msg}"));
+        }
+        catch (IOException)
+        {
+            // The entry is lost. If the log is what filled the disk, the next entry starts it afresh.
+            DropFileIfOversized(file.Name);
         }
     }
 
@@ -66,15 +92,24 @@ public static partial class QELTLog
     public static int GetLogFileTimestamp(string fullPath) =>
         Path.GetFileName(fullPath).Split('.', '_') is [_, var stamp, _] ? stamp.ToInt32(0) : 0;
 
-    private static FileStream OpenTodaysFile(bool append)
+    /// <summary>Opens the day's file into <see cref="_file"/>; otherwise the reason why not, naming the file.</summary>
+    private static string? TryOpenTodaysFile(bool append)
     {
-        var folder = QELTDef.LogPath;
-        ClearOldLogs(folder);
-        var path = string.Create(CultureInfo.InvariantCulture, $"{folder}game_{TodaysStamp}.log");
+        var name = string.Create(CultureInfo.InvariantCulture, $"game_{TodaysStamp}.log");
+        try
+        {
+            var folder = QELTDef.LogPath;
+            ClearOldLogs(folder);
 
-        // Unbuffered, so that the entry before a crash is on disk.
-        return new FileStream(
-            path, append ? FileMode.Append : FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            // Unbuffered, so that the entry before a crash is on disk.
+            var mode = append ? FileMode.Append : FileMode.CreateNew;
+            _file = new FileStream(folder + name, mode, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            return null;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return $"The log file Logs/{name} cannot be opened ({failure.Message})";
+        }
     }
 
     private static void DropFileIfOversized(string path)

@@ -152,6 +152,19 @@ public sealed partial class LuaManager : Component
     {
         LoginStage.StartMain.Report();
         DoFile("main");
-        _luaState?.Call("main", beLogMiss: true);
+        if (_luaState == null)
+        {
+            return;
+        }
+
+        using var main = _luaState.GetFunction("main", beLogMiss: false);
+        if (main == null)
+        {
+            // Without main the game stays on the loading screen, so the miss is heard even with the console off.
+            EngineConsole.Warning("Lua function main not exists");
+            return;
+        }
+
+        main.Call();
     }
 }

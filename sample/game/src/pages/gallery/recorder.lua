@@ -81,7 +81,7 @@ function writing()
     if FileUtils.IsFileInData(MAYA_TAKE) and FileUtils.IsFileInData(FBX_TAKE) then
         sound.play("shutter")
         showStatus("written")
-        ui.text(page, "Panel/Note", ("%s/\n%s, %s"):format(Engine.Application.DataPath, MAYA_TAKE, FBX_TAKE))
+        ui.text(page, "Panel/Note", texts.get("Gallery", "kept"))
         prepareTake()
         return waiting
     end
