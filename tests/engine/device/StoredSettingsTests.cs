@@ -75,6 +75,32 @@ public class StoredSettingsTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_player_killed_two_seconds_after_a_change_has_it_at_the_next_start()
+    {
+        using var game = new TestFolder();
+        using var data = new TestFolder();
+        game.Write("src/main.lua", """
+            function main()
+                Engine.StoredSettings.SetString("dress", "blue")
+                QELTCo.WaitForTime(2, function() print("two seconds on") end)
+            end
+            """);
+        using (var player = TestProcess.Start(
+            TestProcess.Player, [game.Root, "--headless", "--no-draw", "--verbose", "--data", data.Root]))
+        {
+            while (!player.ReadLine().Contains("two seconds on"))
+            {
+                // The lines of the start are passed over.
+            }
+
+            Assert.Equal(128 + 9, player.Kill().Status);
+        }
+
+        using var next = TestEngine.Start(data: data);
+        Assert.Equal("blue", StoredSettings.GetString("dress"));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"a\": 1, \"b\": ")]
