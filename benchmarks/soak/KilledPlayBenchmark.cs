@@ -55,8 +55,8 @@ internal sealed class KilledPlayBenchmark : Benchmark
         }
 
         data.Delete(recursive: true);
-        report.Count($"settings changed more than {KeptAfterSeconds} s before {Kills} kills", atStake);
-        report.None($"runs of {Kills + 1} that stopped before the title or the kill", stuck);
+        report.Count($"settings changed over {KeptAfterSeconds} s before {Kills} kills", atStake);
+        report.None($"runs of {Kills + 1} stuck before the title or the kill", stuck);
         report.None($"starts after {Kills} kills that lost a setting", losing);
         report.None($"error reports in {Kills + 1} killed runs", errors);
     }
