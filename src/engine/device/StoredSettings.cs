@@ -6,9 +6,9 @@ namespace Qelt.Engine.Device;
 
 /// <summary>
 /// Texts and integers by key that outlive the run, in one JSON file of the data directory. A change is written at the
-/// end of its frame, or of the first frame <see cref="WriteInterval"/> after the write before, so that a crash or a kill
-/// loses no more than that; and at once by <see cref="Save"/>, at a pause and at quit. Each write replaces the whole
-/// file in one step. Usable from any thread.
+/// end of its frame, or of the first frame <see cref="WriteInterval"/> after the write before, so that a crash or a
+/// kill loses no more than that; and at once by <see cref="Save"/>, at a pause and at quit. Each write replaces the
+/// whole file in one step. Usable from any thread.
 /// </summary>
 public static class StoredSettings
 {
