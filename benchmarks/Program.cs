@@ -1,8 +1,14 @@
+using System.Globalization;
 using Qelt.Benchmarks;
 
 if (args is [BareTriangle.Argument])
 {
     return BareTriangle.Run();
+}
+
+if (args is [PlayUntilKilled.Argument, var dataPath, var seed])
+{
+    return PlayUntilKilled.Run(dataPath, int.Parse(seed, CultureInfo.InvariantCulture));
 }
 
 var benchmarks = Benchmark.FindAll();

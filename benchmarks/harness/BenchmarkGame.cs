@@ -4,25 +4,28 @@ using Qelt.Player;
 
 namespace Qelt.Benchmarks;
 
-/// <summary>A packaged game, run headless on a stepped clock in a temporary data directory.</summary>
+/// <summary>A packaged game, run headless on a stepped clock, in a temporary data directory or a given one.</summary>
 internal sealed class BenchmarkGame : IDisposable
 {
     /// <summary>The frames from a start or a restart until the scripts' <c>main</c> has run.</summary>
     public const int FramesToMain = 4;
 
-    private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("qelt-bench-");
+    private readonly DirectoryInfo? _ownData;
     private readonly SdlWindow _surface = SdlWindow.OpenOffscreen();
     private readonly GameHost _host;
 
     /// <param name="rasterises">False to draw on a <see cref="BlindSurface"/>.</param>
+    /// <param name="dataPath">A data directory that outlives the game.</param>
     public BenchmarkGame(
         GameSource game,
         int width = VirtualWindow.DefaultWidth,
         int height = VirtualWindow.DefaultHeight,
-        bool rasterises = true)
+        bool rasterises = true,
+        string? dataPath = null)
     {
         var package = game.PreparePackage();
-        var device = ApplicationManifest.Read(package).Install(_data.FullName, new VirtualWindow(width, height));
+        var data = dataPath ?? (_ownData = Directory.CreateTempSubdirectory("qelt-bench-")).FullName;
+        var device = ApplicationManifest.Read(package).Install(data, new VirtualWindow(width, height));
         IGraphicsSurface surface = rasterises ? _surface : new BlindSurface(_surface);
         _host = GameHost.Start(device, surface, new SteppedClock(), new DesktopShell(device.DataPath, Desktop.None));
     }
@@ -59,6 +62,6 @@ internal sealed class BenchmarkGame : IDisposable
     {
         _host.Dispose();
         _surface.Dispose();
-        _data.Delete(recursive: true);
+        _ownData?.Delete(recursive: true);
     }
 }

@@ -36,6 +36,9 @@ internal sealed class Report(string area)
         Print(name, bytes, "B", "", "", Verdict("0 B", bytes == 0));
     }
 
+    /// <summary>Prints a count that has no goal, to show how much another figure rests on.</summary>
+    public void Count(string name, int count) => Print(name, count, "", "", "", "");
+
     /// <summary>Prints a count of what should not happen at all.</summary>
     public void None(string name, int count) => Print(name, count, "", "", "", Verdict("0", count == 0));
 

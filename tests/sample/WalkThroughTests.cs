@@ -8,7 +8,8 @@ namespace Qelt.Tests.Sample;
 
 /// <summary>
 /// One walk through the sample: from the splash and the loading screen to the menu, into the settings, where a name is
-/// typed and a language picked, and through the alert that asks for the restart.
+/// typed and a language picked, and through the alert that asks for the restart. Its taps also switch the music off
+/// before a kill.
 /// </summary>
 public class WalkThroughTests
 {
@@ -72,6 +73,29 @@ public class WalkThroughTests
         }
     }
 
+    [Fact]
+    public void A_replayed_tap_two_seconds_before_a_kill_is_kept()
+    {
+        using var data = new TestFolder();
+        var (settings, music) = (Taps.Value[0], Taps.Value[^1]);
+        var twoSecondsOn = data.PathOf("two-seconds-on.png");
+        data.Write("tap.input", FormattableString.Invariant($"""
+            180  tap {settings.X} {settings.Y}
+            +40  tap {music.X} {music.Y}
+            +120 screenshot {twoSecondsOn}
+            """));
+
+        using (var player = TestProcess.Start(
+            TestProcess.Player, ["--headless", "--no-draw", "--data", data.Root, "--input", data.PathOf("tap.input")]))
+        {
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(twoSecondsOn), TimeSpan.FromMinutes(2)));
+            Assert.Equal(128 + 9, player.Kill().Status);
+        }
+
+        using var scripts = new TestScripts(TestGame.StartSample(new TestGameSetup { Data = data }));
+        Assert.Equal(false, scripts.Evaluate("require('preferences').get('music')"));
+    }
+
     private static void AssertWalked(ProcessOutcome outcome, TestFolder data)
     {
         outcome.AssertSucceeded();
@@ -89,21 +113,30 @@ public class WalkThroughTests
         game.RunUntil(() => !UIManager.IsOpen("ui_splash"));
         Assert.True(UIManager.IsOpen("ui_loading"));
         game.RunSeconds(3);
+        var settings = Tap(OnPage("title/Menu/settings"));
+        var music = PointOf(OnPage(Form + "Music/Switch"));
 
         return
         [
-            Tap(OnPage("title/Menu/settings")),
+            settings,
             Tap(OnPage(Form + "Name/Field")),
             Tap(OnPage(Form + "Language/Dropdown")),
             Tap(OnPage(Form + "Language/Dropdown").GetComponentsInChildren<Toggle>()[1].Transform),
             Tap(((UIAlert)UIManager.GetUIComponent("ui_alert")!).YesButton!.Transform),
+            music,
         ];
 
         Vector2 Tap(Transform part)
         {
-            var point = Vector2.Round(TestScreens.PointOf(part));
-            game.Tap(point);
+            var point = PointOf(part);
+            game.Tap(point with { Y = Screen.Height - point.Y });
             game.RunSeconds(0.5);
+            return point;
+        }
+
+        static Vector2 PointOf(Transform part)
+        {
+            var point = Vector2.Round(TestScreens.PointOf(part));
             return point with { Y = Screen.Height - point.Y };
         }
     }

@@ -56,6 +56,16 @@ public sealed class TestProcess : IDisposable
     /// <summary>Asks it to end, as <c>kill</c> does.</summary>
     public void Terminate() => Run("sh", ["-c", $"kill {_process.Id}"]);
 
+    /// <summary>
+    /// Ends it with SIGKILL, as a crash of the system or its out-of-memory killer would, leaving it no moment to save
+    /// anything, and returns what it wrote until then.
+    /// </summary>
+    public ProcessOutcome Kill()
+    {
+        _process.Kill();
+        return Finish();
+    }
+
     /// <summary>Waits for its end.</summary>
     public ProcessOutcome Finish()
     {

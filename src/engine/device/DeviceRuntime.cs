@@ -14,6 +14,7 @@ public static class DeviceRuntime
     {
         FrameLoop.AddHook(FramePhase.Input, TakeEvents);
         FrameLoop.AddHook(FramePhase.Present, Speaker.EndFrame);
+        FrameLoop.AddHook(FramePhase.Present, StoredSettings.WriteIfDue);
         EngineRuntime.Stopped += Stop;
     }
 

@@ -5,17 +5,32 @@ using System.Text.Json.Nodes;
 namespace Qelt.Engine.Device;
 
 /// <summary>
-/// Texts and integers by key that outlive the run, in one JSON file of the data directory. They are written by
-/// <see cref="Save"/>, at a pause and at quit. Usable from any thread.
+/// Texts and integers by key that outlive the run, in one JSON file of the data directory. A change is written at the
+/// end of its frame, or of the first frame <see cref="WriteInterval"/> after the write before, so that a crash or a
+/// kill loses no more than that; and at once by <see cref="Save"/>, at a pause and at quit. Each write replaces the
+/// whole file in one step. Usable from any thread.
 /// </summary>
 public static class StoredSettings
 {
     public const string FileName = "settings.json";
 
+    /// <summary>
+    /// Seconds of real time from one write at the end of a frame to the next, so that a value changed in every frame
+    /// costs two writes a second and not sixty.
+    /// </summary>
+    public const double WriteInterval = 0.5;
+
+    /// <summary>Seconds until a failed write is tried again at the end of a frame, so as not to repeat its error.
+    /// </summary>
+    public const double RetryDelay = 10.0;
+
     private static readonly Lock Gate = new();
     private static readonly SortedDictionary<string, object> Values = new(StringComparer.Ordinal);
     private static string? _path;
     private static bool _changed;
+
+    /// <summary>The real time before which the end of a frame writes nothing.</summary>
+    private static double _nextWriteTime;
 
     public static bool HasKey(string key) => Find(key) is not null;
 
@@ -46,7 +61,7 @@ public static class StoredSettings
         }
     }
 
-    /// <summary>Writes the changes. A failure is reported, and the next call tries again.</summary>
+    /// <summary>Writes the changes at once. A failure is reported, and the next call tries again.</summary>
     public static void Save()
     {
         lock (Gate)
@@ -60,9 +75,11 @@ public static class StoredSettings
             {
                 AtomicFile.Write(_path, Serialize());
                 _changed = false;
+                _nextWriteTime = Time.RealTime + WriteInterval;
             }
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {
+                _nextWriteTime = Time.RealTime + RetryDelay;
                 EngineConsole.Error($"{_path}: the stored settings cannot be written: {failure.Message}");
             }
         }
@@ -74,6 +91,7 @@ public static class StoredSettings
         {
             Values.Clear();
             _changed = false;
+            _nextWriteTime = double.NegativeInfinity;
             _path = path;
             if (!Path.Exists(path))
             {
@@ -100,6 +118,30 @@ public static class StoredSettings
             Save();
             Values.Clear();
             _path = null;
+        }
+    }
+
+    /// <summary>The settings as they would be written now.</summary>
+    internal static byte[] Snapshot()
+    {
+        lock (Gate)
+        {
+            return Serialize();
+        }
+    }
+
+    /// <summary>
+    /// Called at the end of every frame. One in which nothing changed, or that follows a write too closely, writes and
+    /// allocates nothing.
+    /// </summary>
+    internal static void WriteIfDue()
+    {
+        lock (Gate)
+        {
+            if (_changed && Time.RealTime >= _nextWriteTime)
+            {
+                Save();
+            }
         }
     }
 

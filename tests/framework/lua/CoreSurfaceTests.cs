@@ -4,10 +4,11 @@ namespace Qelt.Tests.Lua;
 public sealed class CoreSurfaceTests
 {
     [Fact]
-    public void A_restart_drops_the_old_scripts_waits_and_callbacks_and_binds_everything_again()
+    public void Restarts_drop_the_old_scripts_waits_and_callbacks_and_bind_everything_again()
     {
         using var game = TestGame.Start("""
             local Settings = Engine.StoredSettings
+            local RESTARTS = 12
 
             function main()
                 local run = Settings.GetInt("runs") + 1
@@ -16,15 +17,26 @@ public sealed class CoreSurfaceTests
                 stand:AddComponent(tolvex.typeof(Engine.BoxCollider)).Size = Vector3.One * run
                 print("note", "main", run, QELTCore.Instance.FrameRate, QELTCo.IsWaitCoroutine("late"))
 
+                -- Waits of every kind are pending when the restart comes, and belong to the state that it drops.
                 QELTCore.Instance.FrameRate = 30
                 QELTCo.WaitForTime(1, function() print("note", "late", run) end, "late")
-                QELTCo.WaitForFrame(2, function() QELTApp.NeedRestart = run == 1 end)
+                StartCoroutine(function() WaitForSeconds(1) print("note", "second", run) end)
+                StartCoroutine(function()
+                    while true do
+                        WaitForFixedUpdate()
+                        WaitForEndOfFrame()
+                        Yield(nil)
+                    end
+                end)
+                QELTCo.WaitForFrame(1 + run % 3, function() QELTApp.NeedRestart = run < RESTARTS end)
             end
             """);
 
-        game.RunSeconds(2);
+        game.RunSeconds(3);
 
-        Assert.Equal(["main 1 60 false", "main 2 60 false", "late 2"], Notes(game));
+        Assert.DoesNotContain(game.Lines, line => line.Contains("LuaFunction has been disposed"));
+        var mains = Enumerable.Range(1, 12).Select(run => $"main {run} 60 false");
+        Assert.Equal([.. mains, "late 12", "second 12"], Notes(game));
     }
 
     [Fact]

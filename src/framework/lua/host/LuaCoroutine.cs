@@ -8,9 +8,11 @@ namespace Qelt.Lua;
 /// </summary>
 public static class LuaCoroutine
 {
-    /// <param name="mb">The component that runs the routines.</param>
+    /// <param name="mb">The component that runs the routines. It must run no others: all stop with the state.</param>
     public static void Register(LuaState state, Component mb)
     {
+        // Each routine ends in a call into this state: once it has closed, none may resume.
+        state.OnDestroy += mb.StopAllRoutines;
         state.BeginModule(null);
         state.RegFunction("WaitForSeconds", L =>
             Start(L, mb, Wait.Seconds(LuaStackOp.CheckFloat(L, 1)), callbackAt: 2));
