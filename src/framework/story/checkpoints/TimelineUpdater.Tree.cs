@@ -25,9 +25,11 @@ public sealed partial class TimelineUpdater
 
     public IReadOnlyList<NodeData> Nodes => nodeDataArray;
 
-    /// <summary>For each node, the index of its parent; -1 for a tree's root.</summary>
+    /// <summary>For the packer: for each node, the index of its parent; -1 for a tree's root.</summary>
+    [HiddenFromScripts]
     public IReadOnlyList<int> ParentIndexes => parentIndexes;
 
+    [HiddenFromScripts]
     public IReadOnlyList<int>? SplitTreeIndexes => splitTreeIndexes;
 
     private double curCompleteTime => _completion.Time;

@@ -66,7 +66,6 @@ public sealed partial class TimelineCore
     /// For a line whose choices are between tracks: the story waits at a branch point for it, and goes on below the
     /// track that the choice names. A line whose choices are between groups has no branch point.
     /// </summary>
-    [HiddenFromScripts]
     internal void ContinueBelowChosenTrack(DialogueClip line, GroupChoiceData chosen)
     {
         if (updater.BranchPointOf(line) is not var (lineKey, trackKeys))
