@@ -9,9 +9,17 @@ namespace Qelt.Packer;
 /// parent. A line that offers a choice between tracks is a branch point, with a node for each track and below it
 /// that track's check points, which the story waits for only once the track is chosen.
 /// </summary>
-internal sealed record CheckPointTree(TimelineUpdater.NodeData[] Nodes, int[] Parents, int[]? Splits)
+internal sealed class CheckPointTree(TimelineUpdater.NodeData[] nodes, int[] parents, int[]? splits)
 {
     private const string Updater = nameof(TimelineUpdater);
+
+    public TimelineUpdater.NodeData[] Nodes { get; } = nodes;
+
+    /// <summary>For each node, the index of its parent; -1 for a tree's root.</summary>
+    public int[] Parents { get; } = parents;
+
+    /// <summary>The last node of every tree but the last; null for a single tree.</summary>
+    public int[]? Splits { get; } = splits;
 
     /// <summary>
     /// One tree for each stretch of the story that ends at such a line, and one for the rest. Each tree's root is
@@ -39,7 +47,8 @@ internal sealed record CheckPointTree(TimelineUpdater.NodeData[] Nodes, int[] Pa
 
     public void WriteTo(TimelineUpdater updater)
     {
-        updater.SetNodeDataArray(Nodes[^1].endTime, Parents, Splits, Nodes.Length);
+        var length = Nodes.Where(node => node.timelineRef.refType == TimelineRefType.Complete).Max(node => node.endTime);
+        updater.SetNodeDataArray(length, Parents, Splits, Nodes.Length);
         foreach (var (i, node) in Nodes.Index())
         {
             updater.SetNodeDataArray(node.timelineRef, node.endTime, i);
@@ -77,17 +86,14 @@ internal sealed record CheckPointTree(TimelineUpdater.NodeData[] Nodes, int[] Pa
             if (split < starts[^1] || split >= Nodes.Length - 1)
             {
                 return (Invariant($"splitTreeIndexes[{k}]"), Invariant(
-                    $"{split} must be above the last and below {Nodes.Length - 1}, so that no tree is empty"));
+                    $"{split} must be from {starts[^1]} to {Nodes.Length - 2}, so that no tree is empty"));
             }
 
             starts.Add(split + 1);
         }
 
-        return starts.Select((start, tree) => FaultOfTree(start, (starts.ElementAtOrDefault(tree + 1) - 1) switch
-        {
-            -1 => Nodes.Length - 1,
-            var end => end,
-        })).FirstOrDefault(fault => fault != null);
+        var ends = starts.Skip(1).Select(start => start - 1).Append(Nodes.Length - 1);
+        return starts.Zip(ends, FaultOfTree).FirstOrDefault(fault => fault != null);
     }
 
     private (string Field, string Problem)? FaultOfTree(int start, int end)
@@ -129,7 +135,7 @@ internal sealed record CheckPointTree(TimelineUpdater.NodeData[] Nodes, int[] Pa
 
         /// <summary>
         /// Adds the check points not on an offered track from i on, up to a line that offers tracks, with its
-        /// branches, or to the end. Leaves i at the last one added.
+        /// branches, or to the end. Leaves i at that line.
         /// </summary>
         /// <returns>Whether the tree ended at such a line, so that another follows.</returns>
         public bool AddTreeFrom(ref int i)
@@ -161,7 +167,7 @@ internal sealed record CheckPointTree(TimelineUpdater.NodeData[] Nodes, int[] Pa
         }
 
         /// <summary>
-        /// Below the line at i, a node for each track it offers, and below that the check points of that track and
+        /// Below a line, a node for each track it offers, and below that the check points of that track and
         /// of the others still chosen: those not offered by this line.
         /// </summary>
         private void AddBranches(int line, int lineNode, IReadOnlySet<TrackChoices.Offer> chosen)

@@ -49,7 +49,8 @@ internal sealed class TrackChoices
 
     /// <summary>A choice that names a track at the top of the master timeline, and no group, is between tracks.</summary>
     private static bool OffersTracks(DialogueClip line, TimelineAsset master) => line.groupChoice.Any(choice =>
-        master.RootTracks.Any(track => track is not GroupTrack && track.Name == choice.groupName));
+        !string.IsNullOrEmpty(choice.groupName)
+        && master.RootTracks.Any(track => track is not GroupTrack && track.Name == choice.groupName));
 
     private static Offer OfferOf(GroupChoiceData choice, TimelineRef key, TimelineClip clip, StorySource story)
     {
