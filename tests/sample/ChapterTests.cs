@@ -32,8 +32,8 @@ public sealed class ChapterTests : IDisposable
     public void Dispose() => _scripts.Dispose();
 
     [Theory]
-    [InlineData(1, "silk2 duchess", "scraps1 oil")]
-    [InlineData(2, "scraps2 oil", "silk1 duchess")]
+    [InlineData(1, "silk2 duchess hem", "scraps1 oil crown")]
+    [InlineData(2, "scraps2 oil crown", "silk1 duchess hem")]
     public void The_first_chapter_follows_the_choices_and_gives_the_room_back(int choice, string seen, string unseen)
     {
         var before = StateOfRoom();
@@ -57,11 +57,11 @@ public sealed class ChapterTests : IDisposable
 
         ReadToEnd(() => TapIfShown("chapter/Speech/Choice2"));
 
-        Assert.Superset(TextsOf("Chapter1", "scraps2 duchess trust neverDark"), _shown);
+        Assert.Superset(TextsOf("Chapter1", "scraps2 duchess trust crown neverDark"), _shown);
     }
 
     [Fact]
-    public void Skipping_stops_for_the_choice_the_chat_and_the_night()
+    public void Skipping_stops_for_the_choices_the_chat_and_the_night()
     {
         Tap("story/Chapters/Chapter1/Button");
         Game.RunSeconds(1);
@@ -73,7 +73,7 @@ public sealed class ChapterTests : IDisposable
             TapIfShown("chapter/Skip");
         });
 
-        Assert.Superset(TextsOf("Chapter1", "silk myLamp waited"), _shown);
+        Assert.Superset(TextsOf("Chapter1", "silk myLamp waited toHem"), _shown);
         Assert.Empty(TextsOf("Chapter1", "stairs trust needles").Intersect(_shown));
     }
 

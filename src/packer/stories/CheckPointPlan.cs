@@ -6,9 +6,9 @@ namespace Qelt.Packer;
 /// <summary>
 /// Works out where on the master timeline a story holds, and refuses a check point that it needs and would never reach.
 /// </summary>
-internal sealed class CheckPointPlan(StorySource story)
+internal sealed class CheckPointPlan(StorySource story, TrackChoices trackChoices)
 {
-    private readonly List<TimelineUpdater.NodeData> _nodes = [];
+    private readonly List<CheckPoint> _points = [];
     private readonly double _length = story.Length;
 
     /// <summary>For each group that a choice offers, when the first such choice is over.</summary>
@@ -19,7 +19,7 @@ internal sealed class CheckPointPlan(StorySource story)
         group pass.Time by choice.groupName ?? "").ToDictionary(offers => offers.Key, offers => offers.Min());
 
     /// <summary>The check points in order of time, and last the completion.</summary>
-    public List<TimelineUpdater.NodeData> Make()
+    public List<CheckPoint> Make()
     {
         if (_length <= TimelineUpdater.CompletionLead)
         {
@@ -49,12 +49,15 @@ internal sealed class CheckPointPlan(StorySource story)
 
         var completion =
             TimelineRef.OfTimeline(story.Master.Timeline!.Name) with { refType = TimelineRefType.Complete };
-        return [.. _nodes.OrderBy(node => node.endTime), new(completion, _length)];
+        return [.. _points.OrderBy(point => point.Node.endTime), new(new(completion, _length), Root: null)];
     }
 
-    /// <summary>The first play unmutes the groups at the top, whatever the file says.</summary>
+    /// <summary>
+    /// The first play unmutes the groups at the top, whatever the file says, and a choice the track that it offers.
+    /// </summary>
     private bool IsMuted(Track track, TimelineDirector director) =>
-        (track.Muted && !(track is GroupTrack { Parent: null } && director == story.Master))
+        (track.Muted && !(track.Parent == null && director == story.Master
+            && (track is GroupTrack || trackChoices.IsOffered(track))))
         || (track.Parent != null && IsMuted(track.Parent, director));
 
     private void Add(TimelineRef key, double ownTime, Track track, CheckPointNeed need, string description)
@@ -65,7 +68,8 @@ internal sealed class CheckPointPlan(StorySource story)
             : passes.Select(FaultOf).FirstOrDefault(found => found != null);
         if (fault == null)
         {
-            _nodes.AddRange(passes.Select(pass => new TimelineUpdater.NodeData(key, pass.Time)));
+            _points.AddRange(passes.Select(pass =>
+                new CheckPoint(new(key, pass.Time), StorySource.RootOf(pass.MasterTrack))));
         }
         else if (need == CheckPointNeed.Required)
         {
@@ -75,17 +79,21 @@ internal sealed class CheckPointPlan(StorySource story)
 
     private string? FaultOf(Pass pass)
     {
-        var group = StorySource.RootOf(pass.MasterTrack) as GroupTrack;
+        var root = StorySource.RootOf(pass.MasterTrack);
+        var group = root as GroupTrack;
         var isOffered = BranchTimes.TryGetValue(group?.Name ?? "", out var branchTime) && group != null;
         var isBranch = group != null && TimelineCore.IsBranchName(group.Name);
+        var offeredTrack = trackChoices.IsOffered(root) ? root : null;
         return pass switch
         {
             { IsMuted: true } => "it lies on a muted track that is no branch",
             { Time: <= 0.0 } => "it lies at the very start",
             _ when pass.Time >= _length - TimelineUpdater.CompletionLead =>
                 "it ends in the story's last 0.2 s; give the timeline a longer \"duration\"",
-            { IsNested: true } when isBranch || isOffered =>
+            { IsNested: true } when isBranch || isOffered || offeredTrack != null =>
                 "its timeline is nested in a branch, and the story would wait for it in the other branch too",
+            _ when offeredTrack != null && pass.Time <= trackChoices.FirstOfferOf(offeredTrack) =>
+                $"it is over before a choice offers the track \"{offeredTrack.Name}\"",
             _ when isBranch && !isOffered => $"no choice offers the branch \"{group!.Name}\"",
             _ when isBranch && pass.Time <= branchTime => $"it is over before a choice offers \"{group!.Name}\"",
             _ => null,
@@ -117,6 +125,9 @@ internal sealed class CheckPointPlan(StorySource story)
     private IEnumerable<(TimelineRef Key, TimelineClip Part)> ControlClipsOf(TimelineDirector nested) =>
         story.Parts<TimelineClip>().Where(clip => clip.Part.Asset is ControlPlayableAsset control
             && control.SourceObject.Resolve<TimelineDirector>(story.DirectorOf(clip.Key)) == nested);
+
+    /// <summary>A node of the updater's tree, and the master's track at the top above it; none for completion.</summary>
+    public readonly record struct CheckPoint(TimelineUpdater.NodeData Node, Track? Root);
 
     /// <param name="MasterTrack">The track itself, or the master's track that plays its timeline.</param>
     /// <param name="IsRetimed">A control clip on the way cuts off its timeline's start or changes its pace.</param>

@@ -20,12 +20,16 @@ internal sealed class StoryBaker : ITemplateBaker
     private static void BakeStory(StorySource story)
     {
         StoryChecks.Run(story);
-        var nodes = new CheckPointPlan(story).Make();
+        var trackChoices = new TrackChoices(story);
+        var tree = CheckPointTree.Grow(new CheckPointPlan(story, trackChoices).Make(), trackChoices);
+        tree.Check(story);
         var updater = story.Root.GetOrAddComponent<TimelineUpdater>();
-        if (updater.Nodes.Count > 0)
+        if (updater.Nodes.Count > 0 || updater.ParentIndexes.Count > 0 || updater.SplitTreeIndexes != null)
         {
             // Placed with "from". Its clips' assets are with its loaders by now, so it cannot be baked anew.
-            if (!updater.Nodes.SequenceEqual(nodes))
+            var found = CheckPointTree.Of(updater);
+            found.Check(story);
+            if (!found.IsSameAs(tree))
             {
                 throw story.Error("a story that is placed from another file must keep its timeline");
             }
@@ -34,7 +38,7 @@ internal sealed class StoryBaker : ITemplateBaker
         }
 
         AddCompanions(story);
-        WriteChain(updater, nodes);
+        tree.WriteTo(updater);
         var standIns = new StandIns(story.Root);
         new LoaderRecords(story, standIns).Write();
         standIns.MoveInto(story.Root.GetOrAddComponent<TimelineSceneObjectPool>());
@@ -50,17 +54,6 @@ internal sealed class StoryBaker : ITemplateBaker
             {
                 director.SceneObject.GetOrAddComponent<SignalReceiver>();
             }
-        }
-    }
-
-    /// <summary>One chain serves for all branches, since the updater passes over those of a muted group.</summary>
-    private static void WriteChain(TimelineUpdater updater, List<TimelineUpdater.NodeData> nodes)
-    {
-        var parents = Enumerable.Range(-1, nodes.Count).ToArray();
-        updater.SetNodeDataArray(nodes[^1].endTime, parents, completeNodeIndex: null, nodes.Count);
-        foreach (var (i, node) in nodes.Index())
-        {
-            updater.SetNodeDataArray(node.timelineRef, node.endTime, i);
         }
     }
 }

@@ -27,7 +27,7 @@ internal static class StoryChecks
         LuaClip script when !IsSendable(script.luaSignalStart) || !IsSendable(script.luaSignalEnd) =>
             "has a report that is not a JSON object with an integer \"lua_action\"",
         DialogueClip line when MissingGroup(line, story) is { } group =>
-            $"offers the branch \"{group}\", but no GroupTrack at the top of the timeline has that name",
+            $"offers the branch \"{group}\", but no group or track at the top of the timeline has that name",
         _ => null,
     };
 
@@ -50,6 +50,6 @@ internal static class StoryChecks
     private static string? MissingGroup(DialogueClip line, StorySource story) => line.groupChoice
         .Select(choice => choice.groupName)
         .Where(name => !string.IsNullOrEmpty(name))
-        .Except(story.Master.Timeline!.RootTracks.OfType<GroupTrack>().Select(group => group.Name))
+        .Except(story.Master.Timeline!.RootTracks.Select(track => track.Name))
         .FirstOrDefault();
 }

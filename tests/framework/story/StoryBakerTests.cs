@@ -17,6 +17,13 @@ public sealed class StoryBakerTests
             TestStory.Track("Dialogue", "", TestStory.Line(1, 1, """ "groupChoice": [{ "groupName": "groupQ" }]""")),
             "offers the branch \"groupQ\""
         },
+        { Offering("Left", "Right", leftFields: ""), "\"Left\" must be \"muted\": true" },
+        { Offering("Left", "groupA"), "offer groups or tracks, not both" },
+        { Offering("Left"), "two tracks or more" },
+        {
+            Offering("Left", "Right", leftClip: TestStory.Line(2, 0.5)),
+            "at 0.5 s.*before a choice offers the track \"Left\""
+        },
         { TestStory.Track("Lua", "", TestStory.Clip("Lua", 1, 1, "\"luaSignalEnd\": \"oops\"")), "not a JSON object" },
         { """{ "$type": "MarkerTrack", "markers": [{ "$type": "LuaSignal", "time": 0 }] }""", "very start" },
         { """{ "$type": "LuaTrack", "markers": [{ "$type": "LuaSignal", "time": 1 }] }""", "a MarkerTrack" },
@@ -33,6 +40,21 @@ public sealed class StoryBakerTests
         var refusal = Assert.Throws<PackException>(() => TestGame.Start(setup));
 
         Assert.Matches($"stories/bad.template.*{pattern}", refusal.Message);
+    }
+
+    /// <summary>A line that offers the named tracks, a muted dialogue track "Left" and a group "groupA".</summary>
+    private static string Offering(
+        string first, string? second = null, string leftFields = "\"muted\": true,", string? leftClip = null)
+    {
+        var names = second == null ? [first] : new[] { first, second };
+        var choices = string.Join(", ", names.Select(name => $$"""{ "groupName": "{{name}}" }"""));
+        return $$"""
+            {{TestStory.Track("Dialogue", "Dialogue", TestStory.Line(1, 1, $"\"groupChoice\": [{choices}]"))}},
+            { "$type": "DialogueTrack", "name": "Left", {{leftFields}} "binding": "Dialogue",
+              "clips": [{{leftClip ?? TestStory.Line(2, 3)}}] },
+            { "$type": "DialogueTrack", "name": "Right", "muted": true, "binding": "Dialogue" },
+            { "$type": "GroupTrack", "name": "groupA" }
+            """;
     }
 
     // Packed stories hold these numbers.

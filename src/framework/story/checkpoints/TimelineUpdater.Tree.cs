@@ -1,4 +1,5 @@
 using Qelt.Core;
+using Qelt.Engine.Timeline;
 
 namespace Qelt.Story;
 
@@ -23,6 +24,13 @@ public sealed partial class TimelineUpdater
     private CheckList.Entry _completion;
 
     public IReadOnlyList<NodeData> Nodes => nodeDataArray;
+
+    /// <summary>For the packer: for each node, the index of its parent; -1 for a tree's root.</summary>
+    [HiddenFromScripts]
+    public IReadOnlyList<int> ParentIndexes => parentIndexes;
+
+    [HiddenFromScripts]
+    public IReadOnlyList<int>? SplitTreeIndexes => splitTreeIndexes;
 
     private double curCompleteTime => _completion.Time;
 
@@ -52,6 +60,23 @@ public sealed partial class TimelineUpdater
 
         treesList.Remove(branchPoint);
         HandleSelect(branchPoint, SelectedTrackRef);
+    }
+
+    /// <summary>The branch point that waits for a choice at the end of this line, and the tracks it offers.</summary>
+    internal (TimelineRef Line, TimelineRef[] Tracks)? BranchPointOf(DialogueClip line)
+    {
+        foreach (var branchPoint in treesList)
+        {
+            var key = branchPoint.Value.timelineRef;
+            if (key.refType == TimelineRefType.Clip
+                && timelineRefRecorder.GetTimelineRefObj(key) is TimelineClip { Asset: var asset }
+                && asset == line)
+            {
+                return (key, [.. branchPoint.Children.Select(child => child.Value.timelineRef)]);
+            }
+        }
+
+        return null;
     }
 
     private void HandleSelect(ListTreeNode<NodeData> branchPoint, TimelineRef trackRef)

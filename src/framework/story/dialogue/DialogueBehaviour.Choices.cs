@@ -68,6 +68,7 @@ internal sealed partial class DialogueBehaviour
         RecordChoice(chosen);
         isSkipDialogue = false;
         timelineCore.OnSeletedChooseStoryInGroup(chosen.groupName, clip.groupChoice);
+        timelineCore.ContinueBelowChosenTrack(clip, chosen);
         RebuildAndHandOver(timelineCore.masterDirector);
         SkipDialogue(unMix: true);
         screen.ClearChooseListeners();

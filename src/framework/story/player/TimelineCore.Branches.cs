@@ -62,6 +62,23 @@ public sealed partial class TimelineCore
         }
     }
 
+    /// <summary>
+    /// For a line whose choices are between tracks: the story waits at a branch point for it, and goes on below the
+    /// track that the choice names. A line whose choices are between groups has no branch point.
+    /// </summary>
+    internal void ContinueBelowChosenTrack(DialogueClip line, GroupChoiceData chosen)
+    {
+        if (updater.BranchPointOf(line) is not var (lineKey, trackKeys))
+        {
+            return;
+        }
+
+        var selected = Array.Find(trackKeys, key =>
+            timelineRefRecorder.GetTimelineRefObj(key) is TrackOutput output
+            && output.SourceObject.Name == chosen.groupName);
+        OnSeletedChooseStory(lineKey, chosen.groupChoiceTitleKeys, selected, trackKeys);
+    }
+
     /// <summary>Unmutes the chosen one of some tracks, mutes the rest, and goes on with its check points.</summary>
     [HiddenFromScripts]
     public void OnSeletedChooseStory(
