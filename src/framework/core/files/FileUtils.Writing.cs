@@ -15,7 +15,7 @@ public static partial class FileUtils
 
     /// <summary>Whatever goes wrong, the file holds either its old contents or the new.</summary>
     public static void AtomicWriteRes(string path, byte[] bytes) =>
-        AtomicFile.Write(GetDataResPath2(path), bytes);
+        AtomicFile.Write(Prepare(GetDataResPath2(path)), bytes);
 
     /// <inheritdoc cref="AtomicWriteRes(string, byte[])"/>
     public static void AtomicWriteRes(string path, string text) => AtomicWriteRes(path, Utf8(text));
@@ -32,9 +32,9 @@ public static partial class FileUtils
 
     public static bool CopyFile2Res(string source, string target) => Copy(InData(source), GetDataResPath2(target));
 
-    public static void CreateResDirectory(string path) => Directory.CreateDirectory(GetDataResPath2(path));
+    public static void CreateResDirectory(string path) => MakeFolder(GetDataResPath2(path));
 
-    public static void CreateFileDirectory(string path) => Directory.CreateDirectory(InData(path));
+    public static void CreateFileDirectory(string path) => MakeFolder(InData(path));
 
     public static bool DeleteResDirectory(string path) => DeleteFolder(GetDataResPath2(path));
 
@@ -53,9 +53,12 @@ public static partial class FileUtils
 
     private static string Prepare(string file)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        MakeFolder(Path.GetDirectoryName(file)!);
         return file;
     }
+
+    // What stands in the way of a folder of the data directory is set aside, so that it cannot stop every later start.
+    private static string MakeFolder(string folder) => DamagedFile.MakeFolder(folder, QELTDef.DataPath);
 
     private static bool Delete(string file)
     {
@@ -99,7 +102,7 @@ public static partial class FileUtils
 
         // Listed before anything is made, so that a target inside the source is not copied into itself without end.
         var entries = new DirectoryInfo(source).GetFileSystemInfos("*", SearchOption.AllDirectories);
-        Directory.CreateDirectory(target);
+        MakeFolder(target);
         foreach (var entry in entries)
         {
             var copy = Path.Join(target, Path.GetRelativePath(source, entry.FullName));

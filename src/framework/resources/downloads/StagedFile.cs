@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Qelt.Core;
+using Qelt.Engine.Device;
 
 namespace Qelt.Resources;
 
@@ -33,7 +34,7 @@ internal sealed class StagedFile(string target) : IDisposable
     /// <summary>Makes the folder, and deletes what an earlier attempt left.</summary>
     public void Prepare()
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
+        DamagedFile.MakeFolder(Path.GetDirectoryName(Path.GetFullPath(target))!, QELTDef.DataPath);
         Discard();
     }
 
