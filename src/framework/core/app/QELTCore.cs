@@ -86,13 +86,16 @@ public sealed partial class QELTCore : Component
         QELTLog.Info(LogTag, Banner, QELTDef.GetBuildPlatformName());
     }
 
-    /// <summary>Reads "config.json", downloaded copy first. The start goes on without it when it cannot be read.</summary>
+    /// <summary>
+    /// Reads "config.json", downloaded copy first. A downloaded copy that cannot be read or is no JSON object is set
+    /// aside and the package's read instead; the start goes on without either when neither can be read.
+    /// </summary>
     public void InitEngineConfig()
     {
         string text;
         try
         {
-            text = FileUtils.ReadResString(CONFIG_FILE);
+            text = ReadDownloadedConfig() ?? FileUtils.ReadResStringInApp(CONFIG_FILE);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ContentException)
         {
@@ -101,6 +104,34 @@ public sealed partial class QELTCore : Component
         }
 
         QELTConf.InitConfig(text);
+    }
+
+    /// <summary>Null when there is none, or it had to be set aside.</summary>
+    private static string? ReadDownloadedConfig()
+    {
+        if (!FileUtils.IsResInData(CONFIG_FILE) && !DownloadRepair.IsObstructed(CONFIG_FILE))
+        {
+            return null;
+        }
+
+        string problem;
+        try
+        {
+            var text = FileUtils.ReadResStringInData(CONFIG_FILE);
+            if (JsonUtils.TryDecodeObject(text) is not null)
+            {
+                return text;
+            }
+
+            problem = text.Length == 0 ? "It is empty or a folder." : "It is not a JSON object.";
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            problem = failure.Message;
+        }
+
+        DownloadRepair.SetAside(CONFIG_FILE, problem);
+        return null;
     }
 
     /// <summary>Follows the game language, whatever is passed, unless a stored setting forces the flag on.</summary>

@@ -36,7 +36,7 @@ public static partial class Tolvex
         var name = LuaDLL.luaL_checklstring(L, 1) ?? "";
         var path = name.Replace('.', '/');
         var files = LuaFileUtils.Instance;
-        if (files.ReadFile(path) is { } chunk)
+        if (files.ReadCheckedFile(L, path) is { } chunk)
         {
             LuaDLL.Succeeded(L, LuaDLL.tolvex_loadbuffer(L, chunk, files.ChunkNameOf(path)));
         }
@@ -76,7 +76,7 @@ public static partial class Tolvex
     private static bool LoadNamedFile(IntPtr L)
     {
         var name = LuaDLL.luaL_checklstring(L, 1) ?? "";
-        if (LuaFileUtils.Instance.ReadFile(name) is { } chunk)
+        if (LuaFileUtils.Instance.ReadCheckedFile(L, name) is { } chunk)
         {
             return LuaDLL.tolvex_loadbuffer(L, chunk, name) == 0;
         }
