@@ -42,9 +42,6 @@ public static class TestDamage
     {
         var bytes = new byte[length];
         new Random(18).NextBytes(bytes);
-
-        // Lua would take a chunk that begins with the escape character for compiled code.
-        bytes[0] = bytes[0] == 0x1b ? (byte)0 : bytes[0];
         return bytes;
     }
 }

@@ -28,7 +28,7 @@ public static class DamagedFile
 
     /// <summary>
     /// Creates the folder and those above it, first setting aside, with a warning, a file that stands where one of them
-    /// must go. Nothing above <paramref name="root"/> is moved.
+    /// must go. Nothing above <paramref name="root"/> is moved, and nothing at all when it is empty.
     /// </summary>
     /// <returns>The folder.</returns>
     /// <exception cref="IOException">The folder cannot be made.</exception>
@@ -37,7 +37,11 @@ public static class DamagedFile
     {
         if (!Directory.Exists(folder))
         {
-            ClearWay(Path.GetFullPath(folder), Path.GetFullPath(root));
+            if (root.Length > 0)
+            {
+                ClearWay(Path.GetFullPath(folder), Path.GetFullPath(root));
+            }
+
             Directory.CreateDirectory(folder);
         }
 

@@ -52,12 +52,13 @@ public class LuaFileUtils
 
     /// <summary>
     /// Like <see cref="ReadFile"/>, but a downloaded copy that is empty or does not compile is set aside, and the
-    /// package's copy read in its place: a damaged download must not stop every later start.
+    /// package's copy read in its place: a damaged download must not stop every later start. A script that only the
+    /// data directory has stays, so that its own error is reported.
     /// </summary>
     internal byte[]? ReadCheckedFile(IntPtr L, string fileName)
     {
         var chunk = ReadFile(fileName);
-        if (chunk is null || FindDownloaded(fileName) is not { } path || ProblemOf(L, chunk, path) is not { } problem)
+        if (chunk is null || FindReplaceable(fileName) is not { } path || ProblemOf(L, chunk, path) is not { } problem)
         {
             return chunk;
         }
@@ -98,9 +99,12 @@ public class LuaFileUtils
         return isCompiled ? null : problem ?? "It does not compile.";
     }
 
-    /// <summary>The relative path of the file when its downloaded copy is the one that is read.</summary>
-    private string? FindDownloaded(string fileName) =>
-        Locate(fileName) is (var path, { PathType: PathType.InData }) && !Path.IsPathRooted(path) ? path : null;
+    /// <summary>The relative path of the file when its downloaded copy is read and the package has one too.</summary>
+    private string? FindReplaceable(string fileName) =>
+        Locate(fileName) is (var path, { PathType: PathType.InData }) && !Path.IsPathRooted(path)
+        && ResModule.GetInAppResInfo(path, withFileProtocol: false, isLua: true).PathType == PathType.InApp
+            ? path
+            : null;
 
     private static string WithoutExtension(string fileName) =>
         fileName.EndsWith(Extension, StringComparison.Ordinal) ? fileName[..^Extension.Length] : fileName;
