@@ -20,7 +20,8 @@ internal sealed partial class DesktopActivity
 
     public bool WriteSdcardFile(string? name, string? content) => WithStoredFile(name, path =>
     {
-        DamagedFile.MakeFolder(Path.GetDirectoryName(path)!, Application.DataPath);
+        DamagedFile.MakeFolder(Storage, Application.DataPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         AtomicFile.Write(path, Encoding.UTF8.GetBytes(content ?? ""));
         return true;
     });

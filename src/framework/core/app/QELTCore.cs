@@ -87,8 +87,8 @@ public sealed partial class QELTCore : Component
     }
 
     /// <summary>
-    /// Reads "config.json", downloaded copy first. A downloaded copy that cannot be read or is no JSON object is set
-    /// aside and the package's read instead; the start goes on without either when neither can be read.
+    /// Reads "config.json", downloaded copy first. Where that cannot be read or is no JSON object, the package's serves,
+    /// and the start goes on without either when neither can be read.
     /// </summary>
     public void InitEngineConfig()
     {
@@ -106,7 +106,10 @@ public sealed partial class QELTCore : Component
         QELTConf.InitConfig(text);
     }
 
-    /// <summary>Null when there is none, or it had to be set aside.</summary>
+    /// <summary>
+    /// Null when there is none, or the package's copy has to serve. One that is no JSON object is damaged and set
+    /// aside; one that cannot be read may be held by someone for a moment, and stays.
+    /// </summary>
     private static string? ReadDownloadedConfig()
     {
         if (!FileUtils.IsResInData(CONFIG_FILE) && !DownloadRepair.IsObstructed(CONFIG_FILE))
@@ -114,23 +117,25 @@ public sealed partial class QELTCore : Component
             return null;
         }
 
-        string problem;
+        string text;
         try
         {
-            var text = FileUtils.ReadResStringInData(CONFIG_FILE);
-            if (JsonUtils.TryDecodeObject(text) is not null)
-            {
-                return text;
-            }
-
-            problem = text.Length == 0 ? "It is empty or a folder." : "It is not a JSON object.";
+            text = FileUtils.ReadResStringInData(CONFIG_FILE);
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        catch (Exception failure) when ((failure is IOException or UnauthorizedAccessException)
+            && FileUtils.IsResInApp(CONFIG_FILE))
         {
-            problem = failure.Message;
+            var file = FileUtils.GetDataResPath2(CONFIG_FILE);
+            EngineConsole.Warning($"{file} cannot be read, so the package's copy serves instead: {failure.Message}");
+            return null;
         }
 
-        DownloadRepair.SetAside(CONFIG_FILE, problem);
+        if (JsonUtils.TryDecodeObject(text) is not null)
+        {
+            return text;
+        }
+
+        DownloadRepair.SetAside(CONFIG_FILE, text.Length == 0 ? "It is empty or a folder." : "It is no JSON object.");
         return null;
     }
 

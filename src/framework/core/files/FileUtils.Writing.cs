@@ -32,9 +32,9 @@ public static partial class FileUtils
 
     public static bool CopyFile2Res(string source, string target) => Copy(InData(source), GetDataResPath2(target));
 
-    public static void CreateResDirectory(string path) => MakeFolder(GetDataResPath2(path));
+    public static void CreateResDirectory(string path) => Directory.CreateDirectory(Prepare(GetDataResPath2(path)));
 
-    public static void CreateFileDirectory(string path) => MakeFolder(InData(path));
+    public static void CreateFileDirectory(string path) => Directory.CreateDirectory(InData(path));
 
     public static bool DeleteResDirectory(string path) => DeleteFolder(GetDataResPath2(path));
 
@@ -51,14 +51,20 @@ public static partial class FileUtils
     public static bool CopyFile2ResDirectory(string source, string target) =>
         CopyFolder(InData(source), GetDataResPath2(target));
 
-    private static string Prepare(string file)
+    /// <summary>Makes the folder of a file that is to be written, and gives the file.</summary>
+    internal static string Prepare(string file)
     {
-        MakeFolder(Path.GetDirectoryName(file)!);
+        // The folder of downloads is the framework's, and what stands in its way would stop every later start. What
+        // stands below it may be a file that the game keeps, and is the caller's to deal with.
+        var downloads = QELTDef.DataResPathNoFileProtocol;
+        if (Path.GetFullPath(file).StartsWith(Path.GetFullPath(downloads), StringComparison.Ordinal))
+        {
+            DamagedFile.MakeFolder(downloads, QELTDef.DataPath);
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         return file;
     }
-
-    // What stands in the way of a folder of the data directory is set aside, so that it cannot stop every later start.
-    private static string MakeFolder(string folder) => DamagedFile.MakeFolder(folder, QELTDef.DataPath);
 
     private static bool Delete(string file)
     {
@@ -102,7 +108,7 @@ public static partial class FileUtils
 
         // Listed before anything is made, so that a target inside the source is not copied into itself without end.
         var entries = new DirectoryInfo(source).GetFileSystemInfos("*", SearchOption.AllDirectories);
-        MakeFolder(target);
+        Directory.CreateDirectory(Prepare(target));
         foreach (var entry in entries)
         {
             var copy = Path.Join(target, Path.GetRelativePath(source, entry.FullName));

@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using Qelt.Core;
-using Qelt.Engine.Device;
 
 namespace Qelt.Resources;
 
@@ -34,7 +33,7 @@ internal sealed class StagedFile(string target) : IDisposable
     /// <summary>Makes the folder, and deletes what an earlier attempt left.</summary>
     public void Prepare()
     {
-        DamagedFile.MakeFolder(Path.GetDirectoryName(Path.GetFullPath(target))!, QELTDef.DataPath);
+        FileUtils.Prepare(Path.GetFullPath(target));
         Discard();
     }
 
