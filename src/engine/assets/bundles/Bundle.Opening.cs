@@ -34,7 +34,8 @@ public sealed partial class Bundle
     public static Bundle? TryOpen(string location, out ContentException? failure)
     {
         ContentException? caught = null;
-        var bundle = FinishOpening(new BackgroundWork<BundleFile>(() => BundleFile.Open(location)), f => caught = f);
+        var opening = new BackgroundWork<BundleFile>(() => BundleFile.Open(location));
+        var bundle = FinishOpening(opening, failed => caught = failed);
         failure = caught;
         return bundle;
     }
