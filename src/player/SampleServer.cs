@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Qelt.Engine.Device;
 
 namespace Qelt.Player;
 
@@ -106,7 +107,7 @@ public sealed class SampleServer : IDisposable
 
     private void ClearAddress()
     {
-        Directory.CreateDirectory(_stateFolder);
+        DamagedFile.MakeFolder(_stateFolder, Path.GetDirectoryName(_stateFolder)!);
         File.Delete(AddressFile);
     }
 

@@ -29,6 +29,30 @@ public sealed class SampleServerTests
         second.Game.RunUntil(() => SocketConnectionTests.CountThreads() == 2);
     }
 
+    [Theory]
+    [InlineData(FileFault.Empty)]
+    [InlineData(FileFault.CutInHalf)]
+    [InlineData(FileFault.RandomBytes)]
+    [InlineData(FileFault.WrongType)]
+    [InlineData(FileFault.Folder)]
+    public void A_damaged_store_of_values_is_set_aside_and_the_server_starts_empty(FileFault fault)
+    {
+        using var data = new TestFolder();
+        var store = data.PathOf("Server/values.json");
+        TestDamage.Write(store, fault, """{"hat": "straw", "name": "Mira"}"""u8.ToArray(), "[1, 2]"u8.ToArray());
+        using (var first = Start(data))
+        {
+            first.Run("server.save('hat', 'felt', function(saved) answer = saved end)");
+            Assert.Equal(true, AwaitAnswer(first));
+        }
+
+        using var second = Start(data);
+        second.Run("server.load('hat', function(hat) answer = hat end)");
+
+        Assert.Equal("felt", AwaitAnswer(second));
+        Assert.True(Path.Exists(store + DamagedFile.Suffix));
+    }
+
     [Fact]
     public void The_content_server_serves_its_folder_and_nothing_above_it()
     {

@@ -197,16 +197,10 @@ public static class StoredSettings
     /// <summary>Moves an unreadable file out of the way, so that its owner can still rescue what it holds.</summary>
     private static void SetAside(string path, string reason)
     {
-        var aside = path + ".unreadable";
-        for (var number = 2; Path.Exists(aside); number++)
-        {
-            aside = $"{path}.unreadable{number}";
-        }
-
         try
         {
-            Directory.Move(path, aside);
-            EngineConsole.Warning($"{path} cannot be read and was set aside as {Path.GetFileName(aside)}: {reason}");
+            var aside = DamagedFile.SetAside(path);
+            EngineConsole.Warning($"{path} cannot be read and was set aside as {aside}: {reason}");
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {

@@ -20,6 +20,7 @@ internal sealed partial class DesktopActivity
 
     public bool WriteSdcardFile(string? name, string? content) => WithStoredFile(name, path =>
     {
+        DamagedFile.MakeFolder(Storage, Application.DataPath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         AtomicFile.Write(path, Encoding.UTF8.GetBytes(content ?? ""));
         return true;
@@ -78,7 +79,7 @@ internal sealed partial class DesktopActivity
             throw new ArgumentException($"{picture} is no PNG or JPEG file.");
         }
 
-        var album = Directory.CreateDirectory(Album).FullName;
+        var album = Path.GetFullPath(DamagedFile.MakeFolder(Album, Application.DataPath));
         var copy = Path.Combine(album, name + extension);
         for (var number = 2; File.Exists(copy); number++)
         {

@@ -57,6 +57,22 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_downloaded_file_that_cannot_be_read_gives_way_to_the_package_copy_and_stays()
+    {
+        using var package = new TestPackage(builtIn: false).With("config.json", """{ "debug": true }""").Install();
+        var core = new SceneObject().AddComponent<QELTCore>();
+        FileUtils.WriteRes(QELTCore.CONFIG_FILE, """{ "debug": false }""");
+        using var holder = File.Open(
+            FileUtils.GetDataResPath2(QELTCore.CONFIG_FILE), FileMode.Open, FileAccess.Read, FileShare.None);
+
+        core.InitEngineConfig();
+
+        Assert.True(QELTConf.IsDebug);
+        Assert.Single(_engine.Lines, line => line.Contains("config.json", StringComparison.Ordinal));
+        Assert.True(FileUtils.IsResInData(QELTCore.CONFIG_FILE));
+    }
+
+    [Fact]
     public void An_editor_build_takes_the_development_addresses_and_a_landscape_design()
     {
         QELTConf.InitConfig("""{ "build_mode": 1, "cdn_url": "http://own/" }""");

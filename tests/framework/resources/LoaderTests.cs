@@ -115,8 +115,8 @@ public sealed class LoaderTests : IDisposable
     [Theory]
     [InlineData("missing", LoaderMode.Sync, 0)]
     [InlineData("missing", LoaderMode.Async, 0)]
-    [InlineData("corrupt", LoaderMode.Sync, 1)]
-    [InlineData("corrupt", LoaderMode.Async, 1)]
+    [InlineData("corrupt", LoaderMode.Sync, 0)]
+    [InlineData("corrupt", LoaderMode.Async, 0)]
     [InlineData("ring", LoaderMode.Sync, 0)]
     [InlineData("ring", LoaderMode.Async, 0)]
     [InlineData("broken record", LoaderMode.Async, 1)]
@@ -133,6 +133,23 @@ public sealed class LoaderTests : IDisposable
         Assert.Equal([(false, null, null)], heard);
         Assert.Equal(errors, _engine.TakeErrors().Length);
         Assert.Equal("kept", ResCache.LoadTextAssetString("kept.txt"));
+    }
+
+    [Theory]
+    [InlineData(LoaderMode.Sync)]
+    [InlineData(LoaderMode.Async)]
+    public void A_downloaded_bundle_that_does_not_open_gives_way_to_the_package_copy(LoaderMode mode)
+    {
+        FileUtils.WriteRes("texts.bytes", "not a bundle");
+
+        var holder = Start<SceneObject>("props/holder", mode);
+        _engine.RunUntil(() => holder.IsCompleted);
+
+        Assert.True(holder.IsSuccess);
+        Assert.Equal("A", ResCache.LoadTextAssetString("texts/a.txt"));
+        Assert.Equal("not a bundle", File.ReadAllText(FileUtils.GetDataResPath2("texts.bytes.unreadable")));
+        Assert.Contains(_engine.Lines, line => line.Contains(FileUtils.GetDataResPath2("texts.bytes")));
+        holder.Release();
     }
 
     [Fact]
@@ -186,8 +203,9 @@ public sealed class LoaderTests : IDisposable
         switch (fault)
         {
             case "corrupt":
-                FileUtils.WriteRes("texts.bytes", "not a bundle");
-                return "props/holder";
+                // Neither the package nor its version list has it, so it cannot be fetched again.
+                FileUtils.WriteRes("extra/thing.bytes", "not a bundle");
+                return "extra/thing";
             case "ring":
                 AssetBundleManifestLoader.Loader("Android", LoaderMode.Sync)!.ResultObject =
                     new BundleManifest(new() { ["props.bytes"] = ["texts.bytes"], ["texts.bytes"] = ["props.bytes"] });

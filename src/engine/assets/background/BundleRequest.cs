@@ -1,13 +1,31 @@
+using Qelt.Engine.Storage;
+
 namespace Qelt.Engine.Assets;
 
 /// <summary>A bundle being opened in the background.</summary>
 public sealed class BundleRequest : LoadRequest
 {
     private readonly BackgroundWork<BundleFile> _opening;
+    private readonly bool _reportsFailure;
     private Bundle? _bundle;
+    private ContentException? _failure;
 
-    internal BundleRequest(string location) =>
+    internal BundleRequest(string location, bool reportsFailure)
+    {
+        _reportsFailure = reportsFailure;
         _opening = new BackgroundWork<BundleFile>(() => BundleFile.Open(location)).Start();
+    }
+
+    /// <summary>Why the file could not be read, for a request that leaves that to its caller to report.</summary>
+    [HiddenFromScripts]
+    public ContentException? Failure
+    {
+        get
+        {
+            Complete();
+            return _failure;
+        }
+    }
 
     /// <summary>Null when it could not be opened.</summary>
     public Bundle? Bundle
@@ -26,6 +44,8 @@ public sealed class BundleRequest : LoadRequest
             yield return LoadStep.Wait;
         }
 
-        _bundle = Bundle.FinishOpening(_opening);
+        _bundle = _reportsFailure
+            ? Bundle.FinishOpening(_opening)
+            : Bundle.FinishOpening(_opening, failure => _failure = failure);
     }
 }

@@ -25,11 +25,30 @@ public sealed partial class Bundle
         FinishOpening(new BackgroundWork<BundleFile>(() => BundleFile.Open(location)));
 
     /// <inheritdoc cref="Open"/>
-    public static BundleRequest OpenAsync(string location) => new(location);
+    public static BundleRequest OpenAsync(string location) => new(location, reportsFailure: true);
+
+    /// <summary>
+    /// Like <see cref="Open"/>, but a file that cannot be read is the caller's to report, for one that can mend it.
+    /// </summary>
+    [HiddenFromScripts]
+    public static Bundle? TryOpen(string location, out ContentException? failure)
+    {
+        ContentException? caught = null;
+        var opening = new BackgroundWork<BundleFile>(() => BundleFile.Open(location));
+        var bundle = FinishOpening(opening, failed => caught = failed);
+        failure = caught;
+        return bundle;
+    }
+
+    /// <summary>Like <see cref="OpenAsync"/>, but the request keeps a failure to read instead of reporting it.</summary>
+    [HiddenFromScripts]
+    public static BundleRequest TryOpenAsync(string location) => new(location, reportsFailure: false);
 
     internal static Bundle? FindOpen(string name) => OpenBundles.GetValueOrDefault(name);
 
-    internal static Bundle? FinishOpening(BackgroundWork<BundleFile> opening)
+    /// <param name="onFailure">Takes a failure to read; by default it is reported as an error.</param>
+    internal static Bundle? FinishOpening(
+        BackgroundWork<BundleFile> opening, Action<ContentException>? onFailure = null)
     {
         BundleFile file;
         try
@@ -38,7 +57,7 @@ public sealed partial class Bundle
         }
         catch (ContentException failure)
         {
-            EngineConsole.Error(failure.Message);
+            (onFailure ?? (failed => EngineConsole.Error(failed.Message)))(failure);
             return null;
         }
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Qelt.Engine.Device;
+using Qelt.Resources;
 
 namespace Qelt.Core;
 
@@ -33,7 +34,11 @@ public sealed partial class QELTCore
     }
 
     /// <summary>Records an entry of a version list as still to be fetched, if its type is one that is.</summary>
-    public void SetLazyDownload(string version, JsonObject jsonNode)
+    public void SetLazyDownload(string version, JsonObject jsonNode) => RecordLazyDownload(version, jsonNode);
+
+    /// <inheritdoc cref="SetLazyDownload"/>
+    /// <returns>Whether the entry is of a type that is fetched on demand.</returns>
+    internal static bool RecordLazyDownload(string version, JsonObject jsonNode)
     {
         var prefix = jsonNode["type"].ToInt() switch
         {
@@ -47,6 +52,16 @@ public sealed partial class QELTCore
             jsonNode["version"] = version;
             StoredSettings.SetString(prefix + PathOf(jsonNode), JsonUtils.Encode(jsonNode));
         }
+
+        return prefix != null;
+    }
+
+    /// <summary>The package's entry of a resource file, or null.</summary>
+    internal static JsonObject? PackagedEntryOf(string path)
+    {
+        var listName = Environment.Is64BitProcess ? VERSION_FILE : VERSION_FILE_32;
+        var list = FileUtils.IsResInApp(listName) ? FileUtils.ReadResStringInApp(listName) : "";
+        return EntriesOf(list)?.FirstOrDefault(entry => PathOf(entry) == path);
     }
 
     private static string PathOf(JsonObject entry) => entry["path"].ToText();
@@ -67,14 +82,43 @@ public sealed partial class QELTCore
 
     private static JsonObject[] FindChanged(JsonObject[] packaged)
     {
-        var downloaded = FileUtils.IsResInData(VERSION_FILE) ? FileUtils.ReadResStringInData(VERSION_FILE) : "";
-        var local = (EntriesOf(downloaded) ?? [])
+        var local = DownloadedEntries()
             .DistinctBy(PathOf)
             .ToDictionary(PathOf, entry => entry["md5"].ToText());
         return [.. packaged.Where(IsResourcePath).Where(Differs)];
 
         bool Differs(JsonObject entry) => !string.Equals(
             local.GetValueOrDefault(PathOf(entry)), entry["md5"].ToText(), StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>
+    /// The downloaded version list, which says what the downloaded files are. One that cannot be read is set aside, so
+    /// that every file counts as changed, and the new list can take its place.
+    /// </summary>
+    private static JsonObject[] DownloadedEntries()
+    {
+        if (!FileUtils.IsResInData(VERSION_FILE) && !DownloadRepair.IsObstructed(VERSION_FILE))
+        {
+            return [];
+        }
+
+        string problem;
+        try
+        {
+            if (EntriesOf(FileUtils.ReadResStringInData(VERSION_FILE)) is { } entries)
+            {
+                return entries;
+            }
+
+            problem = "It is no version list.";
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            problem = failure.Message;
+        }
+
+        DownloadRepair.SetAside(VERSION_FILE, problem);
+        return [];
     }
 
     private static void DropScriptUpdates()

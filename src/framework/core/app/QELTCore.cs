@@ -86,13 +86,16 @@ public sealed partial class QELTCore : Component
         QELTLog.Info(LogTag, Banner, QELTDef.GetBuildPlatformName());
     }
 
-    /// <summary>Reads "config.json", downloaded copy first. The start goes on without it when it cannot be read.</summary>
+    /// <summary>
+    /// Reads "config.json", downloaded copy first. Where that cannot be read or is no JSON object, the package's serves,
+    /// and the start goes on without either when neither can be read.
+    /// </summary>
     public void InitEngineConfig()
     {
         string text;
         try
         {
-            text = FileUtils.ReadResString(CONFIG_FILE);
+            text = ReadDownloadedConfig() ?? FileUtils.ReadResStringInApp(CONFIG_FILE);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ContentException)
         {
@@ -101,6 +104,39 @@ public sealed partial class QELTCore : Component
         }
 
         QELTConf.InitConfig(text);
+    }
+
+    /// <summary>
+    /// Null when there is none, or the package's copy has to serve. One that is no JSON object is damaged and set
+    /// aside; one that cannot be read may be held by someone for a moment, and stays.
+    /// </summary>
+    private static string? ReadDownloadedConfig()
+    {
+        if (!FileUtils.IsResInData(CONFIG_FILE) && !DownloadRepair.IsObstructed(CONFIG_FILE))
+        {
+            return null;
+        }
+
+        string text;
+        try
+        {
+            text = FileUtils.ReadResStringInData(CONFIG_FILE);
+        }
+        catch (Exception failure) when ((failure is IOException or UnauthorizedAccessException)
+            && FileUtils.IsResInApp(CONFIG_FILE))
+        {
+            var file = FileUtils.GetDataResPath2(CONFIG_FILE);
+            EngineConsole.Warning($"{file} cannot be read, so the package's copy serves instead: {failure.Message}");
+            return null;
+        }
+
+        if (JsonUtils.TryDecodeObject(text) is not null)
+        {
+            return text;
+        }
+
+        DownloadRepair.SetAside(CONFIG_FILE, text.Length == 0 ? "It is empty or a folder." : "It is no JSON object.");
+        return null;
     }
 
     /// <summary>Follows the game language, whatever is passed, unless a stored setting forces the flag on.</summary>

@@ -15,7 +15,7 @@ public static partial class FileUtils
 
     /// <summary>Whatever goes wrong, the file holds either its old contents or the new.</summary>
     public static void AtomicWriteRes(string path, byte[] bytes) =>
-        AtomicFile.Write(GetDataResPath2(path), bytes);
+        AtomicFile.Write(Prepare(GetDataResPath2(path)), bytes);
 
     /// <inheritdoc cref="AtomicWriteRes(string, byte[])"/>
     public static void AtomicWriteRes(string path, string text) => AtomicWriteRes(path, Utf8(text));
@@ -32,7 +32,7 @@ public static partial class FileUtils
 
     public static bool CopyFile2Res(string source, string target) => Copy(InData(source), GetDataResPath2(target));
 
-    public static void CreateResDirectory(string path) => Directory.CreateDirectory(GetDataResPath2(path));
+    public static void CreateResDirectory(string path) => Directory.CreateDirectory(Prepare(GetDataResPath2(path)));
 
     public static void CreateFileDirectory(string path) => Directory.CreateDirectory(InData(path));
 
@@ -51,8 +51,17 @@ public static partial class FileUtils
     public static bool CopyFile2ResDirectory(string source, string target) =>
         CopyFolder(InData(source), GetDataResPath2(target));
 
-    private static string Prepare(string file)
+    /// <summary>Makes the folder of a file that is to be written, and gives the file.</summary>
+    internal static string Prepare(string file)
     {
+        // The folder of downloads is the framework's, and what stands in its way would stop every later start. What
+        // stands below it may be a file that the game keeps, and is the caller's to deal with.
+        var downloads = QELTDef.DataResPathNoFileProtocol;
+        if (Path.GetFullPath(file).StartsWith(Path.GetFullPath(downloads), StringComparison.Ordinal))
+        {
+            DamagedFile.MakeFolder(downloads, QELTDef.DataPath);
+        }
+
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         return file;
     }
@@ -99,7 +108,7 @@ public static partial class FileUtils
 
         // Listed before anything is made, so that a target inside the source is not copied into itself without end.
         var entries = new DirectoryInfo(source).GetFileSystemInfos("*", SearchOption.AllDirectories);
-        Directory.CreateDirectory(target);
+        Directory.CreateDirectory(Prepare(target));
         foreach (var entry in entries)
         {
             var copy = Path.Join(target, Path.GetRelativePath(source, entry.FullName));

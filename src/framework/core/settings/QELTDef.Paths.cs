@@ -72,9 +72,6 @@ public static partial class QELTDef
         AppResPath = archivePrefix + GetFileProtocol() + AppResPathNoFileProtocol;
     }
 
-    private static string Created(string folder)
-    {
-        Directory.CreateDirectory(folder);
-        return folder;
-    }
+    // A file in the way would otherwise stop the start before any script runs.
+    private static string Created(string folder) => DamagedFile.MakeFolder(folder, DataPath);
 }

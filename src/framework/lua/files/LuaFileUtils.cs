@@ -50,6 +50,23 @@ public class LuaFileUtils
         null => null,
     };
 
+    /// <summary>
+    /// Like <see cref="ReadFile"/>, but a downloaded copy that is empty or does not compile is set aside, and the
+    /// package's copy read in its place: a damaged download must not stop every later start. A script that only the
+    /// data directory has stays, so that its own error is reported.
+    /// </summary>
+    internal byte[]? ReadCheckedFile(IntPtr L, string fileName)
+    {
+        var chunk = ReadFile(fileName);
+        if (chunk is null || FindReplaceable(fileName) is not { } path || ProblemOf(L, chunk, path) is not { } problem)
+        {
+            return chunk;
+        }
+
+        DownloadRepair.SetAside(path, problem, isLua: true);
+        return ReadFile(fileName);
+    }
+
     /// <summary>The list of places that were tried, for an error message.</summary>
     public virtual string FindFileError(string fileName) => Path.IsPathRooted(fileName)
         ? fileName
@@ -68,6 +85,27 @@ public class LuaFileUtils
     /// <summary>A debugger needs the path that was found; everyone else is better served by the short name.</summary>
     internal string ChunkNameOf(string fileName) => "@" + (LuaConst.openLuaDebugger ? FindFile(fileName) : fileName);
 
+    /// <summary>Null for a chunk that compiles, else what is wrong with it. Leaves the stack as it was.</summary>
+    private static string? ProblemOf(IntPtr L, byte[] chunk, string path)
+    {
+        if (chunk.Length == 0)
+        {
+            return "It is empty.";
+        }
+
+        var isCompiled = LuaDLL.tolvex_loadbuffer(L, chunk, "@" + path) == 0;
+        var problem = isCompiled ? null : LuaDLL.lua_tostring(L, -1);
+        LuaDLL.lua_pop(L, 1);
+        return isCompiled ? null : problem ?? "It does not compile.";
+    }
+
+    /// <summary>The relative path of the file when its downloaded copy is read and the package has one too.</summary>
+    private string? FindReplaceable(string fileName) =>
+        Locate(fileName) is (var path, { PathType: PathType.InData }) && !Path.IsPathRooted(path)
+        && ResModule.GetInAppResInfo(path, withFileProtocol: false, isLua: true).PathType == PathType.InApp
+            ? path
+            : null;
+
     private static string WithoutExtension(string fileName) =>
         fileName.EndsWith(Extension, StringComparison.Ordinal) ? fileName[..^Extension.Length] : fileName;
 
@@ -84,6 +122,7 @@ public class LuaFileUtils
                 return (path, new ResInfo(path, PathType.InData));
             }
 
+            ResModule.ClearDownloadedPlace(path, isLua: true);
             if (ResModule.GetResInfo(path, false, true) is { } info)
             {
                 return (path, info);

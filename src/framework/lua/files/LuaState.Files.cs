@@ -11,7 +11,7 @@ public sealed partial class LuaState
     public void DoFile(string fileName)
     {
         var files = LuaFileUtils.Instance;
-        if (files.ReadFile(fileName) is { } chunk)
+        if (files.ReadCheckedFile(L, fileName) is { } chunk)
         {
             DoBuffer(chunk, files.ChunkNameOf(fileName));
         }

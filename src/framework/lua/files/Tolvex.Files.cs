@@ -44,7 +44,7 @@ public static partial class Tolvex
         {
             LuaDLL.Succeeded(L, LuaDLL.tolvex_loadbuffer(L, address, size, "@" + path));
         }
-        else if (files.ReadFile(path) is { } chunk)
+        else if (files.ReadCheckedFile(L, path) is { } chunk)
         {
             LuaDLL.Succeeded(L, LuaDLL.tolvex_loadbuffer(L, chunk, files.ChunkNameOf(path)));
         }
@@ -97,7 +97,7 @@ public static partial class Tolvex
     private static bool LoadNamedFile(IntPtr L)
     {
         var name = LuaDLL.luaL_checklstring(L, 1) ?? "";
-        if (LuaFileUtils.Instance.ReadFile(name) is { } chunk)
+        if (LuaFileUtils.Instance.ReadCheckedFile(L, name) is { } chunk)
         {
             return LuaDLL.tolvex_loadbuffer(L, chunk, name) == 0;
         }

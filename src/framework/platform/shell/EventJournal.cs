@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Qelt.Core;
+using Qelt.Engine.Device;
 
 namespace Qelt.Platform;
 
@@ -36,7 +37,7 @@ public sealed class EventJournal(string path)
         lock (_writing)
         {
             var file = new FileInfo(path);
-            file.Directory?.Create();
+            DamagedFile.MakeFolder(file.DirectoryName!, Application.DataPath);
             if (file is { Exists: true, Length: > SizeLimit })
             {
                 File.Move(path, path + ".old", overwrite: true);

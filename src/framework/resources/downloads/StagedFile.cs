@@ -33,7 +33,7 @@ internal sealed class StagedFile(string target) : IDisposable
     /// <summary>Makes the folder, and deletes what an earlier attempt left.</summary>
     public void Prepare()
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
+        FileUtils.Prepare(Path.GetFullPath(target));
         Discard();
     }
 

@@ -41,6 +41,7 @@ public sealed partial class AssetBundleLoader : AbstractLoader
 
     protected override void Load()
     {
+        ResModule.ClearDownloadedPlace(Url);
         if (LazyDownload.Find(Url) is { } lazy)
         {
             // This load cannot wait, but the next one will find the file.
@@ -68,7 +69,8 @@ public sealed partial class AssetBundleLoader : AbstractLoader
         }
 
         // A bundle opens only once, so an opening that is under way in the background has to serve.
-        OnFinish(GetTmpLoader<AssetBundleLoader>(Url, Pool.Async, Type)?.AbortAsync() ?? Bundle.Open(location));
+        var opening = GetTmpLoader<AssetBundleLoader>(Url, Pool.Async, Type)?.AbortAsync();
+        OnFinish(opening ?? ResModule.OpenBundle(Url, location));
     }
 
     protected override void LoadAsync() => ResModule.Running.StartRoutine(LoadOverFrames());
@@ -93,45 +95,58 @@ public sealed partial class AssetBundleLoader : AbstractLoader
             yield break;
         }
 
-        if (LazyDownload.Find(Url) is { } lazy)
+        // A downloaded copy that cannot be read is set aside, and the second round opens the package's copy or fetches
+        // the file again.
+        for (var round = 1; ; round++)
         {
-            var download = lazy.Start();
-            while (download is { IsCompleted: false })
+            ResModule.ClearDownloadedPlace(Url);
+            if (LazyDownload.Find(Url) is { } lazy)
             {
-                yield return null;
+                var download = lazy.Start();
+                while (download is { IsCompleted: false })
+                {
+                    yield return null;
+                }
+
+                if (download is not { IsSuccess: true })
+                {
+                    OnFinish(null);
+                    yield break;
+                }
             }
 
-            if (download is not { IsSuccess: true })
+            foreach (var (record, loader) in round == 1 ? StartDependencies() : [])
+            {
+                while (!loader.IsCompleted)
+                {
+                    yield return null;
+                }
+
+                record.IsSuccess = loader.IsSuccess;
+            }
+
+            // If a synchronous load has opened it meanwhile, finishing without a result adopts that one's.
+            if (!HasDependencies() || Cached(Url) != null || FindFile() is not { } location)
             {
                 OnFinish(null);
                 yield break;
             }
-        }
 
-        foreach (var (record, loader) in StartDependencies())
-        {
-            while (!loader.IsCompleted)
+            var mayRepair = round == 1 && ResModule.IsDownloaded(location);
+            _assetBundleCreateRequest = mayRepair ? Bundle.TryOpenAsync(location) : Bundle.OpenAsync(location);
+            while (!_assetBundleCreateRequest.IsDone)
             {
                 yield return null;
             }
 
-            record.IsSuccess = loader.IsSuccess;
-        }
+            if (_assetBundleCreateRequest.Failure is not { } failure)
+            {
+                OnFinish(_assetBundleCreateRequest.Bundle.OrNull());
+                yield break;
+            }
 
-        // If a synchronous load has opened it meanwhile, finishing without a result adopts that one's.
-        if (!HasDependencies() || Cached(Url) != null || FindFile() is not { } location)
-        {
-            OnFinish(null);
-            yield break;
+            DownloadRepair.SetAside(Url, failure.Message);
         }
-
-        _assetBundleCreateRequest = Bundle.OpenAsync(location);
-        while (!_assetBundleCreateRequest.IsDone)
-        {
-            yield return null;
-        }
-
-        OnFinish(_assetBundleCreateRequest.Bundle.OrNull());
     }
 
     private (Dependency Record, AssetBundleLoader Loader)[] StartDependencies() =>

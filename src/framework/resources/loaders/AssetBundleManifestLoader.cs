@@ -18,7 +18,7 @@ public sealed class AssetBundleManifestLoader : AbstractLoader
 
     protected override void Load()
     {
-        _manifestBundle = FindFile() is { } location ? Bundle.Open(location) : null;
+        _manifestBundle = FindFile() is { } location ? ResModule.OpenBundle(Url, location) : null;
         OnFinish(_manifestBundle?.LoadAsset(BundleManifest.AssetName, Type));
     }
 
@@ -30,13 +30,15 @@ public sealed class AssetBundleManifestLoader : AbstractLoader
 
     private IEnumerator LoadOverFrames()
     {
-        _opening = FindFile() is { } location ? Bundle.OpenAsync(location) : null;
+        _opening = FindFile() is not { } location ? null
+            : ResModule.IsDownloaded(location) ? Bundle.TryOpenAsync(location)
+            : Bundle.OpenAsync(location);
         while (_opening is { IsDone: false })
         {
             yield return null;
         }
 
-        _manifestBundle = _opening?.Bundle;
+        _manifestBundle = _opening?.Failure is { } failure ? ResModule.OpenInstead(Url, failure) : _opening?.Bundle;
         var reading = _manifestBundle?.LoadAssetAsync(BundleManifest.AssetName, Type);
         while (reading is { IsDone: false })
         {

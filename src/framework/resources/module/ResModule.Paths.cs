@@ -32,8 +32,11 @@ public sealed partial class ResModule
     }
 
     /// <summary>Where the engine opens a bundle; null for one that is in neither place.</summary>
-    internal static string? LocateBundle(string url) =>
-        GetResInfo(url, withFileProtocol: false, isLua: false) is { } file ? LocationOf(file) : null;
+    internal static string? LocateBundle(string url)
+    {
+        ClearDownloadedPlace(url);
+        return GetResInfo(url, withFileProtocol: false, isLua: false) is { } file ? LocationOf(file) : null;
+    }
 
     internal static string LocationOf(ResInfo file) =>
         file.PathType == PathType.InApp ? $"jar:{QELTDef.GetFileProtocol()}{file.Url}" : file.Url;
