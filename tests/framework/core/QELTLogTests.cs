@@ -27,21 +27,11 @@ public sealed class QELTLogTests : IDisposable
         Assert.Matches(@"\[Tag\]: \[ERROR\]a x\n\n.*QELTLogTests.cs:\d+\t.*An_error_line_names_its_caller", line);
     }
 
-    [Theory]
-    [InlineData("a folder in place of the day's file")]
-    [InlineData("a file in place of the folder")]
-    public void A_file_that_cannot_be_opened_loses_its_entries_and_is_reported_once(string damage)
+    [Fact]
+    public void A_day_file_that_cannot_be_opened_loses_its_entries_and_is_reported_once()
     {
         var name = $"game_{new DateTimeOffset(DateTime.Today).ToUnixTimeSeconds()}.log";
-        if (damage.StartsWith("a folder", StringComparison.Ordinal))
-        {
-            Directory.CreateDirectory(QELTDef.LogPath + name);
-        }
-        else
-        {
-            Directory.Delete(QELTDef.LogPath, recursive: true);
-            File.WriteAllText(Path.Combine(_engine.Data.Root, "Logs"), "");
-        }
+        Directory.CreateDirectory(QELTDef.LogPath + name);
 
         var heard = new List<string>();
         QELTLog.IsLogFile = true;
@@ -52,6 +42,24 @@ public sealed class QELTLogTests : IDisposable
         var refusal = Assert.Single(heard, line => line.Contains("cannot be opened", StringComparison.Ordinal));
         Assert.Contains($"Logs/{name}", refusal);
         Assert.Equal([refusal, "first", "second"], heard);
+    }
+
+    [Fact]
+    public void A_file_in_place_of_the_log_folder_is_set_aside_and_the_entries_are_kept()
+    {
+        var name = $"game_{new DateTimeOffset(DateTime.Today).ToUnixTimeSeconds()}.log";
+        Directory.Delete(QELTDef.LogPath, recursive: true);
+        File.WriteAllText(Path.Combine(_engine.Data.Root, "Logs"), "");
+
+        var heard = new List<string>();
+        QELTLog.IsLogFile = true;
+        QELTLog.AddLogCallback((condition, _, _) => heard.Add(condition));
+        EngineConsole.Warning("first");
+
+        var aside = Assert.Single(heard, line => line.Contains("stood where a folder", StringComparison.Ordinal));
+        Assert.Equal([aside, "first"], heard);
+        Assert.True(File.Exists(Path.Combine(_engine.Data.Root, "Logs.unreadable")));
+        Assert.Contains("first", FileUtils.ReadShareFileStringInData($"Logs/{name}"), StringComparison.Ordinal);
     }
 
     [Fact]
