@@ -78,6 +78,7 @@ public sealed class AutomationServerTests : IDisposable
 
     [Theory]
     [InlineData("Content-Length: 1001")]
+    [InlineData("Content-Length: 600000000")]
     [InlineData("Transfer-Encoding: chunked")]
     public async Task A_body_past_the_limit_is_refused_and_the_port_serves_on(string framing)
     {
@@ -90,7 +91,7 @@ public sealed class AutomationServerTests : IDisposable
         var head = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\n{framing}\r\n\r\n";
         var chunk = framing.Contains("chunked") ? $"400\r\n{new string(' ', 1024)}\r\n" : new string(' ', 1001);
         var cancellation = TestContext.Current.CancellationToken;
-        _ = Task.Run(() => SendEndlessly(stream, head, chunk, isEndless: framing.Contains("chunked")), cancellation);
+        _ = Task.Run(() => SendEndlessly(stream, head, chunk, isEndless: !framing.EndsWith("1001")), cancellation);
 
         var replying = new StreamReader(stream).ReadToEndAsync(cancellation);
         game.RunUntil(() => replying.IsCompleted);
@@ -98,6 +99,7 @@ public sealed class AutomationServerTests : IDisposable
 
         Assert.StartsWith("HTTP/1.1 413", reply);
         Assert.EndsWith("""{"error_code": 4, "error": "The body is longer than 1000 bytes."}""", reply);
+        Assert.Contains(game.Lines, line => line.EndsWith($"{port}/ask passes the limit of 1000 bytes."));
         Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
     }
 

@@ -77,6 +77,7 @@ public sealed partial class HttpServer
         var limit = Math.Min(HttpTransport.MaxBodyLength, Array.MaxLength);
         if (request.ContentLength64 > limit || ReadBody(context, limit) is not { } body)
         {
+            EngineConsole.LogWarning($"listener {index}: the body of {request.Url} passes the limit of {limit} bytes.");
             Respond(context.Response, HttpStatusCode.RequestEntityTooLarge, TooLargeReply(limit));
             return;
         }
