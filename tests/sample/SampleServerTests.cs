@@ -84,7 +84,8 @@ public sealed class SampleServerTests
         var hugeName = Encoding.UTF8.GetBytes($$"""{"value":"{{new string('n', (16 << 20) - 12)}}"}""");
         var slots = string.Join(',', Enumerable.Range(0, 20).Select(i => $"\"slot{i}\":\"hat_straw\""));
         var tooManyPieces = Encoding.UTF8.GetBytes($$$"""{"value":{{{{slots}}}}}""");
-        using var hostile = new TestGameServer(request => request.Contains("\"name\":\"name\"") ? hugeName : tooManyPieces);
+        using var hostile =
+            new TestGameServer(request => request.Contains("\"name\":\"name\"") ? hugeName : tooManyPieces);
         using var scripts = Start();
         scripts.Game.RunUntil(() => scripts.Evaluate("server.isConnected()") is true);
 

@@ -109,7 +109,7 @@ public sealed partial class TestServer : IDisposable
         /// <summary>Waits for <see cref="Resume"/> after half of the body.</summary>
         public bool Stalls { get; init; }
 
-        /// <summary>What the Content-Length header says; null for the body's length, empty for no such header.</summary>
+        /// <summary>What the Content-Length header says: null for the body's length, empty for none.</summary>
         public string? Length { get; init; }
 
         /// <summary>Sends the body again and again, until the client hangs up.</summary>

@@ -113,7 +113,8 @@ public sealed partial class HttpTransfer
     private async ValueTask<int> Fill(Stream body, byte[] buffer, HttpReply reply, CancellationToken cancellation)
     {
         var filled = 0;
-        while (filled < buffer.Length && await Read(body, buffer.AsMemory(filled), reply, cancellation) is > 0 and var read)
+        while (filled < buffer.Length
+            && await Read(body, buffer.AsMemory(filled), reply, cancellation) is > 0 and var read)
         {
             filled += read;
         }

@@ -31,7 +31,7 @@ public static class HttpTransport
         get;
         set => field = value > 0
             ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "The limit must be a positive number of bytes.");
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The limit is a positive number of bytes.");
     } = DefaultMaxBodyLength;
 
     /// <summary>Follows redirects and checks certificates against the system's.</summary>

@@ -80,7 +80,8 @@ public sealed class DownloadTests : IDisposable
             : new Answer(body));
         var inMemory = new List<(DownloadStatus, int)>();
 
-        ResManager.DownloadBytes(server.Url + "endless", (status, bytes) => inMemory.Add((status, bytes?.Length ?? -1)));
+        ResManager.DownloadBytes(
+            server.Url + "endless", (status, bytes) => inMemory.Add((status, bytes?.Length ?? -1)));
         ResManager.DownloadString(server.Url + "long", (status, text) => inMemory.Add((status, text.Length)));
         ResManager.DownloadFile(server.Url + "long?to=file", "", "a.bytes", _heard.Add);
         _engine.RunUntil(() => inMemory.Count == 2 && _heard.Count == 1);

@@ -73,7 +73,7 @@ public sealed partial class HttpServer
             return;
         }
 
-        // Read whole before anything else, as the port serves nobody else meanwhile.
+        // The port serves nobody else while it reads, so the body must come in time and within the limit.
         var limit = Math.Min(HttpTransport.MaxBodyLength, Array.MaxLength);
         if (request.ContentLength64 > limit || ReadBody(context, limit) is not { } body)
         {
@@ -122,7 +122,8 @@ public sealed partial class HttpServer
         catch (Exception failure) when (deadline.IsCancellationRequested
             && failure is IOException or HttpListenerException or ObjectDisposedException)
         {
-            throw new IOException($"The client sent no whole request in {RequestPatience.TotalSeconds} s; it was cut off.");
+            var patience = RequestPatience.TotalSeconds;
+            throw new IOException($"The client sent no whole request in {patience} s; it was cut off.");
         }
 
         return context.Request.ContentEncoding.GetString(body.GetBuffer(), 0, (int)body.Length);
