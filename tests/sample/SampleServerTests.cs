@@ -1,5 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Text;
+using System.Text.RegularExpressions;
 using Qelt.Core;
 using Qelt.Engine.Device;
 using Qelt.Tests.Platform;
@@ -97,6 +99,38 @@ public sealed class SampleServerTests
 
         Assert.Equal("straw", AwaitAnswer(scripts));
         Assert.False(UIManager.IsOpen("ui_alert"));
+    }
+
+    [Fact]
+    public void A_reply_that_the_screens_cannot_hold_is_refused_with_one_warning()
+    {
+        // The largest frame that the connection takes, holding a name.
+        var hugeName = Encoding.UTF8.GetBytes($$"""{"value":"{{new string('n', (16 << 20) - 12)}}"}""");
+        var slots = string.Join(',', Enumerable.Range(0, 20).Select(i => $"\"slot{i}\":\"hat_straw\""));
+        var tooManyPieces = Encoding.UTF8.GetBytes($$$"""{"value":{{{{slots}}}}}""");
+        using var hostile =
+            new TestGameServer(request => request.Contains("\"name\":\"name\"") ? hugeName : tooManyPieces);
+        using var scripts = Start();
+        scripts.Game.RunUntil(() => scripts.Evaluate("server.isConnected()") is true);
+
+        // Gone for good, as one that is revived would write its own address.
+        scripts.Game.Server!.Dispose();
+        var address = scripts.Evaluate("require('cjson').encode(server.address())") as string;
+        File.WriteAllText(
+            scripts.Game.Data.PathOf("Server/address.json"),
+            Regex.Replace(address!, "\"port\":\\d+", $"\"port\":{hostile.Port}"));
+        scripts.Run("require('preferences').set('name', '') require('preferences').set('outfit', nil)");
+        scripts.Run("QELTApp.NeedRestart = true");
+        scripts.Game.RunUntil(() => hostile.Answered == 2);
+        scripts.Game.RunUntil(() => scripts.Game.Lines.Count(line => line.Contains("was refused")) == 2);
+        scripts.Game.RunFrames(10);
+
+        Assert.Collection(
+            scripts.Game.Lines.Where(line => line.Contains("was refused")).Order(),
+            line => Assert.Contains("about \"name\" was refused: it is 16777216 bytes long", line),
+            line => Assert.Contains("about \"outfit\" was refused: the outfit has more than 9 pieces", line));
+        Assert.Equal("", scripts.Evaluate("require('player').name()"));
+        Assert.Equal("hair_waves", scripts.Evaluate("require('outfit').itemIn('hair').id"));
     }
 
     [Theory]

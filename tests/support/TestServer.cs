@@ -81,12 +81,17 @@ public sealed partial class TestServer : IDisposable
 
         var answer = _answer(request);
         var status = $"HTTP/1.1 {answer.Status} {(HttpStatusCode)answer.Status}";
-        var head = $"{status}\r\nContent-Length: {answer.Body.Length}\r\nConnection: close\r\n\r\n";
+        var length = answer.Length ?? answer.Body.Length.ToString(CultureInfo.InvariantCulture);
+        var lengthLine = length == "" ? "" : $"Content-Length: {length}\r\n";
         var half = answer.Body.Length / 2;
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"{status}\r\n{lengthLine}Connection: close\r\n\r\n"));
         await stream.WriteAsync(answer.Body.AsMemory(0, half));
         await (answer.Stalls ? _resumed.Task : Task.CompletedTask);
         await stream.WriteAsync(answer.IsCut ? default : answer.Body.AsMemory(half));
+        while (answer.IsEndless)
+        {
+            await stream.WriteAsync(answer.Body);
+        }
     }
 
     public sealed record Request(string Target, string Head, string Body);
@@ -103,5 +108,11 @@ public sealed partial class TestServer : IDisposable
 
         /// <summary>Waits for <see cref="Resume"/> after half of the body.</summary>
         public bool Stalls { get; init; }
+
+        /// <summary>What the Content-Length header says: null for the body's length, empty for none.</summary>
+        public string? Length { get; init; }
+
+        /// <summary>Sends the body again and again, until the client hangs up.</summary>
+        public bool IsEndless { get; init; }
     }
 }

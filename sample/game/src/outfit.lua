@@ -3,6 +3,7 @@
 local automation = require "automation"
 local catalogue = require "catalogue"
 local doll = require "doll"
+local fits = require "fits"
 local preferences = require "preferences"
 local server = require "server"
 
@@ -60,7 +61,7 @@ function outfit.start(parent)
     adopt(preferences.get("outfit"))
     outfit.show()
 
-    server.load("outfit", recover)
+    server.load("outfit", recover, fits.outfit)
     automation.answer("outfit", function() return worn end)
 end
 

@@ -1,5 +1,6 @@
 -- The player's name. The device keeps it for the next start, and the server for a device that has lost it.
 local automation = require "automation"
+local fits = require "fits"
 local preferences = require "preferences"
 local server = require "server"
 local texts = require "texts"
@@ -26,7 +27,7 @@ function player.start()
         if name and player.name() == "" then
             callPlayer(name)
         end
-    end)
+    end, fits.name)
 end
 
 return player

@@ -1,9 +1,12 @@
 -- Named values that the sample's server keeps for the player. A value is anything that JSON can hold.
 --
 --   server.save("outfit", { dress = "moonpetal" }, function(saved) end)     the callback is optional
---   server.load("outfit", function(outfit) end)                             nil when there is none
+--   server.load("outfit", function(outfit) end, fits.outfit)                nil when there is none
 --
 -- Requests are answered in order. While the server is away they wait, so a page never has to ask whether it is there.
+-- A server may be broken or hostile, so a reply is checked before anyone sees it: a value that is to be shown comes
+-- with a check from fits.lua, and a reply that fails a check is refused with one warning, as if the server had none.
+local fits = require "fits"
 local json = require "cjson.safe"
 local texts = require "texts"
 
@@ -14,6 +17,9 @@ local ADDRESS_FILE = "Server/address.json"
 local ADDRESS_POLL_SECONDS = 0.05
 local START_PATIENCE_SECONDS = 5
 local RETRY_SECONDS = 1
+
+-- No value of ours comes near this, and a reply that is longer is refused before it is read.
+local LARGEST_REPLY_BYTES = 64 * 1024
 
 local server = {}
 
@@ -72,16 +78,44 @@ local function onConnected()
     end
 end
 
+-- The reply as a table, or nil and what is wrong with it.
+local function read(payload, check)
+    if #payload > LARGEST_REPLY_BYTES then
+        return nil, ("it is %d bytes long, and no value of ours needs %d"):format(#payload, LARGEST_REPLY_BYTES)
+    end
+
+    local reply = json.decode(payload)
+    if type(reply) ~= "table" then
+        return nil, "it is no JSON object"
+    end
+
+    local problem = reply.error ~= nil and fits.text(reply.error)
+    if problem then
+        return nil, "its error says nothing that can be shown: " .. problem
+    end
+
+    problem = reply.value ~= nil and check and check(reply.value)
+    if problem then
+        return nil, problem
+    end
+    return reply
+end
+
 local function onMessage(_, _, sequence, _, payload)
-    if not (unanswered[1] and unanswered[1].sequence == sequence) then
+    local request = unanswered[1]
+    if not (request and request.sequence == sequence) then
         return
     end
 
-    local reply = json.decode(payload) or { error = "The reply is no JSON." }
-    if reply.error then
+    table.remove(unanswered, 1)
+    local reply, problem = read(payload, request.check)
+    if problem then
+        Debugger.LogWarning(("The server's reply about \"%s\" was refused: %s."):format(request.name, problem))
+        reply = { error = problem }
+    elseif reply.error then
         Debugger.LogWarning("The server refused a request: " .. reply.error)
     end
-    table.remove(unanswered, 1).answered(reply)
+    request.answered(reply)
 end
 
 -- A connection reports only one disconnection in its life, so each attempt gets a new one.
@@ -115,8 +149,10 @@ function connect()
     connection:Connect(address.host, address.port)
 end
 
-local function ask(kind, body, answered)
-    local request = { kind = kind, payload = assert(json.encode(body)), answered = answered }
+local function ask(kind, body, answered, check)
+    local request = {
+        kind = kind, name = body.name, payload = assert(json.encode(body)), answered = answered, check = check,
+    }
     table.insert(unanswered, request)
     if isConnected then
         transmit(request)
@@ -136,8 +172,9 @@ function server.save(name, value, saved)
     end)
 end
 
-function server.load(name, loaded)
-    ask(LOAD, { name = name }, function(reply) loaded(reply.value) end)
+-- `check` says whether the value fits where it is to be shown; a value that does not reaches `loaded` as nil.
+function server.load(name, loaded, check)
+    ask(LOAD, { name = name }, function(reply) loaded(reply.value) end, check)
 end
 
 return server

@@ -23,9 +23,18 @@ public sealed class HttpReply(int statusCode, string message)
 
     public bool IsSuccess => StatusCode is >= 200 and <= 299 || IsNotModified;
 
-    internal static HttpReply Of(HttpResponseMessage response)
+    /// <exception cref="InvalidDataException">The reply announces a length that is not a number.</exception>
+    internal static HttpReply Of(HttpResponseMessage response, Uri address)
     {
         var content = response.Content.Headers;
+
+        // Unread, such a length would leave the body to run until the server hangs up, or until the time-out.
+        if (content.ContentLength == null && content.TryGetValues("Content-Length", out var announced))
+        {
+            throw new InvalidDataException(
+                $"{address} announced a Content-Length of \"{string.Join(", ", announced)}\", which is not a number.");
+        }
+
         return new HttpReply((int)response.StatusCode, response.ReasonPhrase ?? "")
         {
             AnnouncedLength = content.ContentRange?.Length ?? content.ContentLength,

@@ -14,7 +14,8 @@ public sealed partial class HttpTransfer
     private long _received;
     private bool _isProgressPosted;
 
-    private async Task Run(HttpRequestMessage request, TimeSpan timeout, int? fragmentSize, CancellationToken abort)
+    private async Task Run(
+        HttpRequestMessage request, TimeSpan timeout, int? fragmentSize, long maxBodyLength, CancellationToken abort)
     {
         Interlocked.CompareExchange(ref _state, HttpState.Processing, HttpState.Queued);
         using var deadline = HttpTransport.Deadline(timeout, abort);
@@ -22,18 +23,23 @@ public sealed partial class HttpTransfer
         {
             using var response =
                 await HttpTransport.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
-            var reply = HttpReply.Of(response);
+            var reply = HttpReply.Of(response, Uri);
             Post(() => HeadersReceived?.Invoke(this, reply));
 
             var body = await response.Content.ReadAsStreamAsync(deadline.Token);
             await (fragmentSize is { } size
                 ? StreamOut(body, reply, size, deadline.Token)
-                : Collect(body, reply, deadline.Token));
+                : Collect(body, reply, maxBodyLength, deadline.Token));
             Post(() => ReportProgress(reply));
             Post(() => End(HttpState.Finished, reply));
         }
         catch (Exception failure)
         {
+            if (failure is InvalidDataException)
+            {
+                EngineConsole.Warning(failure.Message);
+            }
+
             var state = deadline.IsCancellationRequested ? HttpState.TimedOut
                 : failure.InnerException is TimeoutException ? HttpState.ConnectionTimedOut
                 : HttpState.Error;
@@ -45,18 +51,39 @@ public sealed partial class HttpTransfer
         }
     }
 
-    private async Task Collect(Stream body, HttpReply reply, CancellationToken cancellation)
+    /// <exception cref="InvalidDataException">The body is longer than the limit, or says that it will be.</exception>
+    private async Task Collect(Stream body, HttpReply reply, long maxBodyLength, CancellationToken cancellation)
     {
-        using var whole = new MemoryStream();
-        var buffer = ArrayPool<byte>.Shared.Rent(ReadSize);
-        while (await Fill(body, buffer, reply, cancellation) is > 0 and var length)
+        if (reply.AnnouncedLength > maxBodyLength)
         {
-            whole.Write(buffer, 0, length);
+            throw TooLong($"is announced as {reply.AnnouncedLength} bytes", maxBodyLength);
         }
 
-        ArrayPool<byte>.Shared.Return(buffer);
+        using var whole = new MemoryStream();
+        var buffer = ArrayPool<byte>.Shared.Rent(ReadSize);
+        try
+        {
+            // Read by read rather than buffer by buffer, so that a body which stalls past the limit is refused too.
+            while (await Read(body, buffer, reply, cancellation) is > 0 and var length)
+            {
+                if (whole.Length + length > maxBodyLength)
+                {
+                    throw TooLong("runs on", maxBodyLength);
+                }
+
+                whole.Write(buffer, 0, length);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+
         reply.Data = whole.ToArray();
     }
+
+    private InvalidDataException TooLong(string how, long maxBodyLength) =>
+        new($"The body from {Uri} {how}, past the limit of {maxBodyLength} bytes held in memory.");
 
     private async Task StreamOut(Stream body, HttpReply reply, int fragmentSize, CancellationToken cancellation)
     {
@@ -87,17 +114,25 @@ public sealed partial class HttpTransfer
     {
         var filled = 0;
         while (filled < buffer.Length
-            && await body.ReadAsync(buffer.AsMemory(filled), cancellation) is > 0 and var read)
+            && await Read(body, buffer.AsMemory(filled), reply, cancellation) is > 0 and var read)
         {
             filled += read;
-            Interlocked.Add(ref _received, read);
-            if (!Interlocked.Exchange(ref _isProgressPosted, true))
-            {
-                Post(() => ReportProgress(reply));
-            }
         }
 
         return filled;
+    }
+
+    /// <summary>Takes what has come, at least a byte; none at the end of the body.</summary>
+    private async ValueTask<int> Read(Stream body, Memory<byte> buffer, HttpReply reply, CancellationToken cancellation)
+    {
+        var read = await body.ReadAsync(buffer, cancellation);
+        Interlocked.Add(ref _received, read);
+        if (read > 0 && !Interlocked.Exchange(ref _isProgressPosted, true))
+        {
+            Post(() => ReportProgress(reply));
+        }
+
+        return read;
     }
 
     private void ReportProgress(HttpReply reply)

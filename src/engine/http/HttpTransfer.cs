@@ -74,7 +74,8 @@ public sealed partial class HttpTransfer
         _state = HttpState.Queued;
         HttpTransport.Add(this);
         var (timeout, fragmentSize) = (Timeout, FragmentReceived == null ? (int?)null : FragmentSize);
-        Task.Run(() => Run(request, timeout, fragmentSize, cancellation.Token));
+        var maxBodyLength = HttpTransport.MaxBodyLength;
+        Task.Run(() => Run(request, timeout, fragmentSize, maxBodyLength, cancellation.Token));
     }
 
     /// <summary>Completes the transfer inside the call, unless it has ended.</summary>

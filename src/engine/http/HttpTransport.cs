@@ -9,10 +9,30 @@ public static class HttpTransport
 
     private static readonly HashSet<HttpTransfer> Running = [];
 
-    static HttpTransport() => EngineRuntime.Stopped += () => Array.ForEach([.. Running], transfer => transfer.Abort());
+    /// <summary>Generous for any reply that a game holds whole, and far below what would exhaust a phone.</summary>
+    public const long DefaultMaxBodyLength = 256L << 20;
+
+    static HttpTransport() => EngineRuntime.Stopped += () =>
+    {
+        Array.ForEach([.. Running], transfer => transfer.Abort());
+        MaxBodyLength = DefaultMaxBodyLength;
+    };
 
     /// <summary>True while the application quits. What still runs then is aborted, and nothing new is sent.</summary>
     public static bool IsShuttingDown => EngineRuntime.IsStopping;
+
+    /// <summary>
+    /// The most bytes of a body that is held in memory whole, so that a hostile or broken peer cannot grow the process
+    /// without bound. Bodies that are streamed to their handler piece by piece are not limited. A transfer takes the
+    /// value when it is sent; it goes back to the default when the engine stops.
+    /// </summary>
+    public static long MaxBodyLength
+    {
+        get;
+        set => field = value > 0
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The limit is a positive number of bytes.");
+    } = DefaultMaxBodyLength;
 
     /// <summary>Follows redirects and checks certificates against the system's.</summary>
     internal static HttpClient Client => field ??= new(new SocketsHttpHandler

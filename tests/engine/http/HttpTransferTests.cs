@@ -40,6 +40,59 @@ public sealed class HttpTransferTests : IDisposable
         Assert.Equal(outcome == HttpState.Finished ? "body" : null, Assert.Single(_completions)?.DataAsText);
     }
 
+    // The server holds each connection open after the part that it sends, so a reply that is not refused never ends.
+    [Theory]
+    [InlineData("endless", "runs on, past the limit of 1000 bytes")]
+    [InlineData("unannounced", "runs on, past the limit of 1000 bytes")]
+    [InlineData("announced", "is announced as 1001 bytes, past the limit of 1000 bytes")]
+    [InlineData("lying", "is announced as 1000000000000 bytes, past the limit of 1000 bytes")]
+    [InlineData("no number", "announced a Content-Length of \"lots\", which is not a number")]
+    [InlineData("negative", "announced a Content-Length of \"-1\", which is not a number")]
+    public void A_body_past_the_limit_or_of_no_known_length_fails_at_once_naming_the_address(string body, string says)
+    {
+        HttpTransport.MaxBodyLength = 1000;
+        var answer = body switch
+        {
+            "endless" => new Answer("more") { Length = "", IsEndless = true },
+            "unannounced" => new Answer(new string('u', 2002)) { Length = "", Stalls = true },
+            "announced" => new Answer(new string('a', 1001)) { Stalls = true },
+            "lying" => new Answer("short") { Length = "1000000000000", Stalls = true },
+            "no number" => new Answer("short") { Length = "lots", Stalls = true },
+            _ => new Answer("short") { Length = "-1", Stalls = true },
+        };
+        using var server = new TestServer(answer);
+        var transfer = Get(server.Url);
+        transfer.Timeout = TimeSpan.Zero;
+
+        Finish(transfer);
+
+        Assert.Equal(HttpState.Error, transfer.State);
+        Assert.Null(Assert.Single(_completions));
+        Assert.Contains(server.Url, transfer.Failure!.Message);
+        Assert.Contains(says, transfer.Failure.Message);
+        Assert.Contains(_engine.Lines, line => line == transfer.Failure.Message);
+    }
+
+    [Fact]
+    public void A_streamed_body_is_not_held_to_the_limit_but_must_say_its_length_in_a_number()
+    {
+        HttpTransport.MaxBodyLength = 1000;
+        using var server = new TestServer(request => request.Target == "/bad"
+            ? new Answer("short") { Length = "lots", Stalls = true }
+            : new Answer(new string('s', 5000)));
+        var received = 0;
+        var streamed = Get(server.Url);
+        streamed.FragmentReceived = (_, _, _, length) => received += length;
+        var bad = Get(server.Url + "bad");
+        bad.FragmentReceived = (_, _, _, _) => { };
+
+        Finish(streamed);
+        Finish(bad);
+
+        Assert.Equal((HttpState.Finished, 5000), (streamed.State, received));
+        Assert.Equal(HttpState.Error, bad.State);
+    }
+
     [Fact]
     public void A_server_that_accepts_nobody_runs_out_the_connect_time()
     {
@@ -109,7 +162,8 @@ public sealed class HttpTransferTests : IDisposable
 
     private void Finish(HttpTransfer transfer)
     {
+        var before = _completions.Count;
         transfer.Send();
-        _engine.RunUntil(() => _completions.Count > 0);
+        _engine.RunUntil(() => _completions.Count > before);
     }
 }

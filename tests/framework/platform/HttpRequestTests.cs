@@ -37,6 +37,31 @@ public sealed class HttpRequestTests
     }
 
     [Theory]
+    [InlineData("1000", @"answer\s+-1\s+4", "is announced as 1001 bytes, past the limit of 1000 bytes held in memory.")]
+    [InlineData("\"lots\"", @"answer\s+200\s+3", "\"max_body_bytes\" is \"lots\", not a positive whole number")]
+    [InlineData("0.5", @"answer\s+200\s+3", "\"max_body_bytes\" is 0.5, not a positive whole number")]
+    public void The_config_sets_the_limit_of_a_body_held_in_memory(string limit, string answer, string warning)
+    {
+        using var server = new TestServer(new Answer(new string('x', 1001)));
+        using var game = TestGame.Start(new TestGameSetup
+        {
+            ["config.json"] = $$"""{"max_body_bytes": {{limit}}}""",
+            ["src/main.lua"] = $$"""
+                function main()
+                    local request = HttpRequest.New("{{server.Url}}", "GET")
+                    request:AddCallback(function(r) print("answer", r.StatusCode, r.ReqState) end)
+                    request:Send()
+                end
+                """,
+        });
+
+        game.RunUntil(() => game.Lines.Any(line => line.Contains("answer")));
+
+        Assert.Matches(answer, game.Lines.Single(line => line.Contains("answer")));
+        Assert.Single(game.Lines, line => line.Contains(warning));
+    }
+
+    [Theory]
     [InlineData("GET", "/?x=1&a%20b=%c3%a9%26", "")]
     [InlineData("POST", "/?x=1", "a%20b=%c3%a9%26")]
     public void Text_fields_alone_are_url_encoded(string method, string target, string body)

@@ -33,6 +33,7 @@ public sealed class DownloadTests : IDisposable
     [InlineData("bare status", "Status Code: 404-NotFound")]
     [InlineData("unchanged but wrong", "Error: md5 verification failed.")]
     [InlineData("disk full", "Error: io failed.")]
+    [InlineData("length not a number", "announced a Content-Length of \"lots\", which is not a number.")]
     public void A_failed_download_keeps_the_old_file_and_a_retry_from_its_callback_works(string fault, string warning)
     {
         var faulty = fault switch
@@ -41,6 +42,7 @@ public sealed class DownloadTests : IDisposable
             "status" => new Answer("sorry", 500),
             "bare status" => new Answer("", 404),
             "unchanged but wrong" => new Answer("", 304),
+            "length not a number" => new Answer(Body) { Length = "lots", Stalls = true },
             _ => new Answer(Body) { IsCut = fault == "cut", Stalls = fault == "stall" },
         };
         using var server = new TestServer(_ => _heard.Count == 0 ? faulty : new Answer(Body));
@@ -66,6 +68,30 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal(("old", Body), (afterFailure, File.ReadAllText(Target)));
         Assert.Contains(warning, ResManager.GetDownloadErrorMessages());
         Assert.False(File.Exists(Target + ".tmp"));
+    }
+
+    [Fact]
+    public void A_body_held_in_memory_stops_at_the_limit_and_one_written_to_a_file_does_not()
+    {
+        HttpTransport.MaxBodyLength = 1000;
+        var body = new string('b', 5000);
+        using var server = new TestServer(request => request.Target == "/endless"
+            ? new Answer("more") { Length = "", IsEndless = true }
+            : new Answer(body));
+        var inMemory = new List<(DownloadStatus, int)>();
+
+        ResManager.DownloadBytes(
+            server.Url + "endless", (status, bytes) => inMemory.Add((status, bytes?.Length ?? -1)));
+        ResManager.DownloadString(server.Url + "long", (status, text) => inMemory.Add((status, text.Length)));
+        ResManager.DownloadFile(server.Url + "long?to=file", "", "a.bytes", _heard.Add);
+        _engine.RunUntil(() => inMemory.Count == 2 && _heard.Count == 1);
+
+        Assert.Equal([(DownloadStatus.Failed, -1), (DownloadStatus.Failed, 0)], inMemory.Order());
+        Assert.Equal([DownloadStatus.Success], _heard);
+        Assert.Equal(body, File.ReadAllText(Target));
+        var warnings = ResManager.GetDownloadErrorMessages();
+        Assert.Contains($"{server.Url}endless runs on, past the limit of 1000 bytes held in memory.", warnings);
+        Assert.Contains($"{server.Url}long is announced as 5000 bytes, past the limit of 1000 bytes", warnings);
     }
 
     [Theory]

@@ -1,6 +1,9 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Text;
 using Qelt.Core;
+using Qelt.Engine.Http;
+using Qelt.Tools;
 
 namespace Qelt.Tests.Tools;
 
@@ -52,6 +55,54 @@ public sealed class AutomationServerTests : IDisposable
         Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nContent-Length: 100\r\n\r\n{")]
+    public void A_client_that_stalls_holds_nobody_up_and_one_that_stops_in_its_body_is_cut_off(string sends)
+    {
+        HttpServer.RequestPatience = TimeSpan.FromMilliseconds(200);
+        var port = FreePorts(1)[0];
+        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        using var stalling = new TcpClient();
+        stalling.Connect(IPAddress.Loopback, port);
+        stalling.GetStream().Write(Encoding.ASCII.GetBytes(sends.Replace("HOST", $"127.0.0.1:{port}")));
+
+        Assert.Equal((200, "served"), Get(game, port, """{"reply":"served"}"""));
+        if (sends != "")
+        {
+            var dropped = stalling.GetStream().ReadAsync(new byte[1], TestContext.Current.CancellationToken).AsTask();
+            game.RunUntil(() => dropped.IsCompleted);
+            Assert.Contains(game.Lines, line => line.Contains("sent no whole request in 0.2 s; it was cut off."));
+        }
+    }
+
+    [Theory]
+    [InlineData("Content-Length: 1001")]
+    [InlineData("Content-Length: 600000000")]
+    [InlineData("Transfer-Encoding: chunked")]
+    public async Task A_body_past_the_limit_is_refused_and_the_port_serves_on(string framing)
+    {
+        var port = FreePorts(1)[0];
+        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        HttpTransport.MaxBodyLength = 1000;
+        using var client = new TcpClient();
+        client.Connect(IPAddress.Loopback, port);
+        var stream = client.GetStream();
+        var head = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\n{framing}\r\n\r\n";
+        var chunk = framing.Contains("chunked") ? $"400\r\n{new string(' ', 1024)}\r\n" : new string(' ', 1001);
+        var cancellation = TestContext.Current.CancellationToken;
+        _ = Task.Run(() => SendEndlessly(stream, head, chunk, isEndless: !framing.EndsWith("1001")), cancellation);
+
+        var replying = new StreamReader(stream).ReadToEndAsync(cancellation);
+        game.RunUntil(() => replying.IsCompleted);
+        var reply = await replying;
+
+        Assert.StartsWith("HTTP/1.1 413", reply);
+        Assert.EndsWith("""{"error_code": 4, "error": "The body is longer than 1000 bytes."}""", reply);
+        Assert.Contains(game.Lines, line => line.EndsWith($"{port}/ask passes the limit of 1000 bytes."));
+        Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
+    }
+
     [Fact]
     public void A_function_from_before_a_restart_is_not_called()
     {
@@ -87,6 +138,24 @@ public sealed class AutomationServerTests : IDisposable
         Assert.Equal(
             ["not JSON", group.Replace("index\":3", "index\":2"), """{"ip":""}""", """{"ip":"127.0.0.1","ports":8100}"""],
             File.ReadAllLines(SettingsPath));
+    }
+
+    /// <summary>Ends when the server hangs up.</summary>
+    private static void SendEndlessly(Stream stream, string head, string chunk, bool isEndless)
+    {
+        try
+        {
+            stream.Write(Encoding.ASCII.GetBytes(head));
+            do
+            {
+                stream.Write(Encoding.ASCII.GetBytes(chunk));
+            }
+            while (isEndless);
+        }
+        catch (IOException)
+        {
+            // The server has had enough.
+        }
     }
 
     private static int[] FreePorts(int count)

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Qelt.Engine.Http;
 
 namespace Qelt.Core;
 
@@ -96,6 +97,7 @@ public static class QELTConf
         ReadFlags(Data);
         ReadAddresses(Data);
         ReadLanguages(Data);
+        ReadBodyLimit(Data);
         if (BuildMode == EditorBuildMode)
         {
             UseEditorSettings();
@@ -188,6 +190,24 @@ public static class QELTConf
         {
             SpecialLangs = replacements.ToDictionary(pair => pair.Key, pair => pair.Value.ToText());
         }
+    }
+
+    /// <summary>"max_body_bytes": the most bytes of a reply that is held in memory whole.</summary>
+    private static void ReadBodyLimit(JsonObject data)
+    {
+        if (data["max_body_bytes"] is not { } limit)
+        {
+            return;
+        }
+
+        if (limit.ToNumber() is >= 1 and < 1e18 and var bytes && bytes == Math.Floor(bytes))
+        {
+            HttpTransport.MaxBodyLength = (long)bytes;
+            return;
+        }
+
+        EngineConsole.Warning($"{QELTCore.CONFIG_FILE}: \"max_body_bytes\" is {JsonUtils.Encode(limit)}, not a "
+            + $"positive whole number of bytes; the limit stays at {HttpTransport.MaxBodyLength}.");
     }
 
     private static void UseEditorSettings()

@@ -235,7 +235,8 @@ public abstract partial class AbstractDownloader
         }
         else if (response == null)
         {
-            Fail($"Http Request State: {request.State} url: {Url}");
+            var cause = request.Failure is { } failure ? $" {failure.Message}" : "";
+            Fail($"Http Request State: {request.State}{cause} url: {Url}");
         }
         else if (!IsAcceptable(response))
         {

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using Qelt.Core;
+using Qelt.Engine.Http;
 
 namespace Qelt.Tools;
 
@@ -9,6 +10,7 @@ public sealed partial class HttpServer
 {
     private const string NotAnObjectReply = """{"error_code": 2, "error": "The body is not a JSON object."}""";
     private const string NoReply = """{"error_code": 3, "error": "The script gave no reply."}""";
+    private const int ReadSize = 16 * 1024;
 
     // Guards the reply slots, and wakes the threads that wait for them.
     private readonly object _gate = new();
@@ -71,8 +73,16 @@ public sealed partial class HttpServer
             return;
         }
 
-        using var reader = new StreamReader(request.InputStream, request.ContentEncoding);
-        if (JsonUtils.TryDecodeObject(reader.ReadToEnd()) is not { } message)
+        // The port serves nobody else while it reads, so the body must come in time and within the limit.
+        var limit = Math.Min(HttpTransport.MaxBodyLength, Array.MaxLength);
+        if (request.ContentLength64 > limit || ReadBody(context, limit) is not { } body)
+        {
+            EngineConsole.LogWarning($"listener {index}: the body of {request.Url} passes the limit of {limit} bytes.");
+            Respond(context.Response, HttpStatusCode.RequestEntityTooLarge, TooLargeReply(limit));
+            return;
+        }
+
+        if (JsonUtils.TryDecodeObject(body) is not { } message)
         {
             Respond(context.Response, HttpStatusCode.BadRequest, NotAnObjectReply);
             return;
@@ -84,6 +94,39 @@ public sealed partial class HttpServer
             ? (HttpStatusCode.OK, answer)
             : (HttpStatusCode.InternalServerError, NoReply);
         Respond(context.Response, status, reply);
+    }
+
+    private static string TooLargeReply(long limit) =>
+        $$"""{"error_code": 4, "error": "The body is longer than {{limit}} bytes."}""";
+
+    /// <summary>Null when the body runs past the limit.</summary>
+    /// <exception cref="IOException">The client did not send the whole body in time, and has been cut off.</exception>
+    private static string? ReadBody(HttpListenerContext context, long limit)
+    {
+        using var deadline = new CancellationTokenSource(RequestPatience);
+        using var cutOff = deadline.Token.Register(context.Response.Abort);
+        using var body = new MemoryStream();
+        var buffer = new byte[ReadSize];
+        try
+        {
+            while (context.Request.InputStream.Read(buffer) is > 0 and var read)
+            {
+                if (body.Length + read > limit)
+                {
+                    return null;
+                }
+
+                body.Write(buffer, 0, read);
+            }
+        }
+        catch (Exception failure) when (deadline.IsCancellationRequested
+            && failure is IOException or HttpListenerException or ObjectDisposedException)
+        {
+            var patience = RequestPatience.TotalSeconds;
+            throw new IOException($"The client sent no whole request in {patience} s; it was cut off.");
+        }
+
+        return context.Request.ContentEncoding.GetString(body.GetBuffer(), 0, (int)body.Length);
     }
 
     /// <summary>Blocks until the handler answers; null when the server stops first.</summary>

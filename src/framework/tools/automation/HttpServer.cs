@@ -12,8 +12,18 @@ namespace Qelt.Tools;
 /// </summary>
 public sealed partial class HttpServer : Component
 {
+    private static readonly TimeSpan UsualRequestPatience = TimeSpan.FromSeconds(5);
+
     private readonly List<Port> _ports = [];
     private AIRequestHandler _myHandler = null!;
+
+    static HttpServer() => EngineRuntime.Stopped += () => RequestPatience = UsualRequestPatience;
+
+    /// <summary>
+    /// How long a client may take over its request's body, since its port serves nobody else meanwhile. A client that
+    /// sends nothing at all holds no port: the listener takes requests whose headers have come.
+    /// </summary>
+    internal static TimeSpan RequestPatience { get; set; } = UsualRequestPatience;
 
     // The tools write this very path, backslash and all: on Linux, a file beside the data directory.
     internal static string SettingsPath => Application.DataPath + "\\ip.json";
