@@ -68,7 +68,7 @@ public static partial class Tolvex
     {
         pos = LuaDLL.abs_index(L, pos);
         var element = LuaDLL.lua_gettop(L) + 1;
-        var array = new T[LuaDLL.tolvex_getn(L, pos)];
+        var array = new T[CheckLength(L, pos)];
         for (var i = 0; i < array.Length; i++)
         {
             LuaDLL.lua_rawgeti(L, pos, i + 1);
@@ -85,6 +85,14 @@ public static partial class Tolvex
         }
 
         return array;
+    }
+
+    // A table of a few keys can have a border far out, such as { [1] = 1, [2] = 2, [4] = 4, ..., [2^30] = 2^30 }.
+    private static int CheckLength(IntPtr L, int pos)
+    {
+        var length = LuaDLL.tolvex_getn(L, pos);
+        return length <= SizeLimit.Elements ? length : throw new LuaException(LuaDLL.ArgumentErrorText(
+            L, pos, $"a table of {length} elements, and a host array takes at most {SizeLimit.Elements}"));
     }
 
     private static T[]? ReadParams<T>(IntPtr L, int stackPos, int count, Func<IntPtr, int, T> read)
