@@ -87,7 +87,8 @@ public static partial class Tolvex
         return array;
     }
 
-    // A table of a few keys can have a border far out, such as { [1] = 1, [2] = 2, [4] = 4, ..., [2^30] = 2^30 }.
+    // The length of a table is a border that the language finds by doubling, so a few keys can give one of millions:
+    // the keys 1, 2, 4, 8 and 16, then 17 doubled twenty-one times, make a length of 17 * 2^21.
     private static int CheckLength(IntPtr L, int pos)
     {
         var length = LuaDLL.tolvex_getn(L, pos);
