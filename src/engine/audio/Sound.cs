@@ -11,6 +11,9 @@ public sealed class Sound : Asset
 {
     private const int GeneratedBlockFrames = 4096;
 
+    /// <summary>23 minutes at 48 kHz: a made sound is held whole, at 4 bytes a stereo frame.</summary>
+    private const int MaxGeneratedFrames = 1 << 26;
+
     private readonly Func<ISampleFeed> _openFeed;
 
     internal Sound(SoundFormat format, short[] samples)
@@ -60,7 +63,7 @@ public sealed class Sound : Asset
         string name, int frames, int channels, int sampleRate, SampleReader read, SamplePositionSetter? seek = null)
     {
         var format = new SoundFormat(channels, sampleRate);
-        var samples = new short[checked(frames * channels)];
+        var samples = new short[SizeLimit.Check(frames, MaxGeneratedFrames, "Sound.Generate") * channels];
         for (var frame = 0; frame < frames; frame += GeneratedBlockFrames)
         {
             var block = new float[Math.Min(GeneratedBlockFrames, frames - frame) * channels];

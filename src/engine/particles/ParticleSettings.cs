@@ -33,8 +33,13 @@ public sealed class ParticleEmission
 
     public ParticleBurst[] Bursts = [];
 
-    /// <summary>While this many are alive, no more are born.</summary>
+    /// <summary>While this many are alive, no more are born; above <see cref="MaxLimit"/>, that many.</summary>
     public int Limit = 1000;
+
+    /// <summary>A script may set any limit, and each particle is held in main memory and drawn.</summary>
+    public const int MaxLimit = 1 << 20;
+
+    internal int EffectiveLimit => Math.Min(Limit, MaxLimit);
 
     public EmitterShape Shape;
     public float Radius;

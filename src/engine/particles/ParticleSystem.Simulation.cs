@@ -87,7 +87,7 @@ public sealed partial class ParticleSystem
         var owedBefore = _streamed;
         _streamed += (to - from) * rate;
         var first = (long)(owedBefore + Math.Max(EarliestLiveBirth() - from, 0.0) * rate) + 1;
-        for (var number = first; number <= _streamed && ParticleCount < Emission.Limit; number++)
+        for (var number = first; number <= _streamed && ParticleCount < Emission.EffectiveLimit; number++)
         {
             Emit(new ParticleDice(_seed, Stream, number), birth: from + (number - owedBefore) / rate);
         }
@@ -103,7 +103,7 @@ public sealed partial class ParticleSystem
         for (; first + cycle * (double)Duration < _clock && (repeats || cycle == 0); cycle++)
         {
             var birth = first + cycle * (double)Duration;
-            for (var i = 0; birth >= since && i < burst.Count && ParticleCount < Emission.Limit; i++)
+            for (var i = 0; birth >= since && i < burst.Count && ParticleCount < Emission.EffectiveLimit; i++)
             {
                 Emit(new ParticleDice(_seed, index, cycle * burst.Count + i), birth);
             }

@@ -29,6 +29,21 @@ public sealed class ParticleTests : IDisposable
     }
 
     [Fact]
+    public void However_high_the_limit_is_set_a_million_particles_live_at_most()
+    {
+        var burst = new ParticleBurst { Count = ParticleEmission.MaxLimit + 1000 };
+        var system = Add(new ParticleSystem
+        {
+            Loop = false,
+            Emission = { Rate = 0f, Bursts = [burst], Limit = int.MaxValue },
+        });
+
+        _engine.RunSeconds(0.02);
+
+        Assert.Equal(ParticleEmission.MaxLimit, system.ParticleCount);
+    }
+
+    [Fact]
     public void A_seed_gives_the_same_picture_played_through_or_jumped_to()
     {
         var (played, jumped, other) = (Fountain(seed: 7), Fountain(seed: 7), Fountain(seed: 8));

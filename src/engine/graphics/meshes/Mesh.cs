@@ -18,6 +18,9 @@ public sealed partial class Mesh : Asset
 {
     public const int UvSetCount = 4;
 
+    /// <summary>Each sub-mesh is a draw of its own, and no model comes near this many.</summary>
+    public const int MaxSubMeshes = 1 << 16;
+
     private readonly List<Vector3> _positions = [];
     private readonly List<Vector3> _normals = [];
     private readonly List<Vector4> _tangents = [];
@@ -86,6 +89,7 @@ public sealed partial class Mesh : Asset
     /// <summary>Sets a sub-mesh, adding empty ones before it if need be.</summary>
     public void SetIndices(ReadOnlySpan<int> indices, int subMesh = 0, MeshTopology topology = MeshTopology.Triangles)
     {
+        SizeLimit.Check(subMesh, MaxSubMeshes - 1, "Mesh.SetIndices");
         for (; SubMeshCount <= subMesh; SubMeshCount++)
         {
             if (SubMeshCount == _subMeshes.Count)

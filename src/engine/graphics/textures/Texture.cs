@@ -18,7 +18,8 @@ public abstract class Texture : Asset
     {
         if (width is < 1 or > MaxSize || height is < 1 or > MaxSize)
         {
-            throw new ArgumentException($"A texture cannot be {width} x {height}: a side is 1 to {MaxSize} texels.");
+            throw new ArgumentException(
+                $"{GetType().Name} cannot be {width} x {height}: a side is 1 to {MaxSize} texels.");
         }
 
         if (!Enum.IsDefined(format))

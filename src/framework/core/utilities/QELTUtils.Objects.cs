@@ -39,9 +39,11 @@ public static partial class QELTUtils
         return found;
     }
 
-    public static List<Color32> CreateColorList(int capacity) => new(capacity);
+    public static List<Color32> CreateColorList(int capacity) =>
+        new(SizeLimit.Check(capacity, SizeLimit.Elements, "QELTUtils.CreateColorList"));
 
-    public static List<Vector2> CreateVector2List(int capacity) => new(capacity);
+    public static List<Vector2> CreateVector2List(int capacity) =>
+        new(SizeLimit.Check(capacity, SizeLimit.Elements, "QELTUtils.CreateVector2List"));
 
     public static Camera CreateCamera(string name, string tag) =>
         new SceneObject(name) { Tag = tag }.AddComponent<Camera>();

@@ -23,6 +23,10 @@ internal sealed record NativeModule(string Name, string? Library = null)
     public static readonly NativeModule[] OpenedAtStart =
         [Pb, SprotoCore, ProtobufC, Lpeg, SocketCore, Sqlite, Struct, Cjson, CjsonSafe];
 
+    /// <summary>The bridge's function that guards a module that was just opened.</summary>
+    private static readonly Lazy<IntPtr> Guard =
+        new(() => NativeLibrary.GetExport(Load(LuaDLL.Library), "tolvex_guardmodule"));
+
     /// <summary>The libraries taken from the running game's package, kept so that a restart loads none again.</summary>
     private static readonly Dictionary<string, IntPtr> Shipped = [];
 
@@ -42,12 +46,23 @@ internal sealed record NativeModule(string Name, string? Library = null)
     public static string ExplainMissing(string name) =>
         Array.Find(OpenedAtStart, module => module.Name == name) is { } missing ? $"\n\t{missing.Absence}" : "";
 
-    /// <summary>Runs the module's opener in a protected call, and leaves the module on the stack.</summary>
+    /// <summary>
+    /// Runs the module's opener in a protected call, and leaves the module on the stack, with its entry points that
+    /// would crash on arguments out of their range guarded.
+    /// </summary>
     public int Open(IntPtr L)
     {
         LuaDLL.lua_pushcclosure(L, IsAvailable ? FindOpener() : throw new LuaException(Absence), 0);
         LuaDLL.lua_pushstring(L, Name);
         SupportScripts.ThrowOnError(L, LuaDLL.lua_pcall(L, 1, 1, 0));
+        if (LuaDLL.lua_istable(L, -1))
+        {
+            LuaDLL.lua_pushcclosure(L, Guard.Value, 0);
+            LuaDLL.lua_pushvalue(L, -2);
+            LuaDLL.lua_pushstring(L, Name);
+            SupportScripts.ThrowOnError(L, LuaDLL.lua_pcall(L, 2, 0, 0));
+        }
+
         return 1;
     }
 

@@ -41,11 +41,17 @@ public static partial class LuaDLL
     /// <summary>Reports a bad argument with the script's place, and gives 0.</summary>
     public static int luaL_argerror(IntPtr L, int pos, string text)
     {
+        LuaException.Report(ArgumentErrorText(L, pos, text));
+        return 0;
+    }
+
+    /// <summary>"bad argument #n to 'name' (text)", after the script's place.</summary>
+    internal static string ArgumentErrorText(IntPtr L, int pos, string text)
+    {
         tolvex_argerror(L, abs_index(L, pos), text);
         var message = lua_tostring(L, -1)!;
         lua_pop(L, 1);
-        LuaException.Report(message);
-        return 0;
+        return message;
     }
 
     /// <summary>Ends the host function with a script error that carries the script's traceback.</summary>

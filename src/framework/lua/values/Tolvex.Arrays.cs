@@ -68,7 +68,7 @@ public static partial class Tolvex
     {
         pos = LuaDLL.abs_index(L, pos);
         var element = LuaDLL.lua_gettop(L) + 1;
-        var array = new T[LuaDLL.tolvex_getn(L, pos)];
+        var array = new T[CheckLength(L, pos)];
         for (var i = 0; i < array.Length; i++)
         {
             LuaDLL.lua_rawgeti(L, pos, i + 1);
@@ -85,6 +85,15 @@ public static partial class Tolvex
         }
 
         return array;
+    }
+
+    // The length of a table is a border that the language finds by doubling, so a few keys can give one of millions:
+    // the keys 1, 2, 4, 8 and 16, then 17 doubled twenty-one times, make a length of 17 * 2^21.
+    private static int CheckLength(IntPtr L, int pos)
+    {
+        var length = LuaDLL.tolvex_getn(L, pos);
+        return length <= SizeLimit.Elements ? length : throw new LuaException(LuaDLL.ArgumentErrorText(
+            L, pos, $"a table of {length} elements, and a host array takes at most {SizeLimit.Elements}"));
     }
 
     private static T[]? ReadParams<T>(IntPtr L, int stackPos, int count, Func<IntPtr, int, T> read)

@@ -39,10 +39,11 @@ public sealed partial class TimelineUpdater
     /// <summary>For the packer: gives the trees their shape, with empty nodes.</summary>
     public void SetNodeDataArray(double maxTime, int[] parentNodeIndex, int[]? completeNodeIndex, int nodeLength)
     {
+        var length = SizeLimit.Check(nodeLength, SizeLimit.Elements, "TimelineUpdater.SetNodeDataArray");
         parentIndexes = parentNodeIndex;
         splitTreeIndexes = completeNodeIndex;
         maxCompleteTime = Math.Max(maxCompleteTime, maxTime);
-        nodeDataArray = new NodeData[nodeLength];
+        nodeDataArray = new NodeData[length];
     }
 
     /// <summary>For the packer: fills one node.</summary>

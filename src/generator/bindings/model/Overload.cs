@@ -27,6 +27,9 @@ internal sealed record Overload(
 /// <summary>One argument of an <see cref="Overload"/>.</summary>
 internal sealed record Parameter(ScriptValue Value, ParameterRole Role = ParameterRole.In)
 {
+    /// <summary>Set for a capacity that is checked before the call: the parameter's name and the call's.</summary>
+    public (string Name, string Call)? Capacity { get; init; }
+
     public string Shape => Role == ParameterRole.Out ? $"out {Value.Code}" : Value.Shape;
 
     public static ParameterRole RoleOf(RefKind kind) => kind switch

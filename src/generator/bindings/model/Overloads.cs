@@ -74,7 +74,15 @@ internal static class Overloads
     {
         var role = Parameter.RoleOf(parameter.RefKind);
         var value = ScriptValue.Of(parameter.Type);
-        return value != null && (value.CanBeRead || role == ParameterRole.Out) ? new Parameter(value, role) : null;
+        if (value == null || (!value.CanBeRead && role != ParameterRole.Out))
+        {
+            return null;
+        }
+
+        return new Parameter(value, role)
+        {
+            Capacity = Capacities.CallOf(parameter, parameter.Type) is { } call ? (parameter.Name, call) : null,
+        };
     }
 
     // Defaults are spelt out, so that the compiler chooses this very overload.

@@ -174,11 +174,14 @@ internal sealed partial class TypeSurface
     private void AddVariable(ISymbol member, ITypeSymbol type, bool canRead, bool canWrite)
     {
         string Named(string self) => $"{Target(member, self)}.{member.CodeName()}";
+        var capacity = Capacities.CallOf(member, type);
         AddVariable(
             member,
             type,
             canRead ? Named : null,
-            canWrite ? (self, value) => $"{Named(self)} = {value}" : null);
+            canWrite ? (self, value) => $"{Named(self)} = {Checked(value)}" : null);
+
+        string Checked(string value) => capacity == null ? value : Capacities.Checked(value, capacity, "value");
     }
 
     private void AddVariable(

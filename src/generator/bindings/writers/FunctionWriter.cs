@@ -76,10 +76,13 @@ internal sealed class FunctionWriter(CodeWriter code, ScriptFunction function, s
         {
             ParameterRole.Receiver => value.DeclareReceiver(name, function.Name),
             ParameterRole.Out => $"{value.Code} {name};",
-            _ => $"{value.Code} {name} = {value.Read($"{position}", isTested)};",
+            _ => $"{value.Code} {name} = {Bounded(parameter, value.Read($"{position}", isTested))};",
         });
         return name;
     }
+
+    private static string Bounded(Parameter parameter, string read) =>
+        parameter.Capacity is { } capacity ? Capacities.Checked(read, capacity.Call, capacity.Name) : read;
 
     private string WriteRestRead(ScriptValue element, int skipped, bool isTested)
     {

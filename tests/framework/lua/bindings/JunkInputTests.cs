@@ -18,6 +18,9 @@ public sealed partial class JunkInputTests
     // Which slice a process throws; without it, one process throws everything.
     private const string SliceVariable = "QELT_JUNK_SLICE";
 
+    // The file that a process names each function in before it throws at it.
+    private const string TrailVariable = "QELT_JUNK_TRAIL";
+
     [Fact]
     public void No_junk_ends_the_process_or_unbalances_the_stack()
     {
@@ -25,15 +28,23 @@ public sealed partial class JunkInputTests
         var tests = Path.ChangeExtension(typeof(JunkInputTests).Assembly.Location, null);
         string[] arguments = ["-explicit", "only", "-method", $"*.{nameof(Throw_the_junk)}"];
 
+        using var folder = new TestFolder();
+        var trails = Enumerable.Range(0, Slices).Select(slice => folder.PathOf($"trail-{slice}.txt")).ToArray();
         var throwers = Enumerable.Range(0, Slices)
-            .Select(slice => TestProcess.Start(tests, arguments, environment: new() { [SliceVariable] = $"{slice}" }))
+            .Select(slice => TestProcess.Start(tests, arguments, environment: new()
+            {
+                [SliceVariable] = $"{slice}",
+                [TrailVariable] = trails[slice],
+            }))
             .ToArray();
 
-        foreach (var thrower in throwers)
+        foreach (var (slice, thrower) in throwers.Index())
         {
             using (thrower)
             {
-                thrower.Finish().AssertSucceeded();
+                var outcome = thrower.Finish();
+                var last = File.Exists(trails[slice]) ? File.ReadLines(trails[slice]).LastOrDefault() : null;
+                Assert.True(outcome.Status == 0, $"The process ended in {last}: status {outcome.Status}\n{outcome.Errors}");
             }
         }
     }
@@ -43,7 +54,10 @@ public sealed partial class JunkInputTests
     {
         using var game = TestGame.Start();
         Directory.SetCurrentDirectory(game.Data.Root);
-        using var thrower = new JunkThrower(LuaManager.Instance!.GetLuaState()!);
+        using var trail = Environment.GetEnvironmentVariable(TrailVariable) is { } path
+            ? File.CreateText(path)
+            : TextWriter.Null;
+        using var thrower = new JunkThrower(LuaManager.Instance!.GetLuaState()!, trail);
         var slice = Environment.GetEnvironmentVariable(SliceVariable) is { } given
             ? int.Parse(given, System.Globalization.CultureInfo.InvariantCulture)
             : -1;
@@ -57,7 +71,7 @@ public sealed partial class JunkInputTests
                 var name = $"{wrapper.Name}.{function.Name}";
                 if (!LeftOut().IsMatch(name))
                 {
-                    thrower.Throw(name, function.CreateDelegate<LuaCSFunction>(), () => MakeInstance(exposed));
+                    thrower.Throw(name, function.CreateDelegate<LuaCSFunction>(), gone => MakeInstance(exposed, gone));
                 }
             }
 
@@ -101,8 +115,11 @@ public sealed partial class JunkInputTests
         .SelectMany(section => section.GetCustomAttributes<ExposeAttribute>(), (_, line) => line.Type)
         .FirstOrDefault(type => $"_{wrapper.Name}".EndsWith($"_{type.Name}Wrap"));
 
-    /// <summary>An object for the members to work on, where one can be had without knowing the type.</summary>
-    private static object? MakeInstance(Type? type)
+    /// <summary>
+    /// An object for the members to work on, where one can be had without knowing the type: the service's instance, a
+    /// component on an object of its own or a new instance; destroyed on request, unless it is the service.
+    /// </summary>
+    private static object? MakeInstance(Type? type, bool destroyed)
     {
         if (type?.GetProperty("Instance", AnyStatic) is { } service)
         {
@@ -114,13 +131,25 @@ public sealed partial class JunkInputTests
             return null;
         }
 
-        if (type.IsSubclassOf(typeof(Component)))
+        var made = type.IsSubclassOf(typeof(Component)) ? MakeComponent(type) : MakeNew(type);
+        if (destroyed && made is EngineObject engineObject)
         {
-            var holder = new SceneObject("junk");
-            holder.Destroy();
-            return holder.GetComponent(type) ?? holder.AddComponent(type);
+            ((engineObject as Component)?.SceneObject ?? engineObject).DestroyImmediate();
         }
 
+        return made;
+    }
+
+    // Gone at the end of the frame, so that no junk stays in the scene.
+    private static Component MakeComponent(Type type)
+    {
+        var holder = new SceneObject("junk");
+        holder.Destroy();
+        return holder.GetComponent(type) ?? holder.AddComponent(type);
+    }
+
+    private static object? MakeNew(Type type)
+    {
         var constructor = Array.Find(type.GetConstructors(), found => found.GetParameters().All(p => p.IsOptional));
         return constructor?.Invoke([.. constructor.GetParameters().Select(_ => Type.Missing)])
             ?? (type.IsValueType ? Activator.CreateInstance(type) : null);

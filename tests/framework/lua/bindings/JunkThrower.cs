@@ -18,7 +18,7 @@ internal sealed class JunkThrower : IDisposable
             local hostile = setmetatable({}, { __index = error, __newindex = error, __len = error, __tostring = error })
             object:Destroy(0)
             return {
-                false, true, 0, 1, -1, 2.5, 0 / 0, math.huge, -1e300, int64.new(7), 1LL,
+                false, true, 0, 1, -1, 2.5, 0 / 0, math.huge, -1e300, 2^31, -2^31, 1e15, 65536, int64.new(7), 1LL,
                 "", "junk", "{9}%s", "\255\0", {}, { 1, "two", {} }, hostile, null, io.stdout,
                 function() error(hostile) end, function() coroutine.yield() end, coroutine.create(print),
                 Vector3.New(0 / 0, 1, 0), Vector2.One, Color.White, Quaternion.New(0, 0, 0, 0),
@@ -40,6 +40,30 @@ internal sealed class JunkThrower : IDisposable
 
         -- The bridge's own functions and those of the native modules, with what their methods work on.
         local found
+
+        -- Of the sockets, what neither reaches a peer, nor names a host, nor waits, nor takes over another descriptor.
+        local localSocketFunctions = { "gettime", "newtry", "protect", "skip", "tcp", "tcp4", "tcp6", "udp", "udp4", "udp6" }
+        local localSocketMethods = {
+            "close", "dirty", "getfamily", "getfd", "getoption", "getpeername", "getsockname", "getstats", "gettimeout",
+            "setoption", "setstats", "settimeout", "shutdown",
+        }
+
+        local function pick(functions, names)
+            local picked = {}
+            for _, name in ipairs(names) do
+                picked[name] = functions[name]
+            end
+            return picked
+        end
+
+        local function addSockets(add)
+            local socket = require "socket.core"
+            add("socket.", pick(socket, localSocketFunctions))
+            for _, kind in ipairs { "tcp", "udp" } do
+                local receiver = socket[kind]()
+                add(kind .. ":", pick(getmetatable(receiver).__index, localSocketMethods), receiver)
+            end
+        end
 
         local function scriptFunctions()
             if found then
@@ -70,6 +94,14 @@ internal sealed class JunkThrower : IDisposable
             add("database:", getmetatable(database).__index, database)
             local statement = database:prepare("select ?, ?")
             add("statement:", getmetatable(statement).__index, statement)
+            local lpeg = require "lpeg"
+            add("lpeg.", lpeg)
+            add("pattern:", getmetatable(lpeg.P("a")), lpeg.P("a"))
+            add("cjson.", require "cjson")
+            add("cjson.safe.", require "cjson.safe")
+            add("mime.", require "mime.core")
+            add("bit.", bit)
+            addSockets(add)
             table.sort(found, function(a, b) return a[1] < b[1] end)
             return found
         end
@@ -93,11 +125,14 @@ internal sealed class JunkThrower : IDisposable
     private readonly LuaFunction _throwJunk;
     private readonly LuaFunction _throwJunkAtScript;
     private readonly Timer _watchdog;
+    private readonly TextWriter _trail;
     private LuaCSFunction? _function;
     private string _name = "";
 
-    public JunkThrower(LuaState state)
+    /// <param name="trail">Gets the name of each function before it is thrown at, so that a crash names it.</param>
+    public JunkThrower(LuaState state, TextWriter trail)
     {
+        _trail = trail;
         state.DoString(Script, "junk");
         LuaDLL.lua_register(state.L, "target", CallAndCheck);
         _throwJunk = state.GetFunction("throwJunk")!;
@@ -117,14 +152,15 @@ internal sealed class JunkThrower : IDisposable
     public int Completed { get; private set; }
 
     /// <summary>The junk depends on the name alone, so exposing more types changes nothing for the others.</summary>
-    public void Throw(string name, LuaCSFunction function, Func<object?> makeReceiver)
+    /// <param name="makeReceiver">Makes an object for a member to work on, destroyed when it is told so.</param>
+    public void Throw(string name, LuaCSFunction function, Func<bool, object?> makeReceiver)
     {
         (_name, _function) = (name, function);
-        _watchdog.Change(Patience, Timeout.InfiniteTimeSpan);
+        Begin();
         var seed = name.Aggregate(0, (hash, character) => hash * 31 + character);
         foreach (var (call, count) in ArgumentCountsFor(name).Index())
         {
-            _throwJunk.Call(seed + call, count, call % 4 == 1 ? null : makeReceiver());
+            _throwJunk.Call(seed + call, count, call % 4 == 1 ? null : makeReceiver(call % 4 == 3));
         }
     }
 
@@ -132,7 +168,7 @@ internal sealed class JunkThrower : IDisposable
     public void ThrowAtScript(int index)
     {
         _name = ScriptFunctions[index];
-        _watchdog.Change(Patience, Timeout.InfiniteTimeSpan);
+        Begin();
         var seed = _name.Aggregate(0, (hash, character) => hash * 31 + character);
         foreach (var (call, count) in ArgumentCountsFor(_name).Index())
         {
@@ -141,6 +177,13 @@ internal sealed class JunkThrower : IDisposable
     }
 
     public void Dispose() => _watchdog.Dispose();
+
+    private void Begin()
+    {
+        _trail.WriteLine(_name);
+        _trail.Flush();
+        _watchdog.Change(Patience, Timeout.InfiniteTimeSpan);
+    }
 
     // A class table always calls an accessor with the right number of arguments.
     private static int[] ArgumentCountsFor(string name) => name switch
