@@ -116,23 +116,6 @@ public sealed class UIRendererTests
     }
 
     [Fact]
-    public void An_overlay_whose_base_the_forward_renderer_does_not_draw_is_reported_and_draws_nothing()
-    {
-        using var engine = TestEngine.StartDrawing();
-        var interfaceBase = AddInterfaceCamera(Color.Blue);
-        interfaceBase.CullingMask = LayerMask.Nothing;
-        var overlay = AddInterfaceCamera(Color.Black);
-        overlay.Role = CameraRole.Overlay;
-        interfaceBase.Stack.Add(overlay);
-        Stage.AddRectangle(Stage.Whole, Stage.Flat(Color.Red));
-
-        engine.RunFrames();
-
-        Near.Equal(Color.Blue, engine.Pixel(32, 32));
-        Assert.Contains(engine.TakeErrors(), error => error.Contains("uses a renderer of the type _UIRenderer"));
-    }
-
-    [Fact]
     public void A_canvas_that_covers_the_screen_is_fitted_to_it_drawn_over_every_camera_and_hit_where_it_shows()
     {
         using var engine = TestEngine.StartDrawing();

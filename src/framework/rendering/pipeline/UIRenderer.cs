@@ -34,8 +34,8 @@ public sealed class UIRenderer : CameraRenderer
             && type != RendererType.ForwardRenderer)
         {
             throw new InvalidOperationException(
-                $"{frame.Camera} cannot be drawn: its base {baseCamera} uses a renderer of the type {type}, "
-                + $"not the {RendererType.ForwardRenderer}.");
+                $"{frame.Camera} cannot be drawn: its base {baseCamera} does not use the forward renderer "
+                + $"but one of the type {type}.");
         }
 
         frame.ShadowDistance = 0f;
