@@ -11,6 +11,7 @@ public sealed partial class Canvas
     private static readonly List<CanvasLayer> ScreenLayers = [];
 
     /// <summary>Whether any canvas that covers the screen is running.</summary>
+    [HiddenFromScripts]
     public static bool AnyCoversScreen
     {
         get
@@ -31,6 +32,7 @@ public sealed partial class Canvas
     /// Draws the canvases that cover the screen into the whole of the current camera target, by sorting order and
     /// then in the order they were enabled. Depth and stencil are cleared first, for the masks.
     /// </summary>
+    [HiddenFromScripts]
     public static void DrawScreenCanvases(RenderContext context, PixelRect screen)
     {
         CollectScreenLayers();
