@@ -21,7 +21,9 @@ public sealed class MeshImageTests
         var image = renderer.SceneObject.Attach(new MeshImage { m_linear = linear });
         image.m_Property.Add(new MeshImage.Data { name = "_Color", type = "Color", enable = true });
         image.m_Property.Add(new MeshImage.Data { name = "_MainTex", type = "Texture", enable = true });
+        image.m_Property.Add(new MeshImage.Data { name = "_TintColor", type = "Color", enable = true });
         engine.RunFrames();
+        image.Material!.SetColor("_TintColor", Color.Red);
 
         renderer.Values.SetColor("_Color", Color.Grey);
         renderer.Values.SetVector("_MainTex_ST", new Vector4(2, 2, 0, 0));
@@ -29,7 +31,10 @@ public sealed class MeshImageTests
 
         Near.Equal(new Color(grey, grey, grey), engine.Pixel(16, 16));
         Near.Equal(Color.Black, engine.Pixel(48, 16));
-        Assert.Equal(new Vector2(2, 2), image.Material!.GetTextureScale("_MainTex"));
+        Assert.Equal(new Vector2(2, 2), image.Material.GetTextureScale("_MainTex"));
+
+        // An entry that the renderer has no value for keeps the material's own, where a zero would blank the colour.
+        Assert.Equal(Color.Red, image.Material.GetColor("_TintColor"));
         Assert.Equal(Color.White, InterfaceMaterials.Graphic.Color);
 
         var copy = image.Material;

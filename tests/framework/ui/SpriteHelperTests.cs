@@ -85,6 +85,19 @@ public sealed class SpriteHelperTests : IDisposable
         }
     }
 
+    // A flat triangle would otherwise hold every point of the line it lies on, however far beyond its corners.
+    [Theory]
+    [InlineData(0f, 0f, 2f, 0f, 0f, 2f, 1f, 1f, true)]
+    [InlineData(0f, 0f, 0f, 2f, 2f, 0f, 1f, 1f, true)]
+    [InlineData(0f, 0f, 2f, 0f, 0f, 2f, 1.1f, 1f, false)]
+    [InlineData(0f, 0f, 1f, 0f, 2f, 0f, 1f, 0f, false)]
+    [InlineData(0f, 0f, 1f, 0f, 2f, 0f, 9f, 0f, false)]
+    public void A_triangle_holds_the_points_up_to_its_edges_and_a_flat_one_none(
+        float ax, float ay, float bx, float by, float cx, float cy, float px, float py, bool expected) =>
+        Assert.Equal(
+            expected,
+            ClickTest.chechInTraingle(new Vector2(ax, ay), new Vector2(bx, by), new Vector2(cx, cy), new Vector2(px, py)));
+
     [Fact]
     public void A_billboard_gets_larger_bounds_without_changing_the_shared_mesh()
     {

@@ -27,6 +27,27 @@ public sealed class TouchRayTests : IDisposable
         Assert.Null(caster.GetRayCastHitExpand(Vector3.Zero, "far"));
     }
 
+    [Theory]
+    [InlineData(false, 0.25f, 0.75f)]
+    [InlineData(true, 0.225f, 0.4375f)]
+    public void A_hit_gives_its_place_in_the_lightmap_of_its_renderer(bool placed, float u, float v)
+    {
+        var caster = _camera.SceneObject.AddComponent<CameraRayCastExpand>();
+        var mesh = MeshShapes.Rectangle(new Rect(-1f, -3f, 4f, 4f));
+        mesh.SetUvs(1, mesh.GetUvs(0));
+        var sheet = new SceneObject("sheet").Attach(new MeshCollider { Mesh = mesh });
+        sheet.Transform.Position = Vector3.Forward * 2f;
+        if (placed)
+        {
+            sheet.SceneObject.AddComponent<MeshRenderer>().LightmapScaleOffset = new Vector4(0.5f, 0.25f, 0.1f, 0.25f);
+        }
+
+        var hit = caster.GetRayCastHitExpand(new Vector3(Middle, 0f), "sheet")!;
+
+        Near.Equal(new Vector2(0.25f, 0.75f), hit.textureCoord2);
+        Near.Equal(new Vector2(u, v), hit.lightmapCoord);
+    }
+
     [Fact]
     public void A_collider_is_clicked_when_the_interface_in_front_of_it_is_switched_off()
     {

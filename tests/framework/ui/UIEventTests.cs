@@ -77,6 +77,18 @@ public sealed class UIEventTests : IDisposable
     }
 
     [Fact]
+    public void A_finger_put_on_an_item_with_listeners_leaves_a_coasting_list_coasting()
+    {
+        var view = _ui.ScrollView(Square, new Vector2(300, 900));
+        UIEventUtils.Click(_ui.Box(Square, view.Content).SceneObject, () => _heard.Add("click"));
+        view.Velocity = new Vector2(0, -1000);
+
+        _engine.Send(DeviceEvent.TouchDown(new Vector2(150, 150)));
+
+        Assert.True(view.Velocity.Y < -500f);
+    }
+
+    [Fact]
     public void A_list_springs_back_although_the_item_it_was_dragged_by_is_gone()
     {
         var view = _ui.ScrollView(Square, new Vector2(300, 900));

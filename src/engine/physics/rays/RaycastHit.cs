@@ -1,3 +1,5 @@
+using Qelt.Engine.Graphics;
+
 namespace Qelt.Engine.Physics;
 
 /// <summary>Where a ray met a collider. Only a hit on a mesh has a triangle and texture coordinates.</summary>
@@ -20,6 +22,14 @@ public readonly record struct RaycastHit()
     public Vector2 TextureCoord { get; init; }
 
     public Vector2 TextureCoord2 { get; init; }
+
+    /// <summary>
+    /// The second texture coordinates placed in the lightmap by the scale and offset of the collider's mesh renderer.
+    /// </summary>
+    public Vector2 LightmapCoord => Collider?.GetComponent<MeshRenderer>() is { } renderer
+        ? (TextureCoord2 * new Vector2(renderer.LightmapScaleOffset.X, renderer.LightmapScaleOffset.Y))
+            + new Vector2(renderer.LightmapScaleOffset.Z, renderer.LightmapScaleOffset.W)
+        : TextureCoord2;
 
     public RigidBody? RigidBody => Collider?.AttachedBody;
 

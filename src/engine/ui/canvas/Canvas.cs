@@ -100,8 +100,16 @@ public sealed partial class Canvas : InterfaceComponent
     /// <summary>The outermost canvas, which may be this one.</summary>
     public Canvas Root => Transform.Parent?.GetComponentInParent<Canvas>(includeInactive: true)?.Root ?? this;
 
-    /// <summary>The camera through which pointers see the canvas.</summary>
-    public Camera? EventCamera => Root.Camera ?? (Root._space == CanvasSpace.World ? Camera.Main : null);
+    /// <summary>The camera through which pointers see the canvas; none for one that covers the screen.</summary>
+    public Camera? EventCamera => Root._space switch
+    {
+        CanvasSpace.Screen => null,
+        CanvasSpace.World => Root.Camera ?? Camera.Main,
+        _ => Root.Camera,
+    };
+
+    /// <summary>The camera that lays the canvas out and draws it; none for one that covers the screen.</summary>
+    private Camera? Viewer => _space == CanvasSpace.Screen ? null : Camera;
 
     private void ChangeFit<T>(ref T setting, T value)
     {
@@ -112,20 +120,21 @@ public sealed partial class Canvas : InterfaceComponent
     }
 
     /// <summary>
-    /// Without a camera the canvas is laid out over the screen, a world unit to a pixel, but not drawn.
+    /// Without a camera the canvas is laid out over the screen, a world unit to a pixel; in camera space it is then not
+    /// drawn.
     /// </summary>
     private void FitToCamera()
     {
-        if (_space != CanvasSpace.Camera || Root != this)
+        if (_space == CanvasSpace.World || Root != this)
         {
             return;
         }
 
-        var pixels = Vector2.Max(Camera is { } viewer ? ((Rect)viewer.PixelRect).Size : Screen.Size, Vector2.One);
+        var pixels = Vector2.Max(Viewer is { } viewer ? ((Rect)viewer.PixelRect).Size : Screen.Size, Vector2.One);
         _scaleFactor = _referenceHeight > 0f ? pixels.Y / _referenceHeight : _scaleFactor;
         RectTransform.Pivot = new Vector2(0.5f);
         RectTransform.Size = pixels / _scaleFactor;
-        if (Camera is { } camera)
+        if (Viewer is { } camera)
         {
             var eye = camera.Transform;
             var distance = Scalar.Clamp(_planeDistance, camera.NearClip + 0.01f, camera.FarClip * 0.99f);

@@ -31,6 +31,7 @@ public sealed partial class ForwardRenderer : CameraRenderer
     private readonly DebugLinesPass _debugLines = new();
     private readonly FinalCopyPass _finalCopy = new();
     private readonly FinalBlitCaptureUtils.Pass _finalCopyCapture = new();
+    private readonly ScreenInterfacePass _screenInterface = new();
 
     [Stored]
     public LayerMask OpaqueLayers { get; set; } = LayerMask.Everything;
@@ -66,6 +67,7 @@ public sealed partial class ForwardRenderer : CameraRenderer
         EnqueueIf(PostProcessPass.IsWantedBy(frame), _postProcess);
         EnqueueIf(FinalBlitCaptureUtils.Pass.IsWantedBy(frame), _finalCopyCapture);
         EnqueueIf(DebugLines.AreShownBy(camera), _debugLines);
+        EnqueueIf(ScreenInterfacePass.IsWantedBy(frame), _screenInterface);
     }
 
     protected override void Release() => ReleaseShadowMaps();

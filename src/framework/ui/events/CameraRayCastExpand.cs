@@ -44,7 +44,7 @@ public sealed class CameraRayCastExpand : Component
         /// <summary>Always null, as no collider belongs to a jointed body. Shipped scripts read it.</summary>
         public Component? articulationBody;
 
-        public Vector2 lightmapCoord = hit.TextureCoord2;
+        public Vector2 lightmapCoord = hit.LightmapCoord;
 
         /// <summary>An empty record for the scripts, which cannot hand a hit back to the host.</summary>
         public RayCastHitExpand()

@@ -5,6 +5,7 @@ namespace Qelt.UI;
 /// <summary>
 /// The event trigger that listeners are attached to. It passes drags and the wheel on to the scroll view around it and
 /// to an <see cref="EventPassOn"/> above it, so that a touch target in a list does not keep the list from scrolling.
+/// The press that may start a drag stays with the trigger: a finger put on an item leaves a coasting list coasting.
 /// </summary>
 public class VEventTrigger : EventTrigger
 {
@@ -12,13 +13,6 @@ public class VEventTrigger : EventTrigger
     private EventPassOn? m_eventPassOn;
 
     private EventPassOn? OpenPassOn => m_eventPassOn.OrNull() is { PassOn: true } passOn ? passOn : null;
-
-    // A finger put on an item catches a coasting list, as one put beside it does.
-    public override void OnPrepareDrag(PointerEvent pointer)
-    {
-        base.OnPrepareDrag(pointer);
-        m_scrollRect.OrNull()?.OnPrepareDrag(pointer);
-    }
 
     public override void OnDrag(PointerEvent pointer)
     {

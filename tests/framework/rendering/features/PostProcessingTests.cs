@@ -98,16 +98,20 @@ public sealed class PostProcessingTests
     }
 
     [Fact]
-    public void An_interface_overlay_on_another_kind_of_renderer_is_reported()
+    public void An_interface_overlay_on_another_kind_of_renderer_is_reported_and_not_drawn()
     {
         using var engine = TestEngine.StartDrawing();
         var (under, overlay) = (Stage.AddCamera(), Stage.AddCamera());
         (under.RendererIndex, overlay.RendererIndex, overlay.Role) = (1, 1, CameraRole.Overlay);
+        (under.Background, under.BackgroundColor, under.CullingMask) = (CameraBackground.Color, Color.Blue, 0);
         under.Stack.Add(overlay);
+        Stage.AddRectangle(Stage.Whole, Stage.Flat(Color.Red));
 
         engine.RunFrames();
 
-        Assert.Contains("does not use the forward renderer", Assert.Single(engine.TakeErrors()));
+        Assert.Contains(
+            "does not use the forward renderer but one of the type _UIRenderer", Assert.Single(engine.TakeErrors()));
+        Near.Equal(Color.Blue, engine.Pixel(32, 32));
     }
 
     private static ImageTexture TableThatSwapsRedAndBlue()

@@ -88,6 +88,19 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
         }
     }
 
+    /// <summary>Draws the batches straight away, with whatever view and projection the context has.</summary>
+    public void Draw(RenderContext context)
+    {
+        for (var i = 0; i < BatchCount; i++)
+        {
+            var draw = _batches[i].PrepareDraw(Canvas.Transform.LocalToWorld);
+            if (!draw.IsEmpty && !draw.Material.IsDestroyed)
+            {
+                context.DrawMesh(draw.Mesh, draw.Matrix, draw.Material, draw.SubMesh, values: draw.Values);
+            }
+        }
+    }
+
     public void Dispose() => _batches.ForEach(batch => batch.Dispose());
 
     private static bool TryRewriteClosing(CanvasEntry entry) => entry.Graphic.ClosingMaterial is { } closing

@@ -24,7 +24,7 @@ internal sealed class CanvasRenderer(Canvas canvas) : Renderer
     protected internal override void AddDraws(CullingResults draws)
     {
         var root = canvas.Root;
-        if (root.Space == CanvasSpace.Camera && root.Camera != draws.Camera)
+        if (root.Space == CanvasSpace.Screen || (root.Space == CanvasSpace.Camera && root.Camera != draws.Camera))
         {
             return;
         }

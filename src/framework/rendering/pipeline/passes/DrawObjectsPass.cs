@@ -8,8 +8,8 @@ public sealed class DrawObjectsPass(RenderPassEvent passEvent, DrawSettings sett
 {
     public DrawSettings Settings { get; } = settings;
 
-    public static DrawObjectsPass Opaque(RenderPassEvent passEvent) =>
-        new(passEvent, new DrawSettings(ShaderPass.ForwardTag) { Queues = QueueRange.Opaque });
+    public static DrawObjectsPass Opaque(RenderPassEvent passEvent, string? label = null) =>
+        new(passEvent, new DrawSettings(ShaderPass.ForwardTag) { Queues = QueueRange.Opaque }, label);
 
     /// <param name="tags">By default the forward passes.</param>
     public static DrawObjectsPass Transparent(RenderPassEvent passEvent, string[]? tags = null, string? label = null)

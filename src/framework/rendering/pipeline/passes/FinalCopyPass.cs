@@ -6,7 +6,7 @@ namespace Qelt.Rendering;
 /// Lends a camera the target that its passes want, when its output is not one, and copies the picture out at the end.
 /// Later passes draw on the output itself.
 /// </summary>
-public sealed class FinalCopyPass() : RenderPass(RenderPassEvent.AfterRendering + 1)
+public sealed class FinalCopyPass(string? label = null) : RenderPass(RenderPassEvent.AfterRendering + 1, label)
 {
     private RenderTexture? _intermediate;
 
@@ -17,10 +17,16 @@ public sealed class FinalCopyPass() : RenderPass(RenderPassEvent.AfterRendering 
 
     public void StencilReSet() => StencilCheck = false;
 
+    /// <summary>What the copy is drawn with, given the picture as <c>_MainTex</c>; none for a plain copy.</summary>
+    public Material? Material { get; set; }
+
     /// <summary>Redirects the camera's target; false when the camera draws straight into its output.</summary>
-    public bool Setup(RenderContext context, ForwardFrame frame)
+    public bool Setup(RenderContext context, ForwardFrame frame) => Setup(context, frame, frame.NeedsIntermediate);
+
+    /// <summary>Redirects the camera's target when it is to draw through one of the pass's own.</summary>
+    public bool Setup(RenderContext context, ForwardFrame frame, bool throughIntermediate)
     {
-        if (!frame.NeedsIntermediate)
+        if (!throughIntermediate)
         {
             return false;
         }
@@ -43,7 +49,7 @@ public sealed class FinalCopyPass() : RenderPass(RenderPassEvent.AfterRendering 
             context.ClearDepth();
         }
 
-        context.Blit(_intermediate, RenderTarget.CameraTarget);
+        context.Blit(_intermediate, RenderTarget.CameraTarget, Material);
     }
 
     public override void CleanUp(RenderContext context)
