@@ -68,6 +68,21 @@ public sealed class SoundTests : IDisposable
         Assert.InRange(speaker.Listen(0.01).Max(), 0.9f, 1f);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.1f)]
+    [InlineData(4f, 0.2f)]
+    [InlineData(-1f, 0f)]
+    public void A_source_plays_at_a_volume_held_between_silence_and_full(float volume, float heard)
+    {
+        var speaker = new TestSpeaker();
+        _source.Sound = TestSpeaker.Level(0.2f, 1f);
+        _source.Volume = volume;
+        _source.Play();
+
+        Assert.Equal(heard, speaker.Listen(0.1)[^1], 0.001f);
+        Assert.Equal(heard / 0.2f, _source.Volume);
+    }
+
     [Fact]
     public void Without_a_device_a_sound_runs_pauses_and_ends_with_the_frames()
     {
