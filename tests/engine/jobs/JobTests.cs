@@ -95,7 +95,8 @@ public sealed class JobTests : IDisposable
         next.Add(new SceneObject { Transform = { Parent = anchor } }.Transform);
 
         var first = JobScheduler.Schedule(new HeldJob(probe), held);
-        Assert.True(probe.Held.Wait(Patience, TestContext.Current.CancellationToken), "No worker took the first transform job.");
+        var isHeld = probe.Held.Wait(Patience, TestContext.Current.CancellationToken);
+        Assert.True(isHeld, "No worker took the first transform job.");
         var second = JobScheduler.Schedule(new LaterJob(probe), next);
         JobScheduler.Schedule(new ReleaseJob(probe), 1, 1).Complete();
         second.Complete();
@@ -104,7 +105,7 @@ public sealed class JobTests : IDisposable
         Assert.Equal((true, false), (probe.LaterRan, probe.Overlapped));
     }
 
-    /// <summary>Holds the first transform job inside its first transform until released, and sees who came meanwhile.</summary>
+    /// <summary>Holds the first transform job in its first transform until released, and sees who came meanwhile.</summary>
     private sealed class OverlapProbe : IDisposable
     {
         // Taken here, since the held job runs on a worker, outside the test's context.
