@@ -1,5 +1,4 @@
 using Qelt.Packer;
-using Qelt.Story;
 using static Qelt.Story.ReportCode;
 
 namespace Qelt.Tests.Story;
