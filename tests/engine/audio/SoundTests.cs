@@ -49,6 +49,20 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void A_pitch_past_its_range_plays_eight_times_as_fast()
+    {
+        var speaker = new TestSpeaker();
+        _source.Sound = TestSpeaker.Level(0.2f, 2f);
+        _source.Pitch = 100f;
+        _source.Play();
+
+        speaker.Listen(0.1);
+
+        Assert.Equal(0.8f, _source.Position, 0.01f);
+        Assert.True(_source.IsPlaying);
+    }
+
+    [Fact]
     public void Groups_multiply_channels_stay_apart_and_a_loud_mix_stays_in_range()
     {
         var speaker = new TestSpeaker();
