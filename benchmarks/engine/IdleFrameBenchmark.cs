@@ -1,6 +1,13 @@
+using Qelt.Engine.Graphics;
+using Qelt.Player;
+using Qelt.Rendering;
+
 namespace Qelt.Benchmarks;
 
-/// <summary>What the frame loop adds to the calls that it has to make anyway.</summary>
+/// <summary>
+/// What the frame loop adds to the calls that it has to make anyway. The graphics device is there, as it is in a game,
+/// but no camera draws.
+/// </summary>
 internal sealed class IdleFrameBenchmark : Benchmark
 {
     private const int Count = 10_000;
@@ -9,7 +16,10 @@ internal sealed class IdleFrameBenchmark : Benchmark
 
     public override void Run(Report report)
     {
+        using var window = SdlWindow.OpenOffscreen();
         EngineRuntime.Start(new SteppedClock());
+        GraphicsDevice.Attach(window);
+        RenderPipeline.Current = new ForwardPipeline();
         var plain = new Plain[Count];
         for (var i = 0; i < Count; i++)
         {
@@ -23,6 +33,9 @@ internal sealed class IdleFrameBenchmark : Benchmark
         }
 
         report.Compare("frame of 10,000 idle components", FrameLoop.RunFrame, "virtual calls", CallAll, goal: 3);
+
+        // Before the window goes, while there is still a context to free things in.
+        EngineRuntime.Stop();
 
         void CallAll()
         {

@@ -1,4 +1,4 @@
-using System.Reflection;
+using System.Globalization;
 using System.Runtime.Versioning;
 using System.Text.Json.Nodes;
 using Qelt.Core;
@@ -30,23 +30,72 @@ public sealed class DesktopShellTests : IDisposable
     }
 
     [Fact]
-    public void The_shell_has_a_method_for_every_operation()
+    public void A_desktop_grants_every_permission_and_access_to_pictures()
     {
-        var operations = typeof(QELTSDK)
-            .GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly)
-            .Where(method => !method.IsSpecialName);
+        Sdk.CheckPermission(3, "android.permission.CAMERA");
+        Sdk.RequestPermission(4, "android.permission.READ_MEDIA_IMAGES");
+        Sdk.CheckPicAccess();
 
-        foreach (var operation in operations)
-        {
-            // A null stands for each number's and flag's default; no address can be made of these texts.
-            var text = operation.Name.Contains("Ping") ? "" : "1";
-            var arguments = operation.GetParameters()
-                .Select(taken => taken.ParameterType == typeof(string) ? text : null);
-            operation.Invoke(Sdk, [.. arguments]);
-        }
+        JsonNode[] answers = [NextAnswer(), NextAnswer(), NextAnswer()];
+        Assert.Equal(
+            ["checkPermission", "requestPermission", "checkPicAccess"],
+            answers.Select(answer => answer["method"].ToText()));
+        Assert.All(answers, answer => Assert.Equal("ok", answer["status"].ToText()));
+        Assert.All(answers, answer => Assert.True(answer["granted"].ToBool()));
+        Assert.Equal(
+            (4, "android.permission.READ_MEDIA_IMAGES"),
+            (answers[1]["requestCode"].ToInt(), answers[1]["permissions"].ToText()));
+    }
 
-        Enumerable.Range(0, 12).ToList().ForEach(Sdk.Login);
+    [Fact]
+    public void What_a_phone_tells_its_tracking_services_is_kept_in_the_journal_and_goes_nowhere_else()
+    {
+        Sdk.LogEvent("opened the wardrobe");
+        Sdk.FbTracking("purchase", double.NaN, "{}");
+        Sdk.SetPlayerInfo("p42", "Liora", "42");
+        _game.RunFrames(2);
+
+        var lines = File.ReadLines(_game.Data.PathOf("Shell/events.jsonl")).TakeLast(3);
+        var entries = lines.Select(line => JsonNode.Parse(line)).ToArray();
+        Assert.Equal(["logEvent", "fbTracking", "setPlayerInfo"], entries.Select(entry => entry!["event"].ToText()));
+        Assert.Equal("opened the wardrobe", entries[0]!["text"].ToText());
+        Assert.Null(entries[1]!["value"]);
+        Assert.Equal(("p42", "Liora"), (entries[2]!["player"].ToText(), entries[2]!["name"].ToText()));
+        Assert.Empty(_answers);
+    }
+
+    [Fact]
+    public void The_desktop_tells_what_it_knows_of_itself_and_owns_no_phone_parts()
+    {
+        Assert.Equal(SystemFacts.Language.ToLowerInvariant(), Sdk.GetLang());
+        Assert.True(long.Parse(Sdk.GetAvailableStorage(), CultureInfo.InvariantCulture) > 0);
+        Assert.Equal(0, Sdk.GetKeyboardHeight());
+        Assert.Equal((false, 0, ""), (Sdk.HasVibrator(), Sdk.AndroidOSVersion(), Sdk.PopLocalIntentMsg()));
+
+        Assert.False(Sdk.IsNotificationEnabled());
+        InstallHelper("notify-send");
+        Assert.True(Sdk.IsNotificationEnabled());
+
+        Sdk.QuitGame();
         Assert.True(Application.QuitRequested);
+    }
+
+    [Fact]
+    public void The_shell_finds_a_method_by_name_in_either_case_but_only_with_its_exact_types()
+    {
+        var activity = ApplicationShell.Current.CurrentActivity;
+
+        Assert.Equal(SystemFacts.Language, activity.Invoke("GETLANG", typeof(string), []));
+        Assert.Contains(
+            "no method Int32 getLang()",
+            Assert.Throws<MissingMethodException>(() => activity.Invoke("getLang", typeof(int), [])).Message);
+        Assert.Contains(
+            "no method Void openBrowser(Int32)",
+            Assert.Throws<MissingMethodException>(() => activity.Invoke("openBrowser", typeof(void), [1])).Message);
+        Assert.Throws<TypeLoadException>(() => ApplicationShell.Current.FindClass("org.qelt.shell.Camera"));
+
+        ClipboardPlugin.SetText("silk ribbon");
+        Assert.Equal("silk ribbon", ClipboardPlugin.GetText());
     }
 
     [Fact]

@@ -1,5 +1,9 @@
 using Qelt.Engine.Device;
+using Qelt.Engine.Graphics;
 using Qelt.Player;
+using Qelt.Rendering;
+using Qelt.Tests.Graphics;
+using SkiaSharp;
 
 namespace Qelt.Tests.Player;
 
@@ -50,6 +54,54 @@ public class WindowTests
         engine.RunUntil(() => Application.IsPaused);
         ActOnWindow("windowmap");
         engine.RunUntil(() => !Application.IsPaused);
+    }
+
+    [Fact]
+    public void An_idle_window_keeps_showing_the_last_picture_and_shows_it_again_once_uncovered()
+    {
+        using var display = new TestDisplay();
+
+        string[] arguments = ["-explicit", "only", "-method", $"{typeof(WindowTests)}.{nameof(Idle_on_a_display)}"];
+        var outcome = TestProcess.Run(Path.Combine(AppContext.BaseDirectory, "Qelt.Tests"), arguments, display.Name);
+
+        outcome.AssertSucceeded();
+        Assert.Contains("Total: 1, Errors: 0, Failed: 0, Skipped: 0, Not Run: 0", outcome.Output);
+    }
+
+    [Fact(Explicit = true)]
+    public void Idle_on_a_display()
+    {
+        using var window = SdlWindow.Open(Title, 64, 64);
+        using var engine = TestEngine.Start();
+        DeviceRuntime.Start(new DeviceSetup { DataPath = engine.Data.Root, Window = window });
+        GraphicsDevice.Attach(window);
+        RenderPipeline.Current = new ForwardPipeline { Samples = 1 };
+        var camera = Stage.AddCamera();
+        Stage.AddRectangle(Stage.Whole, Stage.Flat(Color.Red));
+        engine.RunFrames(2);
+
+        // From here on no camera draws, so nothing is presented unless the window asks.
+        camera.Enabled = false;
+        engine.RunFrames(2);
+        Assert.InRange(RedPixelsOnDisplay(), 60 * 60, 64 * 64);
+
+        ActOnWindow("windowunmap");
+        engine.RunUntil(() => Application.IsPaused);
+        ActOnWindow("windowmap");
+        engine.RunUntil(() => !Application.IsPaused);
+        engine.RunFrames(2);
+        Assert.InRange(RedPixelsOnDisplay(), 60 * 60, 64 * 64);
+    }
+
+    private static int RedPixelsOnDisplay()
+    {
+        using var folder = new TestFolder();
+        var picture = folder.PathOf("display.png");
+        var display = Environment.GetEnvironmentVariable("DISPLAY")!;
+        string[] grab = ["-v", "error", "-nostdin", "-f", "x11grab", "-i", display, "-frames:v", "1", picture];
+        TestProcess.Run("ffmpeg", grab, display).AssertSucceeded();
+        using var bitmap = SKBitmap.Decode(picture);
+        return bitmap.Pixels.Count(pixel => pixel is { Red: > 200, Green: < 60, Blue: < 60 });
     }
 
     private static void ActOnWindow(params string[] commands)

@@ -1,4 +1,5 @@
 using Qelt.Engine.Device;
+using Qelt.Engine.Graphics;
 using SDL;
 using static SDL.SDL_EventType;
 using static SDL.SDL3;
@@ -50,6 +51,10 @@ public sealed unsafe partial class SdlWindow
             case SDL_EVENT_WINDOW_RESTORED or SDL_EVENT_WINDOW_MAXIMIZED when _minimised:
                 _minimised = false;
                 DeviceRuntime.Post(DeviceEvent.Resume);
+                break;
+            // Frames in which nothing draws present nothing, so what the window lost must be shown again.
+            case SDL_EVENT_WINDOW_EXPOSED:
+                RenderLoop.ShowAgain();
                 break;
             case SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
                 MeasurePixels();

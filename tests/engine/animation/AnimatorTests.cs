@@ -244,6 +244,11 @@ public sealed class AnimatorTests : IDisposable
         Near.Equal(Quaternion.Euler(15f, 0f, 0f), Bone("Hips/Foot").Rotation);
         Assert.Same(builder, announced);
 
+        rig.Weight = 4f;
+        _engine.RunFrames(10);
+        _animator.Evaluate();
+        Near.Equal(new Vector3(1f, 1.06f, 0f), Bone("Hips/Foot").Position);
+
         builder.Enabled = false;
         Near.Equal(Vector3.Up, Bone("Hips").Position);
     }

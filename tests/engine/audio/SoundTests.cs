@@ -49,6 +49,20 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void A_pitch_past_its_range_plays_eight_times_as_fast()
+    {
+        var speaker = new TestSpeaker();
+        _source.Sound = TestSpeaker.Level(0.2f, 2f);
+        _source.Pitch = 100f;
+        _source.Play();
+
+        speaker.Listen(0.1);
+
+        Assert.Equal(0.8f, _source.Position, 0.01f);
+        Assert.True(_source.IsPlaying);
+    }
+
+    [Fact]
     public void Groups_multiply_channels_stay_apart_and_a_loud_mix_stays_in_range()
     {
         var speaker = new TestSpeaker();
@@ -66,6 +80,21 @@ public sealed class SoundTests : IDisposable
 
         (mixer.Master.Muted, mixer.Master.Volume, _source.Group.Volume) = (false, 4f, 4f);
         Assert.InRange(speaker.Listen(0.01).Max(), 0.9f, 1f);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.1f)]
+    [InlineData(4f, 0.2f)]
+    [InlineData(-1f, 0f)]
+    public void A_source_plays_at_a_volume_held_between_silence_and_full(float volume, float heard)
+    {
+        var speaker = new TestSpeaker();
+        _source.Sound = TestSpeaker.Level(0.2f, 1f);
+        _source.Volume = volume;
+        _source.Play();
+
+        Assert.Equal(heard, speaker.Listen(0.1)[^1], 0.001f);
+        Assert.Equal(heard / 0.2f, _source.Volume);
     }
 
     [Fact]

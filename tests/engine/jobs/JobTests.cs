@@ -4,6 +4,9 @@ namespace Qelt.Tests.Jobs;
 
 public sealed class JobTests : IDisposable
 {
+    // Bounds every wait, so that a scheduler that never runs a job fails the test rather than hanging it.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
     private readonly TestEngine _engine = TestEngine.Start();
 
     public void Dispose() => _engine.Dispose();
@@ -72,6 +75,90 @@ public sealed class JobTests : IDisposable
             JobScheduler.Schedule(new RaiseJob(seen), slots).Complete();
             Assert.Equal(-1, seen.Span[4000..].IndexOfAnyExcept(103f * height));
         }
+    }
+
+    [Fact]
+    public void A_transform_job_waits_for_the_one_before_it_while_other_jobs_pass_both()
+    {
+        // One worker: it takes the first batches of the held job, and the main thread is then the only one free. It
+        // claims jobs oldest first, so it would reach the second transform job before the release if that were open.
+        JobScheduler.WorkerCount = 1;
+        using var probe = new OverlapProbe();
+        var anchor = new SceneObject().Transform;
+        var held = new TransformSlots(desiredBatchCount: 32);
+        for (var i = 0; i < 32; i++)
+        {
+            held.Add(new SceneObject { Transform = { Parent = anchor } }.Transform);
+        }
+
+        var next = new TransformSlots();
+        next.Add(new SceneObject { Transform = { Parent = anchor } }.Transform);
+
+        var first = JobScheduler.Schedule(new HeldJob(probe), held);
+        var isHeld = probe.Held.Wait(Patience, TestContext.Current.CancellationToken);
+        Assert.True(isHeld, "No worker took the first transform job.");
+        var second = JobScheduler.Schedule(new LaterJob(probe), next);
+        JobScheduler.Schedule(new ReleaseJob(probe), 1, 1).Complete();
+        second.Complete();
+        first.Complete();
+
+        Assert.Equal((true, false), (probe.LaterRan, probe.Overlapped));
+    }
+
+    /// <summary>Holds the first transform job in its first transform until released, and sees who came meanwhile.</summary>
+    private sealed class OverlapProbe : IDisposable
+    {
+        // Taken here, since the held job runs on a worker, outside the test's context.
+        private readonly CancellationToken _cancellation = TestContext.Current.CancellationToken;
+        private int _entries;
+        private volatile bool _isHolding;
+
+        public ManualResetEventSlim Held { get; } = new();
+
+        public ManualResetEventSlim Released { get; } = new();
+
+        public bool LaterRan { get; private set; }
+
+        public bool Overlapped { get; private set; }
+
+        public void Hold()
+        {
+            if (Interlocked.Increment(ref _entries) == 1)
+            {
+                _isHolding = true;
+                Held.Set();
+                Released.Wait(Patience, _cancellation);
+                _isHolding = false;
+            }
+        }
+
+        public void Visit()
+        {
+            LaterRan = true;
+            Overlapped |= _isHolding;
+            Released.Set();
+        }
+
+        public void Dispose()
+        {
+            Held.Dispose();
+            Released.Dispose();
+        }
+    }
+
+    private readonly struct HeldJob(OverlapProbe probe) : ITransformJob
+    {
+        public void Execute(int index, Transform transform) => probe.Hold();
+    }
+
+    private readonly struct LaterJob(OverlapProbe probe) : ITransformJob
+    {
+        public void Execute(int index, Transform transform) => probe.Visit();
+    }
+
+    private readonly struct ReleaseJob(OverlapProbe probe) : IParallelJob
+    {
+        public void Execute(int index) => probe.Released.Set();
     }
 
     private readonly struct MirrorJob(NativeBuffer<int> from, NativeBuffer<int> to) : IParallelJob

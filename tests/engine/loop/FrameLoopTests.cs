@@ -54,15 +54,35 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Equal(frames, Time.FrameCount);
     }
 
-    [Fact]
-    public void A_routine_started_in_an_update_goes_on_in_the_next_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_started_in_an_update_goes_on_in_the_next_frame(bool waitsNoTime)
     {
         var resumedIn = 0;
-        _probe.On["start"] = probe => probe.StartRoutine(After(After(null), () => resumedIn = Time.FrameCount));
+        object? awaited = waitsNoTime ? Wait.Seconds(0f) : After(null);
+        _probe.On["start"] = probe => probe.StartRoutine(After(awaited, () => resumedIn = Time.FrameCount));
 
         _engine.RunFrames(3);
 
         Assert.Equal(2, resumedIn);
+    }
+
+    [Fact]
+    public void A_component_enabled_again_during_an_update_is_updated_once_in_that_frame()
+    {
+        var other = new SceneObject("b").AddComponent<Probe>();
+        _engine.RunFrames();
+        other.On["update"] = _ =>
+        {
+            _probe.Enabled = false;
+            _probe.Enabled = true;
+        };
+        _probe.Journal.Clear();
+
+        _engine.RunFrames();
+
+        Assert.Single(_probe.Journal, "a:update");
     }
 
     [Fact]

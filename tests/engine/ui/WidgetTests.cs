@@ -67,6 +67,21 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(handleX, slider.Handle.Transform.Position.X, 0.01f);
     }
 
+    [Theory]
+    [InlineData(25f, 10f)]
+    [InlineData(-3f, 0f)]
+    public void A_value_set_past_either_end_of_a_track_stays_at_that_end(float given, float held)
+    {
+        var slider = _ui.Box<Slider>(new Rect(100, 100, 200, 20));
+        slider.MaxValue = 10f;
+        var bar = _ui.Box<Scrollbar>(new Rect(0, 0, 400, 20));
+
+        slider.Value = given;
+        bar.Value = given / 10f;
+
+        Assert.Equal((held, held / 10f), (slider.Value, bar.Value));
+    }
+
     [Fact]
     public void A_scrollbar_keeps_its_handle_length_and_moves_its_view_both_ways()
     {

@@ -2,6 +2,7 @@ using Qelt.Core;
 using Qelt.Engine.Animation;
 using Qelt.Engine.Device;
 using Qelt.Story;
+using static Qelt.Story.ReportCode;
 
 namespace Qelt.Tests.Story;
 
@@ -26,7 +27,8 @@ public sealed class DialogueTests
         story.Game.Tap(TestStory.Anywhere);
 
         Assert.Equal(
-            "26:false 1999:2 26:is_set 9:1 8:2 500:TL_tale_hello 26:is_reset 999:ConsecutiveClick",
+            "Skip:false Tip:2 Skip:is_set LineEnded:1 LineStarted:2 Voice:TL_tale_hello Skip:is_reset "
+            + "Statistics:ConsecutiveClick",
             string.Join(' ', story.TakeReports().Take(8)));
     }
 
@@ -62,7 +64,7 @@ public sealed class DialogueTests
         Assert.Equal("Good morning!", story.Screen.dialogText.Text);
         story.RunToEnd();
 
-        Assert.Equal(["8:0"], story.TakeReports(8, 9, 500));
+        Assert.Equal(["LineStarted:0"], story.TakeReports(LineStarted, LineEnded, Voice));
     }
 
     [Theory]
@@ -79,7 +81,9 @@ public sealed class DialogueTests
         story.RunToEnd();
 
         Assert.False(story.Screen.dialogTextBg.SceneObject.ActiveInHierarchy);
-        Assert.Equal(["8:1", "9:1", "8:2", "9:2"], story.TakeReports(8, 9, 1999));
+        Assert.Equal(
+            ["LineStarted:1", "LineEnded:1", "LineStarted:2", "LineEnded:2"],
+            story.TakeReports(LineStarted, LineEnded, Tip));
     }
 
     [Fact]
@@ -125,7 +129,7 @@ public sealed class DialogueTests
         story.RunToEnd();
 
         Assert.Single(story.TakeErrors());
-        Assert.Equal(["8:1", "8:2", "1999:1"], story.TakeReports(8, 1999).Take(3));
+        Assert.Equal(["LineStarted:1", "LineStarted:2", "Tip:1"], story.TakeReports(LineStarted, Tip).Take(3));
         Assert.Equal(1, story.Completions);
     }
 
@@ -170,7 +174,7 @@ public sealed class DialogueTests
         story.Game.Tap(TestStory.SkipButton);
         story.RunToEnd();
 
-        Assert.Equal(["26:is_reset", "26:is_set", "26:end_time", "26:is_reset"], story.TakeReports(26));
+        Assert.Equal(["Skip:is_reset", "Skip:is_set", "Skip:end_time", "Skip:is_reset"], story.TakeReports(Skip));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Qelt.Packer;
+using static Qelt.Story.ReportCode;
 
 namespace Qelt.Tests.Story;
 
@@ -21,12 +22,12 @@ public sealed class NestedStoryTests
         Assert.InRange(story.Time, 2.8, 3.0);
         story.RunToEnd();
 
-        Assert.Equal(["8:7", "9:7"], story.TakeReports(8, 9));
+        Assert.Equal(["LineStarted:7", "LineEnded:7"], story.TakeReports(LineStarted, LineEnded));
     }
 
     [Theory]
-    [InlineData(0, "8:2")]
-    [InlineData(1, "8:3")]
+    [InlineData(0, "LineStarted:2")]
+    [InlineData(1, "LineStarted:3")]
     public void A_choice_picks_a_branch_of_the_master(int choice, string branch)
     {
         const string Choices = """
@@ -46,7 +47,7 @@ public sealed class NestedStoryTests
         story.TapAtPause(TestStory.Anywhere);
         story.RunToEnd();
 
-        Assert.Equal(["8:1", branch], story.TakeReports(8));
+        Assert.Equal(["LineStarted:1", branch], story.TakeReports(LineStarted));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Qelt.Story;
+using static Qelt.Story.ReportCode;
 
 namespace Qelt.Tests.Story;
 
@@ -18,7 +19,7 @@ public sealed class PhoneTests
         story.Game.Tap(TestStory.Anywhere);
         story.RunToEnd();
 
-        Assert.Equal("997:Coming? 1999:3 1999:4 1999:3 1999:4 997:Coming? 1999:4 997:is_Close", Reports(story));
+        Assert.Equal("Phone:Coming? Tip:3 Tip:4 Tip:3 Tip:4 Phone:Coming? Tip:4 Phone:is_Close", Reports(story));
     }
 
     [Fact]
@@ -30,7 +31,7 @@ public sealed class PhoneTests
         story.Game.Tap(TestStory.Anywhere);
         story.RunToPause();
 
-        Assert.Equal("997:Coming? 1999:4 1999:3", Reports(story));
+        Assert.Equal("Phone:Coming? Tip:4 Tip:3", Reports(story));
     }
 
     [Fact]
@@ -44,7 +45,7 @@ public sealed class PhoneTests
         story.TapAtPause(TestStory.Anywhere);
         story.RunToEnd();
 
-        Assert.Equal("997:Coming? 1999:3 1999:4 997:is_Close 997:is_Close", Reports(story));
+        Assert.Equal("Phone:Coming? Tip:3 Tip:4 Phone:is_Close Phone:is_Close", Reports(story));
     }
 
     [Fact]
@@ -62,8 +63,8 @@ public sealed class PhoneTests
     }
 
     [Theory]
-    [InlineData(false, "997:send_actor 997:hide_effect")]
-    [InlineData(true, "997:send_actor")]
+    [InlineData(false, "Phone:send_actor Phone:hide_effect")]
+    [InlineData(true, "Phone:send_actor")]
     public void A_step_with_an_effect_takes_no_taps_and_ends_by_itself(bool keepsEffect, string reports)
     {
         const string Effect = """ "phoneDialogueDatas": [{ "send_actor": "c002", "effect_name": "hearts" }]""";
@@ -100,5 +101,5 @@ public sealed class PhoneTests
     private static string Step(double start, double duration, string fields = "") =>
         TestStory.Clip("PhoneDialogue", start, duration, fields);
 
-    private static string Reports(TestStory story) => string.Join(' ', story.TakeReports(997, 1999));
+    private static string Reports(TestStory story) => string.Join(' ', story.TakeReports(Phone, Tip));
 }

@@ -1,6 +1,7 @@
 using Qelt.Engine.Timeline;
 using Qelt.Packer;
 using Qelt.Story;
+using static Qelt.Story.ReportCode;
 
 namespace Qelt.Tests.Story;
 
@@ -103,6 +104,6 @@ public sealed class StoryBakerTests
         story.Play().TapAtPause(TestStory.Anywhere);
         story.RunToEnd();
 
-        Assert.Equal(["8:1", "9:1"], story.TakeReports(8, 9));
+        Assert.Equal(["LineStarted:1", "LineEnded:1"], story.TakeReports(LineStarted, LineEnded));
     }
 }

@@ -4,6 +4,8 @@ using Qelt.Engine.Cameras;
 using Qelt.Engine.Timeline;
 using Qelt.Resources;
 using Qelt.Story;
+using static Qelt.Story.ReportCode;
+using static Qelt.Tests.Story.TestStory.TaleCode;
 
 namespace Qelt.Tests.Story;
 
@@ -17,8 +19,8 @@ public sealed class StoryPlayTests : IDisposable
     public void Dispose() => _story.Dispose();
 
     [Theory]
-    [InlineData(0, "8:3 500:TL_tale_silk_then 1999:1 1999:2 9:3", "Good!")]
-    [InlineData(1, "8:4 500:TL_tale_wool_then 104 1999:1 1999:2 9:4", "A pity.")]
+    [InlineData(0, "LineStarted:3 Voice:TL_tale_silk_then Tip:1 Tip:2 LineEnded:3", "Good!")]
+    [InlineData(1, "LineStarted:4 Voice:TL_tale_wool_then RewardEnd Tip:1 Tip:2 LineEnded:4", "A pity.")]
     public void Each_branch_sends_its_reports_in_order(int choice, string branch, string answer)
     {
         _story.Open().Play().Core.canPreload = true;
@@ -32,11 +34,14 @@ public sealed class StoryPlayTests : IDisposable
         Game.RunSeconds(1);
 
         // A choice rebuilds the graph, so the light clip that it lies in starts a second time.
-        var expected = "998:1 8:1 500:TL_tale_hello 1999:1 1999:2 9:1 "
-            + $"8:2 500:TL_tale_which 1999:1 1999:2 9:2 998:1 998:0 9:2 {branch} 101 102 "
-            + $"997:Coming? 1999:3 997:choice_index 997:{answer} 1999:3 1999:4 997:is_Close 997:is_Close "
-            + "8:5 500:TL_tale_bye 9:5 201";
-        Assert.Equal(expected, string.Join(' ', _story.TakeReports(8, 9, 101, 102, 104, 201, 500, 997, 998, 1999)));
+        var expected = "MainLight:1 LineStarted:1 Voice:TL_tale_hello Tip:1 Tip:2 LineEnded:1 "
+            + "LineStarted:2 Voice:TL_tale_which Tip:1 Tip:2 LineEnded:2 MainLight:1 MainLight:0 LineEnded:2 "
+            + $"{branch} PlainMarker UnskippableMarker "
+            + $"Phone:Coming? Tip:3 Phone:choice_index Phone:{answer} Tip:3 Tip:4 Phone:is_Close Phone:is_Close "
+            + "LineStarted:5 Voice:TL_tale_bye LineEnded:5 EndNear";
+        var reports = _story.TakeReports(
+            LineStarted, LineEnded, PlainMarker, UnskippableMarker, RewardEnd, EndNear, Voice, Phone, MainLight, Tip);
+        Assert.Equal(expected, string.Join(' ', reports));
         Assert.Equal(1, _story.Completions);
         Assert.Equal(11.8, _story.Time, tolerance: 1e-6);
     }
@@ -110,7 +115,9 @@ public sealed class StoryPlayTests : IDisposable
         _story.Scripts.Run("Stage.skip()");
         _story.RunToEnd();
 
-        Assert.Equal(["8:1", "8:2", "8:4", "101", "102"], _story.TakeReports(8, 101, 102, 104));
+        Assert.Equal(
+            ["LineStarted:1", "LineStarted:2", "LineStarted:4", "PlainMarker", "UnskippableMarker"],
+            _story.TakeReports(LineStarted, PlainMarker, UnskippableMarker, RewardEnd));
     }
 
     [Fact]
@@ -131,21 +138,21 @@ public sealed class StoryPlayTests : IDisposable
     [Fact]
     public void Random_taps_skips_pauses_and_frame_times_always_complete_once_and_keep_to_one_branch()
     {
-        string[] branchA = ["8:3", "9:3"];
-        string[] branchB = ["8:4", "9:4", "104"];
+        string[] branchA = ["LineStarted:3", "LineEnded:3"];
+        string[] branchB = ["LineStarted:4", "LineEnded:4", "RewardEnd"];
         var branchesSeen = new HashSet<string>();
         for (var seed = 0; seed < 200; seed++)
         {
             PlayAtRandom(seed);
 
             var texts = _story.Scripts.Evaluate("table.concat(Stage.reports)") as string ?? "";
-            var reports = _story.TakeReports(8, 9, 104);
+            var reports = _story.TakeReports(LineStarted, LineEnded, RewardEnd);
             var (choseA, choseB) = (texts.Contains("\"key\":\"silk\""), texts.Contains("\"key\":\"wool\""));
             var context = $"Seed {seed}, at {_story.Time} s: {string.Join(' ', reports)}";
             Assert.True(_story.Completions == 1, context);
             Assert.False(choseA && choseB, context);
             Assert.False(reports.Intersect([.. choseA ? [] : branchA, .. choseB ? [] : branchB]).Any(), context);
-            var starts = reports.Where(report => report.StartsWith("8:", StringComparison.Ordinal)).ToList();
+            var starts = reports.Where(report => report.StartsWith("LineStarted:", StringComparison.Ordinal)).ToList();
             Assert.True(starts.SequenceEqual(starts.Distinct().Order()), context);
             branchesSeen.UnionWith(reports);
             _story.Close();
@@ -208,7 +215,8 @@ public sealed class StoryPlayTests : IDisposable
         _story.Core.RestartFromTime(9.0);
         _story.RunToEnd();
 
-        Assert.Equal(["8:1", "8:2", "8:4", "104"], _story.TakeReports(8, 104));
+        Assert.Equal(
+            ["LineStarted:1", "LineStarted:2", "LineStarted:4", "RewardEnd"], _story.TakeReports(LineStarted, RewardEnd));
     }
 
     [Fact]
@@ -223,7 +231,7 @@ public sealed class StoryPlayTests : IDisposable
         _story.Core.updater.StartCor();
         _story.RunToPause();
 
-        Assert.Equal(["101", "102"], _story.TakeReports(101, 102));
+        Assert.Equal(["PlainMarker", "UnskippableMarker"], _story.TakeReports(PlainMarker, UnskippableMarker));
     }
 
     private static int OtherHoldersOf(string animation)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Qelt.Core;
 using Qelt.Engine.Timeline;
@@ -12,6 +13,14 @@ namespace Qelt.Tests.Story;
 internal sealed class TestStory : IDisposable
 {
     public const string Tale = "stories/tale";
+
+    // The codes of the reports that the tale sends itself, by the names that the tests expect.
+    private static readonly Dictionary<ReportCode, string> TaleCodeNames = new()
+    {
+        [TaleCode.PlainMarker] = nameof(TaleCode.PlainMarker),
+        [TaleCode.UnskippableMarker] = nameof(TaleCode.UnskippableMarker),
+        [TaleCode.RewardEnd] = nameof(TaleCode.RewardEnd),
+    };
 
     private TestStory(TestGameSetup setup) => Scripts = new TestScripts(TestGame.Start(setup));
 
@@ -121,13 +130,15 @@ internal sealed class TestStory : IDisposable
     }
 
     /// <summary>
-    /// The reports since the last call, each as its code and the one value that tells it from its like.
+    /// The reports since the last call, each as the name of its code and the one value that tells it from its like:
+    /// "LineStarted:2" is the start of the line with index 2. A code that neither the story nor the tale names is
+    /// given as its number.
     /// </summary>
-    public string[] TakeReports(params int[] onlyCodes) =>
+    public string[] TakeReports(params ReportCode[] onlyCodes) =>
     [
         .. TakeTexts()
             .Select(text => JsonUtils.TryDecodeObject(text)!)
-            .Where(report => onlyCodes.Length == 0 || onlyCodes.Contains(report["lua_action"].ToInt()))
+            .Where(report => onlyCodes.Length == 0 || onlyCodes.Contains((ReportCode)report["lua_action"].ToInt()))
             .Select(Summarise),
     ];
 
@@ -152,17 +163,37 @@ internal sealed class TestStory : IDisposable
 
     private static string Summarise(JsonObject report)
     {
-        var code = report["lua_action"].ToInt();
+        var code = (ReportCode)report["lua_action"].ToInt();
         var args = report["args"] as JsonObject ?? [];
         var detail = code switch
         {
-            26 => report.Last() is { Key: "auto_skip" } flag ? flag.Value.ToText() : report.Last().Key,
-            997 => args["dialogueKey"]?.ToText() ?? args.First().Key,
-            998 => report["light_action"].ToText(),
-            < 200 and > 100 => "",
+            ReportCode.Skip => report.Last() is { Key: "auto_skip" } flag ? flag.Value.ToText() : report.Last().Key,
+            ReportCode.Phone => args["dialogueKey"]?.ToText() ?? args.First().Key,
+            ReportCode.MainLight => report["light_action"].ToText(),
+
+            // The scripts' own signals, whose code says all.
+            < (ReportCode)200 and > (ReportCode)100 => "",
             _ => args.FirstOrDefault().Value.ToText(),
         };
-        return $"{code}:{detail}".TrimEnd(':');
+        return $"{Name(code)}:{detail}".TrimEnd(':');
+    }
+
+    private static string Name(ReportCode code) =>
+        Enum.IsDefined(code)
+            ? code.ToString()
+            : TaleCodeNames.GetValueOrDefault(code, ((int)code).ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The codes of the signals that the tale's own markers and clips send.</summary>
+    public static class TaleCode
+    {
+        /// <summary>A marker at 5.2 s.</summary>
+        public const ReportCode PlainMarker = (ReportCode)101;
+
+        /// <summary>A marker at 5.2 s that a skip sends all the same.</summary>
+        public const ReportCode UnskippableMarker = (ReportCode)102;
+
+        /// <summary>The end of the script clip on the branch of the second choice.</summary>
+        public const ReportCode RewardEnd = (ReportCode)104;
     }
 
     private void RunWhile(Func<bool> condition)

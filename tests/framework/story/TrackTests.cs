@@ -7,6 +7,7 @@ using Qelt.Engine.Skeleton2D;
 using Qelt.Engine.Timeline;
 using Qelt.Story;
 using Qelt.Tests.Cloth;
+using static Qelt.Story.ReportCode;
 
 namespace Qelt.Tests.Story;
 
@@ -43,7 +44,7 @@ public sealed class TrackTests
         story.Core.LuaSkipToTime(2.1);
         story.RunToEnd();
 
-        Assert.Equal(["111", "112", "112"], story.TakeReports(39, 111, 112));
+        Assert.Equal(["111", "112", "112"], story.TakeReports(PauseMusic, (ReportCode)111, (ReportCode)112));
     }
 
     [Theory]
@@ -289,7 +290,7 @@ public sealed class TrackTests
         story.Core.LuaSkipToTime(2.1);
         story.RunToEnd();
 
-        Assert.Equal(["150"], story.TakeReports(150));
+        Assert.Equal(["150"], story.TakeReports((ReportCode)150));
         Assert.True(story.Core.masterDirector.Timeline!.FindTrack("lights")!.Muted);
     }
 
@@ -312,7 +313,7 @@ public sealed class TrackTests
         story.Core.OnSeletedChooseStory(fork.timelineRef, "", tracks[1], tracks);
         story.RunToEnd();
 
-        Assert.Equal(["110", "112"], story.TakeReports(110, 111, 112));
+        Assert.Equal(["110", "112"], story.TakeReports((ReportCode)110, (ReportCode)111, (ReportCode)112));
     }
 
     [Fact]
@@ -322,7 +323,7 @@ public sealed class TrackTests
 
         story.RunToEnd();
 
-        Assert.Equal(["110", "111", "112"], story.TakeReports(110, 111, 112));
+        Assert.Equal(["110", "111", "112"], story.TakeReports((ReportCode)110, (ReportCode)111, (ReportCode)112));
     }
 
     private static string ReportAtEnd(int code, double end) => TestStory.Track(

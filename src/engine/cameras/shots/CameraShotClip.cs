@@ -7,10 +7,12 @@ namespace Qelt.Engine.Cameras;
 public sealed class CameraShotClip : ClipAsset, IStorageNotices
 {
     /// <summary>In order of time.</summary>
+    // Stored content names this as authored.
     [Stored]
     public List<ShotMoveKnot> knots = [];
 
     /// <summary>For an authoring tool to call when the author gives the shot a path.</summary>
+    // Scripts know this by this name.
     public Action? onSetUseCustomCurve;
 
     [Stored("camera")]

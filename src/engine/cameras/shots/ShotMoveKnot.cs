@@ -8,6 +8,7 @@ public sealed class ShotMoveKnot
 {
     private const float FramesPerSecond = 60f;
 
+    // Stored content names these as authored.
     public int frame;
     public Vector3 position;
 
@@ -34,6 +35,7 @@ public sealed class ShotMoveKnot
     }
 
     /// <summary>Seconds of the shot, to the nearest frame.</summary>
+    // Stored content names this as authored.
     [Stored]
     public float time
     {
@@ -41,6 +43,7 @@ public sealed class ShotMoveKnot
         set => frame = (int)MathF.Round(value * FramesPerSecond);
     }
 
+    // Scripts know these by these names.
     public Quaternion rotation
     {
         get => GivenRotation ?? Quaternion.Identity;

@@ -4,6 +4,7 @@ namespace Qelt.Engine.Cameras;
 [Stored]
 public sealed class StoryBoardVcamInfo : Component
 {
+    // Stored content names these as authored.
     public double clipStart = -1.0;
     public double duration = -1.0;
     public string lookAtName = "";

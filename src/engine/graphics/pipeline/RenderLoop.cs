@@ -1,12 +1,18 @@
 namespace Qelt.Engine.Graphics;
 
-/// <summary>Draws the cameras each frame, or only when their picture is wanted.</summary>
+/// <summary>
+/// Draws the cameras each frame, or only when their picture is wanted. A frame in which no camera draws asks nothing of
+/// the graphics device: the screen keeps its last picture, and the window goes on showing it.
+/// </summary>
 public static class RenderLoop
 {
     private static readonly List<Camera> Cameras = [];
     private static bool _isInstalled;
     private static bool _isRequested;
     private static bool _wasSkipped;
+
+    // Whether the screen texture holds a picture that the window has not shown yet.
+    private static bool _hasNewPicture;
 
     /// <summary>
     /// Raised every frame before any camera draws, even if none will, and before one draws on demand.
@@ -32,6 +38,9 @@ public static class RenderLoop
 
     /// <summary>Has the cameras draw at their next turn.</summary>
     public static void RequestFrame() => _isRequested = true;
+
+    /// <summary>Shows the last picture again when this frame ends, for a window that has lost what it showed.</summary>
+    public static void ShowAgain() => _hasNewPicture = true;
 
     internal static void Install()
     {
@@ -66,6 +75,7 @@ public static class RenderLoop
         RaiseFrameBeginning(alone.Items);
         if (GraphicsDevice.IsAvailable)
         {
+            _hasNewPicture = true;
             RenderPipeline.Current?.BeginFrame();
             RenderPipeline.Current?.DrawStack(camera);
         }
@@ -115,7 +125,8 @@ public static class RenderLoop
     private static void DrawFrame()
     {
         _wasSkipped = false;
-        if (!GraphicsDevice.IsAvailable)
+        CollectCameras();
+        if (!GraphicsDevice.IsAvailable || !(Cameras.Exists(IsBase) || DrawingOverlay is not null))
         {
             return;
         }
@@ -123,12 +134,12 @@ public static class RenderLoop
         var context = RenderContext.Main;
         context.EndCamera();
         context.Clear(Color.Black);
+        _hasNewPicture = true;
 
-        CollectCameras();
         RenderPipeline.Current?.BeginFrame();
         foreach (var camera in Cameras)
         {
-            if (camera is { IsActiveAndEnabled: true, Role: CameraRole.Base })
+            if (IsBase(camera))
             {
                 RenderPipeline.Current?.DrawStack(camera);
             }
@@ -137,12 +148,18 @@ public static class RenderLoop
         Guarded.Raise(DrawingOverlay, context);
     }
 
+    private static bool IsBase(Camera camera) => camera is { IsActiveAndEnabled: true, Role: CameraRole.Base };
+
     private static void EndFrame()
     {
-        if (!DrawsOnRequest)
+        // Presenting copies the whole screen and hands it to the driver, which on a software rasteriser wakes all its
+        // threads; an unchanged picture is still on show.
+        if (!DrawsOnRequest && _hasNewPicture)
         {
             GraphicsDevice.Present();
         }
+
+        _hasNewPicture = false;
 
         RenderContext.Main.EndFrame();
         RenderTexture.TrimPool();
@@ -156,6 +173,7 @@ public static class RenderLoop
         DrawsOnRequest = false;
         _isRequested = false;
         _wasSkipped = false;
+        _hasNewPicture = false;
         RenderPipeline.Current = null;
     }
 }

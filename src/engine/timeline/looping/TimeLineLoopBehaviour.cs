@@ -11,8 +11,10 @@ public sealed partial class TimeLineLoopBehaviour : Playable
     private readonly Dictionary<(AnimationTrack, AnimationClip), OffsetInfo> PlayableOffsetInfo = [];
 
     private readonly Dictionary<AnimationTrack, List<AnimationInfo>> PlayableStartInfo = [];
+    // Scripts that read fields by reflection know this one by its name.
     private readonly List<AnimationClipInfo> m_AnimationClipInfoList = [];
 
+    // Scripts know these by these names.
     public List<RuntimeClip> allPlayableList { get; set; } = [];
 
     public Dictionary<AnimationTrack, Animator> animatorDic { get; set; } = [];

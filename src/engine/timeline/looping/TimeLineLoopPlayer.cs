@@ -10,6 +10,7 @@ public sealed class TimeLineLoopPlayer : Component
 {
     internal const string GraphName = "loop_animation";
 
+    // Scripts that read fields by reflection know these by their names.
     private TimeLineLoopBehaviour? m_loopBehaviour;
     private PlayableGraph? loopGraph;
     private Routine? updateCor;

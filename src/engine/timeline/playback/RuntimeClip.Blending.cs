@@ -5,6 +5,7 @@ namespace Qelt.Engine.Timeline;
 public sealed partial class RuntimeClip
 {
     /// <summary>The local time before a jump or pause; for a temporary clip, that of the pose it took over.</summary>
+    // Scripts know these by these names.
     public double m_saveLocalTime { get; internal set; }
 
     /// <summary>The distance of the jump, while the clip is blended out after one.</summary>

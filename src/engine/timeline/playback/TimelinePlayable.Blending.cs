@@ -5,6 +5,7 @@ namespace Qelt.Engine.Timeline;
 // The blends that carry a character's pose across a jump in time, and back from the loop it made during a pause.
 public sealed partial class TimelinePlayable
 {
+    // Scripts that read fields by reflection know this one by its name.
     private readonly List<RuntimeClip> tempActiveClips = [];
 
     /// <summary>Takes the excess over 1 out of an animation mixer's weights.</summary>
@@ -45,6 +46,7 @@ public sealed partial class TimelinePlayable
         ActiveAt(localTime).FindAll(clip => clip.IsAnimation);
 
     /// <summary>Notes the clips that are active at the time which a jump is about to leave.</summary>
+    // Scripts know this by this name.
     public void saveListByTime(double localTime)
     {
         _tree.FindActive(localTime, tempActiveClips);

@@ -11,8 +11,11 @@ public sealed partial class TimelinePlayable : Playable
     private const double HoldMargin = 1e-6;
 
     private readonly IntervalTree _tree = new();
+
+    // Scripts that read fields by reflection know these by their names.
     private readonly Dictionary<Track, PlayableOutput> m_outputDic = [];
     private readonly List<Playable> m_MixerList = [];
+
     private readonly Dictionary<Track, NotificationPlayable> _notifiers = [];
     private readonly TimelineDirector _director;
     private List<RuntimeClip> _active = [];

@@ -6,14 +6,17 @@ namespace Qelt.Engine.Timeline;
 public sealed class AnimationPlayableAsset : ClipAsset
 {
     /// <summary>No blend out of this clip after a jump.</summary>
+    // Stored content names this as authored.
     [Stored]
     public bool m_ActionNoMix;
 
     /// <summary>No blend back into this clip from the loop it made during a pause.</summary>
+    // Stored content names this as authored.
     [Stored]
     public bool m_ActionNoPauseMix;
 
     /// <summary>A story's loaders leave <see cref="Clip"/> alone.</summary>
+    // Stored content names this as authored.
     [Stored]
     public bool m_Replace;
 

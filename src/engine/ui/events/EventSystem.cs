@@ -12,6 +12,8 @@ public sealed partial class EventSystem : Component
     private readonly List<PointerTracker> _trackers = [];
     private readonly PointerEvent _noPointer = new(-1);
     private SceneObject? _selected;
+
+    // Scripts that read fields by reflection know this one by its name.
     private bool m_disableGraphicRaycaster;
 
     public static EventSystem? Current => Running.Count > 0 ? Running[0] : null;
@@ -21,6 +23,7 @@ public sealed partial class EventSystem : Component
     public float DragThreshold { get; set; } = 10f;
 
     /// <summary>While on, pointers pass through every canvas; colliders are still hit.</summary>
+    // Stored content names this as authored.
     [Stored]
     public bool disableGraphicRaycaster
     {

@@ -6,6 +6,7 @@ public abstract class Raycaster : Component
     /// <summary>
     /// A special ray caster answers even while <see cref="EventSystem.disableGraphicRaycaster"/> is on.
     /// </summary>
+    // Scripts know this by this name.
     public virtual bool isSpecialRaycaster => false;
 
     internal static List<Raycaster> Running { get; } = [];

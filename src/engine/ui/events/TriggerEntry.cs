@@ -8,6 +8,7 @@ public sealed class TriggerEntry
     public PointerEventKind Kind { get; set; } = PointerEventKind.Click;
 
     /// <summary>Tells one owner's entries from another's. Dispatch ignores it.</summary>
+    // Scripts know this by this name.
     public int checkType { get; set; }
 
     public void ClearListeners() => Listeners = null;

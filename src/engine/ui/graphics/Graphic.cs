@@ -27,6 +27,7 @@ public abstract class Graphic : InterfaceComponent, IHitFilter
     }
 
     /// <summary>The alpha of <see cref="Color"/>.</summary>
+    // Scripts know this by this name.
     public float alpha
     {
         get => _color.A;
@@ -71,6 +72,7 @@ public abstract class Graphic : InterfaceComponent, IHitFilter
     public Insets RaycastPadding { get; set; }
 
     /// <summary>The asset path that the latest asynchronous request for this graphic's picture asked for.</summary>
+    // Scripts know this by this name.
     public string resPath { get; set; } = "";
 
     /// <summary>The nearest canvas on this object or above it.</summary>

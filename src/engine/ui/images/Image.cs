@@ -5,7 +5,9 @@ namespace Qelt.Engine.UI;
 /// <summary>A graphic that shows a sprite. Without one it draws nothing, though pointers still hit it.</summary>
 public partial class Image : MaskableGraphic
 {
+    // Scripts that read fields by reflection know this one by its name.
     private MirrorType m_MirrorType;
+
     private Sprite? _sprite;
     private Sprite? _overrideSprite;
     private ImageType _type;
@@ -17,6 +19,7 @@ public partial class Image : MaskableGraphic
     private bool _fillClockwise = true;
     private float _fillAmount = 1f;
 
+    // Stored content names this as authored.
     [Stored]
     public MirrorType mirrorType
     {
@@ -25,12 +28,15 @@ public partial class Image : MaskableGraphic
     }
 
     /// <summary>Where <see cref="spriteName"/> looks names up.</summary>
+    // Stored content names this as authored.
     [Stored]
     public Atlas? atlas { get; set; }
 
+    // Scripts know this by this name.
     public string? atlasName => atlas.OrNull()?.Name;
 
     /// <summary>The sprite's name. Setting it shows that sprite of the atlas, if there is an atlas.</summary>
+    // Scripts know this by this name.
     public string? spriteName
     {
         get => Sprite?.Name;

@@ -11,6 +11,7 @@ public abstract class MaskableGraphic : Graphic
     private readonly List<Material> _heldMaterials = [];
     private bool _maskable = true;
 
+    // Scripts that read fields by reflection know these by their names.
     private bool m_CusMaskale;
     private int m_CusMaskableStencil;
     private Comparison m_CusMaskableStencilComp;

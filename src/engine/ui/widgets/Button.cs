@@ -3,6 +3,7 @@ namespace Qelt.Engine.UI;
 /// <summary>A widget that reports clicks.</summary>
 public sealed class Button : Widget
 {
+    // Scripts that read fields by reflection know this one by its name.
     private Action<bool>? m_OnPress;
 
     public event Listener? Clicked;

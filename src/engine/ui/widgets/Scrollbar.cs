@@ -5,15 +5,19 @@ namespace Qelt.Engine.UI;
 [UpdateOrder(1)]
 public sealed class Scrollbar : TrackWidget
 {
+    // Scripts know these by these names.
     public Action<Vector2>? onDragAction;
     public Action? onBeginDragAction;
     public Action? onEndDragAction;
 
     /// <summary>Runs whenever the value changes, with or without notice.</summary>
+    // Scripts know this by this name.
     public Action? onContentPosUpdated;
 
     private float _value;
     private float _size = 0.2f;
+
+    // Scripts that read fields by reflection know these by their names.
     private bool m_FixedHandle = true;
     private float m_FixedSize = 100f;
 
@@ -44,6 +48,7 @@ public sealed class Scrollbar : TrackWidget
     }
 
     /// <summary>Whether the handle is kept <see cref="fixedSize"/> units long.</summary>
+    // Stored content names this as authored.
     [Stored]
     public bool fixedHandle
     {
@@ -51,6 +56,7 @@ public sealed class Scrollbar : TrackWidget
         set => ChangeLayout(ref m_FixedHandle, value);
     }
 
+    // Stored content names this as authored.
     [Stored]
     public float fixedSize
     {

@@ -2,6 +2,7 @@ namespace Qelt.Engine.UI;
 
 public sealed partial class ScrollView
 {
+    // Scripts that read fields by reflection know these by their names.
     private bool m_CenterOnChild;
     private float m_CenterSpeed = 10f;
     private int m_CenterChildIndex = -1;
@@ -9,6 +10,7 @@ public sealed partial class ScrollView
     private Vector2 _centerAnchoredPos;
 
     /// <summary>Whether the end of a drag brings the nearest child of the content to the viewport's pivot.</summary>
+    // Stored content names this as authored.
     [Stored]
     public bool centerOnChild
     {
@@ -17,6 +19,7 @@ public sealed partial class ScrollView
     }
 
     /// <summary>Times the frame's length, the part of the way that is left after a frame: higher is gentler.</summary>
+    // Stored content names this as authored.
     [Stored]
     public float centerSpeed
     {
@@ -25,6 +28,7 @@ public sealed partial class ScrollView
     }
 
     /// <summary>The child that the next drag ends on, after which it reads -1 again: whichever is nearest.</summary>
+    // Stored content names this as authored.
     [Stored]
     public int centerChildIndex
     {

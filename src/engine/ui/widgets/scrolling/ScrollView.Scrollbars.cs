@@ -2,6 +2,7 @@ namespace Qelt.Engine.UI;
 
 public sealed partial class ScrollView
 {
+    // Scripts that read fields by reflection know this one by its name.
     private bool m_FixedScrollbar = true;
 
     // The values that the view last gave its scrollbars; a different one was set by the player or a script.
@@ -16,6 +17,7 @@ public sealed partial class ScrollView
     public Scrollbar? VerticalScrollbar { get; set; }
 
     /// <summary>While off, the size of a scrollbar's handle shows how much of the content is in view.</summary>
+    // Stored content names this as authored.
     [Stored]
     public bool fixedScrollbar
     {

@@ -4,11 +4,13 @@ namespace Qelt.Engine.UI;
 public sealed partial class ScrollView : PointerHandler
 {
     /// <summary>Runs after each step of a drag, with the pointer's movement in pixels.</summary>
+    // Scripts know these by these names.
     public Action<Vector2>? onDragAction;
     public Action? onBeginDragAction;
     public Action? onEndDragAction;
 
     /// <summary>Runs whenever the view sets the content's position, even to where it was.</summary>
+    // Scripts know this by this name.
     public Action? onContentPosUpdated;
 
     private RectTransform? _content;
