@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Qelt.Packer;
+using Qelt.Story;
 
 namespace Qelt.Tests.Story;
 
@@ -7,6 +8,9 @@ namespace Qelt.Tests.Story;
 /// check points of the chosen track only.</summary>
 public sealed class TrackChoiceTests
 {
+    /// <summary>The end of the script clip on the right-hand track.</summary>
+    private const ReportCode RightTrackEnd = (ReportCode)112;
+
     private const string Choices = """
         "notskip": true, "groupChoice": [{ "groupChoiceTitleKeys": "silk", "groupName": "Left" },
                                          { "groupChoiceTitleKeys": "wool", "groupName": "Right" }]
@@ -48,8 +52,8 @@ public sealed class TrackChoiceTests
     };
 
     [Theory]
-    [InlineData(0, new[] { "8:1", "8:2", "8:3", "8:5" }, "Right")]
-    [InlineData(1, new[] { "8:1", "8:2", "112", "8:5" }, "Left")]
+    [InlineData(0, new[] { "LineStarted:1", "LineStarted:2", "LineStarted:3", "LineStarted:5" }, "Right")]
+    [InlineData(1, new[] { "LineStarted:1", "LineStarted:2", "112", "LineStarted:5" }, "Left")]
     public void A_packed_story_waits_only_for_the_check_points_below_the_chosen_track(
         int choice, string[] reports, string unchosen)
     {
@@ -68,7 +72,7 @@ public sealed class TrackChoiceTests
 
         story.RunToEnd();
 
-        Assert.Equal(reports, story.TakeReports(8, 112));
+        Assert.Equal(reports, story.TakeReports(ReportCode.LineStarted, RightTrackEnd));
         Assert.True(timeline.FindTrack(unchosen)!.Muted);
         Assert.False(timeline.FindTrack(unchosen == "Left" ? "Right" : "Left")!.Muted);
         Assert.Equal(1, story.Completions);
@@ -83,7 +87,7 @@ public sealed class TrackChoiceTests
         story.Core.LuaSkipToTime(5.5);
         story.RunToEnd();
 
-        Assert.Equal(["8:5"], story.TakeReports(8, 112));
+        Assert.Equal(["LineStarted:5"], story.TakeReports(ReportCode.LineStarted, RightTrackEnd));
         Assert.Equal(1, story.Completions);
     }
 
