@@ -43,6 +43,8 @@ function Screens.new(canvas, owner)
         chat = phone:GetComponent(typeof(PhoneDialogueCore)),
         messages = child(phone, "Case/Screen/Messages"),
         bubbles = {},
+        -- Where the list of messages stands before it scrolls.
+        top = child(phone, "Case/Screen/Messages"):GetComponent(typeof(Engine.RectTransform)).AnchoredPosition.y,
         replies = {},
         height = 0,
         isChoosing = false,
@@ -64,7 +66,7 @@ function Screens:say(text, isOwn)
     local list = self.messages:GetComponent(typeof(Engine.RectTransform))
     local scrolled = math.max(0, self.height - list.SizeDelta.y)
     Tweening.Kill(list)
-    Tweening.MoveAnchored(list, Vector2.New(0, scrolled - 36), SCROLL_SECONDS)
+    Tweening.MoveAnchored(list, Vector2.New(0, self.top + scrolled), SCROLL_SECONDS)
 end
 
 -- An empty list puts the buttons away.
@@ -105,6 +107,9 @@ function Screens:closePhone()
         bubble:Destroy()
     end
     self.bubbles, self.height = {}, 0
+    local list = self.messages:GetComponent(typeof(Engine.RectTransform))
+    Tweening.Kill(list)
+    list:SetAnchoredPosition(0, self.top)
     self:offer({})
     self.phone:SetActive(false)
 end
