@@ -9,7 +9,7 @@ namespace Qelt.Tests.Docs;
 
 /// <summary>
 /// The game of the guide to a first story, docs/scripting/first-story/, played with taps as a newcomer would play it:
-/// a skip to the choice, a choice, the chat on the phone and its reply, and then the end. It has no screens of its
+/// a skip to the choice, a choice that colours the dress, the chat on the phone and its reply, and then the end. It has no screens of its
 /// own, so this also plays the framework's dialogue screen and phone.
 /// </summary>
 public sealed class FirstStoryTests
@@ -37,6 +37,8 @@ public sealed class FirstStoryTests
         reader.Tap(chosen);
 
         reader.ReadUntil(() => IsShown($"Phone/Case/Reply{choice}"));
+        var dress = SceneObject.FindComponents<Image>().Single(image => image.Name == "Dress").Color;
+        Assert.Equal((1f, choice == 1), (dress.A, dress.R > dress.B));
         reader.Tap($"Phone/Case/Reply{choice}");
         reader.ReadUntil(() => SceneObject.Find($"{Canvas}/TheEnd") != null);
 
