@@ -46,6 +46,31 @@ internal sealed class DocumentExamples
         return string.Join('\n', lines);
     }
 
+    /// <summary>Every block of the page in the language, such as <c>json</c>, each without its fences.</summary>
+    public static IEnumerable<string> Blocks(string page, string language)
+    {
+        var block = new List<string>();
+        var inBlock = false;
+        foreach (var line in File.ReadLines(Path.Combine(Checkout.Root, page)))
+        {
+            var fence = line.Trim();
+            if (!inBlock && fence == "```" + language)
+            {
+                inBlock = true;
+            }
+            else if (inBlock && fence == "```")
+            {
+                inBlock = false;
+                yield return string.Join('\n', block);
+                block.Clear();
+            }
+            else if (inBlock)
+            {
+                block.Add(line);
+            }
+        }
+    }
+
     public static DocumentExamples Of(string page)
     {
         var chunk = new StringBuilder();

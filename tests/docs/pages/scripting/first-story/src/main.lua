@@ -1,0 +1,2 @@
+-- The guide's game without its script, which the guide's examples are.
+function main() end
