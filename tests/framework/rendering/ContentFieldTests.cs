@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using Qelt.Engine.Graphics;
@@ -13,6 +14,11 @@ public sealed class ContentFieldTests : IDisposable, IAssetSource
     private const string File = "kept.template";
 
     private readonly TestEngine _engine = TestEngine.Start();
+
+    // Content finds the framework's types only once its assembly has registered them, which nothing here would
+    // otherwise have made it do yet.
+    public ContentFieldTests() =>
+        RuntimeHelpers.RunModuleConstructor(typeof(HideDependOnQuality).Module.ModuleHandle);
 
     public void Dispose() => _engine.Dispose();
 
@@ -33,16 +39,17 @@ public sealed class ContentFieldTests : IDisposable, IAssetSource
     }
 
     [Fact]
-    public void The_kept_pause_between_looks_at_the_level_of_detail_holds()
+    public void A_kept_pause_and_tier_give_way_at_start_to_a_first_look_after_the_usual_pause()
     {
         var shown = Stage.AddRectangle(Stage.Whole, Stage.Flat(Color.Red));
-        var hider = (HideDependOnQuality)Read(typeof(HideDependOnQuality), """{ "coolTime": 1 }""");
+        var hider = (HideDependOnQuality)Read(
+            typeof(HideDependOnQuality), """{ "coolTime": 5, "nowQuality": 300, "nowTime": 0 }""");
         hider.lowQualityGameObjects = [shown.SceneObject];
         Shader.MaximumDetail = 300;
 
-        _engine.RunSeconds(0.5);
+        _engine.RunSeconds(0.1);
         var early = shown.Enabled;
-        _engine.RunSeconds(0.6);
+        _engine.RunSeconds(0.2);
 
         Assert.Equal((true, false), (early, shown.Enabled));
     }

@@ -93,7 +93,8 @@ public static partial class QELTLog
         }
     }
 
-    // HH:mm:ss.ffff, put together by hand: a custom date format is compiled at start, with the first line logged.
+    // The time as "HH:mm:ss.ffff", put together by hand: a custom date format is compiled at start, with the first
+    // line logged.
     private static string TimeOfDay()
     {
         var now = DateTime.Now;

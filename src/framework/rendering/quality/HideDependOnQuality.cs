@@ -74,6 +74,14 @@ public sealed class HideDependOnQuality : Component
 
     public void setMediumQulity(bool active) => Show(mediumQualityGameObjects, active);
 
+    /// <summary>Whatever the scene kept, the first look comes after the usual pause and applies the current tier.</summary>
+    protected override void OnStart()
+    {
+        _nowQuality = 0;
+        _coolTime = 0.2f;
+        _nowTime = 0f;
+    }
+
     protected override void OnUpdate()
     {
         _nowTime += Time.DeltaTime;
