@@ -25,7 +25,11 @@ local Screens = {}
 Screens.__index = Screens
 
 local function child(object, path)
-    return object.Transform:Find(path).SceneObject
+    local found = object.Transform:Find(path)
+    if found == nil then
+        error(("%s has no part %s, which stories.screens draws on"):format(object.Name, path), 2)
+    end
+    return found.SceneObject
 end
 
 function Screens.new(canvas, owner)
