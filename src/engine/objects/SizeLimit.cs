@@ -13,8 +13,8 @@ public static class SizeLimit
     public const int Elements = 1 << 24;
 
     /// <summary>
-    /// The most memory that one object a caller sizes may take: 1 GiB. A picture of a 4K screen in half floats with four
-    /// samples and depth takes under half of it; one that passes it would have the system end the game on a phone.
+    /// The most memory that one object a caller sizes may take: 1 GiB. A picture of a 4K screen in half floats with
+    /// four samples and depth takes under half of it; one that passes it would have the system end the game on a phone.
     /// </summary>
     public const long Bytes = 1L << 30;
 

@@ -20,7 +20,12 @@ public sealed partial class RenderTexture : Texture
     }
 
     public RenderTexture(TargetDescription description)
-        : base(description.Width, description.Height, description.Format, description.HasMips, BytesPerTexel(description)) =>
+        : base(
+            description.Width,
+            description.Height,
+            description.Format,
+            description.HasMips,
+            BytesPerTexel(description)) =>
         Description = description;
 
     public TargetDescription Description { get; }
