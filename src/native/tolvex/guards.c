@@ -21,7 +21,7 @@ enum { BYTES_PER_COUNTED = 16 };
 
 enum { MAX_COUNT = MAX_PATTERN_BYTES / BYTES_PER_COUNTED };
 
-enum upvalue { UP_FUNCTION = 1, UP_NAME, UP_PATTERNS, UP_REPEATS };
+enum upvalue { UP_FUNCTION = 1, UP_NAME, UP_PATTERNS, UP_REPEATS, UP_JOINS };
 
 /* Which arguments of a function of lpeg are made into patterns, as bits: 1 << position. */
 static const struct {
@@ -32,13 +32,17 @@ static const struct {
     {"Cmt", 1 << 1}, {"Cf", 1 << 1}, {"match", 1 << 1}, {"ptree", 1 << 1}, {"pcode", 1 << 1},
 };
 
+/* The operators that join two patterns make one that holds a copy of each. */
 static const struct {
     const char *name;
     const char *operator;
     int patterns;
+    bool joins;
 } lpeg_operators[] = {
-    {"__add", "+", 1 << 1 | 1 << 2}, {"__mul", "*", 1 << 1 | 1 << 2}, {"__sub", "-", 1 << 1 | 1 << 2},
-    {"__div", "/", 1 << 1}, {"__len", "#", 1 << 1}, {"__unm", "-", 1 << 1}, {"__pow", "^", 1 << 1},
+    {"__add", "+", 1 << 1 | 1 << 2, true}, {"__mul", "*", 1 << 1 | 1 << 2, true},
+    {"__sub", "-", 1 << 1 | 1 << 2, true}, {"__div", "/", 1 << 1, false},
+    {"__len", "#", 1 << 1, false},         {"__unm", "-", 1 << 1, false},
+    {"__pow", "^", 1 << 1, false},
 };
 
 static bool is_out_of_range(lua_Number count, lua_Number most)
@@ -90,6 +94,27 @@ static void check_repeats(lua_State *L)
     }
 }
 
+/*
+ * Joining patterns, with an operator or as the rules of a grammar (a table), copies each of them into the new one:
+ * p = p * p three times over from lpeg.P(8e6) took 1.9 GB, and so on without end.
+ */
+static void check_joined(lua_State *L, int patterns, bool joins)
+{
+    double bytes = 0;
+    bool has_grammar = false;
+    for (int arg = 1; arg <= 2; arg++) {
+        if (patterns & (1 << arg)) {
+            bytes += pattern_bytes(L, arg);
+            has_grammar = has_grammar || lua_type(L, arg) == LUA_TTABLE;
+        }
+    }
+
+    if ((joins || has_grammar) && bytes > MAX_PATTERN_BYTES) {
+        luaL_error(L, "%s: the patterns joined would take %d MB, more than the %d MB that a pattern may",
+                   lua_tostring(L, lua_upvalueindex(UP_NAME)), (int)(bytes / (1 << 20)), MAX_PATTERN_BYTES >> 20);
+    }
+}
+
 static int call_lpeg(lua_State *L)
 {
     int patterns = (int)lua_tointeger(L, lua_upvalueindex(UP_PATTERNS));
@@ -98,6 +123,8 @@ static int call_lpeg(lua_State *L)
             check_count(L, arg);
         }
     }
+
+    check_joined(L, patterns, lua_toboolean(L, lua_upvalueindex(UP_JOINS)));
 
     if (lua_toboolean(L, lua_upvalueindex(UP_REPEATS))) {
         check_repeats(L);
@@ -110,7 +137,7 @@ static int call_lpeg(lua_State *L)
 }
 
 /* Replaces the function table[name] with the guard, which knows it as `shown`. */
-static void wrap(lua_State *L, int table, const char *name, const char *shown, int patterns, bool repeats)
+static void wrap(lua_State *L, int table, const char *name, const char *shown, int patterns, bool repeats, bool joins)
 {
     lua_getfield(L, table, name);
     if (!lua_isfunction(L, -1)) {
@@ -121,7 +148,8 @@ static void wrap(lua_State *L, int table, const char *name, const char *shown, i
     lua_pushstring(L, shown);
     lua_pushinteger(L, patterns);
     lua_pushboolean(L, repeats);
-    lua_pushcclosure(L, call_lpeg, 4);
+    lua_pushboolean(L, joins);
+    lua_pushcclosure(L, call_lpeg, 5);
     lua_setfield(L, table, name);
 }
 
@@ -137,12 +165,12 @@ static void guard_lpeg(lua_State *L, int module)
     for (size_t i = 0; i < sizeof lpeg_operators / sizeof *lpeg_operators; i++) {
         snprintf(shown, sizeof shown, "lpeg pattern %s", lpeg_operators[i].operator);
         bool repeats = strcmp(lpeg_operators[i].name, "__pow") == 0;
-        wrap(L, metatable, lpeg_operators[i].name, shown, lpeg_operators[i].patterns, repeats);
+        wrap(L, metatable, lpeg_operators[i].name, shown, lpeg_operators[i].patterns, repeats, lpeg_operators[i].joins);
     }
 
     for (size_t i = 0; i < sizeof lpeg_functions / sizeof *lpeg_functions; i++) {
         snprintf(shown, sizeof shown, "lpeg.%s", lpeg_functions[i].name);
-        wrap(L, module, lpeg_functions[i].name, shown, lpeg_functions[i].patterns, false);
+        wrap(L, module, lpeg_functions[i].name, shown, lpeg_functions[i].patterns, false, false);
     }
 
     lua_pop(L, 2);

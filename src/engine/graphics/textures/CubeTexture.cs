@@ -11,7 +11,8 @@ public sealed class CubeTexture : Texture
 
     /// <param name="faces">The faces +X, -X, +Y, -Y, +Z, -Z one after another, each top row first.</param>
     public CubeTexture(int size, TextureFormat format, bool hasMips, byte[] faces)
-        : base(size, size, format, hasMips)
+        // Each face is kept here and in the graphics processor's copy.
+        : base(size, size, format, hasMips, bytesPerTexel: 2L * FaceCount * format.BytesPerPixel)
     {
         if (format == TextureFormat.Depth || faces.Length != (long)size * size * format.BytesPerPixel * FaceCount)
         {

@@ -18,7 +18,8 @@ public sealed class ImageTexture : Texture
 
     /// <summary>Makes a texture that takes over the array.</summary>
     public ImageTexture(int width, int height, TextureFormat format, bool hasMips, byte[]? pixels)
-        : base(width, height, format, hasMips)
+        // The pixels are kept here and in the graphics processor's copy.
+        : base(width, height, format, hasMips, bytesPerTexel: 2L * format.BytesPerPixel)
     {
         if (format == TextureFormat.Depth)
         {

@@ -20,7 +20,12 @@ public sealed partial class RenderTexture : Texture
     }
 
     public RenderTexture(TargetDescription description)
-        : base(description.Width, description.Height, description.Format, description.HasMips) =>
+        : base(
+            description.Width,
+            description.Height,
+            description.Format,
+            description.HasMips,
+            BytesPerTexel(description)) =>
         Description = description;
 
     public TargetDescription Description { get; }
@@ -47,7 +52,7 @@ public sealed partial class RenderTexture : Texture
         _drawFramebuffer = BindNewFramebuffer();
         gl.FramebufferTexture2D(GLEnum.Framebuffer, Attachment, GLEnum.Texture2D, BindStorage(), 0);
 
-        var samples = IsDepthOnly ? 1 : Math.Min(Description.Samples, GraphicsDevice.Facts.MaxSamples);
+        var samples = SamplesTaken(Description);
         if (samples > 1)
         {
             _resolvedFramebuffer = _drawFramebuffer;
@@ -121,6 +126,23 @@ public sealed partial class RenderTexture : Texture
         var hasChanged = _needsMips;
         _needsMips = false;
         return hasChanged;
+    }
+
+    /// <summary>Samples a pixel of the buffers that are drawn into, as many as the device can give.</summary>
+    private static int SamplesTaken(TargetDescription description)
+    {
+        var most = GraphicsDevice.IsAvailable ? GraphicsDevice.Facts.MaxSamples : int.MaxValue;
+        return description.Format == TextureFormat.Depth ? 1 : Math.Clamp(description.Samples, 1, Math.Max(most, 1));
+    }
+
+    /// <summary>What a texel takes in the texture, its sample buffer and its depth buffer together.</summary>
+    private static long BytesPerTexel(TargetDescription description)
+    {
+        var samples = SamplesTaken(description);
+        var colorBytes = (long)description.Format.BytesPerPixel;
+        var bytes = colorBytes + (samples > 1 ? samples * colorBytes : 0);
+        var hasDepthBuffer = description.HasDepth && description.Format != TextureFormat.Depth;
+        return bytes + (hasDepthBuffer ? samples * (long)TextureFormat.Depth.BytesPerPixel : 0);
     }
 
     private static GpuObject BindNewFramebuffer()

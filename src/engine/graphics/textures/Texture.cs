@@ -14,7 +14,10 @@ public abstract class Texture : Asset
     private GpuObject? _storage;
     private (TextureFilter, TextureWrap)? _appliedSampling;
 
-    private protected Texture(int width, int height, TextureFormat format, bool hasMips)
+    /// <param name="bytesPerTexel">
+    /// What a texel takes in all the copies and buffers the texture keeps, each side, layer and sample counted.
+    /// </param>
+    private protected Texture(int width, int height, TextureFormat format, bool hasMips, long bytesPerTexel)
     {
         if (width is < 1 or > MaxSize || height is < 1 or > MaxSize)
         {
@@ -26,6 +29,8 @@ public abstract class Texture : Asset
         {
             throw new ArgumentException($"There is no texture format {format}.");
         }
+
+        CheckMemory(width, height, format, hasMips, bytesPerTexel);
 
         Width = width;
         Height = height;
@@ -51,6 +56,22 @@ public abstract class Texture : Asset
     internal virtual GLEnum Kind => GLEnum.Texture2D;
 
     private protected bool HasStorage => GpuObject.IsAlive(_storage);
+
+    /// <summary>Fails before anything is allocated when the texture would take more than a caller may size.</summary>
+    private void CheckMemory(int width, int height, TextureFormat format, bool hasMips, long bytesPerTexel)
+    {
+        var bytes = (long)width * height * bytesPerTexel;
+
+        // The smaller levels of a mip chain add a third at most.
+        bytes += hasMips ? bytes / 3 : 0;
+        var what = FormattableString.Invariant($"{width} x {height} {format}");
+        if (bytesPerTexel != format.BytesPerPixel)
+        {
+            what += FormattableString.Invariant($" at {bytesPerTexel} bytes a texel");
+        }
+
+        SizeLimit.CheckBytes(bytes, SizeLimit.Bytes, $"{GetType().Name}.New", what);
+    }
 
     /// <summary>Brings the graphics processor's copy up to date and answers its handle.</summary>
     internal uint PrepareForSampling()

@@ -9,6 +9,7 @@ public sealed partial class QELTCore
 {
     private const string VersionKey = "__version__";
     private const string FirstVersionKey = "__aabflag__";
+    private const int LazyScriptType = 2;
 
     /// <summary>
     /// Once after each update, deletes the downloaded files that differ from the package's list, and records those
@@ -42,7 +43,7 @@ public sealed partial class QELTCore
     {
         var prefix = jsonNode["type"].ToInt() switch
         {
-            2 => QELTDef.LazyLuaDownloadPrefix,
+            LazyScriptType => QELTDef.LazyLuaDownloadPrefix,
             3 => QELTDef.LazyLz4DownloadPrefix,
             4 => QELTDef.LazyWebDownloadPrefix,
             _ => null,
@@ -62,6 +63,33 @@ public sealed partial class QELTCore
         var listName = Environment.Is64BitProcess ? VERSION_FILE : VERSION_FILE_32;
         var list = FileUtils.IsResInApp(listName) ? FileUtils.ReadResStringInApp(listName) : "";
         return EntriesOf(list)?.FirstOrDefault(entry => PathOf(entry) == path);
+    }
+
+    /// <summary>
+    /// The entry of a resource file in the package's version list, else in the downloaded one, which also lists what a
+    /// content update brought that the package lacks; null when neither has it.
+    /// </summary>
+    internal static JsonObject? ListedEntryOf(string path) => PackagedEntryOf(path) ?? DownloadedEntryOf(path);
+
+    /// <summary>The entry as a script still to be fetched, which is recorded under its own key.</summary>
+    internal static JsonObject AsLazyScript(JsonObject entry)
+    {
+        var script = (JsonObject)entry.DeepClone();
+        script["type"] = LazyScriptType;
+        return script;
+    }
+
+    private static JsonObject? DownloadedEntryOf(string path)
+    {
+        try
+        {
+            var list = FileUtils.IsResInData(VERSION_FILE) ? FileUtils.ReadResStringInData(VERSION_FILE) : "";
+            return EntriesOf(list)?.FirstOrDefault(entry => PathOf(entry) == path);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static string PathOf(JsonObject entry) => entry["path"].ToText();

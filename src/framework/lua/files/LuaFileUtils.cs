@@ -52,13 +52,15 @@ public class LuaFileUtils
 
     /// <summary>
     /// Like <see cref="ReadFile"/>, but a downloaded copy that is empty or does not compile is set aside, and the
-    /// package's copy read in its place: a damaged download must not stop every later start. A script that only the
-    /// data directory has stays, so that its own error is reported.
+    /// package's copy read in its place: a damaged download must not stop every later start. Where the package has
+    /// none but a version list has the script, it is recorded to be downloaded again, and the call finds no file. A
+    /// script that only the data directory has, and no list, stays, so that its own error is reported.
     /// </summary>
     internal byte[]? ReadCheckedFile(IntPtr L, string fileName)
     {
         var chunk = ReadFile(fileName);
-        if (chunk is null || FindReplaceable(fileName) is not { } path || ProblemOf(L, chunk, path) is not { } problem)
+        if (chunk is null || FindDownloaded(fileName) is not { } path || ProblemOf(L, chunk, path) is not { } problem
+            || !IsRepairable(path))
         {
             return chunk;
         }
@@ -99,12 +101,14 @@ public class LuaFileUtils
         return isCompiled ? null : problem ?? "It does not compile.";
     }
 
-    /// <summary>The relative path of the file when its downloaded copy is read and the package has one too.</summary>
-    private string? FindReplaceable(string fileName) =>
-        Locate(fileName) is (var path, { PathType: PathType.InData }) && !Path.IsPathRooted(path)
-        && ResModule.GetInAppResInfo(path, withFileProtocol: false, isLua: true).PathType == PathType.InApp
-            ? path
-            : null;
+    /// <summary>The relative path of the file when its downloaded copy is the one read.</summary>
+    private string? FindDownloaded(string fileName) =>
+        Locate(fileName) is (var path, { PathType: PathType.InData }) && !Path.IsPathRooted(path) ? path : null;
+
+    /// <summary>Whether the package has the script too, or a version list knows where to fetch it again.</summary>
+    private static bool IsRepairable(string path) =>
+        ResModule.GetInAppResInfo(path, withFileProtocol: false, isLua: true).PathType == PathType.InApp
+        || DownloadRepair.IsListed(path);
 
     private static string WithoutExtension(string fileName) =>
         fileName.EndsWith(Extension, StringComparison.Ordinal) ? fileName[..^Extension.Length] : fileName;

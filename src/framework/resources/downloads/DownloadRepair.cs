@@ -31,8 +31,8 @@ public static class DownloadRepair
 
         var isPackaged = ResModule.GetInAppResInfo(path, withFileProtocol: false, isLua).PathType == PathType.InApp;
         var outcome = isPackaged ? "the package's copy serves instead"
-            : MarkForDownload(path) ? "it will be downloaded again when it is next needed"
-            : "neither the package nor its version list has it";
+            : MarkForDownload(path, isLua) ? "it will be downloaded again when it is next needed"
+            : "neither the package nor a version list has it";
         EngineConsole.Warning($"{file} cannot be used, so it was set aside as {aside} and {outcome}: {problem}");
         return isPackaged;
     }
@@ -40,10 +40,19 @@ public static class DownloadRepair
     /// <summary>Whether the path names no regular file where a downloaded copy would lie, but something else.</summary>
     public static bool IsObstructed(string path) => Directory.Exists(FileUtils.GetDataResPath2(path));
 
-    // Saved at once: the record is all that brings the file back.
-    private static bool MarkForDownload(string path)
+    /// <summary>
+    /// Whether a version list knows the downloaded file, so that it came from the content server and can be fetched
+    /// again; a file that none knows was put there by hand, and no download brings it back.
+    /// </summary>
+    public static bool IsListed(string path) => QELTCore.ListedEntryOf(path) != null;
+
+    // Saved at once: the record is all that brings the file back. A script is recorded under the scripts' own key,
+    // whatever type its entry has, since scripts are what fetch scripts.
+    private static bool MarkForDownload(string path, bool isLua)
     {
-        if (QELTCore.PackagedEntryOf(path) is not { } entry || !QELTCore.RecordLazyDownload(Application.Version, entry))
+        var entry = QELTCore.ListedEntryOf(path);
+        entry = isLua && entry != null ? QELTCore.AsLazyScript(entry) : entry;
+        if (entry is null || !QELTCore.RecordLazyDownload(Application.Version, entry))
         {
             return false;
         }

@@ -14,6 +14,13 @@ public sealed class OversizedCallTests : IDisposable
     [InlineData("Engine.Mesh.New():SetIndices({}, 65536)", "Mesh.SetIndices: subMesh is 65536, and may be 0 to 65535")]
     [InlineData("Engine.ImageTexture.New(16385, 1)", "ImageTexture cannot be 16385 x 1")]
     [InlineData("Engine.RenderTexture.New(1, 16385)", "RenderTexture cannot be 1 x 16385")]
+    [InlineData("Engine.ImageTexture.New(16384, 16384)", "ImageTexture.New: 16384 x 16384 Rgba8 at 8 bytes a texel")]
+    [InlineData(
+        "Engine.RenderTexture.New(Engine.TargetDescription.New(8192, 8192, Engine.TextureFormat.RgbaFloat, true))",
+        "RenderTexture.New: 8192 x 8192 RgbaFloat at 20 bytes a texel takes 1342177280 bytes, and may take at most")]
+    [InlineData(
+        "Engine.RenderTexture.New(Engine.TargetDescription.New(4096, 4096, Engine.TextureFormat.RgbaFloat, true, 4))",
+        "RenderTexture.New: 4096 x 4096 RgbaFloat at 96 bytes a texel takes 1610612736 bytes")]
     [InlineData("Engine.Sound.Generate('s', 2^26 + 1, 1, 48000, function() end)", "Sound.Generate: frames is 67108865")]
     [InlineData("QELTUtils.CreateColorList(2^24 + 1)", "QELTUtils.CreateColorList: capacity is 16777217")]
     [InlineData("QELTUtils.CreateVector2List(2^24 + 1)", "QELTUtils.CreateVector2List: capacity is 16777217")]

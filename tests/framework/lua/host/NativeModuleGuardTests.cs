@@ -30,6 +30,11 @@ public sealed class NativeModuleGuardTests(NativeModuleGuardTests.Outcomes outco
         { "getmetatable(lpeg.P(1)).__len(-2^31)", "lpeg pattern #: the count -2147483648" },
         { "lpeg.P(1) ^ 2^31", "lpeg pattern ^: 2147483648 repetitions" },
         { "lpeg.P(65536) ^ 65536", "lpeg pattern ^: 65536 repetitions of the pattern would take more than" },
+        { "lpeg.P(8e6) * lpeg.P(8e6)", "lpeg pattern *: the patterns joined would take 244 MB, more than the 128 MB" },
+        { "lpeg.P(8e6) + lpeg.P(8e6)", "lpeg pattern +: the patterns joined would take 244 MB" },
+        { "lpeg.P(8e6) - lpeg.P(8e6)", "lpeg pattern -: the patterns joined would take 244 MB" },
+        { "lpeg.P(8e6) * 8e6", "lpeg pattern *: the patterns joined would take 244 MB" },
+        { "lpeg.P({ lpeg.P(8e6), other = lpeg.P(8e6) })", "lpeg.P: the patterns joined would take 244 MB" },
         { "socket.skip(1e15, 1, 2)", "socket.skip: the count 1e+15 is out of range" },
         { "socket.skip(-1, 1, 2)", "socket.skip: the count -1 is out of range" },
     };
@@ -49,10 +54,12 @@ public sealed class NativeModuleGuardTests(NativeModuleGuardTests.Outcomes outco
             local word = lpeg.C(lpeg.R("az") ^ 1) * lpeg.P(1) ^ -1
             local results = { word:match("dress "), lpeg.match(3, "abc"), (lpeg.P(2) ^ 2):match("abcd") }
             results[4] = socket.skip(1, "a", "b")
+            results[5] = (lpeg.P("dress") + "hat" - "hats"):match("hat")
+            results[6] = lpeg.match(lpeg.P({ lpeg.V("hem") * "!", hem = lpeg.P("hem") }), "hem!")
             given = table.concat(results, " ")
             """);
 
-        Assert.Equal("dress 4 5 b", scripts.State["given"]);
+        Assert.Equal("dress 4 5 b 4 5", scripts.State["given"]);
     }
 
     /// <summary>Makes the calls from the one that <see cref="FirstVariable"/> names, writing each outcome.</summary>
