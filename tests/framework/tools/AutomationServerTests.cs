@@ -138,6 +138,31 @@ public sealed class AutomationServerTests : IDisposable
     }
 
     [Fact]
+    public async Task A_client_that_waits_for_leave_to_send_its_body_gets_it_and_then_its_answer()
+    {
+        var port = FreePorts(1)[0];
+        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        using var client = new TcpClient();
+        client.Connect(IPAddress.Loopback, port);
+        var stream = client.GetStream();
+        var cancellation = TestContext.Current.CancellationToken;
+        var head = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nExpect: 100-continue\r\nContent-Length: 15\r\n"
+            + "Connection: close\r\n\r\n";
+        stream.Write(Encoding.ASCII.GetBytes(head));
+
+        var leave = new byte[25];
+        var waiting = stream.ReadAtLeastAsync(leave, leave.Length, cancellationToken: cancellation).AsTask();
+        game.RunUntil(() => waiting.IsCompleted);
+        stream.Write("""{"reply":"yes"}"""u8);
+        var replying = new StreamReader(stream).ReadToEndAsync(cancellation);
+        game.RunUntil(() => replying.IsCompleted);
+
+        Assert.Equal("HTTP/1.1 100 Continue\r\n\r\n", Encoding.ASCII.GetString(leave));
+        Assert.StartsWith("HTTP/1.1 200 OK\r\n", await replying);
+        Assert.EndsWith("\r\nConnection: close\r\n\r\nyes", await replying);
+    }
+
+    [Fact]
     public void A_function_from_before_a_restart_is_not_called()
     {
         var port = FreePorts(1)[0];
