@@ -1,3 +1,4 @@
+using System.Net;
 using System.Text;
 
 namespace Qelt.Tools;
@@ -20,7 +21,7 @@ internal sealed record HttpRequestHead(
     public bool ExpectsContinue => All("Expect").Any(value => value.Equals("100-continue", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>Whether the connection may serve another request after this one.</summary>
-    public bool KeepsAlive => Version >= System.Net.HttpVersion.Version11
+    public bool KeepsAlive => Version >= HttpVersion.Version11
         && !All("Connection").Any(value => value.Contains("close", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>The charset the Content-Type names, or UTF-8.</summary>
