@@ -56,10 +56,13 @@ public sealed class AutomationServerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nContent-Length: 100\r\n\r\n{")]
-    public void A_client_that_stalls_holds_nobody_up_and_one_that_stops_in_its_body_is_cut_off(string sends)
+    [InlineData("", "")]
+    [InlineData("G", "HTTP/1.1 408")]
+    [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\n", "HTTP/1.1 408")]
+    [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nContent-Length: 100\r\n\r\n{", "HTTP/1.1 408")]
+    public async Task A_client_that_stalls_holds_nobody_up_and_is_cut_off(string sends, string answer)
     {
+        HttpServer.HeadPatience = TimeSpan.FromMilliseconds(200);
         HttpServer.RequestPatience = TimeSpan.FromMilliseconds(200);
         var port = FreePorts(1)[0];
         using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
@@ -68,19 +71,20 @@ public sealed class AutomationServerTests : IDisposable
         stalling.GetStream().Write(Encoding.ASCII.GetBytes(sends.Replace("HOST", $"127.0.0.1:{port}")));
 
         Assert.Equal((200, "served"), Get(game, port, """{"reply":"served"}"""));
-        if (sends != "")
-        {
-            var dropped = stalling.GetStream().ReadAsync(new byte[1], TestContext.Current.CancellationToken).AsTask();
-            game.RunUntil(() => dropped.IsCompleted);
-            Assert.Contains(game.Lines, line => line.Contains("sent no whole request in 0.2 s; it was cut off."));
-        }
+        var dropped = new StreamReader(stalling.GetStream()).ReadToEndAsync(TestContext.Current.CancellationToken);
+        game.RunUntil(() => dropped.IsCompleted);
+
+        Assert.StartsWith(answer, await dropped);
+        Assert.Contains(game.Lines, line => line.Contains("sent no whole request in 0.2 s; it was cut off."));
     }
 
     [Theory]
-    [InlineData("Content-Length: 1001")]
-    [InlineData("Content-Length: 600000000")]
-    [InlineData("Transfer-Encoding: chunked")]
-    public async Task A_body_past_the_limit_is_refused_and_the_port_serves_on(string framing)
+    [InlineData("GET", "Content-Length: 1001", false)]
+    [InlineData("GET", "Content-Length: 600000000", true)]
+    [InlineData("GET", "Transfer-Encoding: chunked", true)]
+    [InlineData("POST", "Content-Length: 600000000", false)]
+    [InlineData("DELETE", "Transfer-Encoding: chunked", true)]
+    public async Task A_body_past_the_limit_is_refused_and_the_port_serves_on(string method, string framing, bool isEndless)
     {
         var port = FreePorts(1)[0];
         using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
@@ -88,19 +92,74 @@ public sealed class AutomationServerTests : IDisposable
         using var client = new TcpClient();
         client.Connect(IPAddress.Loopback, port);
         var stream = client.GetStream();
-        var head = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\n{framing}\r\n\r\n";
+        var head = $"{method} /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\n{framing}\r\n\r\n";
         var chunk = framing.Contains("chunked") ? $"400\r\n{new string(' ', 1024)}\r\n" : new string(' ', 1001);
         var cancellation = TestContext.Current.CancellationToken;
-        _ = Task.Run(() => SendEndlessly(stream, head, chunk, isEndless: !framing.EndsWith("1001")), cancellation);
+        _ = Task.Run(() => SendEndlessly(stream, head, chunk, isEndless), cancellation);
 
         var replying = new StreamReader(stream).ReadToEndAsync(cancellation);
         game.RunUntil(() => replying.IsCompleted);
         var reply = await replying;
 
         Assert.StartsWith("HTTP/1.1 413", reply);
+        Assert.Contains("\r\nConnection: close\r\n", reply);
         Assert.EndsWith("""{"error_code": 4, "error": "The body is longer than 1000 bytes."}""", reply);
         Assert.Contains(game.Lines, line => line.EndsWith($"{port}/ask passes the limit of 1000 bytes."));
         Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
+    }
+
+    [Theory]
+    [InlineData("", ' ', "431")]
+    [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nX-Flood: ", 'a', "431")]
+    [InlineData("", '\n', "431")]
+    [InlineData("GET /ask HTTP/1.1\r\nContent-Length: x\r\n\r\n", ' ', "400")]
+    public async Task A_head_past_its_limit_or_not_well_formed_is_refused_and_the_port_serves_on(
+        string head,
+        char flood,
+        string status)
+    {
+        var port = FreePorts(1)[0];
+        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        using var client = new TcpClient();
+        client.Connect(IPAddress.Loopback, port);
+        var stream = client.GetStream();
+        var cancellation = TestContext.Current.CancellationToken;
+        var sends = head.Replace("HOST", $"127.0.0.1:{port}");
+        _ = Task.Run(() => SendEndlessly(stream, sends, new string(flood, 4 << 20), isEndless: false), cancellation);
+
+        var replying = new StreamReader(stream).ReadToEndAsync(cancellation);
+        game.RunUntil(() => replying.IsCompleted);
+        var reply = await replying;
+
+        Assert.StartsWith($"HTTP/1.1 {status}", reply);
+        Assert.Contains("\r\nConnection: close\r\n", reply);
+        Assert.Contains("""{"error_code": 5, "error": """, reply);
+        Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
+    }
+
+    [Fact]
+    public async Task A_client_that_waits_for_leave_to_send_its_body_gets_it_and_then_its_answer()
+    {
+        var port = FreePorts(1)[0];
+        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        using var client = new TcpClient();
+        client.Connect(IPAddress.Loopback, port);
+        var stream = client.GetStream();
+        var cancellation = TestContext.Current.CancellationToken;
+        var head = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nExpect: 100-continue\r\nContent-Length: 15\r\n"
+            + "Connection: close\r\n\r\n";
+        stream.Write(Encoding.ASCII.GetBytes(head));
+
+        var leave = new byte[25];
+        var waiting = stream.ReadAtLeastAsync(leave, leave.Length, cancellationToken: cancellation).AsTask();
+        game.RunUntil(() => waiting.IsCompleted);
+        stream.Write("""{"reply":"yes"}"""u8);
+        var replying = new StreamReader(stream).ReadToEndAsync(cancellation);
+        game.RunUntil(() => replying.IsCompleted);
+
+        Assert.Equal("HTTP/1.1 100 Continue\r\n\r\n", Encoding.ASCII.GetString(leave));
+        Assert.StartsWith("HTTP/1.1 200 OK\r\n", await replying);
+        Assert.EndsWith("\r\nConnection: close\r\n\r\nyes", await replying);
     }
 
     [Fact]

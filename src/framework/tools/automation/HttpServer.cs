@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using System.Text;
 using System.Text.Json.Nodes;
 using Qelt.Core;
@@ -13,17 +15,25 @@ namespace Qelt.Tools;
 public sealed partial class HttpServer : Component
 {
     private static readonly TimeSpan UsualRequestPatience = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan UsualHeadPatience = TimeSpan.FromSeconds(5);
 
     private readonly List<Port> _ports = [];
     private AIRequestHandler _myHandler = null!;
 
-    static HttpServer() => EngineRuntime.Stopped += () => RequestPatience = UsualRequestPatience;
+    static HttpServer() => EngineRuntime.Stopped += () =>
+    {
+        RequestPatience = UsualRequestPatience;
+        HeadPatience = UsualHeadPatience;
+    };
+
+    /// <summary>How long a client may take over its request's body, once its headers have come.</summary>
+    internal static TimeSpan RequestPatience { get; set; } = UsualRequestPatience;
 
     /// <summary>
-    /// How long a client may take over its request's body, since its port serves nobody else meanwhile. A client that
-    /// sends nothing at all holds no port: the listener takes requests whose headers have come.
+    /// How long a client may take over its request line and headers, from when it connects or its last answer went.
+    /// A client that sends nothing, or stops short, is dropped after it.
     /// </summary>
-    internal static TimeSpan RequestPatience { get; set; } = UsualRequestPatience;
+    internal static TimeSpan HeadPatience { get; set; } = UsualHeadPatience;
 
     // The tools write this very path, backslash and all: on Linux, a file beside the data directory.
     internal static string SettingsPath => Application.DataPath + "\\ip.json";
@@ -81,13 +91,13 @@ public sealed partial class HttpServer : Component
     {
         var prefix = $"http://{address}:{port}/";
         EngineConsole.Log(prefix);
-        var listener = new HttpListener { AuthenticationSchemes = AuthenticationSchemes.Anonymous };
+        TcpListener listener;
         try
         {
-            listener.Prefixes.Add(prefix);
+            listener = new TcpListener(BindingAddress(address), PortNumber(port));
             listener.Start();
         }
-        catch (Exception failure) when (failure is HttpListenerException or ArgumentException)
+        catch (Exception failure) when (failure is SocketException or FormatException)
         {
             EngineConsole.Error($"The automation server cannot listen on {prefix}: {failure.Message}");
             return;
@@ -116,21 +126,43 @@ public sealed partial class HttpServer : Component
         lock (_gate)
         {
             _isStopping = true;
-            Monitor.PulseAll(_gate);
+            _ports.ForEach(port => port.Answer?.TrySetResult(null));
         }
 
+        // Ends every connection's reads, writes and waits for its turn.
+        _stopping.Cancel();
         foreach (var port in _ports)
         {
-            port.Listener.Close();
+            port.Listener.Stop();
             port.Thread.Join(TimeSpan.FromSeconds(1));
         }
 
         EngineConsole.Log("Server stopped!!");
     }
 
-    private sealed record Port(HttpListener Listener, Thread Thread)
+    /// <summary>The address the "ip" text names; "*" and "+" stand for every address.</summary>
+    /// <exception cref="FormatException">The text names no address.</exception>
+    private static IPAddress BindingAddress(string address) => address switch
     {
-        /// <summary>Null until the request in hand has been answered.</summary>
-        public string? Reply { get; set; }
+        "*" or "+" => IPAddress.Any,
+        _ when address.Equals("localhost", StringComparison.OrdinalIgnoreCase) => IPAddress.Loopback,
+        _ => IPAddress.TryParse(address.Trim('[', ']'), out var parsed)
+            ? parsed
+            : throw new FormatException($"\"{address}\" is not an IP address."),
+    };
+
+    /// <exception cref="FormatException">The text is not a port number.</exception>
+    private static int PortNumber(string port) =>
+        int.TryParse(port, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number is > 0 and <= IPEndPoint.MaxPort
+            ? number
+            : throw new FormatException($"\"{port}\" is not a port number.");
+
+    private sealed record Port(TcpListener Listener, Thread Thread)
+    {
+        /// <summary>One request at a time has the port's slots.</summary>
+        public SemaphoreSlim Turn { get; } = new(1, 1);
+
+        /// <summary>Set while a request waits for its reply; its result is null when the server stops first.</summary>
+        public TaskCompletionSource<string?>? Answer { get; set; }
     }
 }
