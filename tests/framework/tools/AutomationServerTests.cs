@@ -113,7 +113,8 @@ public sealed class AutomationServerTests : IDisposable
     [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nX-Flood: ", 'a', "431")]
     [InlineData("", '\n', "431")]
     [InlineData("GET /ask HTTP/1.1\r\nContent-Length: x\r\n\r\n", ' ', "400")]
-    public async Task A_head_past_its_limit_or_not_well_formed_is_refused_and_the_port_serves_on(
+    [InlineData("GET /ask HTTP/1.1\r\nHost: rebound.test\r\n\r\n", ' ', "400")]
+    public async Task A_head_too_long_malformed_or_for_another_host_is_refused_and_the_port_serves_on(
         string head,
         char flood,
         string status)

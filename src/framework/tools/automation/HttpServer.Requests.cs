@@ -146,6 +146,20 @@ public sealed partial class HttpServer
             return false;
         }
 
+        // As a listener for a prefix does: a page that a browser was tricked into sending here names its own host.
+        string? host;
+        lock (_gate)
+        {
+            host = _ports[index].Host;
+        }
+
+        if (host != null && !url.Host.Trim('[', ']').Equals(host, StringComparison.OrdinalIgnoreCase))
+        {
+            var error = $"The request is for {url.Host}, not {host}.";
+            await RefuseAsync(stream, HttpStatusCode.BadRequest, RefusedReply(error));
+            return false;
+        }
+
         EngineConsole.Log($"Method:{head.Method}");
         EngineConsole.Log($"LocalUrl:{url.LocalPath}");
         if (await ReadBodyAsync(stream, reader, head, url, index) is not { } body)

@@ -108,7 +108,7 @@ public sealed partial class HttpServer : Component
         var thread = new Thread(() => startListener(index)) { IsBackground = true, Name = prefix };
         lock (_gate)
         {
-            _ports.Add(new Port(listener, thread));
+            _ports.Add(new Port(listener, thread, address is "*" or "+" ? null : address.Trim('[', ']')));
         }
 
         _myHandler.initTodo();
@@ -157,7 +157,8 @@ public sealed partial class HttpServer : Component
             ? number
             : throw new FormatException($"\"{port}\" is not a port number.");
 
-    private sealed record Port(TcpListener Listener, Thread Thread)
+    /// <param name="Host">The prefix's host, which a request must name; null where the prefix takes any.</param>
+    private sealed record Port(TcpListener Listener, Thread Thread, string? Host)
     {
         /// <summary>One request at a time has the port's slots.</summary>
         public SemaphoreSlim Turn { get; } = new(1, 1);
