@@ -18,7 +18,8 @@ internal sealed record HttpRequestHead(
     public bool HasBody => IsChunked || ContentLength > 0;
 
     /// <summary>Whether the client will wait for the server's leave before it sends its body.</summary>
-    public bool ExpectsContinue => All("Expect").Any(value => value.Equals("100-continue", StringComparison.OrdinalIgnoreCase));
+    public bool ExpectsContinue =>
+        All("Expect").Any(value => value.Equals("100-continue", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>Whether the connection may serve another request after this one.</summary>
     public bool KeepsAlive => Version >= HttpVersion.Version11

@@ -11,7 +11,9 @@ namespace Qelt.Tools;
 /// </summary>
 internal sealed class HttpRequestReader(Stream stream)
 {
-    /// <summary>Bytes, for the request line and the header lines with their line ends, and so for the trailers.</summary>
+    /// <summary>
+    /// Bytes, for the request line and the header lines with their line ends, and so for the trailers.
+    /// </summary>
     public const int MaxHeadLength = 64 * 1024;
 
     // Far more than any chunk size with its extensions needs.

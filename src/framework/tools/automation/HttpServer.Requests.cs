@@ -67,7 +67,8 @@ public sealed partial class HttpServer
             {
                 connection = listener.AcceptSocket();
             }
-            catch (Exception failure) when (failure is SocketException or ObjectDisposedException or InvalidOperationException)
+            catch (Exception failure)
+                when (failure is SocketException or ObjectDisposedException or InvalidOperationException)
             {
                 if (!_isStopping)
                 {

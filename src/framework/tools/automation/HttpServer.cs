@@ -153,7 +153,8 @@ public sealed partial class HttpServer : Component
 
     /// <exception cref="FormatException">The text is not a port number.</exception>
     private static int PortNumber(string port) =>
-        int.TryParse(port, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number is > 0 and <= IPEndPoint.MaxPort
+        int.TryParse(port, NumberStyles.None, CultureInfo.InvariantCulture, out var number)
+        && number is > 0 and <= IPEndPoint.MaxPort
             ? number
             : throw new FormatException($"\"{port}\" is not a port number.");
 
