@@ -116,6 +116,19 @@ public sealed class LifeCycleTests : IDisposable
     }
 
     [Fact]
+    public void Components_of_one_order_update_a_kind_at_a_time_each_in_the_order_of_creation()
+    {
+        Live("a");
+        new SceneObject("b").Attach(new OtherProbe { Journal = _journal });
+        Live("c");
+        new SceneObject("d").Attach(new OtherProbe { Journal = _journal });
+
+        _engine.RunFrames();
+
+        Assert.EndsWith("a:update c:update b:update d:update a:late c:late b:late d:late", TakeJournal());
+    }
+
+    [Fact]
     public void A_single_scene_replaces_the_others_but_not_what_is_kept()
     {
         var kept = new SceneObject("kept") { Tag = "keep" };
@@ -202,4 +215,6 @@ public sealed class LifeCycleTests : IDisposable
 
     [UpdateOrder(10)]
     private sealed class LateProbe : Probe;
+
+    private sealed class OtherProbe : Probe;
 }

@@ -2,12 +2,17 @@ using System.Reflection;
 
 namespace Qelt.Engine.Loop;
 
-/// <summary>Starts and steps the running components. One that overrides no update costs nothing a frame.</summary>
+/// <summary>
+/// Starts and steps the running components. One that overrides no update costs nothing a frame. Within one update
+/// order the components are stepped a kind at a time, so that each call goes where the one before went: the
+/// processor predicts it, where calls to alternating kinds would each be a guess.
+/// </summary>
 internal static class ComponentScheduler
 {
     private static readonly string[] CallbackNames = ["OnFixedUpdate", "OnUpdate", "OnLateUpdate"];
 
-    // For each kind of update, its lists by rising order. Replaced on change, so that a pass is never disturbed.
+    // For each kind of update, its lists by rising order, a list for each type of component. Replaced on change, so that
+    // a pass is never disturbed.
     private static readonly UpdateList[][] Lists = [[], [], []];
     private static readonly Dictionary<Type, UpdateList[]> ListsByType = [];
     private static readonly Queue<Component> AwaitingStart = new();
@@ -79,23 +84,18 @@ internal static class ComponentScheduler
             var callback = type.GetMethod(CallbackNames[(int)kind], BindingFlags.Instance | BindingFlags.NonPublic, []);
             if (callback!.DeclaringType != typeof(Component))
             {
-                lists.Add(GetList(kind, order));
+                lists.Add(NewList(kind, order));
             }
         }
 
         return [.. lists];
     }
 
-    private static UpdateList GetList(UpdateKind kind, int order)
+    private static UpdateList NewList(UpdateKind kind, int order)
     {
         ref var lists = ref Lists[(int)kind];
-        var list = Array.Find(lists, candidate => candidate.Order == order);
-        if (list == null)
-        {
-            list = new UpdateList(kind, order);
-            lists = [.. lists.Append(list).OrderBy(each => each.Order)];
-        }
-
+        var list = new UpdateList(kind, order);
+        lists = [.. lists.Append(list).OrderBy(each => each.Order)];
         return list;
     }
 }
