@@ -129,6 +129,32 @@ public sealed class LifeCycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_disabled_during_an_update_that_made_the_list_grow_is_not_updated_in_it()
+    {
+        var crowd = Enumerable.Range(0, 16)
+            .Select(i => new SceneObject($"c{i}").Attach(new Crowd { Journal = _journal }))
+            .ToArray();
+        _engine.RunFrames();
+        crowd[15].Enabled = false;
+        _engine.RunFrames();
+        new SceneObject("x").Attach(new Crowd { Journal = _journal });
+        _engine.RunFrames();
+
+        // Sixteen fill the list of their kind again, so enabling the one that has started makes it grow.
+        crowd[0].On["update"] = _ =>
+        {
+            crowd[15].Enabled = true;
+            crowd[14].Enabled = false;
+        };
+        _journal.Clear();
+        _engine.RunFrames();
+
+        Assert.Contains("c13:update", _journal);
+        Assert.DoesNotContain("c14:update", _journal);
+        Assert.DoesNotContain("c15:update", _journal);
+    }
+
+    [Fact]
     public void A_single_scene_replaces_the_others_but_not_what_is_kept()
     {
         var kept = new SceneObject("kept") { Tag = "keep" };
@@ -217,4 +243,6 @@ public sealed class LifeCycleTests : IDisposable
     private sealed class LateProbe : Probe;
 
     private sealed class OtherProbe : Probe;
+
+    private sealed class Crowd : Probe;
 }

@@ -10,6 +10,10 @@ internal sealed class UpdateList(UpdateKind kind, int order)
     private int _count;
     private bool _hasHoles;
 
+    // The array that a pass is walking. A component added meanwhile may have replaced it, and one removed meanwhile
+    // must leave a hole in it as well, or it would still be stepped.
+    private Component?[]? _walked;
+
     public int Order { get; } = order;
 
     public void Add(Component component)
@@ -29,6 +33,11 @@ internal sealed class UpdateList(UpdateKind kind, int order)
         if (slot != UpdateSlots.Unlisted)
         {
             _components[slot] = null;
+            if (_walked != null && slot < _walked.Length)
+            {
+                _walked[slot] = null;
+            }
+
             slot = UpdateSlots.Unlisted;
             _hasHoles = true;
         }
@@ -38,40 +47,52 @@ internal sealed class UpdateList(UpdateKind kind, int order)
     public void Run()
     {
         CloseHoles();
+        var walked = _walked = _components;
         var end = _count;
         var next = 0;
         while (next < end)
         {
             try
             {
-                StepFrom(ref next, end);
+                StepFrom(walked.AsSpan(0, end), ref next);
             }
             catch (Exception failure)
             {
                 EngineConsole.ReportFailure(failure);
             }
         }
+
+        _walked = null;
     }
 
-    private void StepFrom(ref int next, int end)
+    private void StepFrom(ReadOnlySpan<Component?> components, ref int next)
     {
-        var step = kind;
-        for (var i = next; i < end; i++)
+        switch (kind)
         {
-            next = i + 1;
-            var component = _components[i];
-            if (step == UpdateKind.Frame)
-            {
-                component?.Step();
-            }
-            else if (step == UpdateKind.Late)
-            {
-                component?.StepLate();
-            }
-            else
-            {
-                component?.StepFixed();
-            }
+            case UpdateKind.Fixed:
+                for (var i = next; i < components.Length; i++)
+                {
+                    next = i + 1;
+                    components[i]?.StepFixed();
+                }
+
+                break;
+            case UpdateKind.Frame:
+                for (var i = next; i < components.Length; i++)
+                {
+                    next = i + 1;
+                    components[i]?.Step();
+                }
+
+                break;
+            default:
+                for (var i = next; i < components.Length; i++)
+                {
+                    next = i + 1;
+                    components[i]?.StepLate();
+                }
+
+                break;
         }
     }
 
