@@ -5,8 +5,8 @@ using Qelt.Rendering;
 namespace Qelt.Benchmarks;
 
 /// <summary>
-/// What the frame loop adds to the calls that it has to make anyway. The graphics device is there, as it is in a game,
-/// but no camera draws.
+/// What the frame loop adds to the calls that it has to make anyway: a plain loop of virtual calls on the same
+/// components, where they lie among their objects. The graphics device is there, as it is in a game, but no camera draws.
 /// </summary>
 internal sealed class IdleFrameBenchmark : Benchmark
 {
@@ -20,42 +20,67 @@ internal sealed class IdleFrameBenchmark : Benchmark
         EngineRuntime.Start(new SteppedClock());
         GraphicsDevice.Attach(window);
         RenderPipeline.Current = new ForwardPipeline();
-        var plain = new Plain[Count];
+        var components = new Idle[Count];
+        var packed = new Plain[Count];
         for (var i = 0; i < Count; i++)
         {
             // Two kinds on both sides, or the compiler would inline the only one and leave no call to measure.
-            new SceneObject().AddComponent(i % 2 == 0 ? typeof(IdleComponent) : typeof(OtherIdleComponent));
+            var kind = i % 2 == 0 ? typeof(IdleComponent) : typeof(OtherIdleComponent);
+            components[i] = (Idle)new SceneObject().AddComponent(kind);
         }
 
         for (var i = 0; i < Count; i++)
         {
-            plain[i] = i % 2 == 0 ? new IdlePlain() : new OtherIdlePlain();
+            packed[i] = i % 2 == 0 ? new IdlePlain() : new OtherIdlePlain();
         }
 
-        report.Compare("frame of 10,000 idle components", FrameLoop.RunFrame, "virtual calls", CallAll, goal: 3);
+        report.Compare(
+            "frame of 10,000 idle components", FrameLoop.RunFrame, "virtual calls on them", CallEach, goal: 3);
+
+        // The same frame against calls on small objects that lie together, which a core keeps in its own cache: the
+        // ratio takes in where the components lie, as well as what the frame adds.
+        report.Compare("frame of 10,000 idle components, packed", FrameLoop.RunFrame, "virtual calls", CallPacked);
 
         // Before the window goes, while there is still a context to free things in.
         EngineRuntime.Stop();
 
-        void CallAll()
+        void CallEach()
         {
-            foreach (var item in plain)
+            foreach (var component in components)
+            {
+                component.Tick();
+            }
+        }
+
+        void CallPacked()
+        {
+            foreach (var item in packed)
             {
                 item.Update();
             }
         }
     }
 
-    internal sealed class IdleComponent : Component
+    /// <summary>A component whose update can also be called straight, as a plain loop would.</summary>
+    internal abstract class Idle : Component
+    {
+        public abstract void Tick();
+    }
+
+    internal sealed class IdleComponent : Idle
     {
         private int _updates;
+
+        public override void Tick() => _updates++;
 
         protected override void OnUpdate() => _updates++;
     }
 
-    internal sealed class OtherIdleComponent : Component
+    internal sealed class OtherIdleComponent : Idle
     {
         private int _updates;
+
+        public override void Tick() => _updates--;
 
         protected override void OnUpdate() => _updates--;
     }
