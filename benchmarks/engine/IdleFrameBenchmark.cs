@@ -6,7 +6,8 @@ namespace Qelt.Benchmarks;
 
 /// <summary>
 /// What the frame loop adds to the calls that it has to make anyway: a plain loop of virtual calls on the same
-/// components, where they lie among their objects. The graphics device is there, as it is in a game, but no camera draws.
+/// components, where they lie among their objects, and in the order in which the frame steps them. The graphics device
+/// is there, as it is in a game, but no camera draws.
 /// </summary>
 internal sealed class IdleFrameBenchmark : Benchmark
 {
@@ -34,12 +35,14 @@ internal sealed class IdleFrameBenchmark : Benchmark
             packed[i] = i % 2 == 0 ? new IdlePlain() : new OtherIdlePlain();
         }
 
+        // The frame steps the components of one order a type at a time.
+        components = [.. components.OrderBy(component => component is OtherIdleComponent)];
         report.Compare(
             "frame of 10,000 idle components", FrameLoop.RunFrame, "virtual calls on them", CallEach, goal: 3);
 
         // The same frame against calls on small objects that lie together, which a core keeps in its own cache: the
         // ratio takes in where the components lie, as well as what the frame adds.
-        report.Compare("frame of 10,000 idle components, packed", FrameLoop.RunFrame, "virtual calls", CallPacked);
+        report.Compare("the same frame", FrameLoop.RunFrame, "virtual calls on packed objects", CallPacked);
 
         // Before the window goes, while there is still a context to free things in.
         EngineRuntime.Stop();

@@ -50,7 +50,8 @@ public sealed class WardrobeTests
         Replay(scripts, "1 drag 200 515 340 515\n+15 drag 340 535 200 535");
         Assert.Contains("lipstick_berry", Worn(scripts), StringComparison.Ordinal);
 
-        // The finished coat sets off a burst of stars before her face, each time scattered anew.
+        // The finished coat sets off a burst of stars before her face, each time scattered anew, for 1.5 s: 90 frames
+        // of the tests' step of 1/60 s.
         scripts.Game.RunFrames(100);
         Assert.True(BerryPixels(scripts) > partly);
     }

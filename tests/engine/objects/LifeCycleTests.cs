@@ -116,7 +116,7 @@ public sealed class LifeCycleTests : IDisposable
     }
 
     [Fact]
-    public void Components_of_one_order_update_a_kind_at_a_time_each_in_the_order_of_creation()
+    public void Components_of_one_order_update_a_type_at_a_time_each_in_the_order_of_creation()
     {
         Live("a");
         new SceneObject("b").Attach(new OtherProbe { Journal = _journal });
@@ -131,27 +131,43 @@ public sealed class LifeCycleTests : IDisposable
     [Fact]
     public void A_component_disabled_during_an_update_that_made_the_list_grow_is_not_updated_in_it()
     {
-        var crowd = Enumerable.Range(0, 16)
+        var crowd = Enumerable.Range(0, UpdateList.FirstCapacity)
             .Select(i => new SceneObject($"c{i}").Attach(new Crowd { Journal = _journal }))
             .ToArray();
+        var (last, beforeLast) = (crowd[^1], crowd[^2]);
         _engine.RunFrames();
-        crowd[15].Enabled = false;
+        last.Enabled = false;
         _engine.RunFrames();
         new SceneObject("x").Attach(new Crowd { Journal = _journal });
         _engine.RunFrames();
 
-        // Sixteen fill the list of their kind again, so enabling the one that has started makes it grow.
+        // The list of their type is full again, so enabling the one that has started makes it grow.
         crowd[0].On["update"] = _ =>
         {
-            crowd[15].Enabled = true;
-            crowd[14].Enabled = false;
+            last.Enabled = true;
+            beforeLast.Enabled = false;
         };
         _journal.Clear();
         _engine.RunFrames();
 
-        Assert.Contains("c13:update", _journal);
-        Assert.DoesNotContain("c14:update", _journal);
-        Assert.DoesNotContain("c15:update", _journal);
+        Assert.Contains("c0:update", _journal);
+        Assert.DoesNotContain($"{beforeLast.Name}:update", _journal);
+        Assert.DoesNotContain($"{last.Name}:update", _journal);
+    }
+
+    [Fact]
+    public void A_component_enabled_during_an_update_waits_for_the_next_frame_whatever_its_type()
+    {
+        var first = Live("a");
+        var other = new SceneObject("b").Attach(new OtherProbe { Journal = _journal });
+        _engine.RunFrames();
+        other.Enabled = false;
+        first.On["update"] = _ => other.Enabled = true;
+        _journal.Clear();
+
+        _engine.RunFrames();
+
+        Assert.Equal("a:fixed a:update b:enable a:late b:late", TakeJournal());
     }
 
     [Fact]

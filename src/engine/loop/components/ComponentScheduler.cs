@@ -4,15 +4,15 @@ namespace Qelt.Engine.Loop;
 
 /// <summary>
 /// Starts and steps the running components. One that overrides no update costs nothing a frame. Within one update
-/// order the components are stepped a kind at a time, so that each call goes where the one before went: the
-/// processor predicts it, where calls to alternating kinds would each be a guess.
+/// order the components are stepped a type at a time, so that each call goes where the one before went: the
+/// processor predicts it, where calls to alternating types would each be a guess.
 /// </summary>
 internal static class ComponentScheduler
 {
     private static readonly string[] CallbackNames = ["OnFixedUpdate", "OnUpdate", "OnLateUpdate"];
 
-    // For each kind of update, its lists by rising order, a list for each type of component. Replaced on change, so that
-    // a pass is never disturbed.
+    // For each kind of update, its lists by rising order, a list for each type of component in the order in which the
+    // first component of the type began to run. Replaced on change, so that a pass is never disturbed.
     private static readonly UpdateList[][] Lists = [[], [], []];
     private static readonly Dictionary<Type, UpdateList[]> ListsByType = [];
     private static readonly Queue<Component> AwaitingStart = new();
@@ -33,7 +33,12 @@ internal static class ComponentScheduler
 
     public static void Remove(Component component)
     {
-        foreach (var list in ListsOf(component.GetType()))
+        if (!ListsByType.TryGetValue(component.GetType(), out var lists))
+        {
+            return;
+        }
+
+        foreach (var list in lists)
         {
             list.Remove(component);
         }
@@ -59,9 +64,22 @@ internal static class ComponentScheduler
             component.StartOnce();
         }
 
-        foreach (var list in Lists[(int)kind])
+        // Every list is fixed before any is walked, so that a component enabled during the pass waits for the next
+        // one whatever its type.
+        var lists = Lists[(int)kind];
+        foreach (var list in lists)
         {
-            list.Run();
+            list.Begin();
+        }
+
+        foreach (var list in lists)
+        {
+            list.Walk();
+        }
+
+        foreach (var list in lists)
+        {
+            list.End();
         }
     }
 

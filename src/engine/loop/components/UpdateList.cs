@@ -1,18 +1,22 @@
 namespace Qelt.Engine.Loop;
 
 /// <summary>
-/// The running components of one update step and order. Removal leaves a hole, closed before the next pass, so that
-/// components may come and go while the list is walked.
+/// The running components of one type, update step and order. Removal leaves a hole, closed before the next pass, so
+/// that components may come and go while the list is walked.
 /// </summary>
 internal sealed class UpdateList(UpdateKind kind, int order)
 {
-    private Component?[] _components = new Component?[16];
+    /// <summary>How many components a new list has room for before its array is replaced by a larger one.</summary>
+    internal const int FirstCapacity = 16;
+
+    private Component?[] _components = new Component?[FirstCapacity];
     private int _count;
     private bool _hasHoles;
 
-    // The array that a pass is walking. A component added meanwhile may have replaced it, and one removed meanwhile
-    // must leave a hole in it as well, or it would still be stepped.
+    // The array that a pass is walking, and how much of it. A component added meanwhile may have replaced the array,
+    // and one removed meanwhile must leave a hole in it as well, or it would still be stepped.
     private Component?[]? _walked;
+    private int _end;
 
     public int Order { get; } = order;
 
@@ -43,28 +47,38 @@ internal sealed class UpdateList(UpdateKind kind, int order)
         }
     }
 
-    /// <summary>Steps every component once. Those added meanwhile wait for the next pass.</summary>
-    public void Run()
+    /// <summary>
+    /// Fixes what the next <see cref="Walk"/> steps: the components listed now. Those added from here on wait for the
+    /// pass after it.
+    /// </summary>
+    public void Begin()
     {
         CloseHoles();
-        var walked = _walked = _components;
-        var end = _count;
+        _walked = _components;
+        _end = _count;
+    }
+
+    /// <summary>Steps once each component that <see cref="Begin"/> found and that is still listed.</summary>
+    public void Walk()
+    {
+        var walked = _walked!;
         var next = 0;
-        while (next < end)
+        while (next < _end)
         {
             try
             {
-                StepFrom(walked.AsSpan(0, end), ref next);
+                StepFrom(walked.AsSpan(0, _end), ref next);
             }
             catch (Exception failure)
             {
                 EngineConsole.ReportFailure(failure);
             }
         }
-
-        _walked = null;
     }
 
+    public void End() => _walked = null;
+
+    // A loop for each step, so that the step is told apart once and not at every component.
     private void StepFrom(ReadOnlySpan<Component?> components, ref int next)
     {
         switch (kind)
