@@ -89,17 +89,10 @@ public sealed class AutomationServerTests : IDisposable
         var port = FreePorts(1)[0];
         using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
         HttpTransport.MaxBodyLength = 1000;
-        using var client = new TcpClient();
-        client.Connect(IPAddress.Loopback, port);
-        var stream = client.GetStream();
         var head = $"{method} /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\n{framing}\r\n\r\n";
         var chunk = framing.Contains("chunked") ? $"400\r\n{new string(' ', 1024)}\r\n" : new string(' ', 1001);
-        var cancellation = TestContext.Current.CancellationToken;
-        _ = Task.Run(() => SendEndlessly(stream, head, chunk, isEndless), cancellation);
 
-        var replying = new StreamReader(stream).ReadToEndAsync(cancellation);
-        game.RunUntil(() => replying.IsCompleted);
-        var reply = await replying;
+        var reply = await ReplyWhileSending(game, port, head, chunk, isEndless);
 
         Assert.StartsWith("HTTP/1.1 413", reply);
         Assert.Contains("\r\nConnection: close\r\n", reply);
@@ -121,16 +114,9 @@ public sealed class AutomationServerTests : IDisposable
     {
         var port = FreePorts(1)[0];
         using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
-        using var client = new TcpClient();
-        client.Connect(IPAddress.Loopback, port);
-        var stream = client.GetStream();
-        var cancellation = TestContext.Current.CancellationToken;
         var sends = head.Replace("HOST", $"127.0.0.1:{port}");
-        _ = Task.Run(() => SendEndlessly(stream, sends, new string(flood, 4 << 20), isEndless: false), cancellation);
 
-        var replying = new StreamReader(stream).ReadToEndAsync(cancellation);
-        game.RunUntil(() => replying.IsCompleted);
-        var reply = await replying;
+        var reply = await ReplyWhileSending(game, port, sends, new string(flood, 4 << 20), isEndless: false);
 
         Assert.StartsWith($"HTTP/1.1 {status}", reply);
         Assert.Contains("\r\nConnection: close\r\n", reply);
@@ -198,6 +184,24 @@ public sealed class AutomationServerTests : IDisposable
         Assert.Equal(
             ["not JSON", group.Replace("index\":3", "index\":2"), """{"ip":""}""", """{"ip":"127.0.0.1","ports":8100}"""],
             File.ReadAllLines(SettingsPath));
+    }
+
+    /// <summary>
+    /// Sends the head and then the chunk, once or without end, over a connection of its own, and answers all that the
+    /// server replied before it hung up.
+    /// </summary>
+    private static async Task<string> ReplyWhileSending(
+        TestGame game, int port, string head, string chunk, bool isEndless)
+    {
+        using var client = new TcpClient();
+        client.Connect(IPAddress.Loopback, port);
+        var stream = client.GetStream();
+        var cancellation = TestContext.Current.CancellationToken;
+        _ = Task.Run(() => SendEndlessly(stream, head, chunk, isEndless), cancellation);
+
+        var replying = new StreamReader(stream).ReadToEndAsync(cancellation);
+        game.RunUntil(() => replying.IsCompleted);
+        return await replying;
     }
 
     /// <summary>Ends when the server hangs up.</summary>
