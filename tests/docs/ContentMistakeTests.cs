@@ -68,8 +68,8 @@ public sealed class ContentMistakeTests
         },
         {
             Mistake.PropertyNotAnimatable,
-            "cast/breathe.clip: a curve keys \"Image.colour\" at \"Picture/Dress\", which cannot be animated: Image has "
-                + "no writable number, vector, colour or switch named \"colour\".",
+            "cast/breathe.clip: a curve keys \"Image.colour\" at \"Picture/Dress\", which cannot be animated: "
+                + "Image has no writable number, vector, colour or switch named \"colour\".",
             []
         },
         {
@@ -125,7 +125,9 @@ public sealed class ContentMistakeTests
     public void The_troubleshooting_page_gives_each_message_as_it_is()
     {
         var page = File.ReadAllText(Path.Combine(Checkout.Root, Page));
-        var messages = Messages.Select(row => row.Data).SelectMany(row => row.Item3.Prepend(row.Item2)).OfType<string>();
+        var messages = Messages.Select(row => row.Data)
+            .SelectMany(row => row.Item3.Prepend(row.Item2))
+            .OfType<string>();
 
         Assert.All(messages, message => Assert.Contains(message, page, StringComparison.Ordinal));
     }

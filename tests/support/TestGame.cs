@@ -61,7 +61,8 @@ public sealed class TestGame : TestEngine
             throw;
         }
 
-        return new TestGame(setup, packing, folder, report).Launch(setup, closesLoadingScreen: !setup.KeepsLoadingScreen);
+        var game = new TestGame(setup, packing, folder, report);
+        return game.Launch(setup, closesLoadingScreen: !setup.KeepsLoadingScreen);
     }
 
     /// <summary>Starts the sample game and its server. Of a set-up, everything counts but its files.</summary>

@@ -18,7 +18,7 @@ public static class StoryPlace
         return track.Parent is { } parent ? $"the unnamed {kind} in {Of(parent)}" : $"the unnamed {kind}";
     }
 
-    /// <summary>Such as: clip 3 at 4.7 s of the DialogueTrack "Lines". Clips are counted from 1 in order of time.</summary>
+    /// <summary>Such as: clip 3 at 4.7 s of the DialogueTrack "Lines", counting from 1 in order of time.</summary>
     public static string Of(TimelineClip clip)
     {
         var number = clip.Track.Clips.Index().First(entry => entry.Item == clip).Index + 1;

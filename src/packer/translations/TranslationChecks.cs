@@ -28,7 +28,7 @@ internal static partial class TranslationChecks
             .Concat(UnusedFiles(files, uses, ScriptTexts(content, settings)));
     }
 
-    /// <summary>One line for each key a language lacks, or for the whole pack where that language has no file.</summary>
+    /// <summary>A line for each key that a language lacks, or for the pack where the language has no file.</summary>
     private static IEnumerable<string> MissingTexts(
         List<TextUse> uses, Dictionary<string, TranslationFile> files, IReadOnlyList<string> languages)
     {

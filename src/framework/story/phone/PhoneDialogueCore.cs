@@ -38,7 +38,8 @@ public sealed class PhoneDialogueCore : StoryScreen
         AddUnlessEmpty(args, "send_actor", dialogueData.send_actor);
         if (dialogueData.choiceTitleKey is { Length: > 1 } replies)
         {
-            args["choiceTitle"] = new JsonArray([.. replies.Select(key => StoryTexts.Translate(PackID, key, story, from))]);
+            var titles = replies.Select(key => StoryTexts.Translate(PackID, key, story, from));
+            args["choiceTitle"] = new JsonArray([.. titles]);
             args["is_choose"] = true;
         }
 

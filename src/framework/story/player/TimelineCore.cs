@@ -31,7 +31,7 @@ public sealed partial class TimelineCore : Component
     [Stored]
     public string? sceneID;
 
-    /// <summary>The file that the story was packed from, which its errors name; empty for one made at run time.</summary>
+    /// <summary>The file the story was packed from, which names it in errors; empty for one made by a script.</summary>
     [Stored]
     [HiddenFromScripts]
     public string StoryFile { get; set; } = "";

@@ -123,7 +123,7 @@ public sealed class TimelineSceneObjectPool : Component
         }
     }
 
-    /// <summary>For the story's end: the keys that nothing played has needed yet, since until then any may come.</summary>
+    /// <summary>For the story's end: the keys that nothing has needed yet, since until then any may come.</summary>
     internal void ReportMissingObjects()
     {
         foreach (var key in loadActionDict.Keys.Where(key => !_toldMissing.Contains(key)))
