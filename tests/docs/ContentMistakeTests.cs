@@ -104,19 +104,22 @@ public sealed class ContentMistakeTests
         using var game = TestGame.Start(setup);
         Assert.Equal(atPacking.Order(), game.PackReport!.Warnings.Order());
 
-        // Dressing a character changes the objects, and whatever was not found is looked for again.
-        game.RunSeconds(1.5);
-        new SceneObject("Ribbon").Transform.SetParent(SceneObject.Find("/UIRoot/UICanvas")!.Transform);
-        game.RunSeconds(1.5);
-        var said = game.Lines.Where(line => line.Contains(atRunTime ?? "\0", StringComparison.Ordinal));
-        var errors = game.TakeErrors();
         if (atRunTime == null)
         {
-            Assert.Empty(errors);
+            game.RunSeconds(3);
+            Assert.Empty(game.TakeErrors());
             return;
         }
 
-        Assert.Single(said);
+        // The clips load in the background. Once told, dressing a character changes the objects, and whatever was not
+        // found is looked for again.
+        bool IsSaid(string line) => line.Contains(atRunTime, StringComparison.Ordinal);
+        game.RunUntil(() => game.Lines.Any(IsSaid));
+        new SceneObject("Ribbon").Transform.SetParent(SceneObject.Find("/UIRoot/UICanvas")!.Transform);
+        game.RunSeconds(1.5);
+
+        game.TakeErrors();
+        Assert.Single(game.Lines, IsSaid);
         var log = File.ReadAllText(Directory.GetFiles(QELTDef.LogPath).Single());
         Assert.Single(log.Split(atRunTime).Skip(1));
     }

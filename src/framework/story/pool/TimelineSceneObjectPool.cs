@@ -33,7 +33,7 @@ public sealed class TimelineSceneObjectPool : Component
         {
             if (duplicateLog)
             {
-                StoryLog.Error($"SceneObject的Key值重复，key值：{key}");
+                StoryLog.Error($"SceneObject的Key值重复，key值：{key}\nAn object is pushed under \"{key}\" already");
             }
 
             return false;
