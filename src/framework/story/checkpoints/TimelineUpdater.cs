@@ -158,7 +158,7 @@ public sealed partial class TimelineUpdater : Component
     {
         sortedList.Clear();
         core.SetMasterDuration(time);
-        core.sceneObjectPool.ReportMissingObjects();
+        core.sceneObjectPool.ReportMissingObjects(core);
         core.InvokeTimelineCompleted();
     }
 

@@ -124,11 +124,11 @@ public sealed class TimelineSceneObjectPool : Component
     }
 
     /// <summary>For the story's end: the keys that nothing has needed yet, since until then any may come.</summary>
-    internal void ReportMissingObjects()
+    internal void ReportMissingObjects(TimelineCore story)
     {
         foreach (var key in loadActionDict.Keys.Where(key => !_toldMissing.Contains(key)))
         {
-            StoryLog.Error($"{Name} was played without the scene object \"{key}\"");
+            StoryLog.Error($"{story.FileOrName} was played without the scene object \"{key}\"");
         }
     }
 
