@@ -41,8 +41,8 @@ public sealed partial class Bundle
         }
     }
 
-    /// <summary>After a load failed: hands the damage that it found to the damaged bundle's mender, the first time.</summary>
-    /// <returns>Whether a sound copy now stands in the damaged bundle's place, so that the load is worth repeating.</returns>
+    /// <summary>After a load failed: hands the damage that it found to the damaged bundle's mender, once.</summary>
+    /// <returns>Whether a sound copy stands in the damaged bundle's place, so the load is worth repeating.</returns>
     internal static bool TryMend(ContentException failure)
     {
         if (failure.InnerException is not DamageFound { Bundle: { _mend: { } mend } damaged }
@@ -63,7 +63,7 @@ public sealed partial class Bundle
         }
     }
 
-    /// <summary>Why an asset could not be read: the bytes in its bundle's file are not those that were packed.</summary>
+    /// <summary>Why an asset could not be read: the bytes in the bundle's file are not what was packed.</summary>
     private sealed class DamageFound(Bundle bundle, Exception cause) : Exception(cause.Message, cause)
     {
         public Bundle Bundle { get; } = bundle;

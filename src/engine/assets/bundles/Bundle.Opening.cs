@@ -30,7 +30,7 @@ public sealed partial class Bundle
     /// <summary>
     /// Like <see cref="Open"/>, but a file that cannot be read is the caller's to report, for one that can mend it.
     /// </summary>
-    /// <param name="mend">Gets the damage that a load finds later in the file, instead of its being reported.</param>
+    /// <param name="mend">Gets the damage that a later load finds in the file, in place of a report.</param>
     [HiddenFromScripts]
     public static Bundle? TryOpen(string location, out ContentException? failure, BundleMender? mend = null)
     {

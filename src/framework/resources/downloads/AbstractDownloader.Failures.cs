@@ -71,7 +71,7 @@ public abstract partial class AbstractDownloader
             QELTLog.Warning(GetType().Name, "Error closing filestream: {0} {1}", Url, second.Message);
         }
 
-        // The warning gives the cause on a line of its own; the collected messages keep it in front, as they always have.
+        // The warning gives the cause on a line of its own; the collected messages keep it in front, as they did.
         var text = $"Error: io failed. url: {Url}";
         QELTLog.Warning(GetType().Name, "{0}\n{1}", text, failure.Message);
         AddErrorMsg(failure.Message + text);

@@ -80,7 +80,7 @@ public sealed partial class ResModule
         return Replace(url, damaged, serve);
     }
 
-    /// <summary>Closes the damaged bundle, leaving what was loaded from it to its users, and opens the sound copy.</summary>
+    /// <summary>Closes the damaged bundle, leaving what was loaded from it to its users, and opens the other.</summary>
     private static bool Replace(string url, Bundle damaged, Action<Bundle> serve)
     {
         if (LocateBundle(url) is not { } location)
