@@ -33,9 +33,7 @@ public static class HttpTransport
     public static long MaxBodyLength
     {
         get;
-        set => field = value > 0
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "The limit is a positive number of bytes.");
+        set => field = Positive(value);
     } = DefaultMaxBodyLength;
 
     /// <summary>
@@ -46,9 +44,7 @@ public static class HttpTransport
     public static long MaxHeldLength
     {
         get;
-        set => field = value > 0
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "The limit is a positive number of bytes.");
+        set => field = Positive(value);
     } = DefaultMaxHeldLength;
 
     /// <summary>Follows redirects and checks certificates against the system's.</summary>
@@ -77,6 +73,10 @@ public static class HttpTransport
 
         return deadline;
     }
+
+    private static long Positive(long limit) => limit > 0
+        ? limit
+        : throw new ArgumentOutOfRangeException(nameof(limit), limit, "The limit is a positive number of bytes.");
 
     private static async ValueTask<Stream> Connect(SocketsHttpConnectionContext context, CancellationToken cancellation)
     {
