@@ -12,10 +12,21 @@ public sealed class BindingGenerator : IIncrementalGenerator
 {
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
+        // The doc comments of referenced assemblies come from the documentation files that their builds wrote.
+        var documentation = context.AdditionalTextsProvider
+            .Where(file => file.Path.EndsWith(".xml", StringComparison.OrdinalIgnoreCase))
+            .Select((file, cancellation) => file.GetText(cancellation)?.ToString() ?? "")
+            .SelectMany((text, _) => Documentation.MembersOf(text))
+            .Collect()
+            .Select((members, _) => new Documentation(members
+                .GroupBy(member => member.Key)
+                .ToDictionary(group => group.Key, group => group.First().Value)));
         var results = context.SyntaxProvider.ForAttributeWithMetadataName(
-            "Qelt.Lua.BindingRegistryAttribute",
-            (node, _) => node is ClassDeclarationSyntax,
-            (found, cancellation) => Generate((INamedTypeSymbol)found.TargetSymbol, cancellation));
+                "Qelt.Lua.BindingRegistryAttribute",
+                (node, _) => node is ClassDeclarationSyntax,
+                (found, _) => (INamedTypeSymbol)found.TargetSymbol)
+            .Combine(documentation)
+            .Select((input, cancellation) => Generate(input.Left, input.Right, cancellation));
 
         // Files compare by their text, so an edit hands the compiler only the wrappers that it changed.
         context.RegisterSourceOutput(
@@ -26,7 +37,7 @@ public sealed class BindingGenerator : IIncrementalGenerator
             (output, problem) => output.ReportDiagnostic(problem));
     }
 
-    private static Result Generate(INamedTypeSymbol registry, CancellationToken cancellation)
+    private static Result Generate(INamedTypeSymbol registry, Documentation documentation, CancellationToken cancellation)
     {
         var result = new Result([], []);
         var declaration = new DeclarationReader(registry, result.Problems).Read();
@@ -36,11 +47,15 @@ public sealed class BindingGenerator : IIncrementalGenerator
         }
 
         // The list grows on the way, by the collections that the members mention.
+        var surfaces = new Dictionary<INamedTypeSymbol, TypeSurface>(SymbolEqualityComparer.Default);
         for (var i = 0; i < declaration.Types.Count; i++)
         {
             cancellation.ThrowIfCancellationRequested();
-            result.Files.Add(Wrap(declaration.Types[i], declaration));
+            result.Files.Add(Wrap(declaration.Types[i], declaration, surfaces));
         }
+
+        var pages = new ReferencePages(declaration, surfaces, documentation).Write();
+        result.Files.Add(new SourceFile(ReferenceWriter.ClassName, ReferenceWriter.Write(declaration, pages)));
 
         result.Files.Add(new SourceFile(registry.Name, new RegistryWriter(declaration).Write()));
         if (declaration.Callbacks.Count > 0)
@@ -51,7 +66,8 @@ public sealed class BindingGenerator : IIncrementalGenerator
         return result;
     }
 
-    private static SourceFile Wrap(ExposedType type, Declaration declaration)
+    private static SourceFile Wrap(
+        ExposedType type, Declaration declaration, Dictionary<INamedTypeSymbol, TypeSurface> surfaces)
     {
         var writer = new WrapperWriter(type, declaration);
         if (type.Symbol.TypeKind == TypeKind.Enum)
@@ -60,6 +76,7 @@ public sealed class BindingGenerator : IIncrementalGenerator
         }
 
         var surface = new TypeSurface(type, declaration);
+        surfaces[type.Symbol] = surface;
         ImpliedCollections.Expose(surface.Values, declaration);
         return new SourceFile(writer.ClassName, writer.WriteClass(surface));
     }

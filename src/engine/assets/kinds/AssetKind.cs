@@ -36,6 +36,7 @@ public abstract class AssetKind
 
 /// <inheritdoc/>
 /// <typeparam name="TDecoded">What the work off the main thread hands to the work on it.</typeparam>
+/// <typeparam name="TAsset">What the work on the main thread makes of it.</typeparam>
 public abstract class AssetKind<TDecoded, TAsset> : AssetKind
     where TDecoded : notnull
     where TAsset : EngineObject

@@ -33,7 +33,7 @@ internal static class GpuState
         ApplyStencil(gl, state.Stencil);
     }
 
-    /// <param name="confine">Also keeps clearing inside it, which a viewport alone does not.</param>
+    /// <param name="scissor">Also keeps clearing inside it, which a viewport alone does not.</param>
     public static void SetViewport(PixelRect area, PixelRect? scissor)
     {
         GraphicsDevice.Gl.Viewport(area.X, area.Y, (uint)area.Width, (uint)area.Height);

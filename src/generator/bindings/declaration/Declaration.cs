@@ -64,6 +64,9 @@ internal sealed class Declaration(INamedTypeSymbol registry)
 /// <summary>A type that the scripts see, with the module of the section that names it.</summary>
 internal sealed record ExposedType(INamedTypeSymbol Symbol, string Module)
 {
+    /// <summary>The class of the declaration that names it; null for a collection that members imply.</summary>
+    public INamedTypeSymbol? Section { get; init; }
+
     public bool IsPreloaded { get; init; }
 
     public bool PrefersBytes { get; init; }
@@ -75,6 +78,9 @@ internal sealed record ExposedType(INamedTypeSymbol Symbol, string Module)
 /// <summary>A delegate type that can be made from a script function.</summary>
 internal sealed record CallbackRow(int Row, INamedTypeSymbol Symbol, string? Module)
 {
+    /// <summary>The class of the declaration that names it.</summary>
+    public INamedTypeSymbol? Section { get; init; }
+
     /// <summary>False for a type outside the numbered table.</summary>
     public bool IsNumbered => Row > 0;
 

@@ -26,7 +26,7 @@ internal sealed class DeclarationReader(INamedTypeSymbol registry, ICollection<D
         {
             foreach (var line in section.GetAttributes())
             {
-                ReadLine(line, module?.Argument(0) as string);
+                ReadLine(line, section, module?.Argument(0) as string);
             }
         }
 
@@ -61,7 +61,7 @@ internal sealed class DeclarationReader(INamedTypeSymbol registry, ICollection<D
     private void Report(Location? location, INamedTypeSymbol type, string problem) =>
         problems.Add(Diagnostic.Create(BadLine, location, type.ToDisplayString(), problem));
 
-    private void ReadLine(AttributeData line, string? module)
+    private void ReadLine(AttributeData line, INamedTypeSymbol section, string? module)
     {
         // A name that does not resolve has been reported by the compiler already.
         if (line.ConstructorArguments.LastOrDefault() is not { Kind: TypedConstantKind.Type } argument ||
@@ -72,9 +72,9 @@ internal sealed class DeclarationReader(INamedTypeSymbol registry, ICollection<D
 
         var problem = line.AttributeClass?.Name switch
         {
-            "ExposeAttribute" => AddType(line, type, module),
+            "ExposeAttribute" => AddType(line, type, section, module),
             "ExposeExtensionsAttribute" => AddExtensions(type),
-            "CallbackAttribute" => AddCallback(line, type),
+            "CallbackAttribute" => AddCallback(line, type, section),
             _ => null,
         };
         if (problem != null)
@@ -83,7 +83,7 @@ internal sealed class DeclarationReader(INamedTypeSymbol registry, ICollection<D
         }
     }
 
-    private string? AddType(AttributeData line, INamedTypeSymbol type, string? module)
+    private string? AddType(AttributeData line, INamedTypeSymbol type, INamedTypeSymbol section, string? module)
     {
         if (module == null)
         {
@@ -102,6 +102,7 @@ internal sealed class DeclarationReader(INamedTypeSymbol registry, ICollection<D
 
         var exposed = new ExposedType(type, module)
         {
+            Section = section,
             IsPreloaded = line.NamedArgument("Preload") is true,
             PrefersBytes = line.NamedArgument("PrefersBytes") is true,
         };
@@ -119,14 +120,17 @@ internal sealed class DeclarationReader(INamedTypeSymbol registry, ICollection<D
         return type.IsStatic ? null : "is not a static class";
     }
 
-    private string? AddCallback(AttributeData line, INamedTypeSymbol type)
+    private string? AddCallback(AttributeData line, INamedTypeSymbol type, INamedTypeSymbol section)
     {
         if (type.DelegateInvokeMethod is not { } invoke || !CallbackWriter.CanAdapt(invoke))
         {
             return "is not a delegate type whose values can cross to a script function";
         }
 
-        var row = new CallbackRow(line.Argument(0) as int? ?? 0, type, line.NamedArgument("Module") as string);
+        var row = new CallbackRow(line.Argument(0) as int? ?? 0, type, line.NamedArgument("Module") as string)
+        {
+            Section = section,
+        };
         if (_declaration.Callbacks.Find(row.ClashesWith) is { } taken)
         {
             return $"clashes with row {taken.Row}, '{taken.Symbol.ToDisplayString()}'";

@@ -7,13 +7,14 @@ internal static class KnownTypes
 {
     public const string EngineObject = "Qelt.Engine.Objects.EngineObject";
     public const string Component = "Qelt.Engine.Objects.Component";
+    public const string Routine = "Qelt.Engine.Loop.Routine";
     public const string Vector3 = "System.Numerics.Vector3";
     public const string Collections = "System.Collections.Generic";
     public const string List = Collections + ".List";
     public const string Dictionary = Collections + ".Dictionary";
 
     private static readonly HashSet<string> RegisteredByState =
-        ["System.Object", "System.String", "System.Type", EngineObject, "Qelt.Engine.Loop.Routine"];
+        ["System.Object", "System.String", "System.Type", EngineObject, Routine];
 
     private static readonly HashSet<string> FlatValues =
     [

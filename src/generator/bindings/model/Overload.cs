@@ -11,6 +11,12 @@ internal sealed record Overload(
     ScriptValue? Result,
     Func<IReadOnlyList<string>, string> Call)
 {
+    /// <summary>The member that the call reaches, for the script reference.</summary>
+    public ISymbol? Member { get; init; }
+
+    /// <summary>The member's own parameters, of which the call passes as many as it has, after any receiver.</summary>
+    public IReadOnlyList<IParameterSymbol> Declared { get; init; } = [];
+
     /// <summary>The element of a <c>params</c> list that takes all further arguments.</summary>
     public ScriptValue? Rest { get; init; }
 

@@ -49,7 +49,10 @@ internal static class Overloads
             var taken = readable.Take(count).Prepend(receiver).OfType<Parameter>().ToList();
             return new Overload(taken, resultValue, given => receiver == null
                 ? call(null, ArgumentList(parameters, given))
-                : call(given[0], ArgumentList(parameters, [.. given.Skip(1)])));
+                : call(given[0], ArgumentList(parameters, [.. given.Skip(1)])))
+            {
+                Declared = parameters,
+            };
         }
     }
 

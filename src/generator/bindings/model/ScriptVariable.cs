@@ -14,4 +14,7 @@ internal sealed record ScriptVariable(
     Func<string, string, string>? Set)
 {
     public bool IsEvent { get; init; }
+
+    /// <summary>The field, property or event, for the script reference.</summary>
+    public Microsoft.CodeAnalysis.ISymbol? Member { get; init; }
 }

@@ -50,7 +50,7 @@ internal sealed partial class TypeSurface
     private void AddExtensionMethod(
         INamedTypeSymbol holder, IMethodSymbol method, IParameterSymbol? receiver, IReadOnlyList<IParameterSymbol> rest)
     {
-        Add(method.Name, Overloads.Of(
+        Add(method.Name, method, Overloads.Of(
             receiver == null ? null : Receiver,
             rest,
             method.ReturnType,

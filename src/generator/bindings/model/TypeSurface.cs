@@ -83,7 +83,7 @@ internal sealed partial class TypeSurface
 
         foreach (var constructor in _type.InstanceConstructors.Where(IsOffered))
         {
-            Add("New", Overloads.Of(null, constructor.Parameters, _type, (_, list) => $"new {_type.Code()}({list})"));
+            Add("New", constructor, Overloads.Of(null, constructor.Parameters, _type, (_, list) => $"new {_type.Code()}({list})"));
         }
     }
 
@@ -116,7 +116,7 @@ internal sealed partial class TypeSurface
     {
         if (declared.CanBeReferencedByName && Overloads.WithoutTypeParameters(declared) is { } method)
         {
-            Add(method.Name, Overloads.Of(
+            Add(method.Name, declared, Overloads.Of(
                 method.IsStatic ? null : Receiver,
                 method.Parameters,
                 method.ReturnType,
@@ -132,7 +132,7 @@ internal sealed partial class TypeSurface
         }
 
         var (name, symbol) = known;
-        Add(name, Overloads.Of(null, method.Parameters, method.ReturnType, (_, _) => "").Select(overload =>
+        Add(name, method, Overloads.Of(null, method.Parameters, method.ReturnType, (_, _) => "").Select(overload =>
             overload.Parameters.Count == 2
                 ? overload with { Call = operands => $"{operands[0]} {symbol} {operands[1]}" }
                 : overload with
@@ -166,8 +166,8 @@ internal sealed partial class TypeSurface
         void AddAccessor(string name, string bracketName, IEnumerable<Overload> overloads)
         {
             var all = overloads.ToList();
-            Add(name, all);
-            Add(bracketName, isByNumber ? all : []);
+            Add(name, indexer, all);
+            Add(bracketName, indexer, isByNumber ? all : []);
         }
     }
 
@@ -196,14 +196,15 @@ internal sealed partial class TypeSurface
         _variables.Add(new ScriptVariable(member.Name, value, owner, get, value.CanBeRead ? set : null)
         {
             IsEvent = member is IEventSymbol,
+            Member = member,
         });
     }
 
-    private void Add(string name, IEnumerable<Overload> overloads)
+    private void Add(string name, ISymbol member, IEnumerable<Overload> overloads)
     {
         foreach (var overload in overloads)
         {
-            _overloads.Add((name, overload));
+            _overloads.Add((name, overload with { Member = member }));
             if (!_isInBaseTable)
             {
                 _ownNames.Add(name);
