@@ -63,25 +63,26 @@ public sealed partial class ScriptReferenceTests
         Assert.True(broken.Count == 0, "Links that lead nowhere:\n" + string.Join("\n", broken));
     }
 
-    /// <summary>The value types, the maths functions and the beats are Lua; their page is written by hand.</summary>
+    /// <summary>
+    /// The value types and the maths functions are Lua; their page is written by hand. What the three vectors share is
+    /// described once, for <c>Vector3</c>.
+    /// </summary>
     [Fact]
     public void The_values_page_names_every_function_of_the_value_types()
     {
         var page = File.ReadAllText(Path.Combine(Folder, "values.md"));
         var scripts = Path.Combine(Checkout.Root, "src", "framework", "content", "src", "base", "tolvex");
-        var shared = LuaFunctions(File.ReadAllText(Path.Combine(scripts, "vector.lua")), "Vector").ToList();
-        var missing = new List<string>();
+        var missing = LuaFunctions(File.ReadAllText(Path.Combine(scripts, "vector.lua")), "Vector")
+            .Select(name => "Vector3" + name)
+            .Where(form => !page.Contains(form))
+            .ToList();
         foreach (var script in Directory.EnumerateFiles(scripts, "*.lua"))
         {
-            var type = ValueTypeOf(File.ReadAllText(script));
-            if (type == null)
+            var text = File.ReadAllText(script);
+            if ((ValueTypeOf(text) ?? GlobalTableOf(text)) is { } table)
             {
-                continue;
+                missing.AddRange(LuaFunctions(text, table).Select(name => table + name).Where(form => !page.Contains(form)));
             }
-
-            var own = LuaFunctions(File.ReadAllText(script), type);
-            var all = File.ReadAllText(script).Contains("require(\"tolvex.vector\")") ? own.Concat(shared) : own;
-            missing.AddRange(all.Where(name => !page.Contains($"{type}{name}")).Select(name => type + name));
         }
 
         Assert.True(missing.Count == 0, "values.md lacks " + string.Join(", ", missing.Distinct()));
@@ -157,11 +158,18 @@ public sealed partial class ScriptReferenceTests
     private static string? ValueTypeOf(string script) =>
         ValueType().Match(script) is { Success: true } match ? match.Groups["type"].Value : null;
 
+    /// <summary>The global table that a script of the folder fills, such as <c>Mathf</c>.</summary>
+    private static string? GlobalTableOf(string script) => LuaFunctions(script, null).Select(form => form[..form.IndexOfAny(['.', ':'])])
+        .FirstOrDefault(table => !script.Contains($"local {table}") && !script.Contains($"function({table})"));
+
     /// <summary>Each function that the script defines on the table, as <c>.Name</c> or <c>:Name</c>.</summary>
-    private static IEnumerable<string> LuaFunctions(string script, string table) =>
+    /// <param name="script">The script's text.</param>
+    /// <param name="table">The table's name, or null for every table, whose name then comes first.</param>
+    private static IEnumerable<string> LuaFunctions(string script, string? table) =>
         LuaFunction().Matches(script)
-            .Where(match => match.Groups["table"].Value == table)
-            .Select(match => match.Groups["call"].Value + match.Groups["name"].Value)
+            .Where(match => table == null || match.Groups["table"].Value == table)
+            .Select(match => (table == null ? match.Groups["table"].Value : "") + match.Groups["call"].Value +
+                             match.Groups["name"].Value)
             .Where(name => !name.Contains("__", StringComparison.Ordinal));
 
     [GeneratedRegex(@"\]\((?<file>[a-z0-9-]*\.md)?(#(?<anchor>[^)]*))?\)")]

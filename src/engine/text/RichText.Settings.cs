@@ -2,6 +2,7 @@ namespace Qelt.Engine.Text;
 
 public sealed partial class RichText
 {
+    /// <summary>What the label shows, with its tags; nil counts as empty.</summary>
     [Stored]
     public string Text
     {
@@ -33,6 +34,7 @@ public sealed partial class RichText
         set => ChangeGeometry(ref field, value);
     }
 
+    /// <summary>Bold, italic or both, for the whole text.</summary>
     [Stored]
     public FontStyle FontStyle
     {
@@ -40,6 +42,7 @@ public sealed partial class RichText
         set => ChangeGeometry(ref field, value);
     }
 
+    /// <summary>Where the text sits in the rectangle, less its margins.</summary>
     [Stored]
     public TextAlignment Alignment
     {
@@ -47,6 +50,7 @@ public sealed partial class RichText
         set => ChangeGeometry(ref field, value);
     }
 
+    /// <summary>Which way the paragraphs read.</summary>
     [Stored]
     public TextDirection Direction
     {
@@ -62,6 +66,7 @@ public sealed partial class RichText
         set => ChangeGeometry(ref field, value);
     } = true;
 
+    /// <summary>What becomes of text that does not fit the rectangle.</summary>
     [Stored]
     public TextOverflow Overflow
     {

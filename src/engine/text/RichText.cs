@@ -4,9 +4,20 @@ using Qelt.Engine.UI;
 namespace Qelt.Engine.Text;
 
 /// <summary>
-/// A label: text in any script, styled with tags. Each character has one quad in <see cref="Graphic.Geometry"/>, which
-/// effects may edit until the label is next changed.
+/// A label: text in any script, styled with tags such as <c>&lt;b&gt;</c>, <c>&lt;color=#e67aa1&gt;</c> and
+/// <c>&lt;size=40&gt;</c> (<see href="../text.md#tags">the list</see>). Each character has one quad in
+/// <see cref="Graphic.Geometry"/>, which effects may edit until the label is next changed.
 /// </summary>
+/// <example>
+/// <code>
+/// local holder = Engine.SceneObject.Find("/UIRoot/UICanvas"):AddChild("Title")
+/// local label = holder:AddComponent(tolvex.typeof(Engine.RichText))
+/// label.Text = "The &lt;b&gt;harbour&lt;/b&gt;, at &lt;color=#e67aa1&gt;dawn&lt;/color&gt;"
+/// label.FontSize = 48                               -- the height of an em, in the canvas's units
+/// label.Alignment = Engine.TextAlignment.Center
+/// label.RectTransform:SetSizeDelta(500, label.PreferredHeight)
+/// </code>
+/// </example>
 public sealed partial class RichText : MaskableGraphic
 {
     private readonly TextLayout _layout = new();

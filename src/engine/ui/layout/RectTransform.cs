@@ -21,7 +21,10 @@ public sealed partial class RectTransform : Component
     /// <summary>Asks a layout to place a rectangle again. No layout drives rectangles, so nothing takes this.</summary>
     public delegate void DrivenPropertiesCallback(RectTransform driven);
 
-    /// <summary>The bottom-left anchor, as fractions of the parent's rectangle.</summary>
+    /// <summary>
+    /// The bottom-left anchor, as fractions of the parent's rectangle: (0, 0) is its bottom-left corner and (1, 1) its
+    /// top-right, y running up.
+    /// </summary>
     [Stored]
     public Vector2 AnchorMin
     {
@@ -53,7 +56,9 @@ public sealed partial class RectTransform : Component
         set => Adjust(ref _sizeDelta, value);
     }
 
-    /// <summary>The offset of the pivot from the matching point between the anchors.</summary>
+    /// <summary>
+    /// The offset of the pivot from the matching point between the anchors, in the parent's units, x right and y up.
+    /// </summary>
     public Vector2 AnchoredPosition
     {
         get
@@ -122,6 +127,19 @@ public sealed partial class RectTransform : Component
 
     private Rect ParentRect => SceneObject?.Transform.Parent?.GetComponent<RectTransform>()?.Rect ?? default;
 
+    /// <summary>
+    /// Sets both anchors at once, as fractions of the parent's rectangle: (0, 0) is its bottom-left corner and (1, 1)
+    /// its top-right, y running up. Equal anchors pin the rectangle to one point of the parent; apart, they stretch it
+    /// with the parent. The size delta and the anchored position stay, so the rectangle moves with its anchors.
+    /// </summary>
+    /// <example>
+    /// <code>
+    /// local bar = Engine.SceneObject.Find("/UIRoot/UICanvas"):AddChild("Bar")
+    /// local image = bar:AddComponent(tolvex.typeof(Engine.UI.Image))
+    /// image.RectTransform:SetAnchors(Vector2.New(0, 1), Vector2.New(1, 1))     -- the parent's top edge, end to end
+    /// image.RectTransform:SetOffsets(Vector2.New(0, -120), Vector2.New(0, 0))  -- from 120 below it up to it
+    /// </code>
+    /// </example>
     public void SetAnchors(Vector2 min, Vector2 max)
     {
         FollowTransform();
@@ -130,6 +148,11 @@ public sealed partial class RectTransform : Component
         Place();
     }
 
+    /// <summary>
+    /// Places the corners by their offsets from the anchors, in the parent's units, x right and y up: <c>min</c> from
+    /// the bottom-left anchor to the bottom-left corner, <c>max</c> from the top-right anchor to the top-right corner.
+    /// Zero for both fills the area between the anchors; (10, 10) and (-10, -10) leave a margin of 10 inside it.
+    /// </summary>
     public void SetOffsets(Vector2 min, Vector2 max)
     {
         _sizeDelta = max - min;

@@ -101,6 +101,8 @@ internal sealed class Documentation(IReadOnlyDictionary<string, string> compiled
     {
         XText text => text.Value,
         XElement { Name.LocalName: "c" } code => $"`{code.Value}`",
+        XElement { Name.LocalName: "see" or "seealso" } see when see.Attribute("href")?.Value is { } link =>
+            $"[{see.Value}]({link})",
         XElement { Name.LocalName: "see" or "seealso" } see => $"`{Reference(see)}`",
         XElement { Name.LocalName: "paramref" or "typeparamref" } name => $"`{name.Attribute("name")?.Value}`",
         XElement { Name.LocalName: "para" } paragraph => " " + string.Concat(paragraph.Nodes().Select(Markdown)) + " ",

@@ -104,16 +104,7 @@ internal sealed class ReferencePages
         var callbacks = _declaration.Callbacks.Where(row => _names.Pages[row.Symbol] == file).ToList();
         var page = new StringBuilder();
         page.Append(Header(TitleOf(file, types, callbacks)));
-        var sections = types.Select(type => type.Section).Concat(callbacks.Select(row => row.Section))
-            .OfType<INamedTypeSymbol>()
-            .Distinct<INamedTypeSymbol>(SymbolEqualityComparer.Default)
-            .Select(_documentation.SummaryOf)
-            .Where(summary => summary.Length > 0)
-            .Distinct();
-        foreach (var summary in sections)
-        {
-            page.Append(summary).Append("\n\n");
-        }
+        page.Append(IntroOf(file, types, callbacks)).Append("\n\n");
 
         if (types.Count > 1)
         {
@@ -158,6 +149,21 @@ internal sealed class ReferencePages
         _ when file.StartsWith("globals-", StringComparison.Ordinal) =>
             $"Globals from {NamespaceOf(types.Select(type => type.Symbol).Concat(callbacks.Select(row => row.Symbol)).First())}",
         _ => Words((types.FirstOrDefault()?.Section ?? callbacks.First().Section)!.Name),
+    };
+
+    /// <summary>What the page's sections say of themselves, except where they speak of the declaration's order.</summary>
+    private string IntroOf(string file, List<ExposedType> types, List<CallbackRow> callbacks) => file switch
+    {
+        "system.md" => "The language's types that members take and give, and the collections that they hand over.",
+        "callbacks.md" => "The delegate types of the language's that a script function can stand for.",
+        _ when file.StartsWith("globals-", StringComparison.Ordinal) =>
+            "Each of these is a global table under its own name, such as `TimelineCore` or `ResManager`.",
+        _ => string.Join(" ", types.Select(type => type.Section).Concat(callbacks.Select(row => row.Section))
+            .OfType<INamedTypeSymbol>()
+            .Distinct<INamedTypeSymbol>(SymbolEqualityComparer.Default)
+            .Select(_documentation.SummaryOf)
+            .Where(summary => summary.Length > 0)
+            .Distinct()),
     };
 
     private static string Words(string name)
