@@ -17,13 +17,18 @@ public sealed class LensDistortion : ShaderImageEffect
     [Stored]
     public int width = 11;
 
+    /// <summary>The rows of the grid.</summary>
     [Stored]
     public int height = 22;
 
-    /// <summary>The grid's cells as 0xRRGGBBAA, bottom row first. Cells past its end are clear.</summary>
+    /// <summary>
+    /// The grid's cells as 0xRRGGBBAA, bottom row first. Cells past its end are clear. Red and green push a cell from
+    /// their middle values, blue lights it, and alpha says how much.
+    /// </summary>
     [Stored]
     public int[] intTex = new int[11 * 22];
 
+    /// <summary>Where the noise starts, in x and y, and how far it drifts in a second, in z and w.</summary>
     [Stored]
     public Vector4 noiseOffset = new(69.08f, -1.57f, 0f, 0f);
 
@@ -31,12 +36,18 @@ public sealed class LensDistortion : ShaderImageEffect
     [Stored]
     public Vector4 noiseAvgTiling = new(0.3f, 0.83f, 0f, 0f);
 
+    /// <summary>A shift of the whole picture, in x and y, as fractions of its size.</summary>
     [Stored]
     public Vector4 offset;
 
+    /// <summary>The strength of the bulge, in x; its scale across and up, in y and z; the ripples' strength, in w.</summary>
     [Stored]
     public Vector4 barrelSS = new(4f, 1f, 1f, 1f);
 
+    /// <summary>
+    /// The clear window's near edge, in x and y, and far edge, in z and w: each a slope and the place, from 0 to 1,
+    /// where the ripples are full.
+    /// </summary>
     [Stored]
     public Vector4 barrelCenter = DefaultBarrelCenter;
 
