@@ -58,6 +58,10 @@ internal sealed partial class TypeSurface
 
     public IReadOnlyList<ScriptFunction> Functions { get; }
 
+    /// <summary>The operator behind a metamethod, such as <c>+</c> for <c>__add</c>; null for any other name.</summary>
+    public static string? OperatorOf(string metamethod) =>
+        Operators.Values.Where(known => known.Metamethod == metamethod).Select(known => known.Symbol).FirstOrDefault();
+
     public IReadOnlyList<ScriptVariable> Variables => _variables;
 
     /// <summary>Every kind of value that a member takes or gives.</summary>

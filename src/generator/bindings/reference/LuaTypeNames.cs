@@ -61,7 +61,8 @@ internal sealed class LuaTypeNames(Declaration declaration)
     /// <summary>The name as Markdown, linked to where the reference describes the type.</summary>
     public string Linked(ITypeSymbol type, IReadOnlyDictionary<ISymbol, string>? placeholders = null) => type switch
     {
-        _ when placeholders != null && placeholders.ContainsKey(type) => $"`{Plain(type, placeholders)}`",
+        _ when (placeholders != null && placeholders.ContainsKey(type)) || type.HasKeyword() =>
+            $"`{Plain(type, placeholders)}`",
         IArrayTypeSymbol array => Linked(array.ElementType, placeholders) + "[]",
         INamedTypeSymbol { OriginalDefinition.SpecialType: SpecialType.System_Nullable_T } nullable =>
             Linked(nullable.TypeArguments[0], placeholders) + "?",

@@ -11,6 +11,12 @@ internal sealed class ReferencePages
 {
     public const string TypesPage = "types.md";
 
+    private const string CallbacksPage = "callbacks.md";
+
+    private const string CallbackRule =
+        "A script function will do wherever one of these is wanted. The constructor, `Name(f, self)`, makes one " +
+        "explicitly, which chooses among overloads; `self`, if given, is passed to `f` first.";
+
     private readonly Declaration _declaration;
     private readonly Documentation _documentation;
     private readonly LuaTypeNames _names;
@@ -69,7 +75,7 @@ internal sealed class ReferencePages
     private static string FileOf(INamedTypeSymbol? section, string? module, INamedTypeSymbol type) => module switch
     {
         null when section == null => "system.md",
-        null => "callbacks.md",
+        null => CallbacksPage,
         "" => $"globals-{Kebab(NamespaceOf(type).Split('.').Last())}.md",
         _ when module.StartsWith("System", StringComparison.Ordinal) => "system.md",
         _ when module.StartsWith("Services", StringComparison.Ordinal) => "services.md",
@@ -124,13 +130,12 @@ internal sealed class ReferencePages
             }
         }
 
-        if (callbacks.Count > 0)
+        if (callbacks.Count > 0 && file != CallbacksPage)
         {
-            page.Append("## Callbacks\n\n");
-            page.Append("A script function will do wherever one of these is wanted; the constructor, `Name(f, self)`, ");
-            page.Append("makes one explicitly, with `self` passed first to `f`. See [callbacks](callbacks.md).\n\n");
-            callbacks.ForEach(row => page.Append(CallbackEntry(row)));
+            page.Append("## Callbacks\n\n").Append(CallbackRule).Append("\n\n");
         }
+
+        callbacks.ForEach(row => page.Append(CallbackEntry(row)));
 
         return page.ToString();
     }
@@ -145,7 +150,7 @@ internal sealed class ReferencePages
     {
         "system.md" => "The language's types",
         "services.md" => "Services",
-        "callbacks.md" => "Callbacks",
+        CallbacksPage => "Callbacks",
         _ when file.StartsWith("globals-", StringComparison.Ordinal) =>
             $"Globals from {NamespaceOf(types.Select(type => type.Symbol).Concat(callbacks.Select(row => row.Symbol)).First())}",
         _ => Words((types.FirstOrDefault()?.Section ?? callbacks.First().Section)!.Name),
@@ -155,7 +160,7 @@ internal sealed class ReferencePages
     private string IntroOf(string file, List<ExposedType> types, List<CallbackRow> callbacks) => file switch
     {
         "system.md" => "The language's types that members take and give, and the collections that they hand over.",
-        "callbacks.md" => "The delegate types of the language's that a script function can stand for.",
+        CallbacksPage => "The delegate types of the language's that a script function can stand for. " + CallbackRule,
         _ when file.StartsWith("globals-", StringComparison.Ordinal) =>
             "Each of these is a global table under its own name, such as `TimelineCore` or `ResManager`.",
         _ => string.Join(" ", types.Select(type => type.Section).Concat(callbacks.Select(row => row.Section))

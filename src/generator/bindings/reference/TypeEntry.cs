@@ -9,12 +9,6 @@ namespace Qelt.Generator.Bindings;
 /// </summary>
 internal sealed class TypeEntry
 {
-    private static readonly Dictionary<string, string> OperatorSymbols = new()
-    {
-        ["__add"] = "+", ["__sub"] = "-", ["__mul"] = "*", ["__div"] = "/", ["__mod"] = "%", ["__unm"] = "-",
-        ["__eq"] = "==", ["__lt"] = "<", ["__le"] = "<=",
-    };
-
     private static readonly HashSet<string> LuaKeywords =
     [
         "and", "break", "do", "else", "elseif", "end", "false", "for", "function", "if", "in", "local", "nil", "not",
@@ -174,7 +168,7 @@ internal sealed class TypeEntry
         }
 
         var named = _surface.Functions.Where(function => function.Name != "New" && !function.Name.StartsWith(".", StringComparison.Ordinal))
-            .OrderBy(function => OperatorSymbols.ContainsKey(function.Name))
+            .OrderBy(function => TypeSurface.OperatorOf(function.Name) != null)
             .ThenBy(function => function.Name, StringComparer.Ordinal);
         rows.AddRange(named.Select(FunctionRow));
         return rows;
@@ -225,7 +219,7 @@ internal sealed class TypeEntry
         var isInstance = overload.Parameters.FirstOrDefault()?.Role == ParameterRole.Receiver;
         var own = overload.Parameters.Skip(isInstance ? 1 : 0).ToList();
         var required = fewest - (isInstance ? 1 : 0);
-        if (OperatorSymbols.TryGetValue(name, out var symbol))
+        if (TypeSurface.OperatorOf(name) is { } symbol)
         {
             return name == "__unm"
                 ? Code($"{symbol}{Plain(own[0].Value.Type)}")
