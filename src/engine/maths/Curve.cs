@@ -22,12 +22,15 @@ public sealed class Curve
     /// <summary>The keys in order of time.</summary>
     public ReadOnlySpan<Keyframe> Keys => CollectionsMarshal.AsSpan(_keys);
 
+    /// <summary>How many keys there are.</summary>
     public int Length => _keys.Count;
 
     public Keyframe this[int index] => _keys[index];
 
+    /// <summary>The same value at every time.</summary>
     public static Curve Constant(float value) => new(new Keyframe(0f, value), new Keyframe(1f, value));
 
+    /// <summary>A straight line between two keys.</summary>
     public static Curve Linear(float startTime, float startValue, float endTime, float endValue)
     {
         var slope = startTime == endTime ? 0f : (endValue - startValue) / (endTime - startTime);
@@ -35,9 +38,17 @@ public sealed class Curve
             new Keyframe(startTime, startValue, slope, slope), new Keyframe(endTime, endValue, slope, slope));
     }
 
+    /// <summary>From one value to another, level at both ends.</summary>
+    /// <example>
+    /// <code>
+    /// local fade = Engine.Curve.EaseInOut(0, 0, 2, 1)      -- over two seconds, from 0 to 1
+    /// print(fade:Evaluate(1))                             -- 0.5, half way
+    /// </code>
+    /// </example>
     public static Curve EaseInOut(float startTime, float startValue, float endTime, float endValue) =>
         new(new Keyframe(startTime, startValue), new Keyframe(endTime, endValue));
 
+    /// <summary>Adds a key with level slopes; returns its index, or -1 when there is a key at that time already.</summary>
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
     /// <summary>Returns the new key's index, or -1 when there is a key at that time already.</summary>
@@ -53,6 +64,7 @@ public sealed class Curve
         return index;
     }
 
+    /// <summary>Removes the key at the index, counted from 0.</summary>
     public void RemoveKey(int index) => _keys.RemoveAt(index);
 
     public Curve Clone() => new([.. _keys]);

@@ -22,11 +22,13 @@ public sealed partial class Transform
         set => SetParent(value);
     }
 
+    /// <summary>The topmost transform above this one; itself for a root.</summary>
     public Transform Root => _parent?.Root ?? this;
 
     /// <summary>The children in order. Copy them first if the walk may add, remove or move any.</summary>
     public ReadOnlySpan<Transform> Children => CollectionsMarshal.AsSpan(_children);
 
+    /// <summary>How many children there are.</summary>
     public int ChildCount => _children?.Count ?? 0;
 
     /// <summary>The place among the parent's children; a value out of range means the nearer end.</summary>
@@ -48,6 +50,7 @@ public sealed partial class Transform
     /// <summary>Whether the latest change of parent kept the world pose rather than the local one.</summary>
     internal bool KeptWorldPose { get; private set; }
 
+    /// <summary>The child at the index, counted from 0; an error past the last.</summary>
     public Transform GetChild(int index) => (uint)index < ChildCount
         ? Children[index]
         : throw new ArgumentOutOfRangeException(nameof(index), index, $"\"{Name}\" has {ChildCount} children.");

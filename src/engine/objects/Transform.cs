@@ -25,36 +25,42 @@ public sealed partial class Transform : Component
     /// </summary>
     public event Action? WorldPoseInvalidated;
 
+    /// <summary>The position in the parent's space, or in the world for a root object.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set => SetLocalPose(value, _localRotation, _localScale);
     }
 
+    /// <summary>The rotation relative to the parent's; it is normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
         set => SetLocalPose(_localPosition, value.Normalized, _localScale);
     }
 
+    /// <summary>The scale along the object's own axes, relative to the parent's.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
         set => SetLocalPose(_localPosition, _localRotation, value);
     }
 
+    /// <summary>The local rotation as degrees about x, y and z, applied about z, then x, then y.</summary>
     public Vector3 LocalEulerAngles
     {
         get => LocalRotation.EulerAngles;
         set => LocalRotation = Quaternion.Euler(value);
     }
 
+    /// <summary>The position in the world.</summary>
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
         set => LocalPosition = Parent?.InverseTransformPoint(value) ?? value;
     }
 
+    /// <summary>The rotation in the world.</summary>
     public Quaternion Rotation
     {
         get
@@ -66,6 +72,7 @@ public sealed partial class Transform : Component
         set => LocalRotation = Parent == null ? value : Parent.Rotation.Inverted * value;
     }
 
+    /// <summary>The world rotation as degrees about x, y and z, applied about z, then x, then y.</summary>
     public Vector3 EulerAngles
     {
         get => Rotation.EulerAngles;
@@ -85,16 +92,20 @@ public sealed partial class Transform : Component
     /// <summary>The x of <see cref="WorldScale"/>, at a fraction of the cost.</summary>
     public float WorldScaleX => Vector3.Dot(LocalToWorld.X.AsVector3(), Right);
 
+    /// <summary>The object's +X in the world, of length 1.</summary>
     public Vector3 Right => Rotation * Vector3.Right;
 
+    /// <summary>The object's +Y in the world, of length 1.</summary>
     public Vector3 Up => Rotation * Vector3.Up;
 
+    /// <summary>The object's +Z in the world, of length 1. Setting it turns the object to face that way, +Y up.</summary>
     public Vector3 Forward
     {
         get => Rotation * Vector3.Forward;
         set => Rotation = Quaternion.LookRotation(value);
     }
 
+    /// <summary>The matrix that takes points from the object's own space to the world.</summary>
     public ref readonly Matrix4x4 LocalToWorld
     {
         get
@@ -104,6 +115,7 @@ public sealed partial class Transform : Component
         }
     }
 
+    /// <summary>The inverse of <see cref="LocalToWorld"/>.</summary>
     public Matrix4x4 WorldToLocal => LocalToWorld.Inverted;
 
     /// <summary>Changes whenever the world pose may have; never 0. For caches of what follows from the pose.</summary>
@@ -130,8 +142,10 @@ public sealed partial class Transform : Component
         MarkStale();
     }
 
+    /// <summary>Puts the object at its parent's origin, unturned and unscaled.</summary>
     public void ResetLocalPose() => SetLocalPose(Vector3.Zero, Quaternion.Identity, Vector3.One);
 
+    /// <summary>Sets the world position and rotation at once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -148,21 +162,26 @@ public sealed partial class Transform : Component
         SetPositionAndRotation(point + turn * (Position - point), turn * Rotation);
     }
 
+    /// <summary>Turns the object's +Z towards a point in the world, with +Y as near to up as that allows.</summary>
     public void LookAt(Vector3 point) => Forward = point - Position;
 
+    /// <summary>A point of the object's own space, in the world.</summary>
     public Vector3 TransformPoint(Vector3 point) => LocalToWorld.TransformPoint(point);
 
+    /// <summary>A vector of the object's own space, in the world: turned and scaled, not moved.</summary>
     public Vector3 TransformVector(Vector3 vector) => LocalToWorld.TransformVector(vector);
 
     /// <summary>Rotates without scaling.</summary>
     public Vector3 TransformDirection(Vector3 direction) => Rotation * direction;
 
+    /// <summary>A point of the world, in the object's own space.</summary>
     public Vector3 InverseTransformPoint(Vector3 point) => InverseTransformVector(point - Position);
 
     /// <summary>Along an axis scaled to nothing the answer is 0; the other axes keep their meaning.</summary>
     public Vector3 InverseTransformVector(Vector3 vector) =>
         Unscale(_localRotation.Inverted * (Parent?.InverseTransformVector(vector) ?? vector), _localScale);
 
+    /// <summary>A direction of the world, in the object's own space: turned back, not scaled.</summary>
     public Vector3 InverseTransformDirection(Vector3 direction) => Rotation.Inverted * direction;
 
     private static Vector3 Unscale(Vector3 vector, Vector3 scale) => Vector3.ConditionalSelect(
