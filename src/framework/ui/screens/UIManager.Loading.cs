@@ -7,8 +7,10 @@ public static partial class UIManager
 
     private static UILoading? Loading => GetUIComponent(LoadingName) as UILoading;
 
+    /// <summary>Puts the loading screen up again, its bar at the start.</summary>
     public static UILoading? ShowLoading() => Show<UILoading>(LoadingName, screen => screen.Init(restart: false));
 
+    /// <summary>Sets the version shown on the loading screen.</summary>
     public static void SetLoadingVersion(string? version) => Loading?.SetVersionLabel(version);
 
     /// <summary>Stands until the next tip takes its place.</summary>
@@ -23,11 +25,17 @@ public static partial class UIManager
     /// <summary>Sets the fraction that the bar moves to, and its speed in fractions a second.</summary>
     public static void SetLoadingProgress(float progress, float step) => Loading?.SetProgress(progress, step);
 
+    /// <summary>Sets the text of the loading screen's start button.</summary>
     public static void SetLoadingStartLabel(string? text) => Loading?.SetStartLabel(text);
 
+    /// <summary>
+    /// Puts the start button in the bar's place. A tap leaves the screen as it is and calls only the newest callback.
+    /// </summary>
     public static void SetLoadingStartScreen(Action? callback) => Loading?.SetStartScreen(callback);
 
+    /// <summary>Shows a tip on the loading screen, switching the tips on.</summary>
     public static void SetTipsMessage(string? message) => Loading?.SetTipsLabel(message);
 
+    /// <summary>Shows or hides the loading screen's tips.</summary>
     public static void SetTipsEnable(bool enable) => Loading?.SetTipsEnable(enable);
 }

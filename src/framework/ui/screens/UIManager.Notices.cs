@@ -6,14 +6,23 @@ public static partial class UIManager
     private const string AlertName = "ui_alert";
     private const string RepairName = "ui_auto_repair";
 
+    /// <summary>The splash screen, which stands while <c>callback</c> takes its time.</summary>
     public static UISplash? ShowSplash(Action? callback) =>
         Show<UISplash>("ui_splash", screen => screen.Init(callback));
 
+    /// <summary>
+    /// An alert with one button. A button closes the screen and then calls back: <c>callback</c> for yes,
+    /// <c>closeCallback</c> for the close button that <c>showClose</c> shows. Nil when the template is missing.
+    /// </summary>
     public static UIAlert? ShowConfirmAlert(
         string? title, string? message, string? yesText, bool showClose, Action? callback, Action? closeCallback) =>
         Show<UIAlert>(AlertName, screen => screen.Init(
             AlertScreen.CentredLayout, title, message, yesText, noText: null, showClose, callback, closeCallback));
 
+    /// <summary>
+    /// An alert with two buttons, laid out side by side; <c>noText</c> is not shown. A button closes the screen and
+    /// then calls back.
+    /// </summary>
     public static UIAlert? ShowAlert(
         string? title,
         string? message,
@@ -25,11 +34,13 @@ public static partial class UIManager
         Show<UIAlert>(AlertName, screen => screen.Init(
             AlertScreen.PairedLayout, title, message, yesText, noText, showClose, callback, closeCallback));
 
+    /// <summary>A warning with one button, taking the arguments of <c>ShowConfirmAlert</c>.</summary>
     public static UIWarningAlert? ShowWarningAlert(
         string? title, string? message, string? yesText, bool showClose, Action? callback, Action? closeCallback) =>
         Show<UIWarningAlert>("ui_warning_alert", screen => screen.Init(
             AlertScreen.CentredLayout, title, message, yesText, noText: null, showClose, callback, closeCallback));
 
+    /// <summary>The announcement of an update, with a banner picture given by its path and one button.</summary>
     public static UIUpdateAnnounce? ShowUpdateAnnounce(
         string? title, string? message, string? banner, string? buttonText, Action? callback) =>
         Show<UIUpdateAnnounce>(

@@ -15,8 +15,14 @@ public static partial class UIManager
 
     static UIManager() => EngineRuntime.Stopped += _uiDict.Clear;
 
+    /// <summary>Whether the built-in screen of that name, such as <c>"ui_loading"</c>, is up.</summary>
     public static bool IsOpen(string? name) => GetUIComponent(name) != null;
 
+    /// <summary>
+    /// Takes down the built-in screen of that name, calling none of its buttons' callbacks. A game's first screen
+    /// starts with <c>UIManager.Close("ui_loading")</c>.
+    /// </summary>
+    /// <param name="name">The screen's name, such as <c>"ui_loading"</c> or <c>"ui_alert"</c>.</param>
     /// <param name="callback">
     /// For the loading screen only, which then runs its bar to the end and calls this before it goes.
     /// </param>
@@ -37,6 +43,7 @@ public static partial class UIManager
         }
     }
 
+    /// <summary>Takes down every built-in screen, calling none of their buttons' callbacks.</summary>
     public static void CloseAll()
     {
         foreach (var screen in _uiDict.Values.ToArray())

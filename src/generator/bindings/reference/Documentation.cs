@@ -42,9 +42,20 @@ internal sealed class Documentation(IReadOnlyDictionary<string, string> compiled
         }
     }
 
-    /// <summary>The summary as one line of Markdown; empty when there is none.</summary>
-    public string SummaryOf(ISymbol? symbol) =>
-        ElementOf(symbol)?.Element("summary") is { } summary ? Line(summary) : "";
+    /// <summary>The summary as one line of Markdown, then what the arguments' tags say; empty when there is none.</summary>
+    public string SummaryOf(ISymbol? symbol)
+    {
+        var element = ElementOf(symbol);
+        if (element == null)
+        {
+            return "";
+        }
+
+        var parts = element.Elements("summary").Select(Line)
+            .Concat(element.Elements("param").Select(parameter => $"`{parameter.Attribute("name")?.Value}`: {Line(parameter)}"))
+            .Where(part => part.Length > 0 && !part.EndsWith(": ", StringComparison.Ordinal));
+        return string.Join(" ", parts);
+    }
 
     /// <summary>Each example as its text and its code, either of which may be empty.</summary>
     public IEnumerable<(string Text, string Code)> ExamplesOf(ISymbol? symbol)
