@@ -21,7 +21,8 @@ public sealed partial class ScriptReferenceTests
     [Fact]
     public void The_committed_pages_are_what_the_declaration_gives()
     {
-        var pages = FrameworkReference.Files.ToDictionary(file => file, file => Encoding.UTF8.GetString(FrameworkReference.Page(file)));
+        var pages = FrameworkReference.Files.ToDictionary(
+            file => file, file => Encoding.UTF8.GetString(FrameworkReference.Page(file)));
         var stale = GeneratedFilesInFolder().Where(file => !pages.ContainsKey(file)).ToList();
         var differing = pages.Where(page => Committed(page.Key) != page.Value).Select(page => page.Key).ToList();
         if (Environment.GetEnvironmentVariable("QELT_WRITE_REFERENCE") == "1")
@@ -32,9 +33,8 @@ public sealed partial class ScriptReferenceTests
             return;
         }
 
-        Assert.True(
-            differing.Count == 0 && stale.Count == 0,
-            $"The script reference is out of date: {string.Join(", ", differing.Concat(stale))}. Rewrite it with {Rewrite}.");
+        var outdated = string.Join(", ", differing.Concat(stale));
+        Assert.True(outdated.Length == 0, $"The script reference is out of date: {outdated}. Rewrite it: {Rewrite}");
     }
 
     [Fact]
@@ -81,7 +81,8 @@ public sealed partial class ScriptReferenceTests
             var text = File.ReadAllText(script);
             if ((ValueTypeOf(text) ?? GlobalTableOf(text)) is { } table)
             {
-                missing.AddRange(LuaFunctions(text, table).Select(name => table + name).Where(form => !page.Contains(form)));
+                var forms = LuaFunctions(text, table).Select(name => table + name);
+                missing.AddRange(forms.Where(form => !page.Contains(form)));
             }
         }
 
@@ -106,9 +107,11 @@ public sealed partial class ScriptReferenceTests
         Assert.All(functions, name => Assert.Matches($@"`{prefix}[.:]{Regex.Escape(name)}\b", page));
     }
 
-    /// <summary>The fixture's types have a member of every form, each of which the reference spells as a script calls it.</summary>
+    /// <summary>
+    /// The fixture's types have a member of every form, each of which the reference spells as a script calls it.
+    /// </summary>
     [Theory]
-    [InlineData("`Shop.Garment.New(name?: string)`", "")]
+    [InlineData("`Shop.Garment.New(name?: string)`", "[Garment](shop.md#shopgarment)")]
     [InlineData("`garment.Name`", "`string`, read-only")]
     [InlineData("`garment.Cut`", "[Fit](shop.md#shopgarmentfit)")]
     [InlineData("`garment.Size`", "`integer`?")]
@@ -117,9 +120,13 @@ public sealed partial class ScriptReferenceTests
     [InlineData("`garment:Wash(degrees: integer)`", "`string`")]
     [InlineData("`garment:Fold(times: integer)`", "`string`")]
     [InlineData("`garment.Loud`", "`string`, read-only")]
-    [InlineData("`Shop.Till.Label(name: string, sold?: boolean)`<br>`Shop.Till.Label(name: string, price: number, fit?: Fit)`", "`string`")]
+    [InlineData(
+        "`Shop.Till.Label(name: string, sold?: boolean)`<br>`Shop.Till.Label(name: string, price: number, fit?: Fit)`",
+        "`string`")]
     [InlineData("`Shop.Till.Sum(...: integer)`", "`integer`")]
-    [InlineData("`Shop.Till.Split(total: integer, share: ref integer, rest: out integer)`", "`boolean`, `integer`, `integer`")]
+    [InlineData(
+        "`Shop.Till.Split(total: integer, share: ref integer, rest: out integer)`",
+        "`boolean`, `integer`, `integer`")]
     [InlineData("`Shop.Till.Origin()`", "[Vector3](values.md#vector3)")]
     [InlineData("`Price + Price`", "[Price](shop.md#shopprice)")]
     [InlineData("`-Price`", "[Price](shop.md#shopprice)")]
@@ -141,7 +148,8 @@ public sealed partial class ScriptReferenceTests
 
     private static IEnumerable<string> GeneratedFilesInFolder() => Directory.Exists(Folder)
         ? Directory.EnumerateFiles(Folder, "*.md")
-            .Where(path => File.ReadLines(path).FirstOrDefault()?.StartsWith(GeneratedMark, StringComparison.Ordinal) == true)
+            .Where(path => File.ReadLines(path).FirstOrDefault() is { } first &&
+                           first.StartsWith(GeneratedMark, StringComparison.Ordinal))
             .Select(path => Path.GetFileName(path))
         : [];
 
@@ -159,7 +167,8 @@ public sealed partial class ScriptReferenceTests
         ValueType().Match(script) is { Success: true } match ? match.Groups["type"].Value : null;
 
     /// <summary>The global table that a script of the folder fills, such as <c>Mathf</c>.</summary>
-    private static string? GlobalTableOf(string script) => LuaFunctions(script, null).Select(form => form[..form.IndexOfAny(['.', ':'])])
+    private static string? GlobalTableOf(string script) => LuaFunctions(script, null)
+        .Select(form => form[..form.IndexOfAny(['.', ':'])])
         .FirstOrDefault(table => !script.Contains($"local {table}") && !script.Contains($"function({table})"));
 
     /// <summary>Each function that the script defines on the table, as <c>.Name</c> or <c>:Name</c>.</summary>
@@ -178,7 +187,9 @@ public sealed partial class ScriptReferenceTests
     [GeneratedRegex(@"^local (?<type>[A-Z]\w*) = require\(""tolvex\.valuetype""\)", RegexOptions.Multiline)]
     private static partial Regex ValueType();
 
-    [GeneratedRegex(@"function (?<table>\w+)(?<call>[.:])(?<name>\w+)\(|^(?<table>\w+)(?<call>\.)(?<name>\w+) = ", RegexOptions.Multiline)]
+    [GeneratedRegex(
+        @"function (?<table>\w+)(?<call>[.:])(?<name>\w+)\(|^(?<table>\w+)(?<call>\.)(?<name>\w+) = ",
+        RegexOptions.Multiline)]
     private static partial Regex LuaFunction();
 
     [GeneratedRegex(@"\{\s*""(?<name>\w+)""\s*,\s*\w+\s*\}")]

@@ -48,7 +48,7 @@ public sealed class Curve
     public static Curve EaseInOut(float startTime, float startValue, float endTime, float endValue) =>
         new(new Keyframe(startTime, startValue), new Keyframe(endTime, endValue));
 
-    /// <summary>Adds a key with level slopes; returns its index, or -1 when there is a key at that time already.</summary>
+    /// <summary>Adds a key with level slopes; returns its index, or -1 when a key has that time already.</summary>
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
     /// <summary>Returns the new key's index, or -1 when there is a key at that time already.</summary>

@@ -98,7 +98,7 @@ public sealed partial class Transform : Component
     /// <summary>The object's +Y in the world, of length 1.</summary>
     public Vector3 Up => Rotation * Vector3.Up;
 
-    /// <summary>The object's +Z in the world, of length 1. Setting it turns the object to face that way, +Y up.</summary>
+    /// <summary>The object's +Z in the world, of length 1. Setting it turns the object that way, +Y up.</summary>
     public Vector3 Forward
     {
         get => Rotation * Vector3.Forward;

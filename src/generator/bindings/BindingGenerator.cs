@@ -37,7 +37,8 @@ public sealed class BindingGenerator : IIncrementalGenerator
             (output, problem) => output.ReportDiagnostic(problem));
     }
 
-    private static Result Generate(INamedTypeSymbol registry, Documentation documentation, CancellationToken cancellation)
+    private static Result Generate(
+        INamedTypeSymbol registry, Documentation documentation, CancellationToken cancellation)
     {
         var result = new Result([], []);
         var declaration = new DeclarationReader(registry, result.Problems).Read();

@@ -40,7 +40,7 @@ public sealed class LensDistortion : ShaderImageEffect
     [Stored]
     public Vector4 offset;
 
-    /// <summary>The strength of the bulge, in x; its scale across and up, in y and z; the ripples' strength, in w.</summary>
+    /// <summary>The bulge's strength, in x; its scale across and up, in y and z; the ripples' strength, in w.</summary>
     [Stored]
     public Vector4 barrelSS = new(4f, 1f, 1f, 1f);
 

@@ -54,11 +54,11 @@ public static class UIEventUtils
     public static void ScrollRectOnValueChanged(ScrollView scrollRect, Listener<Vector2> callback) =>
         scrollRect.ValueChanged += callback;
 
-    /// <summary>Calls back with the state of the object's <c>Toggle</c> whenever it changes; nothing without one.</summary>
+    /// <summary>Calls back with the state of the object's <c>Toggle</c> whenever it changes.</summary>
     public static void ToggleChange(SceneObject obj, Listener<bool> callback) =>
         obj.GetComponent<Toggle>()?.ValueChanged += callback;
 
-    /// <summary>Calls back with the text of the object's <c>InputField</c> at each change; nothing without one.</summary>
+    /// <summary>Calls back with the text of the object's <c>InputField</c> at each change.</summary>
     public static void InputChange(SceneObject obj, Listener<string> callback) =>
         obj.GetComponent<InputField>()?.ValueChanged += callback;
 

@@ -42,7 +42,7 @@ internal sealed class Documentation(IReadOnlyDictionary<string, string> compiled
         }
     }
 
-    /// <summary>The summary as one line of Markdown, then what the arguments' tags say; empty when there is none.</summary>
+    /// <summary>The summary as one line of Markdown, then what the arguments' tags say; empty without them.</summary>
     public string SummaryOf(ISymbol? symbol)
     {
         var element = ElementOf(symbol);
@@ -52,7 +52,7 @@ internal sealed class Documentation(IReadOnlyDictionary<string, string> compiled
         }
 
         var parts = element.Elements("summary").Select(Line)
-            .Concat(element.Elements("param").Select(parameter => $"`{parameter.Attribute("name")?.Value}`: {Line(parameter)}"))
+            .Concat(element.Elements("param").Select(ArgumentLine))
             .Where(part => part.Length > 0 && !part.EndsWith(": ", StringComparison.Ordinal));
         return string.Join(" ", parts);
     }
@@ -96,6 +96,9 @@ internal sealed class Documentation(IReadOnlyDictionary<string, string> compiled
             return null;
         }
     }
+
+    private static string ArgumentLine(XElement parameter) =>
+        $"`{parameter.Attribute("name")?.Value}`: {Line(parameter)}";
 
     private static string Line(XElement element)
     {

@@ -30,7 +30,7 @@ internal sealed class LuaTypeNames(Declaration declaration)
 
     /// <summary>The name in a line of code, such as <c>Vector3</c>, <c>integer</c> or <c>Camera[]</c>.</summary>
     /// <param name="type">The type.</param>
-    /// <param name="placeholders">Names such as <c>T</c> that stand for types in an entry shared by a generic's uses.</param>
+    /// <param name="placeholders">Names such as <c>T</c> for types, in an entry that a generic's uses share.</param>
     public string Plain(ITypeSymbol type, IReadOnlyDictionary<ISymbol, string>? placeholders = null) => type switch
     {
         _ when placeholders != null && placeholders.TryGetValue(type, out var placeholder) => placeholder,
@@ -47,13 +47,17 @@ internal sealed class LuaTypeNames(Declaration declaration)
             Plain(nullable.TypeArguments[0], placeholders) + "?",
         INamedTypeSymbol { TypeArguments: [var element] } when KnownTypes.IsSequence(type) =>
             Plain(element, placeholders) + "[]",
+        // The keys or the values of a dictionary reach a script as an array of their own.
+        INamedTypeSymbol { ContainingType.TypeArguments: [var key, var value] } view
+            when KnownTypes.IsDictionaryView(view) =>
+            Plain(view.Name.StartsWith("Key", StringComparison.Ordinal) ? key : value, placeholders) + "[]",
         { Name: "LuaTable" } => "table",
         { Name: "LuaFunction" } => "function",
         { Name: "LuaBaseRef" } => "any",
         _ when KnownTypes.IsScriptValue(type) => type.Name,
         _ when CallbackOf(type) is { } row => declaration.NameOf(row).Name,
-        INamedTypeSymbol { IsGenericType: true } generic =>
-            $"{generic.Name}<{string.Join(", ", generic.TypeArguments.Select(argument => Plain(argument, placeholders)))}>",
+        INamedTypeSymbol { IsGenericType: true, TypeArguments.Length: > 0 } generic =>
+            $"{generic.Name}<{string.Join(", ", generic.TypeArguments.Select(of => Plain(of, placeholders)))}>",
         _ when declaration.Find(type) is { } exposed => declaration.NameOf(exposed).Name,
         _ => type.Name,
     };

@@ -140,7 +140,8 @@ internal sealed class ReferencePages
         return page.ToString();
     }
 
-    private TypeSurface? Surface(ExposedType type) => _surfaces.TryGetValue(type.Symbol, out var surface) ? surface : null;
+    private TypeSurface? Surface(ExposedType type) =>
+        _surfaces.TryGetValue(type.Symbol, out var surface) ? surface : null;
 
     private static string Header(string title) =>
         "<!-- Written by the build from the binding declaration and the doc comments; " +
@@ -152,11 +153,11 @@ internal sealed class ReferencePages
         "services.md" => "Services",
         CallbacksPage => "Callbacks",
         _ when file.StartsWith("globals-", StringComparison.Ordinal) =>
-            $"Globals from {NamespaceOf(types.Select(type => type.Symbol).Concat(callbacks.Select(row => row.Symbol)).First())}",
+            "Globals from " + NamespaceOf(types.FirstOrDefault()?.Symbol ?? callbacks.First().Symbol),
         _ => Words((types.FirstOrDefault()?.Section ?? callbacks.First().Section)!.Name),
     };
 
-    /// <summary>What the page's sections say of themselves, except where they speak of the declaration's order.</summary>
+    /// <summary>What the page's sections say of themselves, except where they speak of the declaration.</summary>
     private string IntroOf(string file, List<ExposedType> types, List<CallbackRow> callbacks) => file switch
     {
         "system.md" => "The language's types that members take and give, and the collections that they hand over.",

@@ -47,10 +47,12 @@ internal sealed class TypeEntry
         if (names.Headings.ContainsKey(_type.Symbol))
         {
             var parameters = _type.Symbol.OriginalDefinition.TypeParameters;
-            _placeholders = _type.Symbol.TypeArguments.Zip(parameters, (argument, parameter) => (argument, parameter.Name))
+            _placeholders = _type.Symbol.TypeArguments
+                .Zip(parameters, (argument, parameter) => (argument, parameter.Name))
                 .GroupBy(pair => pair.argument, SymbolEqualityComparer.Default)
                 .ToDictionary(group => group.Key!, group => group.First().Name, SymbolEqualityComparer.Default);
-            _path = $"{_type.Module}.{_type.Symbol.Name}_{string.Join("_", parameters.Select(parameter => parameter.Name))}";
+            var joined = string.Join("_", parameters.Select(parameter => parameter.Name));
+            _path = $"{_type.Module}.{_type.Symbol.Name}_{joined}";
         }
     }
 
@@ -132,7 +134,9 @@ internal sealed class TypeEntry
         {
             var placeholders = string.Join(", ", _type.Symbol.OriginalDefinition.TypeParameters.Select(p => p.Name));
             var uses = _uses.Select(use => $"`{_declaration.NameOf(use).Path}` ({_names.Plain(use.Symbol)})");
-            parts.Add($"The scripts meet these, in which {placeholders} stand for the types: {string.Join(", ", uses)}.");
+            var verb = _type.Symbol.TypeArguments.Length == 1 ? "stands" : "stand";
+            parts.Add($"The scripts meet these, in which {placeholders} {verb} for the types: " +
+                      string.Join(", ", uses) + ".");
         }
 
         return string.Join(" ", parts);
@@ -157,7 +161,8 @@ internal sealed class TypeEntry
             rows.Add(FunctionRow(constructors));
         }
 
-        rows.AddRange(_surface.Variables.OrderBy(variable => variable.Name, StringComparer.Ordinal).Select(VariableRow));
+        rows.AddRange(_surface.Variables.OrderBy(variable => variable.Name, StringComparer.Ordinal)
+            .Select(VariableRow));
         if (functions.TryGetValue(".geti", out var element))
         {
             var canWrite = functions.ContainsKey(".seti");
@@ -167,7 +172,8 @@ internal sealed class TypeEntry
             rows.Add(Row(index, gives, "By number, from 0."));
         }
 
-        var named = _surface.Functions.Where(function => function.Name != "New" && !function.Name.StartsWith(".", StringComparison.Ordinal))
+        var named = _surface.Functions
+            .Where(function => function.Name != "New" && !function.Name.StartsWith(".", StringComparison.Ordinal))
             .OrderBy(function => TypeSurface.OperatorOf(function.Name) != null)
             .ThenBy(function => function.Name, StringComparer.Ordinal);
         rows.AddRange(named.Select(FunctionRow));
@@ -199,7 +205,8 @@ internal sealed class TypeEntry
         foreach (var member in byMember)
         {
             var overloads = member.ToList();
-            var longest = overloads.OrderByDescending(overload => overload.Parameters.Count + (overload.Rest != null ? 1 : 0))
+            var longest = overloads
+                .OrderByDescending(overload => overload.Parameters.Count + (overload.Rest != null ? 1 : 0))
                 .ThenByDescending(overload => overload.Rest != null)
                 .First();
             var form = FormOf(function.Name, longest, overloads.Min(overload => overload.Parameters.Count));
