@@ -31,6 +31,10 @@ internal static class KnownTypes
         Collections + ".IReadOnlyList",
     ];
 
+    /// <summary>The names of the types that travel as script tables, such as <c>Vector3</c>.</summary>
+    public static IEnumerable<string> ScriptValueNames =>
+        FlatValues.Concat(OneWayValues).Select(name => name.Substring(name.LastIndexOf('.') + 1));
+
     /// <summary>Its table is one of the bridge's own.</summary>
     public static bool IsRegisteredByState(ITypeSymbol type) => RegisteredByState.Contains(type.QualifiedName());
 

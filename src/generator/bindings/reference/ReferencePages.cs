@@ -195,20 +195,26 @@ internal sealed class ReferencePages
         return entry.Append("\n\n").ToString();
     }
 
+    /// <summary>Every exposed type and callback, and the types that the hand-written pages describe.</summary>
     private string WriteTypeIndex()
     {
         var page = new StringBuilder(Header("Every type, A to Z"));
         page.Append("| Type | Page | About |\n|---|---|---|\n");
-        var entries = _declaration.Types.Select(type => (Symbol: type.Symbol, Path: _names.HeadingOf(type)))
+        var exposed = _declaration.Types.Select(type => (Symbol: (ISymbol)type.Symbol, Path: _names.HeadingOf(type)))
             .GroupBy(entry => entry.Path)
             .Select(group => group.First())
-            .Concat(_declaration.Callbacks.Select(row => (row.Symbol, _declaration.NameOf(row).Path)))
-            .OrderBy(entry => entry.Path.Split('.').Last(), StringComparer.OrdinalIgnoreCase)
-            .ThenBy(entry => entry.Path, StringComparer.Ordinal);
-        foreach (var (symbol, path) in entries)
+            .Concat(_declaration.Callbacks.Select(row => (Symbol: (ISymbol)row.Symbol, _declaration.NameOf(row).Path)))
+            .Select(entry => (entry.Path, File: _names.Pages[entry.Symbol],
+                About: FirstSentence(_documentation.SummaryOf(entry.Symbol))));
+        var values = KnownTypes.ScriptValueNames
+            .Select(name => (Path: name, File: LuaTypeNames.ValuesPage, About: "A value type written in Lua."));
+        var bridge = new[] { "EngineObject", "Routine" }
+            .Select(name => (Path: name, File: LuaTypeNames.BridgePage, About: "One of the bridge's own tables."));
+        var rows = exposed.Concat(values).Concat(bridge)
+            .OrderBy(row => row.Path.Split('.').Last(), StringComparer.OrdinalIgnoreCase)
+            .ThenBy(row => row.Path, StringComparer.Ordinal);
+        foreach (var (path, file, about) in rows)
         {
-            var file = _names.Pages[symbol];
-            var about = FirstSentence(_documentation.SummaryOf(symbol));
             page.Append($"| [{path}]({file}#{LuaTypeNames.Anchor(path)}) | {file} | {about} |\n");
         }
 
