@@ -2,7 +2,7 @@ using Qelt.Core;
 using Qelt.Engine.Assets;
 using Qelt.Resources;
 
-namespace Qelt.Tests.Core;
+namespace Qelt.Tests.Resources;
 
 public sealed class SceneUtilsTests : IDisposable
 {

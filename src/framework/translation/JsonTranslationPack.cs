@@ -1,4 +1,4 @@
-namespace Qelt.Core;
+namespace Qelt.Translation;
 
 /// <summary>A translation pack as its file holds it: each key has the translation at the same position.</summary>
 internal sealed record JsonTranslationPack(

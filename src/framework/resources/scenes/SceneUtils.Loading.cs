@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Qelt.Engine.Assets;
 
-namespace Qelt.Core;
+namespace Qelt.Resources;
 
 public static partial class SceneUtils
 {

@@ -1,7 +1,7 @@
 using Qelt.Engine.Graphics;
 using Qelt.Resources;
 
-namespace Qelt.Core;
+namespace Qelt.Rendering;
 
 /// <summary>Sets a material's value without knowing its type beforehand.</summary>
 public static class MaterialExt

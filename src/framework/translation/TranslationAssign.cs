@@ -1,6 +1,6 @@
 using Qelt.Engine.Text;
 
-namespace Qelt.Core;
+namespace Qelt.Translation;
 
 /// <summary>Fills the label on its object with a translated text.</summary>
 public sealed class TranslationAssign : Component

@@ -1,6 +1,6 @@
 using Qelt.Lua;
 
-namespace Qelt.Core;
+namespace Qelt.Lua;
 
 /// <summary>Hands the host's errors and crashes to the scripts, where the game's error handling lives.</summary>
 public static class QELTReporter

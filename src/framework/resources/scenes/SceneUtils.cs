@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Physics;
 
-namespace Qelt.Core;
+namespace Qelt.Resources;
 
 /// <summary>
 /// The scripts' way to scenes. An operation that takes a name does nothing when no loaded scene has it.

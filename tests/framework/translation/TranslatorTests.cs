@@ -4,7 +4,7 @@ using Qelt.Engine.Assets;
 using Qelt.Engine.Text;
 using Qelt.Resources;
 
-namespace Qelt.Tests.Core;
+namespace Qelt.Tests.Translation;
 
 public sealed class TranslatorTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Qelt.Engine.Assets;
 using Qelt.Resources;
 
-namespace Qelt.Core;
+namespace Qelt.Translation;
 
 // The cache of packs, whose size is counted in entries.
 public sealed partial class QELTTranslator

@@ -1,4 +1,4 @@
-namespace Qelt.Tests.Core;
+namespace Qelt.Tests.Lua;
 
 public sealed class QELTReporterTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Qelt.Engine.Graphics;
 using Qelt.Rendering;
 
-namespace Qelt.Core;
+namespace Qelt.Resources;
 
 public static partial class SceneUtils
 {

@@ -1,6 +1,6 @@
 using Qelt.Engine.Graphics;
 
-namespace Qelt.Core;
+namespace Qelt.Rendering;
 
 /// <summary>Sets one of a renderer's own values without knowing its type beforehand.</summary>
 public static class MaterialPropertyBlockExt

@@ -2,7 +2,7 @@ using Qelt.Core;
 using Qelt.Engine.Graphics;
 using Qelt.Resources;
 
-namespace Qelt.Tests.Core;
+namespace Qelt.Tests.Rendering;
 
 public sealed class MaterialExtTests : IDisposable
 {

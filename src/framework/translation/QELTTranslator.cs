@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Qelt.Core;
+namespace Qelt.Translation;
 
 /// <summary>
 /// Looks every displayed text up by pack and key, and fills its <c>{name}</c> placeholders. The language, the packs
