@@ -1,4 +1,4 @@
-namespace Qelt.UI;
+namespace Qelt.Audio;
 
 // Background music. Every operation acts on the newest piece, and does nothing when there is none.
 public sealed partial class AudioManager

@@ -1,4 +1,4 @@
-namespace Qelt.UI;
+namespace Qelt.Audio;
 
 // Starting triggers, and acting on them by name.
 public sealed partial class AudioManager

@@ -2,7 +2,7 @@ using Qelt.Engine.Audio;
 using Qelt.Resources;
 using Qelt.UI;
 
-namespace Qelt.Tests.UI;
+namespace Qelt.Tests.Audio;
 
 public sealed class AudioManagerTests : IDisposable
 {

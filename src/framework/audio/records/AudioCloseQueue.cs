@@ -1,6 +1,6 @@
 using Qelt.Engine.Audio;
 
-namespace Qelt.UI;
+namespace Qelt.Audio;
 
 /// <summary>Fades out a source that the <see cref="AudioManager"/> does not own, along the manager's curve.</summary>
 /// <param name="duration">Seconds.</param>

@@ -1,4 +1,4 @@
-namespace Qelt.UI;
+namespace Qelt.Audio;
 
 /// <summary>The volume and pitch of a named group of clips. The <see cref="AudioManager"/> does not read it.</summary>
 public sealed class AudioGroupInfo

@@ -1,6 +1,6 @@
 using Qelt.Engine.Audio;
 
-namespace Qelt.UI;
+namespace Qelt.Audio;
 
 /// <summary>
 /// One started sound trigger: its values, its source, and the fades through which it is killed, paused and resumed.

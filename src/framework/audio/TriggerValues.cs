@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Qelt.UI;
+namespace Qelt.Audio;
 
 /// <summary>Reads the ten values of a sound trigger, given as texts in a fixed order or as one JSON object.</summary>
 internal static class TriggerValues

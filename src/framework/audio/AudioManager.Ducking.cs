@@ -1,4 +1,4 @@
-namespace Qelt.UI;
+namespace Qelt.Audio;
 
 // While a highlight sound plays, all other kinds are turned down.
 public sealed partial class AudioManager

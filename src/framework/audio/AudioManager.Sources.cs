@@ -1,7 +1,7 @@
 using Qelt.Engine.Audio;
 using Qelt.Resources;
 
-namespace Qelt.UI;
+namespace Qelt.Audio;
 
 // The pool of sources, and how a player is put on one.
 public sealed partial class AudioManager

@@ -1,6 +1,6 @@
 using Qelt.Engine.Audio;
 
-namespace Qelt.UI;
+namespace Qelt.Audio;
 
 /// <summary>
 /// Plays every effect, voice line and piece of music that the scripts ask for. Each trigger becomes an

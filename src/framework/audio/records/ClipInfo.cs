@@ -1,6 +1,6 @@
 using Qelt.Engine.Audio;
 
-namespace Qelt.UI;
+namespace Qelt.Audio;
 
 /// <summary>A named clip and how to play it. The <see cref="AudioManager"/> does not read it.</summary>
 public sealed class ClipInfo
