@@ -1,4 +1,6 @@
+using Qelt.Audio;
 using Qelt.Cloth;
+using Qelt.Core;
 using Qelt.Engine.Audio;
 using Qelt.Engine.Device;
 using Qelt.Engine.Text;

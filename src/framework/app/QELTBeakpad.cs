@@ -1,4 +1,6 @@
 using System.Runtime.InteropServices;
+using Qelt.Core;
+using Qelt.Lua;
 
 namespace Qelt.App;
 

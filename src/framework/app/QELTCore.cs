@@ -1,8 +1,10 @@
+using Qelt.Core;
 using Qelt.Engine.Assets;
 using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Storage;
 using Qelt.Resources;
+using Qelt.Translation;
 
 namespace Qelt.App;
 

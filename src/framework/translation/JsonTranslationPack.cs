@@ -1,3 +1,5 @@
+using Qelt.Core;
+
 namespace Qelt.Translation;
 
 /// <summary>A translation pack as its file holds it: each key has the translation at the same position.</summary>

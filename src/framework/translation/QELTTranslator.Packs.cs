@@ -1,4 +1,5 @@
 using System.Globalization;
+using Qelt.Core;
 using Qelt.Engine.Assets;
 using Qelt.Resources;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Qelt.Core;
 
 namespace Qelt.Translation;
 

@@ -1,3 +1,5 @@
+using Qelt.App;
+using Qelt.Audio;
 using Qelt.Core;
 using Qelt.Engine.Assets;
 using Qelt.Engine.Audio;
@@ -6,7 +8,6 @@ using Qelt.Lua;
 using Qelt.Rendering;
 using Qelt.Resources;
 using Qelt.Story;
-using Qelt.UI;
 
 namespace Qelt.Tests.App;
 

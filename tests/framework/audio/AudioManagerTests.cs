@@ -1,6 +1,6 @@
+using Qelt.Audio;
 using Qelt.Engine.Audio;
 using Qelt.Resources;
-using Qelt.UI;
 
 namespace Qelt.Tests.Audio;
 

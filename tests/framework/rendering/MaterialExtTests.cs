@@ -1,5 +1,6 @@
-using Qelt.Core;
+using Qelt.App;
 using Qelt.Engine.Graphics;
+using Qelt.Rendering;
 using Qelt.Resources;
 
 namespace Qelt.Tests.Rendering;

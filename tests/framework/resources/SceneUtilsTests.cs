@@ -1,4 +1,3 @@
-using Qelt.Core;
 using Qelt.Engine.Assets;
 using Qelt.Resources;
 

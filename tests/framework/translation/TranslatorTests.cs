@@ -1,8 +1,8 @@
 using System.Text.Json;
-using Qelt.Core;
 using Qelt.Engine.Assets;
 using Qelt.Engine.Text;
 using Qelt.Resources;
+using Qelt.Translation;
 
 namespace Qelt.Tests.Translation;
 

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Qelt.Core;
 
 namespace Qelt.App;
 

@@ -1,3 +1,5 @@
+using Qelt.Core;
+
 namespace Qelt.App;
 
 // The scripts' view of QELTConf.

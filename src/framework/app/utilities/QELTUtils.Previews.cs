@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Qelt.Core;
 using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.UI;

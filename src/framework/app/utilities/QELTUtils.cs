@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Qelt.Core;
 using Qelt.Engine.Device;
 using Qelt.Platform;
 

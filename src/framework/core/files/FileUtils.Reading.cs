@@ -1,4 +1,5 @@
 using System.Text;
+using Qelt.App;
 
 namespace Qelt.Core;
 

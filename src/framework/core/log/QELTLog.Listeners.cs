@@ -1,3 +1,5 @@
+using Qelt.Lua;
+
 namespace Qelt.Core;
 
 public static partial class QELTLog

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Qelt.App;
 using Qelt.Engine.Http;
 
 namespace Qelt.Core;

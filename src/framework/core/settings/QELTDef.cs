@@ -1,3 +1,5 @@
+using Qelt.App;
+
 namespace Qelt.Core;
 
 /// <summary>The framework's fixed names and numbers, and the folders in which its files live.</summary>

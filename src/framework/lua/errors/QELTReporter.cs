@@ -1,4 +1,4 @@
-using Qelt.Lua;
+using Qelt.App;
 
 namespace Qelt.Lua;
 

@@ -1,3 +1,4 @@
+using Qelt.Core;
 using Qelt.Engine.Graphics;
 using Qelt.Rendering;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Qelt.Core;
 using Qelt.Engine.Assets;
 
 namespace Qelt.Resources;
