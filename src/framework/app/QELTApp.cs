@@ -57,6 +57,7 @@ public sealed partial class QELTApp : DontDestroyOnLoad
         base.OnWake();
         Instance = this;
         _profiler = SceneObject.AddComponent<RenderStatsOverlay>();
+        ReachIntoCore();
     }
 
     protected override void OnStart()
@@ -82,6 +83,13 @@ public sealed partial class QELTApp : DontDestroyOnLoad
 
         AudioManager.Instance.Update();
         WatchForDebugGesture();
+    }
+
+    // Core stands below the subjects, so what it needs from above is put into it here, before anything starts.
+    private static void ReachIntoCore()
+    {
+        QELTLog.ErrorReporter = QELTReporter.ERROR;
+        QELTDef.GameLangSource = QELTUtils.GetGameLang;
     }
 
     protected override void OnQuit() => ClothParticleCollector.Instance.Destroy();

@@ -1,5 +1,3 @@
-using Qelt.Lua;
-
 namespace Qelt.Core;
 
 public static partial class QELTLog
@@ -12,6 +10,12 @@ public static partial class QELTLog
     public delegate void LogCallback(string condition, string stackTrace, QELTLogLevel level);
 
     private static event LogCallback? Listeners;
+
+    /// <summary>
+    /// Hears each error with its stack before the listeners do, outside their lock, on the thread that reports it. The
+    /// application points it at the scripts' error handler as it wakes.
+    /// </summary>
+    internal static Action<string, string>? ErrorReporter { get; set; }
 
     public static void AddLogCallback(LogCallback callback)
     {
@@ -38,6 +42,7 @@ public static partial class QELTLog
         IsLogFile = false;
         EngineConsole.MessageReceived -= OnEngineMessage;
         _hasRegisterLogCallback = false;
+        ErrorReporter = null;
         lock (ListenerGate)
         {
             Listeners = null;
@@ -56,7 +61,7 @@ public static partial class QELTLog
 
         if (level == QELTLogLevel.Error)
         {
-            QELTReporter.ERROR(message.Text, "stack traceback:\n" + message.StackTrace);
+            ErrorReporter?.Invoke(message.Text, "stack traceback:\n" + message.StackTrace);
         }
 
         lock (ListenerGate)

@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Qelt.App;
 using Qelt.Engine.Http;
 
 namespace Qelt.Core;
@@ -12,6 +11,9 @@ namespace Qelt.Core;
 /// </summary>
 public static class QELTConf
 {
+    /// <summary>The settings' file, beside the package's other resources and downloaded like them.</summary>
+    internal const string ConfigFile = "config.json";
+
     private const int EditorBuildMode = 1;
 
     // Databases already on devices were made with this key.
@@ -127,7 +129,7 @@ public static class QELTConf
     }
 
     private static void SayDefaults(string problem) =>
-        EngineConsole.Warning($"Starting with the default settings, without {QELTCore.CONFIG_FILE}: {problem}");
+        EngineConsole.Warning($"Starting with the default settings, without {ConfigFile}: {problem}");
 
     private static void ReadIdentity(JsonObject data)
     {
@@ -207,7 +209,7 @@ public static class QELTConf
             return;
         }
 
-        EngineConsole.Warning($"{QELTCore.CONFIG_FILE}: \"max_body_bytes\" is {JsonUtils.Encode(limit)}, not a "
+        EngineConsole.Warning($"{ConfigFile}: \"max_body_bytes\" is {JsonUtils.Encode(limit)}, not a "
             + $"positive whole number of bytes; the limit stays at {HttpTransport.MaxBodyLength}.");
     }
 

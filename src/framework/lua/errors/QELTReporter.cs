@@ -1,5 +1,3 @@
-using Qelt.App;
-
 namespace Qelt.Lua;
 
 /// <summary>Hands the host's errors and crashes to the scripts, where the game's error handling lives.</summary>
@@ -34,7 +32,7 @@ public static class QELTReporter
             return;
         }
 
-        if (QELTUtils.IsMainThread)
+        if (MainThread.IsCurrent)
         {
             LogError(msg, stackTrace);
         }
