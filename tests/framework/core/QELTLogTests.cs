@@ -4,9 +4,20 @@ namespace Qelt.Tests.Core;
 
 public sealed class QELTLogTests : IDisposable
 {
-    private readonly TestEngine _engine = TestEngine.Start();
+    // Far from any change of the clocks, so that its midnights lie a day apart in every zone.
+    private static readonly DateTime Noon = new(2031, 6, 14, 12, 0, 0, DateTimeKind.Local);
 
-    public void Dispose() => _engine.Dispose();
+    private readonly TestFolder _data = new();
+    private TestEngine _engine;
+    private DateTime _now = Noon;
+
+    public QELTLogTests() => _engine = Start();
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        _data.Dispose();
+    }
 
     [Fact]
     public void Lines_below_the_threshold_are_dropped_and_a_bad_format_is_logged_as_it_is()
@@ -15,7 +26,7 @@ public sealed class QELTLogTests : IDisposable
         QELTLog.Warning("Tag", "a {0}", 1.5f);
         QELTLog.Warning("Tag", "lone {");
 
-        Assert.Equal(["[Tag]: a 1.5", "[Tag]: lone {"], _engine.Lines.Select(line => line["00:00:00.0000: ".Length..]));
+        Assert.Equal(["12:00:00.0000: [Tag]: a 1.5", "12:00:00.0000: [Tag]: lone {"], _engine.Lines);
     }
 
     [Fact]
@@ -30,7 +41,7 @@ public sealed class QELTLogTests : IDisposable
     [Fact]
     public void A_day_file_that_cannot_be_opened_loses_its_entries_and_is_reported_once()
     {
-        var name = $"game_{new DateTimeOffset(DateTime.Today).ToUnixTimeSeconds()}.log";
+        var name = DayFile(Noon);
         Directory.CreateDirectory(QELTDef.LogPath + name);
 
         var heard = new List<string>();
@@ -47,7 +58,7 @@ public sealed class QELTLogTests : IDisposable
     [Fact]
     public void A_file_in_place_of_the_log_folder_is_set_aside_and_the_entries_are_kept()
     {
-        var name = $"game_{new DateTimeOffset(DateTime.Today).ToUnixTimeSeconds()}.log";
+        var name = DayFile(Noon);
         Directory.Delete(QELTDef.LogPath, recursive: true);
         File.WriteAllText(Path.Combine(_engine.Data.Root, "Logs"), "");
 
@@ -65,9 +76,8 @@ public sealed class QELTLogTests : IDisposable
     [Fact]
     public void The_file_gets_what_the_engine_reports_and_old_files_go()
     {
-        var today = new DateTimeOffset(DateTime.Today).ToUnixTimeSeconds();
-        string[] kept = [$"game_{today - 86400}.log", $"game_{today}.log"];
-        foreach (var name in kept.Concat([$"game_{today - 172800}.log", "notes.txt", "game_abc.log"]))
+        string[] kept = [DayFile(Noon.AddDays(-1)), DayFile(Noon)];
+        foreach (var name in kept.Concat([DayFile(Noon.AddDays(-2)), "notes.txt", "game_abc.log"]))
         {
             File.WriteAllText(QELTDef.LogPath + name, "");
         }
@@ -80,5 +90,37 @@ public sealed class QELTLogTests : IDisposable
 
         Assert.Equal(kept, Directory.GetFiles(QELTDef.LogPath).Select(Path.GetFileName).Order());
         Assert.Matches(@"^\[[\d:.]{13}\] -- reported\n\n\n$", FileUtils.ReadShareFileStringInData($"Logs/{kept[1]}"));
+    }
+
+    [Fact]
+    public void A_run_past_midnight_keeps_its_day_file_and_the_next_run_opens_the_new_days()
+    {
+        var lastMoment = Noon.Date.AddDays(1).AddMilliseconds(-100);
+        (_now, QELTLog.IsLogFile) = (lastMoment, true);
+        EngineConsole.Warning("before midnight");
+        _now = lastMoment.AddMilliseconds(200);
+        EngineConsole.Warning("after midnight");
+
+        _engine.Dispose();
+        _engine = Start();
+        QELTLog.IsLogFile = true;
+        EngineConsole.Warning("next run");
+
+        Assert.Equal([DayFile(Noon), DayFile(_now)], Directory.GetFiles(QELTDef.LogPath).Select(Path.GetFileName).Order());
+        Assert.Equal(
+            "[23:59:59.9000] -- before midnight\n\n\n[00:00:00.1000] -- after midnight\n\n\n",
+            FileUtils.ReadShareFileStringInData($"Logs/{DayFile(Noon)}"));
+        Assert.Equal(
+            "[00:00:00.1000] -- next run\n\n\n", FileUtils.ReadShareFileStringInData($"Logs/{DayFile(_now)}"));
+    }
+
+    /// <summary>The name of the log file of the local day that holds the moment.</summary>
+    private static string DayFile(DateTime moment) => $"game_{new DateTimeOffset(moment.Date).ToUnixTimeSeconds()}.log";
+
+    private TestEngine Start()
+    {
+        var engine = TestEngine.Start(data: _data);
+        QELTLog.LocalClock = () => _now;
+        return engine;
     }
 }

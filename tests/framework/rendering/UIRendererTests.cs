@@ -29,6 +29,7 @@ public sealed class UIRendererTests
     {
         DepthTexture,
         OwnTexture,
+        OwnTextureWithoutDepth,
         Screen,
         OverlayOnScreen,
     }
@@ -36,21 +37,15 @@ public sealed class UIRendererTests
     private static UIRenderer Renderer => (UIRenderer)((ForwardPipeline)RenderPipeline.Current!).Renderers[1];
 
     [Theory]
-    [InlineData(Output.DepthTexture, IntermediateTextureMode.Always, "UI Opaques, UI Transparents")]
-    [InlineData(Output.OwnTexture, IntermediateTextureMode.Auto, "UI Opaques, UI Transparents, UI Debug Lines")]
-    [InlineData(
-        Output.OwnTexture, IntermediateTextureMode.Always, "UI Opaques, UI Transparents, UI Debug Lines, UI Final Blit")]
-    [InlineData(
-        Output.Screen, IntermediateTextureMode.Auto, "UI Opaques, UI Transparents, UI Debug Lines, DrawScreenSpaceUI")]
-    [InlineData(
-        Output.OverlayOnScreen,
-        IntermediateTextureMode.Always,
-        "UI Opaques, UI Transparents, UI Debug Lines, DrawScreenSpaceUI")]
-    public void A_camera_gets_the_passes_that_its_output_asks_for(
-        Output output, IntermediateTextureMode mode, string expected)
+    [InlineData(Output.DepthTexture, "UI Opaques, UI Transparents")]
+    [InlineData(Output.OwnTexture, "UI Opaques, UI Transparents, UI Debug Lines")]
+    [InlineData(Output.OwnTextureWithoutDepth, "UI Opaques, UI Transparents, UI Debug Lines, UI Final Blit")]
+    [InlineData(Output.Screen, "UI Opaques, UI Transparents, UI Debug Lines, DrawScreenSpaceUI")]
+    [InlineData(Output.OverlayOnScreen, "UI Opaques, UI Transparents, UI Debug Lines, DrawScreenSpaceUI")]
+    public void A_camera_gets_the_passes_that_its_output_asks_for(Output output, string expected)
     {
         using var engine = TestEngine.StartDrawing();
-        Renderer.Data.intermediateTextureMode = mode;
+        Renderer.Data = new UIRendererData();
         var camera = AddInterfaceCamera(Color.Black);
         Stage.AddRectangle(Stage.LeftHalf, Stage.Flat(Color.Red));
         Stage.AddRectangle(Stage.Whole, Stage.Flat(Color.Green, "@queue Transparent"), z: 1f);
@@ -61,6 +56,7 @@ public sealed class UIRendererTests
         {
             Output.DepthTexture => new RenderTexture(64, 64, TextureFormat.Depth),
             Output.OwnTexture => new RenderTexture(64, 64, hasDepth: true),
+            Output.OwnTextureWithoutDepth => new RenderTexture(64, 64),
             _ => null,
         };
         if (output == Output.OverlayOnScreen)
@@ -77,22 +73,28 @@ public sealed class UIRendererTests
         Assert.Equal(expected, string.Join(", ", ran));
     }
 
+    /// <remarks>
+    /// The settings are those of a file that leaves out the intermediate texture mode, which reads as "Always": a base
+    /// camera still draws straight into an output that has depth.
+    /// </remarks>
     [Theory]
-    [InlineData(IntermediateTextureMode.Always, 0f, 0f, 1f)]
-    [InlineData(IntermediateTextureMode.Auto, 1f, 0f, 0f)]
-    public void The_final_blit_brings_the_picture_out_through_the_settings_blit_shader(
-        IntermediateTextureMode mode, float red, float green, float blue)
+    [InlineData(true, 1f, 0f, 0f)]
+    [InlineData(false, 0f, 0f, 1f)]
+    public void A_base_camera_draws_straight_into_an_output_with_depth_and_into_one_without_through_the_final_blit(
+        bool outputHasDepth, float red, float green, float blue)
     {
         using var engine = TestEngine.StartDrawing();
-        (Renderer.Data.intermediateTextureMode, Renderer.Data.shaders.coreBlitPS) =
-            (mode, new Shader("swapping-blit.shader", SwappingBlit));
+        Renderer.Data = new UIRendererData { shaders = { coreBlitPS = new Shader("swapping-blit.shader", SwappingBlit) } };
         var camera = AddInterfaceCamera(Color.Black);
-        camera.TargetTexture = new RenderTexture(64, 64, hasDepth: true);
+        var target = camera.TargetTexture = new RenderTexture(64, 64, hasDepth: outputHasDepth);
         Stage.AddRectangle(Stage.Whole, Stage.Flat(Color.Red));
 
         engine.RunFrames();
 
-        Near.Equal(new Color(red, green, blue), camera.TargetTexture.ToImage().GetPixel(32, 32));
+        // A target that the renderer borrowed waits in the pool, drawn into.
+        var borrowed = RenderTexture.GetTemporary(target.Description with { HasDepth = true });
+        Assert.Equal(!outputHasDepth, borrowed.IsCreated);
+        Near.Equal(new Color(red, green, blue), target.ToImage().GetPixel(32, 32));
     }
 
     [Fact]

@@ -65,20 +65,50 @@ public sealed class ResCacheTests : IDisposable
         Assert.Equal(0, References<SceneObject>("lamp"));
     }
 
+    public enum TemplateForm
+    {
+        Add,
+        AddAsync,
+        Cache,
+        CacheAsync,
+    }
+
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 0)]
-    public void An_instance_that_destroys_itself_is_absent_and_only_the_adding_form_reports_it(bool cached, int errors)
+    [InlineData(TemplateForm.Add, 1, 0)]
+    [InlineData(TemplateForm.AddAsync, 1, 0)]
+    [InlineData(TemplateForm.Cache, 0, 1)]
+    [InlineData(TemplateForm.CacheAsync, 0, 1)]
+    public void An_instance_that_destroys_itself_is_absent_and_only_a_caching_parent_keeps_the_template(
+        TemplateForm form, int errors, int heldByParent)
     {
         var parent = new SceneObject("Table");
+        (bool Success, EngineObject? Instance, AbstractLoader? Loader)? heard = null;
+        ResManager.LoadDelegate callback = (success, instance, loader) => heard = (success, instance, loader);
 
-        var instance = cached ? ResCache.CacheGameObject(parent, "fleeting") : ResCache.AddGameObject(parent, "fleeting");
+        var instance = form switch
+        {
+            TemplateForm.Add => ResCache.AddGameObject(parent, "fleeting"),
+            TemplateForm.Cache => ResCache.CacheGameObject(parent, "fleeting"),
+            TemplateForm.AddAsync => Heard(() => ResCache.AddGameObjectAsync(parent, "fleeting", callback)),
+            _ => Heard(() => ResCache.CacheGameObjectAsync(parent, "fleeting", callback)),
+        };
 
         Assert.Null(instance);
+        Assert.Equal(heldByParent, References<SceneObject>("fleeting"));
+        parent.DestroyImmediate();
         Assert.Equal(0, References<SceneObject>("fleeting"));
         var reports = _game.TakeErrors();
         Assert.Equal(errors, reports.Length);
         Assert.All(reports, report => Assert.Contains("go 实例化失败，路径：fleeting", report));
+
+        EngineObject? Heard(Action load)
+        {
+            load();
+            _game.RunUntil(() => heard != null);
+            Assert.False(heard!.Value.Success);
+            Assert.Same(AbstractLoader.GetCacheLoader<AssetLoader>("fleeting", typeof(SceneObject)), heard.Value.Loader);
+            return heard.Value.Instance;
+        }
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public static partial class QELTLog
     }
 
     /// <summary>The Unix time of today's local midnight, which names today's file.</summary>
-    private static long TodaysStamp => new DateTimeOffset(DateTime.Today).ToUnixTimeSeconds();
+    private static long TodaysStamp => new DateTimeOffset(LocalClock().Date).ToUnixTimeSeconds();
 
     /// <summary>
     /// Writes one entry. With <paramref name="append"/> off, the day's file must be open or not exist.

@@ -15,7 +15,16 @@ public static partial class QELTLog
     // Counted from LogErrorWithStack, so the methods in between must keep their frames.
     private const int CallersFrame = 2;
 
-    static QELTLog() => EngineRuntime.Stopped += StopListening;
+    static QELTLog() => EngineRuntime.Stopped += () =>
+    {
+        StopListening();
+        LocalClock = ReadLocalClock;
+    };
+
+    /// <summary>
+    /// The local time that entries carry and that names the day's file. Tests set it; the engine's stop puts it back.
+    /// </summary>
+    internal static Func<DateTime> LocalClock { get; set; } = ReadLocalClock;
 
     /// <summary>Raised with the message of each error line.</summary>
     public static event Action<string>? LogErrorEvent;
@@ -97,9 +106,11 @@ public static partial class QELTLog
     // line logged.
     private static string TimeOfDay()
     {
-        var now = DateTime.Now;
+        var now = LocalClock();
         var tenThousandths = (int)(now.TimeOfDay.Ticks / (TimeSpan.TicksPerMillisecond / 10) % 10_000);
         return string.Create(
             CultureInfo.InvariantCulture, $"{now.Hour:D2}:{now.Minute:D2}:{now.Second:D2}.{tenThousandths:D4}");
     }
+
+    private static DateTime ReadLocalClock() => DateTime.Now;
 }

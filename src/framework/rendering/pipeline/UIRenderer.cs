@@ -86,12 +86,12 @@ public sealed class UIRenderer : CameraRenderer
     }
 
     /// <summary>
-    /// A base camera draws through a target of the renderer's own when the settings always want one, or when its output
-    /// has no depth to draw with. An overlay camera draws into what its base camera's renderer filled.
+    /// A base camera draws straight into its output, unless the output has no depth to draw with: then into a target
+    /// of the renderer's own, which the final blit brings out. An overlay camera draws into what its base camera's
+    /// renderer filled.
     /// </summary>
-    private bool DrawsThroughIntermediate(ForwardFrame frame) =>
-        !frame.IsOverlay && !frame.DrawsOnlyDepth
-        && (Data.intermediateTextureMode == IntermediateTextureMode.Always || !frame.Output.Texture.Description.HasDepth);
+    private static bool DrawsThroughIntermediate(ForwardFrame frame) =>
+        !frame.IsOverlay && !frame.DrawsOnlyDepth && !frame.Output.Texture.Description.HasDepth;
 
     private void SetUpFinalBlit(RenderContext context, ForwardFrame frame)
     {

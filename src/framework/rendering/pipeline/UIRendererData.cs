@@ -25,6 +25,7 @@ public sealed class UIRendererData : IStorageNotices
     [Stored("m_DefaultStencilState")]
     public StencilSettings defaultStencilState { get; set; } = new() { Pass = StencilOperation.Replace };
 
+    /// <summary>Kept for settings that carry it; nothing reads it: a base camera draws into its own output.</summary>
     [Stored("m_IntermediateTextureMode")]
     public IntermediateTextureMode intermediateTextureMode { get; set; } = IntermediateTextureMode.Always;
 

@@ -66,14 +66,23 @@ public static partial class ResCache
     private static SceneObject? Instantiate(EngineObject template, AbstractLoader loader, SceneObject? owner)
     {
         var instance = ((SceneObject)template).Instantiate();
-        if (!instance.Exists())
+        if (instance.Exists())
         {
-            loader.Release();
-            return null;
+            instance.Name = template.Name;
+            Bind(owner ?? instance, loader, instance);
+            return instance;
         }
 
-        instance.Name = template.Name;
-        Bind(owner ?? instance, loader, instance);
-        return instance;
+        // A caching parent holds the template even when the instance is gone, as it holds all those made under it.
+        if (owner is null)
+        {
+            loader.Release();
+        }
+        else
+        {
+            Bind(owner, loader, instance);
+        }
+
+        return null;
     }
 }
