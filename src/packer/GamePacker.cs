@@ -36,7 +36,8 @@ public static class GamePacker
         PackStamp.Write(options, stamp);
 
         var scripts = content.Paths.Count(path => settings.RoleOf(path) == FileRole.Script);
-        return new PackReport(assets.Count, plan.Bundles.Count, scripts, [.. plan.FindWarnings()]);
+        var warnings = plan.FindWarnings().Concat(TranslationChecks.WarningsOf(assets, content, settings, config));
+        return new PackReport(assets.Count, plan.Bundles.Count, scripts, [.. warnings]);
     }
 
     /// <summary>Refuses the faults of the scripts together with those of the assets, so that one run tells all.</summary>

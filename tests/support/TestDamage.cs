@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.IO.Compression;
+
 namespace Qelt.Tests.Support;
 
 /// <summary>How a file that the game keeps or downloads is found damaged.</summary>
@@ -36,6 +39,32 @@ public static class TestDamage
             FileFault.RandomBytes => RandomBytes(Math.Max(sound.Length, 64)),
             _ => otherKind,
         });
+    }
+
+    /// <summary>
+    /// Flips one byte in 997 of a bundle's asset, as a worn disk does, and leaves the container and its index sound.
+    /// </summary>
+    /// <param name="position">The asset's place in the bundle's index.</param>
+    public static void DamageAsset(string bundle, int position = 0)
+    {
+        using var container = ZipFile.Open(bundle, ZipArchiveMode.Update);
+        var name = position.ToString(CultureInfo.InvariantCulture);
+        var entry = container.GetEntry(name)!;
+        using var contents = new MemoryStream();
+        using (var stream = entry.Open())
+        {
+            stream.CopyTo(contents);
+        }
+
+        var bytes = contents.ToArray();
+        for (var flipped = bytes.Length / 2 % 997; flipped < bytes.Length; flipped += 997)
+        {
+            bytes[flipped] = (byte)~bytes[flipped];
+        }
+
+        entry.Delete();
+        using var rewritten = container.CreateEntry(name).Open();
+        rewritten.Write(bytes);
     }
 
     private static byte[] RandomBytes(int length)

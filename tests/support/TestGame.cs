@@ -18,16 +18,20 @@ public sealed class TestGame : TestEngine
 
     private readonly TestFolder? _packed;
 
-    private TestGame(TestGameSetup setup, PackOptions packing, TestFolder? packed)
+    private TestGame(TestGameSetup setup, PackOptions packing, TestFolder? packed, PackReport? report = null)
         : base(setup.Width, setup.Height, setup.Data)
     {
         _packed = packed;
+        PackReport = report;
         PackagePath = packing.PackagePath;
         ServerFolder = packing.ServerFolder;
         Shell = new RecordingShell(new DesktopShell(Data.Root, setup.Desktop));
     }
 
     public RecordingShell Shell { get; }
+
+    /// <summary>What the packer said of the game; null for the sample, which was packed before.</summary>
+    public PackReport? PackReport { get; }
 
     /// <summary>Only the sample has one.</summary>
     public SampleServer? Server { get; private set; }
@@ -45,10 +49,11 @@ public sealed class TestGame : TestEngine
     {
         var folder = new TestFolder();
         var packing = new PackOptions(folder.PathOf("game"), folder.PathOf("packed"));
+        PackReport report;
         try
         {
             setup.WriteFiles(folder, "game");
-            GamePacker.Pack(packing);
+            report = GamePacker.Pack(packing);
         }
         catch
         {
@@ -56,7 +61,8 @@ public sealed class TestGame : TestEngine
             throw;
         }
 
-        return new TestGame(setup, packing, folder).Launch(setup, closesLoadingScreen: !setup.KeepsLoadingScreen);
+        var game = new TestGame(setup, packing, folder, report);
+        return game.Launch(setup, closesLoadingScreen: !setup.KeepsLoadingScreen);
     }
 
     /// <summary>Starts the sample game and its server. Of a set-up, everything counts but its files.</summary>

@@ -13,6 +13,7 @@ public sealed partial class TestServer : IDisposable
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly TaskCompletionSource _resumed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Func<Request, Answer> _answer;
+    private long _sentBeforeStall = -1;
 
     public TestServer(Func<Request, Answer> answer)
     {
@@ -31,6 +32,9 @@ public sealed partial class TestServer : IDisposable
     public string Url { get; }
 
     public ConcurrentQueue<Request> Requests { get; } = new();
+
+    /// <summary>The bytes of its body that the latest answer to stall sent first; -1 while none has stalled.</summary>
+    public long SentBeforeStall => Interlocked.Read(ref _sentBeforeStall);
 
     /// <summary>Serves the files of a folder.</summary>
     public static TestServer Of(string folder) => new(request => File.Exists(folder + request.Target)
@@ -86,7 +90,13 @@ public sealed partial class TestServer : IDisposable
         var half = answer.Body.Length / 2;
         await stream.WriteAsync(Encoding.ASCII.GetBytes($"{status}\r\n{lengthLine}Connection: close\r\n\r\n"));
         await stream.WriteAsync(answer.Body.AsMemory(0, half));
-        await (answer.Stalls ? _resumed.Task : Task.CompletedTask);
+        await stream.FlushAsync();
+        if (answer.Stalls)
+        {
+            Interlocked.Exchange(ref _sentBeforeStall, half);
+            await _resumed.Task;
+        }
+
         await stream.WriteAsync(answer.IsCut ? default : answer.Body.AsMemory(half));
         while (answer.IsEndless)
         {

@@ -14,8 +14,11 @@ public sealed partial class HttpTransfer
     private long _received;
     private bool _isProgressPosted;
 
+    /// <summary>The limits of a body held in memory, as they stood when the transfer was sent.</summary>
+    private readonly record struct BodyLimits(long MaxBodyLength, long MaxHeldLength);
+
     private async Task Run(
-        HttpRequestMessage request, TimeSpan timeout, int? fragmentSize, long maxBodyLength, CancellationToken abort)
+        HttpRequestMessage request, TimeSpan timeout, int? fragmentSize, BodyLimits limits, CancellationToken abort)
     {
         Interlocked.CompareExchange(ref _state, HttpState.Processing, HttpState.Queued);
         using var deadline = HttpTransport.Deadline(timeout, abort);
@@ -29,7 +32,7 @@ public sealed partial class HttpTransfer
             var body = await response.Content.ReadAsStreamAsync(deadline.Token);
             await (fragmentSize is { } size
                 ? StreamOut(body, reply, size, deadline.Token)
-                : Collect(body, reply, maxBodyLength, deadline.Token));
+                : Collect(body, reply, limits, deadline.Token));
             Post(() => ReportProgress(reply));
             Post(() => End(HttpState.Finished, reply));
         }
@@ -51,27 +54,17 @@ public sealed partial class HttpTransfer
         }
     }
 
-    /// <exception cref="InvalidDataException">The body is longer than the limit, or says that it will be.</exception>
-    private async Task Collect(Stream body, HttpReply reply, long maxBodyLength, CancellationToken cancellation)
+    /// <exception cref="InvalidDataException">The body would pass a limit, or says that it will.</exception>
+    private async Task Collect(Stream body, HttpReply reply, BodyLimits limits, CancellationToken cancellation)
     {
-        if (reply.AnnouncedLength > maxBodyLength)
-        {
-            throw TooLong($"is announced as {reply.AnnouncedLength} bytes", maxBodyLength);
-        }
-
-        using var whole = new MemoryStream();
+        using var whole = new HeldBody(Uri, limits.MaxBodyLength, limits.MaxHeldLength, reply.AnnouncedLength);
         var buffer = ArrayPool<byte>.Shared.Rent(ReadSize);
         try
         {
             // Read by read rather than buffer by buffer, so that a body which stalls past the limit is refused too.
             while (await Read(body, buffer, reply, cancellation) is > 0 and var length)
             {
-                if (whole.Length + length > maxBodyLength)
-                {
-                    throw TooLong("runs on", maxBodyLength);
-                }
-
-                whole.Write(buffer, 0, length);
+                whole.Append(buffer.AsSpan(0, length));
             }
         }
         finally
@@ -81,9 +74,6 @@ public sealed partial class HttpTransfer
 
         reply.Data = whole.ToArray();
     }
-
-    private InvalidDataException TooLong(string how, long maxBodyLength) =>
-        new($"The body from {Uri} {how}, past the limit of {maxBodyLength} bytes held in memory.");
 
     private async Task StreamOut(Stream body, HttpReply reply, int fragmentSize, CancellationToken cancellation)
     {

@@ -74,8 +74,8 @@ public sealed partial class HttpTransfer
         _state = HttpState.Queued;
         HttpTransport.Add(this);
         var (timeout, fragmentSize) = (Timeout, FragmentReceived == null ? (int?)null : FragmentSize);
-        var maxBodyLength = HttpTransport.MaxBodyLength;
-        Task.Run(() => Run(request, timeout, fragmentSize, maxBodyLength, cancellation.Token));
+        var limits = new BodyLimits(HttpTransport.MaxBodyLength, HttpTransport.MaxHeldLength);
+        Task.Run(() => Run(request, timeout, fragmentSize, limits, cancellation.Token));
     }
 
     /// <summary>Completes the transfer inside the call, unless it has ended.</summary>

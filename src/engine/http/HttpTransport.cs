@@ -12,10 +12,14 @@ public static class HttpTransport
     /// <summary>Generous for any reply that a game holds whole, and far below what would exhaust a phone.</summary>
     public const long DefaultMaxBodyLength = 256L << 20;
 
+    /// <summary>Room for two bodies at the default limit, or many small ones.</summary>
+    public const long DefaultMaxHeldLength = 512L << 20;
+
     static HttpTransport() => EngineRuntime.Stopped += () =>
     {
         Array.ForEach([.. Running], transfer => transfer.Abort());
         MaxBodyLength = DefaultMaxBodyLength;
+        MaxHeldLength = DefaultMaxHeldLength;
     };
 
     /// <summary>True while the application quits. What still runs then is aborted, and nothing new is sent.</summary>
@@ -29,10 +33,19 @@ public static class HttpTransport
     public static long MaxBodyLength
     {
         get;
-        set => field = value > 0
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "The limit is a positive number of bytes.");
+        set => field = Positive(value);
     } = DefaultMaxBodyLength;
+
+    /// <summary>
+    /// The most bytes that all the bodies being held in memory may take at once, so that many peers together cannot
+    /// exhaust the process either. A body that would pass it fails; the others go on. A transfer takes the value when
+    /// it is sent; it goes back to the default when the engine stops.
+    /// </summary>
+    public static long MaxHeldLength
+    {
+        get;
+        set => field = Positive(value);
+    } = DefaultMaxHeldLength;
 
     /// <summary>Follows redirects and checks certificates against the system's.</summary>
     internal static HttpClient Client => field ??= new(new SocketsHttpHandler
@@ -60,6 +73,10 @@ public static class HttpTransport
 
         return deadline;
     }
+
+    private static long Positive(long limit) => limit > 0
+        ? limit
+        : throw new ArgumentOutOfRangeException(nameof(limit), limit, "The limit is a positive number of bytes.");
 
     private static async ValueTask<Stream> Connect(SocketsHttpConnectionContext context, CancellationToken cancellation)
     {

@@ -5,15 +5,39 @@ namespace Qelt.Story;
 /// <summary>Looks up the words of a story.</summary>
 internal static class StoryTexts
 {
-    /// <summary>A text that its pack lacks shows as the translator's stand-in for it, and is logged.</summary>
-    public static string Translate(string packID, string key)
+    // What has been said, so that a line that plays again, or a replay, says it no more.
+    private static readonly HashSet<string> Told = [];
+
+    static StoryTexts() => EngineRuntime.Stopped += Told.Clear;
+
+    /// <summary>
+    /// A text that its pack lacks shows as the translator's stand-in for it, and is logged once, with the story's file
+    /// and the clip.
+    /// </summary>
+    public static string Translate(string packID, string key, TimelineCore? story = null, StoryClip? from = null)
     {
         var text = QELTTranslator.Translate(packID, key);
-        if (text == $"{packID}_{key}")
+        if (text == $"{packID}_{key}" && QELTTranslator.Instance is { } translator)
         {
-            StoryLog.Error($"The translation pack \"{packID}\" has no text \"{key}\"");
+            TellMissing(translator, packID, key, story, from);
         }
 
         return text ?? "";
+    }
+
+    private static void TellMissing(
+        QELTTranslator translator, string packID, string key, TimelineCore? story, StoryClip? from)
+    {
+        var pack = $"{translator.PackPath(packID)}.json";
+        var file = story == null ? "" : $"{story.FileOrName}: ";
+        var where = from == null ? "" : $"{from.Place}: ";
+        var (subject, problem) = translator.IsCached(packID)
+            ? ($"{file}{packID} {key}", $"{pack} has no text for \"{key}\", so it shows as \"{packID}_{key}\"")
+            : ($"{file}{packID}", $"there is no translation file {pack}, so the pack's texts show as keys, "
+                + $"such as \"{packID}_{key}\"");
+        if (Told.Add($"{subject} {translator.Lang}"))
+        {
+            StoryLog.Error($"{file}{where}{problem}");
+        }
     }
 }

@@ -67,7 +67,7 @@ public static partial class TimelineUtils
         {
             if (SceneObject.Find(pose.charName) is not { } character)
             {
-                StoryLog.Error("TimelineDialogClip", "找不到对应的人物模型节点");
+                StoryLog.Error("TimelineDialogClip", $"找不到对应的人物模型节点\nThere is no character \"{pose.charName}\"");
             }
             else
             {

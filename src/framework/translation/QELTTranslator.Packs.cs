@@ -31,6 +31,12 @@ public sealed partial class QELTTranslator
         }
     }
 
+    /// <summary>The asset path of a pack in the current language.</summary>
+    internal string PackPath(string packID) =>
+        string.Format(CultureInfo.InvariantCulture, jsonBasePath, packID, lang);
+
+    internal bool IsCached(string packID) => transLinkedList.Any(pack => pack.packID == packID);
+
     private string? FindEntry(string packID, string key)
     {
         var cached = transLinkedList.First;
@@ -46,7 +52,12 @@ public sealed partial class QELTTranslator
 
         if (!cached.Value.transDict.TryGetValue(key, out var text))
         {
-            QELTLog.LogError(LogTag, "翻译文件PackID: {0} 不存在翻译Key: {1}", packID, key);
+            QELTLog.LogError(
+                LogTag,
+                "翻译文件PackID: {0} 不存在翻译Key: {1}\n{2}.json has no text for \"{1}\"",
+                packID,
+                key,
+                PackPath(packID));
             return null;
         }
 
@@ -59,7 +70,11 @@ public sealed partial class QELTTranslator
     {
         if (LoadPack(packID) is not { } pack)
         {
-            QELTLog.LogError(LogTag, "加载目标翻译Pack失败！！！ PackID: {0}", packID);
+            QELTLog.LogError(
+                LogTag,
+                "加载目标翻译Pack失败！！！ PackID: {0}\nThe translation file {1}.json is missing, or is not a JSON object",
+                packID,
+                PackPath(packID));
             return null;
         }
 
@@ -84,7 +99,7 @@ public sealed partial class QELTTranslator
     private DataPack? LoadPack(string packID)
     {
         DataPack? pack = null;
-        var path = string.Format(CultureInfo.InvariantCulture, jsonBasePath, packID, lang);
+        var path = PackPath(packID);
         ResManager.LoadAsset<TextAsset>(path, (_, asset, loader) =>
         {
             if (loader != null && JsonTranslationPack.Parse((asset as TextAsset)?.Text) is { } json)
@@ -106,7 +121,8 @@ public sealed partial class QELTTranslator
         {
             if (!entries.TryAdd(key, text) && errorKeys.Add(key))
             {
-                EngineConsole.LogError($"!!!!!!!! {packID} 有重复的翻译Key {key} 让策划赶紧解决!!!!!!!!");
+                EngineConsole.LogError($"!!!!!!!! {packID} 有重复的翻译Key {key} 让策划赶紧解决!!!!!!!!\n"
+                    + $"{PackPath(packID)}.json has the key \"{key}\" more than once; its first text is used");
             }
         }
 

@@ -18,6 +18,9 @@ public sealed partial class QELTTranslator : Component
 
     public static QELTTranslator? Instance => instance.OrNull();
 
+    /// <summary>The language part of the packs' paths, such as "en_us".</summary>
+    internal string Lang => lang;
+
     /// <summary>A missing text shows as the pack's id, "_" and the key. Null when an argument is empty.</summary>
     public static string? Translate(string? packID, string? key)
     {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Qelt.Core;
 using Qelt.Engine.Storage;
 using Qelt.Resources;
 
@@ -30,6 +31,18 @@ internal sealed class GameConfig
         config._settings[RulesKey] = new JsonArray(new JsonObject(rules));
         return config;
     }
+
+    /// <summary>
+    /// The languages a player may get: those of "support_langs", and the default, which a player of any other gets.
+    /// </summary>
+    public IReadOnlyList<string> Languages =>
+    [
+        .. ((_settings["support_langs"] as JsonArray) ?? [])
+            .Select(language => (language as JsonValue)?.TryGetValue(out string? text) == true ? text : null)
+            .OfType<string>()
+            .Append(QELTDef.GetDefaultLang())
+            .Distinct(),
+    ];
 
     public string BundleOf(string assetPath, bool isScene) => BundlePaths.Of(assetPath, isScene, _rules.Keys, _rules);
 

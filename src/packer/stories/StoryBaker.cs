@@ -13,6 +13,12 @@ internal sealed class StoryBaker : ITemplateBaker
     {
         foreach (var core in root.GetComponentsInChildren<TimelineCore>(includeInactive: true))
         {
+            // One placed from another file keeps the name of that file.
+            if (core.StoryFile.Length == 0)
+            {
+                core.StoryFile = job.Path;
+            }
+
             BakeStory(new StorySource(core.SceneObject, job));
         }
     }

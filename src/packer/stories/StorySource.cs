@@ -33,9 +33,7 @@ internal sealed class StorySource
     public double Length => Master.Timeline!.FixedDuration
         ?? Master.Timeline.AllTracks.Select(track => track.End).DefaultIfEmpty().Max();
 
-    public static string Describe(TimelineClip clip) => string.Create(
-        CultureInfo.InvariantCulture,
-        $"the clip \"{clip.Name}\" at {clip.Start} s of the {clip.Track.GetType().Name} \"{clip.Track.Name}\"");
+    public static string Describe(TimelineClip clip) => StoryPlace.Of(clip);
 
     public static string Describe(Marker marker) =>
         string.Create(CultureInfo.InvariantCulture, $"the {marker.GetType().Name} at {marker.Time} s");

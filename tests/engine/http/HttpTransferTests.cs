@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Security;
 using System.Net.Sockets;
@@ -31,7 +32,7 @@ public sealed class HttpTransferTests : IDisposable
         transfer.Timeout = outcome == HttpState.TimedOut ? Soon : TimeSpan.Zero;
         transfer.HeadersReceived = outcome == HttpState.Aborted ? (_, _) => transfer.Abort() : null;
 
-        Finish(transfer);
+        Finish(transfer, server);
         transfer.Abort();
         transfer.Send();
         _engine.RunFrames(3);
@@ -64,13 +65,61 @@ public sealed class HttpTransferTests : IDisposable
         var transfer = Get(server.Url);
         transfer.Timeout = TimeSpan.Zero;
 
-        Finish(transfer);
+        Finish(transfer, server);
 
         Assert.Equal(HttpState.Error, transfer.State);
         Assert.Null(Assert.Single(_completions));
         Assert.Contains(server.Url, transfer.Failure!.Message);
         Assert.Contains(says, transfer.Failure.Message);
         Assert.Contains(_engine.Lines, line => line == transfer.Failure.Message);
+    }
+
+    [Fact]
+    public void Bodies_held_at_once_stay_within_the_total_and_those_past_it_fail_naming_it()
+    {
+        // Each sends 300 kB and waits: four fit in the total, and two must fail before the rest is sent.
+        (HttpTransport.MaxBodyLength, HttpTransport.MaxHeldLength) = (1 << 20, 2 << 20);
+        HeldBody.ResetPeak();
+        var answer = new Answer(new string('e', 600_000)) { Length = "", Stalls = true, IsEndless = true };
+        using var server = new TestServer(answer);
+        var transfers = Enumerable.Range(0, 6).Select(_ => Get(server.Url)).ToArray();
+        var received = new long[transfers.Length];
+        for (var i = 0; i < transfers.Length; i++)
+        {
+            var place = i;
+            transfers[i].Progressed = (_, downloaded, _) => received[place] = downloaded;
+            transfers[i].Timeout = TimeSpan.FromSeconds(30);
+            transfers[i].Send();
+        }
+
+        _engine.RunUntil(() => Enumerable.Range(0, transfers.Length)
+            .All(i => transfers[i].State == HttpState.Error || received[i] >= 300_000));
+        var pastTheTotal = transfers.Where(transfer => transfer.State == HttpState.Error).ToArray();
+        server.Resume();
+        _engine.RunUntil(() => _completions.Count == transfers.Length);
+
+        Assert.True(pastTheTotal.Length >= 2, $"{pastTheTotal.Length} failed before the rest was sent.");
+        Assert.All(pastTheTotal, transfer => Assert.Equal(
+            $"The body from {server.Url} would pass the limit of 2097152 bytes that all bodies held in memory may take "
+            + "at once.",
+            transfer.Failure!.Message));
+        Assert.All(transfers, transfer => Assert.Equal(HttpState.Error, transfer.State));
+        Assert.InRange(HeldBody.PeakHeldLength, 4 * 300_000, 2 << 20);
+        Assert.Equal(0, HeldBody.HeldLength);
+    }
+
+    [Fact]
+    public void An_endless_body_held_in_memory_never_takes_more_than_its_limit()
+    {
+        HttpTransport.MaxBodyLength = 3_000_000;
+        HeldBody.ResetPeak();
+        using var server = new TestServer(new Answer("endless") { Length = "", IsEndless = true });
+        var transfer = Get(server.Url);
+
+        Finish(transfer, server);
+
+        Assert.Contains("runs on, past the limit of 3000000 bytes held in memory", transfer.Failure!.Message);
+        Assert.InRange(HeldBody.PeakHeldLength, 3_000_000 - (1 << 20), 3_000_000);
     }
 
     [Fact]
@@ -86,8 +135,8 @@ public sealed class HttpTransferTests : IDisposable
         var bad = Get(server.Url + "bad");
         bad.FragmentReceived = (_, _, _, _) => { };
 
-        Finish(streamed);
-        Finish(bad);
+        Finish(streamed, server);
+        Finish(bad, server);
 
         Assert.Equal((HttpState.Finished, 5000), (streamed.State, received));
         Assert.Equal(HttpState.Error, bad.State);
@@ -165,5 +214,38 @@ public sealed class HttpTransferTests : IDisposable
         var before = _completions.Count;
         transfer.Send();
         _engine.RunUntil(() => _completions.Count > before);
+    }
+
+    /// <summary>
+    /// Sends the transfer and runs until it completes, or until it can no longer end of itself: it has taken in all
+    /// that the server sent before stalling, and then a second and its own time-out have passed; or it holds more
+    /// than the limit allows. A transfer that should have ended then fails the test at once, with its state.
+    /// </summary>
+    private void Finish(HttpTransfer transfer, TestServer server)
+    {
+        var before = _completions.Count;
+        var received = 0L;
+        var progressed = transfer.Progressed;
+        transfer.Progressed = (_, downloaded, announced) =>
+        {
+            received = downloaded;
+            progressed?.Invoke(transfer, downloaded, announced);
+        };
+        var patience = transfer.Timeout + TimeSpan.FromSeconds(1);
+        long? caughtUp = null;
+        transfer.Send();
+
+        _engine.RunUntil(() =>
+        {
+            var hasCaughtUp = server.SentBeforeStall >= 0 && received >= server.SentBeforeStall;
+            caughtUp ??= hasCaughtUp ? Stopwatch.GetTimestamp() : null;
+            var isHeld = transfer.FragmentReceived == null;
+            return _completions.Count > before
+                || transfer.State >= HttpState.Finished
+                || (caughtUp is { } since && Stopwatch.GetElapsedTime(since) > patience)
+                || (isHeld && received > HttpTransport.MaxBodyLength + 64 * 1024);
+        });
+
+        Assert.True(_completions.Count > before, $"The transfer did not end; it is {transfer.State}.");
     }
 }

@@ -37,15 +37,18 @@ public sealed class HttpRequestTests
     }
 
     [Theory]
-    [InlineData("1000", @"answer\s+-1\s+4", "is announced as 1001 bytes, past the limit of 1000 bytes held in memory.")]
-    [InlineData("\"lots\"", @"answer\s+200\s+3", "\"max_body_bytes\" is \"lots\", not a positive whole number")]
-    [InlineData("0.5", @"answer\s+200\s+3", "\"max_body_bytes\" is 0.5, not a positive whole number")]
-    public void The_config_sets_the_limit_of_a_body_held_in_memory(string limit, string answer, string warning)
+    [InlineData("max_body_bytes", "1000", "is announced as 1001 bytes, past the limit of 1000 bytes held in memory.")]
+    [InlineData("max_body_bytes", "\"lots\"", "\"max_body_bytes\" is \"lots\", not a positive whole number")]
+    [InlineData("max_body_bytes", "0.5", "\"max_body_bytes\" is 0.5, not a positive whole number")]
+    [InlineData("max_held_body_bytes", "1000", "would pass the limit of 1000 bytes that all bodies held in memory")]
+    [InlineData("max_held_body_bytes", "-3", "\"max_held_body_bytes\" is -3, not a positive whole number")]
+    public void The_config_sets_the_limits_of_bodies_held_in_memory(string setting, string limit, string warning)
     {
+        var answer = limit == "1000" ? @"answer\s+-1\s+4" : @"answer\s+200\s+3";
         using var server = new TestServer(new Answer(new string('x', 1001)));
         using var game = TestGame.Start(new TestGameSetup
         {
-            ["config.json"] = $$"""{"max_body_bytes": {{limit}}}""",
+            ["config.json"] = $$"""{"{{setting}}": {{limit}}}""",
             ["src/main.lua"] = $$"""
                 function main()
                     local request = HttpRequest.New("{{server.Url}}", "GET")

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Device;
+using Qelt.Engine.UI;
 using Qelt.Player;
 using Qelt.Resources;
 
@@ -26,6 +27,17 @@ public sealed class DownloadRepairTests : IDisposable
         from path in new[] { "config.json", "ui/pages.bytes", "Android", "version.json", "src/main.lua", FetchedBundle }
         from fault in Enum.GetValues<FileFault>()
         select (path, fault));
+
+    /// <summary>
+    /// Downloaded bundles whose container opens but one of whose assets is damaged: two that the start reads, and one
+    /// that is read in the background after the title, by its asset's path.
+    /// </summary>
+    public static TheoryData<string, string?> DamagedAssets => new()
+    {
+        { "ui/shell.template.bytes", null },
+        { "textures/common_ui/loadingui_logo.png.bytes", null },
+        { "characters/thumbnails/c001_hat_straw.png.bytes", "characters/thumbnails/c001_hat_straw.png" },
+    };
 
     public void Dispose() => _data.Dispose();
 
@@ -53,6 +65,31 @@ public sealed class DownloadRepairTests : IDisposable
         Assert.True(path != FetchedBundle || Load(second, path));
         Assert.DoesNotContain(second.Lines, line => line.Contains("set aside"));
         Assert.True(Path.Exists(_data.PathOf(Root + path + DamagedFile.Suffix)));
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedAssets))]
+    public void A_download_with_a_damaged_asset_is_set_aside_and_the_package_copy_serves(string path, string? readLater)
+    {
+        Install(path);
+        _data.Write(Root + path, Sound(path));
+        TestDamage.DamageAsset(_data.PathOf(Root + path));
+
+        using (var damaged = Start())
+        {
+            damaged.RunUntil(() => SceneObject.Find(Title) != null);
+            Assert.True(readLater == null || LoadAsset(damaged, readLater), "The asset was not loaded.");
+
+            var reports = damaged.Lines.Where(line => line.Contains("set aside")).ToArray();
+            Assert.Contains(_data.PathOf(Root + path), Assert.Single(reports));
+            Assert.Empty(damaged.TakeErrors());
+        }
+
+        using var second = Start();
+        second.RunUntil(() => SceneObject.Find(Title) != null);
+        Assert.True(readLater == null || LoadAsset(second, readLater));
+        Assert.DoesNotContain(second.Lines, line => line.Contains("set aside"));
+        Assert.True(File.Exists(_data.PathOf(Root + path + DamagedFile.Suffix)));
     }
 
     [Theory]
@@ -115,6 +152,19 @@ public sealed class DownloadRepairTests : IDisposable
         var list = JsonNode.Parse(File.ReadAllText(Path.Combine(server, QELTCore.VERSION_FILE)))!["resources"]!;
         var md5 = list.AsArray().Single(entry => (string)entry!["path"]! == path)!["md5"];
         return File.ReadAllBytes(Path.Combine(server, $"{path}.{md5}"));
+    }
+
+    /// <summary>Loads an asset in the background, as a page of the sample does.</summary>
+    private static bool LoadAsset(TestGame game, string path)
+    {
+        bool? isLoaded = null;
+        ResManager.LoadAssetAsync<Sprite>(path, (success, _, loader) =>
+        {
+            isLoaded = success;
+            loader?.Release();
+        });
+        game.RunUntil(() => isLoaded != null);
+        return isLoaded == true;
     }
 
     /// <summary>Loads a bundle in the background, once the sample knows its content server.</summary>

@@ -68,6 +68,11 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal(("old", Body), (afterFailure, File.ReadAllText(Target)));
         Assert.Contains(warning, ResManager.GetDownloadErrorMessages());
         Assert.False(File.Exists(Target + ".tmp"));
+        if (fault == "disk full")
+        {
+            var said = Assert.Single(_engine.Lines, line => line.Contains($"[ResDownloader]: {warning}"));
+            Assert.Matches($@"{warning} url: {server.Url}\n[^\n]*No space left on device", said);
+        }
     }
 
     [Fact]

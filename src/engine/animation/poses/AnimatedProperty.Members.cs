@@ -8,11 +8,12 @@ internal sealed partial record AnimatedProperty
     private const BindingFlags PublicMembers = BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase;
 
     /// <summary>A public property or field, named as <c>Component.Member</c>.</summary>
-    private static AnimatedProperty? FindMember(SceneObject target, string property)
+    private static AnimatedProperty? FindMember(SceneObject target, string property, out string? fault)
     {
+        fault = null;
         if (property.Split('.') is not [var typeName, var memberName])
         {
-            EngineConsole.Warning($"A clip keys \"{property}\" on \"{target.Name}\", which is no kind of property.");
+            fault = "which is no kind of property: a component's member is written as Component.member";
             return null;
         }
 
@@ -25,7 +26,8 @@ internal sealed partial record AnimatedProperty
         var found = member == null ? null : OfMember(owner, member);
         if (found == null)
         {
-            EngineConsole.Warning($"A clip keys \"{property}\" on \"{target.Name}\", which cannot be animated.");
+            fault = $"which cannot be animated: {owner.GetType().Name} has no writable number, vector, colour or "
+                + $"switch named \"{memberName}\"";
         }
 
         return found;

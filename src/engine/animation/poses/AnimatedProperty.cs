@@ -6,20 +6,27 @@ namespace Qelt.Engine.Animation;
 internal sealed partial record AnimatedProperty(EngineObject Owner, Func<Vector4> Read, Action<Vector4> Write)
 {
     /// <summary>The property that a curve names, or null when the object lacks it.</summary>
-    public static AnimatedProperty? Find(Transform node, string property) => property switch
+    /// <param name="fault">Why no object could ever have it; null when another object might.</param>
+    public static AnimatedProperty? Find(Transform node, string property, out string? fault)
     {
-        ClipCurve.Position => new(
-            node, () => node.LocalPosition.AsVector4(), value => node.LocalPosition = value.AsVector3()),
-        ClipCurve.Rotation => new(
-            node, () => node.LocalRotation.AsVector4(), value => node.LocalRotation = value.AsQuaternion()),
-        ClipCurve.Scale => new(node, () => node.LocalScale.AsVector4(), value => node.LocalScale = value.AsVector3()),
-        ClipCurve.Active => OfSwitch(node.SceneObject, () => node.SceneObject.ActiveSelf, node.SceneObject.SetActive),
-        _ when property.StartsWith(ClipCurve.BlendShapePrefix, StringComparison.Ordinal) =>
-            FindBlendShape(node.GetComponent<SkinnedMeshRenderer>(), property[ClipCurve.BlendShapePrefix.Length..]),
-        _ when property.StartsWith(ClipCurve.MaterialPrefix, StringComparison.Ordinal) =>
-            FindMaterialValue(node.GetComponent<Renderer>(), property[ClipCurve.MaterialPrefix.Length..]),
-        _ => FindMember(node.SceneObject, property),
-    };
+        fault = null;
+        return property switch
+        {
+            ClipCurve.Position => new(
+                node, () => node.LocalPosition.AsVector4(), value => node.LocalPosition = value.AsVector3()),
+            ClipCurve.Rotation => new(
+                node, () => node.LocalRotation.AsVector4(), value => node.LocalRotation = value.AsQuaternion()),
+            ClipCurve.Scale => new(
+                node, () => node.LocalScale.AsVector4(), value => node.LocalScale = value.AsVector3()),
+            ClipCurve.Active =>
+                OfSwitch(node.SceneObject, () => node.SceneObject.ActiveSelf, node.SceneObject.SetActive),
+            _ when property.StartsWith(ClipCurve.BlendShapePrefix, StringComparison.Ordinal) => FindBlendShape(
+                node.GetComponent<SkinnedMeshRenderer>(), property[ClipCurve.BlendShapePrefix.Length..]),
+            _ when property.StartsWith(ClipCurve.MaterialPrefix, StringComparison.Ordinal) =>
+                FindMaterialValue(node.GetComponent<Renderer>(), property[ClipCurve.MaterialPrefix.Length..]),
+            _ => FindMember(node.SceneObject, property, out fault),
+        };
+    }
 
     private static AnimatedProperty? FindBlendShape(SkinnedMeshRenderer? skin, string name) =>
         skin?.SharedMesh?.FindBlendShape(name) is >= 0 and var shape

@@ -1,8 +1,14 @@
 namespace Qelt.Engine.Animation;
 
 /// <summary>One animated property. Its object may be missing, arrive later or be replaced, as clothes are.</summary>
-internal sealed class Channel(string path, string property)
+/// <param name="keyedBy">The first clip that keys it, by which a fault of its curve is told.</param>
+internal sealed class Channel(string path, string property, AnimationClip? keyedBy)
 {
+    // Faults already told, each once a run, however many animators play the clip and however often they search.
+    private static readonly HashSet<string> Told = [];
+
+    static Channel() => EngineRuntime.Stopped += Told.Clear;
+
     private AnimatedProperty? _target;
     private long _searchedAtVersion = -1;
     private bool _isHeld;
@@ -60,7 +66,32 @@ internal sealed class Channel(string path, string property)
         if (_searchedAtVersion != Transform.HierarchyVersion)
         {
             _searchedAtVersion = Transform.HierarchyVersion;
-            _target = root.Find(Path) is { } found ? AnimatedProperty.Find(found, property) : null;
+            var found = root.Find(Path);
+            string? fault = null;
+            _target = found == null ? null : AnimatedProperty.Find(found, property, out fault);
+            if (found == null)
+            {
+                Tell($"finds nothing at \"{Path}\" below \"{root.Name}\"");
+            }
+            else if (fault != null)
+            {
+                Tell($"keys \"{property}\" at \"{Path}\", {fault}");
+            }
+        }
+    }
+
+    private void Tell(string problem)
+    {
+        var clip = keyedBy switch
+        {
+            null => "A clip",
+            { SourceFile.Length: > 0 } => keyedBy.SourceFile,
+            _ => $"The clip \"{keyedBy.Name}\"",
+        };
+        var line = $"{clip}: a curve {problem}.";
+        if (Told.Add(line))
+        {
+            EngineConsole.Warning(line);
         }
     }
 }

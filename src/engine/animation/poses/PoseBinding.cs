@@ -75,17 +75,19 @@ internal sealed class PoseBinding(SceneObject root, Avatar? avatar)
     {
         var channels = Array.ConvertAll(clip.Curves, curve => Find(
             avatar.OrNull()?.Locate(curve.Path) ?? curve.Path,
-            curve.Property == ClipCurve.EulerAngles ? ClipCurve.Rotation : curve.Property));
+            curve.Property == ClipCurve.EulerAngles ? ClipCurve.Rotation : curve.Property,
+            clip));
         _clipChannels.Add(clip, channels);
         return channels;
     }
 
-    private int Find(string path, string property)
+    /// <summary>The channel of a property. The root's motion, which no clip may key, is found without one.</summary>
+    private int Find(string path, string property, AnimationClip? keyedBy = null)
     {
         if (!_channelNumbers.TryGetValue((path, property), out var number))
         {
             _channelNumbers[(path, property)] = number = _channels.Count;
-            _channels.Add(new Channel(path, property));
+            _channels.Add(new Channel(path, property, keyedBy));
         }
 
         return number;

@@ -7,12 +7,13 @@ public sealed class BundleRequest : LoadRequest
 {
     private readonly BackgroundWork<BundleFile> _opening;
     private readonly bool _reportsFailure;
+    private readonly BundleMender? _mend;
     private Bundle? _bundle;
     private ContentException? _failure;
 
-    internal BundleRequest(string location, bool reportsFailure)
+    internal BundleRequest(string location, bool reportsFailure, BundleMender? mend)
     {
-        _reportsFailure = reportsFailure;
+        (_reportsFailure, _mend) = (reportsFailure, mend);
         _opening = new BackgroundWork<BundleFile>(() => BundleFile.Open(location)).Start();
     }
 
@@ -46,6 +47,6 @@ public sealed class BundleRequest : LoadRequest
 
         _bundle = _reportsFailure
             ? Bundle.FinishOpening(_opening)
-            : Bundle.FinishOpening(_opening, failure => _failure = failure);
+            : Bundle.FinishOpening(_opening, failure => _failure = failure, _mend);
     }
 }

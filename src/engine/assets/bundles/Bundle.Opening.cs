@@ -25,30 +25,34 @@ public sealed partial class Bundle
         FinishOpening(new BackgroundWork<BundleFile>(() => BundleFile.Open(location)));
 
     /// <inheritdoc cref="Open"/>
-    public static BundleRequest OpenAsync(string location) => new(location, reportsFailure: true);
+    public static BundleRequest OpenAsync(string location) => new(location, reportsFailure: true, mend: null);
 
     /// <summary>
     /// Like <see cref="Open"/>, but a file that cannot be read is the caller's to report, for one that can mend it.
     /// </summary>
+    /// <param name="mend">Gets the damage that a later load finds in the file, in place of a report.</param>
     [HiddenFromScripts]
-    public static Bundle? TryOpen(string location, out ContentException? failure)
+    public static Bundle? TryOpen(string location, out ContentException? failure, BundleMender? mend = null)
     {
         ContentException? caught = null;
         var opening = new BackgroundWork<BundleFile>(() => BundleFile.Open(location));
-        var bundle = FinishOpening(opening, failed => caught = failed);
+        var bundle = FinishOpening(opening, failed => caught = failed, mend);
         failure = caught;
         return bundle;
     }
 
     /// <summary>Like <see cref="OpenAsync"/>, but the request keeps a failure to read instead of reporting it.</summary>
+    /// <inheritdoc cref="TryOpen" path="/param[@name='mend']"/>
     [HiddenFromScripts]
-    public static BundleRequest TryOpenAsync(string location) => new(location, reportsFailure: false);
+    public static BundleRequest TryOpenAsync(string location, BundleMender? mend = null) =>
+        new(location, reportsFailure: false, mend);
 
     internal static Bundle? FindOpen(string name) => OpenBundles.GetValueOrDefault(name);
 
     /// <param name="onFailure">Takes a failure to read; by default it is reported as an error.</param>
+    /// <param name="mend">Takes damage that a load finds later; by default that is reported as an error.</param>
     internal static Bundle? FinishOpening(
-        BackgroundWork<BundleFile> opening, Action<ContentException>? onFailure = null)
+        BackgroundWork<BundleFile> opening, Action<ContentException>? onFailure = null, BundleMender? mend = null)
     {
         BundleFile file;
         try
@@ -69,7 +73,7 @@ public sealed partial class Bundle
             return null;
         }
 
-        return OpenBundles[file.Index.Name] = new Bundle(file);
+        return OpenBundles[file.Index.Name] = new Bundle(file, mend);
     }
 
     private static void UnloadAll()

@@ -10,9 +10,10 @@ public sealed partial class Bundle : EngineObject
     private readonly Dictionary<string, BundleEntry> _byId = [];
     private readonly Dictionary<string, List<BundleEntry>> _byName = new(StringComparer.OrdinalIgnoreCase);
 
-    private Bundle(BundleFile file)
+    private Bundle(BundleFile file, BundleMender? mend)
     {
         File = file;
+        _mend = mend;
         Name = file.Index.Name;
         _entries = [.. file.Index.Assets.Select((info, position) => new BundleEntry(this, info, position))];
         foreach (var entry in _entries)
@@ -50,8 +51,9 @@ public sealed partial class Bundle : EngineObject
     public T? LoadAsset<T>(string name)
         where T : EngineObject => (T?)LoadAsset(name, typeof(T));
 
+    /// <remarks>Each entry is chosen first, as a load that mends the bundle closes it.</remarks>
     public EngineObject[] LoadAllAssets(Type type) =>
-        [.. EntriesOf(type).Select(entry => entry.TryLoad()).OfType<EngineObject>()];
+        [.. EntriesOf(type).ToArray().Select(entry => entry.TryLoad()).OfType<EngineObject>()];
 
     /// <inheritdoc cref="LoadAsset(string, Type)"/>
     public AssetRequest LoadAssetAsync(string name, Type type) => new([.. Named(name, type).Take(1)]);

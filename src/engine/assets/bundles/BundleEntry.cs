@@ -23,15 +23,21 @@ internal sealed class BundleEntry(Bundle bundle, BundledAsset info, int position
 
     public bool IsA(Type type) => IsOpen && !IsScene && type.IsAssignableFrom(Type);
 
-    /// <summary>Reports a failure and answers null.</summary>
+    /// <summary>Reports a failure and answers null, unless the damage that it found is mended.</summary>
     public EngineObject? TryLoad()
     {
         try
         {
-            return IsOpen ? Load() : null;
+            return IsOpen ? Load() : bundle.Successor?.FindEntry(Info.Id)?.TryLoad();
         }
         catch (ContentException failure)
         {
+            // The bundle that was mended is this one, whose successor serves now, or one that this asset draws on.
+            if (Bundle.TryMend(failure))
+            {
+                return TryLoad();
+            }
+
             EngineConsole.Error(failure.Message);
             return null;
         }
@@ -116,7 +122,7 @@ internal sealed class BundleEntry(Bundle bundle, BundledAsset info, int position
         (Bundle.FindOpen(home) ?? throw Failure($"it needs \"{id}\" from the bundle \"{home}\", which is not open"))
         .FindEntry(id) ?? throw Failure($"it needs \"{id}\", which the bundle \"{home}\" no longer holds");
 
-    private object Decode() => AssetKind.Named(Info.Kind).Decode(Info, bundle.File.ReadAsset(position));
+    private object Decode() => AssetKind.Named(Info.Kind).Decode(Info, bundle.ReadAsset(position));
 
     private EngineObject Create()
     {

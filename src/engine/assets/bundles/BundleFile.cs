@@ -8,13 +8,17 @@ internal sealed class BundleFile : IDisposable
 {
     private readonly ZipReader _zip;
 
-    private BundleFile(ZipReader zip, BundleIndex index)
+    private BundleFile(ZipReader zip, BundleIndex index, string location)
     {
         _zip = zip;
         Index = index;
+        Location = location;
     }
 
     public BundleIndex Index { get; }
+
+    /// <summary>Where it was opened from.</summary>
+    public string Location { get; }
 
     /// <exception cref="ContentException">The file is missing, damaged or no bundle.</exception>
     public static BundleFile Open(string location)
@@ -27,7 +31,7 @@ internal sealed class BundleFile : IDisposable
             var json = ContentJson.Parse(BundleIndex.EntryName, Checked(zip.Read(BundleIndex.EntryName), checksum));
             var index = new StorageReader(BundleIndex.EntryName).ReadRecord<BundleIndex>(json);
             return index.Format == BundleIndex.CurrentFormat
-                ? new BundleFile(zip, index)
+                ? new BundleFile(zip, index, location)
                 : throw new InvalidDataException($"Its format is {index.Format}, not {BundleIndex.CurrentFormat}.");
         }
         catch (Exception failure)
@@ -37,6 +41,8 @@ internal sealed class BundleFile : IDisposable
         }
     }
 
+    /// <exception cref="InvalidDataException">The bytes are not those that were packed.</exception>
+    /// <exception cref="IOException">They cannot be read.</exception>
     public byte[] ReadAsset(int position) =>
         Checked(_zip.Read(position.ToString(CultureInfo.InvariantCulture)), Index.Assets[position].Checksum);
 

@@ -53,6 +53,11 @@ public abstract class AssetKind<TDecoded, TAsset> : AssetKind
             asset.Name = info.Part ?? Path.GetFileNameWithoutExtension(info.Path);
         }
 
+        if (asset is Asset packed)
+        {
+            packed.SourceFile = info.Path;
+        }
+
         return asset;
     }
 

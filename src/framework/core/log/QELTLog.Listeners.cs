@@ -34,6 +34,7 @@ public static partial class QELTLog
         if (!Interlocked.Exchange(ref _hasRegisterLogCallback, true))
         {
             EngineConsole.MessageReceived += OnEngineMessage;
+            EngineConsole.MessageSuppressed += OnHeldBackMessage;
         }
     }
 
@@ -41,6 +42,7 @@ public static partial class QELTLog
     {
         IsLogFile = false;
         EngineConsole.MessageReceived -= OnEngineMessage;
+        EngineConsole.MessageSuppressed -= OnHeldBackMessage;
         _hasRegisterLogCallback = false;
         ErrorReporter = null;
         lock (ListenerGate)
@@ -67,6 +69,22 @@ public static partial class QELTLog
         lock (ListenerGate)
         {
             Listeners?.Invoke(message.Text, message.StackTrace, level);
+        }
+    }
+
+    /// <summary>
+    /// An error line that the switched-off console held back still goes into the day's file, as the engine's own
+    /// errors do: the framework's errors after the start, such as a story's or a translation's, are of that kind.
+    /// Nothing else hears it.
+    /// </summary>
+    private static void OnHeldBackMessage(ConsoleMessage message)
+    {
+        if (message.Kind == MessageKind.Error && IsLogFile)
+        {
+            lock (ListenerGate)
+            {
+                WriteMessageToFile(message.Text, message.StackTrace, QELTLogLevel.Error);
+            }
         }
     }
 }

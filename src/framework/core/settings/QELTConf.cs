@@ -100,7 +100,7 @@ public static class QELTConf
         ReadFlags(Data);
         ReadAddresses(Data);
         ReadLanguages(Data);
-        ReadBodyLimit(Data);
+        ReadBodyLimits(Data);
         if (BuildMode == EditorBuildMode)
         {
             UseEditorSettings();
@@ -195,22 +195,31 @@ public static class QELTConf
         }
     }
 
-    /// <summary>"max_body_bytes": the most bytes of a reply that is held in memory whole.</summary>
-    private static void ReadBodyLimit(JsonObject data)
+    /// <summary>
+    /// "max_body_bytes": the most bytes of a reply that is held in memory whole; "max_held_body_bytes": the most that
+    /// all such replies may hold at once.
+    /// </summary>
+    private static void ReadBodyLimits(JsonObject data)
     {
-        if (data["max_body_bytes"] is not { } limit)
+        HttpTransport.MaxBodyLength = ReadLimit(data, "max_body_bytes", HttpTransport.MaxBodyLength);
+        HttpTransport.MaxHeldLength = ReadLimit(data, "max_held_body_bytes", HttpTransport.MaxHeldLength);
+    }
+
+    private static long ReadLimit(JsonObject data, string name, long current)
+    {
+        if (data[name] is not { } limit)
         {
-            return;
+            return current;
         }
 
         if (limit.ToNumber() is >= 1 and < 1e18 and var bytes && bytes == Math.Floor(bytes))
         {
-            HttpTransport.MaxBodyLength = (long)bytes;
-            return;
+            return (long)bytes;
         }
 
-        EngineConsole.Warning($"{ConfigFile}: \"max_body_bytes\" is {JsonUtils.Encode(limit)}, not a "
-            + $"positive whole number of bytes; the limit stays at {HttpTransport.MaxBodyLength}.");
+        EngineConsole.Warning($"{ConfigFile}: \"{name}\" is {JsonUtils.Encode(limit)}, not a "
+            + $"positive whole number of bytes; the limit stays at {current}.");
+        return current;
     }
 
     private static void UseEditorSettings()

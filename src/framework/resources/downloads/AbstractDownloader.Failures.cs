@@ -35,15 +35,15 @@ public abstract partial class AbstractDownloader
             + (request.Failure is { } failure ? $"{failure.Message}\n{failure.StackTrace}" : "No Exception"),
     };
 
-    private void Warn(string text, string cause = "")
+    private void Warn(string text)
     {
         QELTLog.Warning(GetType().Name, "{0}", text);
-        AddErrorMsg(cause + text);
+        AddErrorMsg(text);
     }
 
-    private void Fail(string text, string cause = "")
+    private void Fail(string text)
     {
-        Warn(text, cause);
+        Warn(text);
         OnFinish(null, success: false);
     }
 
@@ -71,6 +71,10 @@ public abstract partial class AbstractDownloader
             QELTLog.Warning(GetType().Name, "Error closing filestream: {0} {1}", Url, second.Message);
         }
 
-        Fail($"Error: io failed. url: {Url}", failure.Message);
+        // The warning gives the cause on a line of its own; the collected messages keep it in front, as they did.
+        var text = $"Error: io failed. url: {Url}";
+        QELTLog.Warning(GetType().Name, "{0}\n{1}", text, failure.Message);
+        AddErrorMsg(failure.Message + text);
+        OnFinish(null, success: false);
     }
 }

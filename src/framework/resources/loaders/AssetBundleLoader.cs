@@ -70,7 +70,7 @@ public sealed partial class AssetBundleLoader : AbstractLoader
 
         // A bundle opens only once, so an opening that is under way in the background has to serve.
         var opening = GetTmpLoader<AssetBundleLoader>(Url, Pool.Async, Type)?.AbortAsync();
-        OnFinish(opening ?? ResModule.OpenBundle(Url, location));
+        OnFinish(opening ?? ResModule.OpenBundle(Url, location, Serve));
     }
 
     protected override void LoadAsync() => ResModule.Running.StartRoutine(LoadOverFrames());
@@ -133,7 +133,9 @@ public sealed partial class AssetBundleLoader : AbstractLoader
             }
 
             var mayRepair = round == 1 && ResModule.IsDownloaded(location);
-            _assetBundleCreateRequest = mayRepair ? Bundle.TryOpenAsync(location) : Bundle.OpenAsync(location);
+            _assetBundleCreateRequest = mayRepair
+                ? ResModule.OpenDownloadedAsync(Url, location, Serve)
+                : Bundle.OpenAsync(location);
             while (!_assetBundleCreateRequest.IsDone)
             {
                 yield return null;
@@ -147,6 +149,18 @@ public sealed partial class AssetBundleLoader : AbstractLoader
 
             DownloadRepair.SetAside(Url, failure.Message);
         }
+    }
+
+    /// <summary>Takes a sound copy in place of a downloaded one that was found damaged.</summary>
+    private void Serve(Bundle sound)
+    {
+        if (IsDisposed)
+        {
+            sound.Unload(destroyAssets: true);
+            return;
+        }
+
+        ResultObject = sound;
     }
 
     private (Dependency Record, AssetBundleLoader Loader)[] StartDependencies() =>

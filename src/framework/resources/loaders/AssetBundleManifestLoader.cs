@@ -18,7 +18,7 @@ public sealed class AssetBundleManifestLoader : AbstractLoader
 
     protected override void Load()
     {
-        _manifestBundle = FindFile() is { } location ? ResModule.OpenBundle(Url, location) : null;
+        _manifestBundle = FindFile() is { } location ? ResModule.OpenBundle(Url, location, Serve) : null;
         OnFinish(_manifestBundle?.LoadAsset(BundleManifest.AssetName, Type));
     }
 
@@ -26,12 +26,13 @@ public sealed class AssetBundleManifestLoader : AbstractLoader
 
     protected override void DoDispose() => _manifestBundle.OrNull()?.Unload(destroyAssets: true);
 
-    protected override void OnForgotten() => _opening?.Bundle.OrNull()?.Unload(destroyAssets: true);
+    protected override void OnForgotten() =>
+        (_manifestBundle ?? _opening?.Bundle).OrNull()?.Unload(destroyAssets: true);
 
     private IEnumerator LoadOverFrames()
     {
         _opening = FindFile() is not { } location ? null
-            : ResModule.IsDownloaded(location) ? Bundle.TryOpenAsync(location)
+            : ResModule.IsDownloaded(location) ? ResModule.OpenDownloadedAsync(Url, location, Serve)
             : Bundle.OpenAsync(location);
         while (_opening is { IsDone: false })
         {
@@ -46,6 +47,18 @@ public sealed class AssetBundleManifestLoader : AbstractLoader
         }
 
         OnFinish(reading?.Asset);
+    }
+
+    /// <summary>Takes a sound copy in place of a downloaded one that was found damaged.</summary>
+    private void Serve(Bundle sound)
+    {
+        if (IsDisposed)
+        {
+            sound.Unload(destroyAssets: true);
+            return;
+        }
+
+        _manifestBundle = sound;
     }
 
     private string? FindFile()

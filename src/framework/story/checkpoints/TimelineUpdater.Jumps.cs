@@ -26,7 +26,7 @@ public sealed partial class TimelineUpdater
         {
             if (first.Key.refType == TimelineRefType.Complete)
             {
-                StoryLog.Error("不能跳跃到剧情的结束时间后面！！！！！！");
+                StoryLog.Error($"不能跳跃到剧情的结束时间后面！！！！！！\n{core.FileOrName}: a skip cannot go past the story's end");
 
                 // The check point that the story was to hold at may be gone, and nothing would release it there.
                 HoldAtFirst();

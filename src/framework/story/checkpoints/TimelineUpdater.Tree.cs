@@ -55,7 +55,8 @@ public sealed partial class TimelineUpdater
     {
         if (treesList.Find(node => node.Value.timelineRef == dialogueClipRef) is not { } branchPoint)
         {
-            StoryLog.Error($"选择剧情无法找到对应的选择节点！！！！！！， TimelineRef:{dialogueClipRef}");
+            StoryLog.Error($"选择剧情无法找到对应的选择节点！！！！！！， TimelineRef:{dialogueClipRef}\n"
+                + $"{core.FileOrName}: no choice waits at the end of the line {dialogueClipRef}");
             return;
         }
 
@@ -84,7 +85,8 @@ public sealed partial class TimelineUpdater
     {
         if (branchPoint.Children.FirstOrDefault(child => child.Value.timelineRef == trackRef) is not { } selected)
         {
-            StoryLog.Error($"玩家选择的轨道节点并不在DialogClipNode的Children里面, TimelineRef: {trackRef}");
+            StoryLog.Error($"玩家选择的轨道节点并不在DialogClipNode的Children里面, TimelineRef: {trackRef}\n"
+                + $"{core.FileOrName}: the chosen track {trackRef} is none of the line's branches");
             return;
         }
 

@@ -123,7 +123,8 @@ public sealed partial class TimelineUpdater : Component
         sortedList.Remove(point);
         if (!HoldAtFirst())
         {
-            StoryLog.Error("剧情无法正常结束，立即终止剧情！！！！！");
+            StoryLog.Error($"剧情无法正常结束，立即终止剧情！！！！！\n"
+                + $"{core.FileOrName}: the story ran out of check points before its completion, and ends here");
             Complete(point.Time);
         }
     }
@@ -157,7 +158,7 @@ public sealed partial class TimelineUpdater : Component
     {
         sortedList.Clear();
         core.SetMasterDuration(time);
-        core.sceneObjectPool.ReportMissingObjects();
+        core.sceneObjectPool.ReportMissingObjects(core);
         core.InvokeTimelineCompleted();
     }
 

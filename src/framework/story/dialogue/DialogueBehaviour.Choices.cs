@@ -38,7 +38,7 @@ internal sealed partial class DialogueBehaviour
             {
                 listener.SetActive(true);
                 screen.DialogChoiceMoveIn(i, listener.SceneObject);
-                SetTitle(listener, StoryTexts.Translate(packID, clip.groupChoice[i].groupChoiceTitleKeys));
+                SetTitle(listener, StoryTexts.Translate(packID, clip.groupChoice[i].groupChoiceTitleKeys, core, clip));
             }
         }
     }

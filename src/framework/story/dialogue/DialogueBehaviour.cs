@@ -119,8 +119,8 @@ internal sealed partial class DialogueBehaviour(DialogueClip clip) : StoryBehavi
         }
 
         var speaker = string.IsNullOrEmpty(clip.charNameKey) ? DialogueClip.DefaultSpeaker : clip.charNameKey;
-        characterName = StoryTexts.Translate(clip.charNamePackID, speaker);
-        Dialogue = string.IsNullOrEmpty(clip.key) ? "" : StoryTexts.Translate(clip.packID, clip.key);
+        characterName = StoryTexts.Translate(clip.charNamePackID, speaker, core, clip);
+        Dialogue = string.IsNullOrEmpty(clip.key) ? "" : StoryTexts.Translate(clip.packID, clip.key, core, clip);
         isSkipDialogue = true;
     }
 

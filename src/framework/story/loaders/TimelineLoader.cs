@@ -15,6 +15,9 @@ public abstract class TimelineLoader<TPack> : TimelineBaseLoader
 
     private ILookup<TimelineRefTag, TimelineRef>? tagDictMap;
 
+    // The track or clip whose keys are being asked for, so that a key that never comes can be told by what needs it.
+    private StoryNeed? _loading;
+
     public override void Init() => InitTagSerializableDictMap(dict);
 
     public override string[]? GetLoadersMainData(TimelineRefTag tag, out int[]? metas) =>
@@ -33,16 +36,21 @@ public abstract class TimelineLoader<TPack> : TimelineBaseLoader
             switch (found)
             {
                 case TrackOutput output when TrackKeyOf(record) is { } objectKey:
+                    _loading = StoryNeed.Of(director, output.SourceObject);
                     WhenPooled(objectKey, target => Bind(director, output, target));
                     break;
                 case TimelineClip clip:
+                    _loading = StoryNeed.Of(director, clip);
                     LoadClip(director, clip, record);
                     break;
                 case Marker marker:
+                    _loading = null;
                     LoadMarker(director, marker, record);
                     break;
             }
         }
+
+        _loading = null;
     }
 
     /// <summary>The key of the object that the record's track is bound to; null where tracks are not bound.</summary>
@@ -61,7 +69,7 @@ public abstract class TimelineLoader<TPack> : TimelineBaseLoader
     {
         if (!string.IsNullOrEmpty(key))
         {
-            sceneObjectPool.AddLoadAction(key, bind);
+            sceneObjectPool.AddLoadAction(key, bind, _loading);
         }
     }
 

@@ -74,7 +74,8 @@ internal sealed partial class PhoneDialogueBehaviour(PhoneDialogueClip clip) : S
             return;
         }
 
-        phoneDialogueCore.DialogInfoSend(pack, clip.PackID, clip.show_loding, clip.bg_img_name, clip.sender_id);
+        phoneDialogueCore.DialogInfoSend(
+            pack, clip.PackID, clip.show_loding, clip.bg_img_name, clip.sender_id, core, clip);
         phoneDialogueCore.ClearFullScreenTaps();
         timelineCore.Listen(phoneDialogueCore.autoButton, OnClickAutoButton);
         if (pack is { ChoiceCount: > 1 })

@@ -16,7 +16,18 @@ public sealed class PhoneDialogueCore : StoryScreen
     internal JsonNode? jsonNode { get; private set; }
 
     public void DialogInfoSend(
-        PhoneDialogueDataPack? dialogueData, string PackID, bool show_loding, string bg_img_name, string sender_id)
+        PhoneDialogueDataPack? dialogueData, string PackID, bool show_loding, string bg_img_name, string sender_id) =>
+        DialogInfoSend(dialogueData, PackID, show_loding, bg_img_name, sender_id, null, null);
+
+    /// <param name="story">With <paramref name="from"/>, names a missing text's story and clip.</param>
+    internal void DialogInfoSend(
+        PhoneDialogueDataPack? dialogueData,
+        string PackID,
+        bool show_loding,
+        string bg_img_name,
+        string sender_id,
+        TimelineCore? story,
+        StoryClip? from)
     {
         if (dialogueData == null)
         {
@@ -27,14 +38,15 @@ public sealed class PhoneDialogueCore : StoryScreen
         AddUnlessEmpty(args, "send_actor", dialogueData.send_actor);
         if (dialogueData.choiceTitleKey is { Length: > 1 } replies)
         {
-            args["choiceTitle"] = new JsonArray([.. replies.Select(key => StoryTexts.Translate(PackID, key))]);
+            var titles = replies.Select(key => StoryTexts.Translate(PackID, key, story, from));
+            args["choiceTitle"] = new JsonArray([.. titles]);
             args["is_choose"] = true;
         }
 
         args["show_loding"] = show_loding;
         if (!string.IsNullOrEmpty(dialogueData.dialogueKey))
         {
-            args["dialogueKey"] = StoryTexts.Translate(PackID, dialogueData.dialogueKey);
+            args["dialogueKey"] = StoryTexts.Translate(PackID, dialogueData.dialogueKey, story, from);
         }
 
         AddUnlessEmpty(args, "effect_name", dialogueData.effect_name);

@@ -55,7 +55,8 @@ public sealed partial class TimelineCore
     {
         if (keyStrs.Length != sceneObjs.Length)
         {
-            StoryLog.Error("Lua传入的keyStrs和sceneObjs数量不一致！！！！！");
+            StoryLog.Error($"Lua传入的keyStrs和sceneObjs数量不一致！！！！！\n"
+                + $"{FileOrName}: {keyStrs.Length} keys and {sceneObjs.Length} objects were pushed, so none is pooled");
             return;
         }
 

@@ -16,6 +16,7 @@ public sealed partial class TimelineCore
     public void Update()
     {
         var time = masterDirector.Time;
+        sceneObjectPool.ReportDueObjects(this);
         ReportNearEnd(time);
         if (time != 0.0)
         {

@@ -31,6 +31,14 @@ public sealed partial class TimelineCore : Component
     [Stored]
     public string? sceneID;
 
+    /// <summary>The file the story was packed from, which names it in errors; empty for one made by a script.</summary>
+    [Stored]
+    [HiddenFromScripts]
+    public string StoryFile { get; set; } = "";
+
+    /// <summary>How the story's errors name it: by its file, or else by its object.</summary>
+    internal string FileOrName => StoryFile.Length > 0 ? StoryFile : Name;
+
     /// <summary>The loading effect that the scripts should show around this story.</summary>
     [Stored]
     public string loadingEffType = "Black";

@@ -20,6 +20,10 @@ public sealed class TimelineSceneObjectPool : Component
     private readonly OrderedDictionary<string, SceneObject> sceneObjPool = [];
     private readonly Dictionary<string, Action<SceneObject>> loadActionDict = [];
 
+    // What waits for each key that has not come, and the keys whose absence has been told.
+    private readonly Dictionary<string, List<StoryNeed>> _needs = [];
+    private readonly HashSet<string> _toldMissing = [];
+
     /// <summary>Pools an object and runs the actions that wait for it. False when the key is taken.</summary>
     /// <param name="initTrans">Moves the object to its initial place.</param>
     /// <param name="duplicateLog">Logs a key that is taken as an error.</param>
@@ -29,7 +33,7 @@ public sealed class TimelineSceneObjectPool : Component
         {
             if (duplicateLog)
             {
-                StoryLog.Error($"SceneObject的Key值重复，key值：{key}");
+                StoryLog.Error($"SceneObject的Key值重复，key值：{key}\nAn object is pushed under \"{key}\" already");
             }
 
             return false;
@@ -47,6 +51,7 @@ public sealed class TimelineSceneObjectPool : Component
         }
 
         sceneObjPool.Add(key, sceneObj);
+        _needs.Remove(key);
         if (loadActionDict.Remove(key, out var waiting))
         {
             waiting(sceneObj);
@@ -56,15 +61,21 @@ public sealed class TimelineSceneObjectPool : Component
     }
 
     /// <summary>Runs the action once, as soon as an object is pooled under the key.</summary>
-    public void AddLoadAction(string key, Action<SceneObject> action)
+    public void AddLoadAction(string key, Action<SceneObject> action) => AddLoadAction(key, action, null);
+
+    /// <param name="need">The track or clip that needs the object, by which it is told when it does not come.</param>
+    internal void AddLoadAction(string key, Action<SceneObject> action, StoryNeed? need)
     {
         if (sceneObjPool.TryGetValue(key, out var pooled))
         {
             action(pooled);
+            return;
         }
-        else
+
+        loadActionDict[key] = loadActionDict.GetValueOrDefault(key) + action;
+        if (need != null)
         {
-            loadActionDict[key] = loadActionDict.GetValueOrDefault(key) + action;
+            (_needs.TryGetValue(key, out var needs) ? needs : _needs[key] = []).Add(need);
         }
     }
 
@@ -87,6 +98,7 @@ public sealed class TimelineSceneObjectPool : Component
     {
         sceneObjPool.Clear();
         loadActionDict.Clear();
+        _needs.Clear();
     }
 
     /// <summary>The objects of the world that the story gives a place, but that no track asks for.</summary>
@@ -95,12 +107,28 @@ public sealed class TimelineSceneObjectPool : Component
     /// <summary>As <see cref="GetSceneObjectsKeys"/>, for the interface.</summary>
     public string[] GetUIObjectsKeys() => UntrackedNames(onInterface: true);
 
-    /// <summary>For the story's end, since until then any object may still arrive.</summary>
-    internal void ReportMissingObjects()
+    /// <summary>
+    /// Tells, once, of each key whose object has not come by the time a track or clip that needs it plays. Until
+    /// then the scripts may still push it. Each frame.
+    /// </summary>
+    internal void ReportDueObjects(TimelineCore story)
     {
-        foreach (var key in loadActionDict.Keys)
+        foreach (var (key, needs) in _needs)
         {
-            StoryLog.Error($"{Name} was played without the scene object \"{key}\"");
+            if (!_toldMissing.Contains(key) && needs.Find(need => need.IsDue) is { } due)
+            {
+                _toldMissing.Add(key);
+                StoryLog.Error($"{story.FileOrName}: {due.Describe(key)}");
+            }
+        }
+    }
+
+    /// <summary>For the story's end: the keys that nothing has needed yet, since until then any may come.</summary>
+    internal void ReportMissingObjects(TimelineCore story)
+    {
+        foreach (var key in loadActionDict.Keys.Where(key => !_toldMissing.Contains(key)))
+        {
+            StoryLog.Error($"{story.FileOrName} was played without the scene object \"{key}\"");
         }
     }
 

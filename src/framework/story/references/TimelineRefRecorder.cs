@@ -18,7 +18,7 @@ public sealed class TimelineRefRecorder : Component
     {
         if (!refRecorderDict.TryAdd(timelineRef, obj))
         {
-            StoryLog.Error($"TimelineRef重复，ref值：{timelineRef}");
+            StoryLog.Error($"TimelineRef重复，ref值：{timelineRef}\nTwo parts of the story have the key {timelineRef}");
         }
     }
 
@@ -27,7 +27,8 @@ public sealed class TimelineRefRecorder : Component
     {
         if (!refRecorderDict.TryGetValue(timelineRef, out var obj))
         {
-            StoryLog.Error($"{Name} timeline获得TimelineRefObject失败，ref值：{timelineRef}");
+            StoryLog.Error($"{Name} timeline获得TimelineRefObject失败，ref值：{timelineRef}\n"
+                + $"{Name} has no part with the key {timelineRef}");
         }
 
         return obj;
@@ -39,7 +40,8 @@ public sealed class TimelineRefRecorder : Component
         var timelineKey = TimelineRef.OfTimeline(timelineRef.timelineName);
         if (!refRecorderDict.TryGetValue(timelineKey, out var obj))
         {
-            StoryLog.Error($"获得TimelineRefObject失败，ref值：{timelineKey}");
+            StoryLog.Error($"获得TimelineRefObject失败，ref值：{timelineKey}\n"
+                + $"{Name} has no timeline named \"{timelineKey.timelineName}\"");
         }
 
         return obj as TimelineDirector;

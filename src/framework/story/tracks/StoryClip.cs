@@ -13,6 +13,12 @@ public abstract class StoryClip : ClipAsset
 
     public double clipDuration => clipEndTime - clipStartTime;
 
+    /// <summary>Where the clip lies, by which its errors name it. Set with its times.</summary>
+    internal TimelineClip? TimelineClip { get; set; }
+
+    /// <summary>As <see cref="StoryPlace"/> names it, once its track has built a graph.</summary>
+    internal string Place => TimelineClip is { } placed ? StoryPlace.Of(placed) : $"a {GetType().Name}";
+
     /// <summary>The latest one made, which the updater asks at the clip's end.</summary>
     public StoryBehaviour? Behaviour { get; private set; }
 

@@ -19,6 +19,7 @@ public abstract class StoryTrack<TClip> : Track
             {
                 asset.clipStartTime = clip.Start;
                 asset.clipEndTime = clip.End;
+                asset.TimelineClip = clip;
                 PrepareClip(asset);
             }
         }

@@ -53,7 +53,9 @@ internal sealed class LookAtIKBackgroundBehaviour(LookAtIKBackgroundClip clip) :
     {
         if (TimelineUtils.GetCharObject(clip.from_char_1) is not { } character)
         {
-            StoryLog.Error("LookAtIKBackgroundClip   ", $"{clip.from_char_1}   找不到对应的人物模型节点");
+            StoryLog.Error(
+                "LookAtIKBackgroundClip   ",
+                $"{clip.from_char_1}   找不到对应的人物模型节点\nThere is no character \"{clip.from_char_1}\"");
             return;
         }
 
