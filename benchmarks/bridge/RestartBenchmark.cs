@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Qelt.Core;
+using Qelt.App;
 using Qelt.Engine.Graphics;
 
 namespace Qelt.Benchmarks;

@@ -1,9 +1,9 @@
-using Qelt.Core;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Text;
 using Qelt.Engine.UI;
 using Qelt.Player;
 using Qelt.Story;
+using Qelt.Translation;
 
 namespace Qelt.Tests.Docs;
 

@@ -1,10 +1,10 @@
-using Qelt.Core;
 using Qelt.Engine.Cameras;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Text;
 using Qelt.Engine.UI;
 using Qelt.Resources;
 using Qelt.Story;
+using Qelt.Translation;
 
 namespace Qelt.Tests.Sample;
 

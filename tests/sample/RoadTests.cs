@@ -1,9 +1,11 @@
+using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Text;
 using Qelt.Engine.UI;
 using Qelt.Player;
 using Qelt.Story;
+using Qelt.Translation;
 using Qelt.UI;
 
 namespace Qelt.Tests.Sample;

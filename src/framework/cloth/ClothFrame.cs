@@ -1,4 +1,4 @@
-using Qelt.Core;
+using Qelt.App;
 
 namespace Qelt.Cloth;
 

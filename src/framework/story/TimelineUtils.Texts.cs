@@ -1,5 +1,5 @@
 using System.Globalization;
-using Qelt.Core;
+using Qelt.App;
 
 namespace Qelt.Story;
 

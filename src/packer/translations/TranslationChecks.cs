@@ -1,9 +1,9 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Qelt.Core;
 using Qelt.Engine.Timeline;
 using Qelt.Story;
+using Qelt.Translation;
 
 namespace Qelt.Packer;
 

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Qelt.Core;
+using Qelt.App;
 using Qelt.Engine.Device;
 using Qelt.Platform;
 

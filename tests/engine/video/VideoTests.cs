@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Qelt.Core;
+using Qelt.App;
 using Qelt.Engine.Audio;
 using Qelt.Engine.Video;
 using Qelt.Resources;

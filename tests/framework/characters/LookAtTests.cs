@@ -1,5 +1,5 @@
+using Qelt.App;
 using Qelt.Characters;
-using Qelt.Core;
 
 namespace Qelt.Tests.Characters;
 

@@ -1,7 +1,7 @@
 using System.Text;
+using Qelt.App;
 using Qelt.Characters;
 using Qelt.Cloth;
-using Qelt.Core;
 using Qelt.Engine.Storage;
 using Qelt.Player;
 

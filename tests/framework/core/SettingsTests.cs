@@ -1,3 +1,4 @@
+using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Device;
 
@@ -95,6 +96,9 @@ public sealed class SettingsTests : IDisposable
 
         Assert.Equal(game, QELTUtils.GetGameLang());
         StoredSettings.SetString(QELTDef.PrefLangKey, "zh_cn");
+
+        // As the application does when it wakes.
+        QELTDef.GameLangSource = QELTUtils.GetGameLang;
         Assert.Equal(sdk, QELTDef.GetSdkLang());
     }
 }

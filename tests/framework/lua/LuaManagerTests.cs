@@ -1,4 +1,4 @@
-using Qelt.Core;
+using Qelt.App;
 using Qelt.Lua;
 
 namespace Qelt.Tests.Lua;

@@ -1,4 +1,4 @@
-using Qelt.Core;
+using Qelt.App;
 using Qelt.Engine.Http;
 using Qelt.Platform;
 using static Qelt.Tests.Support.TestServer;

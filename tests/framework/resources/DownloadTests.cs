@@ -1,5 +1,5 @@
 using System.Text;
-using Qelt.Core;
+using Qelt.App;
 using Qelt.Engine.Http;
 using Qelt.Platform;
 using Qelt.Resources;

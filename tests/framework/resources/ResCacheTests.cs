@@ -1,8 +1,10 @@
+using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Animation;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Text;
 using Qelt.Engine.UI;
+using Qelt.Rendering;
 using Qelt.Resources;
 
 namespace Qelt.Tests.Resources;

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Http;
 using Qelt.Tools;

@@ -1,4 +1,4 @@
-using Qelt.Core;
+using Qelt.App;
 using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Text;

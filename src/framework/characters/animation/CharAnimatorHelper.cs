@@ -1,4 +1,4 @@
-using Qelt.Core;
+using Qelt.App;
 using Qelt.Engine.Animation;
 using Qelt.Engine.Graphics;
 

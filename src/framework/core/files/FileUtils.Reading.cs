@@ -59,7 +59,8 @@ public static partial class FileUtils
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or OverflowException)
         {
-            QELTLog.Error(nameof(QELTUtils), "{0}", failure);
+            // Under the tag of the scripts' utilities, as the log has always shown these failures.
+            QELTLog.Error("QELTUtils", "{0}", failure);
             return null;
         }
     }

@@ -11,6 +11,12 @@ public static partial class QELTLog
 
     private static event LogCallback? Listeners;
 
+    /// <summary>
+    /// Hears each error with its stack before the listeners do, outside their lock, on the thread that reports it. The
+    /// application points it at the scripts' error handler as it wakes.
+    /// </summary>
+    internal static Action<string, string>? ErrorReporter { get; set; }
+
     public static void AddLogCallback(LogCallback callback)
     {
         StartListening();
@@ -38,6 +44,7 @@ public static partial class QELTLog
         EngineConsole.MessageReceived -= OnEngineMessage;
         EngineConsole.MessageSuppressed -= OnHeldBackMessage;
         _hasRegisterLogCallback = false;
+        ErrorReporter = null;
         lock (ListenerGate)
         {
             Listeners = null;
@@ -56,7 +63,7 @@ public static partial class QELTLog
 
         if (level == QELTLogLevel.Error)
         {
-            QELTReporter.ERROR(message.Text, "stack traceback:\n" + message.StackTrace);
+            ErrorReporter?.Invoke(message.Text, "stack traceback:\n" + message.StackTrace);
         }
 
         lock (ListenerGate)

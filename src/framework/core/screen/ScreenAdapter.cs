@@ -2,7 +2,7 @@ using Qelt.Engine.Device;
 
 namespace Qelt.Core;
 
-/// <summary>The screen fit of <see cref="QELTCore"/> for the portrait design size alone, applied to nothing.</summary>
+/// <summary>The screen fit of <see cref="App.QELTCore"/> for the portrait design size alone, applied to nothing.</summary>
 public sealed class ScreenAdapter : Component
 {
     private ScreenFit _fit;

@@ -11,6 +11,9 @@ namespace Qelt.Core;
 /// </summary>
 public static class QELTConf
 {
+    /// <summary>The settings' file, beside the package's other resources and downloaded like them.</summary>
+    internal const string ConfigFile = "config.json";
+
     private const int EditorBuildMode = 1;
 
     // Databases already on devices were made with this key.
@@ -126,7 +129,7 @@ public static class QELTConf
     }
 
     private static void SayDefaults(string problem) =>
-        EngineConsole.Warning($"Starting with the default settings, without {QELTCore.CONFIG_FILE}: {problem}");
+        EngineConsole.Warning($"Starting with the default settings, without {ConfigFile}: {problem}");
 
     private static void ReadIdentity(JsonObject data)
     {
@@ -214,7 +217,7 @@ public static class QELTConf
             return (long)bytes;
         }
 
-        EngineConsole.Warning($"{QELTCore.CONFIG_FILE}: \"{name}\" is {JsonUtils.Encode(limit)}, not a "
+        EngineConsole.Warning($"{ConfigFile}: \"{name}\" is {JsonUtils.Encode(limit)}, not a "
             + $"positive whole number of bytes; the limit stays at {current}.");
         return current;
     }

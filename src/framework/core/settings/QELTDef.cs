@@ -66,16 +66,22 @@ public static partial class QELTDef
         }
     }
 
-    /// <summary>A slot for the scripts; the framework's own flag is <see cref="QELTCore.IsArabic"/>.</summary>
+    /// <summary>A slot for the scripts; the framework's own flag is <see cref="App.QELTCore.IsArabic"/>.</summary>
     public static string IsArabic { get; set; } = "";
 
     /// <summary>The key of the scripts' local database: the setting "database_key".</summary>
     public static string DatabaseKey => QELTConf.DatabaseKey;
 
+    /// <summary>
+    /// Chooses the game language for <see cref="GetSdkLang"/>. The choice asks the application shell, so the application
+    /// puts its own here as it wakes; until then it is the default.
+    /// </summary>
+    internal static Func<string> GameLangSource { get; set; } = GetDefaultLang;
+
     public static string GetDefaultLang() => LangUS;
 
     /// <summary>The application shell's code for the game language.</summary>
-    public static string GetSdkLang() => QELTUtils.GetGameLang() switch
+    public static string GetSdkLang() => GameLangSource() switch
     {
         LangTW or "zh_cn" => "zh_TW",
         "de_de" => "de_DE",
@@ -102,6 +108,7 @@ public static partial class QELTDef
         StandardHeight = ScreenAdapterDef.StandardHeight;
         StandardResolutionRate = ScreenAdapterDef.StandardResolutionRate;
         IsLumoraEditor = false;
+        GameLangSource = GetDefaultLang;
         IsArabic = RelativeResPath = DataResPath = AppRawPath = AppResPath = AppResPathNoFileProtocol = "";
     }
 }

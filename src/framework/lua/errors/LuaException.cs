@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Text;
-using Qelt.Core;
 
 namespace Qelt.Lua;
 

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Qelt.Core;
 
 namespace Qelt.Lua;
 

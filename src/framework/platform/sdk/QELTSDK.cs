@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Text;
 

@@ -1,4 +1,4 @@
-using Qelt.Core;
+using Qelt.App;
 using Qelt.Engine.Device;
 
 namespace Qelt.Rendering;

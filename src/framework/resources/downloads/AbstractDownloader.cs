@@ -1,3 +1,4 @@
+using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Http;
 using Qelt.Platform;

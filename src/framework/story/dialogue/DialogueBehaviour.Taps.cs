@@ -1,7 +1,7 @@
+using Qelt.App;
+using Qelt.Audio;
 using Qelt.Cloth;
-using Qelt.Core;
 using Qelt.Engine.Graphics;
-using Qelt.UI;
 
 namespace Qelt.Story;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Qelt.Audio;
 using Qelt.Core;
-using Qelt.UI;
 
 namespace Qelt.Story;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Device;
 

@@ -1,6 +1,6 @@
-using Qelt.Core;
 using Qelt.Engine.Graphics;
 using Qelt.Rendering;
+using Qelt.Resources;
 using Qelt.Tests.Graphics;
 
 namespace Qelt.Tests.Rendering;

@@ -15,7 +15,7 @@ namespace Qelt.Lua;
 [Callback(57, typeof(Action<Scene, SceneLoadMode>))]
 [Callback(58, typeof(Action<Scene>))]
 [Callback(60, typeof(UI.UIDropdownController.callback))]
-[Callback(61, typeof(Core.QELTUtils.OnLowMemeryCallback))]
+[Callback(61, typeof(App.QELTUtils.OnLowMemeryCallback))]
 [Callback(64, typeof(Resources.ResManager.LoadAllDelegate))]
 [Callback(65, typeof(Resources.ResManager.DownloadDelegate))]
 [Callback(66, typeof(Resources.ResManager.DownloadProgressDelegate))]

@@ -1,3 +1,4 @@
+using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Animation;
 

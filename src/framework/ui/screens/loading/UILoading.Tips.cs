@@ -1,5 +1,5 @@
-using Qelt.Core;
 using Qelt.Engine.Device;
+using Qelt.Translation;
 
 namespace Qelt.UI;
 

@@ -1,7 +1,8 @@
-using Qelt.Core;
+using Qelt.App;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Text;
 using Qelt.Resources;
+using Qelt.Translation;
 
 namespace Qelt.UI;
 

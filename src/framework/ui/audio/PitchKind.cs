@@ -1,9 +1,0 @@
-namespace Qelt.UI;
-
-/// <summary>Constants with which the scripts sort sounds by how they are pitched.</summary>
-public enum PitchKind
-{
-    SpeechSound,
-    Hit,
-    NoPitch,
-}

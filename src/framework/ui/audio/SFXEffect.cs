@@ -1,8 +1,0 @@
-namespace Qelt.UI;
-
-/// <summary>Constants with which the scripts name the treatment of a sound effect.</summary>
-public enum SFXEffect
-{
-    Normal,
-    HighPassFilter,
-}

@@ -1,0 +1,70 @@
+namespace Qelt.Tests.App;
+
+/// <summary>Runs the player itself, because the crash module takes over the signals of a whole process.</summary>
+public sealed class CrashTests : IDisposable
+{
+    private const string Script = """
+        local ffi = require "ffi"
+        ffi.cdef "void Crash(void); void abort(void);"
+
+        function __G__TRACKBACK_CRASH__(path)
+            FileUtils.WriteFile("heard", FileUtils.ReadFileStringInData("heard") .. path .. "\n")
+        end
+
+        function main()
+            QELTCo.WaitForFrame(1, assert(loadstring(FileUtils.ReadFileStringInData("deed.lua"))))
+        end
+        """;
+
+    private readonly TestFolder _folder = new();
+
+    public CrashTests()
+    {
+        _folder.Write("game/src/main.lua", Script);
+        Run("pack", "game", "--out", "packed").AssertSucceeded();
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData("require('ffi').load('LIBRARY').Crash()", 11)]
+    [InlineData("require('ffi').C.abort()", 6)]
+    public void A_crash_leaves_a_whole_record_that_the_next_start_hands_over_once(string deed, int signal)
+    {
+        var crash = Play(deed.Replace("LIBRARY", Path.Combine(AppContext.BaseDirectory, "libbreakpad.so")));
+        Play("").AssertSucceeded();
+        Play("").AssertSucceeded();
+
+        Assert.Equal(128 + signal, crash.Status);
+        var record = Assert.Single(Records());
+        Assert.Equal(record + "\n", _folder.Read("data/heard"));
+        Assert.Matches($"(?s)^signal: {signal}\n.*libluajit.*\nend\n$", File.ReadAllText(record));
+    }
+
+    [Fact]
+    public void A_null_reference_and_a_script_error_are_no_crashes()
+    {
+        var outcome = Play("""
+            SceneUtils.loadedCallbackDic = nil
+            QELTCo.WaitForFrame(1, function() error("a torn seam") end)
+            SceneUtils.Reset()
+            """);
+
+        outcome.AssertSucceeded();
+        Assert.Contains("Object reference not set", outcome.Errors);
+        Assert.Contains("a torn seam", outcome.Errors);
+        Assert.Empty(Records());
+    }
+
+    private string[] Records() => Directory.GetFiles(_folder.PathOf("data/Crashes"), "crash_*");
+
+    private ProcessOutcome Play(string deed)
+    {
+        _folder.Write("data/deed.lua", deed);
+        return Run("packed/game.qelt", "--headless", "--no-draw", "--frames", "8", "--data", "data");
+    }
+
+    // Without core files, which would be as large as the runtime's heap.
+    private ProcessOutcome Run(params string[] arguments) => TestProcess.Run(
+        "sh", ["-c", "ulimit -c 0; exec \"$@\"", "sh", TestProcess.Player, .. arguments], folder: _folder.Root);
+}
