@@ -9,8 +9,8 @@ namespace Qelt.Tests.Docs;
 
 /// <summary>
 /// The game of the guide to a first story, docs/scripting/first-story/, played with taps as a newcomer would play it:
-/// a skip to the choice, a choice that colours the dress, the chat on the phone and its reply, and then the end. It has no screens of its
-/// own, so this also plays the framework's dialogue screen and phone.
+/// a skip to the choice, a choice that colours the dress, a skip to the chat on the phone, its reply, and then the end.
+/// It has no screens of its own, so this also plays the framework's dialogue screen and phone.
 /// </summary>
 public sealed class FirstStoryTests
 {
@@ -36,6 +36,9 @@ public sealed class FirstStoryTests
         Assert.True(IsShown(chosen), "A skip jumped past the choice.");
         reader.Tap(chosen);
 
+        // The branch's line is read, and a skip from it stops at the chat rather than jumping over it to the end.
+        reader.ReadUntil(() => reader.Shown.Contains(Text(choice == 1 ? "rose_then" : "moon_then")));
+        reader.Tap("Skip/Button");
         reader.ReadUntil(() => IsShown($"Phone/Case/Reply{choice}"));
         var dress = SceneObject.FindComponents<Image>().Single(image => image.Name == "Dress").Color;
         Assert.Equal((1f, choice == 1), (dress.A, dress.R > dress.B));
