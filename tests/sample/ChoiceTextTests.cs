@@ -1,7 +1,9 @@
+using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Device;
 using Qelt.Engine.Text;
 using Qelt.Resources;
+using Qelt.Translation;
 
 namespace Qelt.Tests.Sample;
 

@@ -13,6 +13,9 @@ public sealed partial class RectTransform
     /// </summary>
     public Vector2? ScreenToLocal(Vector2 screenPoint, Camera? camera) => RayToLocal(RayThrough(screenPoint, camera));
 
+    /// <summary>
+    /// Whether a screen point, in pixels from the bottom-left corner, falls inside the rectangle as the camera sees it.
+    /// </summary>
     public bool ContainsScreenPoint(Vector2 screenPoint, Camera? camera) =>
         ScreenToLocal(screenPoint, camera) is { } local && Rect.Contains(local);
 

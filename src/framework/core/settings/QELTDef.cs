@@ -29,6 +29,7 @@ public static partial class QELTDef
     /// <summary>The file on external storage that holds the player's language, by application identifier.</summary>
     public const string LangFormat = "{0}.lang";
 
+    /// <summary>The stored setting that holds the player's chosen language, such as "zh_tw"; read at the start.</summary>
     public const string PrefLangKey = "LumoraV.Lang";
     public const string LangUS = "en_us";
     public const string LangTW = "zh_tw";

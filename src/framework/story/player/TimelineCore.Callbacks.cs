@@ -7,6 +7,7 @@ public sealed partial class TimelineCore
     /// <summary>The story has reached its end. It stays there until it is destroyed or replayed.</summary>
     public event Action<TimelineDirector>? completed;
 
+    /// <summary>Calls the function, with the story's director, each time the story reaches its end.</summary>
     public void AddCompleteCallback(Action<TimelineDirector> callback) => completed += callback;
 
     public void RemoveCompleteCallback(Action<TimelineDirector> callback) => completed -= callback;

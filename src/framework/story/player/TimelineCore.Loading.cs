@@ -48,6 +48,13 @@ public sealed partial class TimelineCore
 
     public bool IsPreloadClothes() => preload.OrNull() is { isPreloadClothes: true };
 
+    /// <summary>
+    /// Gives the story the object that its tracks bound to <paramref name="keyStr"/> animate; a track waiting for the
+    /// key starts on it at once. Refused, with an error, when the object does not exist, and when an object is pooled
+    /// under the key already, which stays.
+    /// </summary>
+    /// <param name="initTrans">Moves the object first to the place the story gives for an object of its name.</param>
+    /// <param name="duplicateLog">Whether a key pooled already is reported; without it, the refusal is silent.</param>
     public void PushSceneObjToPool(string keyStr, SceneObject? sceneObj, bool initTrans, bool duplicateLog) =>
         sceneObjectPool.AddSceneObject(keyStr, sceneObj, initTrans, duplicateLog);
 
