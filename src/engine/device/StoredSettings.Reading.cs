@@ -13,35 +13,43 @@ public static partial class StoredSettings
     {
         // Both, in their order, because keeping what reads may write at once.
         lock (WriteGate)
-        lock (Gate)
+        {
+            lock (Gate)
+            {
+                Load(path);
+            }
+        }
+    }
+
+    /// <summary>Hold both gates.</summary>
+    private static void Load(string path)
+    {
+        Values.Clear();
+        _changed = false;
+        _nextWriteTime = double.NegativeInfinity;
+        _reportedFailure = null;
+        _pending = null;
+        _path = path;
+        if (!Path.Exists(path))
+        {
+            return;
+        }
+
+        List<string> leftOut;
+        try
+        {
+            leftOut = Read(File.ReadAllBytes(path));
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or JsonException)
         {
             Values.Clear();
-            _changed = false;
-            _nextWriteTime = double.NegativeInfinity;
-            _reportedFailure = null;
-            _pending = null;
-            _path = path;
-            if (!Path.Exists(path))
-            {
-                return;
-            }
+            SetAside(path, failure.Message);
+            return;
+        }
 
-            List<string> leftOut;
-            try
-            {
-                leftOut = Read(File.ReadAllBytes(path));
-            }
-            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or JsonException)
-            {
-                Values.Clear();
-                SetAside(path, failure.Message);
-                return;
-            }
-
-            if (leftOut.Count > 0)
-            {
-                KeepWhatReads(path, leftOut);
-            }
+        if (leftOut.Count > 0)
+        {
+            KeepWhatReads(path, leftOut);
         }
     }
 
