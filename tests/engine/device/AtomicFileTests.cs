@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Qelt.Engine.Device;
 
 namespace Qelt.Tests.Device;
@@ -24,17 +25,26 @@ public class AtomicFileTests
         var target = folder.PathOf("a.bytes");
         byte[][] contents = [[.. Enumerable.Repeat((byte)'a', 1 << 20)], [.. Enumerable.Repeat((byte)'b', 1 << 19)]];
 
+        var failures = new ConcurrentQueue<Exception>();
         for (var round = 0; round < 20; round++)
         {
             using var start = new Barrier(contents.Length);
             var writers = Array.ConvertAll(contents, content => new Thread(() =>
             {
                 start.SignalAndWait();
-                AtomicFile.Write(target, content);
+                try
+                {
+                    AtomicFile.Write(target, content);
+                }
+                catch (Exception failure)
+                {
+                    failures.Enqueue(failure);
+                }
             }));
             Array.ForEach(writers, writer => writer.Start());
             Array.ForEach(writers, writer => writer.Join());
 
+            Assert.Empty(failures);
             Assert.Contains(File.ReadAllBytes(target), contents);
         }
 
