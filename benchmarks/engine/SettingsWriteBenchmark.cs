@@ -10,7 +10,7 @@ namespace Qelt.Benchmarks;
 /// </summary>
 internal sealed class SettingsWriteBenchmark : Benchmark
 {
-    private const int Frames = 6000;
+    private const int Frames = 24_000;
     private const int FramesATurn = 60;
     private const int WarmUpFrames = 600;
 
