@@ -94,7 +94,8 @@ public sealed partial class StagingFile : IDisposable
 
     /// <summary>
     /// Writes the folder's list of names to the disk, so that a rename in it is kept. The runtime opens no folder as a
-    /// file, so this asks the system itself; where it has no such call, the rename is left to the file system's journal.
+    /// file, so this asks the system itself. Where there is no such call, or the folder may be written but not read,
+    /// the rename is left to the file system's journal; a folder that fails to sync is a failed write.
     /// </summary>
     private static void SyncFolder(string folder)
     {
@@ -106,7 +107,7 @@ public sealed partial class StagingFile : IDisposable
         var descriptor = OpenFolder(folder, ReadOnly | CloseOnExec);
         if (descriptor < 0)
         {
-            throw new IOException($"{folder} cannot be opened to keep the rename: {Marshal.GetLastPInvokeErrorMessage()}");
+            return;
         }
 
         try
