@@ -30,18 +30,12 @@ public static partial class StoredSettings
     {
         lock (WriteGate)
         {
-            Snapshot? snapshot;
             lock (Gate)
             {
                 TakeSnapshot(Time.RealTime);
-                snapshot = _pending;
-                _pending = null;
             }
 
-            if (snapshot is not null)
-            {
-                Write(snapshot);
-            }
+            WritePending();
         }
     }
 
