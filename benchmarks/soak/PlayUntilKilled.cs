@@ -39,7 +39,7 @@ internal static class PlayUntilKilled
         ErrorReports.Watch();
 
         using var game = new BenchmarkGame(GameSource.Sample, rasterises: false, dataPath: dataPath);
-        _told = StoredSettings.Snapshot();
+        _told = StoredSettings.Serialized();
         Console.WriteLine($"opened {Compact(_told)}");
         using var server = new SampleServer(GameSource.Sample.Packing.ServerFolder, Application.DataPath);
         server.Start();
@@ -67,7 +67,7 @@ internal static class PlayUntilKilled
 
     private static void TellFrame()
     {
-        var settings = StoredSettings.Snapshot();
+        var settings = StoredSettings.Serialized();
         var changed = !settings.AsSpan().SequenceEqual(_told);
         _told = settings;
         Console.WriteLine(string.Create(

@@ -56,7 +56,7 @@ public partial class TestEngine : IDisposable
     {
         for (var i = 0; i < count; i++)
         {
-            FrameLoop.RunFrame();
+            RunFrame();
         }
     }
 
@@ -69,9 +69,17 @@ public partial class TestEngine : IDisposable
         while (!condition())
         {
             Assert.True(Stopwatch.GetElapsedTime(started) < Patience, "The condition never came true.");
-            FrameLoop.RunFrame();
+            RunFrame();
             Thread.Yield();
         }
+    }
+
+    /// <summary>A frame, and the write of the stored settings that it handed over, so that tests read the file that
+    /// the frame left.</summary>
+    public static void RunFrame()
+    {
+        FrameLoop.RunFrame();
+        StoredSettings.FinishWrites();
     }
 
     /// <summary>Whether an error or failure is waiting to be taken.</summary>

@@ -6,16 +6,19 @@ public static class AtomicFile
     /// <summary>Replaces or creates the file, and its folder when that is missing.</summary>
     public static void Write(string path, ReadOnlySpan<byte> contents)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        using var staging = Stage(path);
+        staging.Stream.Write(contents);
+        staging.Commit();
+    }
 
-        // Beside the target, because a rename is atomic only within one file system.
-        var staging = path + ".tmp";
-        using (var file = File.Create(staging))
-        {
-            file.Write(contents);
-            file.Flush(flushToDisk: true);
-        }
-
-        File.Move(staging, path, overwrite: true);
+    /// <summary>
+    /// Opens a file of its own beside the target, whose contents <see cref="StagingFile.Commit"/> puts in the target's
+    /// place. The target's folder is made when it is missing.
+    /// </summary>
+    public static StagingFile Stage(string path)
+    {
+        var target = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        return new StagingFile(target);
     }
 }

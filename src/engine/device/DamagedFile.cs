@@ -14,15 +14,23 @@ public static class DamagedFile
     /// <exception cref="UnauthorizedAccessException">It cannot be moved.</exception>
     public static string SetAside(string path)
     {
-        path = Path.TrimEndingDirectorySeparator(path);
-        var aside = path + Suffix;
-        for (var number = 2; Path.Exists(aside); number++)
-        {
-            aside = $"{path}{Suffix}{number}";
-        }
+        var aside = FreeName(path);
 
         // Moves files as well as folders, without copying either.
-        Directory.Move(path, aside);
+        Directory.Move(Path.TrimEndingDirectorySeparator(path), aside);
+        return Path.GetFileName(aside);
+    }
+
+    /// <summary>
+    /// Copies the file under the name that <see cref="SetAside"/> would give it, for a reader that keeps what it could
+    /// use of the file and writes that back in its place.
+    /// </summary>
+    /// <inheritdoc cref="SetAside" path="/returns"/>
+    /// <inheritdoc cref="SetAside" path="/exception"/>
+    public static string CopyAside(string path)
+    {
+        var aside = FreeName(path);
+        File.Copy(path, aside);
         return Path.GetFileName(aside);
     }
 
@@ -46,6 +54,18 @@ public static class DamagedFile
         }
 
         return folder;
+    }
+
+    private static string FreeName(string path)
+    {
+        path = Path.TrimEndingDirectorySeparator(path);
+        var aside = path + Suffix;
+        for (var number = 2; Path.Exists(aside); number++)
+        {
+            aside = $"{path}{Suffix}{number}";
+        }
+
+        return aside;
     }
 
     private static void ClearWay(string folder, string root)

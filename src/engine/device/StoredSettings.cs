@@ -1,16 +1,13 @@
-using System.Text.Encodings.Web;
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Qelt.Engine.Device;
 
 /// <summary>
-/// Texts and integers by key that outlive the run, in one JSON file of the data directory. A change is written at the
-/// end of its frame, or of the first frame <see cref="WriteInterval"/> after the write before, so that a crash or a
-/// kill loses no more than that; and at once by <see cref="Save"/>, at a pause and at quit. Each write replaces the
-/// whole file in one step. Usable from any thread.
+/// Texts and integers by key that outlive the run, in one JSON file of the data directory. A change is handed to a
+/// writer of its own at the end of its frame, or of the first frame <see cref="WriteInterval"/> after the one before,
+/// so that a crash or a kill loses no more than that and the frame does not wait for the disk; and it is written at
+/// once by <see cref="Save"/>, at a pause and at quit. Each write replaces the whole file in one step. Usable from any
+/// thread.
 /// </summary>
-public static class StoredSettings
+public static partial class StoredSettings
 {
     public const string FileName = "settings.json";
 
@@ -24,12 +21,15 @@ public static class StoredSettings
     /// </summary>
     public const double RetryDelay = 10.0;
 
+    /// <summary>Guards the values and what is to be written. Held only for moments, never for a write.</summary>
     private static readonly Lock Gate = new();
     private static readonly SortedDictionary<string, object> Values = new(StringComparer.Ordinal);
     private static string? _path;
+
+    /// <summary>Whether the values differ from the last snapshot taken of them.</summary>
     private static bool _changed;
 
-    /// <summary>The real time before which the end of a frame writes nothing.</summary>
+    /// <summary>The real time before which the end of a frame takes no snapshot.</summary>
     private static double _nextWriteTime;
 
     public static bool HasKey(string key) => Find(key) is not null;
@@ -61,90 +61,6 @@ public static class StoredSettings
         }
     }
 
-    /// <summary>Writes the changes at once. A failure is reported, and the next call tries again.</summary>
-    public static void Save()
-    {
-        lock (Gate)
-        {
-            if (!_changed || _path is null)
-            {
-                return;
-            }
-
-            try
-            {
-                AtomicFile.Write(_path, Serialize());
-                _changed = false;
-                _nextWriteTime = Time.RealTime + WriteInterval;
-            }
-            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-            {
-                _nextWriteTime = Time.RealTime + RetryDelay;
-                EngineConsole.Error($"{_path}: the stored settings cannot be written: {failure.Message}");
-            }
-        }
-    }
-
-    internal static void Open(string path)
-    {
-        lock (Gate)
-        {
-            Values.Clear();
-            _changed = false;
-            _nextWriteTime = double.NegativeInfinity;
-            _path = path;
-            if (!Path.Exists(path))
-            {
-                return;
-            }
-
-            try
-            {
-                Parse(File.ReadAllBytes(path));
-            }
-            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or JsonException
-                or InvalidOperationException)
-            {
-                Values.Clear();
-                SetAside(path, failure.Message);
-            }
-        }
-    }
-
-    internal static void Close()
-    {
-        lock (Gate)
-        {
-            Save();
-            Values.Clear();
-            _path = null;
-        }
-    }
-
-    /// <summary>The settings as they would be written now.</summary>
-    internal static byte[] Snapshot()
-    {
-        lock (Gate)
-        {
-            return Serialize();
-        }
-    }
-
-    /// <summary>
-    /// Called at the end of every frame. One in which nothing changed, or that follows a write too closely, writes and
-    /// allocates nothing.
-    /// </summary>
-    internal static void WriteIfDue()
-    {
-        lock (Gate)
-        {
-            if (_changed && Time.RealTime >= _nextWriteTime)
-            {
-                Save();
-            }
-        }
-    }
-
     private static object? Find(string key)
     {
         lock (Gate)
@@ -159,53 +75,6 @@ public static class StoredSettings
         {
             _changed |= !value.Equals(Values.GetValueOrDefault(key));
             Values[key] = value;
-        }
-    }
-
-    private static void Parse(byte[] json)
-    {
-        using var document = JsonDocument.Parse(json);
-        foreach (var setting in document.RootElement.EnumerateObject())
-        {
-            Values[setting.Name] = setting.Value.ValueKind switch
-            {
-                JsonValueKind.String => setting.Value.GetString()!,
-                JsonValueKind.Number when setting.Value.TryGetInt32(out var number) => number,
-                _ => throw new JsonException($"\"{setting.Name}\" is neither a text nor an integer."),
-            };
-        }
-    }
-
-    private static byte[] Serialize()
-    {
-        var settings = new JsonObject();
-        foreach (var (key, value) in Values)
-        {
-            settings[key] = value is int number ? JsonValue.Create(number) : JsonValue.Create((string)value);
-        }
-
-        using var json = new MemoryStream();
-        var readable = new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-        using (var writer = new Utf8JsonWriter(json, readable))
-        {
-            settings.WriteTo(writer);
-        }
-
-        return json.ToArray();
-    }
-
-    /// <summary>Moves an unreadable file out of the way, so that its owner can still rescue what it holds.</summary>
-    private static void SetAside(string path, string reason)
-    {
-        try
-        {
-            var aside = DamagedFile.SetAside(path);
-            EngineConsole.Warning($"{path} cannot be read and was set aside as {aside}: {reason}");
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            _path = null;
-            EngineConsole.Error($"{path} can be neither read nor set aside, so settings will not be kept: {reason}");
         }
     }
 }

@@ -71,10 +71,10 @@ internal sealed partial class PackOutput(PackSettings settings)
 
     private void WritePackage(string path, byte[] versions)
     {
-        // Beside the target and then renamed, so that a game still running keeps the package it opened.
-        var staging = path + ".tmp";
-        using (var output = File.Create(staging))
-        using (var zip = new ZipWriter(output))
+        // Staged and then renamed, so that a game still running keeps the package it opened.
+        using var staging = AtomicFile.Stage(path);
+        using var buffered = new BufferedStream(staging.Stream, bufferSize: 1 << 20);
+        using (var zip = new ZipWriter(buffered))
         {
             var layers = new StorageWriter(PackagedResources.LayersFile).Write(settings.LayerNames)!;
             zip.Add(General(PackagedResources.LayersFile), ContentJson.ToBytes(layers));
@@ -90,7 +90,8 @@ internal sealed partial class PackOutput(PackSettings settings)
             }
         }
 
-        File.Move(staging, path, overwrite: true);
+        buffered.Flush();
+        staging.Commit();
 
         static string General(string name) => Package.EntryName(name, PackageStore.General);
     }

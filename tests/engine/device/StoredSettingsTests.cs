@@ -1,3 +1,5 @@
+using System.Text;
+using System.Text.RegularExpressions;
 using Qelt.Engine.Device;
 
 namespace Qelt.Tests.Device;
@@ -6,6 +8,8 @@ public class StoredSettingsTests
 {
     /// <summary>A frame, by which a write may come after the moment it is due.</summary>
     private const double Step = 1.0 / 60.0;
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     [Fact]
     public void Settings_are_written_at_a_pause_and_at_quit_and_keep_their_kind()
@@ -75,21 +79,75 @@ public class StoredSettingsTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData("change, then the held value again", true)]
+    [InlineData("change, then that value again", true)]
+    [InlineData("the held value", false)]
+    [InlineData("none", false)]
+    public void A_frame_writes_when_a_value_changed_in_it_whatever_was_set_after(string sets, bool writes)
+    {
+        using var engine = TestEngine.Start();
+        var file = engine.Data.PathOf(StoredSettings.FileName);
+        StoredSettings.SetString("dress", "red");
+        StoredSettings.SetString("shoes", "clogs");
+        engine.RunSeconds(1);
+        File.Delete(file);
+
+        switch (sets)
+        {
+            case "change, then the held value again":
+                StoredSettings.SetString("dress", "blue");
+                StoredSettings.SetString("shoes", "clogs");
+                break;
+            case "change, then that value again":
+                StoredSettings.SetString("dress", "blue");
+                StoredSettings.SetString("dress", "blue");
+                break;
+            case "the held value":
+                StoredSettings.SetString("dress", "red");
+                break;
+        }
+
+        engine.RunFrames();
+
+        Assert.Equal(writes, File.Exists(file));
+        Assert.Equal(writes ? "blue" : "red", StoredSettings.GetString("dress"));
+        if (writes)
+        {
+            Assert.Contains("blue", File.ReadAllText(file));
+        }
+    }
+
     [Fact]
-    public void A_player_killed_two_seconds_after_a_change_has_it_at_the_next_start()
+    public void A_player_killed_a_second_after_a_change_on_the_real_clock_has_it_at_the_next_start()
     {
         using var game = new TestFolder();
         using var data = new TestFolder();
+
+        // A change in every frame, so that the writes are as far apart as they may be.
         game.Write("src/main.lua", """
+            local frames = 0
+            local function storm()
+                frames = frames + 1
+                Engine.StoredSettings.SetInt("frames", frames)
+                QELTCo.WaitForFrame(1, storm)
+            end
+
             function main()
-                Engine.StoredSettings.SetString("dress", "blue")
-                QELTCo.WaitForTime(2, function() print("two seconds on") end)
+                storm()
+                QELTCo.WaitForTime(0.5, function()
+                    Engine.StoredSettings.SetString("dress", "blue")
+                    QELTCo.WaitForTime(1, function() print("a second on, at frame " .. frames) end)
+                end)
             end
             """);
+        using var display = new TestDisplay();
+
+        // Without --headless the player keeps the real clock, not a step of 1/60 s a frame.
         using (var player = TestProcess.Start(
-            TestProcess.Player, [game.Root, "--headless", "--no-draw", "--verbose", "--data", data.Root]))
+            TestProcess.Player, [game.Root, "--verbose", "--data", data.Root], display.Name))
         {
-            while (!player.ReadLine().Contains("two seconds on"))
+            while (!player.ReadLine().Contains("a second on"))
             {
                 // The lines of the start are passed over.
             }
@@ -99,13 +157,14 @@ public class StoredSettingsTests
 
         using var next = TestEngine.Start(data: data);
         Assert.Equal("blue", StoredSettings.GetString("dress"));
+        Assert.True(StoredSettings.GetInt("frames") > 1);
     }
 
     [Theory]
     [InlineData("")]
     [InlineData("{\"a\": 1, \"b\": ")]
     [InlineData("[1]")]
-    [InlineData("{\"a\": 1, \"b\": null}")]
+    [InlineData("{\"a\": 1} trailing")]
     public void An_unreadable_file_is_set_aside_beside_earlier_ones(string contents)
     {
         using var data = new TestFolder();
@@ -122,32 +181,149 @@ public class StoredSettingsTests
         Assert.Contains("set aside", Assert.Single(engine.Lines));
     }
 
+    [Theory]
+    [InlineData("{\"a\": 1.5, \"b\": 2}", "\"a\" holds 1.5,")]
+    [InlineData("{\"a\": 3000000000, \"b\": 2}", "\"a\" holds 3000000000,")]
+    [InlineData("{\"a\": true, \"b\": 2}", "\"a\" holds true,")]
+    [InlineData("{\"a\": null, \"b\": 2}", "\"a\" holds null,")]
+    [InlineData("{\"a\": {\"c\": [1]}, \"b\": 2}", "\"a\" holds an object,")]
+    [InlineData("{\"a\": [1, 2], \"b\": 2}", "\"a\" holds a list,")]
+    [InlineData("{\"a\": \"\\xC3(\", \"b\": 2}", "\"a\" holds a text that is not valid UTF-8")]
+    [InlineData("{\"\\xFFa\": \"x\", \"b\": 2}", "the key \"\uFFFDa\" is not valid UTF-8")]
+    public void A_value_that_cannot_be_held_is_left_out_and_the_rest_is_kept(string contents, string warning)
+    {
+        using var data = new TestFolder();
+        var original = Bytes(contents);
+        File.WriteAllBytes(data.PathOf("settings.json"), original);
+
+        using (var engine = TestEngine.Start(data: data))
+        {
+            Assert.Equal((2, "none"), (StoredSettings.GetInt("b"), StoredSettings.GetString("a", "none")));
+            var line = Assert.Single(engine.Lines);
+            Assert.Contains(data.PathOf("settings.json"), line);
+            Assert.Contains(warning, line);
+            Assert.Contains("kept as settings.json.unreadable", line);
+            Assert.Equal(original, File.ReadAllBytes(data.PathOf("settings.json.unreadable")));
+        }
+
+        // What was kept is written back, so the next start has nothing to say.
+        using var next = TestEngine.Start(data: data);
+        Assert.Equal(2, StoredSettings.GetInt("b"));
+        Assert.Empty(next.Lines);
+    }
+
     [Fact]
-    public void A_failed_save_keeps_the_old_file_and_is_tried_again()
+    public void A_byte_order_mark_is_passed_over_and_each_key_that_cannot_be_held_gets_its_line()
+    {
+        using var data = new TestFolder();
+        File.WriteAllBytes(data.PathOf("settings.json"), [0xEF, 0xBB, 0xBF, .. Bytes("{\"a\": \"x\", \"b\": 2}")]);
+        using (TestEngine.Start(data: data))
+        {
+            Assert.Equal(("x", 2), (StoredSettings.GetString("a"), StoredSettings.GetInt("b")));
+        }
+
+        data.Write("settings.json", "{\"a\": 0.5, \"b\": 2, \"c\": false, \"d\": \"kept\"}");
+        using var engine = TestEngine.Start(data: data);
+        Assert.Equal(2, engine.Lines.Count);
+        Assert.Contains("\"a\" holds 0.5", engine.Lines.First());
+        Assert.Contains("\"c\" holds false", engine.Lines.Last());
+        Assert.Equal("kept", StoredSettings.GetString("d"));
+    }
+
+    [Fact]
+    public void A_failed_save_keeps_the_old_file_is_reported_once_until_a_write_succeeds_and_is_tried_again()
     {
         using var engine = TestEngine.Start();
         StoredSettings.SetString("dress", "red");
         StoredSettings.Save();
-        var obstacle = Directory.CreateDirectory(engine.Data.PathOf("settings.json.tmp"));
 
-        StoredSettings.SetString("dress", "blue");
+        using (var disk = new FullDisk())
+        {
+            StoredSettings.SetString("dress", "blue");
+            StoredSettings.Save();
+            StoredSettings.Save();
+            StoredSettings.SetString("dress", "green");
+            StoredSettings.Save();
+            var error = Assert.Single(engine.TakeErrors());
+            Assert.Contains($"{engine.Data.PathOf("settings.json")}: ", error);
+            Assert.Contains("No space left on device", error);
+            Assert.Equal(3, disk.Failed);
+            Assert.Contains("red", engine.Data.Read("settings.json"));
+            Assert.Equal(["settings.json"], Directory.GetFiles(engine.Data.Root).Select(Path.GetFileName));
+        }
+
         StoredSettings.Save();
-        Assert.Contains("settings.json", Assert.Single(engine.TakeErrors()));
-        Assert.Contains("red", engine.Data.Read("settings.json"));
-
-        obstacle.Delete();
-        StoredSettings.Save();
-        Assert.Contains("blue", engine.Data.Read("settings.json"));
-
-        // At the end of a frame, too, but not again in every frame.
-        obstacle.Create();
-        StoredSettings.SetString("dress", "green");
-        engine.RunSeconds(StoredSettings.WriteInterval + Step);
-        Assert.Contains("settings.json", Assert.Single(engine.TakeErrors()));
-        engine.RunSeconds(StoredSettings.RetryDelay - 1);
-        Assert.Empty(engine.TakeErrors());
-        obstacle.Delete();
-        engine.RunSeconds(1 + Step);
         Assert.Contains("green", engine.Data.Read("settings.json"));
+
+        // At the end of a frame, too, but not again in every frame; and after a success, a failure is news again.
+        using (new FullDisk())
+        {
+            StoredSettings.SetString("dress", "white");
+            engine.RunSeconds(StoredSettings.WriteInterval + Step);
+            Assert.Single(engine.TakeErrors());
+            engine.RunSeconds(StoredSettings.RetryDelay - 1);
+        }
+
+        Assert.Contains("green", engine.Data.Read("settings.json"));
+        engine.RunSeconds(1 + Step);
+        Assert.Contains("white", engine.Data.Read("settings.json"));
     }
+
+    [Fact]
+    public void The_frame_does_not_wait_for_a_write_and_the_newest_values_are_written_by_quit()
+    {
+        using var data = new TestFolder();
+        using var writing = new SemaphoreSlim(0);
+        using var release = new ManualResetEventSlim();
+        var open = StagingFile.Open;
+        var written = 0;
+        StagingFile.Open = path =>
+        {
+            written++;
+            writing.Release();
+            release.Wait(Patience);
+            return open(path);
+        };
+
+        try
+        {
+            using (var engine = TestEngine.Start(data: data))
+            {
+                // The frames are run bare, as a game runs them, without waiting for the writer.
+                StoredSettings.SetInt("dress", 1);
+                FrameLoop.RunFrame();
+                Assert.True(writing.Wait(Patience, TestContext.Current.CancellationToken));
+                for (var dress = 2; dress <= 4; dress++)
+                {
+                    StoredSettings.SetInt("dress", dress);
+                    for (var frame = 0; frame < StoredSettings.WriteInterval / Step + 1; frame++)
+                    {
+                        FrameLoop.RunFrame();
+                    }
+                }
+
+                release.Set();
+                StoredSettings.FinishWrites();
+                Assert.Equal(2, written);
+                Assert.Contains("4", data.Read(StoredSettings.FileName));
+
+                StoredSettings.SetInt("dress", 5);
+            }
+
+            Assert.Equal(3, written);
+            Assert.Contains("5", data.Read(StoredSettings.FileName));
+        }
+        finally
+        {
+            StagingFile.Open = open;
+        }
+    }
+
+    /// <summary>The text's bytes, where "\xNN" stands for a byte that need not be UTF-8.</summary>
+    private static byte[] Bytes(string text) => Regex
+        .Split(text, @"(\\x[0-9A-F]{2})")
+        .SelectMany(part => part.StartsWith(@"\x", StringComparison.Ordinal)
+            ? [Convert.ToByte(part[2..], 16)]
+            : Encoding.UTF8.GetBytes(part))
+        .ToArray();
 }

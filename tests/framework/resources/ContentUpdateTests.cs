@@ -170,8 +170,7 @@ public sealed class ContentUpdateTests : IDisposable
         _data.Write(Root + "version.json", "{ half a li");
         _data.Write(Root + "src/main.lua", "error('stale')");
         _data.Write(Root + Hat + ".bytes", "stale");
-        var obstacle = Directory.CreateDirectory(_data.PathOf(Root + "version.json.tmp"));
-
+        using (new FullDisk(_data.PathOf(Root + "version.json")))
         using (var game = StartUpdated())
         {
             Assert.Contains("cannot be brought up to version", Assert.Single(game.TakeErrors()));
@@ -179,7 +178,6 @@ public sealed class ContentUpdateTests : IDisposable
             Assert.Equal("0", StoredSettings.GetString("__version__"));
         }
 
-        obstacle.Delete();
         using var next = TestGame.Start(Setup("1.0.0", "a cap"));
 
         Assert.Equal("1.0.0", StoredSettings.GetString("__version__"));
@@ -201,13 +199,14 @@ public sealed class ContentUpdateTests : IDisposable
 
         using (TestProcess.Start(TestProcess.Player, arguments))
         {
-            Assert.True(SpinWait.SpinUntil(() => File.Exists(target + ".tmp"), Patience));
+            Assert.True(SpinWait.SpinUntil(() => StagingFile.Find(target).Length > 0, Patience));
         }
 
         Assert.Equal("old", File.ReadAllText(target));
         server.Resume();
         TestProcess.Run(TestProcess.Player, arguments).AssertSucceeded();
         Assert.Equal(body, File.ReadAllText(target));
+        Assert.Empty(StagingFile.Find(target));
     }
 
     private static int FreePort()

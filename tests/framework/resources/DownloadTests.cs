@@ -1,5 +1,6 @@
 using System.Text;
 using Qelt.App;
+using Qelt.Engine.Device;
 using Qelt.Engine.Http;
 using Qelt.Platform;
 using Qelt.Resources;
@@ -56,18 +57,14 @@ public sealed class DownloadTests : IDisposable
             ResManager.DownloadFile(server.Url, Md5(Body).ToUpperInvariant(), "a.bytes", _heard.Add);
         });
 
+        using var disk = fault == "disk full" ? new FullDisk(Target, times: 1) : null;
         download.Start();
-        if (fault == "disk full")
-        {
-            File.CreateSymbolicLink(Target + ".tmp", "/dev/full");
-        }
-
         _engine.RunUntil(() => _heard.Count == 2);
 
         Assert.Equal([DownloadStatus.Failed, DownloadStatus.Success], _heard);
         Assert.Equal(("old", Body), (afterFailure, File.ReadAllText(Target)));
         Assert.Contains(warning, ResManager.GetDownloadErrorMessages());
-        Assert.False(File.Exists(Target + ".tmp"));
+        Assert.Empty(StagingFile.Find(Target));
         if (fault == "disk full")
         {
             var said = Assert.Single(_engine.Lines, line => line.Contains($"[ResDownloader]: {warning}"));
@@ -150,7 +147,7 @@ public sealed class DownloadTests : IDisposable
     {
         using var server = new TestServer(new Answer(Body) { Stalls = true });
         ResManager.DownloadFile(server.Url, Md5(Body), "a.bytes", _ => EngineConsole.Error("Called after the reset."));
-        _engine.RunUntil(() => File.Exists(Target + ".tmp"));
+        _engine.RunUntil(() => StagingFile.Find(Target).Length > 0);
 
         ResModule.Reset();
         HttpRequestPool.Reset();
@@ -181,7 +178,7 @@ public sealed class DownloadTests : IDisposable
         download.FragmentCallback(download.HttpRequest!, new HttpReply(200, "OK"), "again"u8.ToArray(), 5);
 
         Assert.Equal([0.5f], progress);
-        Assert.Equal(5, new FileInfo(Target + ".tmp").Length);
+        Assert.Equal(5, new FileInfo(Assert.Single(StagingFile.Find(Target))).Length);
         Assert.Contains("get fragment", ResManager.GetDownloadErrorMessages());
     }
 

@@ -31,6 +31,9 @@ public static class EngineConsole
     public static void Error(string text) =>
         Write(new ConsoleMessage(MessageKind.Error, text, new StackTrace(skipFrames: 1).ToString()));
 
+    /// <summary>An error of the engine's own whose text says what went wrong, where a stack would only add noise.</summary>
+    public static void ErrorWithoutStack(string text) => Write(new ConsoleMessage(MessageKind.Error, text, ""));
+
     /// <summary>Reports an exception that was caught only so that the frame can go on.</summary>
     public static void ReportFailure(Exception failure)
     {

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Qelt.Core;
+using Qelt.Engine.Device;
 
 namespace Qelt.Resources;
 
@@ -9,11 +10,9 @@ namespace Qelt.Resources;
 /// </summary>
 internal sealed class StagedFile(string target) : IDisposable
 {
-    private readonly string _temporary = target + ".tmp";
-
     // Summed up as the body comes, so that the check does not hold a frame for the time it takes to read the file.
     private readonly IncrementalHash _hash = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
-    private FileStream? _fileStream;
+    private StagingFile? _staging;
 
     /// <summary>The MD5 of what has been appended.</summary>
     public string Checksum => Convert.ToHexStringLower(_hash.GetCurrentHash());
@@ -30,17 +29,24 @@ internal sealed class StagedFile(string target) : IDisposable
         return null;
     }
 
-    /// <summary>Makes the folder, and deletes what an earlier attempt left.</summary>
+    /// <summary>
+    /// Makes the folder, and deletes what an earlier attempt left, such as one that was killed: the downloads of one
+    /// target take turns, so nobody else is writing it.
+    /// </summary>
     public void Prepare()
     {
         FileUtils.Prepare(Path.GetFullPath(target));
         Discard();
+        foreach (var leftOver in StagingFile.Find(target))
+        {
+            File.Delete(leftOver);
+        }
     }
 
     public void Append(ReadOnlySpan<byte> fragment)
     {
-        _fileStream ??= new FileStream(_temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-        _fileStream.Write(fragment);
+        _staging ??= AtomicFile.Stage(target);
+        _staging.Stream.Write(fragment);
         _hash.AppendData(fragment);
     }
 
@@ -48,8 +54,8 @@ internal sealed class StagedFile(string target) : IDisposable
     {
         // An empty body has opened nothing yet.
         Append([]);
+        _staging!.Commit();
         Close();
-        File.Move(_temporary, target, overwrite: true);
     }
 
     /// <summary>Deletes what has been written, so that the next fragment is the first.</summary>
@@ -57,20 +63,18 @@ internal sealed class StagedFile(string target) : IDisposable
     {
         Close();
         _hash.GetHashAndReset();
-        File.Delete(_temporary);
     }
 
-    /// <summary>Leaves a partial file where it is, for the next attempt to delete.</summary>
+    /// <summary>Deletes a partial file.</summary>
     public void Dispose()
     {
         Close();
         _hash.Dispose();
     }
 
-    // Unbuffered, so there is nothing left to write, and nothing to fail.
     private void Close()
     {
-        _fileStream?.Dispose();
-        _fileStream = null;
+        _staging?.Dispose();
+        _staging = null;
     }
 }
