@@ -1,8 +1,9 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using System.Text.Json.Nodes;
+using CsCheck;
 using Qelt.Core;
-using Qelt.Engine.Http;
 using Qelt.Tools;
 
 namespace Qelt.Tests.Tools;
@@ -37,11 +38,11 @@ public sealed class AutomationServerTests : IDisposable
     [InlineData("""{"a":1}""", 200, """{"a":1,"url":"URL"}""")]
     [InlineData("{ } \n", 200, """{"url":"URL"}""")]
     [InlineData("""{"reply":"0"}""", 200, "0")]
-    [InlineData("""{"reply":""}""", 500, """{"error_code": 3""")]
-    [InlineData("""{"fail":true}""", 500, """{"error_code": 3""")]
-    [InlineData("[1]", 400, """{"error_code": 2""")]
-    [InlineData("""{"\ud800":1}""", 400, """{"error_code": 2""")]
-    [InlineData("", 400, """{"error_code": 2""")]
+    [InlineData("""{"reply":""}""", 500, """{"error_code":3""")]
+    [InlineData("""{"fail":true}""", 500, """{"error_code":3""")]
+    [InlineData("[1]", 400, """{"error_code":2""")]
+    [InlineData("""{"\ud800":1}""", 400, """{"error_code":2""")]
+    [InlineData("", 400, """{"error_code":2""")]
     public void Every_request_is_answered_and_the_port_serves_on(string body, int status, string answer)
     {
         var port = FreePorts(1)[0];
@@ -57,13 +58,17 @@ public sealed class AutomationServerTests : IDisposable
 
     [Theory]
     [InlineData("", "")]
+    [InlineData("\r\n\n\r\n", "")]
     [InlineData("G", "HTTP/1.1 408")]
     [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\n", "HTTP/1.1 408")]
     [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nContent-Length: 100\r\n\r\n{", "HTTP/1.1 408")]
     public async Task A_client_that_stalls_holds_nobody_up_and_is_cut_off(string sends, string answer)
     {
-        HttpServer.HeadPatience = TimeSpan.FromMilliseconds(200);
-        HttpServer.RequestPatience = TimeSpan.FromMilliseconds(200);
+        HttpServer.Limits = HttpServer.Limits with
+        {
+            HeadPatience = TimeSpan.FromMilliseconds(200),
+            BodyPatience = TimeSpan.FromMilliseconds(200),
+        };
         var port = FreePorts(1)[0];
         using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
         using var stalling = new TcpClient();
@@ -75,7 +80,10 @@ public sealed class AutomationServerTests : IDisposable
         game.RunUntil(() => dropped.IsCompleted);
 
         Assert.StartsWith(answer, await dropped);
-        Assert.Contains(game.Lines, line => line.Contains("sent no whole request in 0.2 s; it was cut off."));
+        if (answer.Length > 0)
+        {
+            AssertJsonBody(await dropped, code: 5);
+        }
     }
 
     [Theory]
@@ -84,11 +92,14 @@ public sealed class AutomationServerTests : IDisposable
     [InlineData("GET", "Transfer-Encoding: chunked", true)]
     [InlineData("POST", "Content-Length: 600000000", false)]
     [InlineData("DELETE", "Transfer-Encoding: chunked", true)]
-    public async Task A_body_past_the_limit_is_refused_and_the_port_serves_on(string method, string framing, bool isEndless)
+    public async Task A_body_past_the_limit_is_refused_unread_and_the_port_serves_on(
+        string method,
+        string framing,
+        bool isEndless)
     {
+        HttpServer.Limits = HttpServer.Limits with { MaxBodyBytes = 1000 };
         var port = FreePorts(1)[0];
         using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
-        HttpTransport.MaxBodyLength = 1000;
         var head = $"{method} /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\n{framing}\r\n\r\n";
         var chunk = framing.Contains("chunked") ? $"400\r\n{new string(' ', 1024)}\r\n" : new string(' ', 1001);
 
@@ -96,18 +107,35 @@ public sealed class AutomationServerTests : IDisposable
 
         Assert.StartsWith("HTTP/1.1 413", reply);
         Assert.Contains("\r\nConnection: close\r\n", reply);
-        Assert.EndsWith("""{"error_code": 4, "error": "The body is longer than 1000 bytes."}""", reply);
+        Assert.EndsWith("""{"error_code":4,"error":"The body is longer than 1000 bytes."}""", reply);
         Assert.Contains(game.Lines, line => line.EndsWith($"{port}/ask passes the limit of 1000 bytes."));
         Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
     }
 
+    [Fact]
+    public async Task A_client_that_would_wait_for_leave_to_send_a_body_past_the_limit_is_refused_without_it()
+    {
+        HttpServer.Limits = HttpServer.Limits with { MaxBodyBytes = 1000 };
+        var port = FreePorts(1)[0];
+        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        var head = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nExpect: 100-continue\r\nContent-Length: 1001\r\n\r\n";
+
+        var reply = await ReplyWhileSending(game, port, head, "", isEndless: false);
+
+        Assert.StartsWith("HTTP/1.1 413", reply);
+        Assert.DoesNotContain("100 Continue", reply);
+        AssertJsonBody(reply, code: 4);
+    }
+
     [Theory]
-    [InlineData("", ' ', "431")]
+    [InlineData("", ' ', "414")]
     [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nX-Flood: ", 'a', "431")]
-    [InlineData("", '\n', "431")]
+    [InlineData("GET /", 'a', "414")]
     [InlineData("GET /ask HTTP/1.1\r\nContent-Length: x\r\n\r\n", ' ', "400")]
+    [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nA b: c\r\n\r\n", ' ', "400")]
+    [InlineData("GET /ask HTTP/2.5\r\nHost: HOST\r\n\r\n", ' ', "505")]
     [InlineData("GET /ask HTTP/1.1\r\nHost: rebound.test\r\n\r\n", ' ', "400")]
-    public async Task A_head_too_long_malformed_or_for_another_host_is_refused_and_the_port_serves_on(
+    public async Task A_head_too_long_malformed_or_for_another_host_is_refused_with_json_and_the_port_serves_on(
         string head,
         char flood,
         string status)
@@ -118,10 +146,42 @@ public sealed class AutomationServerTests : IDisposable
 
         var reply = await ReplyWhileSending(game, port, sends, new string(flood, 4 << 20), isEndless: false);
 
-        Assert.StartsWith($"HTTP/1.1 {status}", reply);
+        Assert.True(reply.StartsWith($"HTTP/1.1 {status}"), reply);
         Assert.Contains("\r\nConnection: close\r\n", reply);
-        Assert.Contains("""{"error_code": 5, "error": """, reply);
+        AssertJsonBody(reply, code: 5);
         Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", "rebound.test")]
+    [InlineData("[::1]", "127.0.0.1")]
+    public async Task A_request_for_another_host_gets_one_answer_and_never_reaches_the_script(string ip, string host)
+    {
+        var port = FreePorts(1)[0];
+        using var game = Start($$"""{"ip":"{{ip}}","ports":[{{port}}]}""");
+        using var client = new TcpClient(ip == "[::1]" ? AddressFamily.InterNetworkV6 : AddressFamily.InterNetwork);
+        client.Connect(ip == "[::1]" ? IPAddress.IPv6Loopback : IPAddress.Loopback, port);
+        var stream = client.GetStream();
+        stream.Write(Encoding.ASCII.GetBytes(
+            $"GET /ask HTTP/1.1\r\nHost: {host}:{port}\r\nContent-Length: 2\r\n\r\n{{}}"));
+
+        var answer = await ReadOneResponse(game, stream);
+        var rest = stream.ReadAsync(new byte[1], TestContext.Current.CancellationToken).AsTask();
+        game.RunUntil(() => rest.IsCompleted);
+
+        Assert.StartsWith("HTTP/1.1 400", answer);
+        Assert.Equal($$"""{"error_code":5,"error":"The request is for {{host}}, not {{ip.Trim('[', ']')}}."}""", JsonBody(answer));
+        Assert.Equal(0, await rest);
+        Assert.DoesNotContain(game.Lines, line => line.Contains("\"url\""));
+    }
+
+    [Fact]
+    public void An_ipv6_address_serves()
+    {
+        var port = FreePorts(1)[0];
+        using var game = Start($$"""{"ip":"[::1]","ports":[{{port}}]}""");
+
+        Assert.Equal((200, $$"""{"a":1,"url":"http://[::1]:{{port}}/ask"}"""), Get(game, port, """{"a":1}""", "[::1]"));
     }
 
     [Fact]
@@ -146,7 +206,66 @@ public sealed class AutomationServerTests : IDisposable
 
         Assert.Equal("HTTP/1.1 100 Continue\r\n\r\n", Encoding.ASCII.GetString(leave));
         Assert.StartsWith("HTTP/1.1 200 OK\r\n", await replying);
-        Assert.EndsWith("\r\nConnection: close\r\n\r\nyes", await replying);
+        Assert.Contains("\r\nContent-Type: application/json\r\n", await replying);
+        Assert.EndsWith("\r\n\r\nyes", await replying);
+    }
+
+    [Fact]
+    public async Task Bodies_held_at_once_are_held_to_their_total_and_the_one_past_it_is_refused()
+    {
+        HttpServer.Limits = HttpServer.Limits with { MaxBodyBytes = 1000, MaxHeldBodyBytes = 1500 };
+        var port = FreePorts(1)[0];
+        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        using var holding = new TcpClient();
+        holding.Connect(IPAddress.Loopback, port);
+        var head = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Length: 1000\r\n\r\n";
+        holding.GetStream().Write(Encoding.ASCII.GetBytes(head + """{"reply":"held",""" + new string(' ', 800)));
+
+        // Once the server holds the first body's 800 bytes, a second of 1000 passes the total.
+        var refused = "";
+        for (var tries = 0; tries < 100 && !refused.StartsWith("HTTP/1.1 503"); tries++)
+        {
+            refused = await ReplyWhileSending(game, port, head, """{"reply":"x",""" + new string(' ', 986) + "}", false);
+        }
+
+        holding.GetStream().Write(Encoding.ASCII.GetBytes(new string(' ', 183) + "}"));
+        var served = await ReadOneResponse(game, holding.GetStream());
+
+        Assert.StartsWith("HTTP/1.1 503", refused);
+        AssertJsonBody(refused, code: 6);
+        Assert.EndsWith("held", served);
+        Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
+    }
+
+    [Fact]
+    public void Random_bytes_in_random_pieces_get_a_json_answer_or_none_and_the_port_serves_on()
+    {
+        HttpServer.Limits = HttpServer.Limits with
+        {
+            MaxBodyBytes = 4096,
+            HeadPatience = TimeSpan.FromMilliseconds(300),
+            BodyPatience = TimeSpan.FromMilliseconds(300),
+        };
+        var port = FreePorts(1)[0];
+        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        string[] starts = ["", "GET /ask HTTP/1.1\r\n", $"GET / HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\n"];
+        var prefixes = Gen.Int[0, starts.Length - 1].Select(i => starts[i]);
+        var sends = Gen.Select(prefixes, Gen.Byte.Array[0, 3000], Gen.Int[1, 64].Array[1, 8]);
+
+        sends.Sample(
+            (prefix, bytes, pieces) =>
+            {
+                var answers = SendInPieces(game, port, [.. Encoding.ASCII.GetBytes(prefix), .. bytes], pieces);
+                foreach (var answer in Responses(answers))
+                {
+                    Assert.Matches(@"^HTTP/1\.1 \d{3} ", answer);
+                    Assert.NotNull(JsonNode.Parse(JsonBody(answer)));
+                }
+            },
+            iter: 60,
+            time: 60);
+
+        Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
     }
 
     [Fact]
@@ -222,6 +341,83 @@ public sealed class AutomationServerTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Sends the bytes in pieces of the given sizes, taken in turn, then ends its side of the connection, and answers all
+    /// that the server replied before it hung up.
+    /// </summary>
+    private static string SendInPieces(TestGame game, int port, byte[] bytes, int[] pieces)
+    {
+        using var client = new TcpClient();
+        client.Connect(IPAddress.Loopback, port);
+        var stream = client.GetStream();
+        var replying = new StreamReader(stream, Encoding.Latin1).ReadToEndAsync(TestContext.Current.CancellationToken);
+        try
+        {
+            for (var (sent, piece) = (0, 0); sent < bytes.Length; sent += pieces[piece++ % pieces.Length])
+            {
+                stream.Write(bytes, sent, Math.Min(pieces[piece % pieces.Length], bytes.Length - sent));
+                stream.Flush();
+            }
+
+            client.Client.Shutdown(SocketShutdown.Send);
+        }
+        catch (IOException)
+        {
+            // The server has refused it already.
+        }
+
+        game.RunUntil(() => replying.IsCompleted);
+        return replying.IsCompletedSuccessfully ? replying.GetAwaiter().GetResult() : "";
+    }
+
+    /// <summary>Reads one response, by its Content-Length, and nothing past it.</summary>
+    private static async Task<string> ReadOneResponse(TestGame game, NetworkStream stream)
+    {
+        var read = new List<byte>();
+        var one = new byte[1];
+        while (Responses(Encoding.Latin1.GetString([.. read])).Count == 0)
+        {
+            var reading = stream.ReadAsync(one, TestContext.Current.CancellationToken).AsTask();
+            game.RunUntil(() => reading.IsCompleted);
+            Assert.Equal(1, await reading);
+            read.Add(one[0]);
+        }
+
+        return Encoding.Latin1.GetString([.. read]);
+    }
+
+    /// <summary>The whole responses in the text, each with its body; a response cut short is left out.</summary>
+    private static List<string> Responses(string text)
+    {
+        var responses = new List<string>();
+        while (text.IndexOf("\r\n\r\n", StringComparison.Ordinal) is >= 0 and var headEnd)
+        {
+            var length = text[..headEnd].Split("\r\n")
+                .Where(line => line.StartsWith("Content-Length: ", StringComparison.OrdinalIgnoreCase))
+                .Select(line => int.Parse(line[16..], System.Globalization.CultureInfo.InvariantCulture))
+                .FirstOrDefault();
+            var end = headEnd + 4 + length;
+            if (end > text.Length)
+            {
+                break;
+            }
+
+            responses.Add(text[..end]);
+            text = text[end..];
+        }
+
+        return responses;
+    }
+
+    private static string JsonBody(string response) =>
+        response[(response.IndexOf("\r\n\r\n", StringComparison.Ordinal) + 4)..];
+
+    private static void AssertJsonBody(string response, int code)
+    {
+        Assert.Contains("\r\nContent-Type: application/json\r\n", response);
+        Assert.Equal(code, JsonNode.Parse(JsonBody(response))!["error_code"]!.GetValue<int>());
+    }
+
     private static int[] FreePorts(int count)
     {
         var holders = Enumerable.Range(0, count).Select(_ => new TcpListener(IPAddress.Loopback, 0)).ToList();
@@ -237,9 +433,9 @@ public sealed class AutomationServerTests : IDisposable
         return TestGame.Start(new TestGameSetup { ["src/main.lua"] = Script, Data = _data });
     }
 
-    private (int Status, string Answer) Get(TestGame game, int port, string body)
+    private (int Status, string Answer) Get(TestGame game, int port, string body, string host = "127.0.0.1")
     {
-        var asking = _client.SendAsync(new HttpRequestMessage(HttpMethod.Get, $"http://127.0.0.1:{port}/ask")
+        var asking = _client.SendAsync(new HttpRequestMessage(HttpMethod.Get, $"http://{host}:{port}/ask")
         {
             Content = new StringContent(body),
         });
