@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using CsCheck;
 using Qelt.Core;
+using Qelt.Tests.Support;
 using Qelt.Tools;
 
 namespace Qelt.Tests.Tools;
@@ -248,24 +249,66 @@ public sealed class AutomationServerTests : IDisposable
         };
         var port = FreePorts(1)[0];
         using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
-        string[] starts = ["", "GET /ask HTTP/1.1\r\n", $"GET / HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\n"];
-        var prefixes = Gen.Int[0, starts.Length - 1].Select(i => starts[i]);
-        var sends = Gen.Select(prefixes, Gen.Byte.Array[0, 3000], Gen.Int[1, 64].Array[1, 8]);
+        // Pieces of requests as well as noise, so that the bytes reach past the request line too.
+        string[] words =
+        [
+            "GET", "POST", " ", "/ask", " HTTP/1.1", " HTTP/1.0", "\r\n", "\n", $"Host: 127.0.0.1:{port}\r\n",
+            "Host: rebound.test\r\n", "Content-Length: ", "Transfer-Encoding: chunked\r\n", "Expect: 100-continue\r\n",
+            "Connection: close\r\n", "0", "7", "ff", "99999999999", ";x", ":", "{", "}", "\"reply\"", "\r\n\r\n",
+        ];
+        var noise = Gen.Byte.Array[1, 200].Select(Encoding.Latin1.GetString);
+        var sends = Gen.OneOf(Gen.Int[0, words.Length - 1].Select(i => words[i]), noise).Array[0, 40]
+            .Select(parts => Encoding.Latin1.GetBytes(string.Concat(parts)));
 
-        sends.Sample(
-            (prefix, bytes, pieces) =>
+        Gen.Select(sends, Gen.Int[1, 64].Array[1, 8]).Sample(
+            (bytes, pieces) =>
             {
-                var answers = SendInPieces(game, port, [.. Encoding.ASCII.GetBytes(prefix), .. bytes], pieces);
-                foreach (var answer in Responses(answers))
+                foreach (var answer in Responses(SendInPieces(game, port, bytes, pieces)))
                 {
                     Assert.Matches(@"^HTTP/1\.1 \d{3} ", answer);
-                    Assert.NotNull(JsonNode.Parse(JsonBody(answer)));
+                    var body = JsonBody(answer);
+                    var isLeave = answer.StartsWith("HTTP/1.1 100 ");
+                    var isEmptyAnswerToOtherMethod = body.Length == 0 && answer.StartsWith("HTTP/1.1 200 ");
+                    if (!isLeave && !isEmptyAnswerToOtherMethod)
+                    {
+                        Assert.NotNull(JsonNode.Parse(body));
+                    }
                 }
             },
-            iter: 60,
-            time: 60);
+            iter: 100,
+            threads: 1);
 
         Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_web_server_loads_only_with_the_file(bool hasFile)
+    {
+        using var game = new TestFolder();
+        game.Write("src/main.lua", "function main() end");
+        if (hasFile)
+        {
+            File.WriteAllText(SettingsPath, $$"""{"ip":"127.0.0.1","ports":[{{FreePorts(1)[0]}}]}""");
+        }
+
+        // The runtime's own trace of the assemblies it loads.
+        var trace = _data.PathOf("loads.nettrace");
+        using var player = TestProcess.Start(
+            TestProcess.Player,
+            [game.Root, "--headless", "--no-draw", "--frames", "3", "--data", _data.Root],
+            environment: new()
+            {
+                ["DOTNET_EnableEventPipe"] = "1",
+                ["DOTNET_EventPipeOutputPath"] = trace,
+                ["DOTNET_EventPipeConfig"] = "Microsoft-Windows-DotNETRuntime:0x8:4",
+            });
+        player.Finish().AssertSucceeded();
+        var loaded = Encoding.Unicode.GetString(File.ReadAllBytes(trace));
+
+        Assert.Contains("Qelt.Engine", loaded);
+        Assert.Equal(hasFile, loaded.Contains("Microsoft.AspNetCore"));
     }
 
     [Fact]
@@ -342,8 +385,8 @@ public sealed class AutomationServerTests : IDisposable
     }
 
     /// <summary>
-    /// Sends the bytes in pieces of the given sizes, taken in turn, then ends its side of the connection, and answers all
-    /// that the server replied before it hung up.
+    /// Sends the bytes in pieces of the given sizes, taken in turn, and answers all that the server replied before it
+    /// hung up. (The server takes a client that ends its side of the connection for gone, and answers it nothing.)
     /// </summary>
     private static string SendInPieces(TestGame game, int port, byte[] bytes, int[] pieces)
     {
@@ -358,8 +401,6 @@ public sealed class AutomationServerTests : IDisposable
                 stream.Write(bytes, sent, Math.Min(pieces[piece % pieces.Length], bytes.Length - sent));
                 stream.Flush();
             }
-
-            client.Client.Shutdown(SocketShutdown.Send);
         }
         catch (IOException)
         {
