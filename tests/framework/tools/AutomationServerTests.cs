@@ -4,7 +4,6 @@ using System.Text;
 using System.Text.Json.Nodes;
 using CsCheck;
 using Qelt.Core;
-using Qelt.Tests.Support;
 using Qelt.Tools;
 
 namespace Qelt.Tests.Tools;
