@@ -216,24 +216,26 @@ public sealed class AutomationServerTests : IDisposable
         HttpServer.Limits = HttpServer.Limits with { MaxBodyBytes = 1000, MaxHeldBodyBytes = 1500 };
         var port = FreePorts(1)[0];
         using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
-        using var holding = new TcpClient();
-        holding.Connect(IPAddress.Loopback, port);
-        var head = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Length: 1000\r\n\r\n";
-        holding.GetStream().Write(Encoding.ASCII.GetBytes(head + """{"reply":"held",""" + new string(' ', 800)));
-
-        // Once the server holds the first body's 800 bytes, a second of 1000 passes the total.
-        var refused = "";
-        for (var tries = 0; tries < 100 && !refused.StartsWith("HTTP/1.1 503"); tries++)
+        var head = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Length: 1000\r\nConnection: close\r\n\r\n";
+        var clients = new[] { new TcpClient(), new TcpClient() };
+        var answers = clients.Select(client =>
         {
-            refused = await ReplyWhileSending(game, port, head, """{"reply":"x",""" + new string(' ', 986) + "}", false);
-        }
+            client.Connect(IPAddress.Loopback, port);
+            client.GetStream().Write(Encoding.ASCII.GetBytes(head + """{"reply":"held",""" + new string(' ', 800)));
+            return ReadOneResponseAsync(client.GetStream());
+        }).ToList();
 
-        holding.GetStream().Write(Encoding.ASCII.GetBytes(new string(' ', 183) + "}"));
-        var served = await ReadOneResponse(game, holding.GetStream());
+        // Each holds 816 bytes of its body; whichever came second passes the total of 1500.
+        game.RunUntil(() => answers.Any(answer => answer.IsCompleted));
+        var refused = answers.Single(answer => answer.IsCompleted);
+        var holding = answers.IndexOf(answers.Single(answer => !answer.IsCompleted));
+        clients[holding].GetStream().Write(Encoding.ASCII.GetBytes(new string(' ', 183) + "}"));
+        game.RunUntil(() => answers[holding].IsCompleted);
 
-        Assert.StartsWith("HTTP/1.1 503", refused);
-        AssertJsonBody(refused, code: 6);
-        Assert.EndsWith("held", served);
+        Assert.StartsWith("HTTP/1.1 503", await refused);
+        AssertJsonBody(await refused, code: 6);
+        Assert.EndsWith("held", await answers[holding]);
+        Array.ForEach(clients, client => client.Dispose());
         Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
     }
 
@@ -413,13 +415,23 @@ public sealed class AutomationServerTests : IDisposable
     /// <summary>Reads one response, by its Content-Length, and nothing past it.</summary>
     private static async Task<string> ReadOneResponse(TestGame game, NetworkStream stream)
     {
+        var reading = ReadOneResponseAsync(stream);
+        game.RunUntil(() => reading.IsCompleted);
+        return await reading;
+    }
+
+    /// <exception cref="EndOfStreamException">The connection ends before a whole response.</exception>
+    private static async Task<string> ReadOneResponseAsync(NetworkStream stream)
+    {
         var read = new List<byte>();
         var one = new byte[1];
         while (Responses(Encoding.Latin1.GetString([.. read])).Count == 0)
         {
-            var reading = stream.ReadAsync(one, TestContext.Current.CancellationToken).AsTask();
-            game.RunUntil(() => reading.IsCompleted);
-            Assert.Equal(1, await reading);
+            if (await stream.ReadAsync(one, TestContext.Current.CancellationToken) == 0)
+            {
+                throw new EndOfStreamException();
+            }
+
             read.Add(one[0]);
         }
 
