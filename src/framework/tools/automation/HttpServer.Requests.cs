@@ -73,7 +73,25 @@ public sealed partial class HttpServer
     /// <summary>Serves one request of port <paramref name="index"/>, whose head the web server has read.</summary>
     private async Task ListenerCallback(AutomationRequest result, int index)
     {
-        using var answering = result.Answering();
+        try
+        {
+            using var answering = result.Answering();
+            await ServeAsync(result, index);
+        }
+        catch (Exception failure) when (failure is IOException or OperationCanceledException)
+        {
+            // The client has gone, or the server stops.
+        }
+        catch (Exception failure)
+        {
+            // The web server answers 500; nothing else would tell of the cause.
+            EngineConsole.Error($"listener {index}: {failure}");
+            throw;
+        }
+    }
+
+    private async Task ServeAsync(AutomationRequest result, int index)
+    {
         string? host;
         lock (_gate)
         {
@@ -112,7 +130,7 @@ public sealed partial class HttpServer
         message["url"] = result.Url.AbsoluteUri;
         if (await RelayAsync(JsonUtils.Encode(message), index) is not { } reply)
         {
-            // The server stops, and ends the connection.
+            await AnswerStoppingAsync(result);
             return;
         }
 
@@ -154,13 +172,14 @@ public sealed partial class HttpServer
             (status, reply) = (refusal.Status, AutomationReplies.Refused(refusal.Message));
         }
 
-        if (!_isStopping)
-        {
-            await result.AnswerAsync(status, reply, closes: true);
-        }
-
+        await (_isStopping ? AnswerStoppingAsync(result) : result.AnswerAsync(status, reply, closes: true));
         return null;
     }
+
+    private static Task AnswerStoppingAsync(AutomationRequest result) => result.AnswerAsync(
+        HttpStatusCode.ServiceUnavailable,
+        AutomationReplies.Refused("The game is quitting."),
+        closes: true);
 
     /// <summary>Waits for the port's turn and then for the handler's answer; null when the server stops first.</summary>
     private async Task<string?> RelayAsync(string message, int index)

@@ -96,6 +96,7 @@ internal sealed class RefusalRewriter(IDuplexPipe transport, AutomationLimits li
             $"No whole request head came in {limits.HeadPatience.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s.",
         HttpStatusCode.RequestEntityTooLarge => $"The body is longer than {limits.MaxBodyBytes} bytes.",
         HttpStatusCode.HttpVersionNotSupported => "Only HTTP/1.1 and HTTP/1.0 are served.",
+        HttpStatusCode.InternalServerError => "The server failed over the request.",
         _ => "The request is not well formed.",
     };
 
@@ -115,17 +116,25 @@ internal sealed class RefusalRewriter(IDuplexPipe transport, AutomationLimits li
         }
 
         // "HTTP/1.1 431 Request Header Fields Too Large", which stays as the web server wrote it.
-        _hasRefused = true;
         var statusLine = Encoding.ASCII.GetString(written[..written.IndexOf("\r\n"u8)]);
-        _refusal.ResetWrittenCount();
         var parts = statusLine.Split(' ');
         var status = parts.Length > 1
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var code)
                 ? (HttpStatusCode)code
                 : HttpStatusCode.BadRequest;
+        if ((int)status < 400)
+        {
+            // Not a refusal after all: it goes as it was written.
+            _output.Write(written);
+            _refusal.ResetWrittenCount();
+            return;
+        }
+
+        _hasRefused = true;
         var json = status == HttpStatusCode.RequestEntityTooLarge
             ? AutomationReplies.TooLarge(limits.MaxBodyBytes)
             : AutomationReplies.Refused(Reason(status, limits));
+        _refusal.ResetWrittenCount();
         _output.Write(AutomationReplies.ClosingResponse(statusLine, json));
     }
 
