@@ -118,7 +118,8 @@ public sealed class AutomationServerTests : IDisposable
         HttpServer.Limits = HttpServer.Limits with { MaxBodyBytes = 1000 };
         var port = FreePorts(1)[0];
         using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
-        var head = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nExpect: 100-continue\r\nContent-Length: 1001\r\n\r\n";
+        var head = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nExpect: 100-continue\r\n"
+            + "Content-Length: 1001\r\n\r\n";
 
         var reply = await ReplyWhileSending(game, port, head, "", isEndless: false);
 
@@ -170,7 +171,8 @@ public sealed class AutomationServerTests : IDisposable
         game.RunUntil(() => rest.IsCompleted);
 
         Assert.StartsWith("HTTP/1.1 400", answer);
-        Assert.Equal($$"""{"error_code":5,"error":"The request is for {{host}}, not {{ip.Trim('[', ']')}}."}""", JsonBody(answer));
+        var error = $"The request is for {host}, not {ip.Trim('[', ']')}.";
+        Assert.Equal($$"""{"error_code":5,"error":"{{error}}"}""", JsonBody(answer));
         Assert.Equal(0, await rest);
         Assert.DoesNotContain(game.Lines, line => line.Contains("\"url\""));
     }

@@ -24,17 +24,16 @@ internal sealed class AutomationRequest(HttpContext context)
     {
         get
         {
-            if (!_request.Host.HasValue)
-            {
-                var local = new IPEndPoint(context.Connection.LocalIpAddress ?? IPAddress.Loopback, context.Connection.LocalPort);
-                _request.Host = new HostString(local.ToString());
-            }
-
-            return new Uri(_request.GetEncodedUrl());
+            var connection = context.Connection;
+            var host = _request.Host.HasValue
+                ? _request.Host
+                : new HostString(new IPEndPoint(connection.LocalIpAddress!, connection.LocalPort).ToString());
+            return new Uri(
+                UriHelper.BuildAbsolute(_request.Scheme, host, _request.PathBase, _request.Path, _request.QueryString));
         }
     }
 
-    /// <summary>Reads the whole body, held to the limit of one body and to what the bodies held at once have left.</summary>
+    /// <summary>Reads the whole body, held to the limit of one body and to what all bodies held at once leave.</summary>
     /// <exception cref="HttpRefusal">The body is too long (413), the budget is spent (503), or the body is not well
     /// formed or came too slowly.</exception>
     /// <exception cref="OperationCanceledException">The body did not come before the deadline.</exception>

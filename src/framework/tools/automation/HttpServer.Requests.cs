@@ -22,7 +22,7 @@ public sealed partial class HttpServer
         }
     }
 
-    /// <summary>Relays port <paramref name="index"/>'s requests one at a time, each once the previous is answered.</summary>
+    /// <summary>Relays port <paramref name="index"/>'s requests one at a time, each once the last is answered.</summary>
     private void startListener(int index)
     {
         Port port;
@@ -149,11 +149,17 @@ public sealed partial class HttpServer
         {
             return await result.ReadBodyAsync(held, deadline.Token);
         }
-        catch (OperationCanceledException) when (!_isStopping)
+        catch (OperationCanceledException) when (_isStopping)
+        {
+            await AnswerStoppingAsync(result);
+            return null;
+        }
+        catch (OperationCanceledException)
         {
             var patience = Limits.BodyPatience.TotalSeconds;
             EngineConsole.Log($"listener {index}: the client sent no whole body in {patience} s; it was cut off.");
-            (status, reply) = (HttpStatusCode.RequestTimeout, AutomationReplies.Refused($"No whole body came in {patience} s."));
+            status = HttpStatusCode.RequestTimeout;
+            reply = AutomationReplies.Refused($"No whole body came in {patience} s.");
         }
         catch (HttpRefusal refusal) when (refusal.Status == HttpStatusCode.RequestEntityTooLarge)
         {
@@ -172,7 +178,7 @@ public sealed partial class HttpServer
             (status, reply) = (refusal.Status, AutomationReplies.Refused(refusal.Message));
         }
 
-        await (_isStopping ? AnswerStoppingAsync(result) : result.AnswerAsync(status, reply, closes: true));
+        await result.AnswerAsync(status, reply, closes: true);
         return null;
     }
 
@@ -181,10 +187,11 @@ public sealed partial class HttpServer
         AutomationReplies.Refused("The game is quitting."),
         closes: true);
 
-    /// <summary>Waits for the port's turn and then for the handler's answer; null when the server stops first.</summary>
+    /// <summary>Waits for the port's turn and then for the handler's answer; null if the server stops first.</summary>
     private async Task<string?> RelayAsync(string message, int index)
     {
-        var relay = new Relay(message, new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously));
+        var answer = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var relay = new Relay(message, answer);
         lock (_gate)
         {
             if (_isStopping)
@@ -195,6 +202,6 @@ public sealed partial class HttpServer
             _ports[index].Requests.Add(relay);
         }
 
-        return await relay.Answer.Task;
+        return await answer.Task;
     }
 }

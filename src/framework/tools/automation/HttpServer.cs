@@ -186,7 +186,7 @@ public sealed partial class HttpServer : Component
     /// <param name="Host">The prefix's host, which a request must name; null where the prefix takes any.</param>
     private sealed record Port(IDisposable Listener, Thread Thread, string? Host)
     {
-        /// <summary>The requests read whole, in the order they came, for the port's thread to relay one at a time.</summary>
+        /// <summary>The requests read whole, in the order they came, for the port's thread to relay in turn.</summary>
         public BlockingCollection<Relay> Requests { get; } = [];
     }
 

@@ -93,7 +93,7 @@ internal sealed class RefusalRewriter(IDuplexPipe transport, AutomationLimits li
         HttpStatusCode.RequestHeaderFieldsTooLarge or HttpStatusCode.RequestUriTooLong =>
             $"The request line or headers are longer than {limits.MaxHeadBytes} bytes.",
         HttpStatusCode.RequestTimeout =>
-            $"No whole request head came in {limits.HeadPatience.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s.",
+            FormattableString.Invariant($"No whole request head came in {limits.HeadPatience.TotalSeconds} s."),
         HttpStatusCode.RequestEntityTooLarge => $"The body is longer than {limits.MaxBodyBytes} bytes.",
         HttpStatusCode.HttpVersionNotSupported => "Only HTTP/1.1 and HTTP/1.0 are served.",
         HttpStatusCode.InternalServerError => "The server failed over the request.",
