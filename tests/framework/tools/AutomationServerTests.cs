@@ -315,6 +315,26 @@ public sealed class AutomationServerTests : IDisposable
     }
 
     [Fact]
+    public async Task A_request_still_waiting_for_its_reply_at_the_quit_is_answered()
+    {
+        var port = FreePorts(1)[0];
+        var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        using var client = new TcpClient();
+        client.Connect(IPAddress.Loopback, port);
+        client.GetStream().Write(Encoding.ASCII.GetBytes(
+            $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Length: 2\r\n\r\n{{}}"));
+        var reading = ReadOneResponseAsync(client.GetStream());
+
+        // Relayed to the handler, whose routine the quit cuts off.
+        game.RunUntil(() => game.Lines.Any(line => line.Contains("\"url\"")));
+        game.Dispose();
+
+        var answer = await reading;
+        Assert.StartsWith("HTTP/1.1 503", answer);
+        AssertJsonBody(answer, code: 5);
+    }
+
+    [Fact]
     public void A_function_from_before_a_restart_is_not_called()
     {
         var port = FreePorts(1)[0];
