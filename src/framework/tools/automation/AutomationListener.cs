@@ -20,6 +20,7 @@ internal sealed class AutomationListener : IHttpApplication<HttpContext>, IDispo
     // deadline of the whole body. A tool on the same machine sends its object at once.
     private const double MinBodyBytesPerSecond = 4096;
     private static readonly TimeSpan BodyRateGrace = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan StopGrace = TimeSpan.FromSeconds(1);
 
     private readonly KestrelServer _server;
     private readonly Func<AutomationRequest, Task> _callback;
@@ -49,8 +50,18 @@ internal sealed class AutomationListener : IHttpApplication<HttpContext>, IDispo
     /// <summary>Takes the address and listens; fails when the address cannot be taken.</summary>
     public Task StartAsync() => _server.StartAsync(this, CancellationToken.None);
 
-    /// <summary>Stops listening and ends every connection at once.</summary>
-    public void Dispose() => _server.Dispose();
+    /// <summary>
+    /// Stops listening, lets the requests in hand finish their answers for a moment, and then ends every connection.
+    /// </summary>
+    public void Dispose()
+    {
+        using var grace = new CancellationTokenSource(StopGrace);
+        var stopping = _server.StopAsync(grace.Token);
+
+        // The quit waits at most this long, and only while answers are still going out.
+        ((IAsyncResult)stopping).AsyncWaitHandle.WaitOne(StopGrace * 2);
+        _server.Dispose();
+    }
 
     HttpContext IHttpApplication<HttpContext>.CreateContext(IFeatureCollection contextFeatures) =>
         new DefaultHttpContext(contextFeatures);
