@@ -23,8 +23,8 @@ public static partial class StoredSettings
     private static (Type Kind, int Code)? _reportedFailure;
 
     /// <summary>
-    /// Writes the changes at once, and what the frames handed to the writer before them. A failure is reported, and
-    /// the next call tries again.
+    /// Writes the changes at once, and what the frames handed to the writer before them. A failure is reported once
+    /// until a write succeeds, and the next call tries again.
     /// </summary>
     public static void Save()
     {
@@ -44,6 +44,13 @@ public static partial class StoredSettings
         Save();
         lock (Gate)
         {
+            // The failure may have been reported long before; now the changes are lost, which it did not say.
+            if (_changed && _path is not null)
+            {
+                EngineConsole.ErrorWithoutStack(
+                    $"{_path}: the stored settings could not be written before the end, so their last changes are lost.");
+            }
+
             Values.Clear();
             _path = null;
         }
