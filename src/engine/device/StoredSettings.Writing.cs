@@ -19,7 +19,9 @@ public static partial class StoredSettings
     /// <summary>The newest snapshot that nobody has begun to write.</summary>
     private static Snapshot? _pending;
 
-    /// <summary>What the last failed write met, until a write succeeds: one of the same kind is not reported again.</summary>
+    /// <summary>
+    /// What the last failed write met, until a write succeeds: one of the same kind is not reported again.
+    /// </summary>
     private static (Type Kind, int Code)? _reportedFailure;
 
     /// <summary>
@@ -48,7 +50,8 @@ public static partial class StoredSettings
             if (_changed && _path is not null)
             {
                 EngineConsole.ErrorWithoutStack(
-                    $"{_path}: the stored settings could not be written before the end, so their last changes are lost.");
+                    $"{_path}: the stored settings could not be written before the end, "
+                    + "so their last changes are lost.");
             }
 
             Values.Clear();
@@ -93,7 +96,9 @@ public static partial class StoredSettings
         }
     }
 
-    /// <summary>Makes the values the one to write next, in place of an older one that waits. Hold <see cref="Gate"/>.</summary>
+    /// <summary>
+    /// Makes the values the one to write next, in place of an older one that waits. Hold <see cref="Gate"/>.
+    /// </summary>
     /// <returns>Whether there is anything to write.</returns>
     private static bool TakeSnapshot(double now)
     {
