@@ -179,6 +179,23 @@ public sealed class AutomationServerTests : IDisposable
     }
 
     [Fact]
+    public async Task A_host_whose_port_no_address_can_have_is_refused_with_json()
+    {
+        var port = FreePorts(1)[0];
+        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        using var client = new TcpClient();
+        client.Connect(IPAddress.Loopback, port);
+        var stream = client.GetStream();
+        stream.Write("GET /ask HTTP/1.1\r\nHost: 127.0.0.1:99999\r\nContent-Length: 2\r\n\r\n{}"u8);
+
+        var answer = await ReadOneResponse(game, stream);
+
+        Assert.StartsWith("HTTP/1.1 400", answer);
+        Assert.Equal("""{"error_code":5,"error":"The request names no URL: 127.0.0.1."}""", JsonBody(answer));
+        Assert.Empty(game.TakeErrors());
+    }
+
+    [Fact]
     public void An_ipv6_address_serves()
     {
         var port = FreePorts(1)[0];

@@ -31,6 +31,9 @@ internal sealed class AutomationListener : IHttpApplication<HttpContext>, IDispo
         options.Limits.MaxRequestLineSize = limits.MaxHeadBytes;
         options.Limits.MaxRequestHeadersTotalSize = limits.MaxHeadBytes;
         options.Limits.MaxRequestBodySize = limits.MaxBodyBytes;
+
+        // What a connection reads ahead of the handler, outside the bodies' total: no more than a head.
+        options.Limits.MaxRequestBufferSize = limits.MaxHeadBytes;
         options.Limits.RequestHeadersTimeout = limits.HeadPatience;
         options.Limits.KeepAliveTimeout = limits.HeadPatience;
         options.Limits.MinRequestBodyDataRate = new MinDataRate(MinBodyBytesPerSecond, BodyRateGrace);

@@ -19,8 +19,11 @@ internal sealed class AutomationRequest(HttpContext context)
     /// <summary>The host the request names, without its port or the brackets of an IPv6 address.</summary>
     public string Host => _request.Host.Host.Trim('[', ']');
 
-    /// <summary>The request's absolute URL, from its host or else the address the client reached.</summary>
-    public Uri Url
+    /// <summary>
+    /// The request's absolute URL, from its host or else the address the client reached; null when they make none,
+    /// as a port past 65535 does.
+    /// </summary>
+    public Uri? Url
     {
         get
         {
@@ -28,8 +31,9 @@ internal sealed class AutomationRequest(HttpContext context)
             var host = _request.Host.HasValue
                 ? _request.Host
                 : new HostString(new IPEndPoint(connection.LocalIpAddress!, connection.LocalPort).ToString());
-            return new Uri(
-                UriHelper.BuildAbsolute(_request.Scheme, host, _request.PathBase, _request.Path, _request.QueryString));
+            var text = UriHelper.BuildAbsolute(
+                _request.Scheme, host, _request.PathBase, _request.Path, _request.QueryString);
+            return Uri.TryCreate(text, UriKind.Absolute, out var url) ? url : null;
         }
     }
 

@@ -93,9 +93,25 @@ public sealed partial class HttpServer
     private async Task ServeAsync(AutomationRequest result, int index)
     {
         string? host;
+        bool isReady;
         lock (_gate)
         {
-            host = _ports[index].Host;
+            // The web server takes connections a moment before the port's slots are in place.
+            isReady = index < _ports.Count;
+            host = isReady ? _ports[index].Host : null;
+        }
+
+        if (!isReady)
+        {
+            await AnswerStoppingAsync(result, "The automation server is starting.");
+            return;
+        }
+
+        if (result.Url is not { } url)
+        {
+            var error = $"The request names no URL: {result.Host}.";
+            await result.AnswerAsync(HttpStatusCode.BadRequest, AutomationReplies.Refused(error), closes: true);
+            return;
         }
 
         // As a listener for a prefix does: a page that a browser was tricked into sending here names its own host.
@@ -109,7 +125,7 @@ public sealed partial class HttpServer
         EngineConsole.Log($"Method:{result.Method}");
         EngineConsole.Log($"LocalUrl:{result.LocalPath}");
         using var held = _bodies.Open();
-        if (await ReadBodyAsync(result, held, index) is not { } body)
+        if (await ReadBodyAsync(result, url, held, index) is not { } body)
         {
             return;
         }
@@ -120,15 +136,14 @@ public sealed partial class HttpServer
             return;
         }
 
-        if (JsonUtils.TryDecodeObject(body) is not { } message)
+        // Only the message's text waits for the reply: the body and its parsed form go before.
+        if (Message(body, url) is not { } message)
         {
             await result.AnswerAsync(HttpStatusCode.BadRequest, AutomationReplies.NotAnObject, closes: false);
             return;
         }
 
-        message.Remove("url");
-        message["url"] = result.Url.AbsoluteUri;
-        if (await RelayAsync(JsonUtils.Encode(message), index) is not { } reply)
+        if (await RelayAsync(message, index) is not { } reply)
         {
             await AnswerStoppingAsync(result);
             return;
@@ -139,8 +154,21 @@ public sealed partial class HttpServer
             : result.AnswerAsync(HttpStatusCode.InternalServerError, AutomationReplies.NoReply, closes: false));
     }
 
+    /// <summary>The body's object with "url" added last; null when the body is no JSON object.</summary>
+    private static string? Message(string body, Uri url)
+    {
+        if (JsonUtils.TryDecodeObject(body) is not { } message)
+        {
+            return null;
+        }
+
+        message.Remove("url");
+        message["url"] = url.AbsoluteUri;
+        return JsonUtils.Encode(message);
+    }
+
     /// <summary>Null when the body is refused, or did not come in time; the client has been answered.</summary>
-    private async Task<string?> ReadBodyAsync(AutomationRequest result, BodyBudget.Hold held, int index)
+    private async Task<string?> ReadBodyAsync(AutomationRequest result, Uri url, BodyBudget.Hold held, int index)
     {
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(_stopping.Token);
         deadline.CancelAfter(Limits.BodyPatience);
@@ -164,7 +192,7 @@ public sealed partial class HttpServer
         catch (HttpRefusal refusal) when (refusal.Status == HttpStatusCode.RequestEntityTooLarge)
         {
             var limit = Limits.MaxBodyBytes;
-            EngineConsole.LogWarning($"listener {index}: the body of {result.Url} passes the limit of {limit} bytes.");
+            EngineConsole.LogWarning($"listener {index}: the body of {url} passes the limit of {limit} bytes.");
             (status, reply) = (refusal.Status, AutomationReplies.TooLarge(limit));
         }
         catch (HttpRefusal refusal) when (refusal.Status == HttpStatusCode.ServiceUnavailable)
@@ -182,10 +210,8 @@ public sealed partial class HttpServer
         return null;
     }
 
-    private static Task AnswerStoppingAsync(AutomationRequest result) => result.AnswerAsync(
-        HttpStatusCode.ServiceUnavailable,
-        AutomationReplies.Refused("The game is quitting."),
-        closes: true);
+    private static Task AnswerStoppingAsync(AutomationRequest result, string why = "The game is quitting.") =>
+        result.AnswerAsync(HttpStatusCode.ServiceUnavailable, AutomationReplies.Refused(why), closes: true);
 
     /// <summary>Waits for the port's turn and then for the handler's answer; null if the server stops first.</summary>
     private async Task<string?> RelayAsync(string message, int index)
