@@ -366,6 +366,20 @@ public sealed class AutomationServerTests : IDisposable
     }
 
     [Fact]
+    public void Two_lines_number_their_listeners_on_from_one_to_the_next_and_each_serves()
+    {
+        var ports = FreePorts(2);
+
+        using var game = Start(
+            $$"""{"ip":"127.0.0.1","ports":[{{ports[0]}}]}""", $$"""{"ip":"127.0.0.1","ports":["{{ports[1]}}"]}""");
+
+        Assert.Equal((200, "first"), Get(game, ports[0], """{"reply":"first"}"""));
+        Assert.Equal((200, "second"), Get(game, ports[1], """{"reply":"second"}"""));
+        string[] told = ["listener index: 0", "listener index: 1", "Method:GET", "LocalUrl:/ask"];
+        Assert.Superset(told.ToHashSet(), game.Lines.ToHashSet());
+    }
+
+    [Fact]
     public void A_group_of_ports_wraps_and_moves_on_past_bad_lines_and_busy_ports()
     {
         var ports = FreePorts(4);
