@@ -92,13 +92,15 @@ public sealed class HttpTransferTests : IDisposable
             transfers[i].Send();
         }
 
-        _engine.RunUntil(() => Enumerable.Range(0, transfers.Length)
-            .All(i => transfers[i].State == HttpState.Error || received[i] >= 300_000));
+        // At most four can hold their halves, so at least two fail before the rest is sent. A transfer counts its bytes
+        // as they come, before it holds them, so one that has them all may still be about to fail.
+        _engine.RunUntil(() => transfers.Count(transfer => transfer.State == HttpState.Error) >= 2
+            && Enumerable.Range(0, transfers.Length)
+                .All(i => transfers[i].State == HttpState.Error || received[i] >= 300_000));
         var pastTheTotal = transfers.Where(transfer => transfer.State == HttpState.Error).ToArray();
         server.Resume();
         _engine.RunUntil(() => _completions.Count == transfers.Length);
 
-        Assert.True(pastTheTotal.Length >= 2, $"{pastTheTotal.Length} failed before the rest was sent.");
         Assert.All(pastTheTotal, transfer => Assert.Equal(
             $"The body from {server.Url} would pass the limit of 2097152 bytes that all bodies held in memory may take "
             + "at once.",
