@@ -1,9 +1,10 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using System.Text.Json.Nodes;
+using CsCheck;
 using Qelt.App;
 using Qelt.Core;
-using Qelt.Engine.Http;
 using Qelt.Tools;
 
 namespace Qelt.Tests.Tools;
@@ -38,11 +39,11 @@ public sealed class AutomationServerTests : IDisposable
     [InlineData("""{"a":1}""", 200, """{"a":1,"url":"URL"}""")]
     [InlineData("{ } \n", 200, """{"url":"URL"}""")]
     [InlineData("""{"reply":"0"}""", 200, "0")]
-    [InlineData("""{"reply":""}""", 500, """{"error_code": 3""")]
-    [InlineData("""{"fail":true}""", 500, """{"error_code": 3""")]
-    [InlineData("[1]", 400, """{"error_code": 2""")]
-    [InlineData("""{"\ud800":1}""", 400, """{"error_code": 2""")]
-    [InlineData("", 400, """{"error_code": 2""")]
+    [InlineData("""{"reply":""}""", 500, """{"error_code":3""")]
+    [InlineData("""{"fail":true}""", 500, """{"error_code":3""")]
+    [InlineData("[1]", 400, """{"error_code":2""")]
+    [InlineData("""{"\ud800":1}""", 400, """{"error_code":2""")]
+    [InlineData("", 400, """{"error_code":2""")]
     public void Every_request_is_answered_and_the_port_serves_on(string body, int status, string answer)
     {
         var port = FreePorts(1)[0];
@@ -58,13 +59,17 @@ public sealed class AutomationServerTests : IDisposable
 
     [Theory]
     [InlineData("", "")]
+    [InlineData("\r\n\n\r\n", "")]
     [InlineData("G", "HTTP/1.1 408")]
     [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\n", "HTTP/1.1 408")]
     [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nContent-Length: 100\r\n\r\n{", "HTTP/1.1 408")]
     public async Task A_client_that_stalls_holds_nobody_up_and_is_cut_off(string sends, string answer)
     {
-        HttpServer.HeadPatience = TimeSpan.FromMilliseconds(200);
-        HttpServer.RequestPatience = TimeSpan.FromMilliseconds(200);
+        HttpServer.Limits = HttpServer.Limits with
+        {
+            HeadPatience = TimeSpan.FromMilliseconds(200),
+            BodyPatience = TimeSpan.FromMilliseconds(200),
+        };
         var port = FreePorts(1)[0];
         using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
         using var stalling = new TcpClient();
@@ -76,7 +81,10 @@ public sealed class AutomationServerTests : IDisposable
         game.RunUntil(() => dropped.IsCompleted);
 
         Assert.StartsWith(answer, await dropped);
-        Assert.Contains(game.Lines, line => line.Contains("sent no whole request in 0.2 s; it was cut off."));
+        if (answer.Length > 0)
+        {
+            AssertJsonBody(await dropped, code: 5);
+        }
     }
 
     [Theory]
@@ -85,11 +93,14 @@ public sealed class AutomationServerTests : IDisposable
     [InlineData("GET", "Transfer-Encoding: chunked", true)]
     [InlineData("POST", "Content-Length: 600000000", false)]
     [InlineData("DELETE", "Transfer-Encoding: chunked", true)]
-    public async Task A_body_past_the_limit_is_refused_and_the_port_serves_on(string method, string framing, bool isEndless)
+    public async Task A_body_past_the_limit_is_refused_unread_and_the_port_serves_on(
+        string method,
+        string framing,
+        bool isEndless)
     {
+        HttpServer.Limits = HttpServer.Limits with { MaxBodyBytes = 1000 };
         var port = FreePorts(1)[0];
         using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
-        HttpTransport.MaxBodyLength = 1000;
         var head = $"{method} /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\n{framing}\r\n\r\n";
         var chunk = framing.Contains("chunked") ? $"400\r\n{new string(' ', 1024)}\r\n" : new string(' ', 1001);
 
@@ -97,18 +108,36 @@ public sealed class AutomationServerTests : IDisposable
 
         Assert.StartsWith("HTTP/1.1 413", reply);
         Assert.Contains("\r\nConnection: close\r\n", reply);
-        Assert.EndsWith("""{"error_code": 4, "error": "The body is longer than 1000 bytes."}""", reply);
+        Assert.EndsWith("""{"error_code":4,"error":"The body is longer than 1000 bytes."}""", reply);
         Assert.Contains(game.Lines, line => line.EndsWith($"{port}/ask passes the limit of 1000 bytes."));
         Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
     }
 
+    [Fact]
+    public async Task A_client_that_would_wait_for_leave_to_send_a_body_past_the_limit_is_refused_without_it()
+    {
+        HttpServer.Limits = HttpServer.Limits with { MaxBodyBytes = 1000 };
+        var port = FreePorts(1)[0];
+        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        var head = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nExpect: 100-continue\r\n"
+            + "Content-Length: 1001\r\n\r\n";
+
+        var reply = await ReplyWhileSending(game, port, head, "", isEndless: false);
+
+        Assert.StartsWith("HTTP/1.1 413", reply);
+        Assert.DoesNotContain("100 Continue", reply);
+        AssertJsonBody(reply, code: 4);
+    }
+
     [Theory]
-    [InlineData("", ' ', "431")]
+    [InlineData("", ' ', "414")]
     [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nX-Flood: ", 'a', "431")]
-    [InlineData("", '\n', "431")]
+    [InlineData("GET /", 'a', "414")]
     [InlineData("GET /ask HTTP/1.1\r\nContent-Length: x\r\n\r\n", ' ', "400")]
+    [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nA b: c\r\n\r\n", ' ', "400")]
+    [InlineData("GET /ask HTTP/2.5\r\nHost: HOST\r\n\r\n", ' ', "505")]
     [InlineData("GET /ask HTTP/1.1\r\nHost: rebound.test\r\n\r\n", ' ', "400")]
-    public async Task A_head_too_long_malformed_or_for_another_host_is_refused_and_the_port_serves_on(
+    public async Task A_head_too_long_malformed_or_for_another_host_is_refused_with_json_and_the_port_serves_on(
         string head,
         char flood,
         string status)
@@ -119,10 +148,43 @@ public sealed class AutomationServerTests : IDisposable
 
         var reply = await ReplyWhileSending(game, port, sends, new string(flood, 4 << 20), isEndless: false);
 
-        Assert.StartsWith($"HTTP/1.1 {status}", reply);
+        Assert.True(reply.StartsWith($"HTTP/1.1 {status}"), reply);
         Assert.Contains("\r\nConnection: close\r\n", reply);
-        Assert.Contains("""{"error_code": 5, "error": """, reply);
+        AssertJsonBody(reply, code: 5);
         Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", "rebound.test")]
+    [InlineData("[::1]", "127.0.0.1")]
+    public async Task A_request_for_another_host_gets_one_answer_and_never_reaches_the_script(string ip, string host)
+    {
+        var port = FreePorts(1)[0];
+        using var game = Start($$"""{"ip":"{{ip}}","ports":[{{port}}]}""");
+        using var client = new TcpClient(ip == "[::1]" ? AddressFamily.InterNetworkV6 : AddressFamily.InterNetwork);
+        client.Connect(ip == "[::1]" ? IPAddress.IPv6Loopback : IPAddress.Loopback, port);
+        var stream = client.GetStream();
+        stream.Write(Encoding.ASCII.GetBytes(
+            $"GET /ask HTTP/1.1\r\nHost: {host}:{port}\r\nContent-Length: 2\r\n\r\n{{}}"));
+
+        var answer = await ReadOneResponse(game, stream);
+        var rest = stream.ReadAsync(new byte[1], TestContext.Current.CancellationToken).AsTask();
+        game.RunUntil(() => rest.IsCompleted);
+
+        Assert.StartsWith("HTTP/1.1 400", answer);
+        var error = $"The request is for {host}, not {ip.Trim('[', ']')}.";
+        Assert.Equal($$"""{"error_code":5,"error":"{{error}}"}""", JsonBody(answer));
+        Assert.Equal(0, await rest);
+        Assert.DoesNotContain(game.Lines, line => line.Contains("\"url\""));
+    }
+
+    [Fact]
+    public void An_ipv6_address_serves()
+    {
+        var port = FreePorts(1)[0];
+        using var game = Start($$"""{"ip":"[::1]","ports":[{{port}}]}""");
+
+        Assert.Equal((200, $$"""{"a":1,"url":"http://[::1]:{{port}}/ask"}"""), Get(game, port, """{"a":1}""", "[::1]"));
     }
 
     [Fact]
@@ -147,7 +209,130 @@ public sealed class AutomationServerTests : IDisposable
 
         Assert.Equal("HTTP/1.1 100 Continue\r\n\r\n", Encoding.ASCII.GetString(leave));
         Assert.StartsWith("HTTP/1.1 200 OK\r\n", await replying);
-        Assert.EndsWith("\r\nConnection: close\r\n\r\nyes", await replying);
+        Assert.Contains("\r\nContent-Type: application/json\r\n", await replying);
+        Assert.EndsWith("\r\n\r\nyes", await replying);
+    }
+
+    [Fact]
+    public async Task Bodies_held_at_once_are_held_to_their_total_and_the_one_past_it_is_refused()
+    {
+        HttpServer.Limits = HttpServer.Limits with { MaxBodyBytes = 1000, MaxHeldBodyBytes = 1500 };
+        var port = FreePorts(1)[0];
+        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        var head = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Length: 1000\r\nConnection: close\r\n\r\n";
+        var clients = new[] { new TcpClient(), new TcpClient() };
+        var answers = clients.Select(client =>
+        {
+            client.Connect(IPAddress.Loopback, port);
+            client.GetStream().Write(Encoding.ASCII.GetBytes(head + """{"reply":"held",""" + new string(' ', 800)));
+            return ReadOneResponseAsync(client.GetStream());
+        }).ToList();
+
+        // Each holds 816 bytes of its body; whichever came second passes the total of 1500.
+        game.RunUntil(() => answers.Any(answer => answer.IsCompleted));
+        var refused = answers.Single(answer => answer.IsCompleted);
+        var holding = answers.IndexOf(answers.Single(answer => !answer.IsCompleted));
+        clients[holding].GetStream().Write(Encoding.ASCII.GetBytes(new string(' ', 183) + "}"));
+        game.RunUntil(() => answers[holding].IsCompleted);
+
+        Assert.StartsWith("HTTP/1.1 503", await refused);
+        AssertJsonBody(await refused, code: 6);
+        Assert.EndsWith("held", await answers[holding]);
+        Array.ForEach(clients, client => client.Dispose());
+        Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
+    }
+
+    [Fact]
+    public void Random_bytes_in_random_pieces_get_a_json_answer_or_none_and_the_port_serves_on()
+    {
+        HttpServer.Limits = HttpServer.Limits with
+        {
+            MaxBodyBytes = 4096,
+            HeadPatience = TimeSpan.FromMilliseconds(300),
+            BodyPatience = TimeSpan.FromMilliseconds(300),
+        };
+        var port = FreePorts(1)[0];
+        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        // Pieces of requests as well as noise, so that the bytes reach past the request line too.
+        string[] words =
+        [
+            "GET", "POST", " ", "/ask", " HTTP/1.1", " HTTP/1.0", "\r\n", "\n", $"Host: 127.0.0.1:{port}\r\n",
+            "Host: rebound.test\r\n", "Content-Length: ", "Transfer-Encoding: chunked\r\n", "Expect: 100-continue\r\n",
+            "Connection: close\r\n", "0", "7", "ff", "99999999999", ";x", ":", "{", "}", "\"reply\"", "\r\n\r\n",
+        ];
+        var noise = Gen.Byte.Array[1, 200].Select(Encoding.Latin1.GetString);
+        var sends = Gen.OneOf(Gen.Int[0, words.Length - 1].Select(i => words[i]), noise).Array[0, 40]
+            .Select(parts => Encoding.Latin1.GetBytes(string.Concat(parts)));
+
+        Gen.Select(sends, Gen.Int[1, 64].Array[1, 8]).Sample(
+            (bytes, pieces) =>
+            {
+                foreach (var answer in Responses(SendInPieces(game, port, bytes, pieces)))
+                {
+                    Assert.Matches(@"^HTTP/1\.1 \d{3} ", answer);
+                    var body = JsonBody(answer);
+                    var isLeave = answer.StartsWith("HTTP/1.1 100 ");
+                    var isEmptyAnswerToOtherMethod = body.Length == 0 && answer.StartsWith("HTTP/1.1 200 ");
+                    if (!isLeave && !isEmptyAnswerToOtherMethod)
+                    {
+                        Assert.NotNull(JsonNode.Parse(body));
+                    }
+                }
+            },
+            iter: 100,
+            threads: 1);
+
+        Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_web_server_loads_only_with_the_file(bool hasFile)
+    {
+        using var game = new TestFolder();
+        game.Write("src/main.lua", "function main() end");
+        if (hasFile)
+        {
+            File.WriteAllText(SettingsPath, $$"""{"ip":"127.0.0.1","ports":[{{FreePorts(1)[0]}}]}""");
+        }
+
+        // The runtime's own trace of the assemblies it loads.
+        var trace = _data.PathOf("loads.nettrace");
+        using var player = TestProcess.Start(
+            TestProcess.Player,
+            [game.Root, "--headless", "--no-draw", "--frames", "3", "--data", _data.Root],
+            environment: new()
+            {
+                ["DOTNET_EnableEventPipe"] = "1",
+                ["DOTNET_EventPipeOutputPath"] = trace,
+                ["DOTNET_EventPipeConfig"] = "Microsoft-Windows-DotNETRuntime:0x8:4",
+            });
+        player.Finish().AssertSucceeded();
+        var loaded = Encoding.Unicode.GetString(File.ReadAllBytes(trace));
+
+        Assert.Contains("Qelt.Engine", loaded);
+        Assert.Equal(hasFile, loaded.Contains("Microsoft.AspNetCore"));
+    }
+
+    [Fact]
+    public async Task A_request_still_waiting_for_its_reply_at_the_quit_is_answered()
+    {
+        var port = FreePorts(1)[0];
+        var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        using var client = new TcpClient();
+        client.Connect(IPAddress.Loopback, port);
+        client.GetStream().Write(Encoding.ASCII.GetBytes(
+            $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Length: 2\r\n\r\n{{}}"));
+        var reading = ReadOneResponseAsync(client.GetStream());
+
+        // Relayed to the handler, whose routine the quit cuts off.
+        game.RunUntil(() => game.Lines.Any(line => line.Contains("\"url\"")));
+        game.Dispose();
+
+        var answer = await reading;
+        Assert.StartsWith("HTTP/1.1 503", answer);
+        AssertJsonBody(answer, code: 5);
     }
 
     [Fact]
@@ -223,6 +408,91 @@ public sealed class AutomationServerTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Sends the bytes in pieces of the given sizes, taken in turn, and answers all that the server replied before it
+    /// hung up. (The server takes a client that ends its side of the connection for gone, and answers it nothing.)
+    /// </summary>
+    private static string SendInPieces(TestGame game, int port, byte[] bytes, int[] pieces)
+    {
+        using var client = new TcpClient();
+        client.Connect(IPAddress.Loopback, port);
+        var stream = client.GetStream();
+        var replying = new StreamReader(stream, Encoding.Latin1).ReadToEndAsync(TestContext.Current.CancellationToken);
+        try
+        {
+            for (var (sent, piece) = (0, 0); sent < bytes.Length; sent += pieces[piece++ % pieces.Length])
+            {
+                stream.Write(bytes, sent, Math.Min(pieces[piece % pieces.Length], bytes.Length - sent));
+                stream.Flush();
+            }
+        }
+        catch (IOException)
+        {
+            // The server has refused it already.
+        }
+
+        game.RunUntil(() => replying.IsCompleted);
+        return replying.IsCompletedSuccessfully ? replying.GetAwaiter().GetResult() : "";
+    }
+
+    /// <summary>Reads one response, by its Content-Length, and nothing past it.</summary>
+    private static async Task<string> ReadOneResponse(TestGame game, NetworkStream stream)
+    {
+        var reading = ReadOneResponseAsync(stream);
+        game.RunUntil(() => reading.IsCompleted);
+        return await reading;
+    }
+
+    /// <exception cref="EndOfStreamException">The connection ends before a whole response.</exception>
+    private static async Task<string> ReadOneResponseAsync(NetworkStream stream)
+    {
+        var read = new List<byte>();
+        var one = new byte[1];
+        while (Responses(Encoding.Latin1.GetString([.. read])).Count == 0)
+        {
+            if (await stream.ReadAsync(one, TestContext.Current.CancellationToken) == 0)
+            {
+                throw new EndOfStreamException();
+            }
+
+            read.Add(one[0]);
+        }
+
+        return Encoding.Latin1.GetString([.. read]);
+    }
+
+    /// <summary>The whole responses in the text, each with its body; a response cut short is left out.</summary>
+    private static List<string> Responses(string text)
+    {
+        var responses = new List<string>();
+        while (text.IndexOf("\r\n\r\n", StringComparison.Ordinal) is >= 0 and var headEnd)
+        {
+            var length = text[..headEnd].Split("\r\n")
+                .Where(line => line.StartsWith("Content-Length: ", StringComparison.OrdinalIgnoreCase))
+                .Select(line => int.Parse(line[16..], System.Globalization.CultureInfo.InvariantCulture))
+                .FirstOrDefault();
+            var end = headEnd + 4 + length;
+            if (end > text.Length)
+            {
+                break;
+            }
+
+            responses.Add(text[..end]);
+            text = text[end..];
+        }
+
+        return responses;
+    }
+
+    private static string JsonBody(string response) =>
+        response[(response.IndexOf("\r\n\r\n", StringComparison.Ordinal) + 4)..];
+
+    private static void AssertJsonBody(string response, int code)
+    {
+        Assert.Contains("\r\nContent-Type: application/json\r\n", response);
+        Assert.Equal(code, JsonNode.Parse(JsonBody(response))!["error_code"]!.GetValue<int>());
+    }
+
     private static int[] FreePorts(int count)
     {
         var holders = Enumerable.Range(0, count).Select(_ => new TcpListener(IPAddress.Loopback, 0)).ToList();
@@ -238,9 +508,9 @@ public sealed class AutomationServerTests : IDisposable
         return TestGame.Start(new TestGameSetup { ["src/main.lua"] = Script, Data = _data });
     }
 
-    private (int Status, string Answer) Get(TestGame game, int port, string body)
+    private (int Status, string Answer) Get(TestGame game, int port, string body, string host = "127.0.0.1")
     {
-        var asking = _client.SendAsync(new HttpRequestMessage(HttpMethod.Get, $"http://127.0.0.1:{port}/ask")
+        var asking = _client.SendAsync(new HttpRequestMessage(HttpMethod.Get, $"http://{host}:{port}/ask")
         {
             Content = new StringContent(body),
         });

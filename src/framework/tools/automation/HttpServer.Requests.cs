@@ -1,22 +1,12 @@
 using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using Qelt.Core;
-using Qelt.Engine.Http;
 
 namespace Qelt.Tools;
 
-// Each port has a thread that takes its connections. Each connection is read on its own, so that a slow client holds
-// up nobody; the requests it reads take turns at the port's slots, one at a time.
+// Each port's web server reads every connection on its own, so that a slow client holds up nobody; the requests it
+// reads whole go, in the order they came, to the port's thread, which relays one at a time to the port's slots.
 public sealed partial class HttpServer
 {
-    private const string NotAnObjectReply = """{"error_code": 2, "error": "The body is not a JSON object."}""";
-    private const string NoReply = """{"error_code": 3, "error": "The script gave no reply."}""";
-
-    // How long a refused client still gets to take the answer, while what it sends on is read and dropped. Hanging up
-    // on unread bytes would reset the connection, and the client could lose the answer.
-    private static readonly TimeSpan Lingering = TimeSpan.FromSeconds(1);
-
     // Guards the ports' slots.
     private readonly object _gate = new();
     private readonly CancellationTokenSource _stopping = new();
@@ -27,312 +17,191 @@ public sealed partial class HttpServer
     {
         lock (_gate)
         {
-            _ports[index].Answer?.TrySetResult(content ?? "");
+            _tosends[index] = content ?? "";
+            Monitor.PulseAll(_gate);
         }
     }
 
-    private static string TooLargeReply(long limit) =>
-        $$"""{"error_code": 4, "error": "The body is longer than {{limit}} bytes."}""";
-
-    private static string RefusedReply(string error) => $$"""{"error_code": 5, "error": "{{error}}"}""";
-
-    private static string ReasonPhrase(HttpStatusCode status) => status switch
-    {
-        HttpStatusCode.OK => "OK",
-        HttpStatusCode.BadRequest => "Bad Request",
-        HttpStatusCode.RequestTimeout => "Request Timeout",
-        HttpStatusCode.RequestEntityTooLarge => "Content Too Large",
-        HttpStatusCode.RequestHeaderFieldsTooLarge => "Request Header Fields Too Large",
-        HttpStatusCode.InternalServerError => "Internal Server Error",
-        HttpStatusCode.NotImplemented => "Not Implemented",
-        HttpStatusCode.HttpVersionNotSupported => "HTTP Version Not Supported",
-        _ => status.ToString(),
-    };
-
+    /// <summary>Relays port <paramref name="index"/>'s requests one at a time, each once the last is answered.</summary>
     private void startListener(int index)
     {
-        TcpListener listener;
+        Port port;
         int listeners;
         lock (_gate)
         {
-            (listener, listeners) = (_ports[index].Listener, _ports.Count);
+            (port, listeners) = (_ports[index], _ports.Count);
         }
 
         EngineConsole.Log($"listener index: {index}");
         EngineConsole.Log($"{listeners}");
-        while (!_isStopping)
+        try
         {
-            Socket connection;
-            try
+            foreach (var relay in port.Requests.GetConsumingEnumerable(_stopping.Token))
             {
-                connection = listener.AcceptSocket();
+                relay.Answer.TrySetResult(AwaitReply(relay.Message, index));
             }
-            catch (Exception failure)
-                when (failure is SocketException or ObjectDisposedException or InvalidOperationException)
-            {
-                if (!_isStopping)
-                {
-                    EngineConsole.Log($"listener {index}: {failure.Message}");
-                }
-
-                continue;
-            }
-
-            _ = ServeAsync(connection, index);
+        }
+        catch (OperationCanceledException)
+        {
+            // The server stops.
         }
     }
 
-    /// <summary>Serves the connection's requests until one asks to close it, or fails.</summary>
-    private async Task ServeAsync(Socket connection, int index)
+    /// <summary>Hands the message to the handler and waits for its reply; null when the server stops first.</summary>
+    private string? AwaitReply(string message, int index)
     {
-        // Off the accepting thread at once.
-        await Task.Yield();
-        using var stream = new NetworkStream(connection, ownsSocket: true);
-        var reader = new HttpRequestReader(stream);
-        var isFirst = true;
+        lock (_gate)
+        {
+            _tosends[index] = null;
+        }
+
+        EngineConsole.Log(message);
+        _myHandler.request(message, index);
+        lock (_gate)
+        {
+            while (_tosends[index] == null && !_isStopping)
+            {
+                Monitor.Wait(_gate);
+            }
+
+            var reply = _tosends[index];
+            _tosends[index] = null;
+            return reply;
+        }
+    }
+
+    /// <summary>Serves one request of port <paramref name="index"/>, whose head the web server has read.</summary>
+    private async Task ListenerCallback(AutomationRequest result, int index)
+    {
         try
         {
-            while (await ServeOneAsync(stream, reader, index, isFirst))
-            {
-                isFirst = false;
-            }
+            using var answering = result.Answering();
+            await ServeAsync(result, index);
         }
-        catch (Exception failure) when (failure is IOException or SocketException or ObjectDisposedException
-            or OperationCanceledException)
+        catch (Exception failure) when (failure is IOException or OperationCanceledException)
         {
             // The client has gone, or the server stops.
         }
         catch (Exception failure)
         {
-            // Nobody awaits a connection, so nothing else would tell of this.
+            // The web server answers 500; nothing else would tell of the cause.
             EngineConsole.Error($"listener {index}: {failure}");
+            throw;
         }
     }
 
-    /// <summary>False when the connection is to close.</summary>
-    private async Task<bool> ServeOneAsync(NetworkStream stream, HttpRequestReader reader, int index, bool isFirst)
+    private async Task ServeAsync(AutomationRequest result, int index)
     {
-        HttpRequestHead? head;
-        using (var deadline = Deadline(HeadPatience))
-        {
-            try
-            {
-                head = await reader.ReadHeadAsync(deadline.Token);
-            }
-            catch (OperationCanceledException) when (!_isStopping)
-            {
-                // A client that is idle between its requests just ends its connection.
-                if (isFirst || reader.HasStarted)
-                {
-                    await CutOffAsync(stream, reader, index, HeadPatience);
-                }
-
-                return false;
-            }
-            catch (HttpRefusal refusal)
-            {
-                EngineConsole.LogWarning($"listener {index}: {refusal.Message}");
-                await RefuseAsync(stream, refusal.Status, RefusedReply(refusal.Message));
-                return false;
-            }
-        }
-
-        if (head == null || RequestUrl(head, stream) is not { } url)
-        {
-            if (head != null)
-            {
-                await RefuseAsync(stream, HttpStatusCode.BadRequest, RefusedReply("The request's target is no URL."));
-            }
-
-            return false;
-        }
-
-        // As a listener for a prefix does: a page that a browser was tricked into sending here names its own host.
         string? host;
         lock (_gate)
         {
             host = _ports[index].Host;
         }
 
-        if (host != null && !url.Host.Trim('[', ']').Equals(host, StringComparison.OrdinalIgnoreCase))
+        // As a listener for a prefix does: a page that a browser was tricked into sending here names its own host.
+        if (host != null && !result.Host.Equals(host, StringComparison.OrdinalIgnoreCase))
         {
-            var error = $"The request is for {url.Host}, not {host}.";
-            await RefuseAsync(stream, HttpStatusCode.BadRequest, RefusedReply(error));
-            return false;
+            var error = $"The request is for {result.Host}, not {host}.";
+            await result.AnswerAsync(HttpStatusCode.BadRequest, AutomationReplies.Refused(error), closes: true);
+            return;
         }
 
-        EngineConsole.Log($"Method:{head.Method}");
-        EngineConsole.Log($"LocalUrl:{url.LocalPath}");
-        if (await ReadBodyAsync(stream, reader, head, url, index) is not { } body)
+        EngineConsole.Log($"Method:{result.Method}");
+        EngineConsole.Log($"LocalUrl:{result.LocalPath}");
+        using var held = _bodies.Open();
+        if (await ReadBodyAsync(result, held, index) is not { } body)
         {
-            return false;
+            return;
         }
 
-        var (status, reply) = head.Method == "GET" ? await AnswerAsync(body, url, index) : (HttpStatusCode.OK, "");
-        using var writing = Deadline(RequestPatience);
-        await WriteAsync(stream, status, reply, head.KeepsAlive, writing.Token);
-        return head.KeepsAlive;
+        if (result.Method != "GET")
+        {
+            await result.AnswerEmptyAsync();
+            return;
+        }
+
+        if (JsonUtils.TryDecodeObject(body) is not { } message)
+        {
+            await result.AnswerAsync(HttpStatusCode.BadRequest, AutomationReplies.NotAnObject, closes: false);
+            return;
+        }
+
+        message.Remove("url");
+        message["url"] = result.Url.AbsoluteUri;
+        if (await RelayAsync(JsonUtils.Encode(message), index) is not { } reply)
+        {
+            await AnswerStoppingAsync(result);
+            return;
+        }
+
+        await (reply.Length > 0
+            ? result.AnswerAsync(HttpStatusCode.OK, reply, closes: false)
+            : result.AnswerAsync(HttpStatusCode.InternalServerError, AutomationReplies.NoReply, closes: false));
     }
 
     /// <summary>Null when the body is refused, or did not come in time; the client has been answered.</summary>
-    private async Task<string?> ReadBodyAsync(
-        NetworkStream stream,
-        HttpRequestReader reader,
-        HttpRequestHead head,
-        Uri url,
-        int index)
+    private async Task<string?> ReadBodyAsync(AutomationRequest result, BodyBudget.Hold held, int index)
     {
-        var limit = Math.Min(HttpTransport.MaxBodyLength, Array.MaxLength);
-        using var deadline = Deadline(RequestPatience);
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(_stopping.Token);
+        deadline.CancelAfter(Limits.BodyPatience);
+        var (status, reply) = (HttpStatusCode.OK, "");
         try
         {
-            if (head.ExpectsContinue && head.HasBody && head.ContentLength <= limit)
-            {
-                await stream.WriteAsync("HTTP/1.1 100 Continue\r\n\r\n"u8.ToArray(), deadline.Token);
-            }
-
-            return head.ContentEncoding.GetString(await reader.ReadBodyAsync(head, limit, deadline.Token));
+            return await result.ReadBodyAsync(held, deadline.Token);
         }
-        catch (OperationCanceledException) when (!_isStopping)
+        catch (OperationCanceledException) when (_isStopping)
         {
-            await CutOffAsync(stream, reader, index, RequestPatience);
+            await AnswerStoppingAsync(result);
+            return null;
+        }
+        catch (OperationCanceledException)
+        {
+            var patience = Limits.BodyPatience.TotalSeconds;
+            EngineConsole.Log($"listener {index}: the client sent no whole body in {patience} s; it was cut off.");
+            status = HttpStatusCode.RequestTimeout;
+            reply = AutomationReplies.Refused($"No whole body came in {patience} s.");
         }
         catch (HttpRefusal refusal) when (refusal.Status == HttpStatusCode.RequestEntityTooLarge)
         {
-            EngineConsole.LogWarning($"listener {index}: the body of {url} passes the limit of {limit} bytes.");
-            await RefuseAsync(stream, refusal.Status, TooLargeReply(limit));
+            var limit = Limits.MaxBodyBytes;
+            EngineConsole.LogWarning($"listener {index}: the body of {result.Url} passes the limit of {limit} bytes.");
+            (status, reply) = (refusal.Status, AutomationReplies.TooLarge(limit));
+        }
+        catch (HttpRefusal refusal) when (refusal.Status == HttpStatusCode.ServiceUnavailable)
+        {
+            EngineConsole.LogWarning($"listener {index}: {refusal.Message}");
+            (status, reply) = (refusal.Status, AutomationReplies.Busy(refusal.Message));
         }
         catch (HttpRefusal refusal)
         {
             EngineConsole.LogWarning($"listener {index}: {refusal.Message}");
-            await RefuseAsync(stream, refusal.Status, RefusedReply(refusal.Message));
+            (status, reply) = (refusal.Status, AutomationReplies.Refused(refusal.Message));
         }
 
+        await result.AnswerAsync(status, reply, closes: true);
         return null;
     }
 
-    private async Task<(HttpStatusCode Status, string Reply)> AnswerAsync(string body, Uri url, int index)
-    {
-        if (JsonUtils.TryDecodeObject(body) is not { } message)
-        {
-            return (HttpStatusCode.BadRequest, NotAnObjectReply);
-        }
+    private static Task AnswerStoppingAsync(AutomationRequest result) => result.AnswerAsync(
+        HttpStatusCode.ServiceUnavailable,
+        AutomationReplies.Refused("The game is quitting."),
+        closes: true);
 
-        message.Remove("url");
-        message["url"] = url.AbsoluteUri;
-        return await RelayAsync(JsonUtils.Encode(message), index) is { Length: > 0 } answer
-            ? (HttpStatusCode.OK, answer)
-            : (HttpStatusCode.InternalServerError, NoReply);
-    }
-
-    /// <summary>Waits for the port's turn and then for the handler's answer; null when the server stops first.</summary>
+    /// <summary>Waits for the port's turn and then for the handler's answer; null if the server stops first.</summary>
     private async Task<string?> RelayAsync(string message, int index)
     {
-        Port port;
+        var answer = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var relay = new Relay(message, answer);
         lock (_gate)
         {
-            port = _ports[index];
-        }
-
-        await port.Turn.WaitAsync(_stopping.Token);
-        try
-        {
-            var answer = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
-            lock (_gate)
+            if (_isStopping)
             {
-                if (_isStopping)
-                {
-                    return null;
-                }
-
-                port.Answer = answer;
+                return null;
             }
 
-            EngineConsole.Log(message);
-            _myHandler.request(message, index);
-            return await answer.Task;
-        }
-        finally
-        {
-            lock (_gate)
-            {
-                port.Answer = null;
-            }
-
-            port.Turn.Release();
-        }
-    }
-
-    /// <summary>The absolute URL, from the Host header or else the address the client reached; null when none.</summary>
-    private static Uri? RequestUrl(HttpRequestHead head, NetworkStream stream)
-    {
-        if (Uri.TryCreate(head.Target, UriKind.Absolute, out var absolute) && absolute.Scheme == Uri.UriSchemeHttp)
-        {
-            return absolute;
+            _ports[index].Requests.Add(relay);
         }
 
-        var host = head.All("Host").FirstOrDefault() is { Length: > 0 } named
-            ? named
-            : stream.Socket.LocalEndPoint?.ToString();
-        return head.Target.StartsWith('/') && Uri.TryCreate($"http://{host}{head.Target}", UriKind.Absolute, out var url)
-            ? url
-            : null;
-    }
-
-    private async Task CutOffAsync(NetworkStream stream, HttpRequestReader reader, int index, TimeSpan patience)
-    {
-        EngineConsole.Log($"listener {index}: the client sent no whole request in {patience.TotalSeconds} s; it was cut off.");
-        if (reader.HasStarted)
-        {
-            var error = $"No whole request came in {patience.TotalSeconds} s.";
-            await RefuseAsync(stream, HttpStatusCode.RequestTimeout, RefusedReply(error));
-        }
-    }
-
-    /// <summary>Answers with the error and hangs up, once the client has had a moment to take the answer.</summary>
-    private async Task RefuseAsync(NetworkStream stream, HttpStatusCode status, string reply)
-    {
-        using var lingering = Deadline(Lingering);
-        try
-        {
-            await WriteAsync(stream, status, reply, keepsOpen: false, lingering.Token);
-            stream.Socket.Shutdown(SocketShutdown.Send);
-            var dropped = new byte[16 * 1024];
-            while (await stream.ReadAsync(dropped, lingering.Token) > 0)
-            {
-            }
-        }
-        catch (Exception failure) when (failure is IOException or SocketException or OperationCanceledException)
-        {
-            // The client has gone, or took too long; either way the connection ends here.
-        }
-    }
-
-    private static async Task WriteAsync(
-        NetworkStream stream,
-        HttpStatusCode status,
-        string reply,
-        bool keepsOpen,
-        CancellationToken cancellation)
-    {
-        var body = Encoding.UTF8.GetBytes(reply);
-        var head = new StringBuilder($"HTTP/1.1 {(int)status} {ReasonPhrase(status)}\r\n");
-        if (body.Length > 0)
-        {
-            head.Append("Content-Type: application/json\r\n");
-        }
-
-        head.Append($"Content-Length: {body.Length}\r\n");
-        head.Append(keepsOpen ? "\r\n" : "Connection: close\r\n\r\n");
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), cancellation);
-        await stream.WriteAsync(body, cancellation);
-    }
-
-    /// <summary>Cancelled after the patience, or when the server stops.</summary>
-    private CancellationTokenSource Deadline(TimeSpan patience)
-    {
-        var deadline = CancellationTokenSource.CreateLinkedTokenSource(_stopping.Token);
-        deadline.CancelAfter(patience);
-        return deadline;
+        return await answer.Task;
     }
 }

@@ -1,6 +1,6 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using System.Text.Json.Nodes;
 using Qelt.Core;
@@ -14,26 +14,20 @@ namespace Qelt.Tools;
 /// </summary>
 public sealed partial class HttpServer : Component
 {
-    private static readonly TimeSpan UsualRequestPatience = TimeSpan.FromSeconds(5);
-    private static readonly TimeSpan UsualHeadPatience = TimeSpan.FromSeconds(5);
+    // How long the start waits for a port's server to take its address.
+    private static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(10);
 
     private readonly List<Port> _ports = [];
+
+    // One reply slot a port; null when empty, so that a reply of any text, "0" too, is an answer.
+    private readonly List<string?> _tosends = [];
     private AIRequestHandler _myHandler = null!;
+    private BodyBudget _bodies = null!;
 
-    static HttpServer() => EngineRuntime.Stopped += () =>
-    {
-        RequestPatience = UsualRequestPatience;
-        HeadPatience = UsualHeadPatience;
-    };
+    static HttpServer() => EngineRuntime.Stopped += () => Limits = AutomationLimits.Usual;
 
-    /// <summary>How long a client may take over its request's body, once its headers have come.</summary>
-    internal static TimeSpan RequestPatience { get; set; } = UsualRequestPatience;
-
-    /// <summary>
-    /// How long a client may take over its request line and headers, from when it connects or its last answer went.
-    /// A client that sends nothing, or stops short, is dropped after it.
-    /// </summary>
-    internal static TimeSpan HeadPatience { get; set; } = UsualHeadPatience;
+    /// <summary>What the server takes from its clients; a server takes the value when it starts.</summary>
+    internal static AutomationLimits Limits { get; set; } = AutomationLimits.Usual;
 
     // The tools write this very path, backslash and all: on Linux, a file beside the data directory.
     internal static string SettingsPath => Application.DataPath + "\\ip.json";
@@ -49,6 +43,7 @@ public sealed partial class HttpServer : Component
 
         _myHandler = handler;
         handler.server = this;
+        _bodies = new BodyBudget(Limits.MaxHeldBodyBytes);
         var lines = File.ReadAllLines(SettingsPath);
         string[] nextLines = [.. lines.Select(ListenAsLineSays)];
         if (!nextLines.SequenceEqual(lines))
@@ -91,29 +86,53 @@ public sealed partial class HttpServer : Component
     {
         var prefix = $"http://{address}:{port}/";
         EngineConsole.Log(prefix);
-        TcpListener listener;
+        var index = _ports.Count;
+        IDisposable listener;
         try
         {
-            listener = new TcpListener(BindingAddress(address), PortNumber(port));
-            listener.Start();
+            listener = StartServing(new IPEndPoint(BindingAddress(address), PortNumber(port)), index);
         }
-        catch (Exception failure) when (failure is SocketException or FormatException)
+        catch (Exception failure) when (failure is IOException or FormatException or TimeoutException)
         {
             EngineConsole.Error($"The automation server cannot listen on {prefix}: {failure.Message}");
             return;
         }
 
         // Both of its slots exist before its thread can take a request.
-        var index = _ports.Count;
         var thread = new Thread(() => startListener(index)) { IsBackground = true, Name = prefix };
         lock (_gate)
         {
             _ports.Add(new Port(listener, thread, address is "*" or "+" ? null : address.Trim('[', ']')));
+            _tosends.Add(null);
         }
 
         _myHandler.initTodo();
         thread.Start();
         EngineConsole.Log($"{port} Server started!!");
+    }
+
+    /// <summary>Starts the web server of port <paramref name="index"/>, which listens once this returns.</summary>
+    /// <exception cref="IOException">The address cannot be taken.</exception>
+    /// <exception cref="TimeoutException">The web server did not start in time.</exception>
+    private IDisposable StartServing(IPEndPoint endPoint, int index)
+    {
+        var listener = new AutomationListener(endPoint, Limits, request => ListenerCallback(request, index));
+        var starting = listener.StartAsync();
+
+        // It binds its socket before it returns, so this hardly ever waits; it never needs the main thread.
+        if (!((IAsyncResult)starting).AsyncWaitHandle.WaitOne(StartPatience))
+        {
+            listener.Dispose();
+            throw new TimeoutException($"The web server did not start in {StartPatience.TotalSeconds} s.");
+        }
+
+        if (starting.Exception?.InnerException is { } failure)
+        {
+            listener.Dispose();
+            throw failure as IOException ?? new IOException(failure.Message, failure);
+        }
+
+        return listener;
     }
 
     private void StopListening()
@@ -126,15 +145,20 @@ public sealed partial class HttpServer : Component
         lock (_gate)
         {
             _isStopping = true;
-            _ports.ForEach(port => port.Answer?.TrySetResult(null));
+            Monitor.PulseAll(_gate);
         }
 
-        // Ends every connection's reads, writes and waits for its turn.
+        // Ends every body read and every wait for a turn.
         _stopping.Cancel();
         foreach (var port in _ports)
         {
-            port.Listener.Stop();
             port.Thread.Join(TimeSpan.FromSeconds(1));
+            while (port.Requests.TryTake(out var waiting))
+            {
+                waiting.Answer.TrySetResult(null);
+            }
+
+            port.Listener.Dispose();
         }
 
         EngineConsole.Log("Server stopped!!");
@@ -158,13 +182,14 @@ public sealed partial class HttpServer : Component
             ? number
             : throw new FormatException($"\"{port}\" is not a port number.");
 
+    /// <param name="Listener">The port's web server.</param>
     /// <param name="Host">The prefix's host, which a request must name; null where the prefix takes any.</param>
-    private sealed record Port(TcpListener Listener, Thread Thread, string? Host)
+    private sealed record Port(IDisposable Listener, Thread Thread, string? Host)
     {
-        /// <summary>One request at a time has the port's slots.</summary>
-        public SemaphoreSlim Turn { get; } = new(1, 1);
-
-        /// <summary>Set while a request waits for its reply; its result is null when the server stops first.</summary>
-        public TaskCompletionSource<string?>? Answer { get; set; }
+        /// <summary>The requests read whole, in the order they came, for the port's thread to relay in turn.</summary>
+        public BlockingCollection<Relay> Requests { get; } = [];
     }
+
+    /// <param name="Answer">The script's reply; null when the server stops first.</param>
+    private sealed record Relay(string Message, TaskCompletionSource<string?> Answer);
 }

@@ -1,0 +1,75 @@
+using System.Net;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
+using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Options;
+
+namespace Qelt.Tools;
+
+/// <summary>
+/// One port's HTTP server, which reads the requests and hands each to a callback. The web server's types are named
+/// here and in <see cref="AutomationRequest"/> and <see cref="RefusalRewriter"/> alone, so that its assemblies load
+/// only when the automation server starts.
+/// </summary>
+internal sealed class AutomationListener : IHttpApplication<HttpContext>, IDisposable
+{
+    // A client that sends its body slower than this, after the grace period, is cut off with 408, whatever the
+    // deadline of the whole body. A tool on the same machine sends its object at once.
+    private const double MinBodyBytesPerSecond = 4096;
+    private static readonly TimeSpan BodyRateGrace = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan StopGrace = TimeSpan.FromSeconds(1);
+
+    private readonly KestrelServer _server;
+    private readonly Func<AutomationRequest, Task> _callback;
+
+    public AutomationListener(IPEndPoint endPoint, AutomationLimits limits, Func<AutomationRequest, Task> callback)
+    {
+        var options = new KestrelServerOptions { AddServerHeader = false };
+        options.Limits.MaxRequestLineSize = limits.MaxHeadBytes;
+        options.Limits.MaxRequestHeadersTotalSize = limits.MaxHeadBytes;
+        options.Limits.MaxRequestBodySize = limits.MaxBodyBytes;
+        options.Limits.RequestHeadersTimeout = limits.HeadPatience;
+        options.Limits.KeepAliveTimeout = limits.HeadPatience;
+        options.Limits.MinRequestBodyDataRate = new MinDataRate(MinBodyBytesPerSecond, BodyRateGrace);
+        options.Limits.MaxConcurrentConnections = limits.MaxConnections;
+        options.Listen(endPoint, listen =>
+        {
+            listen.Protocols = HttpProtocols.Http1;
+            listen.Use(next => connection => RefusalRewriter.Serve(connection, next, limits));
+        });
+        _server = new KestrelServer(
+            Options.Create(options),
+            new SocketTransportFactory(Options.Create(new SocketTransportOptions()), NullLoggerFactory.Instance),
+            NullLoggerFactory.Instance);
+        _callback = callback;
+    }
+
+    /// <summary>Takes the address and listens; fails when the address cannot be taken.</summary>
+    public Task StartAsync() => _server.StartAsync(this, CancellationToken.None);
+
+    /// <summary>
+    /// Stops listening, lets the requests in hand finish their answers for a moment, and then ends every connection.
+    /// </summary>
+    public void Dispose()
+    {
+        using var grace = new CancellationTokenSource(StopGrace);
+        var stopping = _server.StopAsync(grace.Token);
+
+        // The quit waits at most this long, and only while answers are still going out.
+        ((IAsyncResult)stopping).AsyncWaitHandle.WaitOne(StopGrace * 2);
+        _server.Dispose();
+    }
+
+    HttpContext IHttpApplication<HttpContext>.CreateContext(IFeatureCollection contextFeatures) =>
+        new DefaultHttpContext(contextFeatures);
+
+    Task IHttpApplication<HttpContext>.ProcessRequestAsync(HttpContext context) =>
+        _callback(new AutomationRequest(context));
+
+    void IHttpApplication<HttpContext>.DisposeContext(HttpContext context, Exception? exception)
+    {
+    }
+}
