@@ -19,12 +19,14 @@ public static partial class StoredSettings
     /// <summary>The newest snapshot that nobody has begun to write.</summary>
     private static Snapshot? _pending;
 
-    /// <summary>What the last failed write met, until a write succeeds: one of the same kind is not reported again.</summary>
+    /// <summary>
+    /// What the last failed write met, until a write succeeds: one of the same kind is not reported again.
+    /// </summary>
     private static (Type Kind, int Code)? _reportedFailure;
 
     /// <summary>
-    /// Writes the changes at once, and what the frames handed to the writer before them. A failure is reported, and
-    /// the next call tries again.
+    /// Writes the changes at once, and what the frames handed to the writer before them. A failure is reported once
+    /// until a write succeeds, and the next call tries again.
     /// </summary>
     public static void Save()
     {
@@ -44,6 +46,14 @@ public static partial class StoredSettings
         Save();
         lock (Gate)
         {
+            // The failure may have been reported long before; now the changes are lost, which it did not say.
+            if (_changed && _path is not null)
+            {
+                EngineConsole.ErrorWithoutStack(
+                    $"{_path}: the stored settings could not be written before the end, "
+                    + "so their last changes are lost.");
+            }
+
             Values.Clear();
             _path = null;
         }
@@ -86,7 +96,9 @@ public static partial class StoredSettings
         }
     }
 
-    /// <summary>Makes the values the one to write next, in place of an older one that waits. Hold <see cref="Gate"/>.</summary>
+    /// <summary>
+    /// Makes the values the one to write next, in place of an older one that waits. Hold <see cref="Gate"/>.
+    /// </summary>
     /// <returns>Whether there is anything to write.</returns>
     private static bool TakeSnapshot(double now)
     {

@@ -270,6 +270,22 @@ public class StoredSettingsTests
     }
 
     [Fact]
+    public void A_quit_that_cannot_write_says_that_the_last_changes_are_lost_though_the_failure_was_told()
+    {
+        var engine = TestEngine.Start();
+        using var disk = new FullDisk();
+        StoredSettings.SetString("dress", "blue");
+        StoredSettings.Save();
+        Assert.Single(engine.TakeErrors());
+
+        // The run's end fails on the errors it has not taken: the quit's is the one.
+        var unheard = Assert.ThrowsAny<Exception>(engine.Dispose);
+
+        Assert.Contains("could not be written before the end, so their last changes are lost", unheard.Message);
+        Assert.DoesNotContain("are kept until they can", unheard.Message);
+    }
+
+    [Fact]
     public void The_frame_does_not_wait_for_a_write_and_the_newest_values_are_written_by_quit()
     {
         using var data = new TestFolder();

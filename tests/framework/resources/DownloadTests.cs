@@ -94,6 +94,7 @@ public sealed class DownloadTests : IDisposable
         var warnings = ResManager.GetDownloadErrorMessages();
         Assert.Contains($"{server.Url}endless runs on, past the limit of 1000 bytes held in memory.", warnings);
         Assert.Contains($"{server.Url}long is announced as 5000 bytes, past the limit of 1000 bytes", warnings);
+        Assert.Contains($"Http Request State: Error url: {server.Url}endless\nThe body from", warnings);
     }
 
     [Theory]

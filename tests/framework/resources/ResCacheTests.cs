@@ -3,6 +3,7 @@ using Qelt.Core;
 using Qelt.Engine.Animation;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Text;
+using Qelt.Engine.Timeline;
 using Qelt.Engine.UI;
 using Qelt.Rendering;
 using Qelt.Resources;
@@ -109,6 +110,23 @@ public sealed class ResCacheTests : IDisposable
             Assert.Same(AbstractLoader.GetCacheLoader<AssetLoader>("fleeting", typeof(SceneObject)), heard.Value.Loader);
             return heard.Value.Instance;
         }
+    }
+
+    [Fact]
+    public void A_clip_for_a_story_destroyed_while_it_loaded_is_given_back_and_set_nowhere()
+    {
+        var director = new SceneObject("Story");
+        var clipAsset = new AnimationPlayableAsset();
+        (bool Success, EngineObject? Clip, AbstractLoader? Loader)? heard = null;
+
+        ResCache.AddAnimationClipAsync(
+            director, clipAsset, "wave", (success, clip, loader) => heard = (success, clip, loader));
+        director.DestroyImmediate();
+        _game.RunUntil(() => heard != null);
+
+        Assert.Equal((false, null), (heard!.Value.Success, heard.Value.Clip));
+        Assert.Null(clipAsset.Clip);
+        Assert.Equal(0, References<AnimationClip>("wave"));
     }
 
     [Fact]

@@ -236,8 +236,9 @@ public abstract partial class AbstractDownloader
         }
         else if (response == null)
         {
-            var cause = request.Failure is { } failure ? $" {failure.Message}" : "";
-            Fail($"Http Request State: {request.State}{cause} url: {Url}");
+            // The cause on a line of its own, so that the first keeps the form that tools look for.
+            var cause = request.Failure is { } failure ? $"\n{failure.Message}" : "";
+            Fail($"Http Request State: {request.State} url: {Url}{cause}");
         }
         else if (!IsAcceptable(response))
         {

@@ -12,7 +12,7 @@ internal sealed class StagedFile(string target) : IDisposable
 {
     // Summed up as the body comes, so that the check does not hold a frame for the time it takes to read the file.
     private readonly IncrementalHash _hash = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
-    private StagingFile? _staging;
+    private StagingFile? _fileStream;
 
     /// <summary>The MD5 of what has been appended.</summary>
     public string Checksum => Convert.ToHexStringLower(_hash.GetCurrentHash());
@@ -45,8 +45,8 @@ internal sealed class StagedFile(string target) : IDisposable
 
     public void Append(ReadOnlySpan<byte> fragment)
     {
-        _staging ??= AtomicFile.Stage(target);
-        _staging.Stream.Write(fragment);
+        _fileStream ??= AtomicFile.Stage(target);
+        _fileStream.Stream.Write(fragment);
         _hash.AppendData(fragment);
     }
 
@@ -54,7 +54,7 @@ internal sealed class StagedFile(string target) : IDisposable
     {
         // An empty body has opened nothing yet.
         Append([]);
-        _staging!.Commit();
+        _fileStream!.Commit();
         Close();
     }
 
@@ -74,7 +74,7 @@ internal sealed class StagedFile(string target) : IDisposable
 
     private void Close()
     {
-        _staging?.Dispose();
-        _staging = null;
+        _fileStream?.Dispose();
+        _fileStream = null;
     }
 }

@@ -21,6 +21,7 @@ public static partial class ResCache
     {
         Load(path, typeof(AnimationClip), LoaderMode.Async, callback, IsWanted, Take);
 
+        // The story that would hold the reference counts too: destroyed, it could never give it back.
         bool IsWanted() => animAsset != null && directorGo.Exists();
 
         EngineObject Take(EngineObject clip, AbstractLoader loader) =>
@@ -33,6 +34,7 @@ public static partial class ResCache
     {
         Load(path, typeof(SkeletonClipReference), LoaderMode.Async, callback, IsWanted, Take);
 
+        // The story that would hold the reference counts too: destroyed, it could never give it back.
         bool IsWanted() => skel2DAsset != null && directorGo.Exists();
 
         EngineObject Take(EngineObject clip, AbstractLoader loader) =>
