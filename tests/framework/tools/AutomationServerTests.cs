@@ -155,9 +155,11 @@ public sealed class AutomationServerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("127.0.0.1", "rebound.test")]
-    [InlineData("[::1]", "127.0.0.1")]
-    public async Task A_request_for_another_host_gets_one_answer_and_never_reaches_the_script(string ip, string host)
+    [InlineData("127.0.0.1", "rebound.test:PORT", "The request is for rebound.test, not 127.0.0.1.")]
+    [InlineData("[::1]", "127.0.0.1:PORT", "The request is for 127.0.0.1, not ::1.")]
+    [InlineData("127.0.0.1", "127.0.0.1:99999", "The request names no URL: 127.0.0.1.")]
+    public async Task A_request_for_another_host_or_none_gets_one_answer_and_never_reaches_the_script(
+        string ip, string host, string error)
     {
         var port = FreePorts(1)[0];
         using var game = Start($$"""{"ip":"{{ip}}","ports":[{{port}}]}""");
@@ -165,34 +167,17 @@ public sealed class AutomationServerTests : IDisposable
         client.Connect(ip == "[::1]" ? IPAddress.IPv6Loopback : IPAddress.Loopback, port);
         var stream = client.GetStream();
         stream.Write(Encoding.ASCII.GetBytes(
-            $"GET /ask HTTP/1.1\r\nHost: {host}:{port}\r\nContent-Length: 2\r\n\r\n{{}}"));
+            $"GET /ask HTTP/1.1\r\nHost: {host.Replace("PORT", $"{port}")}\r\nContent-Length: 2\r\n\r\n{{}}"));
 
         var answer = await ReadOneResponse(game, stream);
         var rest = stream.ReadAsync(new byte[1], TestContext.Current.CancellationToken).AsTask();
         game.RunUntil(() => rest.IsCompleted);
 
+        // A failure on the way would be an error line, which the game's end fails on.
         Assert.StartsWith("HTTP/1.1 400", answer);
-        var error = $"The request is for {host}, not {ip.Trim('[', ']')}.";
         Assert.Equal($$"""{"error_code":5,"error":"{{error}}"}""", JsonBody(answer));
         Assert.Equal(0, await rest);
         Assert.DoesNotContain(game.Lines, line => line.Contains("\"url\""));
-    }
-
-    [Fact]
-    public async Task A_host_whose_port_no_address_can_have_is_refused_with_json()
-    {
-        var port = FreePorts(1)[0];
-        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
-        using var client = new TcpClient();
-        client.Connect(IPAddress.Loopback, port);
-        var stream = client.GetStream();
-        stream.Write("GET /ask HTTP/1.1\r\nHost: 127.0.0.1:99999\r\nContent-Length: 2\r\n\r\n{}"u8);
-
-        var answer = await ReadOneResponse(game, stream);
-
-        Assert.StartsWith("HTTP/1.1 400", answer);
-        Assert.Equal("""{"error_code":5,"error":"The request names no URL: 127.0.0.1."}""", JsonBody(answer));
-        Assert.Empty(game.TakeErrors());
     }
 
     [Fact]
