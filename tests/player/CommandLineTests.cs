@@ -113,6 +113,20 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal((packed, "3.0"), (unchanged, version));
     }
 
+    [Fact]
+    public void Play_says_that_there_is_no_display_before_it_builds()
+    {
+        // The command and its set-up alone, with nothing beside them to build: a build would fail aloud.
+        foreach (var file in new[] { "play", "scripts/setup.sh", "scripts/packages.txt" })
+        {
+            _folder.Write($"checkout/{file}", File.ReadAllText(Path.Combine(Checkout.Root, file)));
+        }
+
+        var outcome = TestProcess.Run("bash", [_folder.PathOf("checkout/play"), "--frames", "1"]);
+
+        AssertRefused(outcome, 1, "There is no display to open a window on. Use --headless, or xvfb-run ./play");
+    }
+
     private static void AssertRefused(ProcessOutcome outcome, int status, string complaint)
     {
         Assert.Contains(complaint, Assert.Single(outcome.Errors.TrimEnd().Split('\n')));

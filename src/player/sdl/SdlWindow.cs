@@ -65,7 +65,9 @@ public sealed unsafe partial class SdlWindow : IWindow, IGraphicsSurface, IDispo
     {
         // Wayland is tried only where it is announced, because its library complains aloud when it finds none.
         var drivers = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 } ? "x11,wayland" : "x11";
-        StartVideo(drivers, "There is no display to open a window on. Use --headless to run without one");
+        StartVideo(
+            drivers,
+            "There is no display to open a window on. Use --headless, or xvfb-run ./play for a virtual screen");
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY
             | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
         var window = new SdlWindow("", width, height, flags);
