@@ -12,8 +12,6 @@ namespace Qelt.Packer;
 /// </summary>
 internal sealed class GameConfig
 {
-    public const string FileName = "config.json";
-
     private const string RulesKey = "ab_dirs_priority";
 
     private readonly JsonObject _settings = [];
@@ -22,7 +20,7 @@ internal sealed class GameConfig
     public static GameConfig Merge(ContentTree content)
     {
         var config = new GameConfig();
-        foreach (var file in content.Versions(FileName).Reverse())
+        foreach (var file in content.Versions(QELTConf.ConfigFile).Reverse())
         {
             config.AddBeneath(file.ReadJson());
         }
@@ -57,7 +55,7 @@ internal sealed class GameConfig
 
     private void AddBeneath(JsonElement json)
     {
-        var reader = new StorageReader(FileName);
+        var reader = new StorageReader(QELTConf.ConfigFile);
         if (json.ValueKind != JsonValueKind.Object)
         {
             throw reader.Error("it must be a JSON object");

@@ -1,3 +1,4 @@
+using Qelt.Core;
 using Qelt.Engine.Storage;
 
 namespace Qelt.Packer;
@@ -44,7 +45,7 @@ internal sealed class PackSettings
 
     public FileRole RoleOf(string path) => path switch
     {
-        FileName or GameConfig.FileName => FileRole.Settings,
+        FileName or QELTConf.ConfigFile => FileRole.Settings,
         _ when path.StartsWith(ScriptFolder, StringComparison.Ordinal) => FileRole.Script,
         _ when !path.Contains('/') && path.EndsWith(".json", StringComparison.Ordinal) => FileRole.Loose,
         _ when path.StartsWith("native/", StringComparison.Ordinal) => FileRole.Loose,

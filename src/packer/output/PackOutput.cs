@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Qelt.Core;
 using Qelt.Engine.Assets;
 using Qelt.Engine.Device;
 using Qelt.Engine.Storage;
@@ -21,7 +22,7 @@ internal sealed partial class PackOutput(PackSettings settings)
 
     public void AddFiles(ContentTree content, GameConfig config)
     {
-        Add(new ResourceFile(GameConfig.FileName, config.ToBytes()));
+        Add(new ResourceFile(QELTConf.ConfigFile, config.ToBytes()));
         foreach (var path in content.Paths)
         {
             if (settings.RoleOf(path) is (FileRole.Script or FileRole.Loose) and var role)

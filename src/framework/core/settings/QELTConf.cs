@@ -11,8 +11,11 @@ namespace Qelt.Core;
 /// </summary>
 public static class QELTConf
 {
-    /// <summary>The settings' file, beside the package's other resources and downloaded like them.</summary>
-    internal const string ConfigFile = "config.json";
+    /// <summary>
+    /// The settings' file, beside the package's other resources and downloaded like them; the packer writes it under
+    /// this name.
+    /// </summary>
+    public const string ConfigFile = "config.json";
 
     private const int EditorBuildMode = 1;
 
