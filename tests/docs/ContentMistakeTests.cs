@@ -24,6 +24,7 @@ public sealed class ContentMistakeTests
         ScreenKeyMissing,
         CurvePathWrong,
         PropertyNotAnimatable,
+        ComponentCaseWrong,
         BindingNotPushed,
         BranchNotFound,
     }
@@ -70,6 +71,12 @@ public sealed class ContentMistakeTests
             Mistake.PropertyNotAnimatable,
             "cast/breathe.clip: a curve keys \"Image.colour\" at \"Picture/Dress\", which cannot be animated: "
                 + "Image has no writable number, vector, colour or switch named \"colour\".",
+            []
+        },
+        {
+            Mistake.ComponentCaseWrong,
+            "cast/breathe.clip: a curve keys \"image.color\" at \"Picture/Dress\", which names no kind of component "
+                + "\"image\"; the nearest is \"Image\".",
             []
         },
         {
@@ -169,6 +176,10 @@ public sealed class ContentMistakeTests
             case Mistake.PropertyNotAnimatable:
                 Change(setup, "cast/breathe.clip", "\"path\": \"Picture\", \"property\": \"scale\"",
                     "\"path\": \"Picture/Dress\", \"property\": \"Image.colour\"");
+                break;
+            case Mistake.ComponentCaseWrong:
+                Change(setup, "cast/breathe.clip", "\"path\": \"Picture\", \"property\": \"scale\"",
+                    "\"path\": \"Picture/Dress\", \"property\": \"image.color\"");
                 break;
             case Mistake.BindingNotPushed:
                 Change(setup, Story, "\"Mira\", \"binding\": \"c001\"", "\"Mira\", \"binding\": \"C01\"");

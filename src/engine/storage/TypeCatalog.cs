@@ -42,8 +42,61 @@ public static class TypeCatalog
         }
     }
 
+    /// <summary>Whether any type goes by that plain or full name.</summary>
+    public static bool IsNamed(string name)
+    {
+        lock (TypesByName)
+        {
+            return TypesByName.ContainsKey(name);
+        }
+    }
+
+    /// <summary>
+    /// The plain name of a <paramref name="baseType"/> that a mistyped <paramref name="name"/> most likely meant: the
+    /// same letters in another case, else one that is at most two letters away; null when none is as close.
+    /// </summary>
+    public static string? NearestName(string name, Type baseType)
+    {
+        const int MostEdits = 2;
+        lock (TypesByName)
+        {
+            var candidates = TypesByName.Keys
+                .Where(known => !known.Contains('.') && Math.Abs(known.Length - name.Length) <= MostEdits)
+                .Select(known => (Name: known, Edits: Edits(known.ToLowerInvariant(), name.ToLowerInvariant())))
+                .Where(candidate => candidate.Edits <= MostEdits)
+                .OrderBy(candidate => candidate.Edits)
+                .ThenBy(candidate => candidate.Name, StringComparer.Ordinal);
+            return candidates.Select(candidate => candidate.Name).FirstOrDefault(known => Find(known, baseType) != null);
+        }
+    }
+
     /// <summary>The shortest name under which <see cref="Find"/> gives the type.</summary>
     public static string NameOf(Type type) => Find(type.Name, typeof(object)) == type ? type.Name : type.FullName!;
+
+    /// <summary>How many letters must be put in, taken out or changed to turn one text into the other.</summary>
+    private static int Edits(string from, string to)
+    {
+        var previous = new int[to.Length + 1];
+        var current = new int[to.Length + 1];
+        for (var j = 0; j <= to.Length; j++)
+        {
+            previous[j] = j;
+        }
+
+        for (var i = 1; i <= from.Length; i++)
+        {
+            current[0] = i;
+            for (var j = 1; j <= to.Length; j++)
+            {
+                var change = previous[j - 1] + (from[i - 1] == to[j - 1] ? 0 : 1);
+                current[j] = Math.Min(change, Math.Min(previous[j], current[j - 1]) + 1);
+            }
+
+            (previous, current) = (current, previous);
+        }
+
+        return previous[to.Length];
+    }
 
     private static void Add(string name, Lazy<Type> type)
     {

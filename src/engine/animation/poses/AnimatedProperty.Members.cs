@@ -1,11 +1,14 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using Qelt.Engine.Storage;
 
 namespace Qelt.Engine.Animation;
 
 internal sealed partial record AnimatedProperty
 {
     private const BindingFlags PublicMembers = BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase;
+
+    private static readonly Dictionary<string, string?> UnknownComponentFaults = [];
 
     /// <summary>A public property or field, named as <c>Component.Member</c>.</summary>
     private static AnimatedProperty? FindMember(SceneObject target, string property, out string? fault)
@@ -19,6 +22,7 @@ internal sealed partial record AnimatedProperty
 
         if (target.GetComponent(typeName) is not { } owner)
         {
+            fault = UnknownComponentFault(typeName);
             return null;
         }
 
@@ -32,6 +36,28 @@ internal sealed partial record AnimatedProperty
 
         return found;
     }
+
+    /// <summary>
+    /// Why no object could have a component of that name, as when its letter case is wrong; null for a kind of
+    /// component that this object merely lacks. Asked at every search while the curve finds nothing, so kept.
+    /// </summary>
+    private static string? UnknownComponentFault(string typeName)
+    {
+        lock (UnknownComponentFaults)
+        {
+            if (!UnknownComponentFaults.TryGetValue(typeName, out var fault))
+            {
+                UnknownComponentFaults[typeName] = fault = TypeCatalog.IsNamed(typeName) ? null : NoComponent(typeName);
+            }
+
+            return fault;
+        }
+    }
+
+    private static string NoComponent(string typeName) =>
+        TypeCatalog.NearestName(typeName, typeof(Component)) is { } nearest
+            ? $"which names no kind of component \"{typeName}\"; the nearest is \"{nearest}\""
+            : $"which names no kind of component \"{typeName}\"";
 
     private static bool IsWritable(MemberInfo member) =>
         member is FieldInfo { IsInitOnly: false } or PropertyInfo { CanRead: true, SetMethod.IsPublic: true };
