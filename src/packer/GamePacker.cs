@@ -36,7 +36,9 @@ public static class GamePacker
         PackStamp.Write(options, stamp);
 
         var scripts = content.Paths.Count(path => settings.RoleOf(path) == FileRole.Script);
-        var warnings = plan.FindWarnings().Concat(TranslationChecks.WarningsOf(assets, content, settings, config));
+        var warnings = plan.FindWarnings()
+            .Concat(TranslationChecks.WarningsOf(assets, content, settings, config))
+            .Concat(BranchWarnings.Of(assets));
         return new PackReport(assets.Count, plan.Bundles.Count, scripts, [.. warnings]);
     }
 

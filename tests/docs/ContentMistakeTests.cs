@@ -27,6 +27,7 @@ public sealed class ContentMistakeTests
         ComponentCaseWrong,
         BindingNotPushed,
         BranchNotFound,
+        GroupNotOffered,
     }
 
     public static TheoryData<Mistake, string?, string[]> Messages => new()
@@ -91,6 +92,14 @@ public sealed class ContentMistakeTests
             [
                 Story + ": fitting: clip 3 at 4.7 s of the DialogueTrack \"Lines\" offers the branch \"rosa\", but no "
                     + "group or track at the top of the timeline has that name",
+            ]
+        },
+        {
+            Mistake.GroupNotOffered,
+            null,
+            [
+                Story + ": clip 3 at 4.7 s of the DialogueTrack \"Lines\" offers \"rose\", but not the group \"moon\" "
+                    + "beside them, which so plays whatever is chosen",
             ]
         },
     };
@@ -186,6 +195,10 @@ public sealed class ContentMistakeTests
                 break;
             case Mistake.BranchNotFound:
                 Change(setup, Story, "\"groupName\": \"rose\"", "\"groupName\": \"rosa\"");
+                break;
+            case Mistake.GroupNotOffered:
+                Change(setup, Story, "\"groupName\": \"rose\" },", "\"groupName\": \"rose\" }] } }] },");
+                Change(setup, Story, "{ \"groupChoiceTitleKeys\": \"moon\", \"groupName\": \"moon\" }] } }] },", "");
                 break;
         }
 
