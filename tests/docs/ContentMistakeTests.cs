@@ -28,6 +28,7 @@ public sealed class ContentMistakeTests
         BindingNotPushed,
         BranchNotFound,
         GroupNotOffered,
+        LoadingLeftUp,
     }
 
     public static TheoryData<Mistake, string?, string[]> Messages => new()
@@ -102,6 +103,12 @@ public sealed class ContentMistakeTests
                     + "beside them, which so plays whatever is chosen",
             ]
         },
+        {
+            Mistake.LoadingLeftUp,
+            "The loading screen is still up 10 s after main returned. A game's first screen takes it down with "
+                + "UIManager.Close(\"ui_loading\")",
+            []
+        },
     };
 
     [Theory]
@@ -153,7 +160,8 @@ public sealed class ContentMistakeTests
 
     private static TestGameSetup GameWith(Mistake mistake)
     {
-        var setup = new TestGameSetup();
+        // The tests' games take the loading screen down themselves unless they are told to keep it.
+        var setup = new TestGameSetup { KeepsLoadingScreen = mistake == Mistake.LoadingLeftUp };
         foreach (var file in Directory.EnumerateFiles(Folder, "*", SearchOption.AllDirectories))
         {
             setup.Files[Path.GetRelativePath(Folder, file).Replace('\\', '/')] = File.ReadAllBytes(file);
@@ -195,6 +203,9 @@ public sealed class ContentMistakeTests
                 break;
             case Mistake.BranchNotFound:
                 Change(setup, Story, "\"groupName\": \"rose\"", "\"groupName\": \"rosa\"");
+                break;
+            case Mistake.LoadingLeftUp:
+                Change(setup, "src/main.lua", "UIManager.Close(\"ui_loading\")", "");
                 break;
             case Mistake.GroupNotOffered:
                 Change(setup, Story, "\"groupName\": \"rose\" },", "\"groupName\": \"rose\" }] } }] },");

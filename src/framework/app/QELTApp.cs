@@ -22,6 +22,9 @@ namespace Qelt.App;
 /// </summary>
 public sealed partial class QELTApp : DontDestroyOnLoad
 {
+    // How long after main a loading screen that nothing feeds counts as forgotten.
+    private const float LoadingLeftUpSeconds = 10f;
+
     /// <summary>Marks the dress-up authoring tool, which has a landscape design size.</summary>
     [Stored]
     public bool isLumoraEditor;
@@ -133,6 +136,8 @@ public sealed partial class QELTApp : DontDestroyOnLoad
         LoginStage.LuaStartInit.Report();
         LuaManager.Instance?.StartInit();
         QELTBeakpad.ReportEarlierCrashes();
+        QELTCo.WaitForTime(
+            LoadingLeftUpSeconds, () => UIManager.WarnIfLoadingLeftUp(LoadingLeftUpSeconds), "___LOADING_LEFT_UP___");
     }
 
     private static void Reset()

@@ -5,7 +5,17 @@ public static partial class UIManager
 {
     internal const string LoadingName = "ui_loading";
 
-    private static UILoading? Loading => GetUIComponent(LoadingName) as UILoading;
+    // When a script last set anything on the loading screen, in real time: a screen that is still fed is in use.
+    private static float s_LoadingFedAt;
+
+    private static UILoading? Loading
+    {
+        get
+        {
+            s_LoadingFedAt = Time.UnscaledTime;
+            return GetUIComponent(LoadingName) as UILoading;
+        }
+    }
 
     /// <summary>Puts the loading screen up again, its bar at the start.</summary>
     public static UILoading? ShowLoading() => Show<UILoading>(LoadingName, screen => screen.Init(restart: false));
@@ -38,4 +48,17 @@ public static partial class UIManager
 
     /// <summary>Shows or hides the loading screen's tips.</summary>
     public static void SetTipsEnable(bool enable) => Loading?.SetTipsEnable(enable);
+
+    /// <summary>
+    /// Says so when the loading screen is still up, and nothing has set anything on it for that long, after the
+    /// scripts' main has returned: most likely the game's first screen never took it down.
+    /// </summary>
+    internal static void WarnIfLoadingLeftUp(float seconds)
+    {
+        if (IsOpen(LoadingName) && Time.UnscaledTime - s_LoadingFedAt >= seconds)
+        {
+            EngineConsole.Warning($"The loading screen is still up {seconds:0} s after main returned. A game's first "
+                + $"screen takes it down with UIManager.Close(\"{LoadingName}\")");
+        }
+    }
 }
