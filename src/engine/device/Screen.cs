@@ -7,8 +7,13 @@ public static class Screen
     private static bool _fullScreen;
     private static bool _keepAwake;
 
+    /// <summary>
+    /// The window's width in pixels, as drawn. Interface elements are laid out in canvas units instead, which follow
+    /// the design size whatever the window's.
+    /// </summary>
     public static int Width { get; private set; } = VirtualWindow.DefaultWidth;
 
+    /// <summary>The window's height in pixels, as drawn; see <see cref="Width"/>.</summary>
     public static int Height { get; private set; } = VirtualWindow.DefaultHeight;
 
     public static Vector2 Size => new(Width, Height);

@@ -19,7 +19,11 @@ public static partial class ResCache
     public static void SetRawImageAsync(RawImage? rawImage, string? path, LoadDelegate? callback = null) =>
         ShowLatest(rawImage, path, callback, (Texture texture) => rawImage!.Texture = texture);
 
-    /// <summary>Does not call off an asynchronous request that is under way.</summary>
+    /// <summary>
+    /// Loads the texture at the path at once and shows it in the raw image, which holds it until its object is
+    /// destroyed. The callback hears true and the texture, or false and nil when the load fails or the image is gone.
+    /// It does not call off an asynchronous request that is under way.
+    /// </summary>
     public static void SetRawImage(RawImage? rawImage, string? path, LoadDelegate? callback = null) =>
         Apply(rawImage, path, (Texture texture) => rawImage!.Texture = texture, LoaderMode.Sync, callback);
 

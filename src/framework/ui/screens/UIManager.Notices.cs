@@ -20,8 +20,10 @@ public static partial class UIManager
             AlertScreen.CentredLayout, title, message, yesText, noText: null, showClose, callback, closeCallback));
 
     /// <summary>
-    /// An alert with two buttons, laid out side by side; <c>noText</c> is not shown. A button closes the screen and
-    /// then calls back.
+    /// An alert whose yes button stands on the left, with the close button beside it on the right when
+    /// <c>showClose</c> is true. The close button has no label: <c>noText</c> is taken, for the scripts that pass one,
+    /// and shown nowhere. A button closes the screen and then calls back: <c>callback</c> for yes,
+    /// <c>closeCallback</c> for close. Nil when the template is missing.
     /// </summary>
     public static UIAlert? ShowAlert(
         string? title,
