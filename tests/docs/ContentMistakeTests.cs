@@ -183,8 +183,10 @@ public sealed class ContentMistakeTests
                     """;
                 break;
             case Mistake.ScreenKeyMissing:
+                // A label that shows later, on an object that starts inactive, is checked all the same.
                 setup["cast/sign.template"] = """
-                    { "components": { "RichText": {}, "TranslationAssign": { "packID": "fitting", "key": "sale" } } }
+                    { "children": [{ "name": "sign", "active": false,
+                      "components": { "RichText": {}, "TranslationAssign": { "packID": "fitting", "key": "sale" } } }] }
                     """;
                 break;
             case Mistake.CurvePathWrong:

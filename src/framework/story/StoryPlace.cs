@@ -21,7 +21,9 @@ public static class StoryPlace
     /// <summary>Such as: clip 3 at 4.7 s of the DialogueTrack "Lines", counting from 1 in order of time.</summary>
     public static string Of(TimelineClip clip)
     {
-        var number = clip.Track.Clips.Index().First(entry => entry.Item == clip).Index + 1;
+        var number = clip.Track.IndexOf(clip) is >= 0 and var index
+            ? index + 1
+            : throw new InvalidOperationException($"The clip \"{clip.Name}\" is not on its track.");
         return string.Create(CultureInfo.InvariantCulture, $"clip {number} at {clip.Start} s of {Of(clip.Track)}");
     }
 }

@@ -5,14 +5,14 @@ namespace Qelt.Story;
 /// <summary>Looks up the words of a story.</summary>
 internal static class StoryTexts
 {
-    // What has been said, so that a line that plays again, or a replay, says it no more.
+    // What has been said, so that a line that plays again, a replay or another story says it no more.
     private static readonly HashSet<string> Told = [];
 
     static StoryTexts() => EngineRuntime.Stopped += Told.Clear;
 
     /// <summary>
-    /// A text that its pack lacks shows as the translator's stand-in for it, and is logged once, with the story's file
-    /// and the clip.
+    /// A text that its pack lacks shows as the translator's stand-in for it, and is logged once, with the file and the
+    /// clip of the story that first asks for it; the packer names every other.
     /// </summary>
     public static string Translate(string packID, string key, TimelineCore? story = null, StoryClip? from = null)
     {
@@ -32,8 +32,8 @@ internal static class StoryTexts
         var file = story == null ? "" : $"{story.FileOrName}: ";
         var where = from == null ? "" : $"{from.Place}: ";
         var (subject, problem) = translator.IsCached(packID)
-            ? ($"{file}{packID} {key}", $"{pack} has no text for \"{key}\", so it shows as \"{packID}_{key}\"")
-            : ($"{file}{packID}", $"there is no translation file {pack}, so the pack's texts show as keys, "
+            ? ($"{packID} {key}", $"{pack} has no text for \"{key}\", so it shows as \"{packID}_{key}\"")
+            : (packID, $"there is no translation file {pack}, so the pack's texts show as keys, "
                 + $"such as \"{packID}_{key}\"");
         if (Told.Add($"{subject} {translator.Lang}"))
         {

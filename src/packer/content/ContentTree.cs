@@ -14,6 +14,9 @@ internal sealed class ContentTree
 
     public IEnumerable<ContentFile> AllFiles => _files.Values.SelectMany(versions => versions);
 
+    /// <summary>The paths, for finding those below a folder.</summary>
+    public PathIndex Index => field ??= new PathIndex(Paths);
+
     public static ContentTree Scan(PackOptions options)
     {
         var tree = new ContentTree();

@@ -25,7 +25,8 @@ internal sealed class AssetLibrary(ContentTree content) : IAssetSource, IDisposa
     public List<ImportedAsset> ImportAll(IEnumerable<string> paths)
     {
         var known = paths.Where(path => ImportersByExtension.ContainsKey(Path.GetExtension(path))).ToList();
-        var gathered = known.SelectMany(path => ImportersByExtension[Path.GetExtension(path)].Gathers(path, known));
+        var index = new PathIndex(known);
+        var gathered = known.SelectMany(path => ImportersByExtension[Path.GetExtension(path)].Gathers(path, index));
         known = [.. known.Except(gathered)];
         _importable = new SortedSet<string>(known, StringComparer.Ordinal);
         var assets = new List<ImportedAsset>();

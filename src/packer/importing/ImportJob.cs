@@ -25,7 +25,7 @@ internal sealed class ImportJob(ContentFile file, AssetLibrary library)
     public IReadOnlyList<ContentException> BrokenReferences => _brokenReferences;
 
     /// <summary>The paths of all the game's files, for an importer that gathers a folder.</summary>
-    public IEnumerable<string> AllPaths => library.Content.Paths;
+    public PathIndex AllPaths => library.Content.Index;
 
     public byte[] ReadBytes() => file.ReadBytes();
 

@@ -12,7 +12,7 @@ internal abstract class Importer
     /// <summary>
     /// The other files that a file of this kind takes in, and that are therefore no assets of their own.
     /// </summary>
-    public virtual IEnumerable<string> Gathers(string path, IEnumerable<string> allPaths) => [];
+    public virtual IEnumerable<string> Gathers(string path, PathIndex paths) => [];
 
     public abstract void Import(ImportJob job);
 }

@@ -31,6 +31,23 @@ public sealed class TrackTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_keeps_its_place_in_order_of_time_as_clips_are_added_and_moved()
+    {
+        var track = new ProbeTrack();
+        var last = track.AddClip(new ProbeClip(), 4, 1);
+        var first = track.AddClip(new ProbeClip(), 0, 1);
+        Assert.Equal([1, 0], new[] { last, first }.Select(track.IndexOf));
+
+        var middle = track.AddClip(new ProbeClip(), 2, 1);
+        Assert.Equal([0, 1, 2], new[] { first, middle, last }.Select(track.IndexOf));
+
+        middle.Start = 6;
+        track.ArrangeClips();
+        Assert.Equal([0, 2, 1], new[] { first, middle, last }.Select(track.IndexOf));
+        Assert.Equal(-1, new ProbeTrack().IndexOf(first));
+    }
+
+    [Fact]
     public void A_late_clip_places_the_character_who_stays_there_and_a_sub_track_lies_over_it()
     {
         var placed = """{ "$type": "AnimationPlayableAsset", "position": [5, 0, 0], "rotation": [0, 90, 0] }""";

@@ -97,12 +97,23 @@ public sealed class UIRendererTests
         Near.Equal(new Color(red, green, blue), target.ToImage().GetPixel(32, 32));
     }
 
-    [Fact]
-    public void An_overlay_draws_its_things_and_debug_lines_over_the_picture_of_its_base()
+    /// <remarks>
+    /// Over an output without depth the base camera draws through a target of its own, but the overlay never does: its
+    /// final blit, here one that turns red into blue, would pass the whole picture through the blit again.
+    /// </remarks>
+    [Theory]
+    [InlineData(Output.Screen)]
+    [InlineData(Output.OwnTexture)]
+    [InlineData(Output.OwnTextureWithoutDepth)]
+    public void An_overlay_draws_its_things_and_debug_lines_over_the_picture_of_its_base(Output output)
     {
         using var engine = TestEngine.StartDrawing();
+        Renderer.Data = new UIRendererData { shaders = { coreBlitPS = new Shader("swapping-blit.shader", SwappingBlit) } };
         var scene = Stage.AddCamera();
         (scene.Background, scene.BackgroundColor, scene.CullingMask) = (CameraBackground.Color, Color.Blue, 1 << 1);
+        var target = scene.TargetTexture = output == Output.Screen
+            ? null
+            : new RenderTexture(64, 64, hasDepth: output == Output.OwnTexture);
         var overlay = AddInterfaceCamera(Color.Black);
         (overlay.Role, overlay.CullingMask) = (CameraRole.Overlay, 1 << 2);
         scene.Stack.Add(overlay);
@@ -112,9 +123,11 @@ public sealed class UIRendererTests
 
         engine.RunFrames();
 
-        Near.Equal(Color.Red, engine.Pixel(16, 16));
-        Near.Equal(Color.Blue, engine.Pixel(48, 16));
-        Near.Equal(Color.Yellow, engine.Pixel(48, 32));
+        var picture = target?.ToImage();
+        Color Pixel(int x, int y) => picture?.GetPixel(x, y) ?? engine.Pixel(x, y);
+        Near.Equal(Color.Red, Pixel(16, 16));
+        Near.Equal(Color.Blue, Pixel(48, 16));
+        Near.Equal(Color.Yellow, Pixel(48, 32));
     }
 
     [Fact]

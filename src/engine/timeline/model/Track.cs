@@ -14,6 +14,11 @@ public abstract class Track : IStorageNotices
     [Stored("tracks")]
     private List<Track> _children = [];
 
+    // Each clip's place in _clips, for the list of the count it had when they were counted.
+    private Dictionary<TimelineClip, int> _places = new(ReferenceEqualityComparer.Instance);
+    private List<TimelineClip>? _placesOf;
+    private int _placesCount;
+
     [Stored]
     public string Name { get; set; } = "";
 
@@ -55,6 +60,27 @@ public abstract class Track : IStorageNotices
         var clip = new TimelineClip { Asset = asset, Start = start, Duration = duration, Track = this };
         _clips.Insert(_clips.FindLastIndex(other => other.Start <= start) + 1, clip);
         return clip;
+    }
+
+    /// <summary>
+    /// The clip's place in <see cref="Clips"/>, -1 when it lies on no track or another; in constant time, since a long
+    /// story asks it of every clip.
+    /// </summary>
+    [HiddenFromScripts]
+    public int IndexOf(TimelineClip clip)
+    {
+        if (_placesOf != _clips || _placesCount != _clips.Count)
+        {
+            _places.Clear();
+            for (var i = 0; i < _clips.Count; i++)
+            {
+                _places.TryAdd(_clips[i], i);
+            }
+
+            (_placesOf, _placesCount) = (_clips, _clips.Count);
+        }
+
+        return _places.GetValueOrDefault(clip, -1);
     }
 
     public T AddMarker<T>(T marker)

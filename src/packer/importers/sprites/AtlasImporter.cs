@@ -12,12 +12,9 @@ internal sealed class AtlasImporter : Importer
 
     public override string[] Extensions => [".atlas"];
 
-    public override IEnumerable<string> Gathers(string path, IEnumerable<string> allPaths)
-    {
-        var folder = Path.ChangeExtension(path, null) + "/";
-        return allPaths.Where(other => other.StartsWith(folder, StringComparison.OrdinalIgnoreCase)
-            && other.EndsWith(".png", StringComparison.OrdinalIgnoreCase));
-    }
+    public override IEnumerable<string> Gathers(string path, PathIndex paths) =>
+        paths.StartingWith(Path.ChangeExtension(path, null) + "/")
+            .Where(other => other.EndsWith(".png", StringComparison.OrdinalIgnoreCase));
 
     public override void Import(ImportJob job)
     {
