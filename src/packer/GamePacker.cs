@@ -36,8 +36,10 @@ public static class GamePacker
         PackStamp.Write(options, stamp);
 
         var scripts = content.Paths.Count(path => settings.RoleOf(path) == FileRole.Script);
-        var warnings = plan.FindWarnings().Concat(TranslationChecks.WarningsOf(assets, content, settings, config));
-        return new PackReport(assets.Count, plan.Bundles.Count, scripts, [.. warnings]);
+        var notPacked = UnpackedFiles.WarningsOf(content, settings, library);
+        var warnings = notPacked.Concat(plan.FindWarnings())
+            .Concat(TranslationChecks.WarningsOf(assets, content, settings, config));
+        return new PackReport(assets.Count, plan.Bundles.Count, scripts, [.. warnings], notPacked.Count);
     }
 
     /// <summary>Refuses the faults of the scripts together with those of the assets, so that one run tells all.</summary>

@@ -26,6 +26,9 @@ public sealed class ContentMistakeTests
         PropertyNotAnimatable,
         BindingNotPushed,
         BranchNotFound,
+        ScriptFolderHoldsText,
+        ExtensionUnknown,
+        SettingsForNoFile,
     }
 
     public static TheoryData<Mistake, string?, string[]> Messages => new()
@@ -85,6 +88,24 @@ public sealed class ContentMistakeTests
                 Story + ": fitting: clip 3 at 4.7 s of the DialogueTrack \"Lines\" offers the branch \"rosa\", but no "
                     + "group or track at the top of the timeline has that name",
             ]
+        },
+        {
+            Mistake.ScriptFolderHoldsText,
+            null,
+            ["src/README.md: not packed, because under src/ only files ending in .lua are scripts"]
+        },
+        {
+            Mistake.ExtensionUnknown,
+            null,
+            [
+                "Audio/theme.mp3: not packed, because no importer takes \".mp3\" files; \"loose\" in pack.json would "
+                    + "copy it as it is",
+            ]
+        },
+        {
+            Mistake.SettingsForNoFile,
+            null,
+            ["cast/mira.png.import: not packed, because there is no cast/mira.png for these settings"]
         },
     };
 
@@ -175,6 +196,15 @@ public sealed class ContentMistakeTests
                 break;
             case Mistake.BranchNotFound:
                 Change(setup, Story, "\"groupName\": \"rose\"", "\"groupName\": \"rosa\"");
+                break;
+            case Mistake.ScriptFolderHoldsText:
+                setup["src/README.md"] = "# The fitting";
+                break;
+            case Mistake.ExtensionUnknown:
+                setup.Files["Audio/theme.mp3"] = [0xff, 0xfb, 0x90, 0x00];
+                break;
+            case Mistake.SettingsForNoFile:
+                setup["cast/mira.png.import"] = """{ "mips": false }""";
                 break;
         }
 

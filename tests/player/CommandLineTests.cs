@@ -100,6 +100,25 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Packing_names_each_file_that_it_leaves_out_and_counts_them()
+    {
+        _folder.Write("game/src/README.md", "# A game");
+        _folder.Write("game/notes.md", "to do");
+
+        var outcome = Play("pack game --out packed");
+
+        outcome.AssertSucceeded();
+        Assert.Equal(
+            [
+                "warning: notes.md: not packed, because no importer takes \".md\" files; \"loose\" in pack.json would "
+                    + "copy it as it is",
+                "warning: src/README.md: not packed, because under src/ only files ending in .lua are scripts",
+            ],
+            outcome.Errors.TrimEnd().Split('\n'));
+        Assert.EndsWith("assets, with 2 of the game's files not packed", outcome.Output.Split('\n')[0]);
+    }
+
+    [Fact]
     public void A_folder_is_packed_again_when_it_has_changed_and_only_then()
     {
         var game = GameSource.Find(_folder.PathOf("game"));

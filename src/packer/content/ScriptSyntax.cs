@@ -17,8 +17,7 @@ internal static partial class ScriptSyntax
     public static List<ContentException> FaultsOf(ContentTree content, PackSettings settings)
     {
         var faults = new List<ContentException>();
-        var scripts = content.Paths.Where(path =>
-            settings.RoleOf(path) == FileRole.Script && path.EndsWith(".lua", StringComparison.Ordinal));
+        var scripts = content.Paths.Where(path => settings.RoleOf(path) == FileRole.Script);
         var L = LuaDLL.tolvex_newcompiler();
         if (L == IntPtr.Zero)
         {
