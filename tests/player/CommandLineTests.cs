@@ -119,6 +119,18 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_script_that_ends_the_game_leaves_its_place_and_status_in_the_log()
+    {
+        const string Said = "main:3: os.exit(3) ends the game with status 3";
+        _folder.Write("game/src/main.lua", "function main()\n    UIManager.Close('ui_loading')\n    os.exit(3)\nend");
+
+        var outcome = Play("game --headless --frames 60 --data d");
+
+        Assert.Equal((3, Said), (outcome.Status, outcome.Errors.TrimEnd()));
+        Assert.Contains(Said, File.ReadAllText(Assert.Single(Directory.GetFiles(_folder.PathOf("d/Logs")))));
+    }
+
+    [Fact]
     public void A_folder_is_packed_again_when_it_has_changed_and_only_then()
     {
         var game = GameSource.Find(_folder.PathOf("game"));
