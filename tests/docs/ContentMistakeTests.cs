@@ -1,6 +1,8 @@
 using Qelt.Core;
 using Qelt.Packer;
 using Qelt.Player;
+using Qelt.Tests.Lua;
+using Qelt.Tests.Player;
 
 namespace Qelt.Tests.Docs;
 
@@ -151,7 +153,8 @@ public sealed class ContentMistakeTests
         var page = File.ReadAllText(Path.Combine(Checkout.Root, Page));
         var messages = Messages.Select(row => row.Data)
             .SelectMany(row => row.Item3.Prepend(row.Item2))
-            .OfType<string>();
+            .OfType<string>()
+            .Concat([CommandLineTests.ExitLine, CommandLineTests.NotPackedSummary(3), LuaManagerTests.MissLine("term")]);
 
         Assert.All(messages, message => Assert.Contains(message, page, StringComparison.Ordinal));
     }

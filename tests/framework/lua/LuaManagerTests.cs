@@ -5,6 +5,9 @@ namespace Qelt.Tests.Lua;
 
 public sealed class LuaManagerTests
 {
+    /// <summary>The line for a script file that no search finds.</summary>
+    internal static string MissLine(string name) => $"[LuaFileUtils]: Can't find lua file [{name}].";
+
     private const string Journal = "log = '' function note(word) log = log .. tostring(word) .. ' ' end ";
 
     [Fact]
@@ -240,7 +243,7 @@ public sealed class LuaManagerTests
 
         scripts.Run("pcall(require, 'a.b')");
         Assert.Empty(scripts.Game.TakeErrors());
-        Assert.Single(scripts.Game.Lines, line => line.EndsWith("Can't find lua file [a/b].", StringComparison.Ordinal));
+        Assert.Single(scripts.Game.Lines, line => line.EndsWith(MissLine("a/b"), StringComparison.Ordinal));
 
         scripts.Run("QELTCo.WaitForFrame(1, function() require 'a.b' end)");
         scripts.Game.RunFrames(2);
