@@ -36,10 +36,11 @@ public static class GamePacker
         PackStamp.Write(options, stamp);
 
         var scripts = content.Paths.Count(path => settings.RoleOf(path) == FileRole.Script);
-        var warnings = plan.FindWarnings()
+        var notPacked = UnpackedFiles.WarningsOf(content, settings, library);
+        var warnings = notPacked.Concat(plan.FindWarnings())
             .Concat(TranslationChecks.WarningsOf(assets, content, settings, config))
             .Concat(BranchWarnings.Of(assets));
-        return new PackReport(assets.Count, plan.Bundles.Count, scripts, [.. warnings]);
+        return new PackReport(assets.Count, plan.Bundles.Count, scripts, [.. warnings], notPacked.Count);
     }
 
     /// <summary>Refuses the faults of the scripts together with those of the assets, so that one run tells all.</summary>

@@ -67,7 +67,8 @@ public sealed class GameSource
     {
         var packing = IsPackage ? throw new PlayerException($"{_path} is packed already.") : PackingTo(folder);
         var report = Pack(packing);
-        Console.WriteLine($"{packing.PackagePath}: {report.Scripts} scripts and {report.Assets} assets");
+        var notPacked = report.NotPacked == 0 ? "" : $", with {report.NotPacked} of the game's files not packed";
+        Console.WriteLine($"{packing.PackagePath}: {report.Scripts} scripts and {report.Assets} assets{notPacked}");
         Console.WriteLine($"{packing.ServerFolder}: the content server's files");
     }
 

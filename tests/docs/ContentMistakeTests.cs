@@ -1,6 +1,8 @@
 using Qelt.Core;
 using Qelt.Packer;
 using Qelt.Player;
+using Qelt.Tests.Lua;
+using Qelt.Tests.Player;
 
 namespace Qelt.Tests.Docs;
 
@@ -29,6 +31,9 @@ public sealed class ContentMistakeTests
         BranchNotFound,
         GroupNotOffered,
         LoadingLeftUp,
+        ScriptFolderHoldsText,
+        ExtensionUnknown,
+        SettingsForNoFile,
     }
 
     public static TheoryData<Mistake, string?, string[]> Messages => new()
@@ -109,6 +114,24 @@ public sealed class ContentMistakeTests
                 + "UIManager.Close(\"ui_loading\")",
             []
         },
+        {
+            Mistake.ScriptFolderHoldsText,
+            null,
+            ["src/README.md: not packed, because under src/ only files ending in .lua are scripts"]
+        },
+        {
+            Mistake.ExtensionUnknown,
+            null,
+            [
+                "Audio/theme.mp3: not packed, because no importer takes \".mp3\" files; \"loose\" in pack.json would "
+                    + "copy it as it is",
+            ]
+        },
+        {
+            Mistake.SettingsForNoFile,
+            null,
+            ["cast/mira.png.import: not packed, because there is no cast/mira.png for these settings"]
+        },
     };
 
     [Theory]
@@ -153,7 +176,8 @@ public sealed class ContentMistakeTests
         var page = File.ReadAllText(Path.Combine(Checkout.Root, Page));
         var messages = Messages.Select(row => row.Data)
             .SelectMany(row => row.Item3.Prepend(row.Item2))
-            .OfType<string>();
+            .OfType<string>()
+            .Concat([CommandLineTests.ExitLine, CommandLineTests.NotPackedSummary(3), LuaManagerTests.MissLine("term")]);
 
         Assert.All(messages, message => Assert.Contains(message, page, StringComparison.Ordinal));
     }
@@ -212,6 +236,15 @@ public sealed class ContentMistakeTests
             case Mistake.GroupNotOffered:
                 Change(setup, Story, "\"groupName\": \"rose\" },", "\"groupName\": \"rose\" }] } }] },");
                 Change(setup, Story, "{ \"groupChoiceTitleKeys\": \"moon\", \"groupName\": \"moon\" }] } }] },", "");
+                break;
+            case Mistake.ScriptFolderHoldsText:
+                setup["src/README.md"] = "# The fitting";
+                break;
+            case Mistake.ExtensionUnknown:
+                setup.Files["Audio/theme.mp3"] = [0xff, 0xfb, 0x90, 0x00];
+                break;
+            case Mistake.SettingsForNoFile:
+                setup["cast/mira.png.import"] = """{ "mips": false }""";
                 break;
         }
 

@@ -118,6 +118,34 @@ public sealed class GamePackerTests : IDisposable
         Assert.False(Directory.Exists(_game.Options.OutputFolder));
     }
 
+    /// <summary>
+    /// The compiler makes FFI values of these, and a collection after one used to crash the packer as it closed its
+    /// state. A process of its own packs each place several times, beside scripts long enough to set the collector off.
+    /// </summary>
+    [Theory]
+    [InlineData("1LL")]
+    [InlineData("2ULL")]
+    [InlineData("2i")]
+    public void A_64_bit_or_complex_literal_packs_in_any_place(string literal)
+    {
+        string[] scripts = ["src/a.lua", "src/m.lua", "src/z.lua"];
+        var plain = "local t = {}\n" + string.Concat(Enumerable.Range(0, 3000).Select(n => $"t[{n}] = {n}\n"));
+        foreach (var place in scripts)
+        {
+            using var game = new TestPackage().With("src/main.lua", "function main() end");
+            foreach (var script in scripts)
+            {
+                game.With(script, script == place ? $"return {literal}" : plain);
+            }
+
+            for (var run = 0; run < 5; run++)
+            {
+                TestProcess.Run(TestProcess.Player, ["pack", game.Options.GameFolder, "--out", game.Options.OutputFolder])
+                    .AssertSucceeded();
+            }
+        }
+    }
+
     [Fact]
     public void An_asset_hidden_by_a_namesake_is_warned_of()
     {

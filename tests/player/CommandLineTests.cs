@@ -6,11 +6,17 @@ namespace Qelt.Tests.Player;
 /// <summary>Runs the executable itself, in a folder that holds a small game.</summary>
 public sealed class CommandLineTests : IDisposable
 {
+    /// <summary>What the player says when a script ends the game, as its test makes it do.</summary>
+    internal const string ExitLine = "main:3: os.exit(3) ends the game with status 3";
+
     private readonly TestFolder _folder = new();
 
     public CommandLineTests() => _folder.Write("game/src/main.lua", TestGameSetup.IdleScript);
 
     public void Dispose() => _folder.Dispose();
+
+    /// <summary>How the summary of a packing ends when files were left out.</summary>
+    internal static string NotPackedSummary(int count) => $"with {count} of the game's files not packed";
 
     [Theory]
     [InlineData("--fast", 2, "There is no option '--fast'")]
@@ -97,6 +103,36 @@ public sealed class CommandLineTests : IDisposable
 
         player.Finish().AssertSucceeded();
         Assert.Equal((90, 160), SizeOfPicture("last.png"));
+    }
+
+    [Fact]
+    public void Packing_names_each_file_that_it_leaves_out_and_counts_them()
+    {
+        _folder.Write("game/src/README.md", "# A game");
+        _folder.Write("game/notes.md", "to do");
+
+        var outcome = Play("pack game --out packed");
+
+        outcome.AssertSucceeded();
+        Assert.Equal(
+            [
+                "warning: notes.md: not packed, because no importer takes \".md\" files; \"loose\" in pack.json would "
+                    + "copy it as it is",
+                "warning: src/README.md: not packed, because under src/ only files ending in .lua are scripts",
+            ],
+            outcome.Errors.TrimEnd().Split('\n'));
+        Assert.EndsWith("assets, " + NotPackedSummary(2), outcome.Output.Split('\n')[0]);
+    }
+
+    [Fact]
+    public void A_script_that_ends_the_game_leaves_its_place_and_status_in_the_log()
+    {
+        _folder.Write("game/src/main.lua", "function main()\n    UIManager.Close('ui_loading')\n    os.exit(3)\nend");
+
+        var outcome = Play("game --headless --frames 60 --data d");
+
+        Assert.Equal((3, ExitLine), (outcome.Status, outcome.Errors.TrimEnd()));
+        Assert.Contains(ExitLine, File.ReadAllText(Assert.Single(Directory.GetFiles(_folder.PathOf("d/Logs")))));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Qelt.Engine.Audio;
 using Qelt.Engine.Device;
 
@@ -24,6 +25,17 @@ public sealed class TestSpeaker : ISoundDevice
 
         static byte[] Chunk(ReadOnlySpan<byte> name, byte[] body) =>
             [.. name, .. BitConverter.GetBytes(body.Length), .. body];
+    }
+
+    /// <summary>A 200 Hz tone in a file of the codec and container, as ffmpeg writes one.</summary>
+    public static byte[] EncodeTone(string codec, string container, float seconds, int sampleRate)
+    {
+        using var folder = new TestFolder();
+        var (plain, encoded) = (folder.PathOf("plain.wav"), folder.PathOf($"tone.{container}"));
+        File.WriteAllBytes(plain, WavFile.Write(Tone(200f, seconds, sampleRate), 1, sampleRate));
+        using var encoder = Process.Start("ffmpeg", ["-v", "error", "-nostdin", "-i", plain, "-c:a", codec, encoded]);
+        encoder.WaitForExit();
+        return File.ReadAllBytes(encoded);
     }
 
     public static float[] Tone(float frequency, float seconds, int sampleRate) =>

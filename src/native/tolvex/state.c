@@ -54,6 +54,27 @@ EXPORT int tolvex_openlibs(lua_State *L)
     return lua_cpcall(L, open_libraries, NULL);
 }
 
+static int open_standard_libraries(lua_State *L)
+{
+    luaL_openlibs(L);
+    return 0;
+}
+
+/* A state that only compiles, or NULL when there is no memory for one. It has the standard libraries all the same:
+   the compiler loads the FFI library when it first meets a 64-bit or complex literal, and only `package.loaded` keeps
+   that library, and with it the FFI's table of finalizers, from the collector. In a bare state the next collection
+   frees the table, and closing the state walks it. */
+EXPORT lua_State *tolvex_newcompiler(void)
+{
+    lua_State *L = luaL_newstate();
+    if (L != NULL && lua_cpcall(L, open_standard_libraries, NULL) != 0) {
+        lua_close(L);
+        return NULL;
+    }
+
+    return L;
+}
+
 /* The main thread of the state that `L`, perhaps a coroutine, belongs to. */
 EXPORT lua_State *tolvex_getmainstate(lua_State *L)
 {

@@ -14,4 +14,7 @@ internal enum FileRole
 
     /// <summary>Read by the packer itself.</summary>
     Settings,
+
+    /// <summary>Packed nowhere, and warned of: a file under src/ that no search for a script could find.</summary>
+    Stray,
 }

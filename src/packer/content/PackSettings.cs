@@ -9,6 +9,7 @@ internal sealed class PackSettings
     public const string FileName = "pack.json";
 
     private const string ScriptFolder = "src/";
+    private const string ScriptExtension = ".lua";
 
     /// <summary>The beginnings of the paths of bundles that only the content server has.</summary>
     [Stored]
@@ -40,13 +41,17 @@ internal sealed class PackSettings
         return merged;
     }
 
+    /// <summary>The loader looks for a module's file by its name and ".lua", so no other file under src/ is reached.</summary>
+    public static bool IsScript(string path) => path.EndsWith(ScriptExtension, StringComparison.Ordinal);
+
     public static bool Covers(string prefix, string path) =>
         path.StartsWith(prefix, StringComparison.OrdinalIgnoreCase);
 
     public FileRole RoleOf(string path) => path switch
     {
         FileName or QELTConf.ConfigFile => FileRole.Settings,
-        _ when path.StartsWith(ScriptFolder, StringComparison.Ordinal) => FileRole.Script,
+        _ when path.StartsWith(ScriptFolder, StringComparison.Ordinal) =>
+            IsScript(path) ? FileRole.Script : FileRole.Stray,
         _ when !path.Contains('/') && path.EndsWith(".json", StringComparison.Ordinal) => FileRole.Loose,
         _ when path.StartsWith("native/", StringComparison.Ordinal) => FileRole.Loose,
         _ when Loose.Exists(prefix => Covers(prefix, path)) => FileRole.Loose,

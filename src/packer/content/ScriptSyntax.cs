@@ -17,9 +17,13 @@ internal static partial class ScriptSyntax
     public static List<ContentException> FaultsOf(ContentTree content, PackSettings settings)
     {
         var faults = new List<ContentException>();
-        var scripts = content.Paths.Where(path =>
-            settings.RoleOf(path) == FileRole.Script && path.EndsWith(".lua", StringComparison.Ordinal));
-        var L = LuaDLL.luaL_newstate();
+        var scripts = content.Paths.Where(path => settings.RoleOf(path) == FileRole.Script);
+        var L = LuaDLL.tolvex_newcompiler();
+        if (L == IntPtr.Zero)
+        {
+            throw new OutOfMemoryException("There is no memory for a Lua state to compile the scripts in.");
+        }
+
         try
         {
             foreach (var path in scripts)

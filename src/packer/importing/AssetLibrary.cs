@@ -16,6 +16,7 @@ internal sealed class AssetLibrary(ContentTree content) : IAssetSource, IDisposa
     private readonly Dictionary<string, Exception> _faults = [];
     private readonly Dictionary<EngineObject, ImportedAsset> _byObject = [];
     private readonly List<string> _underWay = [];
+    private readonly HashSet<string> _readAlong = new(StringComparer.OrdinalIgnoreCase);
     private SortedSet<string> _importable = [];
 
     public ContentTree Content => content;
@@ -62,6 +63,22 @@ internal sealed class AssetLibrary(ContentTree content) : IAssetSource, IDisposa
         var part = parts.ElementAtOrDefault(1);
         return Import(file.Path)
             .Find(asset => (part == null || asset.Info.Part == part) && type.IsInstanceOfType(asset.Loaded))?.Loaded;
+    }
+
+    /// <summary>Whether a file is left alone by every import: no importer takes it, and none read it along.</summary>
+    public bool IsPassedOver(string path) =>
+        !ImportersByExtension.ContainsKey(Path.GetExtension(path)) && !_readAlong.Contains(path);
+
+    /// <summary>The bytes of a file that an import reads as part of its own, such as a model's buffer.</summary>
+    public byte[]? ReadAlong(string path)
+    {
+        if (content.Find(path) is not { } file)
+        {
+            return null;
+        }
+
+        _readAlong.Add(file.Path);
+        return file.ReadBytes();
     }
 
     public void Register(ImportedAsset asset) => _byObject.Add(asset.Loaded, asset);

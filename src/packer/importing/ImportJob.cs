@@ -47,7 +47,7 @@ internal sealed class ImportJob(ContentFile file, AssetLibrary library)
             : new T();
 
     /// <summary>The bytes of another file of the game; null when there is none.</summary>
-    public byte[]? ReadOther(string path) => library.Content.Find(path)?.ReadBytes();
+    public byte[]? ReadOther(string path) => library.ReadAlong(path);
 
     /// <summary>The game's path of a file that this one names relative to its own folder.</summary>
     public string PathBeside(string relative) =>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Qelt.Engine.Audio;
 using Qelt.Engine.Device;
 
@@ -23,7 +22,7 @@ public sealed class SoundTests : IDisposable
     public void A_file_plays_in_tune_across_its_loop_and_after_a_seek(string codec, string container, float seconds)
     {
         var speaker = new TestSpeaker();
-        _source.Sound = Sound.Decode("tone", EncodeTone(codec, container, seconds));
+        _source.Sound = Sound.Decode("tone", TestSpeaker.EncodeTone(codec, container, seconds, FileRate));
         _source.Loop = true;
         _source.Play();
 
@@ -121,7 +120,12 @@ public sealed class SoundTests : IDisposable
         var random = new Random(1);
         Assert.Contains("empty", Assert.Throws<InvalidDataException>(() => Sound.Decode("empty", [])).Message);
 
-        foreach (var whole in new[] { EncodeTone("pcm_s16le", "wav", 0.01f), EncodeTone("libvorbis", "ogg", 5f) })
+        byte[][] files =
+        [
+            TestSpeaker.EncodeTone("pcm_s16le", "wav", 0.01f, FileRate),
+            TestSpeaker.EncodeTone("libvorbis", "ogg", 5f, FileRate),
+        ];
+        foreach (var whole in files)
         {
             for (var i = 0; i < 40; i++)
             {
@@ -142,15 +146,5 @@ public sealed class SoundTests : IDisposable
     {
         var errors = heard.Select((sample, i) => sample - TestSpeaker.Sine(frequency, i, Speaker.SampleRate));
         Assert.InRange(errors.Max(MathF.Abs), 0f, 0.1f);
-    }
-
-    private static byte[] EncodeTone(string codec, string container, float seconds)
-    {
-        using var folder = new TestFolder();
-        var (plain, encoded) = (folder.PathOf("plain.wav"), folder.PathOf($"tone.{container}"));
-        File.WriteAllBytes(plain, WavFile.Write(TestSpeaker.Tone(200f, seconds, FileRate), 1, FileRate));
-        using var encoder = Process.Start("ffmpeg", ["-v", "error", "-nostdin", "-i", plain, "-c:a", codec, encoded]);
-        encoder.WaitForExit();
-        return File.ReadAllBytes(encoded);
     }
 }

@@ -5,6 +5,9 @@ namespace Qelt.Tests.Lua;
 
 public sealed class LuaManagerTests
 {
+    /// <summary>The line for a script file that no search finds.</summary>
+    internal static string MissLine(string name) => $"[LuaFileUtils]: Can't find lua file [{name}].";
+
     private const string Journal = "log = '' function note(word) log = log .. tostring(word) .. ' ' end ";
 
     [Fact]
@@ -210,21 +213,14 @@ public sealed class LuaManagerTests
     [Theory]
     [InlineData("require 'shop.menu'", "game")]
     [InlineData("require 'shop.shared'", "base")]
-    [InlineData(
-        "select(2, pcall(require, 'a.b'))",
-        "no file 'src/a/b.lua'\n\tno file 'src/base/a/b.lua'",
-        "Can't find lua file [a/b].",
-        "Can't find lua file [a/b].")]
+    [InlineData("select(2, pcall(require, 'a.b'))", "no file 'src/a/b.lua'\n\tno file 'src/base/a/b.lua'")]
     [InlineData("select(2, pcall(require, 'garbled'))", "garbled:1:", "garbled:1:")]
     [InlineData("dofile 'shop/menu.lua'", "game")]
     [InlineData("dofile 'garbled'", "'=' expected")]
     [InlineData("dofile 'failing'", "torn", "torn")]
     [InlineData("select(2, loadfile 'garbled')", "'=' expected")]
     [InlineData(
-        "select(2, pcall(loadfile, 'a'))",
-        "cannot open a",
-        "Can't find lua file [a].",
-        "cannot open a: No such file or directory\n\tno")]
+        "select(2, pcall(loadfile, 'a'))", "cannot open a", "cannot open a: No such file or directory\n\tno")]
     public void Script_files_are_searched_in_order(string expression, string result, params string[] reports)
     {
         using var scripts = TestScripts.Start();
@@ -238,6 +234,20 @@ public sealed class LuaManagerTests
         var errors = scripts.Game.TakeErrors();
         Assert.Equal(reports.Length, errors.Length);
         Assert.All(reports.Zip(errors), pair => Assert.Contains(pair.First, pair.Second));
+    }
+
+    [Fact]
+    public void A_module_that_no_search_finds_is_one_line_and_no_error_until_nothing_catches_it()
+    {
+        using var scripts = TestScripts.Start();
+
+        scripts.Run("pcall(require, 'a.b')");
+        Assert.Empty(scripts.Game.TakeErrors());
+        Assert.Single(scripts.Game.Lines, line => line.EndsWith(MissLine("a/b"), StringComparison.Ordinal));
+
+        scripts.Run("QELTCo.WaitForFrame(1, function() require 'a.b' end)");
+        scripts.Game.RunFrames(2);
+        Assert.Matches("(?s)module 'a.b' not found:.*no file 'src/a/b.lua'", scripts.TakeError());
     }
 
     [Fact]

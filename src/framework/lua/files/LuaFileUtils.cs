@@ -40,7 +40,7 @@ public class LuaFileUtils
 
     public bool RemoveSearchPath(string pattern) => _searchPaths.Remove(pattern);
 
-    /// <summary>The relative path of the file; null, with an error logged, when there is none.</summary>
+    /// <summary>The relative path of the file; null, with a line logged, when there is none.</summary>
     public string? FindFile(string fileName) => fileName.Length == 0 ? "" : Locate(fileName)?.Path;
 
     public virtual byte[]? ReadFile(string fileName) => Locate(fileName) switch
@@ -133,7 +133,9 @@ public class LuaFileUtils
             }
         }
 
-        QELTLog.Error(nameof(LuaFileUtils), "Can't find lua file [{0}].", WithoutExtension(fileName));
+        // A plain line: a require that a pcall catches is no error, and one that nothing catches is reported by the
+        // script error itself, with every place that was tried.
+        Debugger.Log("[{0}]: Can't find lua file [{1}].", nameof(LuaFileUtils), WithoutExtension(fileName));
         return null;
     }
 }

@@ -40,7 +40,12 @@ public static partial class Tolvex
         var name = LuaDLL.luaL_checklstring(L, 1) ?? "";
         var path = name.Replace('.', '/');
         var files = LuaFileUtils.Instance;
-        if (files.FindFile(path) is { } found && InPackageMemory(found) is var (address, size))
+        // Searched once, so that a miss is logged once.
+        if (files.FindFile(path) is not { } found)
+        {
+            Push(L, files.FindFileError(path) + NativeModule.ExplainMissing(name));
+        }
+        else if (InPackageMemory(found) is var (address, size))
         {
             LuaDLL.Succeeded(L, LuaDLL.tolvex_loadbuffer(L, address, size, "@" + path));
         }

@@ -15,6 +15,9 @@ public static unsafe partial class LuaDLL
     public static extern int tolvex_openlualibs(IntPtr L);
 
     [DllImport(Library)]
+    public static extern IntPtr tolvex_newcompiler();
+
+    [DllImport(Library)]
     public static extern int tolvexL_ref(IntPtr L);
 
     [DllImport(Library)]

@@ -20,6 +20,7 @@ public static unsafe partial class Tolvex
         LuaDLL.tolvex_function(L, "toarray", TableToArray);
         LuaDLL.lua_getref(L, LuaIndexes.SupportSlot);
         LuaDLL.tolvex_function(L, "report", ReportError);
+        LuaDLL.tolvex_function(L, "logExit", LogExit);
         LuaDLL.lua_pop(L, 2);
     }
 
@@ -54,6 +55,32 @@ public static unsafe partial class Tolvex
     private static int ReportError(IntPtr L)
     {
         LuaException.Report(LuaDLL.ErrorText(L));
+        return 0;
+    }
+
+    /// <summary>
+    /// Tells the console and the log, whether or not the console is switched off, that <c>os.exit</c> is ending the
+    /// game, with the place of its call and the status it gives. Anything but a number or a switch is refused by
+    /// <c>os.exit</c> itself, which then ends nothing.
+    /// </summary>
+    private static int LogExit(IntPtr L)
+    {
+        var (given, status) = LuaDLL.lua_type(L, 1) switch
+        {
+            LuaTypes.None or LuaTypes.Nil => ("", 0),
+            LuaTypes.Boolean when LuaDLL.lua_toboolean(L, 1) => ("true", 0),
+            LuaTypes.Boolean => ("false", 1),
+            _ when LuaDLL.lua_isnumber(L, 1) => (LuaDLL.lua_tostring(L, 1)!, (int)LuaDLL.lua_tonumber(L, 1)),
+            _ => (null, 0),
+        };
+        if (given != null)
+        {
+            // Level 1 is the wrapper in the support script; its caller is the game's.
+            LuaDLL.tolvex_where(L, 2);
+            EngineConsole.Warning($"{LuaDLL.lua_tostring(L, -1)}os.exit({given}) ends the game with status {status}");
+            LuaDLL.lua_pop(L, 1);
+        }
+
         return 0;
     }
 

@@ -11,6 +11,7 @@ internal static class SupportScripts
         LuaDLL.lua_rawseti(L, LuaIndexes.Registry, LuaIndexes.SupportSlot);
         Run(L, "classes.lua", "@tolvex/classes");
         Run(L, "safeguards.lua", "@tolvex/safeguards");
+        Run(L, "exit.lua", "@tolvex/exit");
     }
 
     /// <summary>Runs a built-in script, with the support table as its argument.</summary>
