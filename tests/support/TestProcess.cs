@@ -16,8 +16,14 @@ public sealed class TestProcess : IDisposable
         _errors = _process.StandardError.ReadToEndAsync();
     }
 
-    /// <summary>The player's executable, which the build puts beside the tests.</summary>
-    public static string Player => Path.Combine(AppContext.BaseDirectory, "Qelt.Player");
+    /// <summary>
+    /// The player's executable, which the build puts beside the tests; <c>QELT_PLAYER</c> names another, such as the
+    /// published one in <c>artifacts/player</c>, to run the same tests on what players run.
+    /// </summary>
+    public static string Player =>
+        Environment.GetEnvironmentVariable("QELT_PLAYER") is { Length: > 0 } other
+            ? Path.GetFullPath(other)
+            : Path.Combine(AppContext.BaseDirectory, "Qelt.Player");
 
     /// <param name="environment">Variables to set for it, besides the display's.</param>
     public static TestProcess Start(
