@@ -106,6 +106,36 @@ public sealed class GraphicsImportTests : IDisposable
         Assert.DoesNotContain('\n', message);
     }
 
+    [Theory]
+    [InlineData("""{ "asset": { "version": "1.0" } }""", "it is a glTF 1.0 model, which is not supported: only glTF 2.0 is")]
+    [InlineData(
+        """
+        { "asset": { "version": "2.0" }, "extensionsUsed": ["KHR_draco_mesh_compression"],
+          "extensionsRequired": ["KHR_draco_mesh_compression"] }
+        """,
+        "it needs the glTF extension KHR_draco_mesh_compression, which is not supported")]
+    [InlineData("glTF\u0001\u0000\u0000\u0000", "it is a binary glTF of version 1, which is not supported: only 2 is")]
+    public void A_model_of_what_is_not_supported_is_refused_as_such(string text, string expected)
+    {
+        var message = Assert.Throws<PackException>(_game.With("old.gltf", text).Pack).Message;
+
+        Assert.Contains($"old.gltf: {expected}", message);
+        Assert.DoesNotContain('\n', message);
+    }
+
+    [Theory]
+    [InlineData(SharpGLTF.Schema2.PrimitiveType.LINE_LOOP)]
+    [InlineData(SharpGLTF.Schema2.PrimitiveType.LINE_STRIP)]
+    public void A_model_that_draws_a_line_loop_or_strip_is_refused_as_such(SharpGLTF.Schema2.PrimitiveType kind)
+    {
+        var model = Flag();
+        model.LogicalMeshes[0].Primitives[0].DrawPrimitiveType = kind;
+
+        var message = Assert.Throws<PackException>(_game.With("lines.glb", model.WriteGLB().ToArray()).Pack).Message;
+
+        Assert.Contains($"lines.glb: the mesh \"Flag\" draws a {kind}, which is not supported", message);
+    }
+
     private static SharpGLTF.Schema2.ModelRoot Flag() => SampleModel.Flag(Picture());
 
     /// <summary>Red at the top left, green at the top right, blue at the bottom.</summary>

@@ -10,7 +10,9 @@ internal sealed class ModelImporter : Importer
 
     public override void Import(ImportJob job)
     {
-        var model = new ImportedModel(job, Parse(job));
+        var source = Parse(job);
+        ModelSupport.CheckPrimitives(job, source);
+        var model = new ImportedModel(job, source);
         foreach (var step in Implementations<IModelStep>.All)
         {
             step.Run(model, job);
@@ -24,6 +26,15 @@ internal sealed class ModelImporter : Importer
         var context = ReadContext.Create(name => job.ReadOther(job.PathBeside(Uri.UnescapeDataString(name)))
             ?? throw job.Error("", $"it needs the file \"{name}\", which is missing"));
         context.Validation = ValidationMode.TryFix;
-        return context.ReadSchema2(new MemoryStream(job.ReadBytes()));
+        var bytes = job.ReadBytes();
+        ModelSupport.CheckHeader(job, bytes);
+        try
+        {
+            return context.ReadSchema2(new MemoryStream(bytes));
+        }
+        catch (Exception failure) when (ModelSupport.Unsupported(job, bytes, failure) is { } refusal)
+        {
+            throw refusal;
+        }
     }
 }
