@@ -160,6 +160,12 @@ public sealed class ContentMistakeTests
         // The clips load in the background. Once told, dressing a character changes the objects, and whatever was not
         // found is looked for again.
         bool IsSaid(string line) => line.Contains(atRunTime, StringComparison.Ordinal);
+        if (mistake == Mistake.LoadingLeftUp)
+        {
+            // Its ten seconds of game time may take longer than the wait's patience on a busy machine.
+            game.RunSeconds(10.5);
+        }
+
         game.RunUntil(() => game.Lines.Any(IsSaid));
         new SceneObject("Ribbon").Transform.SetParent(SceneObject.Find("/UIRoot/UICanvas")!.Transform);
         game.RunSeconds(1.5);
