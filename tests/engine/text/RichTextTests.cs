@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Text;
 using Qelt.Engine.Text;
 
@@ -138,6 +139,37 @@ public sealed class RichTextTests : IDisposable
         Assert.Equal([serif.Face, serif.Face], [characters[0].Face, characters[1].Face]);
         Assert.Equal(FontStyle.Bold, characters[1].Imitated);
         Assert.True(characters[2].Face!.Has('好'));
+    }
+
+    [Fact]
+    public void A_font_whose_glyphs_have_no_outlines_draws_nothing_and_leaves_its_characters_to_the_others()
+    {
+        // As a face of colour pictures is: the Hebrew face with its outlines' table renamed away.
+        var file = File.ReadAllBytes("/usr/share/fonts/truetype/noto/NotoSansHebrew-Regular.ttf");
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(4));
+        var outlines = Enumerable.Range(0, tables).Select(table => 12 + (16 * table))
+            .Single(entry => Encoding.ASCII.GetString(file, entry, 4) == "glyf");
+        file[outlines + 3] = (byte)'g';
+        TextSettings.Active = new TextSettings { DefaultFont = Font.Decode("pictures", file) };
+
+        var characters = Lay("\u05D0\U0010FFFD").Characters;
+
+        Assert.True(characters[0].Face!.HasOutlines);
+        Assert.True(characters[0].Face!.Has('\u05D0'));
+        Assert.Single(_engine.Lines, line => line.Contains("No font has the character U+10FFFD."));
+    }
+
+    [Theory]
+    [InlineData("\u0915", "NotoSansDevanagari")]
+    [InlineData("\u0D15", "NotoSansMalayalam")]
+    [InlineData("\u10D0", "NotoSansGeorgian")]
+    public void A_script_that_no_listed_face_draws_takes_its_own_installed_face(string text, string face)
+    {
+        var drawnWith = Lay(text).Characters[0].Face!;
+
+        Assert.True(drawnWith.Has(char.ConvertToUtf32(text, 0)));
+        Assert.Contains(SystemFonts.All, font => font.Name == $"{face}-Regular" && font.Face == drawnWith);
+        Assert.DoesNotContain(_engine.Lines, line => line.Contains("No font has", StringComparison.Ordinal));
     }
 
     [Fact]

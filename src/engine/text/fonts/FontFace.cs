@@ -29,6 +29,8 @@ internal sealed class FontFace
             throw new InvalidDataException("it is not a TrueType or OpenType font.");
         }
 
+        // A face of pictures alone, such as colour emoji, has characters but no outlines to draw them with.
+        HasOutlines = HasTable(face, "glyf") || HasTable(face, "CFF ") || HasTable(face, "CFF2");
         EmsPerUnit = 1f / face.UnitsPerEm;
         Ascent = (extents.Ascender + extents.LineGap / 2f) * EmsPerUnit;
         Descent = (extents.LineGap / 2f - extents.Descender) * EmsPerUnit;
@@ -47,7 +49,17 @@ internal sealed class FontFace
     /// <summary>From the baseline down to the bottom of a line.</summary>
     public float Descent { get; }
 
-    public bool Has(int codePoint) => Shaper.TryGetNominalGlyph(codePoint, out _);
+    /// <summary>Whether the glyphs are drawn from outlines, which is all that text is drawn with.</summary>
+    public bool HasOutlines { get; }
+
+    /// <summary>Whether the face can draw the character; one without outlines draws none.</summary>
+    public bool Has(int codePoint) => HasOutlines && Shaper.TryGetNominalGlyph(codePoint, out _);
+
+    private static bool HasTable(Face face, string tag)
+    {
+        using var table = face.ReferenceTable(Tag.Parse(tag));
+        return table.Length > 0;
+    }
 
     /// <summary>At <see cref="OutlineSize"/>, with y downwards; null for a glyph that has none.</summary>
     public SKPath? GetOutline(ushort glyph)

@@ -36,7 +36,42 @@ internal static class SystemFonts
         Family("NotoSansCJK", ".ttc", SimplifiedChineseFace),
         Family("NotoSansSymbols", ".ttf"),
         Named("NotoSansSymbols2-Regular.ttf"),
+        .. OtherScripts(),
     ];
+
+    /// <summary>
+    /// Every other installed Noto face of a script, in the order of their names, so that a script with no face above,
+    /// such as Devanagari, still finds its own. Those above are asked first, being the ones most texts need.
+    /// </summary>
+    private static IEnumerable<Font> OtherScripts()
+    {
+        const string Regular = "-Regular.ttf";
+        string[] listed = ["NotoSans", "NotoSansArabic", "NotoSansHebrew", "NotoSansThai", "NotoSansSymbols"];
+        var families = Folders.Where(Directory.Exists)
+            .SelectMany(folder => Directory.EnumerateFiles(folder, $"NotoSans*{Regular}"))
+            .Select(path => Path.GetFileName(path)[..^Regular.Length])
+            .Where(family => !listed.Contains(family) && !IsVariant(family))
+            .Distinct()
+            .Order(StringComparer.Ordinal);
+        foreach (var family in families)
+        {
+            var font = Named(family + Regular);
+            if (IsInstalled($"{family}-Bold.ttf"))
+            {
+                font.Bold = Named($"{family}-Bold.ttf");
+            }
+
+            yield return font;
+        }
+    }
+
+    /// <summary>A face of another width, spacing or purpose for a script that has its own face.</summary>
+    private static bool IsVariant(string family) => family.StartsWith("NotoSansSymbols", StringComparison.Ordinal)
+        || family.EndsWith("UI", StringComparison.Ordinal) || family.EndsWith("Unjoined", StringComparison.Ordinal)
+        || family is "NotoSansDisplay" or "NotoSansMono";
+
+    private static bool IsInstalled(string fileName) =>
+        Folders.Any(folder => File.Exists(Path.Combine(folder, fileName)));
 
     private static Font Latin()
     {
