@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using System.Text.RegularExpressions;
 using Qelt.Engine.Timeline;
 using Qelt.Story;
@@ -63,8 +62,7 @@ internal static partial class TranslationChecks
         {
             if (file.Keys == null)
             {
-                yield return $"{file.Path}: it is no translation pack, which is a JSON object with \"keys\" and "
-                    + "\"translations\"";
+                yield return $"{file.Path}: {file.Problem}";
             }
             else if (file.Pack == null)
             {
@@ -159,12 +157,13 @@ internal static partial class TranslationChecks
     /// <summary>A file under Translations/, with its pack's id and its keys.</summary>
     /// <param name="Pack">Null when the name is not PACK_LANGUAGE.json.</param>
     /// <param name="Keys">Null when the file is no pack.</param>
-    private sealed record TranslationFile(string Path, string? Pack, HashSet<string>? Keys)
+    /// <param name="Problem">Why it is no pack, as the game would find it.</param>
+    private sealed record TranslationFile(string Path, string? Pack, HashSet<string>? Keys, string? Problem)
     {
         public static Dictionary<string, TranslationFile> AllIn(ContentTree content) => content.Paths
             .Where(path => path.StartsWith(Folder, StringComparison.OrdinalIgnoreCase)
                 && path.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
-            .Select(path => new TranslationFile(path, PackOf(path), KeysOf(content.Find(path)!)))
+            .Select(path => Read(path, content.Find(path)!))
             .ToDictionary(file => file.Path, StringComparer.OrdinalIgnoreCase);
 
         private static string? PackOf(string path) =>
@@ -172,20 +171,10 @@ internal static partial class TranslationChecks
                 ? string.Join('_', parts[..^2])
                 : null;
 
-        private static HashSet<string>? KeysOf(ContentFile file)
+        private static TranslationFile Read(string path, ContentFile file)
         {
-            try
-            {
-                using var json = JsonDocument.Parse(file.ReadBytes());
-                return json.RootElement.ValueKind == JsonValueKind.Object
-                    && json.RootElement.TryGetProperty("keys", out var keys) && keys.ValueKind == JsonValueKind.Array
-                    ? [.. keys.EnumerateArray().Select(key => key.ToString())]
-                    : null;
-            }
-            catch (JsonException)
-            {
-                return null;
-            }
+            var pack = JsonTranslationPack.Read(Encoding.UTF8.GetString(file.ReadBytes()), out var problem);
+            return new TranslationFile(path, PackOf(path), pack == null ? null : [.. pack.keys], problem);
         }
     }
 }
