@@ -89,7 +89,8 @@ public static class FrozenFrameRendering
 
     // A texture kept from an earlier freeze is never handed over as this one's picture, though it still holds one
     // until ReleaseRenderTexture: it shows the scene as it was then, and the camera would go on drawing in full while
-    // the freeze counted as held. So every freeze captures anew, and its callback waits for that capture.
+    // the freeze counted as held. Nor is one whose capture is still to come, which holds no picture yet. So every
+    // freeze captures anew, and its callback waits for that capture.
     private static bool QueueForCapture(Camera? baseCamera, Action? onCaptured)
     {
         _onCaptured += onCaptured;
