@@ -24,6 +24,9 @@ static struct sigaction previous_actions[NSIG];
 static char folder[PATH_MAX - 64];
 static atomic_flag is_recorded = ATOMIC_FLAG_INIT;
 
+/* Writes the scripts' stack into the record; the host hands it over, since this module knows nothing of scripts. */
+static int (*_Atomic script_stack_writer)(int file);
+
 /* Appends the digits and a terminator, and returns the terminator's place. */
 static char *append_number(char *end, uint64_t number, unsigned base)
 {
@@ -72,6 +75,13 @@ static int write_memory_map(int file)
     return ok;
 }
 
+/* Last, so that a walk which faults on a damaged state costs the record its end line and nothing else. */
+static int write_script_stack(int file)
+{
+    int (*writer)(int) = atomic_load(&script_stack_writer);
+    return write_text(file, "script stack:\n") && (writer == NULL || writer(file));
+}
+
 static void write_record(int number, const siginfo_t *info, const ucontext_t *context)
 {
     if (atomic_flag_test_and_set(&is_recorded)) {
@@ -88,7 +98,8 @@ static void write_record(int number, const siginfo_t *info, const ucontext_t *co
     if (write_field(file, "signal: ", number, 10)
         && write_field(file, "address: 0x", info->si_code > 0 ? (uintptr_t)info->si_addr : 0, 16)
         && write_field(file, "instruction: 0x", instruction_address(context), 16)
-        && write_memory_map(file)) {
+        && write_memory_map(file)
+        && write_script_stack(file)) {
         write_text(file, "end\n");
     }
     close(file);
@@ -143,6 +154,11 @@ EXPORT int InitBreakpad(const char *directory)
         sigaction(number, &action, NULL);
     }
     return 1;
+}
+
+EXPORT void SetScriptStackWriter(int (*writer)(int file))
+{
+    atomic_store(&script_stack_writer, writer);
 }
 
 EXPORT void Crash(void)

@@ -40,6 +40,7 @@ static int open_libraries(lua_State *L)
     open_objects(L);
     open_values(L);
     tolvex_openint64(L);
+    watch_for_crashes(L);
 
     lua_newtable(L);
     lua_setglobal(L, "tolvex");

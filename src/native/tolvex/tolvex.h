@@ -77,6 +77,7 @@ void open_access(lua_State *L);
 void open_objects(lua_State *L);
 void open_values(lua_State *L);
 void tolvex_openint64(lua_State *L);
+void watch_for_crashes(lua_State *L);
 
 /* VALUE_INT64 or VALUE_UINT64 for a 64-bit integer, otherwise VALUE_NONE. */
 enum value_type int64_kind(lua_State *L, int index);

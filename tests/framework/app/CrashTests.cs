@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Qelt.Tests.App;
 
 /// <summary>Runs the player itself, because the crash module takes over the signals of a whole process.</summary>
@@ -7,12 +9,16 @@ public sealed class CrashTests : IDisposable
         local ffi = require "ffi"
         ffi.cdef "void Crash(void); void abort(void);"
 
-        function __G__TRACKBACK_CRASH__(path)
-            FileUtils.WriteFile("heard", FileUtils.ReadFileStringInData("heard") .. path .. "\n")
+        function __G__TRACKBACK_CRASH__(path, stack)
+            FileUtils.WriteFile("heard", FileUtils.ReadFileStringInData("heard") .. path .. "\n" .. stack .. "\n")
+        end
+
+        local function act()
+            assert(loadstring(FileUtils.ReadFileStringInData("deed.lua"), "=deed"))()
         end
 
         function main()
-            QELTCo.WaitForFrame(1, assert(loadstring(FileUtils.ReadFileStringInData("deed.lua"))))
+            QELTCo.WaitForFrame(1, act)
         end
         """;
 
@@ -27,9 +33,10 @@ public sealed class CrashTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Theory]
-    [InlineData("require('ffi').load('LIBRARY').Crash()", 11)]
-    [InlineData("require('ffi').C.abort()", 6)]
-    public void A_crash_leaves_a_whole_record_that_the_next_start_hands_over_once(string deed, int signal)
+    [InlineData("require('ffi').load('LIBRARY').Crash()", 11, "Crash")]
+    [InlineData("require('ffi').C.abort()", 6, "abort")]
+    public void A_crash_leaves_a_whole_record_that_the_next_start_hands_over_once(
+        string deed, int signal, string function)
     {
         var crash = Play(deed.Replace("LIBRARY", Path.Combine(AppContext.BaseDirectory, "libbreakpad.so")));
         Play("").AssertSucceeded();
@@ -37,8 +44,15 @@ public sealed class CrashTests : IDisposable
 
         Assert.Equal(128 + signal, crash.Status);
         var record = Assert.Single(Records());
-        Assert.Equal(record + "\n", _folder.Read("data/heard"));
-        Assert.Matches($"(?s)^signal: {signal}\n.*libluajit.*\nend\n$", File.ReadAllText(record));
+        var stack = string.Join(
+            "\n\t",
+            "stack traceback:",
+            $"[C]: in function '{function}'",
+            "deed:1: in main chunk",
+            "main:9: in function <main:8>");
+        Assert.Equal($"{record}\n{stack}\n", _folder.Read("data/heard"));
+        var layout = $"(?s)^signal: {signal}\n.*libluajit.*\nscript stack:\n{Regex.Escape(stack)}\nend\n$";
+        Assert.Matches(layout, File.ReadAllText(record));
     }
 
     [Fact]

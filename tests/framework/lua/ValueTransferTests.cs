@@ -55,11 +55,58 @@ public sealed class ValueTransferTests : IDisposable
     [InlineData("-1", 0UL, "ulong expected, got number")]
     [InlineData("'Additive'", SceneLoadMode.Additive, null)]
     [InlineData("{ 1, 2, 3 }", new[] { 1, 2, 3 }, null)]
-    [InlineData("{ 1, 'x', 3 }", new[] { 1, 0, 0 }, "int[] expected, got string at index 2")]
+    [InlineData("{ 1, 'x', 3 }", new[] { 1, 0, 0 }, "int[] expected, got table")]
     [InlineData("'a\\0\\255'", new byte[] { 97, 0, 255 }, null)]
     public void A_strict_read_converts_or_reports<T>(string expression, T expected, string? report)
     {
         Assert.Equal(expected, Read(expression, Tolvex.CheckValue<T>));
+        Assert.Equal(report == null ? 0 : 1, _scripts.Game.TakeErrors().Count(error => error.Contains(report ?? "")));
+    }
+
+    [Fact]
+    public void The_reads_named_after_a_kind_take_nil_for_no_value_and_tables_for_arrays()
+    {
+        (string Expression, Func<IntPtr, int, object?> Read, object? Expected, string? Report)[] cases =
+        [
+            ("nil", (l, p) => LuaStackOp.CheckNullInt32(l, p), null, null),
+            ("3.5", (l, p) => LuaStackOp.CheckNullInt32(l, p), 4, null),
+            ("'x'", (l, p) => LuaStackOp.CheckNullDouble(l, p), 0.0, "number expected, got string"),
+            ("'x'", (l, p) => LuaStackOp.ToNullDouble(l, p), 0.0, null),
+            ("int64.new(5)", (l, p) => LuaStackOp.ToNullInt64(l, p), 5L, null),
+            ("Vector2.One", (l, p) => LuaStackOp.CheckNullVector3(l, p), default(Vector3), "Vector3 expected, got Vector2"),
+            ("Color.New(1, 0, 0, 1)", (l, p) => LuaStackOp.CheckNullColor(l, p), Color.Red, null),
+            ("1", (l, p) => LuaStackOp.CheckBoolean(l, p), false, "boolean expected, got number"),
+            ("{ 1.5, 2 }", (l, p) => LuaStackOp.CheckFloatArray(l, p), new[] { 1.5f, 2f }, null),
+            ("{ 2^40 }", (l, p) => LuaStackOp.ToInt64Array(l, p), new[] { 1L << 40 }, null),
+            ("{ true, 1, false }", (l, p) => LuaStackOp.ToBooleanArray(l, p), new[] { true, false, false }, "bool[]"),
+            ("{ Vector2.One, 2 }", (l, p) => LuaStackOp.CheckVector2Array(l, p), new[] { Vector2.One, default }, "table"),
+            ("'1, 2'", (l, p) => LuaStackOp.CheckInt32Array(l, p), null, "int[] expected, got string"),
+        ];
+
+        foreach (var (expression, read, expected, report) in cases)
+        {
+            Assert.Equal(expected, Read(expression, read));
+            var errors = _scripts.Game.TakeErrors();
+            Assert.Equal(report == null ? 0 : 1, errors.Count(error => error.Contains(report ?? "")));
+        }
+    }
+
+    [Theory]
+    [InlineData("timeline.FixedDuration = 2.5", "timeline.FixedDuration", 2.5, null)]
+    [InlineData("timeline.FixedDuration = nil", "timeline.FixedDuration == nil", true, null)]
+    [InlineData("timeline.FixedDuration = {}", "timeline.FixedDuration", 0.0, "number expected, got table")]
+    [InlineData("start.Colors = { Color.New(1, 0, 0, 1), Color.New(0, 0, 1, 1) }", "start.Colors.Length", 2.0, null)]
+    [InlineData(
+        "start.Colors = { Color.New(1, 0, 0, 1), 7 }",
+        "start.Colors[0] == Color.New(1, 0, 0, 1) and start.Colors[1] == Color.New(0, 0, 0, 0)",
+        true,
+        "(Qelt.Engine.Maths.Color[] expected, got table)")]
+    public void Scripts_set_nullable_and_array_members_as_the_reads_say(
+        string statement, string result, object expected, string? report)
+    {
+        _scripts.Run($"timeline = Engine.TimelineAsset.New() start = Engine.ParticleStart.New() {statement}");
+
+        Assert.Equal(expected, _scripts.Evaluate(result));
         Assert.Equal(report == null ? 0 : 1, _scripts.Game.TakeErrors().Count(error => error.Contains(report ?? "")));
     }
 

@@ -2,6 +2,7 @@ using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Animation;
 using Qelt.Engine.Graphics;
+using Qelt.Engine.Skeleton2D;
 using Qelt.Engine.Text;
 using Qelt.Engine.Timeline;
 using Qelt.Engine.UI;
@@ -19,6 +20,8 @@ public sealed class ResCacheTests : IDisposable
         ["room.scene"] = """{ "objects": [{ "name": "Floor" }] }""",
         ["silk.material"] = """{ "shader": "shaders/common/unlit.shader" }""",
         ["wave.asset"] = """{ "$type": "AnimationClip" }""",
+        ["moth.skeleton"] = """{ "bones": [{ "name": "root" }], "animations": [{ "name": "glide" }] }""",
+        ["glide.skeletonclip"] = """{ "skeleton": "moth.skeleton", "animation": "glide" }""",
         ["Fonts/TextSettings.asset"] = """{ "$type": "TextSettings" }""",
         ["variants.asset"] = """
             { "$type": "ShaderVariantSet", "variants": [{ "shader": "shaders/common/unlit.shader" }] }
@@ -112,21 +115,33 @@ public sealed class ResCacheTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_clip_for_a_story_destroyed_while_it_loaded_is_given_back_and_set_nowhere()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clip_for_a_story_destroyed_while_it_loaded_is_given_back_and_set_nowhere(bool isSkeletal)
     {
         var director = new SceneObject("Story");
-        var clipAsset = new AnimationPlayableAsset();
+        var (clipAsset, skeletalAsset) = (new AnimationPlayableAsset(), new SkeletonPlayableAsset());
         (bool Success, EngineObject? Clip, AbstractLoader? Loader)? heard = null;
+        ResManager.LoadDelegate hear = (success, clip, loader) => heard = (success, clip, loader);
 
-        ResCache.AddAnimationClipAsync(
-            director, clipAsset, "wave", (success, clip, loader) => heard = (success, clip, loader));
+        if (isSkeletal)
+        {
+            ResCache.AddSkel2DStateClipAsync(director, skeletalAsset, "glide.skeletonclip", hear);
+        }
+        else
+        {
+            ResCache.AddAnimationClipAsync(director, clipAsset, "wave", hear);
+        }
+
         director.DestroyImmediate();
         _game.RunUntil(() => heard != null);
 
         Assert.Equal((false, null), (heard!.Value.Success, heard.Value.Clip));
-        Assert.Null(clipAsset.Clip);
-        Assert.Equal(0, References<AnimationClip>("wave"));
+        Assert.Equal((null, null), (clipAsset.Clip, skeletalAsset.Clip));
+        Assert.Equal(
+            0,
+            isSkeletal ? References<SkeletonClipReference>("glide.skeletonclip") : References<AnimationClip>("wave"));
     }
 
     [Fact]

@@ -24,12 +24,11 @@ internal static class BuiltInKinds
         [typeof(char)] = () => Number(LuaStackOp.Push, LuaStackOp.CheckChar, LuaStackOp.ToChar),
         [typeof(float)] = () => Number(LuaStackOp.Push, LuaStackOp.CheckFloat, LuaStackOp.ToFloat),
         [typeof(decimal)] = () => Number(LuaStackOp.Push, LuaStackOp.CheckDecimal, LuaStackOp.ToDecimal),
-        [typeof(double)] = () => Number(Tolvex.Push, LuaDLL.luaL_checknumber, (L, pos) => LuaDLL.lua_tonumber(L, pos)),
-        [typeof(bool)] = () => Value(LuaTypeFit.CheckBool, Tolvex.Push, LuaDLL.luaL_checkboolean, LuaDLL.lua_toboolean),
-        [typeof(long)] = () =>
-            Value(LuaTypeFit.CheckLong, Tolvex.Push, LuaDLL.tolvex_checkint64, LuaDLL.tolvex_toint64),
+        [typeof(double)] = () => Number(Tolvex.Push, LuaStackOp.CheckDouble, LuaStackOp.ToDouble),
+        [typeof(bool)] = () => Value(LuaTypeFit.CheckBool, Tolvex.Push, LuaStackOp.CheckBoolean, LuaStackOp.ToBoolean),
+        [typeof(long)] = () => Value(LuaTypeFit.CheckLong, Tolvex.Push, LuaStackOp.CheckInt64, LuaStackOp.ToInt64),
         [typeof(ulong)] = () =>
-            Value(LuaTypeFit.CheckULong, Tolvex.Push, LuaDLL.tolvex_checkuint64, LuaDLL.tolvex_touint64),
+            Value(LuaTypeFit.CheckULong, Tolvex.Push, LuaStackOp.CheckUInt64, LuaStackOp.ToUInt64),
         [typeof(IntPtr)] = () =>
             Value(LuaTypeFit.CheckPtr, LuaDLL.lua_pushlightuserdata, Tolvex.CheckIntPtr, LuaDLL.lua_touserdata),
         [typeof(UIntPtr)] = () =>

@@ -65,10 +65,14 @@ public static class QELTReporter
         }
     }
 
-    /// <summary>Calls the scripts' __G__TRACKBACK_CRASH__; the report is dropped while there is no Lua state.</summary>
-    public static void CRASH(string path)
+    /// <summary>
+    /// Calls the scripts' __G__TRACKBACK_CRASH__ with the crashed run's script stack, which a crash reported at a later
+    /// start must bring along: this state's own is not that of the crash. The report is dropped while there is no Lua
+    /// state.
+    /// </summary>
+    public static void CRASH(string path, string stackTrace)
     {
         using var handler = Scripts?.GetFunction("__G__TRACKBACK_CRASH__");
-        handler?.Call(path, Scripts?.GetCrashStackTrace());
+        handler?.Call(path, stackTrace);
     }
 }

@@ -1,11 +1,10 @@
 namespace Qelt.Lua;
 
 /// <summary>
-/// The push and the reads of each primitive. A number is rounded to the nearest value, halves to the even one, and
-/// one outside the type's range is a host failure. Nullable and array forms are the generic ones of
-/// <see cref="Tolvex"/>.
+/// The push and the reads of each primitive, by name. A number is rounded to the nearest value, halves to the even
+/// one, and one outside the type's range is a host failure.
 /// </summary>
-public static class LuaStackOp
+public static partial class LuaStackOp
 {
     public static void Push(IntPtr L, sbyte value) => LuaDLL.lua_pushnumber(L, value);
 
@@ -26,6 +25,10 @@ public static class LuaStackOp
     public static void Push(IntPtr L, float value) => LuaDLL.lua_pushnumber(L, value);
 
     public static void Push(IntPtr L, UIntPtr value) => throw new LuaException("NYI");
+
+    public static bool ToBoolean(IntPtr L, int pos) => LuaDLL.lua_toboolean(L, pos);
+
+    public static bool CheckBoolean(IntPtr L, int pos) => LuaDLL.luaL_checkboolean(L, pos);
 
     public static sbyte ToSByte(IntPtr L, int pos) => Convert.ToSByte(LuaDLL.lua_tonumber(L, pos));
 
@@ -51,6 +54,14 @@ public static class LuaStackOp
 
     public static uint CheckUInt32(IntPtr L, int pos) => Convert.ToUInt32(LuaDLL.luaL_checknumber(L, pos));
 
+    public static long ToInt64(IntPtr L, int pos) => LuaDLL.tolvex_toint64(L, pos);
+
+    public static long CheckInt64(IntPtr L, int pos) => LuaDLL.tolvex_checkint64(L, pos);
+
+    public static ulong ToUInt64(IntPtr L, int pos) => LuaDLL.tolvex_touint64(L, pos);
+
+    public static ulong CheckUInt64(IntPtr L, int pos) => LuaDLL.tolvex_checkuint64(L, pos);
+
     public static decimal ToDecimal(IntPtr L, int pos) => Convert.ToDecimal(LuaDLL.lua_tonumber(L, pos));
 
     public static decimal CheckDecimal(IntPtr L, int pos) => Convert.ToDecimal(LuaDLL.luaL_checknumber(L, pos));
@@ -58,6 +69,10 @@ public static class LuaStackOp
     public static float ToFloat(IntPtr L, int pos) => (float)LuaDLL.lua_tonumber(L, pos);
 
     public static float CheckFloat(IntPtr L, int pos) => (float)LuaDLL.luaL_checknumber(L, pos);
+
+    public static double ToDouble(IntPtr L, int pos) => LuaDLL.lua_tonumber(L, pos);
+
+    public static double CheckDouble(IntPtr L, int pos) => LuaDLL.luaL_checknumber(L, pos);
 
     /// <summary>A character travels as its code.</summary>
     public static char ToChar(IntPtr L, int pos) => (char)ToUInt16(L, pos);

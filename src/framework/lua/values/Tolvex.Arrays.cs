@@ -74,9 +74,8 @@ public static partial class Tolvex
             LuaDLL.lua_rawgeti(L, pos, i + 1);
             if (!TypeTraits<T>.Check(L, element))
             {
-                var got = $"{LuaDLL.luaL_typename(L, element)} at index {i + 1}";
                 LuaDLL.lua_pop(L, 1);
-                LuaDLL.luaL_typerror(L, pos, TypeTraits<T[]>.GetTypeName(), got);
+                LuaDLL.luaL_typerror(L, pos, TypeTraits<T[]>.GetTypeName());
                 break;
             }
 

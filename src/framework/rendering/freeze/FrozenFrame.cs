@@ -44,6 +44,8 @@ public sealed class FrozenFrame : Component
 
     protected override void OnDestroy()
     {
+        // Its own holds and no others: one that it never took would end another holder's freeze under a dialog that
+        // is still up, and of two that it took, one would stay for good, the scene stripped and nothing showing it.
         for (; _holds > 0; _holds--)
         {
             FrozenFrameRendering.EndFreeze();

@@ -30,10 +30,13 @@ public static class FrozenFrameRendering
 
     /// <summary>Takes a hold. False, with no hold taken, when there is no base camera to freeze.</summary>
     /// <param name="baseCamera">By default the main camera, or else the first enabled base camera.</param>
-    /// <param name="onCaptured">Runs at the capture, or at once when the scene is frozen already.</param>
+    /// <param name="onCaptured">
+    /// Runs at the capture, or at once when the scene is frozen already. When the freeze fails, it still waits for the
+    /// next capture that anyone asks for, unless the last hold is given back first.
+    /// </param>
     public static bool BeginFreeze(Camera? baseCamera = null, Action? onCaptured = null)
     {
-        if (!IsFrozen && !_capturePending && !RequestCapture(baseCamera ?? FindBaseCamera()))
+        if (!IsFrozen && !QueueForCapture(baseCamera, onCaptured))
         {
             return false;
         }
@@ -42,10 +45,6 @@ public static class FrozenFrameRendering
         if (IsFrozen)
         {
             onCaptured?.Invoke();
-        }
-        else
-        {
-            _onCaptured += onCaptured;
         }
 
         return true;
@@ -87,6 +86,16 @@ public static class FrozenFrameRendering
     private static Camera? FindBaseCamera() => Camera.Main is { Role: CameraRole.Base } main
         ? main
         : Camera.All.FirstOrDefault(camera => camera.Role == CameraRole.Base);
+
+    // A texture kept from an earlier freeze is never handed over as this one's picture, though it still holds one
+    // until ReleaseRenderTexture: it shows the scene as it was then, and the camera would go on drawing in full while
+    // the freeze counted as held. Nor is one whose capture is still to come, which holds no picture yet. So every
+    // freeze captures anew, and its callback waits for that capture.
+    private static bool QueueForCapture(Camera? baseCamera, Action? onCaptured)
+    {
+        _onCaptured += onCaptured;
+        return _capturePending || RequestCapture(baseCamera ?? FindBaseCamera());
+    }
 
     private static bool RequestCapture(Camera? camera)
     {

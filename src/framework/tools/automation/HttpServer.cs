@@ -45,6 +45,8 @@ public sealed partial class HttpServer : Component
         handler.server = this;
         _bodies = new BodyBudget(Limits.MaxHeldBodyBytes);
         var lines = File.ReadAllLines(SettingsPath);
+        // Each line is written back, its group moved on or not, rather than the last group alone: the other lines
+        // would be lost, and with them their addresses at the next start.
         string[] nextLines = [.. lines.Select(ListenAsLineSays)];
         if (!nextLines.SequenceEqual(lines))
         {

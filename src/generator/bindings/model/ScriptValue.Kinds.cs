@@ -41,9 +41,35 @@ internal sealed partial record ScriptValue
         _ when KnownTypes.IsScriptValue(value.Type) =>
             value.Via($"Tolvex.Check{value.Type.Name}", $"Tolvex.To{value.Type.Name}"),
         SpecialType.None when value.Type.OriginalDefinition.SpecialType == SpecialType.System_Nullable_T =>
-            value with { Rank = Ranks.Nullable },
+            value.AsNullable(),
         _ => value,
     };
+
+    /// <summary>What the bridge's per-kind reads are named after, as in CheckNullInt32 and CheckInt32Array.</summary>
+    private static string? StackOpName(ITypeSymbol type) => type.SpecialType switch
+    {
+        SpecialType.System_Single => "Float",
+        >= SpecialType.System_Boolean and <= SpecialType.System_Double => type.Name, // from bool to double
+        _ when KnownTypes.IsScriptValue(type) && !KnownTypes.IsOneWay(type) => type.Name,
+        _ => null,
+    };
+
+    /// <summary>Arrays that the bridge reads element by element: of numbers, booleans, vectors and colours.</summary>
+    private static string? StackOpArrayName(ITypeSymbol element) => element.SpecialType switch
+    {
+        SpecialType.System_Byte or SpecialType.System_Char => null,
+        _ when element.Name is "Ray" or "Bounds" or "LayerMask" => null,
+        _ => StackOpName(element),
+    };
+
+    private ScriptValue AsNullable()
+    {
+        var name = StackOpName(((INamedTypeSymbol)Type).TypeArguments[0]);
+        var nullable = this with { Rank = Ranks.Nullable };
+        return name == null
+            ? nullable
+            : nullable with { StrictRead = $"LuaStackOp.CheckNull{name}", LenientRead = $"LuaStackOp.ToNull{name}" };
+    }
 
     private static ScriptValue OfClass(ScriptValue value) => value.Type switch
     {
@@ -76,13 +102,19 @@ internal sealed partial record ScriptValue
     private ScriptValue Via(string strictRead, string? lenientRead = null) =>
         this with { StrictRead = strictRead, LenientRead = lenientRead ?? strictRead, Pusher = TypedPush };
 
-    private ScriptValue InArray(ITypeSymbol array) => new(array)
+    private ScriptValue InArray(ITypeSymbol array)
     {
-        Element = this,
-        CanBeRead = CanBeRead,
-        Rank = Type.SpecialType is SpecialType.System_Byte or SpecialType.System_Char ? Ranks.Bytes : Ranks.Array,
-        Pusher = TypedPush,
-    };
+        var inArray = new ScriptValue(array)
+        {
+            Element = this,
+            CanBeRead = CanBeRead,
+            Rank = Type.SpecialType is SpecialType.System_Byte or SpecialType.System_Char ? Ranks.Bytes : Ranks.Array,
+            Pusher = TypedPush,
+        };
+        return StackOpArrayName(Type) is { } name
+            ? inArray with { StrictRead = $"LuaStackOp.Check{name}Array", LenientRead = $"LuaStackOp.To{name}Array" }
+            : inArray;
+    }
 
     /// <summary>Scripts give a sequence as they give an array, and get it as an array of their own.</summary>
     private ScriptValue InSequence(ITypeSymbol sequence) => InArray(sequence) with

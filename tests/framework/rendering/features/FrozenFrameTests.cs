@@ -71,6 +71,30 @@ public sealed class FrozenFrameTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_freeze_hands_its_callback_to_the_next_capture()
+    {
+        var view = AddView();
+        var image = view.GetComponent<RawImage>()!;
+        var calls = 0;
+
+        var overlay = Stage.AddCamera();
+        overlay.Role = CameraRole.Overlay;
+
+        _stage.Camera.Role = CameraRole.Overlay;
+        view.BeginFreeze();
+        _stage.Camera.Role = CameraRole.Base;
+        Assert.False(FrozenFrameRendering.BeginFreeze(overlay, () => calls++));
+        _stage.Draw();
+        Assert.False(image.Enabled);
+
+        new SceneObject().AddComponent<FrozenFrameModalHook>();
+        _stage.Draw();
+
+        Assert.Equal((1, true), (calls, image.Enabled));
+        Assert.Same(FrozenFrameRendering.FrozenColorTexture, image.Texture);
+    }
+
+    [Fact]
     public void A_destroyed_view_gives_back_its_own_holds_and_no_others()
     {
         var (idle, holder) = (AddView(), AddView());
