@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using System.Text;
 
 namespace Qelt.Engine.Http;
 
@@ -46,6 +47,21 @@ public static class HttpTransport
         get;
         set => field = Positive(value);
     } = DefaultMaxHeldLength;
+
+    /// <summary>
+    /// Decodes a body held in memory as UTF-8, taking room for the text in <see cref="MaxHeldLength"/> as for another
+    /// copy of the body; the room is given back when the text has been reclaimed.
+    /// </summary>
+    /// <param name="from">The address, for the exception.</param>
+    /// <exception cref="InvalidDataException">The text would pass the limit.</exception>
+    public static string DecodeHeldText(byte[] body, string from)
+    {
+        var bytes = (long)Encoding.UTF8.GetCharCount(body) * sizeof(char);
+        HeldMemory.Reserve(bytes, MaxHeldLength, $"The text of the body from {from}");
+        var text = Encoding.UTF8.GetString(body);
+        HeldMemory.Track(text, bytes);
+        return text;
+    }
 
     /// <summary>Follows redirects and checks certificates against the system's.</summary>
     internal static HttpClient Client => field ??= new(new SocketsHttpHandler
