@@ -29,7 +29,9 @@ public static class DeviceRuntime
     {
         Directory.CreateDirectory(setup.DataPath);
 
-        // First, so that a player refused the folder has touched nothing of it.
+        // First, so that a player refused the folder has touched nothing of it; a device started again without a stop
+        // gives up the folder it held.
+        _folderLock?.Dispose();
         _folderLock = DataFolderLock.Take(setup.DataPath);
         Window = setup.Window;
         Application.Describe(setup);
