@@ -38,9 +38,10 @@ public static class HttpTransport
     } = DefaultMaxBodyLength;
 
     /// <summary>
-    /// The most bytes that all the bodies being held in memory may take at once, so that many peers together cannot
-    /// exhaust the process either. A body that would pass it fails; the others go on. A transfer takes the value when
-    /// it is sent; it goes back to the default when the engine stops.
+    /// The most bytes that all the bodies held in memory may take at once, with every copy made of them, so that many
+    /// peers together cannot exhaust the process either. A body keeps its room until the collector has reclaimed it,
+    /// after its receiver is done with it. A body that would pass it fails; the others go on. A transfer takes the
+    /// value when it is sent; it goes back to the default when the engine stops.
     /// </summary>
     public static long MaxHeldLength
     {
