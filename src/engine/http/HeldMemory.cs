@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Qelt.Engine.Http;
 
 /// <summary>
@@ -18,8 +20,16 @@ internal static class HeldMemory
     private static long _heldLength;
     private static long _peakHeldLength;
 
-    /// <summary>Whether anything was tracked since the last collection made for room, which alone can free room.</summary>
-    private static bool _isCollectionWorthwhile;
+    /// <summary>
+    /// A collection made for room comes no sooner after the one before, unless as much was tracked since as is asked
+    /// for, so that a total full of bodies that their receivers still hold does not stop every frame for a collection.
+    /// </summary>
+    private static readonly TimeSpan CollectionSpacing = TimeSpan.FromSeconds(1);
+
+    /// <summary>The bytes tracked since the last collection made for room: what it can free for certain.</summary>
+    private static long _trackedSinceCollection;
+
+    private static long _lastCollection;
 
     /// <summary>How many entries the last sweep kept: the next sweep comes when the list has doubled.</summary>
     private static int _keptBySweep;
@@ -55,7 +65,7 @@ internal static class HeldMemory
         lock (Gate)
         {
             Sweep();
-            if (!TryAdd(bytes, maxHeldLength) && !(Collect() && TryAdd(bytes, maxHeldLength)))
+            if (!TryAdd(bytes, maxHeldLength) && !(Collect(bytes) && TryAdd(bytes, maxHeldLength)))
             {
                 throw new InvalidDataException(
                     $"{what} would pass the limit of {maxHeldLength} bytes that all bodies held in memory may take at "
@@ -73,7 +83,7 @@ internal static class HeldMemory
         lock (Gate)
         {
             Tracked.Add((new WeakReference(memory), bytes));
-            _isCollectionWorthwhile = true;
+            _trackedSinceCollection += bytes;
             if (Tracked.Count > Math.Max(64, 2 * _keptBySweep))
             {
                 Sweep();
@@ -98,21 +108,23 @@ internal static class HeldMemory
         return true;
     }
 
-    /// <summary>Collects the garbage of earlier bodies, if there can be any. Hold <see cref="Gate"/>.</summary>
+    /// <summary>Collects the garbage of earlier bodies, if it may be worth it. Hold <see cref="Gate"/>.</summary>
     /// <returns>Whether room was given back.</returns>
-    private static bool Collect()
+    private static bool Collect(long bytes)
     {
-        if (!_isCollectionWorthwhile)
+        if (_trackedSinceCollection < bytes
+            && (_trackedSinceCollection == 0 || Stopwatch.GetElapsedTime(_lastCollection) < CollectionSpacing))
         {
             return false;
         }
 
-        _isCollectionWorthwhile = false;
+        _trackedSinceCollection = 0;
         var before = Interlocked.Read(ref _heldLength);
 
         // Compacted, and the freed memory given back to the system, which an ordinary collection keeps for a while:
         // otherwise the next bodies take new memory beside it.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _lastCollection = Stopwatch.GetTimestamp();
         Sweep();
         return Interlocked.Read(ref _heldLength) < before;
     }
