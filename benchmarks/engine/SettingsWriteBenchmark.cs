@@ -22,6 +22,10 @@ internal sealed class SettingsWriteBenchmark : Benchmark
     public override void Run(Report report)
     {
         using var game = BenchmarkGame.OfScript("function main() end", rasterises: false);
+
+        // The writes keep to the steps, as in a game that draws at 60 frames a second, and not to the machine's time, in
+        // which these frames are far shorter.
+        game.Clock.StepsWallTime = true;
         for (var i = 0; i < Settings; i++)
         {
             StoredSettings.SetString($"__lazy_web_download__ui/part{i}.bytes", $"{{\"res\":\"part{i}\",\"size\":{i}}}");

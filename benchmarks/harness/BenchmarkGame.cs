@@ -27,8 +27,10 @@ internal sealed class BenchmarkGame : IDisposable
         var data = dataPath ?? (_ownData = Directory.CreateTempSubdirectory("qelt-bench-")).FullName;
         var device = ApplicationManifest.Read(package).Install(data, new VirtualWindow(width, height));
         IGraphicsSurface surface = rasterises ? _surface : new BlindSurface(_surface);
-        _host = GameHost.Start(device, surface, new SteppedClock(), new DesktopShell(device.DataPath, Desktop.None));
+        _host = GameHost.Start(device, surface, Clock, new DesktopShell(device.DataPath, Desktop.None));
     }
+
+    public SteppedClock Clock { get; } = new();
 
     /// <summary>Starts a game of one script, "src/main.lua", and runs it until <c>main</c> has been called.</summary>
     public static BenchmarkGame OfScript(string mainScript, bool rasterises = true)

@@ -13,8 +13,9 @@ namespace Qelt.Benchmarks;
 /// <list type="bullet">
 /// <item><c>opened SETTINGS</c>, the stored settings that the start found;</item>
 /// <item><c>title FRAME</c>, once the title is on show;</item>
-/// <item><c>FRAME TIME ERRORS SETTINGS</c> at the end of every frame: its number, its real time in seconds, the errors
-/// reported so far, and the stored settings as compact JSON, or <c>same</c> when they have not changed.</item>
+/// <item><c>FRAME TIME ERRORS SETTINGS</c> at the end of every frame: its number, the machine's time in seconds, by which
+/// the settings are written, the errors reported so far, and the stored settings as compact JSON, or <c>same</c> when
+/// they have not changed.</item>
 /// </list>
 /// </summary>
 internal static class PlayUntilKilled
@@ -72,7 +73,7 @@ internal static class PlayUntilKilled
         _told = settings;
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{Time.FrameCount} {Time.RealTime:R} {ErrorReports.Count} {(changed ? Compact(settings) : "same")}"));
+            $"{Time.FrameCount} {Time.WallTime:R} {ErrorReports.Count} {(changed ? Compact(settings) : "same")}"));
     }
 
     private static string Compact(byte[] settings) => JsonNode.Parse(settings)!.ToJsonString();

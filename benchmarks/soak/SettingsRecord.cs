@@ -23,7 +23,7 @@ internal sealed class SettingsRecord
 
     public int LastFrame { get; private set; }
 
-    /// <summary>The real time of the last frame that was told of whole, in seconds.</summary>
+    /// <summary>The machine's time of the last frame that was told of whole, in seconds.</summary>
     public double LastTime { get; private set; } = double.NegativeInfinity;
 
     /// <summary>The errors that the run had reported by then.</summary>

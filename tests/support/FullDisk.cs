@@ -3,8 +3,8 @@ using Qelt.Engine.Device;
 namespace Qelt.Tests.Support;
 
 /// <summary>
-/// Puts the staging files of atomic writes on a disk without space while it lasts: every write to them fails as a full
-/// disk fails it.
+/// Puts the staging files of atomic writes on a disk without space while it lasts: each is made, as on a full disk, and
+/// every write to it fails as a full disk fails it.
 /// </summary>
 public sealed class FullDisk : IDisposable
 {
@@ -16,7 +16,7 @@ public sealed class FullDisk : IDisposable
     public FullDisk(string? target = null, int times = int.MaxValue)
     {
         _left = times;
-        StagingFile.Open = path => IsFull(path, target) ? OpenFull() : _open(path);
+        StagingFile.Open = path => IsFull(path, target) ? OpenFull(path) : _open(path);
     }
 
     /// <summary>How many staging files were opened on it.</summary>
@@ -24,8 +24,11 @@ public sealed class FullDisk : IDisposable
 
     public void Dispose() => StagingFile.Open = _open;
 
-    private static FileStream OpenFull() =>
-        new("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+    private FileStream OpenFull(string path)
+    {
+        _open(path).Dispose();
+        return new("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+    }
 
     private bool IsFull(string path, string? target)
     {

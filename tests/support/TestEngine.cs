@@ -30,7 +30,7 @@ public partial class TestEngine : IDisposable
         EngineConsole.MessageSuppressed += Record;
     }
 
-    public SteppedClock Clock { get; } = new();
+    public SteppedClock Clock { get; } = new() { StepsWallTime = true };
 
     public VirtualWindow Window { get; }
 

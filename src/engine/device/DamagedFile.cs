@@ -8,7 +8,10 @@ public static class DamagedFile
 {
     public const string Suffix = ".unreadable";
 
-    /// <summary>Renames the file or folder to NAME.unreadable, or NAME.unreadable2 and on past earlier ones.</summary>
+    /// <summary>
+    /// Renames the file or folder to NAME.unreadable, in place of an earlier copy: a file damaged at every start would
+    /// otherwise fill the disk with copies.
+    /// </summary>
     /// <returns>The new name, without its folder.</returns>
     /// <exception cref="IOException">It cannot be moved.</exception>
     /// <exception cref="UnauthorizedAccessException">It cannot be moved.</exception>
@@ -56,16 +59,34 @@ public static class DamagedFile
         return folder;
     }
 
+    /// <summary>NAME.unreadable, with the earlier copies deleted, those numbered NAME.unreadable2 and on too.</summary>
     private static string FreeName(string path)
     {
         path = Path.TrimEndingDirectorySeparator(path);
         var aside = path + Suffix;
-        for (var number = 2; Path.Exists(aside); number++)
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var name = Path.GetFileName(aside);
+        foreach (var earlier in Directory.EnumerateFileSystemEntries(folder, name + "*"))
         {
-            aside = $"{path}{Suffix}{number}";
+            if (Path.GetFileName(earlier).AsSpan(name.Length) is var number && !number.ContainsAnyExceptInRange('0', '9'))
+            {
+                Delete(earlier);
+            }
         }
 
         return aside;
+    }
+
+    private static void Delete(string path)
+    {
+        if (Directory.Exists(path) && !File.GetAttributes(path).HasFlag(FileAttributes.ReparsePoint))
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        else
+        {
+            File.Delete(path);
+        }
     }
 
     private static void ClearWay(string folder, string root)

@@ -18,17 +18,26 @@ public static class DeviceRuntime
         EngineRuntime.Stopped += Stop;
     }
 
+    /// <summary>Held from the start to the stop, once the settings are closed.</summary>
+    private static DataFolderLock? _folderLock;
+
     internal static IWindow Window { get; private set; } = new VirtualWindow();
 
     /// <summary>Call it after the engine has started. The device stops with the engine.</summary>
+    /// <exception cref="IOException">Another running process holds the data folder, or it cannot be made.</exception>
     public static void Start(DeviceSetup setup)
     {
         Directory.CreateDirectory(setup.DataPath);
+
+        // First, so that a player refused the folder has touched nothing of it; a device started again without a stop
+        // gives up the folder it held.
+        _folderLock?.Dispose();
+        _folderLock = DataFolderLock.Take(setup.DataPath);
         Window = setup.Window;
         Application.Describe(setup);
         Screen.Reset(Window);
         Speaker.Start(setup.SoundDevice);
-        StoredSettings.Open(Path.Combine(Application.DataPath, StoredSettings.FileName));
+        StoredSettings.Open(Path.Combine(Application.DataPath, StoredSettings.FileName), _folderLock.IsHeld);
     }
 
     /// <summary>Queues the event for the next frame. Call it from any thread.</summary>
@@ -80,6 +89,8 @@ public static class DeviceRuntime
     private static void Stop()
     {
         StoredSettings.Close();
+        _folderLock?.Dispose();
+        _folderLock = null;
         Speaker.Stop();
         Pending.Clear();
         Window = new VirtualWindow();

@@ -7,16 +7,49 @@ namespace Qelt.Engine.Device;
 // no JSON object at all is set aside whole.
 public static partial class StoredSettings
 {
+    /// <summary>How many of the settings left out are named in the warning that counts them.</summary>
+    private const int NamedLeftOut = 5;
+
+    /// <summary>
+    /// However deep a value nests, the reader follows it, so that it is left out as an odd value and not taken for a
+    /// broken file. Its cost grows with the file, which is read whole anyway.
+    /// </summary>
+    private static readonly JsonReaderOptions AnyDepth = new() { MaxDepth = int.MaxValue };
+
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
-    internal static void Open(string path)
+    /// <param name="isOnlyWriter">
+    /// Whether no other process can be writing the file, so that the staging files beside it are those of writers that
+    /// were killed, and are deleted.
+    /// </param>
+    internal static void Open(string path, bool isOnlyWriter)
     {
         // Both, in their order, because keeping what reads may write at once.
         lock (WriteGate)
         {
             lock (Gate)
             {
+                if (isOnlyWriter)
+                {
+                    DeleteStagingFiles(path);
+                }
+
                 Load(path);
+            }
+        }
+    }
+
+    private static void DeleteStagingFiles(string path)
+    {
+        foreach (var staging in StagingFile.Find(path))
+        {
+            try
+            {
+                File.Delete(staging);
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                EngineConsole.Warning($"{staging}, left by a write that was cut short, cannot be deleted: {failure.Message}");
             }
         }
     }
@@ -64,7 +97,7 @@ public static partial class StoredSettings
             json = json[ByteOrderMark.Length..];
         }
 
-        var reader = new Utf8JsonReader(json);
+        var reader = new Utf8JsonReader(json, AnyDepth);
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {
             throw new JsonException("The settings are not one JSON object.");
@@ -153,16 +186,22 @@ public static partial class StoredSettings
             kept = $"the file as it was cannot be kept beside it, so it stays until a setting changes: {failure.Message}";
         }
 
-        foreach (var reason in leftOut)
-        {
-            EngineConsole.Warning($"{path}: a setting was left out, as {reason}; {kept}.");
-        }
+        // One line however many there are, so that a file of odd values cannot flood the console.
+        EngineConsole.Warning(leftOut.Count == 1
+            ? $"{path}: a setting was left out, as {leftOut[0]}; {kept}."
+            : $"{path}: {leftOut.Count} settings were left out, as {NameFirst(leftOut)}; {kept}.");
 
         if (copy is not null)
         {
             _changed = true;
             Save();
         }
+    }
+
+    private static string NameFirst(List<string> leftOut)
+    {
+        var named = string.Join("; ", leftOut.Take(NamedLeftOut));
+        return leftOut.Count > NamedLeftOut ? $"{named}; and {leftOut.Count - NamedLeftOut} more" : named;
     }
 
     /// <summary>Moves an unreadable file out of the way, so that its owner can still rescue what it holds.</summary>

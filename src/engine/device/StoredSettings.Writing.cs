@@ -34,7 +34,7 @@ public static partial class StoredSettings
         {
             lock (Gate)
             {
-                TakeSnapshot(Time.RealTime);
+                TakeSnapshot(Time.WallTime);
             }
 
             WritePending();
@@ -76,7 +76,7 @@ public static partial class StoredSettings
     {
         lock (Gate)
         {
-            var now = Time.RealTime;
+            var now = Time.WallTime;
             if (!_changed || now < _nextWriteTime || !TakeSnapshot(now))
             {
                 return;
@@ -209,6 +209,6 @@ public static partial class StoredSettings
         return json.ToArray();
     }
 
-    /// <param name="Time">The real time at which it was taken.</param>
+    /// <param name="Time">The wall time at which it was taken.</param>
     private sealed record Snapshot(string Path, KeyValuePair<string, object>[] Values, double Time);
 }

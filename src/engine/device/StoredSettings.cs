@@ -12,8 +12,8 @@ public static partial class StoredSettings
     public const string FileName = "settings.json";
 
     /// <summary>
-    /// Seconds of real time from one write at the end of a frame to the next, so that a value changed in every frame
-    /// costs two writes a second and not sixty.
+    /// Seconds of the machine's time from one write at the end of a frame to the next, so that a value changed in
+    /// every frame costs two writes a second and not sixty, however fast the frames come.
     /// </summary>
     public const double WriteInterval = 0.5;
 
@@ -29,7 +29,7 @@ public static partial class StoredSettings
     /// <summary>Whether the values differ from the last snapshot taken of them.</summary>
     private static bool _changed;
 
-    /// <summary>The real time before which the end of a frame takes no snapshot.</summary>
+    /// <summary>The wall time before which the end of a frame takes no snapshot.</summary>
     private static double _nextWriteTime;
 
     public static bool HasKey(string key) => Find(key) is not null;

@@ -1,24 +1,24 @@
 namespace Qelt.Engine.Http;
 
 /// <summary>
-/// A body gathered in memory, held to its own limit and, with every other body being gathered, to the limit of
+/// A body gathered in memory, held to its own limit and, with every other body and every copy of one, to the limit of
 /// <see cref="HttpTransport.MaxHeldLength"/>. It grows piece by piece, so that it never holds more than it has
-/// received and a piece, and no growing copy leaves garbage behind it. Used by one worker at a time.
+/// received and a piece, and no growing copy leaves garbage behind it. Disposed, it leaves what it allocated to
+/// <see cref="HeldMemory"/>, which counts it until the collector has reclaimed it. Used by one worker at a time.
 /// </summary>
 internal sealed class HeldBody : IDisposable
 {
     private const int FirstPieceSize = 64 * 1024;
     private const int LargestPieceSize = 1024 * 1024;
 
-    private static long _heldLength;
-    private static long _peakHeldLength;
-
     private readonly List<byte[]> _pieces = [];
+
+    /// <summary>The pieces and the whole copy, each of which keeps its room until it is reclaimed.</summary>
+    private readonly List<byte[]> _allocated = [];
     private readonly Uri _from;
     private readonly long _maxLength;
     private readonly long _maxHeldLength;
     private long _capacity;
-    private long _reserved;
 
     /// <exception cref="InvalidDataException">The announced length is past either limit.</exception>
     public HeldBody(Uri from, long maxLength, long maxHeldLength, long? announcedLength)
@@ -37,15 +37,7 @@ internal sealed class HeldBody : IDisposable
         }
     }
 
-    /// <summary>The bytes of all bodies that are being gathered, and the pieces they have ready for more.</summary>
-    internal static long HeldLength => Interlocked.Read(ref _heldLength);
-
-    /// <summary>The most that <see cref="HeldLength"/> has been since the last <see cref="ResetPeak"/>.</summary>
-    internal static long PeakHeldLength => Interlocked.Read(ref _peakHeldLength);
-
     public long Length { get; private set; }
-
-    internal static void ResetPeak() => Interlocked.Exchange(ref _peakHeldLength, HeldLength);
 
     /// <exception cref="InvalidDataException">The body would pass either limit.</exception>
     public void Append(ReadOnlySpan<byte> bytes)
@@ -82,6 +74,7 @@ internal sealed class HeldBody : IDisposable
 
         Reserve(Length);
         var contents = GC.AllocateUninitializedArray<byte>((int)Length);
+        _allocated.Add(contents);
         var copied = 0L;
         foreach (var piece in _pieces)
         {
@@ -96,8 +89,12 @@ internal sealed class HeldBody : IDisposable
 
     public void Dispose()
     {
-        Interlocked.Add(ref _heldLength, -_reserved);
-        _reserved = 0;
+        foreach (var memory in _allocated)
+        {
+            HeldMemory.Track(memory, memory.Length);
+        }
+
+        _allocated.Clear();
         _pieces.Clear();
     }
 
@@ -109,26 +106,13 @@ internal sealed class HeldBody : IDisposable
     private void AddPiece(int size)
     {
         Reserve(size);
-        _pieces.Add(GC.AllocateUninitializedArray<byte>(size));
+        var piece = GC.AllocateUninitializedArray<byte>(size);
+        _pieces.Add(piece);
+        _allocated.Add(piece);
         _capacity += size;
     }
 
-    private void Reserve(long bytes)
-    {
-        var held = Interlocked.Add(ref _heldLength, bytes);
-        if (held > _maxHeldLength)
-        {
-            Interlocked.Add(ref _heldLength, -bytes);
-            throw new InvalidDataException($"The body from {_from} would pass the limit of {_maxHeldLength} bytes "
-                + "that all bodies held in memory may take at once.");
-        }
-
-        _reserved += bytes;
-        for (var peak = PeakHeldLength; held > peak; peak = PeakHeldLength)
-        {
-            Interlocked.CompareExchange(ref _peakHeldLength, held, peak);
-        }
-    }
+    private void Reserve(long bytes) => HeldMemory.Reserve(bytes, _maxHeldLength, $"The body from {_from}");
 
     private InvalidDataException TooLong(string how) =>
         new($"The body from {_from} {how}, past the limit of {_maxLength} bytes held in memory.");

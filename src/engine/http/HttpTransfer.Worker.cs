@@ -38,11 +38,6 @@ public sealed partial class HttpTransfer
         }
         catch (Exception failure)
         {
-            if (failure is InvalidDataException)
-            {
-                EngineConsole.Warning(failure.Message);
-            }
-
             var state = deadline.IsCancellationRequested ? HttpState.TimedOut
                 : failure.InnerException is TimeoutException ? HttpState.ConnectionTimedOut
                 : HttpState.Error;

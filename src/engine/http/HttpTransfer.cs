@@ -29,7 +29,8 @@ public sealed partial class HttpTransfer
 
     public HttpState State => _state;
 
-    /// <summary>Why the state is <see cref="HttpState.Error"/>.</summary>
+    /// <summary>Why the state is <see cref="HttpState.Error"/>. The transfer logs nothing of it: its owner says it once.
+    /// </summary>
     public Exception? Failure { get; private set; }
 
     /// <summary>For reaching the server; zero for no limit.</summary>

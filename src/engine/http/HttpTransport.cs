@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using System.Text;
 
 namespace Qelt.Engine.Http;
 
@@ -37,15 +38,31 @@ public static class HttpTransport
     } = DefaultMaxBodyLength;
 
     /// <summary>
-    /// The most bytes that all the bodies being held in memory may take at once, so that many peers together cannot
-    /// exhaust the process either. A body that would pass it fails; the others go on. A transfer takes the value when
-    /// it is sent; it goes back to the default when the engine stops.
+    /// The most bytes that all the bodies held in memory may take at once, with every copy made of them, so that many
+    /// peers together cannot exhaust the process either. A body keeps its room until the collector has reclaimed it,
+    /// after its receiver is done with it. A body that would pass it fails; the others go on. A transfer takes the
+    /// value when it is sent; it goes back to the default when the engine stops.
     /// </summary>
     public static long MaxHeldLength
     {
         get;
         set => field = Positive(value);
     } = DefaultMaxHeldLength;
+
+    /// <summary>
+    /// Decodes a body held in memory as UTF-8, taking room for the text in <see cref="MaxHeldLength"/> as for another
+    /// copy of the body; the room is given back when the text has been reclaimed.
+    /// </summary>
+    /// <param name="from">The address, for the exception.</param>
+    /// <exception cref="InvalidDataException">The text would pass the limit.</exception>
+    public static string DecodeHeldText(byte[] body, string from)
+    {
+        var bytes = (long)Encoding.UTF8.GetCharCount(body) * sizeof(char);
+        HeldMemory.Reserve(bytes, MaxHeldLength, $"The text of the body from {from}");
+        var text = Encoding.UTF8.GetString(body);
+        HeldMemory.Track(text, bytes);
+        return text;
+    }
 
     /// <summary>Follows redirects and checks certificates against the system's.</summary>
     internal static HttpClient Client => field ??= new(new SocketsHttpHandler

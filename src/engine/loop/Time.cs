@@ -29,8 +29,14 @@ public static class Time
     /// <summary>Real time at the start of this frame.</summary>
     public static float UnscaledTime => (float)_frameStart;
 
-    /// <summary>Real time since start, at this very moment.</summary>
+    /// <summary>
+    /// Real time since start, at this very moment. On a clock that steps, such as that of a game run without a window,
+    /// it moves by the steps, frame by frame, and not with the machine's time.
+    /// </summary>
     public static float RealTime => (float)_clock.Now;
+
+    /// <summary>The machine's time since start, whatever pace the clock keeps.</summary>
+    internal static double WallTime => _clock.WallTime;
 
     public static bool InFixedStep { get; private set; }
 

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using Qelt.Core;
 using Qelt.Engine.Device;
 
 namespace Qelt.Tests.Device;
@@ -165,19 +166,23 @@ public class StoredSettingsTests
     [InlineData("{\"a\": 1, \"b\": ")]
     [InlineData("[1]")]
     [InlineData("{\"a\": 1} trailing")]
-    public void An_unreadable_file_is_set_aside_beside_earlier_ones(string contents)
+    public void An_unreadable_file_is_set_aside_in_place_of_earlier_copies(string contents)
     {
         using var data = new TestFolder();
         data.Write("settings.json", contents);
         data.Write("settings.json.unreadable", "earlier");
+        data.Write("settings.json.unreadable3", "older");
+        data.Write("settings.json.unreadable.mine", "the owner's");
 
         using var engine = TestEngine.Start(data: data);
         StoredSettings.SetInt("c", 1);
         StoredSettings.Save();
 
         Assert.False(StoredSettings.HasKey("a"));
-        Assert.Equal("earlier", data.Read("settings.json.unreadable"));
-        Assert.Equal(contents, data.Read("settings.json.unreadable2"));
+        Assert.Equal(contents, data.Read("settings.json.unreadable"));
+        Assert.Equal(
+            ["settings.json", "settings.json.unreadable", "settings.json.unreadable.mine"],
+            Directory.GetFiles(data.Root, "settings.json*").Select(Path.GetFileName).Order());
         Assert.Contains("set aside", Assert.Single(engine.Lines));
     }
 
@@ -190,10 +195,13 @@ public class StoredSettingsTests
     [InlineData("{\"a\": [1, 2], \"b\": 2}", "\"a\" holds a list,")]
     [InlineData("{\"a\": \"\\xC3(\", \"b\": 2}", "\"a\" holds a text that is not valid UTF-8")]
     [InlineData("{\"\\xFFa\": \"x\", \"b\": 2}", "the key \"\uFFFDa\" is not valid UTF-8")]
+    [InlineData("nested 100 deep", "\"a\" holds a list,")]
     public void A_value_that_cannot_be_held_is_left_out_and_the_rest_is_kept(string contents, string warning)
     {
         using var data = new TestFolder();
-        var original = Bytes(contents);
+        var original = contents == "nested 100 deep"
+            ? Bytes($"{{\"a\": {new string('[', 100)}{new string(']', 100)}, \"b\": 2}}")
+            : Bytes(contents);
         File.WriteAllBytes(data.PathOf("settings.json"), original);
 
         using (var engine = TestEngine.Start(data: data))
@@ -213,7 +221,7 @@ public class StoredSettingsTests
     }
 
     [Fact]
-    public void A_byte_order_mark_is_passed_over_and_each_key_that_cannot_be_held_gets_its_line()
+    public void A_byte_order_mark_is_passed_over_and_the_keys_that_cannot_be_held_share_one_line()
     {
         using var data = new TestFolder();
         File.WriteAllBytes(data.PathOf("settings.json"), [0xEF, 0xBB, 0xBF, .. Bytes("{\"a\": \"x\", \"b\": 2}")]);
@@ -223,11 +231,38 @@ public class StoredSettingsTests
         }
 
         data.Write("settings.json", "{\"a\": 0.5, \"b\": 2, \"c\": false, \"d\": \"kept\"}");
+        using (var engine = TestEngine.Start(data: data))
+        {
+            Assert.Contains(
+                "2 settings were left out, as \"a\" holds 0.5, which is neither a text nor a 32-bit integer; \"c\" holds "
+                + "false,",
+                Assert.Single(engine.Lines));
+            Assert.Equal("kept", StoredSettings.GetString("d"));
+        }
+
+        // However many, with the first few named.
+        var odd = string.Join(", ", Enumerable.Range(0, 20_000).Select(key => $"\"k{key}\": true"));
+        data.Write("settings.json", $"{{{odd}, \"d\": \"kept\"}}");
+        using var many = TestEngine.Start(data: data);
+        var line = Assert.Single(many.Lines);
+        Assert.Contains("20000 settings were left out, as \"k0\" holds true", line);
+        Assert.Contains("\"k4\" holds true, which is neither a text nor a 32-bit integer; and 19995 more;", line);
+        Assert.DoesNotContain("k5\"", line);
+    }
+
+    [Fact]
+    public void What_the_start_left_out_reaches_a_log_that_opens_after_it()
+    {
+        using var data = new TestFolder();
+        data.Write("settings.json", "{\"a\": true, \"b\": 2}");
         using var engine = TestEngine.Start(data: data);
-        Assert.Equal(2, engine.Lines.Count);
-        Assert.Contains("\"a\" holds 0.5", engine.Lines.First());
-        Assert.Contains("\"c\" holds false", engine.Lines.Last());
-        Assert.Equal("kept", StoredSettings.GetString("d"));
+        Assert.Single(engine.Lines);
+
+        QELTLog.IsLogFile = true;
+        QELTLog.Warning("Tag", "after");
+
+        var log = File.ReadAllText(Assert.Single(Directory.GetFiles(QELTDef.LogPath)));
+        Assert.Matches("settings.json: a setting was left out, as \"a\" holds true(.|\n)*after", log);
     }
 
     [Fact]
@@ -249,7 +284,7 @@ public class StoredSettingsTests
             Assert.Contains("No space left on device", error);
             Assert.Equal(3, disk.Failed);
             Assert.Contains("red", engine.Data.Read("settings.json"));
-            Assert.Equal(["settings.json"], Directory.GetFiles(engine.Data.Root).Select(Path.GetFileName));
+            Assert.Equal(["settings.json"], Directory.GetFiles(engine.Data.Root, "settings*").Select(Path.GetFileName));
         }
 
         StoredSettings.Save();
@@ -267,6 +302,113 @@ public class StoredSettingsTests
         Assert.Contains("green", engine.Data.Read("settings.json"));
         engine.RunSeconds(1 + Step);
         Assert.Contains("white", engine.Data.Read("settings.json"));
+    }
+
+    [Fact]
+    public void A_failure_of_another_kind_after_one_was_reported_is_reported_too()
+    {
+        using var engine = TestEngine.Start();
+        var open = StagingFile.Open;
+        try
+        {
+            using (new FullDisk())
+            {
+                StoredSettings.SetString("dress", "blue");
+                StoredSettings.Save();
+            }
+
+            StagingFile.Open = _ => throw new UnauthorizedAccessException("Access to the folder is denied.");
+            StoredSettings.SetString("dress", "green");
+            StoredSettings.Save();
+            StoredSettings.Save();
+        }
+        finally
+        {
+            StagingFile.Open = open;
+        }
+
+        Assert.Collection(
+            engine.TakeErrors(),
+            error => Assert.Contains("No space left on device", error),
+            error => Assert.Contains("Access to the folder is denied.", error));
+    }
+
+    [Fact]
+    public void Opening_waits_for_a_write_in_progress_which_fails_without_touching_the_new_values()
+    {
+        using var data = new TestFolder();
+        data.Write("settings.json", "{\"dress\": \"red\"}");
+        using var engine = TestEngine.Start();
+        using var writing = new SemaphoreSlim(0);
+        using var release = new ManualResetEventSlim();
+        var open = StagingFile.Open;
+        StagingFile.Open = path =>
+        {
+            writing.Release();
+            release.Wait(Patience);
+            throw new IOException("The disk went away.");
+        };
+
+        try
+        {
+            // The failing write reports, and marks its values as still to be written, under the gate of the values:
+            // an opening that held that gate while it waited for the write would never end.
+            StoredSettings.SetString("dress", "blue");
+            FrameLoop.RunFrame();
+            Assert.True(writing.Wait(Patience, TestContext.Current.CancellationToken));
+            var opening = new Thread(() => StoredSettings.Open(data.PathOf("settings.json"), isOnlyWriter: true));
+            opening.Start();
+            while (opening.ThreadState != ThreadState.WaitSleepJoin)
+            {
+                Thread.Yield();
+            }
+
+            release.Set();
+            Assert.True(opening.Join(Patience));
+        }
+        finally
+        {
+            StagingFile.Open = open;
+        }
+
+        Assert.Contains("The disk went away.", Assert.Single(engine.TakeErrors()));
+        Assert.Equal("red", StoredSettings.GetString("dress"));
+        engine.RunSeconds(StoredSettings.RetryDelay + 1);
+        Assert.Equal("{\"dress\": \"red\"}", data.Read("settings.json"));
+    }
+
+    [Fact]
+    public void Frames_that_come_faster_than_the_machine_s_time_write_no_more_often()
+    {
+        using var engine = TestEngine.Start();
+        engine.Clock.StepsWallTime = false;
+        var open = StagingFile.Open;
+        var written = 0;
+        StagingFile.Open = path =>
+        {
+            Interlocked.Increment(ref written);
+            return open(path);
+        };
+
+        // Five intervals of steps, changed in each, in whatever the machine takes for them.
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            for (var frame = 0; frame < 5 * StoredSettings.WriteInterval / Step; frame++)
+            {
+                StoredSettings.SetInt("frame", frame);
+                engine.RunFrames();
+            }
+
+            StoredSettings.FinishWrites();
+        }
+        finally
+        {
+            StagingFile.Open = open;
+        }
+
+        var intervals = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds / StoredSettings.WriteInterval;
+        Assert.InRange(written, 1, 1 + (int)Math.Ceiling(intervals));
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public sealed class HttpTransferTests : IDisposable
         Assert.Null(Assert.Single(_completions));
         Assert.Contains(server.Url, transfer.Failure!.Message);
         Assert.Contains(says, transfer.Failure.Message);
-        Assert.Contains(_engine.Lines, line => line == transfer.Failure.Message);
+        Assert.DoesNotContain(_engine.Lines, line => line.Contains(transfer.Failure.Message));
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public sealed class HttpTransferTests : IDisposable
     {
         // Each sends 300 kB and waits: four fit in the total, and two must fail before the rest is sent.
         (HttpTransport.MaxBodyLength, HttpTransport.MaxHeldLength) = (1 << 20, 2 << 20);
-        HeldBody.ResetPeak();
+        StartCounting();
         var answer = new Answer(new string('e', 600_000)) { Length = "", Stalls = true, IsEndless = true };
         using var server = new TestServer(answer);
         var transfers = Enumerable.Range(0, 6).Select(_ => Get(server.Url)).ToArray();
@@ -106,22 +106,61 @@ public sealed class HttpTransferTests : IDisposable
             + "at once.",
             transfer.Failure!.Message));
         Assert.All(transfers, transfer => Assert.Equal(HttpState.Error, transfer.State));
-        Assert.InRange(HeldBody.PeakHeldLength, 4 * 300_000, 2 << 20);
-        Assert.Equal(0, HeldBody.HeldLength);
+        Assert.InRange(HeldMemory.PeakHeldLength, 4 * 300_000, 2 << 20);
+        GC.Collect();
+        Assert.Equal(0, HeldMemory.HeldLength);
+    }
+
+    // Gathered in pieces that double up to 1 MiB, 3 MiB take exactly 3 MiB of pieces, and the whole copy as much again.
+    [Theory]
+    [InlineData(6 << 20, HttpState.Finished)]
+    [InlineData((6 << 20) - 1, HttpState.Error)]
+    public void A_body_of_unknown_length_takes_room_for_its_pieces_and_its_whole_copy(long total, HttpState outcome)
+    {
+        (HttpTransport.MaxBodyLength, HttpTransport.MaxHeldLength) = (8 << 20, total);
+        StartCounting();
+        var body = RandomNumberGenerator.GetBytes(3 << 20);
+        using var server = new TestServer(new Answer(body) { Length = "" });
+        var transfer = Get(server.Url);
+
+        Finish(transfer, server);
+
+        Assert.Equal(outcome, transfer.State);
+        if (outcome == HttpState.Finished)
+        {
+            Assert.Equal(body, Assert.Single(_completions)!.Data);
+            Assert.Equal(6 << 20, HeldMemory.PeakHeldLength);
+        }
+    }
+
+    [Fact]
+    public void A_body_keeps_its_room_until_it_is_collected_and_the_next_body_has_it_collected()
+    {
+        // Each fills the total, so the second fits only once the first has been reclaimed.
+        (HttpTransport.MaxBodyLength, HttpTransport.MaxHeldLength) = (1 << 20, 1 << 20);
+        using var server = new TestServer(new Answer(new byte[1 << 20]));
+        StartCounting();
+
+        Finish(Get(server.Url), server);
+        Assert.Equal(1 << 20, HeldMemory.HeldLength);
+        _completions.Clear();
+        Finish(Get(server.Url), server);
+
+        Assert.Equal(1 << 20, Assert.Single(_completions)!.Data.Length);
     }
 
     [Fact]
     public void An_endless_body_held_in_memory_never_takes_more_than_its_limit()
     {
         HttpTransport.MaxBodyLength = 3_000_000;
-        HeldBody.ResetPeak();
+        StartCounting();
         using var server = new TestServer(new Answer("endless") { Length = "", IsEndless = true });
         var transfer = Get(server.Url);
 
         Finish(transfer, server);
 
         Assert.Contains("runs on, past the limit of 3000000 bytes held in memory", transfer.Failure!.Message);
-        Assert.InRange(HeldBody.PeakHeldLength, 3_000_000 - (1 << 20), 3_000_000);
+        Assert.InRange(HeldMemory.PeakHeldLength, 3_000_000 - (1 << 20), 3_000_000);
     }
 
     [Fact]
@@ -200,6 +239,14 @@ public sealed class HttpTransferTests : IDisposable
 
         Assert.Equal(body, received.ToArray());
         Assert.InRange(lead, 1, 4000);
+    }
+
+    /// <summary>Collects what earlier tests left, so that the total and its peak start at nothing.</summary>
+    private static void StartCounting()
+    {
+        GC.Collect();
+        HeldMemory.ResetPeak();
+        Assert.Equal(0, HeldMemory.HeldLength);
     }
 
     private HttpTransfer Get(string url) => new(url, HttpMethod.Get)

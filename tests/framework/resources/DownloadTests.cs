@@ -97,6 +97,39 @@ public sealed class DownloadTests : IDisposable
         Assert.Contains($"Http Request State: Error url: {server.Url}endless\nThe body from", warnings);
     }
 
+    // A body of 1000 bytes fits the total of 2500, and its text of 2000 bytes beside it does not.
+    [Theory]
+    [InlineData("bytes", "endless", " runs on, past the limit of 1000 bytes held in memory.")]
+    [InlineData("text", "endless", " runs on, past the limit of 1000 bytes held in memory.")]
+    [InlineData("text", "long", " is announced as 1001 bytes, past the limit of 1000 bytes held in memory.")]
+    [InlineData("text", "full", " would pass the limit of 2500 bytes that all bodies held in memory may take")]
+    public void A_download_into_memory_past_a_limit_fails_with_one_warning(string how, string target, string says)
+    {
+        (HttpTransport.MaxBodyLength, HttpTransport.MaxHeldLength) = (1000, 2500);
+        ResManager.SetDownloadErrorMsgEnabled(false);
+        using var server = new TestServer(request => request.Target switch
+        {
+            "/endless" => new Answer("more") { Length = "", IsEndless = true },
+            "/long" => new Answer(new string('l', 1001)),
+            _ => new Answer(new string('f', 1000)),
+        });
+        var heard = new List<(DownloadStatus, int)>();
+
+        if (how == "bytes")
+        {
+            ResManager.DownloadBytes(server.Url + target, (status, bytes) => heard.Add((status, bytes?.Length ?? -1)));
+        }
+        else
+        {
+            ResManager.DownloadString(server.Url + target, (status, text) => heard.Add((status, text.Length)));
+        }
+
+        _engine.RunUntil(() => heard.Count > 0);
+
+        Assert.Equal((DownloadStatus.Failed, how == "bytes" ? -1 : 0), Assert.Single(heard));
+        Assert.Contains(server.Url + target + says, Assert.Single(_engine.Lines, line => line.Contains("limit of")));
+    }
+
     [Theory]
     [InlineData(200, "")]
     [InlineData(304, "old")]

@@ -152,6 +152,50 @@ public sealed class LoaderTests : IDisposable
         holder.Release();
     }
 
+    // A downloaded bundle whose container opens and one of whose entries is damaged, met on each road that reads it.
+    [Theory]
+    [InlineData("asset", LoaderMode.Sync)]
+    [InlineData("asset", LoaderMode.Async)]
+    [InlineData("dependency", LoaderMode.Sync)]
+    [InlineData("dependency", LoaderMode.Async)]
+    [InlineData("manifest", LoaderMode.Sync)]
+    [InlineData("manifest", LoaderMode.Async)]
+    public void A_downloaded_bundle_with_a_damaged_entry_gives_way_to_the_package_copy(string road, LoaderMode mode)
+    {
+        var bundle = road == "manifest" ? "Android" : "texts.bytes";
+        FileUtils.WriteRes(bundle, File.ReadAllBytes(_package.OnServer(bundle)));
+        TestDamage.DamageAsset(FileUtils.GetDataResPath2(bundle));
+        if (road == "manifest")
+        {
+            // The start read the package's; this one is read anew.
+            AssetBundleManifestLoader.Loader("Android", LoaderMode.Sync)!.ForceDispose();
+        }
+
+        AbstractLoader loader = road switch
+        {
+            "asset" => Start<TextAsset>("texts/a.txt", mode),
+            "dependency" => Start<SceneObject>("props/holder", mode),
+            _ => AssetBundleManifestLoader.Loader("Android", mode)!,
+        };
+        loader.Start();
+        _engine.RunUntil(() => loader.IsCompleted);
+
+        Assert.True(loader.IsSuccess);
+        Assert.True(road != "manifest" || ((AssetBundleManifestLoader)loader).Res is not null);
+        Assert.Equal("A", ResCache.LoadTextAssetString("texts/a.txt"));
+        Assert.True(File.Exists(FileUtils.GetDataResPath2(bundle + DamagedFile.Suffix)));
+        var report = Assert.Single(_engine.Lines, line => line.Contains("set aside"));
+        Assert.Contains(FileUtils.GetDataResPath2(bundle), report);
+        Assert.Empty(_engine.TakeErrors());
+        loader.Release();
+        if (road == "manifest")
+        {
+            // Its loader holds the copy that serves in place of the damaged one, and closes it.
+            loader.ForceDispose();
+            Assert.Null(Bundle.FindOpen("Android"));
+        }
+    }
+
     [Fact]
     public void A_group_holds_its_bundles_and_their_dependencies_until_it_is_released()
     {

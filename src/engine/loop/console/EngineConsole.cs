@@ -14,6 +14,13 @@ public static class EngineConsole
     /// <summary>Receives the lines that the switch held back, for a developer who wants them all the same.</summary>
     public static event Action<ConsoleMessage>? MessageSuppressed;
 
+    /// <summary>How many of a start's warnings and errors are kept for a log that opens after them.</summary>
+    private const int MostEarlyMessages = 100;
+
+    /// <summary>The warnings and errors since the engine started, until <see cref="TakeEarlyMessages"/>.</summary>
+    private static readonly List<ConsoleMessage> EarlyMessages = [];
+
+    private static bool _isKeepingEarlyMessages = true;
     private static int _isWatchingThreads;
 
     public static bool Enabled { get; set; } = true;
@@ -41,7 +48,30 @@ public static class EngineConsole
         Write(new ConsoleMessage(MessageKind.Failure, $"{failure.GetType().Name}: {failure.Message}", stack ?? ""));
     }
 
-    internal static void Reset() => Enabled = true;
+    /// <summary>
+    /// The first warnings and errors of the run, told before a log that opens later could hear them, such as what the
+    /// start found wrong with the stored settings. Keeping them ends with the call, until the engine stops.
+    /// </summary>
+    public static ConsoleMessage[] TakeEarlyMessages()
+    {
+        lock (EarlyMessages)
+        {
+            _isKeepingEarlyMessages = false;
+            ConsoleMessage[] taken = [.. EarlyMessages];
+            EarlyMessages.Clear();
+            return taken;
+        }
+    }
+
+    internal static void Reset()
+    {
+        Enabled = true;
+        lock (EarlyMessages)
+        {
+            EarlyMessages.Clear();
+            _isKeepingEarlyMessages = true;
+        }
+    }
 
     /// <summary>
     /// Hands a failure that no thread caught to the log hook before the runtime ends the process. Once a process.
@@ -63,7 +93,27 @@ public static class EngineConsole
     private static void WriteSwitched(ConsoleMessage message) =>
         Deliver(Enabled ? MessageReceived : MessageSuppressed, message);
 
-    private static void Write(ConsoleMessage message) => Deliver(MessageReceived, message);
+    private static void Write(ConsoleMessage message)
+    {
+        Keep(message);
+        Deliver(MessageReceived, message);
+    }
+
+    private static void Keep(ConsoleMessage message)
+    {
+        if (message.Kind == MessageKind.Plain || !Volatile.Read(ref _isKeepingEarlyMessages))
+        {
+            return;
+        }
+
+        lock (EarlyMessages)
+        {
+            if (_isKeepingEarlyMessages && EarlyMessages.Count < MostEarlyMessages)
+            {
+                EarlyMessages.Add(message);
+            }
+        }
+    }
 
     private static void Deliver(Action<ConsoleMessage>? listeners, ConsoleMessage message)
     {

@@ -25,6 +25,12 @@ public static partial class QELTLog
             RemoveLogCallback(WriteMessageToFile);
             if (value)
             {
+                // What the engine's start said before the file was open, such as the settings it had to leave out.
+                foreach (var early in EngineConsole.TakeEarlyMessages())
+                {
+                    WriteMessageToFile(early.Text, early.StackTrace, LevelOf(early.Kind));
+                }
+
                 AddLogCallback(WriteMessageToFile);
             }
         }

@@ -38,6 +38,13 @@ public static partial class QELTLog
         }
     }
 
+    private static QELTLogLevel LevelOf(MessageKind kind) => kind switch
+    {
+        MessageKind.Error or MessageKind.Failure => QELTLogLevel.Error,
+        MessageKind.Warning => QELTLogLevel.Warning,
+        _ => QELTLogLevel.Info,
+    };
+
     private static void StopListening()
     {
         IsLogFile = false;
@@ -54,13 +61,7 @@ public static partial class QELTLog
 
     private static void OnEngineMessage(ConsoleMessage message)
     {
-        var level = message.Kind switch
-        {
-            MessageKind.Error or MessageKind.Failure => QELTLogLevel.Error,
-            MessageKind.Warning => QELTLogLevel.Warning,
-            _ => QELTLogLevel.Info,
-        };
-
+        var level = LevelOf(message.Kind);
         if (level == QELTLogLevel.Error)
         {
             ErrorReporter?.Invoke(message.Text, "stack traceback:\n" + message.StackTrace);

@@ -218,7 +218,26 @@ public static unsafe partial class LuaDLL
         }
         else
         {
-            lua_pushlstring(L, Encoding.UTF8.GetBytes(text));
+            PushLongString(L, text);
+        }
+    }
+
+    /// <summary>
+    /// Encodes into memory of its own that goes back to the system at once, because a long text, such as a downloaded
+    /// one, would otherwise leave an array as long as itself to the collector.
+    /// </summary>
+    private static void PushLongString(IntPtr L, string text)
+    {
+        var length = Encoding.UTF8.GetByteCount(text);
+        var bytes = (byte*)NativeMemory.Alloc((nuint)Math.Max(length, 1));
+        try
+        {
+            Encoding.UTF8.GetBytes(text, new Span<byte>(bytes, length));
+            lua_pushlstring(L, new ReadOnlySpan<byte>(bytes, length));
+        }
+        finally
+        {
+            NativeMemory.Free(bytes);
         }
     }
 

@@ -64,6 +64,12 @@ public sealed class HttpRequest
     {
         var response = new HttpResponse(request, reply);
 
+        // What the server sent wrong; a script hears of the other failures from the state it is given.
+        if (request.Failure is InvalidDataException refused)
+        {
+            EngineConsole.Warning(refused.Message);
+        }
+
         // By index, because a callback may add another.
         for (var i = 0; i < _finishCallbacks.Count && !HttpTransport.IsShuttingDown; i++)
         {

@@ -35,11 +35,14 @@ public abstract partial class AbstractDownloader
             + (request.Failure is { } failure ? $"{failure.Message}\n{failure.StackTrace}" : "No Exception"),
     };
 
-    private void Warn(string text)
+    /// <summary>Logs what went wrong with a download, and collects it.</summary>
+    internal static void Warn(string tag, string text)
     {
-        QELTLog.Warning(GetType().Name, "{0}", text);
+        QELTLog.Warning(tag, "{0}", text);
         AddErrorMsg(text);
     }
+
+    private void Warn(string text) => Warn(GetType().Name, text);
 
     private void Fail(string text)
     {

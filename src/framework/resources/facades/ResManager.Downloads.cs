@@ -1,5 +1,5 @@
-using System.Text;
 using Qelt.Core;
+using Qelt.Engine.Http;
 
 namespace Qelt.Resources;
 
@@ -56,7 +56,10 @@ public static partial class ResManager
         Run(downloader, (status, body) => callback?.Invoke(status, body), progressCallback);
     }
 
-    /// <summary>The body as UTF-8; empty when the download failed.</summary>
+    /// <summary>
+    /// The body as UTF-8; empty when the download failed. The text counts in the total of bodies held in memory, and a
+    /// text that would pass it fails the download.
+    /// </summary>
     public static void DownloadString(
         string? url,
         DownloadStringDelegate? callback,
@@ -65,8 +68,28 @@ public static partial class ResManager
     {
         DownloadBytes(url, Decode, progressCallback, weight);
 
-        void Decode(DownloadStatus status, byte[]? body) =>
-            callback?.Invoke(status, Encoding.UTF8.GetString(body ?? []));
+        void Decode(DownloadStatus status, byte[]? body)
+        {
+            if (status != DownloadStatus.Success || body is null)
+            {
+                callback?.Invoke(status, "");
+                return;
+            }
+
+            string text;
+            try
+            {
+                text = HttpTransport.DecodeHeldText(body, url!);
+            }
+            catch (InvalidDataException refused)
+            {
+                AbstractDownloader.Warn(nameof(ResDownloader), refused.Message);
+                callback?.Invoke(DownloadStatus.Failed, "");
+                return;
+            }
+
+            callback?.Invoke(status, text);
+        }
     }
 
     /// <summary>Whether the downloaders' warnings are collected for <see cref="GetDownloadErrorMessages"/>.</summary>
