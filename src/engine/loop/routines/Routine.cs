@@ -27,10 +27,20 @@ public sealed class Routine : IPending
     /// <summary>True once the routine has ended, failed or been stopped.</summary>
     public bool IsDone { get; private set; }
 
+    /// <summary>The queue in which it sleeps until <see cref="WakeAt"/>, if it does; its place there, and its turn.</summary>
+    internal SleepQueue? SleepsIn { get; set; }
+
+    internal double WakeAt { get; set; }
+
+    internal int SleepIndex { get; set; }
+
+    internal long SleepOrder { get; set; }
+
     /// <summary>Abandons the routine where it stands; its <c>finally</c> blocks do not run.</summary>
     public void Stop()
     {
         IsDone = true;
+        SleepsIn?.Remove(this);
         _awaited = null;
         _calls.Clear();
         _owner.Forget(this);
@@ -47,7 +57,7 @@ public sealed class Routine : IPending
             }
             else
             {
-                RoutineScheduler.Enqueue(ResumePoint.Update, this);
+                Park(_awaited as Wait);
             }
         }
         catch (Exception failure)
@@ -93,7 +103,20 @@ public sealed class Routine : IPending
         _awaited = awaited;
         _yieldFrame = Time.FrameCount;
         _deadline = wait == null ? 0.0 : Now(wait) + wait.Duration - TimeSlack;
-        RoutineScheduler.Enqueue(wait?.Point ?? ResumePoint.Update, this);
+        Park(wait);
+    }
+
+    /// <summary>Queues for the point of the frame that its wait names, or sleeps until the wait's time has come.</summary>
+    private void Park(Wait? wait)
+    {
+        if (wait is { Point: ResumePoint.Update } && Now(wait) < _deadline)
+        {
+            RoutineScheduler.Sleep(this, _deadline, wait.InRealTime);
+        }
+        else
+        {
+            RoutineScheduler.Enqueue(wait?.Point ?? ResumePoint.Update, this);
+        }
     }
 
     private bool IsWaitOver() => _awaited switch
