@@ -12,7 +12,9 @@ public sealed class Routine : IPending
     private const double TimeSlack = 1e-6;
 
     private readonly Component _owner;
-    private readonly Stack<IEnumerator> _calls = new(1);
+    // The iterator that runs now, and those that wait for their inner one to end; most routines never nest.
+    private IEnumerator? _steps;
+    private Stack<IEnumerator>? _callers;
 
     private object? _awaited;
     private double _deadline;
@@ -21,7 +23,7 @@ public sealed class Routine : IPending
     internal Routine(Component owner, IEnumerator steps)
     {
         _owner = owner;
-        _calls.Push(steps);
+        _steps = steps;
     }
 
     /// <summary>True once the routine has ended, failed or been stopped.</summary>
@@ -42,7 +44,8 @@ public sealed class Routine : IPending
         IsDone = true;
         SleepsIn?.Remove(this);
         _awaited = null;
-        _calls.Clear();
+        _steps = null;
+        _callers?.Clear();
         _owner.Forget(this);
     }
 
@@ -71,7 +74,7 @@ public sealed class Routine : IPending
 
     private void Advance()
     {
-        while (_calls.TryPeek(out var steps))
+        while (_steps is { } steps)
         {
             var hasMore = steps.MoveNext();
             if (IsDone)
@@ -81,11 +84,12 @@ public sealed class Routine : IPending
 
             if (!hasMore)
             {
-                _calls.Pop();
+                _steps = _callers is { Count: > 0 } ? _callers.Pop() : null;
             }
             else if (steps.Current is IEnumerator inner)
             {
-                _calls.Push(inner);
+                (_callers ??= new(1)).Push(steps);
+                _steps = inner;
             }
             else
             {

@@ -13,11 +13,21 @@ local waiting = setmetatable({}, { __mode = "k" })
 -- it waits again as it is resumed, the host sees the same function and goes on in the same routine.
 local resumers = {}
 
+-- The coroutine that a resume function is resuming, and that function, so that its next wait need not look it up.
+local resuming, resumingWith
+
 local function resumerOf(thread)
+    if thread == resuming then
+        return resumingWith
+    end
+
     local resumer = resumers[thread]
     if not resumer then
         resumer = function()
+            local outer, outerWith = resuming, resumingWith
+            resuming, resumingWith = thread, resumer
             _resume(thread)
+            resuming, resumingWith = outer, outerWith
         end
         resumers[thread] = resumer
     end
