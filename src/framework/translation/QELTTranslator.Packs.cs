@@ -9,10 +9,7 @@ namespace Qelt.Translation;
 // The cache of packs, whose size is counted in entries.
 public sealed partial class QELTTranslator
 {
-    /// <summary>
-    /// How many entries the cached packs may hold together. One larger pack is held apart from them, so that a story
-    /// whose lines pass the limit does not evict its speakers' names at every line, nor they it.
-    /// </summary>
+    /// <summary>How many entries the cached packs may hold together. One larger pack is held apart from them.</summary>
     [Stored]
     public int maxCacheCount = 3000;
 
@@ -97,6 +94,8 @@ public sealed partial class QELTTranslator
             return null;
         }
 
+        // Room made for it would empty the cache, and room made for the next small pack would evict it: a story whose
+        // lines pass the limit would reload its lines and its speakers' names at every line.
         if (pack.transDict.Count > maxCacheCount)
         {
             oversizedPack?.loader.Release();
