@@ -14,6 +14,7 @@ local waiting = setmetatable({}, { __mode = "k" })
 local resumers = {}
 
 -- The coroutine that a resume function is resuming, and that function, so that its next wait need not look it up.
+-- Only a shortcut: without it the table above gives the same function.
 local resuming, resumingWith
 
 local function resumerOf(thread)
@@ -51,6 +52,8 @@ function _resume(thread)
             resumers[thread] = nil
         end
         if not ok then
+            -- The error skips the resume function's own reset, and a dead coroutine must not be held.
+            resuming, resumingWith = nil, nil
             error(traceback(thread, tostring(failure)), 0)
         end
     end
