@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Qelt.Core;
 using Qelt.Engine.Assets;
 using Qelt.Resources;
@@ -8,7 +9,7 @@ namespace Qelt.Translation;
 // The cache of packs, whose size is counted in entries.
 public sealed partial class QELTTranslator
 {
-    /// <summary>How many entries the cached packs may hold together. A larger pack is cached alone.</summary>
+    /// <summary>How many entries the cached packs may hold together. One larger pack is held apart from them.</summary>
     [Stored]
     public int maxCacheCount = 3000;
 
@@ -20,6 +21,12 @@ public sealed partial class QELTTranslator
     private readonly LinkedList<DataPack> transLinkedList = [];
     private readonly HashSet<string> errorKeys = [];
 
+    // What each text asset read as, for as long as the resource layer keeps the asset: a pack that was given back and
+    // is asked for again is not parsed again.
+    private readonly ConditionalWeakTable<TextAsset, ParsedPack> parsedPacks = [];
+
+    private DataPack? oversizedPack;
+
     internal int curCacheCount { get; private set; }
 
     /// <summary>Lets go of every cached pack.</summary>
@@ -29,13 +36,17 @@ public sealed partial class QELTTranslator
         {
             EvictOldest();
         }
+
+        oversizedPack?.loader.Release();
+        oversizedPack = null;
     }
 
     /// <summary>The asset path of a pack in the current language.</summary>
     internal string PackPath(string packID) =>
         string.Format(CultureInfo.InvariantCulture, jsonBasePath, packID, lang);
 
-    internal bool IsCached(string packID) => transLinkedList.Any(pack => pack.packID == packID);
+    internal bool IsCached(string packID) =>
+        oversizedPack?.packID == packID || transLinkedList.Any(pack => pack.packID == packID);
 
     private string? FindEntry(string packID, string key)
     {
@@ -45,12 +56,13 @@ public sealed partial class QELTTranslator
             cached = cached.Next;
         }
 
-        if (cached == null)
+        var pack = cached?.Value ?? (oversizedPack?.packID == packID ? oversizedPack : null);
+        if (pack == null)
         {
             return AddPack(packID)?.transDict.GetValueOrDefault(key);
         }
 
-        if (!cached.Value.transDict.TryGetValue(key, out var text))
+        if (!pack.transDict.TryGetValue(key, out var text))
         {
             QELTLog.LogError(
                 LogTag,
@@ -61,8 +73,12 @@ public sealed partial class QELTTranslator
             return null;
         }
 
-        transLinkedList.Remove(cached);
-        transLinkedList.AddFirst(cached);
+        if (cached != null)
+        {
+            transLinkedList.Remove(cached);
+            transLinkedList.AddFirst(cached);
+        }
+
         return text;
     }
 
@@ -76,6 +92,15 @@ public sealed partial class QELTTranslator
                 packID,
                 PackPath(packID));
             return null;
+        }
+
+        // Room made for it would empty the cache, and room made for the next small pack would evict it: a story whose
+        // lines pass the limit would reload its lines and its speakers' names at every line.
+        if (pack.transDict.Count > maxCacheCount)
+        {
+            oversizedPack?.loader.Release();
+            oversizedPack = pack;
+            return pack;
         }
 
         while (transLinkedList.Count > 0 && maxCacheCount - curCacheCount < pack.transDict.Count)
@@ -102,9 +127,9 @@ public sealed partial class QELTTranslator
         var path = PackPath(packID);
         ResManager.LoadAsset<TextAsset>(path, (_, asset, loader) =>
         {
-            if (loader != null && JsonTranslationPack.Parse((asset as TextAsset)?.Text) is { } json)
+            if (loader != null && asset is TextAsset text && Read(packID, text) is { } parsed)
             {
-                pack = new DataPack(json.packID, MapEntries(packID, json), loader);
+                pack = new DataPack(parsed.packID, parsed.transDict, loader);
             }
             else
             {
@@ -112,6 +137,23 @@ public sealed partial class QELTTranslator
             }
         });
         return pack;
+    }
+
+    private ParsedPack? Read(string packID, TextAsset text)
+    {
+        if (parsedPacks.TryGetValue(text, out var parsed))
+        {
+            return parsed;
+        }
+
+        if (JsonTranslationPack.Parse(text.Text) is not { } json)
+        {
+            return null;
+        }
+
+        parsed = new ParsedPack(json.packID, MapEntries(packID, json));
+        parsedPacks.Add(text, parsed);
+        return parsed;
     }
 
     private Dictionary<string, string> MapEntries(string packID, JsonTranslationPack json)
@@ -128,6 +170,8 @@ public sealed partial class QELTTranslator
 
         return entries;
     }
+
+    private sealed record ParsedPack(string packID, Dictionary<string, string> transDict);
 
     /// <summary>A cached pack, with one reference on the loader of its text.</summary>
     private sealed record DataPack(string packID, Dictionary<string, string> transDict, AbstractLoader loader);

@@ -54,6 +54,22 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Equal(frames, Time.FrameCount);
     }
 
+    [Fact]
+    public void Sleeping_routines_wake_in_the_order_of_their_times_and_a_stopped_one_never()
+    {
+        var woken = new List<string>();
+        float[] durations = [0.91f, 0.26f, 0.51f, 0.255f, 0.51f, 0.11f, 0.71f, 0.31f, 0.51f];
+        var routines = durations.Select((seconds, i) =>
+            _probe.StartRoutine(After(Wait.Seconds(seconds), () => woken.Add($"{i}@{Time.FrameCount}")))).ToArray();
+        _engine.RunFrames(3);
+        routines[2].Stop();
+        routines[6].Stop();
+
+        _engine.RunSeconds(1);
+
+        Assert.Equal(["5@7", "3@16", "1@16", "7@19", "4@31", "8@31", "0@55"], woken);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

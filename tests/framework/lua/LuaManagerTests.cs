@@ -146,6 +146,26 @@ public sealed class LuaManagerTests
     }
 
     [Fact]
+    public void A_coroutine_that_waits_again_keeps_its_turn_and_stops_alone()
+    {
+        using var scripts = TestScripts.Start(Journal);
+        scripts.Run("""
+            StartCoroutine(function()
+                Yield(nil) note("a")
+                StartCoroutine(function() for i = 1, 2 do Yield(nil) note("b" .. i) end end)
+                Yield(nil) note("a-end")
+            end)
+            looping = StartCoroutine(function() while true do Yield(nil) note("c") end end)
+            """);
+
+        scripts.Game.RunFrames(2);
+        scripts.Run("StopCoroutine(looping)");
+        scripts.Game.RunFrames(3);
+
+        Assert.Equal("a c b1 a-end c b2 ", scripts.State["log"]);
+    }
+
+    [Fact]
     public void Waits_suspend_a_coroutine_until_their_time()
     {
         using var scripts = TestScripts.Start(Journal);

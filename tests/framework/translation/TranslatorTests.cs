@@ -15,6 +15,7 @@ public sealed class TranslatorTests : IDisposable
         .With("Translations/ui_zh_tw.json", Pack("ui", ["hi"], ["你好"]))
         .With("Translations/shop_en_us.json", Pack("shop", ["a", "b", "c"], ["A", "B", "C"]))
         .With("Translations/odd_en_us.json", Pack("odd", ["a", "a", "b"], ["first", "second"]))
+        .With("Translations/long_en_us.json", Pack("long", ["a", "b", "c", "d"], ["A", "B", "C", "D"]))
         .With("Translations/broken_en_us.txt", "{")
         .Install();
 
@@ -65,6 +66,30 @@ public sealed class TranslatorTests : IDisposable
     }
 
     [Fact]
+    public void A_pack_larger_than_the_limit_is_held_apart_from_the_others()
+    {
+        _translator.maxCacheCount = 2;
+
+        var texts = QELTTranslator.BatchTranslate(["shop", "ui", "shop", "ui"], ["a", "hi", "b", "hi"]);
+
+        Assert.Equal(["A", "Hi {n}", "B", "Hi {n}"], texts);
+        Assert.True(_translator.IsCached("shop") && _translator.IsCached("ui"));
+        Assert.Equal(2, _translator.curCacheCount);
+        Assert.Equal(1, PackLoader("shop").RefCount);
+
+        // A second pack too large for the limit takes the first one's place, and the cache keeps what fits.
+        Assert.Equal("D", QELTTranslator.Translate("long", "d"));
+        Assert.Equal(0, PackLoader("shop").RefCount);
+        Assert.True(_translator.IsCached("long") && _translator.IsCached("ui"));
+        Assert.Equal("C", QELTTranslator.Translate("shop", "c"));
+        Assert.Equal(0, PackLoader("long").RefCount);
+
+        _translator.Clear();
+        Assert.Equal(0, PackLoader("shop").RefCount);
+        Assert.Equal(0, PackLoader("ui").RefCount);
+    }
+
+    [Fact]
     public void A_label_follows_the_language_when_it_is_refreshed()
     {
         var label = new SceneObject("Label").AddComponent<RichText>();
@@ -79,6 +104,9 @@ public sealed class TranslatorTests : IDisposable
 
         Assert.Equal("你好", label.Text);
     }
+
+    private static AbstractLoader PackLoader(string packID) =>
+        AbstractLoader.GetCacheLoader<AssetLoader>($"Translations/{packID}_en_us", typeof(TextAsset))!;
 
     private static string Pack(string packID, string[] keys, string[] translations) =>
         JsonSerializer.Serialize(new { packID, keys, translations });

@@ -12,7 +12,9 @@ public sealed class Routine : IPending
     private const double TimeSlack = 1e-6;
 
     private readonly Component _owner;
-    private readonly Stack<IEnumerator> _calls = new(1);
+    // The iterator that runs now, and those that wait for their inner one to end; most routines never nest.
+    private IEnumerator? _steps;
+    private Stack<IEnumerator>? _callers;
 
     private object? _awaited;
     private double _deadline;
@@ -21,18 +23,29 @@ public sealed class Routine : IPending
     internal Routine(Component owner, IEnumerator steps)
     {
         _owner = owner;
-        _calls.Push(steps);
+        _steps = steps;
     }
 
     /// <summary>True once the routine has ended, failed or been stopped.</summary>
     public bool IsDone { get; private set; }
 
+    /// <summary>The queue in which it sleeps until <see cref="WakeAt"/>, if it does; its place there, and its turn.</summary>
+    internal SleepQueue? SleepsIn { get; set; }
+
+    internal double WakeAt { get; set; }
+
+    internal int SleepIndex { get; set; }
+
+    internal long SleepOrder { get; set; }
+
     /// <summary>Abandons the routine where it stands; its <c>finally</c> blocks do not run.</summary>
     public void Stop()
     {
         IsDone = true;
+        SleepsIn?.Remove(this);
         _awaited = null;
-        _calls.Clear();
+        _steps = null;
+        _callers?.Clear();
         _owner.Forget(this);
     }
 
@@ -47,7 +60,7 @@ public sealed class Routine : IPending
             }
             else
             {
-                RoutineScheduler.Enqueue(ResumePoint.Update, this);
+                Park(_awaited as Wait);
             }
         }
         catch (Exception failure)
@@ -61,7 +74,7 @@ public sealed class Routine : IPending
 
     private void Advance()
     {
-        while (_calls.TryPeek(out var steps))
+        while (_steps is { } steps)
         {
             var hasMore = steps.MoveNext();
             if (IsDone)
@@ -71,11 +84,12 @@ public sealed class Routine : IPending
 
             if (!hasMore)
             {
-                _calls.Pop();
+                _steps = _callers is { Count: > 0 } ? _callers.Pop() : null;
             }
             else if (steps.Current is IEnumerator inner)
             {
-                _calls.Push(inner);
+                (_callers ??= new(1)).Push(steps);
+                _steps = inner;
             }
             else
             {
@@ -93,7 +107,20 @@ public sealed class Routine : IPending
         _awaited = awaited;
         _yieldFrame = Time.FrameCount;
         _deadline = wait == null ? 0.0 : Now(wait) + wait.Duration - TimeSlack;
-        RoutineScheduler.Enqueue(wait?.Point ?? ResumePoint.Update, this);
+        Park(wait);
+    }
+
+    /// <summary>Queues for the point of the frame that its wait names, or sleeps until the wait's time has come.</summary>
+    private void Park(Wait? wait)
+    {
+        if (wait is { Point: ResumePoint.Update } && Now(wait) < _deadline)
+        {
+            RoutineScheduler.Sleep(this, _deadline, wait.InRealTime);
+        }
+        else
+        {
+            RoutineScheduler.Enqueue(wait?.Point ?? ResumePoint.Update, this);
+        }
     }
 
     private bool IsWaitOver() => _awaited switch

@@ -26,16 +26,93 @@ public static class LuaCoroutine
 
     private static int Start(IntPtr L, Component mb, object? awaited, int callbackAt)
     {
+        if (WaitThenCall.Calling is { } calling && calling.IsCalling(L, callbackAt))
+        {
+            calling.WaitAgain(Awaited(mb, awaited));
+            PushHandle(L, calling);
+            return 1;
+        }
+
         var callback = Tolvex.CheckLuaFunction(L, callbackAt);
-        var wait = awaited is IEnumerator steps ? mb.StartRoutine(steps) : awaited;
-        Tolvex.PushObject(L, mb.StartRoutine(WaitThenCall(wait, callback)));
+        var then = new WaitThenCall(Awaited(mb, awaited), callback, LuaDLL.lua_topointer(L, callbackAt));
+        then.Routine = mb.StartRoutine(then);
+        PushHandle(L, then);
         return 1;
     }
 
-    private static IEnumerator WaitThenCall(object? wait, LuaFunction? callback)
+    /// <summary>
+    /// Pushes the routine's userdata, found again by its slot while the slot still holds it: looking it up among all
+    /// the objects that the scripts hold costs the most of a wait that follows another.
+    /// </summary>
+    private static void PushHandle(IntPtr L, WaitThenCall then)
     {
-        yield return wait;
-        callback?.Call();
-        callback?.Dispose();
+        var translator = ObjectTranslator.Get(L);
+        if (then.Slot < 0 || translator.GetObject(then.Slot) != then.Routine || !LuaDLL.tolvex_pushudata(L, then.Slot))
+        {
+            Tolvex.PushObject(L, then.Routine);
+            then.Slot = translator.Getudata(then.Routine, out var slot) ? slot : -1;
+        }
+    }
+
+    private static object? Awaited(Component mb, object? awaited) =>
+        awaited is IEnumerator steps ? mb.StartRoutine(steps) : awaited;
+
+    /// <summary>
+    /// Waits, then calls a function; and when the function, while it runs, asks for another wait that calls it back,
+    /// waits again in the same routine. A script coroutine's resume function does that at every wait of a loop, which
+    /// thus costs no new routine, reference or handle.
+    /// </summary>
+    private sealed class WaitThenCall(object? wait, LuaFunction? callback, IntPtr function) : IEnumerator
+    {
+        private object? _next = wait;
+        private bool _waits = true;
+
+        /// <summary>The one whose function is being called, if any.</summary>
+        public static WaitThenCall? Calling { get; private set; }
+
+        public Routine Routine { get; set; } = null!;
+
+        /// <summary>The slot of the routine's userdata when it was last pushed, or -1.</summary>
+        public int Slot { get; set; } = -1;
+
+        public object? Current { get; private set; }
+
+        /// <summary>
+        /// Whether the function at the index is this one's, which is being called and has not asked for a wait yet.
+        /// While this holds a reference to it, no other function can have its address.
+        /// </summary>
+        public bool IsCalling(IntPtr L, int index) =>
+            !_waits && callback != null && LuaDLL.lua_topointer(L, index) == function;
+
+        public void WaitAgain(object? wait) => (_next, _waits) = (wait, true);
+
+        public bool MoveNext()
+        {
+            if (!_waits)
+            {
+                var outer = Calling;
+                Calling = this;
+                try
+                {
+                    callback?.Call();
+                }
+                finally
+                {
+                    Calling = outer;
+                }
+            }
+
+            (Current, _next) = (_next, null);
+            if (_waits)
+            {
+                _waits = false;
+                return true;
+            }
+
+            callback?.Dispose();
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

@@ -9,6 +9,32 @@ local stopRoutine = StopCoroutine
 -- The host routine that each suspended coroutine waits for.
 local waiting = setmetatable({}, { __mode = "k" })
 
+-- Each waiting coroutine's resume function, made once and kept while the coroutine waits or is being resumed: when
+-- it waits again as it is resumed, the host sees the same function and goes on in the same routine.
+local resumers = {}
+
+-- The coroutine that a resume function is resuming, and that function, so that its next wait need not look it up.
+-- Only a shortcut: without it the table above gives the same function.
+local resuming, resumingWith
+
+local function resumerOf(thread)
+    if thread == resuming then
+        return resumingWith
+    end
+
+    local resumer = resumers[thread]
+    if not resumer then
+        resumer = function()
+            local outer, outerWith = resuming, resumingWith
+            resuming, resumingWith = thread, resumer
+            _resume(thread)
+            resuming, resumingWith = outer, outerWith
+        end
+        resumers[thread] = resumer
+    end
+    return resumer
+end
+
 local function run(thread, ...)
     local ok, failure = resume(thread, ...)
     if not ok then
@@ -17,9 +43,19 @@ local function run(thread, ...)
 end
 
 function _resume(thread)
-    if waiting[thread] then
+    -- Held while the coroutine runs, so that a wait that it asks for again hands back the same handle.
+    local routine = waiting[thread]
+    if routine then
         waiting[thread] = nil
-        run(thread)
+        local ok, failure = resume(thread)
+        if not waiting[thread] then
+            resumers[thread] = nil
+        end
+        if not ok then
+            -- The error skips the resume function's own reset, and a dead coroutine must not be held.
+            resuming, resumingWith = nil, nil
+            error(traceback(thread, tostring(failure)), 0)
+        end
     end
 end
 
@@ -31,10 +67,8 @@ local function makeWait(name, takesArgument)
             error(name .. " can only wait inside a coroutine; see StartCoroutine", 2)
         end
 
-        local function wake()
-            _resume(thread)
-        end
-        waiting[thread] = takesArgument and startRoutine(argument, wake) or startRoutine(wake)
+        local resumer = resumerOf(thread)
+        waiting[thread] = takesArgument and startRoutine(argument, resumer) or startRoutine(resumer)
         yield()
     end
 end
@@ -54,6 +88,7 @@ function StopCoroutine(thread)
     local routine = waiting[thread]
     if routine then
         waiting[thread] = nil
+        resumers[thread] = nil
         stopRoutine(routine)
     end
 end

@@ -5,16 +5,19 @@ local traceback, xpcall = debug.traceback, xpcall
 local Beat = {}
 Beat.__index = Beat
 
+-- Each listener is found through an index, so that adding and removing cost the same however many listeners there
+-- are: "alone" by the function of a listener without an object, "paired" by the function and then the object.
+-- Removed listeners stay in the list, without their function, until the next step drops them.
 function Beat.New()
-    return setmetatable({ listeners = {} }, Beat)
+    return setmetatable({ listeners = {}, alone = {}, paired = {} }, Beat)
 end
 
-local function indexOf(listeners, func, object)
-    for index, listener in ipairs(listeners) do
-        if listener.func == func and rawequal(listener.object, object) then
-            return index
-        end
+local function find(self, func, object)
+    if object == nil then
+        return self.alone[func]
     end
+    local byObject = self.paired[func]
+    return byObject and byObject[object]
 end
 
 --- Calls func from the next step on, with object as its first argument if there is one. Adding twice adds once.
@@ -22,18 +25,39 @@ function Beat:Add(func, object)
     if type(func) ~= "function" then
         error("a beat's listener must be a function, got " .. type(func), 2)
     end
-    if not indexOf(self.listeners, func, object) then
-        self.listeners[#self.listeners + 1] = { func = func, object = object }
+    if find(self, func, object) then
+        return
+    end
+
+    local listener = { func = func, object = object }
+    self.listeners[#self.listeners + 1] = listener
+    if object == nil then
+        self.alone[func] = listener
+    elseif object == object then -- NaN never equals itself: such a pair is added each time and never found
+        local byObject = self.paired[func] or {}
+        self.paired[func] = byObject
+        byObject[object] = listener
     end
 end
 
 --- Takes effect at once, even in the middle of a step.
 function Beat:Remove(func, object)
-    local index = func and indexOf(self.listeners, func, object)
-    if index then
-        self.listeners[index].func = nil
-        self.hasRemoved = true
+    local listener = func ~= nil and object == object and find(self, func, object)
+    if not listener then
+        return
     end
+
+    if object == nil then
+        self.alone[func] = nil
+    else
+        local byObject = self.paired[func]
+        byObject[object] = nil
+        if next(byObject) == nil then
+            self.paired[func] = nil
+        end
+    end
+    listener.func = nil
+    self.hasRemoved = true
 end
 
 local function dropRemoved(self)
