@@ -79,6 +79,10 @@ public sealed partial class TimelineCore : Component
 
     public string GetLoadingType() => loadingEffType;
 
+    /// <summary>
+    /// The story's <c>drama_end_time</c>, in seconds, 1 unless <c>timelineInfo.json</c> gives it; with
+    /// <c>drama_turns_time</c>, it says how early the end is announced.
+    /// </summary>
     public float GetDramaEndTime() => _tuning.EndTime;
 
     public float GetDramaTurnsTime() => _tuning.TurnsTime;
