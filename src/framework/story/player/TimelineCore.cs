@@ -91,6 +91,10 @@ public sealed partial class TimelineCore : Component
 
     public float GetDialogueHoldTime() => _tuning.DialogueHoldTime;
 
+    /// <summary>
+    /// Plays the story from its start at pace 1, with its loaders and the check points that wait for taps and choices.
+    /// From then on <c>maxTime</c> holds its length.
+    /// </summary>
     public void StartFirstPlay()
     {
         PrepareFirstPlay();

@@ -163,6 +163,7 @@ public sealed partial class DialogueCore : StoryScreen
         dialogText?.alpha = 0f;
     }
 
+    /// <summary>Switches the text box on or off.</summary>
     public void SetDialogGoActive(bool active)
     {
         if (!hasHideCaption)
@@ -174,6 +175,7 @@ public sealed partial class DialogueCore : StoryScreen
     /// <summary>Moves the text box out of view. The appear animation brings it back.</summary>
     public void HideDialogGo() => dialogGo?.Transform.LocalPosition = OutOfView;
 
+    /// <summary>Lets the lines use the text box again, after <c>HideCaption</c>.</summary>
     public void ShowCaption() => hasHideCaption = false;
 
     /// <summary>From now on the lines leave the text box alone.</summary>
