@@ -65,7 +65,7 @@ public sealed partial class SceneObject
         return null;
     }
 
-    /// <summary>The first component of that type, or of a type derived from it; nil when there is none.</summary>
+    /// <summary>With a type, the first component of it or of a type derived from it. Nil when none matches.</summary>
     public Component? GetComponent(Type type) => Array.Find(_components, type.IsInstanceOfType);
 
     /// <summary>The first component whose class, or one of whose base classes, has that name.</summary>

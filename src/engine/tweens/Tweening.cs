@@ -4,7 +4,7 @@ namespace Qelt.Engine.Tweens;
 public static partial class Tweening
 {
     /// <summary>
-    /// Tweens any value from what <paramref name="getter"/> gives as it starts to <paramref name="end"/>, over
+    /// Tweens any value from what <paramref name="getter"/> gives as it starts to <c>end_</c>, over
     /// <paramref name="duration"/> seconds, handing each step's value to <paramref name="setter"/>.
     /// </summary>
     public static Tween To(TweenGetter<float> getter, TweenSetter<float> setter, float end, float duration) =>

@@ -21,10 +21,12 @@ public sealed partial class AudioManager
         }
     }
 
-    /// <summary>Fades the music out and holds it where it is; <c>ResumeBgm</c> goes on from there.</summary>
+    /// <summary>
+    /// Fades the music out, over <c>fadeOutTime</c> seconds when it is given, and holds it where it is; <c>ResumeBgm</c>
+    /// goes on from there.
+    /// </summary>
     public void PauseBgm() => CurrentBgm?.state = AudioPlayer.State.Paused;
 
-    /// <summary>Fades the music out over <paramref name="fadeOutTime"/> seconds and holds it where it is.</summary>
     public void PauseBgm(float fadeOutTime)
     {
         PauseBgm();

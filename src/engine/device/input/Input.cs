@@ -52,7 +52,7 @@ public static class Input
         | (IsKeyHeld(Key.Alt) ? KeyModifiers.Alt : KeyModifiers.None);
 
     /// <summary>
-    /// The touch at that index, oldest first; an index from 0 to <c>TouchCount</c> - 1, another is an error.
+    /// The touch at that index, from 0, oldest first; an index outside the touches is an error.
     /// </summary>
     public static Touch GetTouch(int index) => (uint)index < TouchCount
         ? Touches[index]

@@ -11,7 +11,6 @@ public static partial class QELTCo
     public static void WaitForFrame(int frameCount, LuaFunction? function, string? name = null) =>
         WaitForFrame(frameCount, ToAction(function), name);
 
-    /// <summary>Runs the function at the end of this frame, after it has been drawn.</summary>
     public static void WaitForEndOfFrame(LuaFunction? function, string? name = null) =>
         WaitForEndOfFrame(ToAction(function), name);
 

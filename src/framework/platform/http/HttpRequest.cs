@@ -18,7 +18,7 @@ public sealed class HttpRequest
 
     /// <summary>
     /// A request to that address with the method <c>"GET"</c> or <c>"POST"</c>. Nothing goes out until
-    /// <see cref="Send"/>.
+    /// <c>Send</c>.
     /// </summary>
     /// <exception cref="ArgumentException">The method is neither "GET" nor "POST".</exception>
     /// <exception cref="UriFormatException">The address cannot be parsed.</exception>
