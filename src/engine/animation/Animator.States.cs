@@ -12,6 +12,10 @@ public sealed partial class Animator
     /// <summary>Cuts to a moment of a state, given in lengths of its clip.</summary>
     public void Play(string state, int layer, float normalizedTime) => Enter(state, layer, 0f, normalizedTime);
 
+    /// <summary>
+    /// Blends into a state over that many seconds, on every layer that has it, or on <paramref name="layer"/> alone. A
+    /// state that no layer has is warned of.
+    /// </summary>
     public void CrossFade(string state, float seconds, int layer = AllLayers) => Enter(state, layer, seconds, null);
 
     public void CrossFade(string state, float seconds, int layer, float normalizedTime) =>
@@ -19,11 +23,16 @@ public sealed partial class Animator
 
     public bool HasState(string state, int layer = 0) => FindLayer(layer)?.Layer.Find(state) != null;
 
+    /// <summary>
+    /// The state that a layer, the first by default, is in now; an empty one for a layer that does not exist.
+    /// </summary>
     public AnimatorStateInfo GetCurrentState(int layer = 0) =>
         FindLayer(layer)?.Info ?? new AnimatorStateInfo("", 0f, 0f, false);
 
+    /// <summary>How much a layer counts, from 0 to 1; 0 for a layer that does not exist.</summary>
     public float GetLayerWeight(int layer) => FindLayer(layer)?.Weight ?? 0f;
 
+    /// <summary>Sets how much a layer counts, held between 0 and 1. A layer that does not exist is warned of.</summary>
     public void SetLayerWeight(int layer, float weight)
     {
         if (FindLayer(layer) is { } found)
@@ -36,18 +45,21 @@ public sealed partial class Animator
         }
     }
 
+    /// <summary>The value of a parameter of the controller; 0, with a warning, for one that it lacks.</summary>
     public float GetFloat(string name) => (float)GetParameter(name);
 
     public int GetInteger(string name) => (int)GetParameter(name);
 
     public bool GetBool(string name) => GetParameter(name) != 0.0;
 
+    /// <summary>Sets a parameter of the controller; one that it lacks is warned of.</summary>
     public void SetFloat(string name, float value) => SetParameter(name, value);
 
     public void SetInteger(string name, int value) => SetParameter(name, value);
 
     public void SetBool(string name, bool value) => SetParameter(name, value ? 1.0 : 0.0);
 
+    /// <summary>Sets a trigger, which stays set until a transition that it lets through uses it up.</summary>
     public void SetTrigger(string name) => SetParameter(name, 1.0);
 
     public void ResetTrigger(string name) => SetParameter(name, 0.0);

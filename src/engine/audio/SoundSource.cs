@@ -86,11 +86,13 @@ public sealed class SoundSource : Component
         }
     }
 
+    /// <summary>Holds the sound where it is, until <c>Resume</c>.</summary>
     public void Pause() => _voice?.IsPaused = true;
 
     /// <summary>Goes on from where <see cref="Pause"/> held the sound.</summary>
     public void Resume() => _voice?.IsPaused = false;
 
+    /// <summary>Ends the sound; the next <c>Play</c> starts it from the beginning.</summary>
     public void Stop()
     {
         _voice?.HasEnded = true;

@@ -12,6 +12,7 @@ public static partial class Application
 
     public static string Version { get; private set; } = DeviceSetup.DefaultVersion;
 
+    /// <summary>The system that the game runs on.</summary>
     public static DevicePlatform Platform { get; private set; }
 
     /// <summary>The full path of the persistent data directory, with no "/" at its end.</summary>
@@ -20,10 +21,15 @@ public static partial class Application
     /// <summary>The full path of the installed package file.</summary>
     public static string PackagePath { get; private set; } = "";
 
+    /// <summary>
+    /// True while the system has the game paused. A pause holds the sound, lets go of every finger and key, and saves
+    /// the stored settings.
+    /// </summary>
     public static bool IsPaused { get; private set; }
 
     public static bool IsFocused { get; private set; } = true;
 
+    /// <summary>True once <c>Quit</c> has been called; the game ends after that frame.</summary>
     public static bool QuitRequested => _quitRequested;
 
     /// <summary>Ends the application after the current frame. Call it from any thread.</summary>

@@ -16,6 +16,7 @@ public static class Screen
     /// <summary>The window's height in pixels, as drawn; see <see cref="Width"/>.</summary>
     public static int Height { get; private set; } = VirtualWindow.DefaultHeight;
 
+    /// <summary>The window's width and height in pixels, as drawn; see <c>Width</c>.</summary>
     public static Vector2 Size => new(Width, Height);
 
     /// <summary>The part that no notch or system bar covers, from the bottom-left corner.</summary>
@@ -27,6 +28,7 @@ public static class Screen
 
     public static float Dpi => DeviceRuntime.Window.Dpi;
 
+    /// <summary>Whether the window fills the display. Setting it asks the window to change.</summary>
     public static bool FullScreen
     {
         get => _fullScreen;

@@ -19,8 +19,10 @@ public static class Time
     /// <summary>Game time since the previous frame; inside a fixed step, the length of that step.</summary>
     public static float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDeltaTime;
 
+    /// <summary>Real time since the previous frame, which <c>Scale</c> does not change.</summary>
     public static float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>Game time since start, which runs at <c>Scale</c> and stands still while it is 0.</summary>
     public static float GameTime => (float)PreciseGameTime;
 
     /// <summary><see cref="GameTime"/> with enough digits for deadlines in a long run.</summary>
@@ -47,6 +49,7 @@ public static class Time
         set => field = value >= 0f ? MathF.Min(value, 100f) : 0f;
     } = 1f;
 
+    /// <summary>The length of a fixed step in game time, by default 0.02; at least 0.001.</summary>
     public static float FixedDeltaTime
     {
         get;

@@ -22,6 +22,9 @@ public abstract partial class Component : EngineObject
         set => SceneObject.Name = value;
     }
 
+    /// <summary>
+    /// The component's own switch. A component runs only while it is enabled and its object is active.
+    /// </summary>
     public bool Enabled
     {
         get => _enabled;

@@ -12,7 +12,10 @@ public sealed partial class SceneObject
     public T AddComponent<T>()
         where T : Component, new() => Attach(new T());
 
-    /// <inheritdoc cref="AddComponent{T}"/>
+    /// <summary>
+    /// Adds a new component of that type, which wakes at once if the object is active. A type that is not a component,
+    /// or has no constructor without arguments, is an error.
+    /// </summary>
     public Component AddComponent(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
@@ -62,6 +65,7 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>With a type, the first component of it or of a type derived from it. Nil when none matches.</summary>
     public Component? GetComponent(Type type) => Array.Find(_components, type.IsInstanceOfType);
 
     /// <summary>The first component whose class, or one of whose base classes, has that name.</summary>
@@ -84,6 +88,7 @@ public sealed partial class SceneObject
     public T[] GetComponents<T>()
         where T : class => [.. _components.OfType<T>()];
 
+    /// <summary>Every component of that type or derived from it, in the order they were added.</summary>
     public Component[] GetComponents(Type type) => Array.FindAll(_components, type.IsInstanceOfType);
 
     /// <summary>The first match on this object, whether active or not, or depth first below it.</summary>
@@ -107,7 +112,10 @@ public sealed partial class SceneObject
         return null;
     }
 
-    /// <inheritdoc cref="GetComponentInChildren{T}"/>
+    /// <summary>
+    /// The first component of that type on this object, or depth first below it. Objects that are switched off are
+    /// searched only with <paramref name="includeInactive"/>.
+    /// </summary>
     public Component? GetComponentInChildren(Type type, bool includeInactive = false) =>
         GetComponentsInChildren(type, includeInactive).FirstOrDefault();
 
@@ -120,7 +128,10 @@ public sealed partial class SceneObject
         return [.. found.Items];
     }
 
-    /// <inheritdoc cref="GetComponentsInChildren{T}"/>
+    /// <summary>
+    /// Every component of that type on this object and depth first below it. Objects that are switched off are searched
+    /// only with <paramref name="includeInactive"/>.
+    /// </summary>
     public Component[] GetComponentsInChildren(Type type, bool includeInactive = false) =>
         Array.FindAll(GetComponentsInChildren<Component>(includeInactive), type.IsInstanceOfType);
 
@@ -160,7 +171,10 @@ public sealed partial class SceneObject
         return null;
     }
 
-    /// <inheritdoc cref="GetComponentInParent{T}"/>
+    /// <summary>
+    /// The first component of that type on this object or the nearest one above it. Inactive objects are passed over
+    /// unless <paramref name="includeInactive"/>.
+    /// </summary>
     public Component? GetComponentInParent(Type type, bool includeInactive = false) =>
         (includeInactive || ActiveInHierarchy ? GetComponent(type) : null)
         ?? Transform.Parent?.SceneObject.GetComponentInParent(type, includeInactive);

@@ -18,6 +18,7 @@ public sealed partial class SceneObject
     /// <summary>The first active object with the tag, in any scene.</summary>
     public static SceneObject? FindWithTag(string tag) => EnumerateActive().FirstOrDefault(found => found.Tag == tag);
 
+    /// <summary>The active objects of every scene whose <c>Tag</c> is <paramref name="tag"/>, roots first.</summary>
     public static SceneObject[] FindAllWithTag(string tag) => [.. EnumerateActive().Where(found => found.Tag == tag)];
 
     /// <summary>Every component of the type on the active objects of all scenes.</summary>

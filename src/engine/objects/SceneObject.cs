@@ -24,13 +24,20 @@ public sealed partial class SceneObject : EngineObject
         scene?.AddRoot(this);
     }
 
+    /// <summary>
+    /// The object's place in the hierarchy and its pose. Every object has one, as its first component.
+    /// </summary>
     public Transform Transform { get; }
 
     /// <summary>The scene of the object's root; null for a template.</summary>
     public Scene? Scene { get; private set; }
 
+    /// <summary>A free label, which <c>Engine.SceneObject.FindAllWithTag</c> looks for.</summary>
     public string Tag { get; set; } = "";
 
+    /// <summary>
+    /// The layer, from 0 to 31, by which cameras and rays choose what they see; another number is an error.
+    /// </summary>
     public int Layer
     {
         get => _layer;
@@ -48,6 +55,10 @@ public sealed partial class SceneObject : EngineObject
     /// </summary>
     public static SceneObject CreateDetached(string name) => new(name, scene: null);
 
+    /// <summary>
+    /// Switches the object on or off. While it is off, it and everything below it are inactive: their components are
+    /// disabled at once, and the routines that they run are stopped.
+    /// </summary>
     public void SetActive(bool active)
     {
         if (ActiveSelf != active && !IsBeingDestroyed)

@@ -68,6 +68,10 @@ public sealed partial class ParticleSystem : Renderer, ITimeControlled
         }
     }
 
+    /// <summary>
+    /// Holds the running particles where they are, with those of the systems below unless <paramref
+    /// name="withChildren"/> is false; <c>Play</c> goes on.
+    /// </summary>
     public void Pause(bool withChildren = true)
     {
         foreach (var system in Reached(withChildren))

@@ -38,6 +38,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>Adds a wait of that many seconds after everything added so far.</summary>
     public Sequence AppendInterval(float seconds)
     {
         RequireNotBegun();
@@ -46,6 +47,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>Calls back when the sequence has played everything added so far.</summary>
     public Sequence AppendCallback(TweenCallback callback) => InsertCallback(Duration, callback);
 
     /// <summary>Calls back whenever the sequence passes the time going forwards.</summary>

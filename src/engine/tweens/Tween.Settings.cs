@@ -15,6 +15,7 @@ public abstract partial class Tween
     private TweenCallback? _onComplete;
     private TweenCallback? _onKill;
 
+    /// <summary>Seconds waited before the tween begins.</summary>
     public float Delay { get; private set; }
 
     /// <summary>How many times the tween plays; negative means for ever.</summary>
@@ -43,24 +44,34 @@ public abstract partial class Tween
         return this;
     }
 
+    /// <summary>Waits that many seconds before the tween begins; less than 0 counts as none.</summary>
     public Tween SetDelay(float seconds)
     {
         Delay = Seconds(seconds);
         return this;
     }
 
+    /// <summary>
+    /// Plays <paramref name="loops"/> times, or for ever when it is negative, going from one loop to the next as
+    /// <paramref name="kind"/> says. 0 counts as 1.
+    /// </summary>
     public Tween SetLoops(int loops, LoopKind kind = LoopKind.Restart)
     {
         (Loops, LoopKind) = (loops == 0 ? 1 : loops, kind);
         return this;
     }
 
+    /// <summary>Plays the tween <paramref name="factor"/> times as fast; 0 or less holds it.</summary>
     public Tween SetSpeed(float factor)
     {
         _speed = Seconds(factor);
         return this;
     }
 
+    /// <summary>
+    /// Says what the tween belongs to: an engine object that it dies with, or any value by which
+    /// <c>Engine.Tweening.Kill</c> and <c>IsTweening</c> find it.
+    /// </summary>
     public Tween SetTarget(object? target)
     {
         Target = target;
@@ -99,30 +110,35 @@ public abstract partial class Tween
         return this;
     }
 
+    /// <summary>Calls back as the tween leaves its start, after the delay.</summary>
     public Tween OnStart(TweenCallback? callback)
     {
         _onStart = callback;
         return this;
     }
 
+    /// <summary>Calls back after each step of the tween.</summary>
     public Tween OnUpdate(TweenCallback? callback)
     {
         _onUpdate = callback;
         return this;
     }
 
+    /// <summary>Calls back at the end of each loop, with the number of loops done.</summary>
     public Tween OnLoop(TweenLoopCallback? callback)
     {
         _onLoop = callback;
         return this;
     }
 
+    /// <summary>Calls back when the tween reaches the end of its last loop.</summary>
     public Tween OnComplete(TweenCallback? callback)
     {
         _onComplete = callback;
         return this;
     }
 
+    /// <summary>Calls back once, when the tween ends for good: killed, or complete and not kept alive.</summary>
     public Tween OnKill(TweenCallback? callback)
     {
         _onKill = callback;

@@ -17,12 +17,17 @@ public abstract partial class Tween : IPending
     /// <summary>Seconds played so far, over all loops and without the delay.</summary>
     public float Elapsed => (float)Math.Max(_position, 0.0);
 
+    /// <summary>
+    /// False once the tween has been killed. A tween that completes is killed, unless <c>KeepAlive</c> was asked.
+    /// </summary>
     public bool IsAlive { get; private set; } = true;
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>True at the end of the last loop.</summary>
     public bool IsComplete { get; private set; }
 
+    /// <summary>Alive and not paused.</summary>
     public bool IsPlaying => IsAlive && !IsPaused;
 
     /// <summary>Lets a routine wait for the tween.</summary>
@@ -33,11 +38,13 @@ public abstract partial class Tween : IPending
 
     internal bool HasLostTarget => Target is EngineObject { IsDestroyed: true };
 
+    /// <summary>Holds the tween where it is, until <c>Play</c>.</summary>
     public void Pause() => IsPaused = true;
 
     /// <summary>Goes on in the current direction.</summary>
     public void Play() => IsPaused = IsComplete && !_isBackwards;
 
+    /// <summary>Plays on towards the end, turning round a tween that plays backwards.</summary>
     public void PlayForward()
     {
         _isBackwards = false;
@@ -59,6 +66,7 @@ public abstract partial class Tween : IPending
         IsPaused = true;
     }
 
+    /// <summary>Shows the start again and plays from there.</summary>
     public void Restart()
     {
         Rewind();

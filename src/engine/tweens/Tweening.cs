@@ -3,6 +3,10 @@ namespace Qelt.Engine.Tweens;
 /// <summary>Makes tweens of any value that can be read and written, and finds running tweens by their target.</summary>
 public static partial class Tweening
 {
+    /// <summary>
+    /// Tweens any value from what <paramref name="getter"/> gives as it starts to <c>end_</c>, over
+    /// <paramref name="duration"/> seconds, handing each step's value to <paramref name="setter"/>.
+    /// </summary>
     public static Tween To(TweenGetter<float> getter, TweenSetter<float> setter, float end, float duration) =>
         Make(ValueKinds.Single, getter, setter, end, duration);
 
@@ -56,6 +60,7 @@ public static partial class Tweening
     /// <summary>Calls back after some game time, unless it is killed first.</summary>
     public static Tween After(float seconds, TweenCallback callback) => Sequence().InsertCallback(seconds, callback);
 
+    /// <summary>True while a tween whose target is <paramref name="target"/> plays; paused ones do not count.</summary>
     public static bool IsTweening(object target) =>
         TweenRunner.Find(tween => tween.IsPlaying && target.Equals(tween.Target)).Count > 0;
 

@@ -21,6 +21,10 @@ public sealed partial class AudioManager
         }
     }
 
+    /// <summary>
+    /// Fades the music out, over <c>fadeOutTime</c> seconds when it is given, and holds it where it is; <c>ResumeBgm</c>
+    /// goes on from there.
+    /// </summary>
     public void PauseBgm() => CurrentBgm?.state = AudioPlayer.State.Paused;
 
     public void PauseBgm(float fadeOutTime)
@@ -42,8 +46,10 @@ public sealed partial class AudioManager
     /// <summary>Plays paused music again from its beginning.</summary>
     public void RestartBgm() => CurrentBgm?.state = AudioPlayer.State.Restart;
 
+    /// <summary>Fades the music out and ends it.</summary>
     public void StopBgm() => CurrentBgm?.state = AudioPlayer.State.Killed;
 
+    /// <summary>The trigger of the music that plays now, or the empty string when there is none.</summary>
     public string GetCurBgmTrigger() => CurrentBgm is { } music && !music.isKilled() ? music.trigger ?? "" : "";
 
     private void AddBgmTrigger(AudioPlayer player)

@@ -15,15 +15,22 @@ public sealed partial class AudioManager
         }
     }
 
+    /// <summary>Fades out and ends every sound started under that trigger, by its <c>fadeOutTime</c>.</summary>
     public void StopTrigger(string? trigger) => SwitchTrigger(trigger, AudioPlayer.State.Killed);
 
+    /// <summary>Fades out and holds every playing sound of that trigger where it is.</summary>
     public void PauseTrigger(string? trigger) => SwitchTrigger(trigger, AudioPlayer.State.Paused);
 
+    /// <summary>Fades the held sounds of that trigger back in, from where they stopped.</summary>
     public void ResumeTrigger(string? trigger) => SwitchTrigger(trigger, AudioPlayer.State.Resume);
 
+    /// <summary>True while a sound of that trigger plays or is held, and has not been stopped.</summary>
     public bool IsTriggerAlive(string? trigger) =>
         AllPlayers.Any(player => player.trigger == trigger && !player.isKilled());
 
+    /// <summary>
+    /// The players of the sounds, not stopped, whose trigger begins with <paramref name="triggerPrefix"/>.
+    /// </summary>
     public AudioPlayer[] GetAudioPlayerByPrefix(string triggerPrefix) =>
     [
         .. AllPlayers.Where(player =>

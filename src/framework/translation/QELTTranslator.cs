@@ -82,6 +82,7 @@ public sealed partial class QELTTranslator : Component
         }
     }
 
+    /// <summary>Sets the placeholder of each key to the value at the same position.</summary>
     /// <exception cref="ArgumentException">There are fewer values than keys.</exception>
     public void BatchSetDynamicTrans(string?[] keys, string?[] values)
     {

@@ -17,16 +17,24 @@ public static class Input
     /// <summary>Oldest first. A touch that ends in this frame is still among them.</summary>
     public static ReadOnlySpan<Touch> Touches => _tracker.Touches;
 
+    /// <summary>The number of fingers on the screen in this frame, those that lift in it included.</summary>
     public static int TouchCount => Touches.Length;
 
     /// <summary>Where the mouse or finger 0 last was, in pixels from the bottom-left corner.</summary>
     public static Vector2 PointerPosition { get; private set; }
 
+    /// <summary>True while the mouse's left button, or finger 0, is down.</summary>
     public static bool IsPointerHeld =>
         _tracker.PhaseOf(PointerFinger) is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
 
+    /// <summary>
+    /// True in the frame in which the mouse's left button, or finger 0, went down: where a tap begins.
+    /// </summary>
     public static bool WasPointerPressed => _tracker.PhaseOf(PointerFinger) is TouchPhase.Began;
 
+    /// <summary>
+    /// True in the frame in which the mouse's left button, or finger 0, was let go or its touch was cancelled.
+    /// </summary>
     public static bool WasPointerReleased =>
         _tracker.PhaseOf(PointerFinger) is TouchPhase.Ended or TouchPhase.Canceled;
 
@@ -43,15 +51,20 @@ public static class Input
         | (IsKeyHeld(Key.Control) ? KeyModifiers.Control : KeyModifiers.None)
         | (IsKeyHeld(Key.Alt) ? KeyModifiers.Alt : KeyModifiers.None);
 
+    /// <summary>
+    /// The touch at that index, from 0, oldest first; an index outside the touches is an error.
+    /// </summary>
     public static Touch GetTouch(int index) => (uint)index < TouchCount
         ? Touches[index]
         : throw new ArgumentOutOfRangeException(nameof(index), $"There is no touch {index} among {TouchCount}.");
 
+    /// <summary>True while the key is down.</summary>
     public static bool IsKeyHeld(Key key) => HeldKeys.Contains(key);
 
     /// <summary>True in the frame in which the key went down; its repeats do not count.</summary>
     public static bool WasKeyPressed(Key key) => PressedKeys.Contains(key);
 
+    /// <summary>True in the frame in which the key was let go.</summary>
     public static bool WasKeyReleased(Key key) => ReleasedKeys.Contains(key);
 
     internal static void BeginFrame()

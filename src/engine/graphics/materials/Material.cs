@@ -36,12 +36,14 @@ public sealed class Material(Shader shader) : Asset
 
     public int PassCount => Shader.Passes.Count;
 
+    /// <summary>The shader's <c>_Color</c> property.</summary>
     public Color Color
     {
         get => GetColor(ColorName);
         set => SetColor(ColorName, value);
     }
 
+    /// <summary>The shader's <c>_MainTex</c> property.</summary>
     public Texture? MainTexture
     {
         get => GetTexture(MainTextureName);
@@ -57,24 +59,32 @@ public sealed class Material(Shader shader) : Asset
     /// <summary>The index of the pass with this name, or -1.</summary>
     public int FindPass(string name) => Shader.FindPass(name);
 
+    /// <summary>Sets a number property of the shader by its name.</summary>
     public void SetFloat(string name, float value) => Values.SetFloat(name, value);
 
+    /// <summary>Sets a whole-number property of the shader by its name.</summary>
     public void SetInt(string name, int value) => Values.SetInt(name, value);
 
+    /// <summary>Sets a vector property of the shader by its name.</summary>
     public void SetVector(string name, Vector4 value) => Values.SetVector(name, value);
 
+    /// <summary>Sets a colour property of the shader by its name, such as <c>"_Color"</c>.</summary>
     public void SetColor(string name, Color value) => Values.SetColor(name, value);
 
     public void SetMatrix(string name, Matrix4x4 value) => Values.SetMatrix(name, value);
 
+    /// <summary>Sets a texture property of the shader by its name, such as <c>"_MainTex"</c>.</summary>
     public void SetTexture(string name, Texture? texture) => Values.SetTexture(name, texture);
 
+    /// <summary>A number property: the value set, or the shader's default.</summary>
     public float GetFloat(string name) => GetVector(name).X;
 
     public int GetInt(string name) => (int)GetFloat(name);
 
+    /// <summary>A vector property: the value set, or the shader's default.</summary>
     public Vector4 GetVector(string name) => (Values.Has(name) ? Values : Shader.Defaults).GetVector(name);
 
+    /// <summary>A colour property: the value set, or the shader's default.</summary>
     public Color GetColor(string name) => (Color)GetVector(name);
 
     /// <summary>The texture that was set; null while the shader's stand-in is used.</summary>
@@ -90,10 +100,13 @@ public sealed class Material(Shader shader) : Asset
     public void SetTextureOffset(string name, Vector2 offset) =>
         SetVector(ShaderNames.TilingOf(name), GetTiling(name) with { Z = offset.X, W = offset.Y });
 
+    /// <summary>Switches a keyword of the shader on for this material.</summary>
     public void EnableKeyword(string keyword) => Keywords.Set(keyword, true);
 
+    /// <summary>Switches a keyword of the shader off for this material.</summary>
     public void DisableKeyword(string keyword) => Keywords.Set(keyword, false);
 
+    /// <summary>Whether the keyword is on for this material.</summary>
     public bool IsKeywordEnabled(string keyword) => Keywords.Contains(keyword);
 
     /// <summary>Takes the other's values, keywords and queue, and keeps its own shader.</summary>

@@ -4,6 +4,7 @@ public sealed partial class Camera
 {
     private float? _aspect;
 
+    /// <summary>Draws without perspective, <c>OrthographicSize</c> up and down from the centre.</summary>
     [Stored]
     public bool Orthographic { get; set; }
 
@@ -15,9 +16,11 @@ public sealed partial class Camera
     [Stored]
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>The nearest distance along the view that the camera draws, 0.3 by default.</summary>
     [Stored]
     public float NearClip { get; set; } = 0.3f;
 
+    /// <summary>The farthest distance along the view that the camera draws, 1000 by default.</summary>
     [Stored]
     public float FarClip { get; set; } = 1000f;
 
@@ -51,6 +54,9 @@ public sealed partial class Camera
         return new Vector3(ProjectionMatrix.ProjectPoint(seen).XY * 0.5f + new Vector2(0.5f), -seen.Z);
     }
 
+    /// <summary>
+    /// The place in the world at a point of the viewport: x and y from 0 to 1 across it, z the distance along the view.
+    /// </summary>
     public Vector3 ViewportToWorldPoint(Vector3 point)
     {
         var halfHeight = Orthographic
@@ -60,12 +66,14 @@ public sealed partial class Camera
         return Transform.Position + Transform.Rotation * new Vector3(across, point.Z);
     }
 
+    /// <summary>From the viewport's 0 to 1 to pixels from the target's bottom-left corner; z is kept.</summary>
     public Vector3 ViewportToScreenPoint(Vector3 point)
     {
         Rect area = PixelRect;
         return new Vector3(area.Min + point.XY * area.Size, point.Z);
     }
 
+    /// <summary>From pixels from the target's bottom-left corner to the viewport's 0 to 1; z is kept.</summary>
     public Vector3 ScreenToViewportPoint(Vector3 point)
     {
         Rect area = PixelRect;
@@ -75,6 +83,10 @@ public sealed partial class Camera
     /// <summary>X and Y are pixels from the target's bottom-left corner; Z is the distance along the view.</summary>
     public Vector3 WorldToScreenPoint(Vector3 point) => ViewportToScreenPoint(WorldToViewportPoint(point));
 
+    /// <summary>
+    /// The place in the world at a point of the screen: x and y in pixels from the target's bottom-left corner, z the
+    /// distance along the view.
+    /// </summary>
     public Vector3 ScreenToWorldPoint(Vector3 point) => ViewportToWorldPoint(ScreenToViewportPoint(point));
 
     /// <summary>The ray through a place in the viewport, starting on the near plane.</summary>
@@ -85,5 +97,9 @@ public sealed partial class Camera
         return new Ray(origin, through - origin);
     }
 
+    /// <summary>
+    /// The ray through a point of the screen, in pixels from the target's bottom-left corner, starting on the near
+    /// plane; what a tap points at lies along it.
+    /// </summary>
     public Ray ScreenPointToRay(Vector2 point) => ViewportPointToRay(ScreenToViewportPoint(new Vector3(point, 0f)).XY);
 }

@@ -57,6 +57,7 @@ public sealed partial class Camera : Component
     [Stored]
     public Color BackgroundColor { get; set; } = Color.Black;
 
+    /// <summary>The layers that the camera draws; all of them by default.</summary>
     [Stored]
     public LayerMask CullingMask { get; set; } = LayerMask.Everything;
 

@@ -25,6 +25,10 @@ public abstract class Renderer : Component
     [Stored]
     public bool CastsShadows { get; set; }
 
+    /// <summary>
+    /// The first material, shared with everything that uses it: a change to it shows on them all. <c>Material</c> gives
+    /// this renderer a copy of its own.
+    /// </summary>
     public Material? SharedMaterial
     {
         get => SharedMaterials.Length > 0 ? SharedMaterials[0] : null;

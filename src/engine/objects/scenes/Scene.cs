@@ -19,6 +19,7 @@ public sealed class Scene
 
     public int RootCount => _roots.Count;
 
+    /// <summary>The objects at the top of the scene, which hold all the others.</summary>
     public SceneObject[] GetRoots() => [.. _roots];
 
     /// <summary>Moves root objects here. Those that were in no scene wake, after all of them have arrived.</summary>

@@ -9,6 +9,7 @@ public static class Scenes
     /// <summary>Raised when a scene's components have woken and before they start.</summary>
     public static event Listener<Scene, SceneLoadMode>? Loaded;
 
+    /// <summary>Raised with each scene that is unloaded, once its objects have been destroyed.</summary>
     public static event Listener<Scene>? Unloaded;
 
     /// <summary>Raised with the old and the new scene when <see cref="SetActive"/> changes the active one.</summary>
@@ -17,6 +18,7 @@ public static class Scenes
     /// <summary>In the order they were loaded, without <see cref="Kept"/>.</summary>
     public static IReadOnlyList<Scene> All => LoadedScenes;
 
+    /// <summary>The scene that new objects join. One named "Untitled" is made when no scene is loaded.</summary>
     public static Scene Active => _active ??= LoadedScenes.FirstOrDefault() ?? Create("Untitled");
 
     /// <summary>Holds the objects that survive every scene change.</summary>
@@ -30,6 +32,7 @@ public static class Scenes
         return scene;
     }
 
+    /// <summary>The loaded scene of that name; nil when there is none.</summary>
     public static Scene? Find(string name) => LoadedScenes.Find(scene => scene.Name == name);
 
     /// <summary>False, and nothing changes, when the scene is not loaded.</summary>

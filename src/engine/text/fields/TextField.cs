@@ -55,6 +55,10 @@ public abstract partial class TextField : Widget
     [Stored]
     public FieldContent Content { get; set; }
 
+    /// <summary>
+    /// Wraps the text, and lets the enter key start a new line; without it, or with control held, enter hands the text
+    /// in.
+    /// </summary>
     [Stored]
     public bool IsMultiline { get; set; }
 
@@ -69,6 +73,7 @@ public abstract partial class TextField : Widget
     [Stored]
     public Color SelectionColor { get; set; } = new(0.45f, 0.65f, 1f, 0.45f);
 
+    /// <summary>True while the field has the keyboard.</summary>
     public bool IsEditing => _editing == this;
 
     /// <summary>An index into <see cref="Text"/>. Setting it drops the selection.</summary>
@@ -85,6 +90,7 @@ public abstract partial class TextField : Widget
 
     private protected abstract bool ShowsTagsAsStyles { get; }
 
+    /// <summary>Sets <c>Text</c>, held to the character limit, without raising <c>ValueChanged</c>.</summary>
     public void SetTextWithoutNotice(string? text)
     {
         text = CharacterLimit > 0 ? EditBuffer.Take(text ?? "", CharacterLimit) : text ?? "";
@@ -97,6 +103,7 @@ public abstract partial class TextField : Widget
     /// <summary>Selects from one index of <see cref="Text"/> to another, where the caret is left.</summary>
     public void Select(int anchor, int caret) => _buffer.Select(anchor, caret);
 
+    /// <summary>Selects the whole text.</summary>
     public void SelectAll() => Select(0, Text.Length);
 
     /// <summary>Takes the keyboard, as a tap on the field does.</summary>
@@ -115,6 +122,10 @@ public abstract partial class TextField : Widget
         EventSystem.Current?.Selected = SceneObject;
     }
 
+    /// <summary>
+    /// Lets go of the keyboard, keeping what was typed, and raises <c>EditEnded</c>; nothing happens while the field is
+    /// not being edited.
+    /// </summary>
     public void EndEditing()
     {
         if (IsEditing)

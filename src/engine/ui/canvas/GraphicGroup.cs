@@ -7,6 +7,7 @@ public sealed class GraphicGroup : Component, IHitFilter
 {
     private float _alpha = 1f;
 
+    /// <summary>Fades everything on and below the object, from 0, unseen, to 1; nested groups combine.</summary>
     [Stored]
     public float Alpha
     {

@@ -6,6 +6,10 @@ public sealed class Button : Widget
     // Scripts that read fields by reflection know this one by its name.
     private Action<bool>? m_OnPress;
 
+    /// <summary>
+    /// Raised when the player clicks the button while it is operable: active, interactable, and in no group that
+    /// forbids it.
+    /// </summary>
     public event Listener? Clicked;
 
     /// <summary>Raised at every press and release, with <see cref="Widget.IsPressed"/>.</summary>

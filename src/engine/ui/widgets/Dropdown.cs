@@ -16,6 +16,9 @@ public sealed class Dropdown : Widget
     private SceneObject? _list;
     private SceneObject? _blocker;
 
+    /// <summary>
+    /// Raised with the index of the chosen option whenever <c>Value</c> changes, by a click or by a script.
+    /// </summary>
     public event Action<int>? ValueChanged;
 
     /// <summary>
@@ -47,28 +50,33 @@ public sealed class Dropdown : Widget
         }
     }
 
+    /// <summary>True while the list of options is shown.</summary>
     public bool IsOpen => _list.Exists();
 
     protected override PointerEventKind HandledKinds => base.HandledKinds | PointerEventKind.Click;
 
+    /// <summary>Chooses the option at that index, from 0, without raising <c>ValueChanged</c>.</summary>
     public void SetWithoutNotice(int value)
     {
         _value = _options.Count > 0 ? Math.Clamp(value, 0, _options.Count - 1) : value;
         ShowCaption();
     }
 
+    /// <summary>Adds an option at the end of the list.</summary>
     public void AddOption(string text)
     {
         _options.Add(text);
         ShowCaption();
     }
 
+    /// <summary>Removes every option, and without a notice chooses the first again.</summary>
     public void ClearOptions()
     {
         _options.Clear();
         SetWithoutNotice(0);
     }
 
+    /// <summary>Forgets every listener of <c>ValueChanged</c>.</summary>
     public void ClearListeners() => ValueChanged = null;
 
     /// <summary>Opens the list over everything else.</summary>
@@ -97,6 +105,7 @@ public sealed class Dropdown : Widget
         KeepInside(root, frame);
     }
 
+    /// <summary>Closes the list of options.</summary>
     public void Hide()
     {
         Discard(ref _list);

@@ -33,6 +33,7 @@ public sealed class Slider : TrackWidget
         set => ChangeValue(ref _maxValue, value);
     }
 
+    /// <summary>Rounds <c>Value</c> to a whole number.</summary>
     [Stored]
     public bool WholeNumbers
     {
@@ -40,6 +41,10 @@ public sealed class Slider : TrackWidget
         set => ChangeValue(ref _wholeNumbers, value);
     }
 
+    /// <summary>
+    /// The chosen number, held between <c>MinValue</c> and <c>MaxValue</c>, and rounded while <c>WholeNumbers</c> is
+    /// on. A change raises <c>ValueChanged</c>.
+    /// </summary>
     [Stored]
     public float Value
     {
@@ -58,6 +63,7 @@ public sealed class Slider : TrackWidget
 
     protected override float HandleFraction => NormalizedValue;
 
+    /// <summary>Sets <c>Value</c> without raising <c>ValueChanged</c>.</summary>
     public void SetWithoutNotice(float value) => ChangeLayout(ref _value, value);
 
     protected override void MoveHandleTo(float fraction) => NormalizedValue = fraction;

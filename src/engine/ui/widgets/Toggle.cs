@@ -6,6 +6,7 @@ public sealed class Toggle : Widget
     private TintFade _markFade;
     private bool _isOn;
 
+    /// <summary>Raised with the new state whenever <c>IsOn</c> changes, by a click or by a script.</summary>
     public event Listener<bool>? ValueChanged;
 
     /// <summary>Shown while the toggle is on.</summary>
@@ -16,6 +17,10 @@ public sealed class Toggle : Widget
     [Stored]
     public ToggleGroup? Group { get; set; }
 
+    /// <summary>
+    /// Whether the toggle is on. A change raises <c>ValueChanged</c>, and switching it on switches off the other
+    /// toggles of its <c>Group</c>.
+    /// </summary>
     [Stored]
     public bool IsOn
     {

@@ -9,6 +9,7 @@ public abstract class Widget : PointerHandler
     private bool _isHeld;
     private bool _isHovered;
 
+    /// <summary>While off, the widget shows as disabled and ignores the player.</summary>
     [Stored]
     public bool Interactable { get; set; } = true;
 
@@ -22,6 +23,7 @@ public abstract class Widget : PointerHandler
     /// <summary>Whether the widget runs and neither it nor a group above it is switched to not interactable.</summary>
     public bool IsOperable => IsActiveAndEnabled && Interactable && GraphicGroup.AllowsInteraction(Transform);
 
+    /// <summary>True while the player holds the widget down and it is operable.</summary>
     public bool IsPressed => _isHeld && IsOperable;
 
     protected override PointerEventKind HandledKinds =>

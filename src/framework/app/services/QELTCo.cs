@@ -20,12 +20,15 @@ public static partial class QELTCo
     public static void WaitForFrame(int frameCount, Action? action, string? name = null) =>
         Start(null, frameCount, action, name);
 
+    /// <summary>Runs the action at the end of this frame, after it has been drawn.</summary>
     public static void WaitForEndOfFrame(Action? action, string? name = null) =>
         Start(Wait.EndOfFrame, 1, action, name);
 
+    /// <summary>Runs the action after the next fixed step.</summary>
     public static void WaitForFixedUpdate(Action? action, string? name = null) =>
         Start(Wait.FixedStep, 1, action, name);
 
+    /// <summary>Calls off the pending wait of that name, if there is one.</summary>
     public static void StopWait(string? name)
     {
         if (QELTScheduler.Instance != null && name != null && Pending.Remove(name, out var routine))
@@ -34,6 +37,7 @@ public static partial class QELTCo
         }
     }
 
+    /// <summary>True while a wait of that name is pending.</summary>
     public static bool IsWaitCoroutine(string? name) => name != null && Pending.ContainsKey(name);
 
     /// <summary>Forgets every name. The waits themselves run on until the scheduler is reset.</summary>

@@ -23,6 +23,7 @@ public static partial class QELTUtils
 
     public static bool IsKo() => GetGameLang() == "ko_kr";
 
+    /// <summary>Whether the game's language, from <c>GetGameLang</c>, is Arabic.</summary>
     public static bool IsArabicLang() => GetGameLang().StartsWith("ar", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The player's own choice, from external storage or the stored settings; empty without one.</summary>

@@ -6,6 +6,7 @@ namespace Qelt.App;
 
 public static partial class QELTUtils
 {
+    /// <summary>A new empty object of that name at the root of the active scene.</summary>
     public static SceneObject CreateGameObject(string name) => new(name);
 
     /// <exception cref="ArgumentException">No loaded shader has that name.</exception>
@@ -46,6 +47,7 @@ public static partial class QELTUtils
     public static List<Vector2> CreateVector2List(int capacity) =>
         new(SizeLimit.Check(capacity, SizeLimit.Elements, "QELTUtils.CreateVector2List"));
 
+    /// <summary>A new object at the root of the active scene, with that name and tag, that has a camera.</summary>
     public static Camera CreateCamera(string name, string tag) =>
         new SceneObject(name) { Tag = tag }.AddComponent<Camera>();
 

@@ -40,6 +40,9 @@ public static partial class QELTUtils
         }
     }
 
+    /// <summary>
+    /// A new random identifier, 36 characters in the form <c>xxxxxxxx-xxxx-xxxx-xxxx-xxxxxxxxxxxx</c>.
+    /// </summary>
     public static string GenerateUUID() => Guid.NewGuid().ToString();
 
     /// <summary>

@@ -16,6 +16,7 @@ public static partial class QELTUtils
     public static bool IsFingerOverUI(int index) =>
         (uint)index < Input.TouchCount && IsOverUI(Input.Touches[index].Position);
 
+    /// <summary>Whether the pointer is over the interface.</summary>
     public static bool IsMouseOverUI() => IsOverUI(Input.PointerPosition);
 
     /// <summary>Adds a click listener to a button's object, unless there is no action.</summary>

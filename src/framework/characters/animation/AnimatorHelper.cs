@@ -11,8 +11,10 @@ public class AnimatorHelper : Component
 {
     private Animator? _animator;
 
+    /// <summary>The object's helper, added if it has none.</summary>
     public static AnimatorHelper Get(SceneObject go) => go.GetOrAddComponent<AnimatorHelper>();
 
+    /// <summary>The object's animator, added if it has none.</summary>
     public Animator GetAnimator() => _animator ??= SceneObject.GetOrAddComponent<Animator>();
 
     /// <summary>Applies the pose now, not at the next animation step.</summary>
@@ -23,20 +25,40 @@ public class AnimatorHelper : Component
     /// </summary>
     public RuntimeController? SetAnimatorController(string path) => SetController<RuntimeController>(path);
 
+    /// <summary>
+    /// Loads the override controller at the path at once and gives it to the animator; nil, with nothing changed, when
+    /// it cannot be loaded.
+    /// </summary>
     public OverrideController? SetAnimatorOvrrdController(string path) => SetController<OverrideController>(path);
 
+    /// <summary>
+    /// Loads the avatar at the path at once and gives it to the animator; nil, with nothing changed, when it cannot be
+    /// loaded.
+    /// </summary>
     public Avatar? SetAvatar(string path) => Load<Avatar>(path) is { } avatar ? GetAnimator().Avatar = avatar : null;
 
     /// <summary>One clip for each path, null where it cannot be loaded.</summary>
     public AnimationClip?[] LoadClipsInAnimatorController(string[] paths) =>
         Array.ConvertAll(paths, Load<AnimationClip>);
 
+    /// <summary>
+    /// Loads the controller at the path without holding up the frame, and hands it to the callback, which gives it to
+    /// the animator if it wants.
+    /// </summary>
     public void LoadAnimatorControllerAsync(string path, ResManager.LoadDelegate? callback) =>
         ResCache.LoadAssetAsync(SceneObject, path, typeof(RuntimeController), callback);
 
+    /// <summary>
+    /// Loads the override controller at the path without holding up the frame, and hands it to the callback, which
+    /// gives it to the animator if it wants.
+    /// </summary>
     public void LoadAnimatorOvrrdControllerAsync(string path, ResManager.LoadDelegate? callback) =>
         ResCache.LoadAssetAsync(SceneObject, path, typeof(OverrideController), callback);
 
+    /// <summary>
+    /// Loads the avatar at the path without holding up the frame, and hands it to the callback, which gives it to the
+    /// animator if it wants.
+    /// </summary>
     public void LoadAvatarAsync(string path, ResManager.LoadDelegate? callback) =>
         ResCache.LoadAssetAsync(SceneObject, path, typeof(Avatar), callback);
 
@@ -49,6 +71,7 @@ public class AnimatorHelper : Component
         }
     }
 
+    /// <summary>Stops handing the clips' events to the function of <c>AddAnimationEventCallback</c>.</summary>
     public void ClearAnimationEventCallback() => GetComponent<LuaAnimationEvent>()?.callback = null;
 
     /// <summary>Replaces each named clip with the one at the path of the same index.</summary>

@@ -24,8 +24,10 @@ public sealed class CharAnimatorHelper : AnimatorHelper
     private RigBuilder? _rigBuilder;
     private Rig? _heelRig;
 
+    /// <summary>The object's character helper, added if it has none.</summary>
     public static new CharAnimatorHelper Get(SceneObject go) => go.GetOrAddComponent<CharAnimatorHelper>();
 
+    /// <summary>Sets how much a layer of the character's animator counts, from 0, not at all, to 1, in full.</summary>
     public void SetLayerWeight(AnimLayerIndex layer, float val) => GetAnimator().SetLayerWeight((int)layer, val);
 
     /// <summary>The height that the heels add now.</summary>

@@ -37,6 +37,10 @@ public static partial class GameObjectExt
         return instance;
     }
 
+    /// <summary>
+    /// Puts <paramref name="obj"/> under this object with a reset local pose, on the parent's layer or on <paramref
+    /// name="layer"/>; a layer outside 0 to 31 leaves the layers as they are.
+    /// </summary>
     public static void SetChild(this SceneObject? parent, SceneObject? obj, int layer = ParentsLayer)
     {
         if (!obj.Exists())

@@ -7,12 +7,18 @@ namespace Qelt.Core;
 /// <summary>Shortcuts for scene objects: lookups by name, poses, layers and adding children.</summary>
 public static partial class GameObjectExt
 {
-    /// <inheritdoc cref="ComponentExt.NodeByName"/>
+    /// <summary>
+    /// The descendant with that name or slash-separated path, active or not, such as <c>"Case/Screen/Messages"</c>; nil
+    /// when there is none.
+    /// </summary>
     public static Transform? NodeByName(this SceneObject obj, string name) => obj.Transform.NodeByName(name);
 
     public static T? ComponentByName<T>(this SceneObject obj, string name)
         where T : class => obj.NodeByName(name)?.GetComponent<T>();
 
+    /// <summary>
+    /// The component of that type on the descendant at that name or path; nil when either is missing.
+    /// </summary>
     public static Component? ComponentByName(this SceneObject obj, string name, Type type) =>
         obj.Transform.ComponentByName(name, type);
 
@@ -26,36 +32,42 @@ public static partial class GameObjectExt
     public static T AttachComponent<T>(this SceneObject obj)
         where T : Component, new() => obj.GetOrAddComponent<T>();
 
-    /// <inheritdoc cref="ComponentExt.AttachComponent{T}"/>
+    /// <summary>The object's component of that type, added if there is none.</summary>
     public static Component AttachComponent(this SceneObject obj, Type type) => obj.Transform.AttachComponent(type);
 
     public static void RemoveComponent<T>(this SceneObject obj)
         where T : Component => obj.Transform.RemoveComponent<T>();
 
+    /// <summary>Destroys the object's first component of that type, if it has one.</summary>
     public static void RemoveComponent(this SceneObject obj, Type type) => obj.Transform.RemoveComponent(type);
 
+    /// <summary>Moves the object to a place in the world.</summary>
     public static void SetPosition(this SceneObject obj, Vector3 position) => obj.Transform.SetPosition(position);
 
     public static void SetPosition(this SceneObject obj, float x, float y, float z) =>
         obj.Transform.SetPosition(x, y, z);
 
+    /// <summary>Moves the object to a place relative to its parent.</summary>
     public static void SetLocalPosition(this SceneObject obj, Vector3 position) =>
         obj.Transform.SetLocalPosition(position);
 
     public static void SetLocalPosition(this SceneObject obj, float x, float y, float z) =>
         obj.Transform.SetLocalPosition(x, y, z);
 
+    /// <summary>Turns the object to angles in degrees relative to its parent.</summary>
     public static void SetLocalEulerAngles(this SceneObject obj, Vector3 angles) =>
         obj.Transform.SetLocalEulerAngles(angles);
 
     public static void SetLocalEulerAngles(this SceneObject obj, float x, float y, float z) =>
         obj.Transform.SetLocalEulerAngles(x, y, z);
 
+    /// <summary>Sizes the object relative to its parent.</summary>
     public static void SetLocalScale(this SceneObject obj, Vector3 scale) => obj.Transform.SetLocalScale(scale);
 
     public static void SetLocalScale(this SceneObject obj, float x, float y, float z) =>
         obj.Transform.SetLocalScale(x, y, z);
 
+    /// <summary>Puts the object and everything below it on that layer.</summary>
     public static void SetLayerRecursive(this SceneObject obj, int layer)
     {
         obj.Layer = layer;

@@ -9,7 +9,7 @@ public static partial class FileUtils
     public static byte[]? ReadResBytes(string path) =>
         ReadResBytesInData(path) ?? (IsResInApp(path) ? ReadResBytesInApp(path) : null);
 
-    /// <inheritdoc cref="ReadResBytes"/>
+    /// <summary>The text of a resource file: the downloaded copy when there is one, else the package's.</summary>
     public static string ReadResString(string path) =>
         IsResInData(path) ? ReadResStringInData(path) : ReadResStringInApp(path);
 
@@ -20,16 +20,21 @@ public static partial class FileUtils
 
     public static string ReadResStringInData(string path) => ReadText(GetDataResPath2(path));
 
+    /// <summary>The bytes of a resource file as the package has it, ignoring any downloaded copy.</summary>
     public static byte[] ReadResBytesInApp(string path) => ReadFileBytesInApp(ResInApp(path));
 
     public static string ReadResStringInApp(string path) => ReadFileStringInApp(ResInApp(path));
 
+    /// <summary>The bytes of a file of the package.</summary>
     public static byte[] ReadFileBytesInApp(string path) => ApkUtils.GetFileContent(path, isLua: false);
 
+    /// <summary>The text of a file of the package, read as UTF-8.</summary>
     public static string ReadFileStringInApp(string path) => Encoding.UTF8.GetString(ReadFileBytesInApp(path));
 
+    /// <summary>The bytes of a file of the data directory; nil when there is none.</summary>
     public static byte[]? ReadFileBytesInData(string path) => ReadBytes(InData(path));
 
+    /// <summary>The text of a file of the data directory; the empty string when there is none.</summary>
     public static string ReadFileStringInData(string path) => ReadText(InData(path));
 
     /// <summary>For a file that a writer still holds open, such as the log. Logs a failure and answers null.</summary>

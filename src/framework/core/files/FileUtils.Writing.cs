@@ -9,6 +9,9 @@ public static partial class FileUtils
 
     public static void WriteRes(string path, string text) => WriteRes(path, Utf8(text));
 
+    /// <summary>
+    /// Writes a file of the data directory, making its folders, and replacing what it held. Text is written as UTF-8.
+    /// </summary>
     public static void WriteFile(string path, byte[] bytes) => File.WriteAllBytes(Prepare(InData(path)), bytes);
 
     public static void WriteFile(string path, string text) => WriteFile(path, Utf8(text));
@@ -22,6 +25,7 @@ public static partial class FileUtils
 
     public static bool DeleteRes(string path) => Delete(GetDataResPath2(path));
 
+    /// <summary>Deletes a file of the data directory; false when there was none.</summary>
     public static bool DeleteFile(string path) => Delete(InData(path));
 
     public static bool CopyRes(string source, string target) => Copy(GetDataResPath2(source), GetDataResPath2(target));

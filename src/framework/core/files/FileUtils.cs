@@ -13,8 +13,10 @@ public static partial class FileUtils
 
     public static bool IsResInApp(string path) => IsFileInApp(ResInApp(path));
 
+    /// <summary>Whether the data directory has a file at that path.</summary>
     public static bool IsFileInData(string path) => File.Exists(InData(path));
 
+    /// <summary>Whether the package has a file at that path.</summary>
     public static bool IsFileInApp(string path) => ApkUtils.IsFileExist(path, isLua: false);
 
     /// <summary>The full path of a resource's downloaded copy.</summary>

@@ -24,18 +24,21 @@ public static class Debugger
 
     public static IBridgeLogger? logger { get; set; }
 
+    /// <summary>Writes a line to the log, headed by the time and the frame, as <c>print</c> does.</summary>
     public static void Log(string? text) => Write(MessageKind.Plain, text);
 
     public static void Log(object? message) => Log("{0}", message);
 
     public static void Log(string format, params object?[] args) => Log(Format(format, args));
 
+    /// <summary>Writes a warning to the log, headed by the time and the frame.</summary>
     public static void LogWarning(string? text) => Write(MessageKind.Warning, text);
 
     public static void LogWarning(object? message) => LogWarning("{0}", message);
 
     public static void LogWarning(string format, params object?[] args) => LogWarning(Format(format, args));
 
+    /// <summary>Writes an error to the log, headed by the time and the frame.</summary>
     public static void LogError(string? text) => Write(MessageKind.Error, text);
 
     public static void LogError(object? message) => LogError("{0}", message);

@@ -11,8 +11,10 @@ public sealed class HttpResponse(HttpTransfer request, HttpReply? response)
     /// <summary>For the status codes 200 to 299, and 304.</summary>
     public bool IsSuccess => response is { IsSuccess: true };
 
+    /// <summary>The answer's body; nil without an answer.</summary>
     public byte[]? Data => response?.Data;
 
+    /// <summary>The answer's body read as UTF-8; the empty string without an answer.</summary>
     public string DataAsText => response?.DataAsText ?? "";
 
     /// <summary>The status line's reason.</summary>

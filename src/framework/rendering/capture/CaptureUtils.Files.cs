@@ -9,12 +9,20 @@ public static partial class CaptureUtils
 {
     private const int JpegQuality = 75;
 
+    /// <summary>
+    /// Draws the cameras at once into a picture of the region, in design units from the canvas's bottom-left corner,
+    /// and writes it as a JPEG in the data directory, under <paramref name="name"/> or else its MD5 text.
+    /// </summary>
     /// <param name="callback">Gets the MD5 text and the file's bytes.</param>
     public static void CaptureJPGAndSave(
         Rect rect, Camera?[] cams, int bufferDepth, string? name = null, Action<string, byte[]>? callback = null) =>
         SaveJPG(Capture(rect, cams, bufferDepth), name, callback);
 
-    /// <inheritdoc cref="CaptureJPGAndSave"/>
+    /// <summary>
+    /// Draws the cameras at once into a picture of the region, in design units from the canvas's bottom-left corner,
+    /// and writes it as a PNG in the data directory, under <paramref name="name"/> or else its MD5 text. The callback
+    /// gets the MD5 text and the file's bytes.
+    /// </summary>
     public static void CapturePNG(
         Rect rect, Camera?[] cams, int bufferDepth, string? name = null, Action<string, byte[]>? callback = null) =>
         SaveAndDestroy(Capture(rect, cams, bufferDepth), name, isPng: true, callback);

@@ -23,18 +23,21 @@ public sealed class ParticleController : Component, IParticleStopReceiver
         ForEach(animations, animation => SetSpeed(animation, 1f));
     }
 
+    /// <summary>Holds the particles and the animations where they are; <c>Play</c> goes on.</summary>
     public void Pause()
     {
         ForEach(particles, system => system.Pause());
         ForEach(animations, animation => SetSpeed(animation, 0f));
     }
 
+    /// <summary>Stops the particles, clearing those alive, and the animations.</summary>
     public void Stop()
     {
         ForEach(particles, system => system.Stop(clear: true));
         ForEach(animations, animation => animation.Stop());
     }
 
+    /// <summary>Plays the particles and the animations again from their start.</summary>
     public void Restart()
     {
         ForEach(particles, Restart);

@@ -41,9 +41,16 @@ public static partial class ResCache
             skel2DAsset!.Clip = (SkeletonClipReference)Bind(directorGo, loader, clip);
     }
 
+    /// <summary>
+    /// Loads the timeline at the path at once and gives it to the director, which holds it until its object is
+    /// destroyed.
+    /// </summary>
     public static TimelineAsset? AddTimelineAsset(TimelineDirector? director, string? path) =>
         Apply(director, path, (TimelineAsset timeline) => director!.Timeline = timeline);
 
+    /// <summary>
+    /// Like <c>ResCache.AddTimelineAsset</c>, but without holding up the frame; the callback gets the timeline.
+    /// </summary>
     public static void AddTimelineAssetAsync(TimelineDirector? director, string? path, LoadDelegate? callback = null) =>
         Apply(director, path, (TimelineAsset timeline) => director!.Timeline = timeline, LoaderMode.Async, callback);
 

@@ -11,9 +11,16 @@ public static partial class ResCache
     public static void PreloadAssets(string group, string[] paths, LoadDelegate? callback = null) =>
         ResModule.Running.PreloadABsAsync(group, ResModule.GetAllABUrls(paths, isAB: false), callback);
 
+    /// <summary>
+    /// Like <c>ResCache.PreloadAssets</c>, for bundles given by their own paths: loads them and all that they need, and
+    /// holds them under <paramref name="group"/>.
+    /// </summary>
     public static void PreloadABs(string group, string[] abUrls, LoadDelegate? callback = null) =>
         ResModule.Running.PreloadABsAsync(group, ResModule.GetAllABUrls(abUrls, isAB: true), callback);
 
+    /// <summary>
+    /// Gives back what <c>PreloadAssets</c> or <c>PreloadABs</c> holds under that group, and forgets the group.
+    /// </summary>
     public static void ReleasePreload(string group) => ResModule.Running.ReleasePreloadLoaders(group);
 
     /// <summary>Fetches the assets' bundles that still wait on the content server.</summary>
@@ -26,7 +33,8 @@ public static partial class ResCache
         float interval = 0f) =>
         DownloadABs(group, ResModule.GetABUrls(paths, isAB: false), callback, progressCallback, interval);
 
-    /// <inheritdoc cref="DownloadAssets"/>
+    /// <summary>Fetches those bundles, and all that they need, that still wait on the content server.</summary>
+    /// <param name="interval">Seconds of game time between two reports of progress; 0 for every frame.</param>
     public static void DownloadABs(
         string group,
         string[] abUrls,
@@ -43,7 +51,9 @@ public static partial class ResCache
             interval);
     }
 
-    /// <inheritdoc cref="ResModule.RemoveDownloadCallback"/>
+    /// <summary>
+    /// Forgets the group's callback. The downloads go on, and so do the reports of progress that the group began with.
+    /// </summary>
     public static void CancelDownload(string group) => ResModule.Running.RemoveDownloadCallback(group);
 
     /// <summary>Gives back one reference on the loader of each path and the type at the same position.</summary>

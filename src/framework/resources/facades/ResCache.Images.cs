@@ -27,14 +27,27 @@ public static partial class ResCache
     public static void SetRawImage(RawImage? rawImage, string? path, LoadDelegate? callback = null) =>
         Apply(rawImage, path, (Texture texture) => rawImage!.Texture = texture, LoaderMode.Sync, callback);
 
+    /// <summary>
+    /// Loads the sprite at the path at once and shows it in the renderer, which holds it until its object is destroyed.
+    /// </summary>
     public static void SetSprite(SpriteRenderer? spriteRenderer, string? path) =>
         Apply(spriteRenderer, path, (Sprite sprite) => spriteRenderer!.Sprite = sprite);
 
+    /// <summary>
+    /// Like <c>ResCache.SetSprite</c>, but without holding up the frame; the callback gets the sprite.
+    /// </summary>
     public static void SetSpriteAsync(SpriteRenderer? spriteRenderer, string? path, LoadDelegate? callback = null) =>
         Apply(spriteRenderer, path, (Sprite sprite) => spriteRenderer!.Sprite = sprite, LoaderMode.Async, callback);
 
+    /// <summary>
+    /// Loads the sprite at the path at once, held by <paramref name="go"/> until it is destroyed; nil when the load
+    /// fails.
+    /// </summary>
     public static Sprite? LoadSprite(SceneObject? go, string? path) => LoadAsset(go, path, typeof(Sprite)) as Sprite;
 
+    /// <summary>
+    /// Like <c>ResCache.LoadSprite</c>, but without holding up the frame; the callback gets the sprite.
+    /// </summary>
     public static void LoadSpriteAsync(SceneObject? go, string? path, LoadDelegate? callback) =>
         LoadAssetAsync(go, path, typeof(Sprite), callback);
 

@@ -7,6 +7,10 @@ namespace Qelt.Resources;
 // Materials, render textures and what the shaders share. A material is always copied.
 public static partial class ResCache
 {
+    /// <summary>
+    /// Loads the material at the path and gives the renderer, or the text, a copy of its own, which it gives back. The
+    /// target holds the material until its object is destroyed.
+    /// </summary>
     public static Material? SetMaterial(Renderer? renderer, string? path) =>
         Apply(renderer, path, (Material material) =>
         {
@@ -18,6 +22,10 @@ public static partial class ResCache
     public static Material? SetMaterial(RichText? text, string? path) =>
         Apply(text, path, (Material material) => text!.Material = new Material(material));
 
+    /// <summary>
+    /// A copy of the material at the path, to change freely; <paramref name="go"/> holds the original until it is
+    /// destroyed.
+    /// </summary>
     public static Material? LoadInstanceMaterial(SceneObject? go, string? path) =>
         Apply(go, path, (Material material) => new Material(material));
 

@@ -10,6 +10,9 @@ public static partial class ResCache
     public static void LoadInstanceGameObject(string? path, LoadDelegate? callback) =>
         LoadInstance(path, LoaderMode.Sync, callback);
 
+    /// <summary>
+    /// Like <c>ResCache.LoadInstanceGameObject</c>, but without holding up the frame; the callback gets the instance.
+    /// </summary>
     public static void LoadInstanceGameObjectAsync(string? path, LoadDelegate? callback) =>
         LoadInstance(path, LoaderMode.Async, callback);
 
@@ -25,6 +28,10 @@ public static partial class ResCache
         return instance;
     }
 
+    /// <summary>
+    /// Like <c>ResCache.AddGameObject</c>, but without holding up the frame. The callback gets the instance, or false
+    /// when the load fails or the parent is destroyed first.
+    /// </summary>
     public static void AddGameObjectAsync(SceneObject? parent, string? path, LoadDelegate? callback = null) =>
         AddInstance(parent, path, LoaderMode.Async, callback, owner: null);
 
@@ -32,6 +39,9 @@ public static partial class ResCache
     public static SceneObject? CacheGameObject(SceneObject? parent, string? path) =>
         AddInstance(parent, path, LoaderMode.Sync, callback: null, owner: parent);
 
+    /// <summary>
+    /// Like <c>ResCache.CacheGameObject</c>, but without holding up the frame; the callback gets the instance.
+    /// </summary>
     public static void CacheGameObjectAsync(SceneObject? parent, string? path, LoadDelegate? callback = null) =>
         AddInstance(parent, path, LoaderMode.Async, callback, owner: parent);
 

@@ -6,6 +6,9 @@ namespace Qelt.Resources;
 // Videos.
 public static partial class ResCache
 {
+    /// <summary>
+    /// Loads the clip at the path at once and gives it to the player, which holds it until its object is destroyed.
+    /// </summary>
     public static VideoClip? LoadVideoClip(VideoPlayer? vPlayer, string? path) =>
         Apply(vPlayer, path, (VideoClip clip) => vPlayer!.Clip = clip);
 
@@ -20,6 +23,10 @@ public static partial class ResCache
         vPlayer.Prepare();
     }
 
+    /// <summary>
+    /// Gives the player the clip at the path, and plays it as soon as it is prepared, and whenever it is prepared
+    /// again.
+    /// </summary>
     public static void LoadAndPlayVideo(VideoPlayer vPlayer, string? Path)
     {
         LoadVideoClip(vPlayer, Path);

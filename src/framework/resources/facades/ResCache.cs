@@ -27,6 +27,10 @@ public static partial class ResCache
     public static void LoadAsset(EngineObject? obj, string? path, Type type, LoadDelegate? callback) =>
         Hold(obj, path, type, LoaderMode.Sync, callback);
 
+    /// <summary>
+    /// Like <c>ResCache.LoadAsset</c>, but without holding up the frame: the callback gets the asset, which <paramref
+    /// name="obj"/> holds until it is destroyed.
+    /// </summary>
     public static void LoadAssetAsync(EngineObject? obj, string? path, Type type, LoadDelegate? callback) =>
         Hold(obj, path, type, LoaderMode.Async, callback);
 

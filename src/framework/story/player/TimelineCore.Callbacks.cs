@@ -14,15 +14,18 @@ public sealed partial class TimelineCore
 
     public void InvokeTimelineCompleted() => completed?.Invoke(masterDirector);
 
+    /// <summary>Calls the function, with the story's director, each time the director starts playing.</summary>
     public void AddPlayCallback(Action<TimelineDirector> callback) => masterDirector.Played += callback;
 
     [HiddenFromScripts]
     public void RemovePlayCallback(Action<TimelineDirector> callback) => masterDirector.Played -= callback;
 
+    /// <summary>Calls the function, with the story's director, each time the director stops.</summary>
     public void AddStopCallback(Action<TimelineDirector> callback) => masterDirector.Stopped += callback;
 
     public void RemoveStopCallback(Action<TimelineDirector> callback) => masterDirector.Stopped -= callback;
 
+    /// <summary>Calls the function, with the story's director, each time the director is paused.</summary>
     public void AddPauseCallback(Action<TimelineDirector> callback) => masterDirector.Paused += callback;
 
     public void RemovePauseCallback(Action<TimelineDirector> callback) => masterDirector.Paused -= callback;

@@ -58,6 +58,10 @@ public sealed partial class TimelineCore
     public void PushSceneObjToPool(string keyStr, SceneObject? sceneObj, bool initTrans, bool duplicateLog) =>
         sceneObjectPool.AddSceneObject(keyStr, sceneObj, initTrans, duplicateLog);
 
+    /// <summary>
+    /// <c>PushSceneObjToPool</c> for each key and the object at the same position. Lists of different lengths are an
+    /// error, and pool nothing.
+    /// </summary>
     public void PushSceneObjsToPool(string[] keyStrs, SceneObject?[] sceneObjs, bool initTrans, bool duplicateLog)
     {
         if (keyStrs.Length != sceneObjs.Length)

@@ -20,24 +20,31 @@ public sealed partial class TimelineCore
     /// <summary>Null while the director has no graph.</summary>
     private TimelinePlayable? rootPlayable => masterDirector.Root;
 
+    /// <summary>Plays the story's director at the pace last given to <c>SetSpeed</c>.</summary>
     public void Play()
     {
         masterDirector.Play();
         RunAtNormalSpeed();
     }
 
+    /// <summary>Holds the story where it is, until <c>ResumeDirector</c>.</summary>
     public void PauseDirector()
     {
         masterDirector.Pause();
         isPlaying = false;
     }
 
+    /// <summary>Plays a held story on from where it stopped, at the pace last given to <c>SetSpeed</c>.</summary>
     public void ResumeDirector()
     {
         masterDirector.Resume();
         RunAtNormalSpeed();
     }
 
+    /// <summary>
+    /// Sets the pace: 1 as the story was made, 2 twice as fast, 0 held. <c>Play</c>, <c>ResumeDirector</c> and
+    /// <c>ResetFromJump</c> come back to it. It does nothing while the director has no graph.
+    /// </summary>
     public void SetSpeed(float speed)
     {
         if (rootPlayable is { } root)
@@ -67,6 +74,7 @@ public sealed partial class TimelineCore
         StoryReport.SendFastForward("is_set", true);
     }
 
+    /// <summary>Ends the fast-forward of <c>SetJumpSpeed</c>, back to the pace of <c>SetSpeed</c>.</summary>
     public void ResetFromJump()
     {
         if (rootPlayable is { } root)
@@ -76,6 +84,7 @@ public sealed partial class TimelineCore
         }
     }
 
+    /// <summary>The story's time in seconds, as text with two decimals, such as <c>"12.50"</c>.</summary>
     public string GetDirectorTime() => masterDirector.Time.ToString("N2", CultureInfo.InvariantCulture);
 
     /// <summary>Sets the time at which the story holds.</summary>
@@ -100,6 +109,9 @@ public sealed partial class TimelineCore
         replayState = true;
     }
 
+    /// <summary>
+    /// Replays the story as <c>Replay(true)</c> does, from <paramref name="skipTime"/> seconds in place of the start.
+    /// </summary>
     public void RestartFromTime(double skipTime)
     {
         Replay(resetSignal: true);

@@ -14,6 +14,7 @@ public sealed partial class TimelineCore
     /// <summary>Where the last jump went to.</summary>
     public double LastSkipTime { get; set; }
 
+    /// <summary>Moves the story to a time in seconds, and remembers it as the last jump.</summary>
     public void SetDirectorTime(double time)
     {
         LastSkipTime = time;

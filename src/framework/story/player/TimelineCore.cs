@@ -79,6 +79,10 @@ public sealed partial class TimelineCore : Component
 
     public string GetLoadingType() => loadingEffType;
 
+    /// <summary>
+    /// The story's <c>drama_end_time</c>, in seconds, 1 unless <c>timelineInfo.json</c> gives it; with
+    /// <c>drama_turns_time</c>, it says how early the end is announced.
+    /// </summary>
     public float GetDramaEndTime() => _tuning.EndTime;
 
     public float GetDramaTurnsTime() => _tuning.TurnsTime;
@@ -87,6 +91,10 @@ public sealed partial class TimelineCore : Component
 
     public float GetDialogueHoldTime() => _tuning.DialogueHoldTime;
 
+    /// <summary>
+    /// Plays the story from its start at pace 1, with its loaders and the check points that wait for taps and choices.
+    /// From then on <c>maxTime</c> holds its length.
+    /// </summary>
     public void StartFirstPlay()
     {
         PrepareFirstPlay();

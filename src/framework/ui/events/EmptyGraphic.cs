@@ -11,15 +11,24 @@ public sealed class EmptyGraphic : Graphic
 {
     private readonly List<WeakReference<LuaFunction>> _luaFunctionRefs = [];
 
+    /// <summary>Calls the function when the area is tapped, as <c>UIEventUtils.Click</c> does.</summary>
     public void Click(LuaFunction function, int checkType = 0) =>
         UIEventUtils.Click(SceneObject, Remember(function), checkType);
 
+    /// <summary>Calls the function when the pointer comes over the area.</summary>
     public void Enter(LuaFunction function) => UIEventUtils.Enter(SceneObject, Remember(function));
 
+    /// <summary>Calls the function when the pointer leaves the area.</summary>
     public void Exit(LuaFunction function) => UIEventUtils.Exit(SceneObject, Remember(function));
 
+    /// <summary>
+    /// Calls the function with true when the pointer goes down on the area, and with false when it comes up.
+    /// </summary>
     public void Press(LuaFunction function) => UIEventUtils.Press(SceneObject, Remember<bool>(function));
 
+    /// <summary>
+    /// Calls the function with the pointer's movement in screen pixels while a drag that began on the area goes on.
+    /// </summary>
     public void Drag(LuaFunction function) => UIEventUtils.Drag(SceneObject, Remember<Vector2>(function));
 
     public void BeginDrag(LuaFunction function) => UIEventUtils.BeginDrag(SceneObject, Remember(function));
@@ -39,6 +48,7 @@ public sealed class EmptyGraphic : Graphic
     public void OnContentPosUpdated(LuaFunction function) =>
         GetComponent<ScrollView>()?.onContentPosUpdated = Remember(function);
 
+    /// <summary>Removes every pointer listener of the area.</summary>
     public void ClearDelegate() => UIEventUtils.ClearTriggers(SceneObject);
 
     public void ClearScrollRectDelegate()

@@ -18,18 +18,25 @@ public sealed class UIDropdownController : Component
     public delegate void callback();
 #pragma warning restore CS8981
 
+    /// <summary>Chooses the option at that index, from 0, and tells the listeners when it changes.</summary>
     public void ChangeSelectedOption(int index) => Dropdown.Value = index;
 
+    /// <summary>Removes every option.</summary>
     public void ClearOptions() => Dropdown.ClearOptions();
 
+    /// <summary>Adds an option at the end of the list.</summary>
     public void AddItem(string text) => Dropdown.AddOption(text);
 
+    /// <summary>The index of the chosen option, from 0.</summary>
     public int GetValue() => Dropdown.Value;
 
+    /// <summary>The text that shows the chosen option, or the empty string without a caption.</summary>
     public string GetCaptionText() => Dropdown.CaptionLabel.OrNull()?.Text ?? "";
 
+    /// <summary>Calls the function, without arguments, whenever another option is chosen.</summary>
     public void AddListener(callback callback) => Dropdown.ValueChanged += _ => callback();
 
+    /// <summary>Forgets every function given to <c>AddListener</c>.</summary>
     public void ClearListeners() => Dropdown.ClearListeners();
 
     public void SetActive(bool active) => SceneObject.SetActive(active);

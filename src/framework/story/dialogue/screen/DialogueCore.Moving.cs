@@ -19,6 +19,7 @@ public sealed partial class DialogueCore
 
     private Animator? NextIconAnimator => Transform.Find(NextIconPath)?.GetComponent<Animator>();
 
+    /// <summary>Plays the text box's appear animation, from the next frame.</summary>
     public void ShowCurDialog()
     {
         if (!hasHideCaption && GetDialogAnim() is { } animator)
@@ -28,6 +29,9 @@ public sealed partial class DialogueCore
         }
     }
 
+    /// <summary>
+    /// Plays the text box's disappear animation and makes its text transparent, until the next line brings it back.
+    /// </summary>
     public void HideCurDialog()
     {
         // Without an animator nothing would bring the parts back.

@@ -5,6 +5,7 @@ namespace Qelt.Story;
 // The speaker's name plates.
 public sealed partial class DialogueCore
 {
+    /// <summary>Writes the speaker's name on both name plates.</summary>
     public void SetCharName(string? text)
     {
         if (!hasHideCaption)
@@ -14,6 +15,9 @@ public sealed partial class DialogueCore
         }
     }
 
+    /// <summary>
+    /// Shows the name plate on the right when <paramref name="isNameRight"/>, else the one on the left.
+    /// </summary>
     public void ShowName(bool isNameRight)
     {
         if (IsMovie || hasHideCaption)

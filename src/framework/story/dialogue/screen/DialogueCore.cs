@@ -33,6 +33,7 @@ public sealed partial class DialogueCore : StoryScreen
     public RichText? nameTextRight;
 
     // Kept here for the scripts.
+    /// <summary>The arrow that the scripts show while a line waits for a tap.</summary>
     public SceneObject? nextIcon;
     public SceneObject? tapTipsGroupGo;
     public SceneObject? tapTipsGo1;
@@ -81,6 +82,7 @@ public sealed partial class DialogueCore : StoryScreen
 
     private bool IsMovie => labelBgType == LabelBgType.movie;
 
+    /// <summary>Writes the line's text, and shows its background unless the text is empty.</summary>
     public void SetDialog(string? text)
     {
         if (!hasHideCaption)
@@ -105,6 +107,7 @@ public sealed partial class DialogueCore : StoryScreen
         }
     }
 
+    /// <summary>Colours the line's text and both names.</summary>
     public void SetColor(Color color)
     {
         dialogText?.Color = color;
@@ -112,6 +115,7 @@ public sealed partial class DialogueCore : StoryScreen
         nameTextRight?.Color = color;
     }
 
+    /// <summary>Sets the font size of the line's text.</summary>
     public void SetSize(int size) => dialogText?.FontSize = size;
 
     /// <summary>Makes ready for a new line.</summary>
@@ -159,6 +163,7 @@ public sealed partial class DialogueCore : StoryScreen
         dialogText?.alpha = 0f;
     }
 
+    /// <summary>Switches the text box on or off.</summary>
     public void SetDialogGoActive(bool active)
     {
         if (!hasHideCaption)
@@ -170,6 +175,7 @@ public sealed partial class DialogueCore : StoryScreen
     /// <summary>Moves the text box out of view. The appear animation brings it back.</summary>
     public void HideDialogGo() => dialogGo?.Transform.LocalPosition = OutOfView;
 
+    /// <summary>Lets the lines use the text box again, after <c>HideCaption</c>.</summary>
     public void ShowCaption() => hasHideCaption = false;
 
     /// <summary>From now on the lines leave the text box alone.</summary>
