@@ -15,6 +15,7 @@ public sealed class ContentMistakeTests
     private const string Page = "docs/troubleshooting.md";
     private const string Story = "stories/fitting.template";
     private const string FirstLine = Story + ": clip 1 at 0.5 s of the DialogueTrack \"Lines\": ";
+    private const string CommaMissing = "line 4, column 3: '\"' is invalid after a value. Expected either ',', '}', or ']'.";
 
     private static readonly string Folder = Path.Combine(Checkout.Root, "docs", "scripting", "first-story");
 
@@ -31,6 +32,8 @@ public sealed class ContentMistakeTests
         BranchNotFound,
         GroupNotOffered,
         LoadingLeftUp,
+        TranslationTrailingComma,
+        TranslationCommaMissing,
         ScriptFolderHoldsText,
         ExtensionUnknown,
         SettingsForNoFile,
@@ -113,6 +116,18 @@ public sealed class ContentMistakeTests
             "The loading screen is still up 10 s after main returned. A game's first screen takes it down with "
                 + "UIManager.Close(\"ui_loading\")",
             []
+        },
+        {
+            // A trailing comma is no mistake: the packer and the game read translation files alike, and take it.
+            Mistake.TranslationTrailingComma,
+            null,
+            []
+        },
+        {
+            Mistake.TranslationCommaMissing,
+            FirstLine + "Translations/fitting_en_us.json cannot be read (" + CommaMissing + "), so the pack's texts "
+                + "show as keys, such as \"fitting_hello\"",
+            ["Translations/fitting_en_us.json: " + CommaMissing]
         },
         {
             Mistake.ScriptFolderHoldsText,
@@ -238,6 +253,12 @@ public sealed class ContentMistakeTests
                 break;
             case Mistake.LoadingLeftUp:
                 Change(setup, "src/main.lua", "UIManager.Close(\"ui_loading\")", "");
+                break;
+            case Mistake.TranslationTrailingComma:
+                Change(setup, "Translations/fitting_en_us.json", "without you!\"]", "without you!\"],");
+                break;
+            case Mistake.TranslationCommaMissing:
+                Change(setup, "Translations/fitting_en_us.json", "\"lang\": \"en_us\",", "\"lang\": \"en_us\"");
                 break;
             case Mistake.GroupNotOffered:
                 Change(setup, Story, "\"groupName\": \"rose\" },", "\"groupName\": \"rose\" }] } }] },");

@@ -33,8 +33,9 @@ internal static class StoryTexts
         var where = from == null ? "" : $"{from.Place}: ";
         var (subject, problem) = translator.IsCached(packID)
             ? ($"{packID} {key}", $"{pack} has no text for \"{key}\", so it shows as \"{packID}_{key}\"")
-            : (packID, $"there is no translation file {pack}, so the pack's texts show as keys, "
-                + $"such as \"{packID}_{key}\"");
+            : (packID, translator.ProblemOf(packID) is { } unreadable
+                ? $"{pack} cannot be read ({unreadable}), so the pack's texts show as keys, such as \"{packID}_{key}\""
+                : $"there is no translation file {pack}, so the pack's texts show as keys, such as \"{packID}_{key}\"");
         if (Told.Add($"{subject} {translator.Lang}"))
         {
             StoryLog.Error($"{file}{where}{problem}");

@@ -27,6 +27,9 @@ public sealed partial class QELTTranslator
 
     private DataPack? oversizedPack;
 
+    // The packs whose files are there but could not be read, with the reason, so that what asks for them can say so.
+    private readonly Dictionary<string, string> unreadablePacks = [];
+
     internal int curCacheCount { get; private set; }
 
     /// <summary>Lets go of every cached pack.</summary>
@@ -88,9 +91,10 @@ public sealed partial class QELTTranslator
         {
             QELTLog.LogError(
                 LogTag,
-                "加载目标翻译Pack失败！！！ PackID: {0}\nThe translation file {1}.json is missing, or is not a JSON object",
+                "加载目标翻译Pack失败！！！ PackID: {0}\nThe translation file {1}.json {2}",
                 packID,
-                PackPath(packID));
+                PackPath(packID),
+                ProblemOf(packID) is { } problem ? $"cannot be read: {problem}" : "is missing");
             return null;
         }
 
@@ -139,6 +143,9 @@ public sealed partial class QELTTranslator
         return pack;
     }
 
+    /// <summary>Why the pack's file, which is there, could not be read at its last load; null when it could.</summary>
+    internal string? ProblemOf(string packID) => unreadablePacks.GetValueOrDefault(packID);
+
     private ParsedPack? Read(string packID, TextAsset text)
     {
         if (parsedPacks.TryGetValue(text, out var parsed))
@@ -146,11 +153,13 @@ public sealed partial class QELTTranslator
             return parsed;
         }
 
-        if (JsonTranslationPack.Parse(text.Text) is not { } json)
+        if (JsonTranslationPack.Read(text.Text, out var problem) is not { } json)
         {
+            unreadablePacks[packID] = problem!;
             return null;
         }
 
+        unreadablePacks.Remove(packID);
         parsed = new ParsedPack(json.packID, MapEntries(packID, json));
         parsedPacks.Add(text, parsed);
         return parsed;
