@@ -25,8 +25,9 @@ public static partial class StoredSettings
     private static (Type Kind, int Code)? _reportedFailure;
 
     /// <summary>
-    /// Writes the changes at once, and what the frames handed to the writer before them. A failure is reported once
-    /// until a write succeeds, and the next call tries again.
+    /// Writes the changes at once, and what the frames handed to the writer before them, before it returns. Changes
+    /// are kept without it; call it where a kill that very moment must not lose one. A failure is reported once until
+    /// a write succeeds, and the next call tries again.
     /// </summary>
     public static void Save()
     {

@@ -9,6 +9,7 @@ namespace Qelt.Engine.Device;
 /// </summary>
 public static partial class StoredSettings
 {
+    /// <summary>The file's name in the data directory.</summary>
     public const string FileName = "settings.json";
 
     /// <summary>
@@ -32,18 +33,33 @@ public static partial class StoredSettings
     /// <summary>The wall time before which the end of a frame takes no snapshot.</summary>
     private static double _nextWriteTime;
 
+    /// <summary>Whether the key holds a text or an integer.</summary>
     public static bool HasKey(string key) => Find(key) is not null;
 
-    /// <summary>The fallback answers for a missing key and for one that holds an integer.</summary>
+    /// <summary>
+    /// The text stored under the key, as the last <c>SetString</c> left it, in this run or an earlier one. The
+    /// fallback answers for a missing key and for one that holds an integer.
+    /// </summary>
     public static string GetString(string key, string fallback = "") => Find(key) as string ?? fallback;
 
-    /// <summary>The fallback answers for a missing key and for one that holds a text.</summary>
+    /// <summary>
+    /// The integer stored under the key, as the last <c>SetInt</c> left it. The fallback answers for a missing key and
+    /// for one that holds a text.
+    /// </summary>
     public static int GetInt(string key, int fallback = 0) => Find(key) as int? ?? fallback;
 
+    /// <summary>
+    /// Stores a text under the key, replacing what it held, a number too; nil stores an empty text. It reaches the
+    /// file at the end of the frame, or half a second after the write before, with no <c>Save</c> needed.
+    /// </summary>
     public static void SetString(string key, string? value) => Set(key, value ?? "");
 
+    /// <summary>
+    /// Stores a 32-bit integer under the key, replacing what it held; it reaches the file as a text does.
+    /// </summary>
     public static void SetInt(string key, int value) => Set(key, value);
 
+    /// <summary>Takes the key and its value out; a missing key is no error.</summary>
     public static void DeleteKey(string key)
     {
         lock (Gate)
@@ -52,6 +68,7 @@ public static partial class StoredSettings
         }
     }
 
+    /// <summary>Takes every key out, those that the framework keeps as well.</summary>
     public static void DeleteAll()
     {
         lock (Gate)
