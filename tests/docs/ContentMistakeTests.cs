@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Qelt.Core;
 using Qelt.Packer;
 using Qelt.Player;
@@ -34,6 +35,7 @@ public sealed class ContentMistakeTests
         LoadingLeftUp,
         TranslationTrailingComma,
         TranslationCommaMissing,
+        PackPastTheCache,
         ScriptFolderHoldsText,
         ExtensionUnknown,
         SettingsForNoFile,
@@ -128,6 +130,14 @@ public sealed class ContentMistakeTests
             FirstLine + "Translations/fitting_en_us.json cannot be read (" + CommaMissing + "), so the pack's texts "
                 + "show as keys, such as \"fitting_hello\"",
             ["Translations/fitting_en_us.json: " + CommaMissing]
+        },
+        {
+            Mistake.PackPastTheCache,
+            null,
+            [
+                "Translations/fitting_en_us.json: the pack \"fitting\" has 3012 texts, more than the 3000 that the "
+                    + "translator caches together, so it is held on its own while it is in use",
+            ]
         },
         {
             Mistake.ScriptFolderHoldsText,
@@ -259,6 +269,16 @@ public sealed class ContentMistakeTests
                 break;
             case Mistake.TranslationCommaMissing:
                 Change(setup, "Translations/fitting_en_us.json", "\"lang\": \"en_us\",", "\"lang\": \"en_us\"");
+                break;
+            case Mistake.PackPastTheCache:
+                var pack = JsonNode.Parse(setup["Translations/fitting_en_us.json"])!;
+                for (var extra = 0; extra < 3000; extra++)
+                {
+                    pack["keys"]!.AsArray().Add($"extra{extra}");
+                    pack["translations"]!.AsArray().Add($"Extra {extra}");
+                }
+
+                setup["Translations/fitting_en_us.json"] = pack.ToJsonString();
                 break;
             case Mistake.GroupNotOffered:
                 Change(setup, Story, "\"groupName\": \"rose\" },", "\"groupName\": \"rose\" }] } }] },");

@@ -9,9 +9,13 @@ namespace Qelt.Translation;
 // The cache of packs, whose size is counted in entries.
 public sealed partial class QELTTranslator
 {
+    /// <summary>The cache's size unless a game's translator sets another; the packer warns of packs past it.</summary>
+    [HiddenFromScripts]
+    public const int DefaultMaxCacheCount = 3000;
+
     /// <summary>How many entries the cached packs may hold together. One larger pack is held apart from them.</summary>
     [Stored]
-    public int maxCacheCount = 3000;
+    public int maxCacheCount = DefaultMaxCacheCount;
 
     /// <summary>A pack's asset path, from its id and the language.</summary>
     [Stored]

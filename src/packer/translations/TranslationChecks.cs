@@ -24,8 +24,21 @@ internal static partial class TranslationChecks
         var files = TranslationFile.AllIn(content);
         var uses = assets.SelectMany(UsesIn).ToList();
         return MissingTexts(uses, files, config.Languages)
-            .Concat(UnusedFiles(files, uses, ScriptTexts(content, settings)));
+            .Concat(UnusedFiles(files, uses, ScriptTexts(content, settings)))
+            .Concat(LargePacks(files));
     }
+
+    /// <summary>
+    /// A line for each pack whose largest file passes the translator's usual cache, since such a pack is held on its
+    /// own while it is in use, beside the cache rather than in it.
+    /// </summary>
+    private static IEnumerable<string> LargePacks(Dictionary<string, TranslationFile> files) => files.Values
+        .Where(file => file.Pack != null && file.Keys?.Count > QELTTranslator.DefaultMaxCacheCount)
+        .GroupBy(file => file.Pack!, StringComparer.OrdinalIgnoreCase)
+        .Select(pack => pack.MaxBy(file => file.Keys!.Count)!)
+        .Select(file => $"{file.Path}: the pack \"{file.Pack}\" has {file.Keys!.Count} texts, more than the "
+            + $"{QELTTranslator.DefaultMaxCacheCount} that the translator caches together, so it is held on its own "
+            + "while it is in use");
 
     /// <summary>A line for each key that a language lacks, or for the pack where the language has no file.</summary>
     private static IEnumerable<string> MissingTexts(
