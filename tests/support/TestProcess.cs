@@ -80,9 +80,11 @@ public sealed class TestProcess : IDisposable
         return new ProcessOutcome(_process.ExitCode, output, Await(_errors));
     }
 
+    /// <summary>Kills it, and waits until it is gone, so that what it held, such as its data folder, is free.</summary>
     public void Dispose()
     {
         _process.Kill(entireProcessTree: true);
+        _process.WaitForExit(Patience);
         _process.Dispose();
     }
 

@@ -14,7 +14,11 @@ public static partial class UIManager
 
     private static readonly Dictionary<string, UIBase> _uiDict = [];
 
-    static UIManager() => EngineRuntime.Stopped += _uiDict.Clear;
+    static UIManager() => EngineRuntime.Stopped += () =>
+    {
+        _uiDict.Clear();
+        s_LoadingFedAt = 0f;
+    };
 
     /// <summary>Whether the built-in screen of that name, such as <c>"ui_loading"</c>, is up.</summary>
     public static bool IsOpen(string? name) => GetUIComponent(name) != null;
