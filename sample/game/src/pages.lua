@@ -4,7 +4,9 @@
 --   open(root, ...)   fills and wires the fresh copy of the template
 --   close()           optional: undoes what it did outside that copy
 --
--- A button at "Header/Back" or "Back", and the Escape key, return to the page before, which is opened anew.
+-- A button at "Header/Back" or "Back", and the Escape key, return to the page before, which is opened anew. A page
+-- takes no tap until it has faded in, so that the second click of a double click on the button that opened it does
+-- not also press whatever the new page has in the same place.
 local sound = require "sound"
 local ui = require "ui"
 
@@ -45,7 +47,9 @@ local function show(visit)
 
     local root = ui.add(holder, "UI/Pages/" .. visit.name)
     shown = { root = root, page = page }
-    Tweening.Fade(groupOf(root), 0, FADE_IN_SECONDS):From()
+    local group = groupOf(root)
+    group.CatchesPointers = false
+    Tweening.Fade(group, 0, FADE_IN_SECONDS):From():OnComplete(function() group.CatchesPointers = true end)
     Tweening.Scale(root.Transform, 1.04, FADE_IN_SECONDS):From():SetEase(Ease.OutCubic)
 
     local back = root.Transform:Find("Header/Back") or root.Transform:Find("Back")
