@@ -34,9 +34,10 @@ public sealed class ChapterTests : IDisposable
     public void Dispose() => _scripts.Dispose();
 
     [Theory]
-    [InlineData(1, "silk2 duchess hem", "scraps1 oil crown")]
-    [InlineData(2, "scraps2 oil crown", "silk1 duchess hem")]
-    public void The_first_chapter_follows_the_choices_and_gives_the_room_back(int choice, string seen, string unseen)
+    [InlineData(1, "silk2 duchess hem", "scraps1 oil crown", "Hem")]
+    [InlineData(2, "scraps2 oil crown", "silk1 duchess hem", "Crown")]
+    public void The_first_chapter_follows_the_choices_and_gives_the_room_back(
+        int choice, string seen, string unseen, string branchOfTheSecond)
     {
         var before = StateOfRoom();
 
@@ -47,6 +48,7 @@ public sealed class ChapterTests : IDisposable
         Assert.Empty(TextsOf("Chapter1", unseen).Intersect(_shown));
         Assert.Equal(before, StateOfRoom());
         Assert.Contains(TextOf("story/Chapters/Chapter1/Button/Label"), TextsOf("Story", "again"));
+        Assert.Equal(branchOfTheSecond, _scripts.Evaluate("require('preferences').get('branchChapter2')"));
     }
 
     [Fact]
@@ -79,10 +81,19 @@ public sealed class ChapterTests : IDisposable
         Assert.Empty(TextsOf("Chapter1", "stairs trust needles").Intersect(_shown));
     }
 
-    [Fact]
-    public void The_second_chapter_is_fetched_from_the_server_and_then_plays()
+    [Theory]
+    [InlineData(null, "held", "stayedOn")]
+    [InlineData("toHem", "held", "stayedOn")]
+    [InlineData("toCrown", "stayedOn", "held")]
+    public void The_second_chapter_is_fetched_from_the_server_and_then_plays_on_from_the_first(
+        string? petalsBecame, string seen, string unseen)
     {
         const string Card = "story/Chapters/Chapter2";
+        if (petalsBecame != null)
+        {
+            _scripts.Run($"require('story.chapters').choose('{petalsBecame}')");
+        }
+
         Assert.False(ResManager.IsLocalAsset("Stories/Chapter2/Chapter2.template"));
 
         Tap($"{Card}/Button");
@@ -93,7 +104,8 @@ public sealed class ChapterTests : IDisposable
         Tap($"{Card}/Button");
         ReadToEnd(() => AnswerIfWaiting(1));
 
-        Assert.Superset(TextsOf("Chapter2", "title parade smells gold"), _shown);
+        Assert.Superset(TextsOf("Chapter2", $"title parade smells gold {seen}"), _shown);
+        Assert.DoesNotContain(TextsOf("Chapter2", unseen).Single(), _shown);
     }
 
     [Theory]

@@ -135,6 +135,7 @@ local function listen(chapter)
         choiceAhead = function() now.isChoosing = true end,
         statistic = function(report)
             if report.name == "ABChoose" then
+                chapters.choose(report.key)
                 now.isChoosing = false
                 sound.play("open")
             end
@@ -158,6 +159,7 @@ local function play(chapter)
         chapters.markRead(chapter)
         pages.back()
     end)
+    story:MuteTracks(chapters.tracksLeftOut(chapter), true)
     story:StartFirstPlay()
     story:StartDependOnLoaders()
     setPace(now.pace)
