@@ -1,10 +1,12 @@
 using Qelt.Engine.Cameras;
+using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Text;
 using Qelt.Engine.UI;
 using Qelt.Resources;
 using Qelt.Story;
 using Qelt.Translation;
+using Qelt.UI;
 
 namespace Qelt.Tests.Sample;
 
@@ -32,9 +34,10 @@ public sealed class ChapterTests : IDisposable
     public void Dispose() => _scripts.Dispose();
 
     [Theory]
-    [InlineData(1, "silk2 duchess hem", "scraps1 oil crown")]
-    [InlineData(2, "scraps2 oil crown", "silk1 duchess hem")]
-    public void The_first_chapter_follows_the_choices_and_gives_the_room_back(int choice, string seen, string unseen)
+    [InlineData(1, "silk2 duchess hem", "scraps1 oil crown", "Hem")]
+    [InlineData(2, "scraps2 oil crown", "silk1 duchess hem", "Crown")]
+    public void The_first_chapter_follows_the_choices_and_gives_the_room_back(
+        int choice, string seen, string unseen, string branchOfTheSecond)
     {
         var before = StateOfRoom();
 
@@ -45,6 +48,7 @@ public sealed class ChapterTests : IDisposable
         Assert.Empty(TextsOf("Chapter1", unseen).Intersect(_shown));
         Assert.Equal(before, StateOfRoom());
         Assert.Contains(TextOf("story/Chapters/Chapter1/Button/Label"), TextsOf("Story", "again"));
+        Assert.Equal(branchOfTheSecond, _scripts.Evaluate("require('preferences').get('branchChapter2')"));
     }
 
     [Fact]
@@ -77,10 +81,19 @@ public sealed class ChapterTests : IDisposable
         Assert.Empty(TextsOf("Chapter1", "stairs trust needles").Intersect(_shown));
     }
 
-    [Fact]
-    public void The_second_chapter_is_fetched_from_the_server_and_then_plays()
+    [Theory]
+    [InlineData(null, "held", "stayedOn")]
+    [InlineData("toHem", "held", "stayedOn")]
+    [InlineData("toCrown", "stayedOn", "held")]
+    public void The_second_chapter_is_fetched_from_the_server_and_then_plays_on_from_the_first(
+        string? petalsBecame, string seen, string unseen)
     {
         const string Card = "story/Chapters/Chapter2";
+        if (petalsBecame != null)
+        {
+            _scripts.Run($"require('story.chapters').choose('{petalsBecame}')");
+        }
+
         Assert.False(ResManager.IsLocalAsset("Stories/Chapter2/Chapter2.template"));
 
         Tap($"{Card}/Button");
@@ -91,7 +104,8 @@ public sealed class ChapterTests : IDisposable
         Tap($"{Card}/Button");
         ReadToEnd(() => AnswerIfWaiting(1));
 
-        Assert.Superset(TextsOf("Chapter2", "title parade smells gold"), _shown);
+        Assert.Superset(TextsOf("Chapter2", $"title parade smells gold {seen}"), _shown);
+        Assert.DoesNotContain(TextsOf("Chapter2", unseen).Single(), _shown);
     }
 
     [Theory]
@@ -105,18 +119,68 @@ public sealed class ChapterTests : IDisposable
         Story!.LuaSkipToTime(time);
         Game.RunSeconds(0.5);
 
-        Tap("chapter/Back");
-        Game.RunSeconds(1);
+        LeaveTheChapter();
 
         Assert.Equal(before, StateOfRoom());
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    public void Escape_asks_before_leaving_a_line_and_a_key_moves_it_on_as_a_tap_does(Key next)
+    {
+        Tap("story/Chapters/Chapter1/Button");
+        var atLine = WaitForALine();
+
+        Game.Press(Key.Escape);
+        Game.RunSeconds(2);
+        Assert.True(UIManager.IsOpen("ui_alert"));
+        Game.Press(next);
+        Game.RunSeconds(1);
+        Tap(Alert.PairedClose!.Transform);
+        Game.RunSeconds(1);
+
+        Assert.False(UIManager.IsOpen("ui_alert"));
+        Assert.Equal(atLine, Story!.masterDirector.Time);
+        Game.Press(next);
+        Game.RunSeconds(1);
+        Assert.True(Story.masterDirector.Time > atLine, "The key did not move the line on.");
+
+        Game.Press(Key.Escape);
+        Game.RunSeconds(0.5);
+        Tap(Alert.YesButton!.Transform);
+        Game.RunSeconds(1);
+        Assert.Null(Story);
+        Assert.NotNull(Find("story"));
+    }
+
+    [Fact]
+    public void The_second_click_of_a_double_click_on_the_close_button_presses_nothing()
+    {
+        Tap("story/Chapters/Chapter1/Button");
+        WaitForALine();
+        var close = Find("chapter/Back")!.Transform;
+
+        Tap(close);
+        Game.RunFrames(6);
+        Tap(close);
+        Game.RunSeconds(0.5);
+        Assert.True(UIManager.IsOpen("ui_alert"));
+
+        // Once she agrees, the chapter list opens with its own Back button under the pointer.
+        var point = TestScreens.PointOf(close);
+        Tap(Alert.YesButton!.Transform);
+        Game.RunFrames(6);
+        Game.Tap(point);
+        Game.RunSeconds(1);
+        Assert.NotNull(Find("story"));
     }
 
     [Fact]
     public void A_chapter_takes_the_same_shots_after_a_visit_to_the_dressing_pages()
     {
         var firstTime = ShotsOfTheOpening();
-        Tap("chapter/Back");
-        Game.RunSeconds(1);
+        LeaveTheChapter();
         Tap("story/Header/Back");
         Game.RunSeconds(1);
         Tap("title/Menu/makeup");
@@ -137,6 +201,25 @@ public sealed class ChapterTests : IDisposable
                 return $"{Camera.Main!.Transform.Position:F2}";
             }));
         }
+    }
+
+    private static UIAlert Alert => (UIAlert)UIManager.GetUIComponent("ui_alert")!;
+
+    private void LeaveTheChapter()
+    {
+        Tap("chapter/Back");
+        Game.RunSeconds(0.5);
+        Tap(Alert.YesButton!.Transform);
+        Game.RunSeconds(1);
+    }
+
+    /// <summary>Waits until the chapter waits at the end of a line, and gives the time there.</summary>
+    private double WaitForALine()
+    {
+        Game.RunUntil(() => Story is { IsTimelinePaused: true } && !UIManager.IsOpen("ui_alert"));
+        Game.RunSeconds(1);
+        Assert.True(Story!.IsTimelinePaused);
+        return Story.masterDirector.Time;
     }
 
     /// <summary>An active object of a page.</summary>
@@ -192,6 +275,8 @@ public sealed class ChapterTests : IDisposable
 
         return isShown;
     }
+
+    private void Tap(Transform part) => Game.Tap(TestScreens.PointOf(part));
 
     private void Tap(string path)
     {

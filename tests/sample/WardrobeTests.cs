@@ -1,4 +1,5 @@
 using Qelt.Cloth;
+using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Text;
 using Qelt.Player;
@@ -79,6 +80,25 @@ public sealed class WardrobeTests
     }
 
     [Fact]
+    public void A_double_click_on_the_title_button_opens_the_wardrobe_and_leaves_her_dress_alone()
+    {
+        using var scripts = new TestScripts(TestGame.StartSample());
+        scripts.Game.RunUntil(() => OnPage("title") != null);
+        scripts.Game.RunSeconds(2);
+        scripts.Run("outfit = require 'outfit'");
+        var before = Worn(scripts);
+
+        // The first card of the wardrobe comes up under the button.
+        var button = Vector2.Round(TestScreens.PointOf(OnPage("title/Menu/wardrobe")!.Transform));
+        var at = FormattableString.Invariant($"{button.X} {Screen.Height - button.Y}");
+        Replay(scripts, $"1 tap {at}\n+6 tap {at}");
+        scripts.Game.RunSeconds(1);
+
+        Assert.NotNull(OnPage("wardrobe"));
+        Assert.Equal(before, Worn(scripts));
+    }
+
+    [Fact]
     public void A_twirl_is_no_teleport_to_her_skirt()
     {
         using var scripts = Start("wardrobe");
@@ -138,6 +158,8 @@ public sealed class WardrobeTests
             """);
         return (string)scripts.Evaluate("table.concat(ids, ' ')")!;
     }
+
+    private static SceneObject? OnPage(string path) => SceneObject.Find($"/UIRoot/UICanvas/Shell/Pages/{path}");
 
     private static SceneObject Liora() => SceneObject.Find("/Set/c001")!;
 

@@ -3,8 +3,11 @@
 --
 --   open(root, ...)   fills and wires the fresh copy of the template
 --   close()           optional: undoes what it did outside that copy
+--   leave(go)         optional: asked before the Back button or Escape leaves the page, and calls go() to leave
 --
--- A button at "Header/Back" or "Back", and the Escape key, return to the page before, which is opened anew.
+-- A button at "Header/Back" or "Back", and the Escape key, return to the page before, which is opened anew. A page
+-- takes no tap until it has faded in, so that the second click of a double click on the button that opened it does
+-- not also press whatever the new page has in the same place.
 local sound = require "sound"
 local ui = require "ui"
 
@@ -45,12 +48,14 @@ local function show(visit)
 
     local root = ui.add(holder, "UI/Pages/" .. visit.name)
     shown = { root = root, page = page }
-    Tweening.Fade(groupOf(root), 0, FADE_IN_SECONDS):From()
+    local group = groupOf(root)
+    group.CatchesPointers = false
+    Tweening.Fade(group, 0, FADE_IN_SECONDS):From():OnComplete(function() group.CatchesPointers = true end)
     Tweening.Scale(root.Transform, 1.04, FADE_IN_SECONDS):From():SetEase(Ease.OutCubic)
 
     local back = root.Transform:Find("Header/Back") or root.Transform:Find("Back")
     if back then
-        UIEventUtils.Click(back.SceneObject, function() pages.back() end)
+        UIEventUtils.Click(back.SceneObject, function() pages.leave() end)
     end
     page.open(root, unpack(visit.arguments))
     print("Opened the page " .. visit.name)
@@ -64,7 +69,7 @@ local function watchBackKey()
 
     -- Asked only on a key press: a text passed to the host every frame would leave garbage behind every frame.
     if Engine.Input.WasKeyPressed(Engine.Key.Escape) and not isTyping and not UIManager.IsOpen("ui_alert") then
-        pages.back()
+        pages.leave()
     end
 end
 
@@ -79,6 +84,17 @@ function pages.open(name, ...)
     return show(history[#history])
 end
 
+-- As the Back button does: the page may ask first.
+function pages.leave()
+    local page = shown and shown.page
+    if page and page.leave then
+        page.leave(pages.back)
+    else
+        pages.back()
+    end
+end
+
+-- Returns to the page before at once.
 function pages.back()
     if #history > 1 then
         sound.play("back")

@@ -1,4 +1,6 @@
--- Plays a chapter: pages.open("chapter", chapters.all[1]). At its end it goes back to the page before.
+-- Plays a chapter: pages.open("chapter", chapters.all[1]). At its end it goes back to the page before; the close button
+-- or Escape asks first, since a chapter left part-way starts again from the beginning. Space and Enter move a line on
+-- as a tap does.
 local breeze = require "breeze"
 local chapters = require "story.chapters"
 local lines = require "story.lines"
@@ -52,6 +54,29 @@ end
 
 local function showWhetherSkippable()
     now.skipButton.Alpha = canSkip() and 1 or 0.35
+end
+
+local function wasKeyPressed(...)
+    for _, key in ipairs({ ... }) do
+        if Engine.Input.WasKeyPressed(key) then
+            return true
+        end
+    end
+    return false
+end
+
+-- The keys go where a tap on the lines would, and only while it would.
+local function watchKeys()
+    local taps = now.taps
+    if taps.IsActiveAndEnabled and not UIManager.IsOpen("ui_alert")
+        and wasKeyPressed(Engine.Key.Space, Engine.Key.Enter) then
+        taps:OnClick(nil)
+    end
+end
+
+local function update()
+    showWhetherSkippable()
+    watchKeys()
 end
 
 local function closeCurtain()
@@ -110,6 +135,7 @@ local function listen(chapter)
         choiceAhead = function() now.isChoosing = true end,
         statistic = function(report)
             if report.name == "ABChoose" then
+                chapters.choose(report.key)
                 now.isChoosing = false
                 sound.play("open")
             end
@@ -133,6 +159,7 @@ local function play(chapter)
         chapters.markRead(chapter)
         pages.back()
     end)
+    story:MuteTracks(chapters.tracksLeftOut(chapter), true)
     story:StartFirstPlay()
     story:StartDependOnLoaders()
     setPace(now.pace)
@@ -147,6 +174,7 @@ function page.open(root, chapter)
         lines = lines.new(root, story),
         phone = phone.new(ui.find(root, "Phone")),
         skipButton = ui.get(root, "Skip", Engine.GraphicGroup),
+        taps = ui.get(root, "Taps", VEventTrigger),
         pace = 1,
     }
 
@@ -154,12 +182,34 @@ function page.open(root, chapter)
     supply(story, stage.open())
     ui.click(root, "Auto", function() setPace(now.pace % #PACES + 1) end)
     ui.click(root, "Skip", skip)
-    UpdateBeat:Add(showWhetherSkippable)
+    UpdateBeat:Add(update)
     play(chapter)
 end
 
+-- The story holds still while the player makes up her mind, with auto play off, and goes on as it was if she stays.
+function page.leave(go)
+    if now.isEnding then
+        go()
+        return
+    end
+
+    local story = now.story
+    local wasPaused = story.IsTimelinePaused
+    if not wasPaused then
+        story:PauseDirector()
+    end
+    now.lines:setAuto(false)
+    now.phone.core.Auto = false
+    ui.confirm(texts.get("Story", "leave"), texts.get("Story", "leaveQuestion"), go, function()
+        if not wasPaused then
+            story:ResumeDirector()
+        end
+        setPace(now.pace)
+    end)
+end
+
 function page.close()
-    UpdateBeat:Remove(showWhetherSkippable)
+    UpdateBeat:Remove(update)
     reports.listen({})
     now.story.SceneObject:DestroyImmediate()
     breeze.stirHair(false)

@@ -4,9 +4,15 @@ local texts = require "texts"
 
 local chapters = {}
 
+-- A chapter that `follows` a choice of an earlier one plays, of the tracks that it lists by the key of each option's
+-- title, only the track of the option taken: the first while none has been.
 chapters.all = {
     { name = "Chapter1", icon = "moon" },
-    { name = "Chapter2", icon = "sparkle" },
+    {
+        name = "Chapter2",
+        icon = "sparkle",
+        follows = { { option = "toHem", track = "Hem" }, { option = "toCrown", track = "Crown" } },
+    },
 }
 
 local watchers = {}
@@ -46,6 +52,30 @@ end
 
 function chapters.isRead(chapter)
     return preferences.get("read" .. chapter.name) == true
+end
+
+-- Called with the key of the title of each option taken, and kept for the chapters that follow the choice.
+function chapters.choose(key)
+    for _, chapter in ipairs(chapters.all) do
+        for _, branch in ipairs(chapter.follows or {}) do
+            if branch.option == key then
+                preferences.set("branch" .. chapter.name, branch.track)
+            end
+        end
+    end
+end
+
+-- The names of the tracks of the options not taken.
+function chapters.tracksLeftOut(chapter)
+    local follows = chapter.follows or {}
+    local taken = preferences.get("branch" .. chapter.name) or (follows[1] and follows[1].track)
+    local left = {}
+    for _, branch in ipairs(follows) do
+        if branch.track ~= taken then
+            table.insert(left, branch.track)
+        end
+    end
+    return left
 end
 
 function chapters.markRead(chapter)
