@@ -84,6 +84,13 @@ public sealed partial class TestServer : IDisposable
         Requests.Enqueue(request);
 
         var answer = _answer(request);
+        if (answer.Resets)
+        {
+            client.Client.LingerState = new LingerOption(enable: true, seconds: 0);
+            client.Client.Close();
+            return;
+        }
+
         var status = $"HTTP/1.1 {answer.Status} {(HttpStatusCode)answer.Status}";
         var length = answer.Length ?? answer.Body.Length.ToString(CultureInfo.InvariantCulture);
         var lengthLine = length == "" ? "" : $"Content-Length: {length}\r\n";
@@ -124,5 +131,8 @@ public sealed partial class TestServer : IDisposable
 
         /// <summary>Sends the body again and again, until the client hangs up.</summary>
         public bool IsEndless { get; init; }
+
+        /// <summary>Resets the connection once the request is read, before any byte of an answer.</summary>
+        public bool Resets { get; init; }
     }
 }

@@ -18,14 +18,18 @@ public sealed partial class HttpTransfer
     private readonly record struct BodyLimits(long MaxBodyLength, long MaxHeldLength);
 
     private async Task Run(
-        HttpRequestMessage request, TimeSpan timeout, int? fragmentSize, BodyLimits limits, CancellationToken abort)
+        HttpRequestMessage request,
+        int tries,
+        TimeSpan timeout,
+        int? fragmentSize,
+        BodyLimits limits,
+        CancellationToken abort)
     {
         Interlocked.CompareExchange(ref _state, HttpState.Processing, HttpState.Queued);
         using var deadline = HttpTransport.Deadline(timeout, abort);
         try
         {
-            using var response =
-                await HttpTransport.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
+            using var response = await SendTrying(request, tries, deadline.Token);
             var reply = HttpReply.Of(response, Uri);
             Post(() => HeadersReceived?.Invoke(this, reply));
 
@@ -46,6 +50,39 @@ public sealed partial class HttpTransfer
         finally
         {
             request.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Sends the request up to so many times while it fails before any byte of an answer, pausing longer after each
+    /// failure; a request without a body asks for nothing twice by being sent again.
+    /// </summary>
+    private async Task<HttpResponseMessage> SendTrying(HttpRequestMessage request, int tries, CancellationToken token)
+    {
+        for (var sent = 1; ; sent++)
+        {
+            Tries = sent;
+            try
+            {
+                return await HttpTransport.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token);
+            }
+            catch (HttpRequestException failure) when (sent < tries && failure.InnerException is not TimeoutException)
+            {
+                await Task.Delay(TimeSpan.FromSeconds(0.25 * (1 << (sent - 1))), token);
+                var again = new HttpRequestMessage(request.Method, request.RequestUri);
+                foreach (var (name, values) in request.Headers)
+                {
+                    again.Headers.TryAddWithoutValidation(name, values);
+                }
+
+                foreach (var (name, value) in request.Options)
+                {
+                    ((IDictionary<string, object?>)again.Options)[name] = value;
+                }
+
+                request.Dispose();
+                request = again;
+            }
         }
     }
 

@@ -42,6 +42,16 @@ public sealed partial class HttpTransfer
     /// <summary>Tells the caches along the way to ask the origin.</summary>
     public bool DisableCache { get; set; }
 
+    /// <summary>
+    /// How many times a request without a body is sent while no byte of an answer comes back, as when the connection
+    /// is refused, reset, or closed as it is taken up again; the pauses between grow from a quarter of a second. One
+    /// sends it once. Set before <see cref="Send"/>.
+    /// </summary>
+    public int TriesBeforeAnswer { get; set; } = 1;
+
+    /// <summary>How many times the request was sent, once it has an answer or has failed.</summary>
+    public int Tries { get; private set; }
+
     /// <summary>The length of every fragment but the last.</summary>
     public int FragmentSize { get; set; } = 64 * 1024;
 
@@ -76,7 +86,8 @@ public sealed partial class HttpTransfer
         HttpTransport.Add(this);
         var (timeout, fragmentSize) = (Timeout, FragmentReceived == null ? (int?)null : FragmentSize);
         var limits = new BodyLimits(HttpTransport.MaxBodyLength, HttpTransport.MaxHeldLength);
-        Task.Run(() => Run(request, timeout, fragmentSize, limits, cancellation.Token));
+        var tries = request.Content == null ? Math.Max(1, TriesBeforeAnswer) : 1;
+        Task.Run(() => Run(request, tries, timeout, fragmentSize, limits, cancellation.Token));
     }
 
     /// <summary>Completes the transfer inside the call, unless it has ended.</summary>

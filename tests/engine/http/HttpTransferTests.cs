@@ -5,6 +5,7 @@ using System.Net.Sockets;
 using System.Security.Authentication;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
+using System.Text;
 using Qelt.Engine.Http;
 using static Qelt.Tests.Support.TestServer;
 
@@ -183,6 +184,36 @@ public sealed class HttpTransferTests : IDisposable
         Assert.Equal(HttpState.Error, bad.State);
     }
 
+    [Theory]
+    [InlineData(1, 4, HttpState.Finished, 2)]
+    [InlineData(3, 4, HttpState.Finished, 4)]
+    [InlineData(4, 4, HttpState.Error, 4)]
+    [InlineData(1, 1, HttpState.Error, 1)]
+    public void A_request_reset_before_any_answer_is_sent_again_as_often_as_it_may(
+        int resets, int tries, HttpState outcome, int sent)
+    {
+        using var server = new TestServer(_ => new Answer("ok") { Resets = _completions.Count == 0 && resets-- > 0 });
+        var transfer = Get(server.Url);
+        transfer.TriesBeforeAnswer = tries;
+
+        Finish(transfer);
+
+        Assert.Equal((outcome, sent, sent), (transfer.State, transfer.Tries, server.Requests.Count));
+    }
+
+    [Fact]
+    public void A_request_with_a_body_is_never_sent_again()
+    {
+        using var server = new TestServer(_ => new Answer("ok") { Resets = true });
+        var transfer = Transfer(server.Url, HttpMethod.Post);
+        transfer.TriesBeforeAnswer = 4;
+        transfer.Form.AddText("name", "Mina", Encoding.UTF8);
+
+        Finish(transfer);
+
+        Assert.Equal((HttpState.Error, 1, 1), (transfer.State, transfer.Tries, server.Requests.Count));
+    }
+
     [Fact]
     public void A_server_that_accepts_nobody_runs_out_the_connect_time()
     {
@@ -249,7 +280,9 @@ public sealed class HttpTransferTests : IDisposable
         Assert.Equal(0, HeldMemory.HeldLength);
     }
 
-    private HttpTransfer Get(string url) => new(url, HttpMethod.Get)
+    private HttpTransfer Get(string url) => Transfer(url, HttpMethod.Get);
+
+    private HttpTransfer Transfer(string url, HttpMethod method) => new(url, method)
     {
         Completed = (_, reply) =>
         {

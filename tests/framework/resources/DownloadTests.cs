@@ -73,6 +73,22 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
+    public void A_server_that_resets_the_first_connection_is_tried_again_and_the_log_says_how_often()
+    {
+        var asked = 0;
+        using var server = new TestServer(_ => new Answer(Body) { Resets = Interlocked.Increment(ref asked) == 1 });
+        var download = ResDownloader.Loader(server.Url, Md5(Body), Target, "", 0)!;
+        download.AddCallback((status, _) => _heard.Add(status));
+
+        download.Start();
+        _engine.RunUntil(() => _heard.Count == 1);
+
+        Assert.Equal([DownloadStatus.Success], _heard);
+        Assert.Equal(Body, File.ReadAllText(Target));
+        Assert.Single(_engine.Lines, line => line.Contains($"{server.Url} was answered at try 2 of 4"));
+    }
+
+    [Fact]
     public void A_body_held_in_memory_stops_at_the_limit_and_one_written_to_a_file_does_not()
     {
         HttpTransport.MaxBodyLength = 1000;

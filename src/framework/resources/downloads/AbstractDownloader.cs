@@ -13,6 +13,10 @@ public abstract partial class AbstractDownloader
 {
     private const int TimeOutSeconds = 180;
 
+    // A content server that closes its connections now and then fails a request before any byte of its answer; the
+    // next try most often goes through. The pauses between come to under two seconds in all.
+    private const int TriesBeforeAnswer = 4;
+
     private readonly List<DownloaderDelgate> _finishCallbacks = [];
     private readonly List<DownloaderProgressDelegate> _progressCallbacks = [];
     private string _desc = "";
@@ -128,6 +132,7 @@ public abstract partial class AbstractDownloader
         (Url, MD5, FilePath, ABUrl, Weight) = (url, md5, filePath, abUrl, weight);
         HttpRequest = HttpTransfer.IsAddress(url) ? new HttpTransfer(url, HttpMethod.Get) : null;
         HttpRequest?.DisableCache = true;
+        HttpRequest?.TriesBeforeAnswer = TriesBeforeAnswer;
         SetTimeOut(TimeOutSeconds);
     }
 
@@ -135,6 +140,13 @@ public abstract partial class AbstractDownloader
 
     protected virtual void OnFinish(byte[]? resultObj, bool success)
     {
+        if (HttpRequest is { Tries: > 1 } tried)
+        {
+            var outcome = success ? "was answered" : "failed";
+            QELTLog.Warning(GetType().Name, "{0} {1} at try {2} of {3}: a connection failed before any answer",
+                Url, outcome, tried.Tries, TriesBeforeAnswer);
+        }
+
         Progress = 1f;
         ResultObject = resultObj;
         IsDownloading = false;
