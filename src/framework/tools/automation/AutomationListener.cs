@@ -30,7 +30,10 @@ internal sealed class AutomationListener : IHttpApplication<HttpContext>, IDispo
         var options = new KestrelServerOptions { AddServerHeader = false };
         options.Limits.MaxRequestLineSize = limits.MaxHeadBytes;
         options.Limits.MaxRequestHeadersTotalSize = limits.MaxHeadBytes;
-        options.Limits.MaxRequestBodySize = limits.MaxBodyBytes;
+
+        // A body of a stated length is held to its limit here, before a byte is read; a chunked one by the callback,
+        // since the web server's count of it takes in the chunks' framing.
+        options.Limits.MaxRequestBodySize = null;
 
         // What a connection reads ahead of the handler, outside the bodies' total: no more than a head.
         options.Limits.MaxRequestBufferSize = limits.MaxHeadBytes;

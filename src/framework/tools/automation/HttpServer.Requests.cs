@@ -10,6 +10,7 @@ public sealed partial class HttpServer
     // Guards the ports' slots.
     private readonly object _gate = new();
     private readonly CancellationTokenSource _stopping = new();
+    private readonly FailureTally _failures = new();
     private volatile bool _isStopping;
 
     /// <summary>Answers the request that a port has in hand. Call it from any thread.</summary>
@@ -84,8 +85,12 @@ public sealed partial class HttpServer
         }
         catch (Exception failure)
         {
-            // The web server answers 500; nothing else would tell of the cause.
-            EngineConsole.Error($"listener {index}: {failure}");
+            // The web server answers 500. A client may cause the same failure again and again: one line tells of it.
+            if (_failures.Count(failure) is { } line)
+            {
+                EngineConsole.ErrorWithoutStack($"listener {index}: {line}");
+            }
+
             throw;
         }
     }
@@ -123,7 +128,7 @@ public sealed partial class HttpServer
         }
 
         EngineConsole.Log($"Method:{result.Method}");
-        EngineConsole.Log($"LocalUrl:{result.LocalPath}");
+        EngineConsole.Log($"LocalUrl:{FailureTally.OneLine(result.LocalPath)}");
         using var held = _bodies.Open();
         if (await ReadBodyAsync(result, url, held, index) is not { } body)
         {
@@ -175,7 +180,7 @@ public sealed partial class HttpServer
         var (status, reply) = (HttpStatusCode.OK, "");
         try
         {
-            return await result.ReadBodyAsync(held, deadline.Token);
+            return await result.ReadBodyAsync(Limits.MaxBodyBytes, held, deadline.Token);
         }
         catch (OperationCanceledException) when (_isStopping)
         {

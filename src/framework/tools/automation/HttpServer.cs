@@ -29,6 +29,18 @@ public sealed partial class HttpServer : Component
     /// <summary>What the server takes from its clients; a server takes the value when it starts.</summary>
     internal static AutomationLimits Limits { get; set; } = AutomationLimits.Usual;
 
+    /// <summary>How many requests, read whole, wait for their port's turn at the script.</summary>
+    internal int Waiting
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _ports.Sum(port => port.Requests.Count);
+            }
+        }
+    }
+
     // The tools write this very path, backslash and all: on Linux, a file beside the data directory.
     internal static string SettingsPath => Application.DataPath + "\\ip.json";
 
@@ -159,6 +171,11 @@ public sealed partial class HttpServer : Component
             }
 
             port.Listener.Dispose();
+        }
+
+        foreach (var line in _failures.Repeats())
+        {
+            EngineConsole.ErrorWithoutStack(line);
         }
 
         EngineConsole.Log("Server stopped!!");

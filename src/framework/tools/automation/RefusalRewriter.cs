@@ -14,7 +14,7 @@ namespace Qelt.Tools;
 /// those with a status line and no body, and always ends the connection after it; whatever it writes while the server's
 /// own callback is not answering is such a refusal.
 /// </summary>
-internal sealed class RefusalRewriter(IDuplexPipe transport, AutomationLimits limits) : PipeWriter, IDuplexPipe
+internal sealed partial class RefusalRewriter(IDuplexPipe transport, AutomationLimits limits) : PipeWriter, IDuplexPipe
 {
     private static readonly byte[] HeadEnd = "\r\n\r\n"u8.ToArray();
 
@@ -25,7 +25,7 @@ internal sealed class RefusalRewriter(IDuplexPipe transport, AutomationLimits li
     private volatile bool _isAnswering;
     private bool _hasRefused;
 
-    PipeReader IDuplexPipe.Input => transport.Input;
+    PipeReader IDuplexPipe.Input => field ??= new PrefaceWatcher(this, transport.Input);
 
     PipeWriter IDuplexPipe.Output => this;
 
@@ -136,6 +136,15 @@ internal sealed class RefusalRewriter(IDuplexPipe transport, AutomationLimits li
             : AutomationReplies.Refused(Reason(status, limits));
         _refusal.ResetWrittenCount();
         _output.Write(AutomationReplies.ClosingResponse(statusLine, json));
+    }
+
+    /// <summary>Answers 505 before the web server has read a request; whatever it writes after that is dropped.</summary>
+    private async ValueTask RefuseVersionAsync(CancellationToken cancellation)
+    {
+        _hasRefused = true;
+        var json = AutomationReplies.Refused(Reason(HttpStatusCode.HttpVersionNotSupported, limits));
+        await _output.WriteAsync(
+            AutomationReplies.ClosingResponse("HTTP/1.1 505 HTTP Version Not Supported", json), cancellation);
     }
 
     private sealed class Scope(RefusalRewriter rewriter) : IDisposable
