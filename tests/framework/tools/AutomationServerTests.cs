@@ -346,7 +346,7 @@ public sealed class AutomationServerTests : IDisposable
     }
 
     [Fact]
-    public void Random_bytes_in_random_pieces_get_a_json_answer_or_none_and_the_port_serves_on()
+    public void Random_bytes_in_random_pieces_get_json_answers_and_the_port_serves_on()
     {
         HttpServer.Limits = HttpServer.Limits with
         {
@@ -366,10 +366,28 @@ public sealed class AutomationServerTests : IDisposable
         var sends = Gen.OneOf(Gen.Int[0, words.Length - 1].Select(i => words[i]), noise).Array[0, 40]
             .Select(parts => Encoding.Latin1.GetBytes(string.Concat(parts)));
 
-        Gen.Select(sends, Gen.Int[1, 64].Array[1, 8]).Sample(
-            (bytes, pieces) =>
+        var good = Encoding.ASCII.GetBytes(
+            $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Length: 16\r\n\r\n" + """{"reply":"good"}""");
+
+        Gen.Select(sends, Gen.Int[1, 64].Array[1, 8], Gen.Bool).Sample(
+            (noise, pieces, isAfterGood) =>
             {
-                foreach (var answer in Responses(SendInPieces(game, port, bytes, pieces)))
+                byte[] bytes = isAfterGood ? [.. good, .. noise] : noise;
+                var answers = Responses(SendInPieces(game, port, bytes, pieces));
+
+                // Only a client that sent nothing but line ends may go unanswered: it sent no request to answer.
+                if (bytes.Any(b => b is not (byte)'\r' and not (byte)'\n'))
+                {
+                    Assert.NotEmpty(answers);
+                }
+
+                if (isAfterGood)
+                {
+                    Assert.StartsWith("HTTP/1.1 200 ", answers[0]);
+                    Assert.EndsWith("good", answers[0]);
+                }
+
+                foreach (var answer in answers.Skip(isAfterGood ? 1 : 0))
                 {
                     Assert.Matches(@"^HTTP/1\.1 \d{3} ", answer);
                     var body = JsonBody(answer);
@@ -418,22 +436,67 @@ public sealed class AutomationServerTests : IDisposable
     }
 
     [Fact]
-    public async Task A_request_still_waiting_for_its_reply_at_the_quit_is_answered()
+    public async Task Every_request_still_waiting_at_the_quit_is_answered()
     {
         var game = StartOnFreePort(out var port);
-        using var client = new TcpClient();
-        client.Connect(IPAddress.Loopback, port);
-        client.GetStream().Write(Encoding.ASCII.GetBytes(
-            $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Length: 2\r\n\r\n{{}}"));
-        var reading = ReadOneResponseAsync(client.GetStream());
+        var server = SceneObject.FindComponents<HttpServer>().Single();
 
-        // Relayed to the handler, whose routine the quit cuts off.
-        game.RunUntil(() => game.Lines.Any(line => line.Contains("\"url\"")));
+        // No frame runs: the first is relayed to the handler, and the others wait for their turn.
+        var answers = Enumerable.Range(0, 3).Select(i =>
+        {
+            var answer = Send(port, $$"""{"reply":"{{i}}"}""");
+            Assert.True(SpinWait.SpinUntil(() => server.Waiting == i && Relayed(game).Count == 1, TimeSpan.FromSeconds(60)));
+            return answer;
+        }).ToList();
         game.Dispose();
 
-        var answer = await reading;
-        Assert.StartsWith("HTTP/1.1 503", answer);
-        AssertJsonBody(answer, code: 5);
+        foreach (var answer in answers)
+        {
+            Assert.StartsWith("HTTP/1.1 503", await answer);
+            AssertJsonBody(await answer, code: 5);
+        }
+    }
+
+    [Fact]
+    public async Task Requests_over_many_connections_reach_the_script_in_the_order_they_came()
+    {
+        using var game = StartOnFreePort(out var port);
+        var server = SceneObject.FindComponents<HttpServer>().Single();
+
+        var answers = Enumerable.Range(0, 6).Select(i =>
+        {
+            var answer = Send(port, $$"""{"reply":"{{i}}"}""");
+            Assert.True(SpinWait.SpinUntil(() => server.Waiting == i && Relayed(game).Count == 1, TimeSpan.FromSeconds(60)));
+            return answer;
+        }).ToList();
+        game.RunUntil(() => answers.All(answer => answer.IsCompleted));
+
+        Assert.Equal(["0", "1", "2", "3", "4", "5"], Relayed(game));
+        Assert.Equal(["0", "1", "2", "3", "4", "5"], (await Task.WhenAll(answers)).Select(answer => answer[^1..]));
+    }
+
+    [Theory]
+    [InlineData("GET", """{"reply":"ok"}""", false, "200")]
+    [InlineData("GET", "[1]", false, "400")]
+    [InlineData("POST", "{}", false, "200")]
+    [InlineData("GET", "{}", true, "413")]
+    public async Task The_bodies_total_is_given_back_after_every_request(
+        string method, string json, bool isPastLimit, string status)
+    {
+        HttpServer.Limits = HttpServer.Limits with { MaxBodyBytes = 1000, MaxHeldBodyBytes = 1500 };
+        using var game = StartOnFreePort(out var port);
+        var framing = isPastLimit ? "Transfer-Encoding: chunked" : "Content-Length: 1000";
+        var head = $"{method} /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\n{framing}\r\nConnection: close\r\n\r\n";
+        var body = isPastLimit ? $"3e8\r\n{json.PadRight(1000)}\r\n1\r\n \r\n0\r\n\r\n" : json.PadRight(1000);
+
+        // Each holds 1000 bytes at its most, and two together would pass the total.
+        for (var i = 0; i < 5; i++)
+        {
+            var reply = await ReplyWhileSending(game, port, head, body, isEndless: false);
+            Assert.True(reply.StartsWith($"HTTP/1.1 {status} "), reply);
+        }
+
+        Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
     }
 
     [Fact]
@@ -507,6 +570,20 @@ public sealed class AutomationServerTests : IDisposable
         var replying = new StreamReader(stream).ReadToEndAsync(cancellation);
         game.RunUntil(() => replying.IsCompleted);
         return await replying;
+    }
+
+    /// <summary>The replies asked for in the messages relayed to the script so far, in the order they went.</summary>
+    private static List<string> Relayed(TestGame game) =>
+        [.. game.Lines.Where(line => line.StartsWith("{\"reply\"")).Select(line => JsonNode.Parse(line)!["reply"]!.GetValue<string>())];
+
+    /// <summary>Sends one request over a connection of its own, at once, and answers the response.</summary>
+    private static async Task<string> Send(int port, string body)
+    {
+        using var client = new TcpClient();
+        client.Connect(IPAddress.Loopback, port);
+        var head = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Length: {body.Length}\r\n\r\n";
+        client.GetStream().Write(Encoding.ASCII.GetBytes(head + body));
+        return await ReadOneResponseAsync(client.GetStream());
     }
 
     /// <summary>Sends the head and then the chunk over a connection already open, and answers all that the server

@@ -20,6 +20,7 @@ internal sealed class AutomationListener : IHttpApplication<HttpContext>, IDispo
     // deadline of the whole body. A tool on the same machine sends its object at once.
     private const double MinBodyBytesPerSecond = 4096;
     private static readonly TimeSpan BodyRateGrace = TimeSpan.FromSeconds(2);
+    private const int ChunkedFramingAllowance = 8;
     private static readonly TimeSpan StopGrace = TimeSpan.FromSeconds(1);
 
     private readonly KestrelServer _server;
@@ -31,9 +32,10 @@ internal sealed class AutomationListener : IHttpApplication<HttpContext>, IDispo
         options.Limits.MaxRequestLineSize = limits.MaxHeadBytes;
         options.Limits.MaxRequestHeadersTotalSize = limits.MaxHeadBytes;
 
-        // A body of a stated length is held to its limit here, before a byte is read; a chunked one by the callback,
-        // since the web server's count of it takes in the chunks' framing.
-        options.Limits.MaxRequestBodySize = null;
+        // The web server's count of a chunked body takes in its framing, so the callback holds the body itself to the
+        // limit (and one of a stated length to it exactly). This bound is for what the web server reads and drops
+        // after a refusal, and for framing beyond all reason.
+        options.Limits.MaxRequestBodySize = limits.MaxBodyBytes * ChunkedFramingAllowance;
 
         // What a connection reads ahead of the handler, outside the bodies' total: no more than a head.
         options.Limits.MaxRequestBufferSize = limits.MaxHeadBytes;
