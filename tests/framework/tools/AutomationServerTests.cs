@@ -284,6 +284,33 @@ public sealed class AutomationServerTests : IDisposable
         Assert.DoesNotContain(game.Lines, line => line.Contains("\"url\""));
     }
 
+    [Theory]
+    [InlineData("0.0.0.0", "127.0.0.1", "127.0.0.1")]
+    [InlineData("0.0.0.0", "127.0.0.2", "127.0.0.2")]
+    [InlineData("0.0.0.0", "127.0.0.1", "localhost")]
+    [InlineData("[::]", "::1", "[::1]")]
+    [InlineData("*", "127.0.0.1", "127.0.0.1")]
+    [InlineData("*", "127.0.0.2", "127.0.0.1")]
+    [InlineData("*", "::1", "[::1]")]
+    [InlineData("+", "::1", "[0:0:0:0:0:0:0:1]")]
+    [InlineData("localhost", "127.0.0.1", "127.0.0.1")]
+    [InlineData("localhost", "127.0.0.1", "LocalHost")]
+    [InlineData("[::1]", "::1", "[0:0:0:0:0:0:0:1]")]
+    [InlineData("[0:0:0:0:0:0:0:1]", "::1", "[::1]")]
+    public async Task A_wildcard_serves_every_address_of_this_machine_and_a_name_the_addresses_it_resolves_to(
+        string ip, string reached, string host)
+    {
+        using var game = StartOnFreePort(ip, out var port);
+
+        var answer = await Ask(game, IPAddress.Parse(reached), port, host);
+        var foreign = await Ask(game, IPAddress.Parse(reached), port, "rebound.test");
+
+        Assert.StartsWith("HTTP/1.1 200 ", answer);
+        Assert.EndsWith($$"""{"a":1,"url":"{{new Uri($"http://{host}:{port}/ask")}}"}""", answer);
+        Assert.StartsWith("HTTP/1.1 400 ", foreign);
+        Assert.Contains("The request is for rebound.test, not ", foreign);
+    }
+
     [Fact]
     public void An_ipv6_address_serves()
     {
@@ -570,6 +597,16 @@ public sealed class AutomationServerTests : IDisposable
         var replying = new StreamReader(stream).ReadToEndAsync(cancellation);
         game.RunUntil(() => replying.IsCompleted);
         return await replying;
+    }
+
+    /// <summary>Asks with the body {"a":1} at the address, naming the host, and answers the response.</summary>
+    private static async Task<string> Ask(TestGame game, IPAddress address, int port, string host)
+    {
+        using var client = new TcpClient(address.AddressFamily);
+        client.Connect(address, port);
+        client.GetStream().Write(Encoding.ASCII.GetBytes(
+            $"GET /ask HTTP/1.1\r\nHost: {host}:{port}\r\nContent-Length: 7\r\n\r\n" + """{"a":1}"""));
+        return await ReadOneResponse(game, client.GetStream());
     }
 
     /// <summary>The replies asked for in the messages relayed to the script so far, in the order they went.</summary>

@@ -26,7 +26,8 @@ internal sealed class AutomationListener : IHttpApplication<HttpContext>, IDispo
     private readonly KestrelServer _server;
     private readonly Func<AutomationRequest, Task> _callback;
 
-    public AutomationListener(IPEndPoint endPoint, AutomationLimits limits, Func<AutomationRequest, Task> callback)
+    public AutomationListener(
+        IEnumerable<IPEndPoint> endPoints, AutomationLimits limits, Func<AutomationRequest, Task> callback)
     {
         var options = new KestrelServerOptions { AddServerHeader = false };
         options.Limits.MaxRequestLineSize = limits.MaxHeadBytes;
@@ -43,11 +44,15 @@ internal sealed class AutomationListener : IHttpApplication<HttpContext>, IDispo
         options.Limits.KeepAliveTimeout = limits.HeadPatience;
         options.Limits.MinRequestBodyDataRate = new MinDataRate(MinBodyBytesPerSecond, BodyRateGrace);
         options.Limits.MaxConcurrentConnections = limits.MaxConnections;
-        options.Listen(endPoint, listen =>
+        foreach (var endPoint in endPoints)
         {
-            listen.Protocols = HttpProtocols.Http1;
-            listen.Use(next => connection => RefusalRewriter.Serve(connection, next, limits));
-        });
+            options.Listen(endPoint, listen =>
+            {
+                listen.Protocols = HttpProtocols.Http1;
+                listen.Use(next => connection => RefusalRewriter.Serve(connection, next, limits));
+            });
+        }
+
         _server = new KestrelServer(
             Options.Create(options),
             new SocketTransportFactory(Options.Create(new SocketTransportOptions()), NullLoggerFactory.Instance),

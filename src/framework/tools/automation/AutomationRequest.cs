@@ -20,6 +20,9 @@ internal sealed class AutomationRequest(HttpContext context)
     /// <summary>The host the request names, without its port or the brackets of an IPv6 address.</summary>
     public string Host => _request.Host.Host.Trim('[', ']');
 
+    /// <summary>The address of this machine that the client reached.</summary>
+    public IPAddress? LocalAddress => context.Connection.LocalIpAddress;
+
     /// <summary>
     /// The request's absolute URL, from its host or else the address the client reached; null when they make none,
     /// as a port past 65535 does.

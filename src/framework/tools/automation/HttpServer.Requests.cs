@@ -97,13 +97,13 @@ public sealed partial class HttpServer
 
     private async Task ServeAsync(AutomationRequest result, int index)
     {
-        string? host;
+        ServedHosts? hosts;
         bool isReady;
         lock (_gate)
         {
             // The web server takes connections a moment before the port's slots are in place.
             isReady = index < _ports.Count;
-            host = isReady ? _ports[index].Host : null;
+            hosts = isReady ? _ports[index].Hosts : null;
         }
 
         if (!isReady)
@@ -119,10 +119,9 @@ public sealed partial class HttpServer
             return;
         }
 
-        // As a listener for a prefix does: a page that a browser was tricked into sending here names its own host.
-        if (host != null && !result.Host.Equals(host, StringComparison.OrdinalIgnoreCase))
+        if (!hosts!.Takes(result.Host, result.LocalAddress))
         {
-            var error = $"The request is for {result.Host}, not {host}.";
+            var error = $"The request is for {result.Host}, not {hosts.Description}.";
             await result.AnswerAsync(HttpStatusCode.BadRequest, AutomationReplies.Refused(error), closes: true);
             return;
         }
