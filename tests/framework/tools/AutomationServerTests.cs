@@ -90,6 +90,33 @@ public sealed class AutomationServerTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task Connections_slow_with_their_heads_make_way_for_a_new_one_but_one_in_a_request_keeps_its_place()
+    {
+        HttpServer.Limits = HttpServer.Limits with { MaxConnections = 4 };
+        using var game = StartOnFreePort(out var port);
+
+        // No frame runs, so the first request waits for the script's reply.
+        var held = Send(port, """{"reply":"held"}""");
+        Assert.True(SpinWait.SpinUntil(() => Relayed(game).Count == 1, TimeSpan.FromSeconds(60)));
+        var slow = Enumerable.Range(0, 8).Select(_ => new TcpClient()).ToList();
+        foreach (var client in slow)
+        {
+            client.Connect(IPAddress.Loopback, port);
+            client.GetStream().Write("G"u8);
+        }
+
+        // Four places: the request's and three for the newest of the slow.
+        var cuts = slow.Take(5).Select(client => BytesBeforeTheEnd(client.GetStream())).ToList();
+        Assert.True(SpinWait.SpinUntil(() => cuts.All(cut => cut.IsCompleted), TimeSpan.FromSeconds(60)));
+
+        Assert.Equal((200, "served"), Get(game, port, """{"reply":"served"}"""));
+        Assert.EndsWith("held", await held);
+        var bytesBeforeCut = await Task.WhenAll(cuts);
+        Assert.All(bytesBeforeCut, bytes => Assert.Equal(0, bytes));
+        slow.ForEach(client => client.Dispose());
+    }
+
     [Theory]
     [InlineData("GET", "Content-Length: 1001", false)]
     [InlineData("GET", "Content-Length: 600000000", true)]
@@ -607,6 +634,25 @@ public sealed class AutomationServerTests : IDisposable
         client.GetStream().Write(Encoding.ASCII.GetBytes(
             $"GET /ask HTTP/1.1\r\nHost: {host}:{port}\r\nContent-Length: 7\r\n\r\n" + """{"a":1}"""));
         return await ReadOneResponse(game, client.GetStream());
+    }
+
+    /// <summary>How many bytes come before the connection ends, whether closed or cut.</summary>
+    private static async Task<int> BytesBeforeTheEnd(NetworkStream stream)
+    {
+        var (total, piece) = (0, new byte[256]);
+        try
+        {
+            while (await stream.ReadAsync(piece, TestContext.Current.CancellationToken) is > 0 and var read)
+            {
+                total += read;
+            }
+        }
+        catch (IOException)
+        {
+            // Cut.
+        }
+
+        return total;
     }
 
     /// <summary>The replies asked for in the messages relayed to the script so far, in the order they went.</summary>

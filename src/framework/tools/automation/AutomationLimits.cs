@@ -26,5 +26,5 @@ internal sealed record AutomationLimits(
         MaxHeldBodyBytes: 16 << 20,
         HeadPatience: TimeSpan.FromSeconds(5),
         BodyPatience: TimeSpan.FromSeconds(5),
-        MaxConnections: 64);
+        MaxConnections: 1024);
 }

@@ -43,13 +43,15 @@ internal sealed class AutomationListener : IHttpApplication<HttpContext>, IDispo
         options.Limits.RequestHeadersTimeout = limits.HeadPatience;
         options.Limits.KeepAliveTimeout = limits.HeadPatience;
         options.Limits.MinRequestBodyDataRate = new MinDataRate(MinBodyBytesPerSecond, BodyRateGrace);
-        options.Limits.MaxConcurrentConnections = limits.MaxConnections;
+
+        // Counted by the slots, which may cut a connection that is slow with its head to let a new one in.
+        var slots = new ConnectionSlots(limits.MaxConnections);
         foreach (var endPoint in endPoints)
         {
             options.Listen(endPoint, listen =>
             {
                 listen.Protocols = HttpProtocols.Http1;
-                listen.Use(next => connection => RefusalRewriter.Serve(connection, next, limits));
+                listen.Use(next => connection => RefusalRewriter.Serve(connection, next, limits, slots));
             });
         }
 

@@ -22,6 +22,7 @@ internal sealed partial class RefusalRewriter(IDuplexPipe transport, AutomationL
 
     // What the web server wrote by itself, until its head is whole.
     private readonly ArrayBufferWriter<byte> _refusal = new(256);
+    private ConnectionSlots.Slot? _slot;
     private volatile bool _isAnswering;
     private bool _hasRefused;
 
@@ -29,12 +30,20 @@ internal sealed partial class RefusalRewriter(IDuplexPipe transport, AutomationL
 
     PipeWriter IDuplexPipe.Output => this;
 
-    public static Task Serve(ConnectionContext connection, ConnectionDelegate next, AutomationLimits limits)
+    public static async Task Serve(
+        ConnectionContext connection, ConnectionDelegate next, AutomationLimits limits, ConnectionSlots slots)
     {
-        var rewriter = new RefusalRewriter(connection.Transport, limits);
+        // Without a slot the connection is closed unread.
+        using var slot = slots.Admit(connection);
+        if (slot == null)
+        {
+            return;
+        }
+
+        var rewriter = new RefusalRewriter(connection.Transport, limits) { _slot = slot };
         connection.Transport = rewriter;
         connection.Features.Set(rewriter);
-        return next(connection);
+        await next(connection);
     }
 
     /// <summary>Lets the callback's answer through untouched until the scope ends.</summary>
@@ -43,6 +52,7 @@ internal sealed partial class RefusalRewriter(IDuplexPipe transport, AutomationL
         var rewriter = features.Get<RefusalRewriter>()
             ?? throw new InvalidOperationException("The connection has no refusal rewriter.");
         rewriter._isAnswering = true;
+        rewriter._slot?.Answer();
         return new Scope(rewriter);
     }
 
@@ -149,6 +159,10 @@ internal sealed partial class RefusalRewriter(IDuplexPipe transport, AutomationL
 
     private sealed class Scope(RefusalRewriter rewriter) : IDisposable
     {
-        public void Dispose() => rewriter._isAnswering = false;
+        public void Dispose()
+        {
+            rewriter._isAnswering = false;
+            rewriter._slot?.Await();
+        }
     }
 }
