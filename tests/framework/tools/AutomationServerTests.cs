@@ -234,6 +234,20 @@ public sealed class AutomationServerTests : IDisposable
     }
 
     [Fact]
+    public void Bodies_that_filled_half_their_total_are_collected_once_the_last_is_answered()
+    {
+        var budget = new BodyBudget(1000);
+        var holds = Enumerable.Range(0, 5).Select(_ => budget.Open()).ToList();
+        holds.ForEach(hold => hold.Take(100));
+        var collections = GC.CollectionCount(GC.MaxGeneration);
+
+        holds.ForEach(hold => hold.Dispose());
+
+        Assert.True(SpinWait.SpinUntil(
+            () => GC.CollectionCount(GC.MaxGeneration) > collections, TimeSpan.FromSeconds(30)));
+    }
+
+    [Fact]
     public void An_unexpected_failure_that_repeats_is_told_once_and_counted()
     {
         var tally = new FailureTally();

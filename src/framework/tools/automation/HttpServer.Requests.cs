@@ -76,8 +76,10 @@ public sealed partial class HttpServer
     {
         try
         {
+            // Given back once the request's every copy of its body is gone with its answer.
+            using var held = _bodies.Open();
             using var answering = result.Answering();
-            await ServeAsync(result, index);
+            await ServeAsync(result, index, held);
         }
         catch (Exception failure) when (failure is IOException or OperationCanceledException)
         {
@@ -95,7 +97,7 @@ public sealed partial class HttpServer
         }
     }
 
-    private async Task ServeAsync(AutomationRequest result, int index)
+    private async Task ServeAsync(AutomationRequest result, int index, BodyBudget.Hold held)
     {
         ServedHosts? hosts;
         bool isReady;
@@ -128,22 +130,8 @@ public sealed partial class HttpServer
 
         EngineConsole.Log($"Method:{result.Method}");
         EngineConsole.Log($"LocalUrl:{FailureTally.OneLine(result.LocalPath)}");
-        using var held = _bodies.Open();
-        if (await ReadBodyAsync(result, url, held, index) is not { } body)
+        if (await ReadMessageAsync(result, url, held, index) is not { } message)
         {
-            return;
-        }
-
-        if (result.Method != "GET")
-        {
-            await result.AnswerEmptyAsync();
-            return;
-        }
-
-        // Only the message's text waits for the reply: the body and its parsed form go before.
-        if (Message(body, url) is not { } message)
-        {
-            await result.AnswerAsync(HttpStatusCode.BadRequest, AutomationReplies.NotAnObject, closes: false);
             return;
         }
 
@@ -156,6 +144,32 @@ public sealed partial class HttpServer
         await (reply.Length > 0
             ? result.AnswerAsync(HttpStatusCode.OK, reply, closes: false)
             : result.AnswerAsync(HttpStatusCode.InternalServerError, AutomationReplies.NoReply, closes: false));
+    }
+
+    /// <summary>
+    /// The message for the script; null when the request has been answered already. The body and its parsed form end
+    /// here, so that only the message's text waits for the reply.
+    /// </summary>
+    private async Task<string?> ReadMessageAsync(AutomationRequest result, Uri url, BodyBudget.Hold held, int index)
+    {
+        if (await ReadBodyAsync(result, url, held, index) is not { } body)
+        {
+            return null;
+        }
+
+        if (result.Method != "GET")
+        {
+            await result.AnswerEmptyAsync();
+            return null;
+        }
+
+        if (Message(body, url) is { } message)
+        {
+            return message;
+        }
+
+        await result.AnswerAsync(HttpStatusCode.BadRequest, AutomationReplies.NotAnObject, closes: false);
+        return null;
     }
 
     /// <summary>The body's object with "url" added last; null when the body is no JSON object.</summary>
