@@ -23,6 +23,8 @@ public sealed class AutomationServerTests : IDisposable
         end
         """;
 
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
     private readonly TestFolder _data = new();
     private readonly HttpClient _client = new();
 
@@ -98,7 +100,7 @@ public sealed class AutomationServerTests : IDisposable
 
         // No frame runs, so the first request waits for the script's reply.
         var held = Send(port, """{"reply":"held"}""");
-        Assert.True(SpinWait.SpinUntil(() => Relayed(game).Count == 1, TimeSpan.FromSeconds(60)));
+        Assert.True(SpinWait.SpinUntil(() => Relayed(game).Count == 1, Patience));
         var slow = Enumerable.Range(0, 8).Select(_ => new TcpClient()).ToList();
         foreach (var client in slow)
         {
@@ -108,7 +110,7 @@ public sealed class AutomationServerTests : IDisposable
 
         // Four places: the request's and three for the newest of the slow.
         var cuts = slow.Take(5).Select(client => BytesBeforeTheEnd(client.GetStream())).ToList();
-        Assert.True(SpinWait.SpinUntil(() => cuts.All(cut => cut.IsCompleted), TimeSpan.FromSeconds(60)));
+        Assert.True(SpinWait.SpinUntil(() => cuts.All(cut => cut.IsCompleted), Patience));
 
         Assert.Equal((200, "served"), Get(game, port, """{"reply":"served"}"""));
         Assert.EndsWith("held", await held);
@@ -168,7 +170,8 @@ public sealed class AutomationServerTests : IDisposable
     [InlineData("PRI * HTTP/2.0\r\n\r\nSM\r\n\r\n", ' ', "505")]
     [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nTransfer-Encoding: chunked\r\n\r\n80000000\r\n", ' ', "400")]
     [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nTransfer-Encoding: chunked\r\n\r\nffffffff\r\n", ' ', "400")]
-    [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nTransfer-Encoding: chunked\r\n\r\n1234567890abcdef1234\r\n", ' ', "400")]
+    [InlineData(
+        "GET /ask HTTP/1.1\r\nHost: HOST\r\nTransfer-Encoding: chunked\r\n\r\n1234567890abcdef1234\r\n", ' ', "400")]
     [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nTransfer-Encoding: chunked\r\n\r\n", '1', "400")]
     [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nContent-Type: text/plain; charset=utf-7\r\n"
         + "Content-Length: 2\r\n\r\n{}", ' ', "415")]
@@ -204,14 +207,16 @@ public sealed class AutomationServerTests : IDisposable
         string status)
     {
         using var game = StartOnFreePort(out var port);
-        var good = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Length: 16\r\n\r\n" + """{"reply":"good"}""";
+        var good = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Length: 16\r\n\r\n"
+            + """{"reply":"good"}""";
         using var client = new TcpClient();
         client.Connect(IPAddress.Loopback, port);
         var stream = client.GetStream();
         stream.Write(Encoding.ASCII.GetBytes(good));
         var first = await ReadOneResponse(game, stream);
 
-        var second = await ReplyWhileSending(game, stream, head.Replace("HOST", $"127.0.0.1:{port}"), new string(flood, 1 << 20));
+        var bad = head.Replace("HOST", $"127.0.0.1:{port}");
+        var second = await ReplyWhileSending(game, stream, bad, new string(flood, 1 << 20));
 
         Assert.StartsWith("HTTP/1.1 200 ", first);
         Assert.EndsWith("good", first);
@@ -257,12 +262,15 @@ public sealed class AutomationServerTests : IDisposable
             .OfType<string>()
             .ToList();
         var manyKinds = new FailureTally();
-        var toldOfMany = Enumerable.Range(0, 100).Count(i => manyKinds.Count(new InvalidOperationException($"{i}")) != null);
+        var toldOfMany = Enumerable.Range(0, 100)
+            .Count(i => manyKinds.Count(new InvalidOperationException($"{i}")) != null);
 
         Assert.Equal(
             [
-                "the server failed over a request (InvalidOperationException: odd state); the same failure again is only counted.",
-                "the server failed over a request (InvalidOperationException: other); the same failure again is only counted.",
+                "the server failed over a request (InvalidOperationException: odd state); "
+                    + "the same failure again is only counted.",
+                "the server failed over a request (InvalidOperationException: other); "
+                    + "the same failure again is only counted.",
             ],
             told);
         Assert.Equal(
@@ -507,15 +515,8 @@ public sealed class AutomationServerTests : IDisposable
     public async Task Every_request_still_waiting_at_the_quit_is_answered()
     {
         var game = StartOnFreePort(out var port);
-        var server = SceneObject.FindComponents<HttpServer>().Single();
 
-        // No frame runs: the first is relayed to the handler, and the others wait for their turn.
-        var answers = Enumerable.Range(0, 3).Select(i =>
-        {
-            var answer = Send(port, $$"""{"reply":"{{i}}"}""");
-            Assert.True(SpinWait.SpinUntil(() => server.Waiting == i && Relayed(game).Count == 1, TimeSpan.FromSeconds(60)));
-            return answer;
-        }).ToList();
+        var answers = SendWhileNoFrameRuns(game, port, 3);
         game.Dispose();
 
         foreach (var answer in answers)
@@ -529,14 +530,8 @@ public sealed class AutomationServerTests : IDisposable
     public async Task Requests_over_many_connections_reach_the_script_in_the_order_they_came()
     {
         using var game = StartOnFreePort(out var port);
-        var server = SceneObject.FindComponents<HttpServer>().Single();
 
-        var answers = Enumerable.Range(0, 6).Select(i =>
-        {
-            var answer = Send(port, $$"""{"reply":"{{i}}"}""");
-            Assert.True(SpinWait.SpinUntil(() => server.Waiting == i && Relayed(game).Count == 1, TimeSpan.FromSeconds(60)));
-            return answer;
-        }).ToList();
+        var answers = SendWhileNoFrameRuns(game, port, 6);
         game.RunUntil(() => answers.All(answer => answer.IsCompleted));
 
         Assert.Equal(["0", "1", "2", "3", "4", "5"], Relayed(game));
@@ -570,7 +565,8 @@ public sealed class AutomationServerTests : IDisposable
     [Fact]
     public void A_function_from_before_a_restart_is_not_called()
     {
-        using var game = StartOnFreePorts(1, ports => [$$"""{"ip":"127.0.0.1","ports":["{{ports[0]}}"]}"""], out var ports);
+        using var game = StartOnFreePorts(
+            1, ports => [$$"""{"ip":"127.0.0.1","ports":["{{ports[0]}}"]}"""], out var ports);
         var port = ports[0];
 
         FileUtils.WriteFile("restarted", "");
@@ -585,7 +581,11 @@ public sealed class AutomationServerTests : IDisposable
     {
         using var game = StartOnFreePorts(
             2,
-            ports => [$$"""{"ip":"127.0.0.1","ports":[{{ports[0]}}]}""", $$"""{"ip":"127.0.0.1","ports":["{{ports[1]}}"]}"""],
+            ports =>
+            [
+                $$"""{"ip":"127.0.0.1","ports":[{{ports[0]}}]}""",
+                $$"""{"ip":"127.0.0.1","ports":["{{ports[1]}}"]}""",
+            ],
             out var ports);
 
         Assert.Equal((200, "first"), Get(game, ports[0], """{"reply":"first"}"""));
@@ -601,7 +601,8 @@ public sealed class AutomationServerTests : IDisposable
         busy.Start();
         var busyPort = ((IPEndPoint)busy.LocalEndpoint).Port;
         string Group(int[] free) =>
-            $$"""{"ip":"127.0.0.1","ports":[{{busyPort}},{{string.Join(',', free)}}],"now_index":3,"editor_port_num":3}""";
+            $$"""{"ip":"127.0.0.1","ports":[{{busyPort}},{{string.Join(',', free)}}],"now_index":3,"""
+            + "\"editor_port_num\":3}";
 
         using var game = StartOnFreePorts(
             3, free => ["not JSON", Group(free), """{"ip":""}""", """{"ip":"127.0.0.1","ports":8100}"""], out var free);
@@ -671,7 +672,24 @@ public sealed class AutomationServerTests : IDisposable
 
     /// <summary>The replies asked for in the messages relayed to the script so far, in the order they went.</summary>
     private static List<string> Relayed(TestGame game) =>
-        [.. game.Lines.Where(line => line.StartsWith("{\"reply\"")).Select(line => JsonNode.Parse(line)!["reply"]!.GetValue<string>())];
+        [.. game.Lines
+            .Where(line => line.StartsWith("{\"reply\""))
+            .Select(line => JsonNode.Parse(line)!["reply"]!.GetValue<string>())];
+
+    /// <summary>
+    /// Sends requests that ask for the replies "0", "1" and on, each over a connection of its own once the server holds
+    /// the one before. No frame runs, so the first is relayed to the handler and the others wait for their turn.
+    /// </summary>
+    private static List<Task<string>> SendWhileNoFrameRuns(TestGame game, int port, int count)
+    {
+        var server = SceneObject.FindComponents<HttpServer>().Single();
+        return [.. Enumerable.Range(0, count).Select(i =>
+        {
+            var answer = Send(port, $$"""{"reply":"{{i}}"}""");
+            Assert.True(SpinWait.SpinUntil(() => server.Waiting == i && Relayed(game).Count == 1, Patience));
+            return answer;
+        })];
+    }
 
     /// <summary>Sends one request over a connection of its own, at once, and answers the response.</summary>
     private static async Task<string> Send(int port, string body)

@@ -43,7 +43,7 @@ internal sealed class FailureTally
         }
     }
 
-    /// <summary>The text with every line end and other control character as a blank, so that it takes one line.</summary>
+    /// <summary>The text with each line end or other control character as a blank, so that it takes one line.</summary>
     public static string OneLine(string text) =>
         string.Create(text.Length, text, static (line, text) =>
         {

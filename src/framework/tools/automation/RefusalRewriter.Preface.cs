@@ -6,8 +6,8 @@ namespace Qelt.Tools;
 internal sealed partial class RefusalRewriter
 {
     /// <summary>
-    /// Watches the first bytes of the connection for the opening of HTTP/2, which the web server would hang up on without
-    /// a word, and answers it 505 itself. Every other connection is read through untouched.
+    /// Watches the first bytes of the connection for the opening of HTTP/2, which the web server would hang up on
+    /// without a word, and answers it 505 itself. Every other connection is read through untouched.
     /// </summary>
     private sealed class PrefaceWatcher(RefusalRewriter rewriter, PipeReader input) : PipeReader
     {
@@ -57,7 +57,7 @@ internal sealed partial class RefusalRewriter
 
         public override void Complete(Exception? exception = null) => input.Complete(exception);
 
-        /// <summary>Whether the bytes so far open HTTP/2; decided, and the watch over, once they part from it.</summary>
+        /// <summary>Whether the bytes so far open HTTP/2; the watch is over once they are decided.</summary>
         private bool IsPreface(ReadResult result)
         {
             var buffer = result.Buffer;

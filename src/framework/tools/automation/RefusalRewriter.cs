@@ -148,7 +148,7 @@ internal sealed partial class RefusalRewriter(IDuplexPipe transport, AutomationL
         _output.Write(AutomationReplies.ClosingResponse(statusLine, json));
     }
 
-    /// <summary>Answers 505 before the web server has read a request; whatever it writes after that is dropped.</summary>
+    /// <summary>Answers 505 before the web server has read a request; what it writes after that is dropped.</summary>
     private async ValueTask RefuseVersionAsync(CancellationToken cancellation)
     {
         _hasRefused = true;

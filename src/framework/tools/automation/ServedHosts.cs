@@ -59,7 +59,7 @@ internal sealed class ServedHosts
         }
     }
 
-    /// <summary>Whether a request that names the host (without brackets) and reached the local address is served.</summary>
+    /// <summary>Whether a request that names the host (without brackets) at the local address is served.</summary>
     public bool Takes(string host, IPAddress? local)
     {
         if (!IPAddress.TryParse(host, out var named))
@@ -72,7 +72,9 @@ internal sealed class ServedHosts
 
         named = Plain(named);
         return _isEveryAddress
-            ? IPAddress.IsLoopback(named) || (local != null && named.Equals(Plain(local))) || OwnAddresses.Contains(named)
+            ? IPAddress.IsLoopback(named)
+                || (local != null && named.Equals(Plain(local)))
+                || OwnAddresses.Contains(named)
             : _addresses.Any(address => Plain(address).Equals(named));
     }
 
