@@ -539,18 +539,18 @@ public sealed class AutomationServerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("GET", """{"reply":"ok"}""", false, "200")]
-    [InlineData("GET", "[1]", false, "400")]
-    [InlineData("POST", "{}", false, "200")]
-    [InlineData("GET", "{}", true, "413")]
+    [InlineData("GET", """{"reply":"ok"}""", "utf-8", "200")]
+    [InlineData("GET", "[1]", "utf-8", "400")]
+    [InlineData("POST", "{}", "utf-8", "200")]
+    [InlineData("GET", "{}", "utf-7", "415")]
     public async Task The_bodies_total_is_given_back_after_every_request(
-        string method, string json, bool isPastLimit, string status)
+        string method, string json, string charset, string status)
     {
         HttpServer.Limits = HttpServer.Limits with { MaxBodyBytes = 1000, MaxHeldBodyBytes = 1500 };
         using var game = StartOnFreePort(out var port);
-        var framing = isPastLimit ? "Transfer-Encoding: chunked" : "Content-Length: 1000";
-        var head = $"{method} /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\n{framing}\r\nConnection: close\r\n\r\n";
-        var body = isPastLimit ? $"3e8\r\n{json.PadRight(1000)}\r\n1\r\n \r\n0\r\n\r\n" : json.PadRight(1000);
+        var head = $"{method} /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Type: application/json; "
+            + $"charset={charset}\r\nContent-Length: 1000\r\nConnection: close\r\n\r\n";
+        var body = json.PadRight(1000);
 
         // Each holds 1000 bytes at its most, and two together would pass the total.
         for (var i = 0; i < 5; i++)
