@@ -23,6 +23,8 @@ public sealed class AutomationServerTests : IDisposable
         end
         """;
 
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
     private readonly TestFolder _data = new();
     private readonly HttpClient _client = new();
 
@@ -46,8 +48,7 @@ public sealed class AutomationServerTests : IDisposable
     [InlineData("", 400, """{"error_code":2""")]
     public void Every_request_is_answered_and_the_port_serves_on(string body, int status, string answer)
     {
-        var port = FreePorts(1)[0];
-        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        using var game = StartOnFreePort(out var port);
 
         var (actualStatus, actualAnswer) = Get(game, port, body);
 
@@ -70,8 +71,7 @@ public sealed class AutomationServerTests : IDisposable
             HeadPatience = TimeSpan.FromMilliseconds(200),
             BodyPatience = TimeSpan.FromMilliseconds(200),
         };
-        var port = FreePorts(1)[0];
-        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        using var game = StartOnFreePort(out var port);
         using var stalling = new TcpClient();
         stalling.Connect(IPAddress.Loopback, port);
         stalling.GetStream().Write(Encoding.ASCII.GetBytes(sends.Replace("HOST", $"127.0.0.1:{port}")));
@@ -80,11 +80,43 @@ public sealed class AutomationServerTests : IDisposable
         var dropped = new StreamReader(stalling.GetStream()).ReadToEndAsync(TestContext.Current.CancellationToken);
         game.RunUntil(() => dropped.IsCompleted);
 
-        Assert.StartsWith(answer, await dropped);
-        if (answer.Length > 0)
+        // A client that sent nothing, or only line ends, is dropped without a word.
+        if (answer.Length == 0)
         {
+            Assert.Equal("", await dropped);
+        }
+        else
+        {
+            Assert.StartsWith(answer, await dropped);
             AssertJsonBody(await dropped, code: 5);
         }
+    }
+
+    [Fact]
+    public async Task Connections_slow_with_their_heads_make_way_for_a_new_one_but_one_in_a_request_keeps_its_place()
+    {
+        HttpServer.Limits = HttpServer.Limits with { MaxConnections = 4 };
+        using var game = StartOnFreePort(out var port);
+
+        // No frame runs, so the first request waits for the script's reply.
+        var held = Send(port, """{"reply":"held"}""");
+        Assert.True(SpinWait.SpinUntil(() => Relayed(game).Count == 1, Patience));
+        var slow = Enumerable.Range(0, 8).Select(_ => new TcpClient()).ToList();
+        foreach (var client in slow)
+        {
+            client.Connect(IPAddress.Loopback, port);
+            client.GetStream().Write("G"u8);
+        }
+
+        // Four places: the request's and three for the newest of the slow.
+        var cuts = slow.Take(5).Select(client => BytesBeforeTheEnd(client.GetStream())).ToList();
+        Assert.True(SpinWait.SpinUntil(() => cuts.All(cut => cut.IsCompleted), Patience));
+
+        Assert.Equal((200, "served"), Get(game, port, """{"reply":"served"}"""));
+        Assert.EndsWith("held", await held);
+        var bytesBeforeCut = await Task.WhenAll(cuts);
+        Assert.All(bytesBeforeCut, bytes => Assert.Equal(0, bytes));
+        slow.ForEach(client => client.Dispose());
     }
 
     [Theory]
@@ -99,8 +131,7 @@ public sealed class AutomationServerTests : IDisposable
         bool isEndless)
     {
         HttpServer.Limits = HttpServer.Limits with { MaxBodyBytes = 1000 };
-        var port = FreePorts(1)[0];
-        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        using var game = StartOnFreePort(out var port);
         var head = $"{method} /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\n{framing}\r\n\r\n";
         var chunk = framing.Contains("chunked") ? $"400\r\n{new string(' ', 1024)}\r\n" : new string(' ', 1001);
 
@@ -117,8 +148,7 @@ public sealed class AutomationServerTests : IDisposable
     public async Task A_client_that_would_wait_for_leave_to_send_a_body_past_the_limit_is_refused_without_it()
     {
         HttpServer.Limits = HttpServer.Limits with { MaxBodyBytes = 1000 };
-        var port = FreePorts(1)[0];
-        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        using var game = StartOnFreePort(out var port);
         var head = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nExpect: 100-continue\r\n"
             + "Content-Length: 1001\r\n\r\n";
 
@@ -137,21 +167,145 @@ public sealed class AutomationServerTests : IDisposable
     [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nA b: c\r\n\r\n", ' ', "400")]
     [InlineData("GET /ask HTTP/2.5\r\nHost: HOST\r\n\r\n", ' ', "505")]
     [InlineData("GET /ask HTTP/1.1\r\nHost: rebound.test\r\n\r\n", ' ', "400")]
-    public async Task A_head_too_long_malformed_or_for_another_host_is_refused_with_json_and_the_port_serves_on(
+    [InlineData("PRI * HTTP/2.0\r\n\r\nSM\r\n\r\n", ' ', "505")]
+    [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nTransfer-Encoding: chunked\r\n\r\n80000000\r\n", ' ', "400")]
+    [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nTransfer-Encoding: chunked\r\n\r\nffffffff\r\n", ' ', "400")]
+    [InlineData(
+        "GET /ask HTTP/1.1\r\nHost: HOST\r\nTransfer-Encoding: chunked\r\n\r\n1234567890abcdef1234\r\n", ' ', "400")]
+    [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nTransfer-Encoding: chunked\r\n\r\n", '1', "400")]
+    [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nContent-Type: text/plain; charset=utf-7\r\n"
+        + "Content-Length: 2\r\n\r\n{}", ' ', "415")]
+    [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nContent-Type: application/json; charset=klingon\r\n"
+        + "Content-Length: 2\r\n\r\n{}", ' ', "415")]
+    public async Task A_request_that_cannot_be_read_or_is_for_another_host_is_refused_with_json_and_the_port_serves_on(
         string head,
         char flood,
         string status)
     {
-        var port = FreePorts(1)[0];
-        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        using var game = StartOnFreePort(out var port);
         var sends = head.Replace("HOST", $"127.0.0.1:{port}");
 
+        var linesBefore = game.Lines.Count;
         var reply = await ReplyWhileSending(game, port, sends, new string(flood, 4 << 20), isEndless: false);
 
+        // The client's fault, which costs the log no more than a line, and no error with its stack.
         Assert.True(reply.StartsWith($"HTTP/1.1 {status}"), reply);
         Assert.Contains("\r\nConnection: close\r\n", reply);
         AssertJsonBody(reply, code: 5);
+        Assert.All(game.Lines.Skip(linesBefore), line => Assert.DoesNotContain('\n', line));
         Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
+    }
+
+    [Theory]
+    [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nA b: c\r\n\r\n", ' ', "400")]
+    [InlineData("GET /ask HTTP/2.5\r\nHost: HOST\r\n\r\n", ' ', "505")]
+    [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nX-Flood: ", 'a', "431")]
+    [InlineData("GET /ask HTTP/1.1\r\nHost: HOST\r\nTransfer-Encoding: chunked\r\n\r\nffffffff\r\n", ' ', "400")]
+    public async Task A_bad_request_after_a_good_one_on_a_kept_connection_is_refused_with_json(
+        string head,
+        char flood,
+        string status)
+    {
+        using var game = StartOnFreePort(out var port);
+        var good = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Length: 16\r\n\r\n"
+            + """{"reply":"good"}""";
+        using var client = new TcpClient();
+        client.Connect(IPAddress.Loopback, port);
+        var stream = client.GetStream();
+        stream.Write(Encoding.ASCII.GetBytes(good));
+        var first = await ReadOneResponse(game, stream);
+
+        var bad = head.Replace("HOST", $"127.0.0.1:{port}");
+        var second = await ReplyWhileSending(game, stream, bad, new string(flood, 1 << 20));
+
+        Assert.StartsWith("HTTP/1.1 200 ", first);
+        Assert.EndsWith("good", first);
+        Assert.True(second.StartsWith($"HTTP/1.1 {status}"), second);
+        AssertJsonBody(second, code: 5);
+    }
+
+    [Fact]
+    public async Task A_path_with_a_line_end_is_logged_on_one_line()
+    {
+        using var game = StartOnFreePort(out var port);
+        var asking = _client.SendAsync(new HttpRequestMessage(HttpMethod.Get, $"http://127.0.0.1:{port}/a%0D%0Ab")
+        {
+            Content = new StringContent("""{"reply":"ok"}"""),
+        }, TestContext.Current.CancellationToken);
+        game.RunUntil(() => asking.IsCompleted);
+
+        Assert.Equal(HttpStatusCode.OK, (await asking).StatusCode);
+        Assert.Contains("LocalUrl:/a  b", game.Lines);
+    }
+
+    [Fact]
+    public void Bodies_that_filled_half_their_total_are_collected_once_the_last_is_answered()
+    {
+        var budget = new BodyBudget(1000);
+        var holds = Enumerable.Range(0, 5).Select(_ => budget.Open()).ToList();
+        holds.ForEach(hold => hold.Take(100));
+        var collections = GC.CollectionCount(GC.MaxGeneration);
+
+        holds.ForEach(hold => hold.Dispose());
+
+        Assert.True(SpinWait.SpinUntil(
+            () => GC.CollectionCount(GC.MaxGeneration) > collections, TimeSpan.FromSeconds(30)));
+    }
+
+    [Fact]
+    public void An_unexpected_failure_that_repeats_is_told_once_and_counted()
+    {
+        var tally = new FailureTally();
+
+        var told = Enumerable.Range(0, 400)
+            .Select(i => tally.Count(new InvalidOperationException(i % 2 == 0 ? "odd\nstate" : "other")))
+            .OfType<string>()
+            .ToList();
+        var manyKinds = new FailureTally();
+        var toldOfMany = Enumerable.Range(0, 100)
+            .Count(i => manyKinds.Count(new InvalidOperationException($"{i}")) != null);
+
+        Assert.Equal(
+            [
+                "the server failed over a request (InvalidOperationException: odd state); "
+                    + "the same failure again is only counted.",
+                "the server failed over a request (InvalidOperationException: other); "
+                    + "the same failure again is only counted.",
+            ],
+            told);
+        Assert.Equal(
+            [
+                "The server failed 200 times over requests: InvalidOperationException: odd state.",
+                "The server failed 200 times over requests: InvalidOperationException: other.",
+            ],
+            tally.Repeats());
+        Assert.Equal(17, toldOfMany);
+        Assert.Equal(["The server failed 84 times over requests: failures of other kinds."], manyKinds.Repeats());
+    }
+
+    [Theory]
+    [InlineData(1000, 1000, 1000)]
+    [InlineData(1000, 1000, 1)]
+    [InlineData(1 << 20, (1 << 20) - 13, (1 << 20) - 13)]
+    [InlineData(1 << 20, 1 << 20, 1 << 20)]
+    public async Task A_chunked_body_is_held_to_the_limit_by_its_own_bytes_not_its_framing(
+        int limit, int length, int chunk)
+    {
+        HttpServer.Limits = HttpServer.Limits with { MaxBodyBytes = limit };
+        using var game = StartOnFreePort(out var port);
+        var body = """{"reply":"whole"}""" + new string(' ', length - 17);
+        var chunks = body.Chunk(chunk).Select(piece => $"{piece.Length:x}\r\n{new string(piece)}\r\n");
+        var head = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nTransfer-Encoding: chunked\r\n"
+            + "Connection: close\r\n\r\n";
+        var pastLimit = new string(' ', limit + 1);
+
+        var whole = await ReplyWhileSending(game, port, head, string.Concat(chunks) + "0\r\n\r\n", isEndless: false);
+        var past = await ReplyWhileSending(game, port, head, $"{limit + 1:x}\r\n{pastLimit}\r\n0\r\n\r\n", false);
+
+        Assert.StartsWith("HTTP/1.1 200 ", whole);
+        Assert.EndsWith("whole", whole);
+        Assert.StartsWith("HTTP/1.1 413 ", past);
+        AssertJsonBody(past, code: 4);
     }
 
     [Theory]
@@ -161,8 +315,7 @@ public sealed class AutomationServerTests : IDisposable
     public async Task A_request_for_another_host_or_none_gets_one_answer_and_never_reaches_the_script(
         string ip, string host, string error)
     {
-        var port = FreePorts(1)[0];
-        using var game = Start($$"""{"ip":"{{ip}}","ports":[{{port}}]}""");
+        using var game = StartOnFreePort(ip, out var port);
         using var client = new TcpClient(ip == "[::1]" ? AddressFamily.InterNetworkV6 : AddressFamily.InterNetwork);
         client.Connect(ip == "[::1]" ? IPAddress.IPv6Loopback : IPAddress.Loopback, port);
         var stream = client.GetStream();
@@ -180,11 +333,37 @@ public sealed class AutomationServerTests : IDisposable
         Assert.DoesNotContain(game.Lines, line => line.Contains("\"url\""));
     }
 
+    [Theory]
+    [InlineData("0.0.0.0", "127.0.0.1", "127.0.0.1")]
+    [InlineData("0.0.0.0", "127.0.0.2", "127.0.0.2")]
+    [InlineData("0.0.0.0", "127.0.0.1", "localhost")]
+    [InlineData("[::]", "::1", "[::1]")]
+    [InlineData("*", "127.0.0.1", "127.0.0.1")]
+    [InlineData("*", "127.0.0.2", "127.0.0.1")]
+    [InlineData("*", "::1", "[::1]")]
+    [InlineData("+", "::1", "[0:0:0:0:0:0:0:1]")]
+    [InlineData("localhost", "127.0.0.1", "127.0.0.1")]
+    [InlineData("localhost", "127.0.0.1", "LocalHost")]
+    [InlineData("[::1]", "::1", "[0:0:0:0:0:0:0:1]")]
+    [InlineData("[0:0:0:0:0:0:0:1]", "::1", "[::1]")]
+    public async Task A_wildcard_serves_every_address_of_this_machine_and_a_name_the_addresses_it_resolves_to(
+        string ip, string reached, string host)
+    {
+        using var game = StartOnFreePort(ip, out var port);
+
+        var answer = await Ask(game, IPAddress.Parse(reached), port, host);
+        var foreign = await Ask(game, IPAddress.Parse(reached), port, "rebound.test");
+
+        Assert.StartsWith("HTTP/1.1 200 ", answer);
+        Assert.EndsWith($$"""{"a":1,"url":"{{new Uri($"http://{host}:{port}/ask")}}"}""", answer);
+        Assert.StartsWith("HTTP/1.1 400 ", foreign);
+        Assert.Contains("The request is for rebound.test, not ", foreign);
+    }
+
     [Fact]
     public void An_ipv6_address_serves()
     {
-        var port = FreePorts(1)[0];
-        using var game = Start($$"""{"ip":"[::1]","ports":[{{port}}]}""");
+        using var game = StartOnFreePort("[::1]", out var port);
 
         Assert.Equal((200, $$"""{"a":1,"url":"http://[::1]:{{port}}/ask"}"""), Get(game, port, """{"a":1}""", "[::1]"));
     }
@@ -192,8 +371,7 @@ public sealed class AutomationServerTests : IDisposable
     [Fact]
     public async Task A_client_that_waits_for_leave_to_send_its_body_gets_it_and_then_its_answer()
     {
-        var port = FreePorts(1)[0];
-        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        using var game = StartOnFreePort(out var port);
         using var client = new TcpClient();
         client.Connect(IPAddress.Loopback, port);
         var stream = client.GetStream();
@@ -219,8 +397,7 @@ public sealed class AutomationServerTests : IDisposable
     public async Task Bodies_held_at_once_are_held_to_their_total_and_the_one_past_it_is_refused()
     {
         HttpServer.Limits = HttpServer.Limits with { MaxBodyBytes = 1000, MaxHeldBodyBytes = 1500 };
-        var port = FreePorts(1)[0];
-        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        using var game = StartOnFreePort(out var port);
         var head = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Length: 1000\r\nConnection: close\r\n\r\n";
         var clients = new[] { new TcpClient(), new TcpClient() };
         var answers = clients.Select(client =>
@@ -245,7 +422,7 @@ public sealed class AutomationServerTests : IDisposable
     }
 
     [Fact]
-    public void Random_bytes_in_random_pieces_get_a_json_answer_or_none_and_the_port_serves_on()
+    public void Random_bytes_in_random_pieces_get_json_answers_and_the_port_serves_on()
     {
         HttpServer.Limits = HttpServer.Limits with
         {
@@ -253,8 +430,7 @@ public sealed class AutomationServerTests : IDisposable
             HeadPatience = TimeSpan.FromMilliseconds(300),
             BodyPatience = TimeSpan.FromMilliseconds(300),
         };
-        var port = FreePorts(1)[0];
-        using var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
+        using var game = StartOnFreePort(out var port);
         // Pieces of requests as well as noise, so that the bytes reach past the request line too.
         string[] words =
         [
@@ -266,10 +442,28 @@ public sealed class AutomationServerTests : IDisposable
         var sends = Gen.OneOf(Gen.Int[0, words.Length - 1].Select(i => words[i]), noise).Array[0, 40]
             .Select(parts => Encoding.Latin1.GetBytes(string.Concat(parts)));
 
-        Gen.Select(sends, Gen.Int[1, 64].Array[1, 8]).Sample(
-            (bytes, pieces) =>
+        var good = Encoding.ASCII.GetBytes(
+            $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Length: 16\r\n\r\n" + """{"reply":"good"}""");
+
+        Gen.Select(sends, Gen.Int[1, 64].Array[1, 8], Gen.Bool).Sample(
+            (noise, pieces, isAfterGood) =>
             {
-                foreach (var answer in Responses(SendInPieces(game, port, bytes, pieces)))
+                byte[] bytes = isAfterGood ? [.. good, .. noise] : noise;
+                var answers = Responses(SendInPieces(game, port, bytes, pieces));
+
+                // Only a client that sent nothing but line ends may go unanswered: it sent no request to answer.
+                if (bytes.Any(b => b is not (byte)'\r' and not (byte)'\n'))
+                {
+                    Assert.NotEmpty(answers);
+                }
+
+                if (isAfterGood)
+                {
+                    Assert.StartsWith("HTTP/1.1 200 ", answers[0]);
+                    Assert.EndsWith("good", answers[0]);
+                }
+
+                foreach (var answer in answers.Skip(isAfterGood ? 1 : 0))
                 {
                     Assert.Matches(@"^HTTP/1\.1 \d{3} ", answer);
                     var body = JsonBody(answer);
@@ -318,30 +512,62 @@ public sealed class AutomationServerTests : IDisposable
     }
 
     [Fact]
-    public async Task A_request_still_waiting_for_its_reply_at_the_quit_is_answered()
+    public async Task Every_request_still_waiting_at_the_quit_is_answered()
     {
-        var port = FreePorts(1)[0];
-        var game = Start($$"""{"ip":"127.0.0.1","ports":[{{port}}]}""");
-        using var client = new TcpClient();
-        client.Connect(IPAddress.Loopback, port);
-        client.GetStream().Write(Encoding.ASCII.GetBytes(
-            $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Length: 2\r\n\r\n{{}}"));
-        var reading = ReadOneResponseAsync(client.GetStream());
+        var game = StartOnFreePort(out var port);
 
-        // Relayed to the handler, whose routine the quit cuts off.
-        game.RunUntil(() => game.Lines.Any(line => line.Contains("\"url\"")));
+        var answers = SendWhileNoFrameRuns(game, port, 3);
         game.Dispose();
 
-        var answer = await reading;
-        Assert.StartsWith("HTTP/1.1 503", answer);
-        AssertJsonBody(answer, code: 5);
+        foreach (var answer in answers)
+        {
+            Assert.StartsWith("HTTP/1.1 503", await answer);
+            AssertJsonBody(await answer, code: 5);
+        }
+    }
+
+    [Fact]
+    public async Task Requests_over_many_connections_reach_the_script_in_the_order_they_came()
+    {
+        using var game = StartOnFreePort(out var port);
+
+        var answers = SendWhileNoFrameRuns(game, port, 6);
+        game.RunUntil(() => answers.All(answer => answer.IsCompleted));
+
+        Assert.Equal(["0", "1", "2", "3", "4", "5"], Relayed(game));
+        Assert.Equal(["0", "1", "2", "3", "4", "5"], (await Task.WhenAll(answers)).Select(answer => answer[^1..]));
+    }
+
+    [Theory]
+    [InlineData("GET", """{"reply":"ok"}""", "utf-8", "200")]
+    [InlineData("GET", "[1]", "utf-8", "400")]
+    [InlineData("POST", "{}", "utf-8", "200")]
+    [InlineData("GET", "{}", "utf-7", "415")]
+    public async Task The_bodies_total_is_given_back_after_every_request(
+        string method, string json, string charset, string status)
+    {
+        HttpServer.Limits = HttpServer.Limits with { MaxBodyBytes = 1000, MaxHeldBodyBytes = 1500 };
+        using var game = StartOnFreePort(out var port);
+        var head = $"{method} /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Type: application/json; "
+            + $"charset={charset}\r\nContent-Length: 1000\r\nConnection: close\r\n\r\n";
+        var body = json.PadRight(1000);
+
+        // Each holds 1000 bytes at its most, and two together would pass the total.
+        for (var i = 0; i < 5; i++)
+        {
+            var reply = await ReplyWhileSending(game, port, head, body, isEndless: false);
+            Assert.True(reply.StartsWith($"HTTP/1.1 {status} "), reply);
+        }
+
+        Assert.Equal((200, "again"), Get(game, port, """{"reply":"again"}"""));
     }
 
     [Fact]
     public void A_function_from_before_a_restart_is_not_called()
     {
-        var port = FreePorts(1)[0];
-        using var game = Start($$"""{"ip":"127.0.0.1","ports":["{{port}}"]}""");
+        using var game = StartOnFreePorts(
+            1, ports => [$$"""{"ip":"127.0.0.1","ports":["{{ports[0]}}"]}"""], out var ports);
+        var port = ports[0];
 
         FileUtils.WriteFile("restarted", "");
         QELTApp.NeedRestart = true;
@@ -353,10 +579,14 @@ public sealed class AutomationServerTests : IDisposable
     [Fact]
     public void Two_lines_number_their_listeners_on_from_one_to_the_next_and_each_serves()
     {
-        var ports = FreePorts(2);
-
-        using var game = Start(
-            $$"""{"ip":"127.0.0.1","ports":[{{ports[0]}}]}""", $$"""{"ip":"127.0.0.1","ports":["{{ports[1]}}"]}""");
+        using var game = StartOnFreePorts(
+            2,
+            ports =>
+            [
+                $$"""{"ip":"127.0.0.1","ports":[{{ports[0]}}]}""",
+                $$"""{"ip":"127.0.0.1","ports":["{{ports[1]}}"]}""",
+            ],
+            out var ports);
 
         Assert.Equal((200, "first"), Get(game, ports[0], """{"reply":"first"}"""));
         Assert.Equal((200, "second"), Get(game, ports[1], """{"reply":"second"}"""));
@@ -367,12 +597,17 @@ public sealed class AutomationServerTests : IDisposable
     [Fact]
     public void A_group_of_ports_wraps_and_moves_on_past_bad_lines_and_busy_ports()
     {
-        var ports = FreePorts(4);
-        using var busy = new TcpListener(IPAddress.Loopback, ports[0]);
+        using var busy = new TcpListener(IPAddress.Loopback, 0);
         busy.Start();
-        var group = $$"""{"ip":"127.0.0.1","ports":[{{string.Join(',', ports)}}],"now_index":3,"editor_port_num":3}""";
+        var busyPort = ((IPEndPoint)busy.LocalEndpoint).Port;
+        string Group(int[] free) =>
+            $$"""{"ip":"127.0.0.1","ports":[{{busyPort}},{{string.Join(',', free)}}],"now_index":3,"""
+            + "\"editor_port_num\":3}";
 
-        using var game = Start("not JSON", group, """{"ip":""}""", """{"ip":"127.0.0.1","ports":8100}""");
+        using var game = StartOnFreePorts(
+            3, free => ["not JSON", Group(free), """{"ip":""}""", """{"ip":"127.0.0.1","ports":8100}"""], out var free);
+        int[] ports = [busyPort, .. free];
+        var group = Group(free);
 
         Assert.Collection(
             game.TakeErrors(),
@@ -402,6 +637,78 @@ public sealed class AutomationServerTests : IDisposable
         _ = Task.Run(() => SendEndlessly(stream, head, chunk, isEndless), cancellation);
 
         var replying = new StreamReader(stream).ReadToEndAsync(cancellation);
+        game.RunUntil(() => replying.IsCompleted);
+        return await replying;
+    }
+
+    /// <summary>Asks with the body {"a":1} at the address, naming the host, and answers the response.</summary>
+    private static async Task<string> Ask(TestGame game, IPAddress address, int port, string host)
+    {
+        using var client = new TcpClient(address.AddressFamily);
+        client.Connect(address, port);
+        client.GetStream().Write(Encoding.ASCII.GetBytes(
+            $"GET /ask HTTP/1.1\r\nHost: {host}:{port}\r\nContent-Length: 7\r\n\r\n" + """{"a":1}"""));
+        return await ReadOneResponse(game, client.GetStream());
+    }
+
+    /// <summary>How many bytes come before the connection ends, whether closed or cut.</summary>
+    private static async Task<int> BytesBeforeTheEnd(NetworkStream stream)
+    {
+        var (total, piece) = (0, new byte[256]);
+        try
+        {
+            while (await stream.ReadAsync(piece, TestContext.Current.CancellationToken) is > 0 and var read)
+            {
+                total += read;
+            }
+        }
+        catch (IOException)
+        {
+            // Cut.
+        }
+
+        return total;
+    }
+
+    /// <summary>The replies asked for in the messages relayed to the script so far, in the order they went.</summary>
+    private static List<string> Relayed(TestGame game) =>
+        [.. game.Lines
+            .Where(line => line.StartsWith("{\"reply\""))
+            .Select(line => JsonNode.Parse(line)!["reply"]!.GetValue<string>())];
+
+    /// <summary>
+    /// Sends requests that ask for the replies "0", "1" and on, each over a connection of its own once the server holds
+    /// the one before. No frame runs, so the first is relayed to the handler and the others wait for their turn.
+    /// </summary>
+    private static List<Task<string>> SendWhileNoFrameRuns(TestGame game, int port, int count)
+    {
+        var server = SceneObject.FindComponents<HttpServer>().Single();
+        return [.. Enumerable.Range(0, count).Select(i =>
+        {
+            var answer = Send(port, $$"""{"reply":"{{i}}"}""");
+            Assert.True(SpinWait.SpinUntil(() => server.Waiting == i && Relayed(game).Count == 1, Patience));
+            return answer;
+        })];
+    }
+
+    /// <summary>Sends one request over a connection of its own, at once, and answers the response.</summary>
+    private static async Task<string> Send(int port, string body)
+    {
+        using var client = new TcpClient();
+        client.Connect(IPAddress.Loopback, port);
+        var head = $"GET /ask HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\nContent-Length: {body.Length}\r\n\r\n";
+        client.GetStream().Write(Encoding.ASCII.GetBytes(head + body));
+        return await ReadOneResponseAsync(client.GetStream());
+    }
+
+    /// <summary>Sends the head and then the chunk over a connection already open, and answers all that the server
+    /// replied to them before it hung up.</summary>
+    private static async Task<string> ReplyWhileSending(TestGame game, NetworkStream stream, string head, string chunk)
+    {
+        var cancellation = TestContext.Current.CancellationToken;
+        _ = Task.Run(() => SendEndlessly(stream, head, chunk, isEndless: false), cancellation);
+
+        var replying = new StreamReader(stream, Encoding.Latin1).ReadToEndAsync(cancellation);
         game.RunUntil(() => replying.IsCompleted);
         return await replying;
     }
@@ -516,6 +823,39 @@ public sealed class AutomationServerTests : IDisposable
         int[] ports = [.. holders.Select(holder => ((IPEndPoint)holder.LocalEndpoint).Port)];
         holders.ForEach(holder => holder.Dispose());
         return ports;
+    }
+
+    private TestGame StartOnFreePort(out int port) => StartOnFreePort("127.0.0.1", out port);
+
+    private TestGame StartOnFreePort(string ip, out int port)
+    {
+        var game = StartOnFreePorts(1, ports => [$$"""{"ip":"{{ip}}","ports":[{{ports[0]}}]}"""], out var ports);
+        port = ports[0];
+        return game;
+    }
+
+    /// <summary>
+    /// Starts the game with the lines that free ports make, and again on others while another process takes one of
+    /// them first: a port is free only until someone binds it.
+    /// </summary>
+    private TestGame StartOnFreePorts(int count, Func<int[], string[]> lines, out int[] ports)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            ports = FreePorts(count);
+            var game = Start(lines(ports));
+            var chosen = ports;
+            var isTaken = game.Lines.Any(line => line.StartsWith("The automation server cannot listen on ")
+                && line.Contains("already in use", StringComparison.OrdinalIgnoreCase)
+                && chosen.Any(port => line.Contains($":{port}/")));
+            if (!isTaken || attempt == 5)
+            {
+                return game;
+            }
+
+            game.TakeErrors();
+            game.Dispose();
+        }
     }
 
     private TestGame Start(params string[] lines)

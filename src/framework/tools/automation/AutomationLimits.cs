@@ -8,7 +8,9 @@ namespace Qelt.Tools;
 /// How long a client may take over its request line and headers, from when it connects or its last answer went.
 /// </param>
 /// <param name="BodyPatience">How long a client may take over its body, once its headers have come.</param>
-/// <param name="MaxConnections">Connections a port keeps open at once; the next ones are closed at once.</param>
+/// <param name="MaxConnections">
+/// Connections a port keeps open at once; past it, the one that has waited longest for a head is cut for the newcomer.
+/// </param>
 internal sealed record AutomationLimits(
     int MaxHeadBytes,
     long MaxBodyBytes,
@@ -26,5 +28,5 @@ internal sealed record AutomationLimits(
         MaxHeldBodyBytes: 16 << 20,
         HeadPatience: TimeSpan.FromSeconds(5),
         BodyPatience: TimeSpan.FromSeconds(5),
-        MaxConnections: 64);
+        MaxConnections: 1024);
 }

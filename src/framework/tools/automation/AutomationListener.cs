@@ -20,29 +20,41 @@ internal sealed class AutomationListener : IHttpApplication<HttpContext>, IDispo
     // deadline of the whole body. A tool on the same machine sends its object at once.
     private const double MinBodyBytesPerSecond = 4096;
     private static readonly TimeSpan BodyRateGrace = TimeSpan.FromSeconds(2);
+    private const int ChunkedFramingAllowance = 8;
     private static readonly TimeSpan StopGrace = TimeSpan.FromSeconds(1);
 
     private readonly KestrelServer _server;
     private readonly Func<AutomationRequest, Task> _callback;
 
-    public AutomationListener(IPEndPoint endPoint, AutomationLimits limits, Func<AutomationRequest, Task> callback)
+    public AutomationListener(
+        IEnumerable<IPEndPoint> endPoints, AutomationLimits limits, Func<AutomationRequest, Task> callback)
     {
         var options = new KestrelServerOptions { AddServerHeader = false };
         options.Limits.MaxRequestLineSize = limits.MaxHeadBytes;
         options.Limits.MaxRequestHeadersTotalSize = limits.MaxHeadBytes;
-        options.Limits.MaxRequestBodySize = limits.MaxBodyBytes;
+
+        // The web server's count of a chunked body takes in its framing, so the callback holds the body itself to the
+        // limit (and one of a stated length to it exactly). This bound is for what the web server reads and drops
+        // after a refusal, and for framing beyond all reason.
+        options.Limits.MaxRequestBodySize = limits.MaxBodyBytes * ChunkedFramingAllowance;
 
         // What a connection reads ahead of the handler, outside the bodies' total: no more than a head.
         options.Limits.MaxRequestBufferSize = limits.MaxHeadBytes;
         options.Limits.RequestHeadersTimeout = limits.HeadPatience;
         options.Limits.KeepAliveTimeout = limits.HeadPatience;
         options.Limits.MinRequestBodyDataRate = new MinDataRate(MinBodyBytesPerSecond, BodyRateGrace);
-        options.Limits.MaxConcurrentConnections = limits.MaxConnections;
-        options.Listen(endPoint, listen =>
+
+        // Counted by the slots, which may cut a connection that is slow with its head to let a new one in.
+        var slots = new ConnectionSlots(limits.MaxConnections);
+        foreach (var endPoint in endPoints)
         {
-            listen.Protocols = HttpProtocols.Http1;
-            listen.Use(next => connection => RefusalRewriter.Serve(connection, next, limits));
-        });
+            options.Listen(endPoint, listen =>
+            {
+                listen.Protocols = HttpProtocols.Http1;
+                listen.Use(next => connection => RefusalRewriter.Serve(connection, next, limits, slots));
+            });
+        }
+
         _server = new KestrelServer(
             Options.Create(options),
             new SocketTransportFactory(Options.Create(new SocketTransportOptions()), NullLoggerFactory.Instance),

@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Extensions;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Net.Http.Headers;
 using KestrelRefusal = Microsoft.AspNetCore.Http.BadHttpRequestException;
 
@@ -18,6 +19,9 @@ internal sealed class AutomationRequest(HttpContext context)
 
     /// <summary>The host the request names, without its port or the brackets of an IPv6 address.</summary>
     public string Host => _request.Host.Host.Trim('[', ']');
+
+    /// <summary>The address of this machine that the client reached.</summary>
+    public IPAddress? LocalAddress => context.Connection.LocalIpAddress;
 
     /// <summary>
     /// The request's absolute URL, from its host or else the address the client reached; null when they make none,
@@ -37,12 +41,22 @@ internal sealed class AutomationRequest(HttpContext context)
         }
     }
 
-    /// <summary>Reads the whole body, held to the limit of one body and to what all bodies held at once leave.</summary>
-    /// <exception cref="HttpRefusal">The body is too long (413), the budget is spent (503), or the body is not well
-    /// formed or came too slowly.</exception>
+    /// <summary>
+    /// Reads the whole body, held to <paramref name="maxBytes"/> of its own (the bytes of the body, not of a chunked
+    /// body's framing) and to what all bodies held at once leave.
+    /// </summary>
+    /// <exception cref="HttpRefusal">The body is too long (413), the budget is spent (503), the body is not well formed
+    /// or came too slowly (400, 408), or its charset is one this server cannot read (415).</exception>
     /// <exception cref="OperationCanceledException">The body did not come before the deadline.</exception>
-    public async Task<string> ReadBodyAsync(BodyBudget.Hold held, CancellationToken cancellation)
+    public async Task<string> ReadBodyAsync(long maxBytes, BodyBudget.Hold held, CancellationToken cancellation)
     {
+        // The web server refuses a stated length past it before a byte is read, and so gives a client that waits for
+        // leave to send the body none.
+        if (_request.ContentLength != null)
+        {
+            context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = maxBytes;
+        }
+
         try
         {
             using var body = new MemoryStream();
@@ -55,6 +69,11 @@ internal sealed class AutomationRequest(HttpContext context)
                     return Decode(body);
                 }
 
+                if (body.Length + read > maxBytes)
+                {
+                    throw TooLarge(maxBytes);
+                }
+
                 held.Take(read);
                 body.Write(piece, 0, read);
             }
@@ -62,6 +81,11 @@ internal sealed class AutomationRequest(HttpContext context)
         catch (KestrelRefusal refusal)
         {
             throw new HttpRefusal((HttpStatusCode)refusal.StatusCode, refusal.Message);
+        }
+        catch (IOException failure) when (failure.InnerException is OverflowException)
+        {
+            // The web server's reader takes a chunk size past 2^31 for a failure of the connection, not of the request.
+            throw new HttpRefusal(HttpStatusCode.BadRequest, "A chunk size is larger than any body this server takes.");
         }
     }
 
@@ -92,21 +116,33 @@ internal sealed class AutomationRequest(HttpContext context)
     /// <summary>Marks the connection's answers as the server's own until the returned scope ends.</summary>
     public IDisposable Answering() => RefusalRewriter.Answering(context.Features);
 
+    private static HttpRefusal TooLarge(long maxBytes) =>
+        new(HttpStatusCode.RequestEntityTooLarge, $"The body is longer than {maxBytes} bytes.");
+
+    /// <exception cref="HttpRefusal">The charset is one the platform lacks (415).</exception>
     private string Decode(MemoryStream body)
     {
-        Encoding? encoding = null;
-        if (MediaTypeHeaderValue.TryParse(_request.ContentType, out var type))
+        Encoding? encoding = Encoding.UTF8;
+        if (MediaTypeHeaderValue.TryParse(_request.ContentType, out var type) && type.Charset.HasValue)
         {
             try
             {
                 encoding = type.Encoding;
             }
-            catch (ArgumentException)
+            catch (Exception failure) when (failure is ArgumentException or NotSupportedException)
             {
-                // An unknown charset: read as UTF-8, as a body with none is.
+                // One the platform has and leaves off, as UTF-7.
+                encoding = null;
+            }
+
+            // The charset is the client's choice, so a body this server cannot read is the client's fault.
+            if (encoding == null)
+            {
+                throw new HttpRefusal(
+                    HttpStatusCode.UnsupportedMediaType, $"The body's charset \"{type.Charset}\" cannot be read here.");
             }
         }
 
-        return (encoding ?? Encoding.UTF8).GetString(body.GetBuffer(), 0, (int)body.Length);
+        return encoding.GetString(body.GetBuffer(), 0, (int)body.Length);
     }
 }

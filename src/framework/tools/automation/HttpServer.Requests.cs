@@ -10,6 +10,7 @@ public sealed partial class HttpServer
     // Guards the ports' slots.
     private readonly object _gate = new();
     private readonly CancellationTokenSource _stopping = new();
+    private readonly FailureTally _failures = new();
     private volatile bool _isStopping;
 
     /// <summary>Answers the request that a port has in hand. Call it from any thread.</summary>
@@ -75,8 +76,10 @@ public sealed partial class HttpServer
     {
         try
         {
+            // Given back once the request's every copy of its body is gone with its answer.
+            using var held = _bodies.Open();
             using var answering = result.Answering();
-            await ServeAsync(result, index);
+            await ServeAsync(result, index, held);
         }
         catch (Exception failure) when (failure is IOException or OperationCanceledException)
         {
@@ -84,21 +87,25 @@ public sealed partial class HttpServer
         }
         catch (Exception failure)
         {
-            // The web server answers 500; nothing else would tell of the cause.
-            EngineConsole.Error($"listener {index}: {failure}");
+            // The web server answers 500. A client may cause the same failure again and again: one line tells of it.
+            if (_failures.Count(failure) is { } line)
+            {
+                EngineConsole.ErrorWithoutStack($"listener {index}: {line}");
+            }
+
             throw;
         }
     }
 
-    private async Task ServeAsync(AutomationRequest result, int index)
+    private async Task ServeAsync(AutomationRequest result, int index, BodyBudget.Hold held)
     {
-        string? host;
+        ServedHosts? hosts;
         bool isReady;
         lock (_gate)
         {
             // The web server takes connections a moment before the port's slots are in place.
             isReady = index < _ports.Count;
-            host = isReady ? _ports[index].Host : null;
+            hosts = isReady ? _ports[index].Hosts : null;
         }
 
         if (!isReady)
@@ -114,32 +121,17 @@ public sealed partial class HttpServer
             return;
         }
 
-        // As a listener for a prefix does: a page that a browser was tricked into sending here names its own host.
-        if (host != null && !result.Host.Equals(host, StringComparison.OrdinalIgnoreCase))
+        if (!hosts!.Takes(result.Host, result.LocalAddress))
         {
-            var error = $"The request is for {result.Host}, not {host}.";
+            var error = $"The request is for {result.Host}, not {hosts.Description}.";
             await result.AnswerAsync(HttpStatusCode.BadRequest, AutomationReplies.Refused(error), closes: true);
             return;
         }
 
         EngineConsole.Log($"Method:{result.Method}");
-        EngineConsole.Log($"LocalUrl:{result.LocalPath}");
-        using var held = _bodies.Open();
-        if (await ReadBodyAsync(result, url, held, index) is not { } body)
+        EngineConsole.Log($"LocalUrl:{FailureTally.OneLine(result.LocalPath)}");
+        if (await ReadMessageAsync(result, url, held, index) is not { } message)
         {
-            return;
-        }
-
-        if (result.Method != "GET")
-        {
-            await result.AnswerEmptyAsync();
-            return;
-        }
-
-        // Only the message's text waits for the reply: the body and its parsed form go before.
-        if (Message(body, url) is not { } message)
-        {
-            await result.AnswerAsync(HttpStatusCode.BadRequest, AutomationReplies.NotAnObject, closes: false);
             return;
         }
 
@@ -152,6 +144,32 @@ public sealed partial class HttpServer
         await (reply.Length > 0
             ? result.AnswerAsync(HttpStatusCode.OK, reply, closes: false)
             : result.AnswerAsync(HttpStatusCode.InternalServerError, AutomationReplies.NoReply, closes: false));
+    }
+
+    /// <summary>
+    /// The message for the script; null when the request has been answered already. The body and its parsed form end
+    /// here, so that only the message's text waits for the reply.
+    /// </summary>
+    private async Task<string?> ReadMessageAsync(AutomationRequest result, Uri url, BodyBudget.Hold held, int index)
+    {
+        if (await ReadBodyAsync(result, url, held, index) is not { } body)
+        {
+            return null;
+        }
+
+        if (result.Method != "GET")
+        {
+            await result.AnswerEmptyAsync();
+            return null;
+        }
+
+        if (Message(body, url) is { } message)
+        {
+            return message;
+        }
+
+        await result.AnswerAsync(HttpStatusCode.BadRequest, AutomationReplies.NotAnObject, closes: false);
+        return null;
     }
 
     /// <summary>The body's object with "url" added last; null when the body is no JSON object.</summary>
@@ -175,7 +193,7 @@ public sealed partial class HttpServer
         var (status, reply) = (HttpStatusCode.OK, "");
         try
         {
-            return await result.ReadBodyAsync(held, deadline.Token);
+            return await result.ReadBodyAsync(Limits.MaxBodyBytes, held, deadline.Token);
         }
         catch (OperationCanceledException) when (_isStopping)
         {

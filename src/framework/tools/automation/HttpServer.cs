@@ -29,6 +29,18 @@ public sealed partial class HttpServer : Component
     /// <summary>What the server takes from its clients; a server takes the value when it starts.</summary>
     internal static AutomationLimits Limits { get; set; } = AutomationLimits.Usual;
 
+    /// <summary>How many requests, read whole, wait for their port's turn at the script.</summary>
+    internal int Waiting
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _ports.Sum(port => port.Requests.Count);
+            }
+        }
+    }
+
     // The tools write this very path, backslash and all: on Linux, a file beside the data directory.
     internal static string SettingsPath => Application.DataPath + "\\ip.json";
 
@@ -89,10 +101,13 @@ public sealed partial class HttpServer : Component
         var prefix = $"http://{address}:{port}/";
         EngineConsole.Log(prefix);
         var index = _ports.Count;
+        ServedHosts hosts;
         IDisposable listener;
         try
         {
-            listener = StartServing(new IPEndPoint(BindingAddress(address), PortNumber(port)), index);
+            hosts = ServedHosts.Of(address);
+            var number = PortNumber(port);
+            listener = StartServing([.. hosts.Addresses.Select(served => new IPEndPoint(served, number))], index);
         }
         catch (Exception failure) when (failure is IOException or FormatException or TimeoutException)
         {
@@ -104,7 +119,7 @@ public sealed partial class HttpServer : Component
         var thread = new Thread(() => startListener(index)) { IsBackground = true, Name = prefix };
         lock (_gate)
         {
-            _ports.Add(new Port(listener, thread, address is "*" or "+" ? null : address.Trim('[', ']')));
+            _ports.Add(new Port(listener, thread, hosts));
             _tosends.Add(null);
         }
 
@@ -116,9 +131,9 @@ public sealed partial class HttpServer : Component
     /// <summary>Starts the web server of port <paramref name="index"/>, which listens once this returns.</summary>
     /// <exception cref="IOException">The address cannot be taken.</exception>
     /// <exception cref="TimeoutException">The web server did not start in time.</exception>
-    private IDisposable StartServing(IPEndPoint endPoint, int index)
+    private IDisposable StartServing(IPEndPoint[] endPoints, int index)
     {
-        var listener = new AutomationListener(endPoint, Limits, request => ListenerCallback(request, index));
+        var listener = new AutomationListener(endPoints, Limits, request => ListenerCallback(request, index));
         var starting = listener.StartAsync();
 
         // It binds its socket before it returns, so this hardly ever waits; it never needs the main thread.
@@ -163,19 +178,13 @@ public sealed partial class HttpServer : Component
             port.Listener.Dispose();
         }
 
+        foreach (var line in _failures.Repeats())
+        {
+            EngineConsole.ErrorWithoutStack(line);
+        }
+
         EngineConsole.Log("Server stopped!!");
     }
-
-    /// <summary>The address the "ip" text names; "*" and "+" stand for every address.</summary>
-    /// <exception cref="FormatException">The text names no address.</exception>
-    private static IPAddress BindingAddress(string address) => address switch
-    {
-        "*" or "+" => IPAddress.Any,
-        _ when address.Equals("localhost", StringComparison.OrdinalIgnoreCase) => IPAddress.Loopback,
-        _ => IPAddress.TryParse(address.Trim('[', ']'), out var parsed)
-            ? parsed
-            : throw new FormatException($"\"{address}\" is not an IP address."),
-    };
 
     /// <exception cref="FormatException">The text is not a port number.</exception>
     private static int PortNumber(string port) =>
@@ -185,8 +194,8 @@ public sealed partial class HttpServer : Component
             : throw new FormatException($"\"{port}\" is not a port number.");
 
     /// <param name="Listener">The port's web server.</param>
-    /// <param name="Host">The prefix's host, which a request must name; null where the prefix takes any.</param>
-    private sealed record Port(IDisposable Listener, Thread Thread, string? Host)
+    /// <param name="Hosts">What a request must name as its host.</param>
+    private sealed record Port(IDisposable Listener, Thread Thread, ServedHosts Hosts)
     {
         /// <summary>The requests read whole, in the order they came, for the port's thread to relay in turn.</summary>
         public BlockingCollection<Relay> Requests { get; } = [];

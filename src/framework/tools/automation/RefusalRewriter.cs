@@ -14,7 +14,7 @@ namespace Qelt.Tools;
 /// those with a status line and no body, and always ends the connection after it; whatever it writes while the server's
 /// own callback is not answering is such a refusal.
 /// </summary>
-internal sealed class RefusalRewriter(IDuplexPipe transport, AutomationLimits limits) : PipeWriter, IDuplexPipe
+internal sealed partial class RefusalRewriter(IDuplexPipe transport, AutomationLimits limits) : PipeWriter, IDuplexPipe
 {
     private static readonly byte[] HeadEnd = "\r\n\r\n"u8.ToArray();
 
@@ -22,19 +22,28 @@ internal sealed class RefusalRewriter(IDuplexPipe transport, AutomationLimits li
 
     // What the web server wrote by itself, until its head is whole.
     private readonly ArrayBufferWriter<byte> _refusal = new(256);
+    private ConnectionSlots.Slot? _slot;
     private volatile bool _isAnswering;
     private bool _hasRefused;
 
-    PipeReader IDuplexPipe.Input => transport.Input;
+    PipeReader IDuplexPipe.Input => field ??= new PrefaceWatcher(this, transport.Input);
 
     PipeWriter IDuplexPipe.Output => this;
 
-    public static Task Serve(ConnectionContext connection, ConnectionDelegate next, AutomationLimits limits)
+    public static async Task Serve(
+        ConnectionContext connection, ConnectionDelegate next, AutomationLimits limits, ConnectionSlots slots)
     {
-        var rewriter = new RefusalRewriter(connection.Transport, limits);
+        // Without a slot the connection is closed unread.
+        using var slot = slots.Admit(connection);
+        if (slot == null)
+        {
+            return;
+        }
+
+        var rewriter = new RefusalRewriter(connection.Transport, limits) { _slot = slot };
         connection.Transport = rewriter;
         connection.Features.Set(rewriter);
-        return next(connection);
+        await next(connection);
     }
 
     /// <summary>Lets the callback's answer through untouched until the scope ends.</summary>
@@ -43,6 +52,7 @@ internal sealed class RefusalRewriter(IDuplexPipe transport, AutomationLimits li
         var rewriter = features.Get<RefusalRewriter>()
             ?? throw new InvalidOperationException("The connection has no refusal rewriter.");
         rewriter._isAnswering = true;
+        rewriter._slot?.Answer();
         return new Scope(rewriter);
     }
 
@@ -138,8 +148,21 @@ internal sealed class RefusalRewriter(IDuplexPipe transport, AutomationLimits li
         _output.Write(AutomationReplies.ClosingResponse(statusLine, json));
     }
 
+    /// <summary>Answers 505 before the web server has read a request; what it writes after that is dropped.</summary>
+    private async ValueTask RefuseVersionAsync(CancellationToken cancellation)
+    {
+        _hasRefused = true;
+        var json = AutomationReplies.Refused(Reason(HttpStatusCode.HttpVersionNotSupported, limits));
+        await _output.WriteAsync(
+            AutomationReplies.ClosingResponse("HTTP/1.1 505 HTTP Version Not Supported", json), cancellation);
+    }
+
     private sealed class Scope(RefusalRewriter rewriter) : IDisposable
     {
-        public void Dispose() => rewriter._isAnswering = false;
+        public void Dispose()
+        {
+            rewriter._isAnswering = false;
+            rewriter._slot?.Await();
+        }
     }
 }
