@@ -15,6 +15,12 @@ public abstract class EngineObject
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>
+    /// Told of every object once it is destroyed, for those that keep tables of objects on behalf of others, so that
+    /// what a destroyed object held can go at once.
+    /// </summary>
+    public static event Action<EngineObject>? AnyDestroyed;
+
     /// <summary>True from the first destroy notice on, while the object still exists for those notices.</summary>
     internal bool IsBeingDestroyed { get; private set; }
 
@@ -43,6 +49,7 @@ public abstract class EngineObject
         finally
         {
             IsDestroyed = true;
+            AnyDestroyed?.Invoke(this);
         }
     }
 

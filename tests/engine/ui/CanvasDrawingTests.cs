@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Qelt.Engine.Graphics;
+using Qelt.Engine.Text;
 using Qelt.Engine.UI;
 
 namespace Qelt.Tests.UI;
@@ -175,6 +176,27 @@ public sealed class CanvasDrawingTests : IDisposable
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(14f, 1)]
+    public void A_label_that_outgrows_its_place_draws_as_a_fresh_layout_would(float overlap, int layouts)
+    {
+        var labels = FillList(_ui, overlap, "MM");
+        _engine.RunFrames();
+        var batchings = Layer.BatchingCount;
+
+        labels[1].Text = "MMMMMM";
+        _engine.RunFrames();
+        var grown = _engine.Capture().Pixels.ToArray();
+
+        // Only a label drawn after it in the same draw, which it now lies under, keeps it from moving.
+        Assert.Equal(batchings + layouts, Layer.BatchingCount);
+        _ui.Canvas.SceneObject.DestroyImmediate();
+        FillList(new TestCanvas(_camera), overlap, "MMMMMM");
+        _engine.RunFrames();
+        Assert.Equal(_engine.Capture().Pixels.ToArray(), grown);
+    }
+
     /// <summary>Above a plain box. The test holds the photo and its picture only weakly, so that they can go.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private (WeakReference Photo, WeakReference Picture) ShowPhoto(Rect rect)
@@ -188,6 +210,23 @@ public sealed class CanvasDrawingTests : IDisposable
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void DestroyTarget(WeakReference component) =>
         ((Component)component.Target!).SceneObject.DestroyImmediate();
+
+    /// <summary>
+    /// Rows of an icon and a label, which take two draws between them; the third label rises over the second by the
+    /// overlap.
+    /// </summary>
+    private static RichText[] FillList(TestCanvas ui, float overlap, string secondText)
+    {
+        Color[] colors = [Color.Red, Color.Green, Color.Blue, Color.Yellow];
+        return [.. colors.Select((color, row) =>
+        {
+            var y = 48 - (row * 16) + (row == 2 ? overlap : 0f);
+            ui.Box(new Rect(0, y, 4, 4)).Texture = ImageTexture.Grey;
+            var label = ui.Add<RichText>(new Rect(6, y, 58, 12));
+            (label.Text, label.FontSize, label.Color) = (row == 1 ? secondText : "MMMMMM", 10f, color);
+            return label;
+        })];
+    }
 
     private void Shows(params (int X, int Y, Color Color)[] pixels)
     {

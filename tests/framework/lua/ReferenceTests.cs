@@ -124,17 +124,21 @@ public sealed class ReferenceTests : IDisposable
     }
 
     [Fact]
-    public void Destroyed_objects_are_swept_and_a_delayed_destruction_waits_for_game_time()
+    public void A_destroyed_object_leaves_the_scripts_hold_at_once_and_a_delayed_destruction_waits_for_game_time()
     {
         var doll = (SceneObject)_scripts.Evaluate("Engine.SceneObject.New('doll')")!;
-        _scripts.Run("held = evaluated.Transform evaluated:Destroy(0.5)");
+        _scripts.Run("""
+            held = evaluated.Transform
+            evaluated:Destroy(0.5)
+            others = {}
+            for i = 1, 1000 do others[i] = Engine.SceneObject.New('other') end
+            """);
 
         _scripts.Game.RunSeconds(0.45);
         Assert.True(doll.Exists());
         _scripts.Game.RunUntil(() => doll.IsDestroyed);
-        Assert.Equal(1, _scripts.Manager.GetLeakManageShellCount());
-        _scripts.Game.RunFrames(20);
 
+        // However many objects the scripts hold, what a destroyed one held does not wait for a sweep to reach it.
         Assert.Equal(0, _scripts.Manager.GetLeakManageShellCount());
         Assert.Null(State["held"]);
     }

@@ -115,8 +115,9 @@ public sealed class ValueTransferTests : IDisposable
     {
         _scripts.Run("doll = Engine.SceneObject.New('doll') gone = doll.Transform doll:DestroyImmediate()");
 
+        // The userdata of a destroyed object holds nothing from the moment it is destroyed.
         Assert.Null(Read("gone", Tolvex.CheckEngineObject<Transform>));
-        Assert.Contains("Qelt.Engine.Objects.Transform expected, got nil", _scripts.TakeError());
+        Assert.Null(Read("gone", Tolvex.CheckObject<Transform>));
         Assert.Equal(default, Read("int64.new(1)", Tolvex.CheckVector3));
         Assert.Contains("Vector3 expected, got userdata", _scripts.TakeError());
         Assert.Throws<OverflowException>(() => Read("2^31", LuaStackOp.CheckInt32));

@@ -7,11 +7,16 @@ public sealed class ObjectTranslator : IDisposable
 
     private readonly List<DelayGC> _gcList = [];
     private readonly Action<object, int> _removeInvalidObject;
+    private readonly Action<EngineObject> _dropDestroyed;
 
     public ObjectTranslator()
     {
         _removeInvalidObject = RemoveObject;
         _live = this;
+
+        // A script may hold its userdata for long after; the object, and all it holds, need not wait for that.
+        _dropDestroyed = DropDestroyed;
+        EngineObject.AnyDestroyed += _dropDestroyed;
     }
 
     public bool LogGC { get; set; }
@@ -117,10 +122,19 @@ public sealed class ObjectTranslator : IDisposable
 
     public void Dispose()
     {
+        EngineObject.AnyDestroyed -= _dropDestroyed;
         objectsBackMap.Clear();
         objects.Clear();
         _gcList.Clear();
         _live = _live == this ? null : _live;
+    }
+
+    private void DropDestroyed(EngineObject destroyed)
+    {
+        if (Getudata(destroyed, out var udata))
+        {
+            Destroy(udata);
+        }
     }
 
     private void Forget(object? o, int udata, string logFormat)

@@ -4,7 +4,8 @@ namespace Qelt.Engine.UI;
 
 /// <summary>
 /// The graphics that are drawn together at one canvas's sorting order, and the batches they make. A graphic that
-/// changes is rewritten in its slot; only when it no longer fits there are the batches laid out again.
+/// changes is rewritten in its slot, or moves to the end of its batch when it has outgrown the slot and nothing later
+/// in the batch lies under it; only when it can do neither are the batches laid out again.
 /// </summary>
 internal sealed class CanvasLayer(Canvas canvas) : IDisposable
 {
@@ -13,12 +14,17 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
 
     private readonly List<(CanvasEntry Entry, bool IsClosing)> _steps = [];
     private readonly List<CanvasBatch> _batches = [];
+    private readonly List<Rect> _painted = [];
     private List<CanvasEntry> _queue = [];
     private List<CanvasEntry> _working = [];
     private bool _needsBatching;
 
     // The batches that may still hold a material and a texture: the most that a layout has used since they were let go.
     private int _holdingBatches;
+
+    // The vertices of all the slots since the last layout, and of those given up by parts that moved.
+    private int _reservedVertices;
+    private int _givenUpVertices;
 
     public Canvas Canvas { get; } = canvas;
 
@@ -30,7 +36,7 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
     /// <summary>In drawing order.</summary>
     public List<Graphic> Graphics { get; } = [];
 
-    /// <summary>The number of draws.</summary>
+    /// <summary>The number of batches laid out. One that parts have moved out of since draws once more.</summary>
     public int BatchCount { get; private set; }
 
     /// <summary>How many times the batches have been laid out.</summary>
@@ -85,6 +91,10 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
         for (var i = 0; i < BatchCount; i++)
         {
             draws.Add(_batches[i].PrepareDraw(Canvas.Transform.LocalToWorld));
+            if (_batches[i].Overflow is { } overflow)
+            {
+                draws.Add(overflow.PrepareDraw(Canvas.Transform.LocalToWorld));
+            }
         }
     }
 
@@ -93,21 +103,35 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
     {
         for (var i = 0; i < BatchCount; i++)
         {
-            var draw = _batches[i].PrepareDraw(Canvas.Transform.LocalToWorld);
-            if (!draw.IsEmpty && !draw.Material.IsDestroyed)
+            Draw(context, _batches[i]);
+            if (_batches[i].Overflow is { } overflow)
             {
-                context.DrawMesh(draw.Mesh, draw.Matrix, draw.Material, draw.SubMesh, values: draw.Values);
+                Draw(context, overflow);
             }
         }
     }
 
     public void Dispose() => _batches.ForEach(batch => batch.Dispose());
 
-    private static bool TryRewriteClosing(CanvasEntry entry) => entry.Graphic.ClosingMaterial is { } closing
+    private void Draw(RenderContext context, CanvasBatch batch)
+    {
+        var draw = batch.PrepareDraw(Canvas.Transform.LocalToWorld);
+        if (!draw.IsEmpty && !draw.Material.IsDestroyed)
+        {
+            context.DrawMesh(draw.Mesh, draw.Matrix, draw.Material, draw.SubMesh, values: draw.Values);
+        }
+    }
+
+    private bool TryRewriteClosing(CanvasEntry entry) => entry.Graphic.ClosingMaterial is { } closing
         ? TryRewrite(entry, entry.ClosingSlots, closing)
         : entry.ClosingSlots.Count == 0;
 
-    private static bool TryRewrite(CanvasEntry entry, List<BatchSlot> slots, Material? closingMaterial)
+    /// <summary>
+    /// Writes the entry's parts over their slots. When a part has outgrown its slot, all of them move to new slots at
+    /// the ends of their batches, in order, if that changes no pixel: if nothing else drawn after them in their batches
+    /// overlaps what they paint.
+    /// </summary>
+    private bool TryRewrite(CanvasEntry entry, List<BatchSlot> slots, Material? closingMaterial)
     {
         var parts = entry.Graphic.Geometry.Parts;
         if (parts.Length > slots.Count)
@@ -115,23 +139,68 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
             return false;
         }
 
+        _painted.Clear();
+        var moves = false;
+        var room = 0;
         for (var i = 0; i < parts.Length; i++)
         {
             var slot = slots[i];
-            entry.Grows |= !slot.HasRoomFor(parts[i]);
-            if (!slot.HasRoomFor(parts[i])
-                || slot.Batch.Key != entry.KeyOf(parts[i], closingMaterial)
-                || (slot.Batch.IsOutOfTurn && !Covers(slot.Reach, entry.ReachOf(parts[i]))))
+            var fits = slot.HasRoomFor(parts[i]);
+            entry.Grows |= !fits;
+            moves |= !fits;
+            room += slot.VertexRoom;
+            _painted.Add(entry.ReachOf(parts[i]));
+            if (slot.Batch.Key != entry.KeyOf(parts[i], closingMaterial)
+                || (slot.Batch.IsOutOfTurn && !Covers(slot.Reach, _painted[i])))
             {
                 return false;
             }
+        }
 
-            slot.Batch.Write(slot, parts[i], entry);
+        if (moves && !TryMove(parts, slots, room))
+        {
+            return false;
+        }
+
+        for (var i = 0; i < parts.Length; i++)
+        {
+            slots[i].Batch.Write(slots[i], parts[i], entry, _painted[i]);
         }
 
         for (var i = parts.Length; i < slots.Count; i++)
         {
             slots[i].Batch.Blank(slots[i]);
+        }
+
+        return true;
+    }
+
+    private bool TryMove(ReadOnlySpan<GraphicPart> parts, List<BatchSlot> slots, int room)
+    {
+        // Slots given up are dropped at the next layout, once they make up half of the meshes.
+        if (_givenUpVertices + room > _reservedVertices / 2)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (slots[i].Batch.IsOverlappedAfter(slots[i], _painted[i], slots))
+            {
+                return false;
+            }
+        }
+
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var (slot, batch) = (slots[i], slots[i].Batch);
+
+            // Around a batch out of turn, only the area promised is known to be clear.
+            var promise = batch.IsOutOfTurn ? slot.Reach : _painted[i];
+            batch.GiveUp(slot);
+            slots[i] = batch.MoveTarget().Reserve(parts[i], promise, _painted[i], withRoomToGrow: true, withSpare: true);
+            _givenUpVertices += slot.VertexRoom;
+            _reservedVertices += slots[i].VertexRoom;
         }
 
         return true;
@@ -145,6 +214,8 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
         _needsBatching = false;
         BatchCount = 0;
         BatchingCount++;
+        _reservedVertices = 0;
+        _givenUpVertices = 0;
         foreach (var (entry, isClosing) in _steps)
         {
             if (entry.Layer == this)
@@ -178,7 +249,8 @@ internal sealed class CanvasLayer(Canvas canvas) : IDisposable
         {
             var reach = entry.ReachOf(part);
             var batch = FindBatch(entry.KeyOf(part, closingMaterial), reach);
-            slots.Add(batch.Reserve(part, reach, withRoomToGrow: entry.Grows));
+            slots.Add(batch.Reserve(part, reach, reach, withRoomToGrow: entry.Grows));
+            _reservedVertices += slots[^1].VertexRoom;
             batch.Write(slots[^1], part, entry);
         }
     }
