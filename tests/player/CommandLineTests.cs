@@ -163,6 +163,29 @@ public sealed class CommandLineTests : IDisposable
         AssertRefused(outcome, 1, "There is no display to open a window on. Use --headless, or xvfb-run ./play");
     }
 
+    [Fact]
+    public void A_script_reaches_the_runtimes_own_members_by_reflection()
+    {
+        // Held on the published player too, with QELT_PLAYER: what is published must keep what scripts may reflect on.
+        _folder.Write("game/src/main.lua", """
+            require "tolvex.reflection"
+            function main()
+                local Builder, Int32 = tolvex.findtype("System.Text.StringBuilder"), tolvex.findtype("System.Int32")
+                local builder = tolvex.createinstance(Builder, "silk")
+                tolvex.getmethod(Builder, "Insert", Int32, tolvex.findtype("System.String"), Int32)
+                    :Call(builder, 0, "ab", 3)
+                local file = io.open("reflected.txt", "w")
+                file:write(builder:ToString())
+                file:close()
+                Engine.Application.Quit()
+            end
+            """);
+
+        Play("game --headless --data d --frames 600").AssertSucceeded();
+
+        Assert.Equal("abababsilk", File.ReadAllText(_folder.PathOf("reflected.txt")));
+    }
+
     private static void AssertRefused(ProcessOutcome outcome, int status, string complaint)
     {
         Assert.Contains(complaint, Assert.Single(outcome.Errors.TrimEnd().Split('\n')));
