@@ -7,7 +7,8 @@ namespace Qelt.Packer;
 /// <summary>The contents of one bundle, gathered before it is written.</summary>
 internal sealed class PlannedBundle(string name)
 {
-    private readonly List<(BundledAsset Info, byte[] Baked)> _assets = [];
+    // The bytes are read only as the bundle is written, so that a game's bundles are never all in memory at once.
+    private readonly List<(BundledAsset Info, ImportedAsset Source)> _assets = [];
 
     public string Name => name;
 
@@ -20,7 +21,7 @@ internal sealed class PlannedBundle(string name)
     public void Add(ImportedAsset asset, Func<ImportedAsset, string> homeOf)
     {
         var uses = asset.Uses.ToDictionary(used => used.Info.Id, homeOf);
-        _assets.Add((asset.Info with { Uses = uses }, asset.Baked));
+        _assets.Add((asset.Info with { Uses = uses }, asset));
         foreach (var (id, home) in uses)
         {
             DependOn(home, $"{asset.Info.Id} uses {id}");
@@ -29,7 +30,7 @@ internal sealed class PlannedBundle(string name)
 
     public void AddSecondName(ImportedAsset asset, string home)
     {
-        _assets.Add((asset.Info with { Home = home }, []));
+        _assets.Add((asset.Info with { Home = home }, asset));
         DependOn(home, $"it is another name for {asset.Info.Id}");
     }
 
@@ -44,7 +45,7 @@ internal sealed class PlannedBundle(string name)
             zip.Add(BundleIndex.ChecksumEntryName, BitConverter.GetBytes(BundledAsset.ChecksumOf(json)));
             foreach (var (position, asset) in _assets.Index().Where(entry => entry.Item.Info.Home == null))
             {
-                zip.Add(position.ToString(CultureInfo.InvariantCulture), asset.Baked);
+                zip.Add(position.ToString(CultureInfo.InvariantCulture), asset.Source.ReadBaked());
             }
         }
 

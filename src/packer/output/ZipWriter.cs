@@ -17,5 +17,13 @@ internal sealed class ZipWriter(Stream output) : IDisposable
         stream.Write(contents);
     }
 
+    public void Add(string name, Stream contents, bool compress = true)
+    {
+        var entry = _archive.CreateEntry(name, compress ? CompressionLevel.Optimal : CompressionLevel.NoCompression);
+        entry.LastWriteTime = FixedTime;
+        using var stream = entry.Open();
+        contents.CopyTo(stream);
+    }
+
     public void Dispose() => _archive.Dispose();
 }

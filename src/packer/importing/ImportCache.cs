@@ -1,0 +1,327 @@
+using System.Security.Cryptography;
+using System.Text;
+using Qelt.Engine.Assets;
+
+namespace Qelt.Packer;
+
+/// <summary>
+/// Each file's import of earlier runs, kept in the game's build folder, one entry a file, named by the key of its
+/// <see cref="ImportRecord"/>. An entry holds the record, its assets' index entries and their baked bytes, and a hash of
+/// all that: an entry that does not match its hash, or that cannot be read, is imported again, as is one whose record
+/// no longer holds. The cache therefore never changes what is packed, only how long it takes.
+/// </summary>
+internal sealed class ImportCache
+{
+    private const string Suffix = ".import";
+    private static readonly byte[] Magic = "QIC1"u8.ToArray();
+    private static readonly int HeaderLength = Magic.Length + SHA256.HashSizeInBytes;
+
+    private readonly string? _folder;
+    private readonly bool _reuse;
+    private readonly string _salt;
+    private readonly HashSet<string> _used = [];
+
+    /// <param name="folder">Null keeps nothing, and holds every baked asset in memory.</param>
+    /// <param name="reuse">False imports every file afresh, and keeps what it makes for the next run.</param>
+    /// <param name="salt">What every import depends on: the program that bakes, and the game's settings for all files.</param>
+    public ImportCache(string? folder, bool reuse, string salt)
+    {
+        _folder = folder;
+        _reuse = reuse;
+        _salt = salt;
+    }
+
+    /// <summary>The entries that were there but could not be read, or did not match their hash.</summary>
+    public int Damaged { get; private set; }
+
+    public string? Folder => _folder;
+
+    /// <summary>The key of an import, from what it reads before anything else.</summary>
+    public string KeyOf(Importer importer, string path, string contentHash, IEnumerable<string> gathered)
+    {
+        var all = $"{_salt}\n{importer.GetType().FullName}\n{path}\n{contentHash}\n{string.Join('\n', gathered)}";
+        return ImportRecord.HashOf(Encoding.UTF8.GetBytes(all));
+    }
+
+    /// <summary>The entry of that key, yet to be checked against the content; null when there is none to take.</summary>
+    public CachedImport? Read(string key)
+    {
+        _used.Add(key);
+        if (_folder == null || !_reuse || !File.Exists(PathOf(key)))
+        {
+            return null;
+        }
+
+        try
+        {
+            var bytes = File.ReadAllBytes(PathOf(key));
+            if (bytes.Length < HeaderLength
+                || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic)
+                || !SHA256.HashData(bytes.AsSpan(HeaderLength)).AsSpan().SequenceEqual(bytes.AsSpan(Magic.Length, SHA256.HashSizeInBytes)))
+            {
+                Damaged++;
+                return null;
+            }
+
+            using var reader = new BinaryReader(new MemoryStream(bytes, HeaderLength, bytes.Length - HeaderLength));
+            return CachedImport.Read(reader, key, PathOf(key), HeaderLength);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Damaged++;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Keeps an import for the next run, and from then on reads its baked bytes from there instead of memory. A cache
+    /// that cannot be written leaves the bytes in memory, and the packing goes on.
+    /// </summary>
+    public void Write(ImportRecord record, IReadOnlyList<ImportedAsset> assets)
+    {
+        if (_folder == null)
+        {
+            return;
+        }
+
+        using var body = new MemoryStream();
+        using (var writer = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true))
+        {
+            CachedImport.Write(writer, record, assets);
+        }
+
+        var offsets = new long[assets.Count];
+        for (var i = 0; i < assets.Count; i++)
+        {
+            offsets[i] = HeaderLength + body.Length;
+            body.Write(assets[i].ReadBaked());
+        }
+
+        var path = PathOf(record.Key);
+        try
+        {
+            WriteEntry(path, body.GetBuffer().AsSpan(0, (int)body.Length));
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        for (var i = 0; i < assets.Count; i++)
+        {
+            assets[i].StoredAt(path, offsets[i]);
+        }
+    }
+
+    /// <summary>Removes the entries that this run did not ask for, so that the cache holds one game's content.</summary>
+    public void RemoveUnused()
+    {
+        if (_folder == null || !Directory.Exists(_folder))
+        {
+            return;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(_folder, "*", SearchOption.AllDirectories))
+        {
+            var name = Path.GetFileName(file);
+            if (!name.EndsWith(Suffix, StringComparison.Ordinal) || !_used.Contains(name[..^Suffix.Length]))
+            {
+                File.Delete(file);
+            }
+        }
+    }
+
+    private static void WriteEntry(string path, ReadOnlySpan<byte> body)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+
+        // A name of its own, then renamed, so that a reader never meets half an entry. Nothing is flushed to the disk:
+        // an entry that a power cut cuts short fails its hash, and is imported again.
+        var staging = $"{path}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            using (var file = new FileStream(staging, FileMode.CreateNew))
+            {
+                file.Write(Magic);
+                file.Write(SHA256.HashData(body));
+                file.Write(body);
+            }
+
+            File.Move(staging, path, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(staging);
+        }
+    }
+
+    private string PathOf(string key) => Path.Combine(_folder!, key[..2], key + Suffix);
+}
+
+/// <summary>An entry of the import cache as it was read, before it is checked against the content.</summary>
+internal sealed record CachedImport(ImportRecord Record, string Digest, CachedAsset[] Assets)
+{
+    public static CachedImport Read(BinaryReader reader, string key, string file, int bodyStart)
+    {
+        // An entry under another's name, as a copied or renamed file would be, is no entry of this key.
+        if (reader.ReadString() != key)
+        {
+            throw new FormatException("The entry is that of another import.");
+        }
+
+        var record = new ImportRecord(key);
+        var digest = reader.ReadString();
+        for (var count = reader.ReadInt32(); count > 0; count--)
+        {
+            record.Files.Add((reader.ReadString(), ReadOptional(reader)));
+        }
+
+        for (var count = reader.ReadInt32(); count > 0; count--)
+        {
+            record.Finds.Add(new FoundReference(
+                reader.ReadString(), reader.ReadString(), ReadOptional(reader), ReadOptional(reader)));
+        }
+
+        var assets = new CachedAsset[reader.ReadInt32()];
+        for (var i = 0; i < assets.Length; i++)
+        {
+            assets[i] = CachedAsset.Read(reader);
+        }
+
+        var offset = bodyStart + reader.BaseStream.Position;
+        foreach (var asset in assets)
+        {
+            asset.File = file;
+            asset.Offset = offset;
+            offset += asset.Length;
+        }
+
+        return offset == bodyStart + reader.BaseStream.Length
+            ? new CachedImport(record, digest, assets)
+            : throw new FormatException("The entry's bytes are not as long as its assets.");
+    }
+
+    public static void Write(BinaryWriter writer, ImportRecord record, IReadOnlyList<ImportedAsset> assets)
+    {
+        writer.Write(record.Key);
+        writer.Write(record.Digest());
+        writer.Write(record.Files.Count);
+        foreach (var (path, hash) in record.Files)
+        {
+            writer.Write(path);
+            WriteOptional(writer, hash);
+        }
+
+        writer.Write(record.Finds.Count);
+        foreach (var found in record.Finds)
+        {
+            writer.Write(found.Reference);
+            writer.Write(found.Type);
+            WriteOptional(writer, found.Id);
+            WriteOptional(writer, found.Digest);
+        }
+
+        writer.Write(assets.Count);
+        foreach (var asset in assets)
+        {
+            CachedAsset.Write(writer, asset);
+        }
+    }
+
+    public static string? ReadOptional(BinaryReader reader) => reader.ReadBoolean() ? reader.ReadString() : null;
+
+    public static void WriteOptional(BinaryWriter writer, string? text)
+    {
+        writer.Write(text != null);
+        if (text != null)
+        {
+            writer.Write(text);
+        }
+    }
+}
+
+/// <summary>An asset of an entry: all of an <see cref="ImportedAsset"/> but what it uses, which is found by id.</summary>
+internal sealed class CachedAsset
+{
+    public required BundledAsset Info { get; init; }
+
+    public required string LoadedType { get; init; }
+
+    public required string Name { get; init; }
+
+    public required string[] Uses { get; init; }
+
+    public required AssetFindings Findings { get; init; }
+
+    public required int Length { get; init; }
+
+    public string File { get; set; } = "";
+
+    public long Offset { get; set; }
+
+    public static CachedAsset Read(BinaryReader reader)
+    {
+        var info = new BundledAsset
+        {
+            Id = reader.ReadString(),
+            Path = reader.ReadString(),
+            Part = CachedImport.ReadOptional(reader),
+            Kind = reader.ReadString(),
+            Type = reader.ReadString(),
+            Checksum = reader.ReadUInt32(),
+        };
+        return new CachedAsset
+        {
+            Info = info,
+            LoadedType = reader.ReadString(),
+            Name = reader.ReadString(),
+            Uses = ReadStrings(reader),
+            Findings = new AssetFindings(
+                Enumerable.Range(0, reader.ReadInt32())
+                    .Select(_ => new TranslationChecks.TextUse(info.Path, reader.ReadString(), reader.ReadString(), reader.ReadString()))
+                    .ToArray(),
+                ReadStrings(reader)),
+            Length = reader.ReadInt32(),
+        };
+    }
+
+    public static void Write(BinaryWriter writer, ImportedAsset asset)
+    {
+        writer.Write(asset.Info.Id);
+        writer.Write(asset.Info.Path);
+        CachedImport.WriteOptional(writer, asset.Info.Part);
+        writer.Write(asset.Info.Kind);
+        writer.Write(asset.Info.Type);
+        writer.Write(asset.Info.Checksum);
+        writer.Write(asset.LoadedType.AssemblyQualifiedName!);
+        writer.Write(asset.Name);
+        WriteStrings(writer, [.. asset.Uses.Select(used => used.Info.Id)]);
+        writer.Write(asset.Findings.Texts.Length);
+        foreach (var text in asset.Findings.Texts)
+        {
+            writer.Write(text.Place);
+            writer.Write(text.Pack);
+            writer.Write(text.Key);
+        }
+
+        WriteStrings(writer, asset.Findings.Branches);
+        writer.Write(asset.Length);
+    }
+
+    private static string[] ReadStrings(BinaryReader reader)
+    {
+        var strings = new string[reader.ReadInt32()];
+        for (var i = 0; i < strings.Length; i++)
+        {
+            strings[i] = reader.ReadString();
+        }
+
+        return strings;
+    }
+
+    private static void WriteStrings(BinaryWriter writer, string[] strings)
+    {
+        writer.Write(strings.Length);
+        Array.ForEach(strings, writer.Write);
+    }
+}
