@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Qelt.Engine.Assets;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Storage;
@@ -194,9 +195,8 @@ internal sealed class AssetLibrary(ContentTree content, ImportCache cache) : IAs
 
     private (List<ImportedAsset> Assets, string Digest) ImportOrReuse(ContentFile file)
     {
-        var bytes = file.ReadBytes();
         var importer = ImporterOf(file.Path);
-        var contentHash = _hashes[file.Path] = ImportRecord.HashOf(bytes);
+        var contentHash = _hashes[file.Path] = HashOf(file);
         var key = cache.KeyOf(importer, file.Path, contentHash, importer.Gathers(file.Path, content.Index));
         if (cache.Read(key) is { } cached && Reuse(cached) is { } reused)
         {
@@ -208,7 +208,7 @@ internal sealed class AssetLibrary(ContentTree content, ImportCache cache) : IAs
         List<ImportedAsset> assets;
         try
         {
-            assets = RunImporter(new ImportJob(file, bytes, this), importer);
+            assets = RunImporter(new ImportJob(file, file.ReadBytes(), this), importer);
         }
         finally
         {
@@ -287,10 +287,17 @@ internal sealed class AssetLibrary(ContentTree content, ImportCache cache) : IAs
     {
         if (!_hashes.TryGetValue(path, out var hash))
         {
-            hash = _hashes[path] = content.Find(path)?.ReadBytes() is { } bytes ? ImportRecord.HashOf(bytes) : null;
+            hash = _hashes[path] = content.Find(path) is { } file ? HashOf(file) : null;
         }
 
         return hash;
+    }
+
+    /// <summary>Read as a stream, since a file that its import is taken for needs no more than its hash.</summary>
+    private static string HashOf(ContentFile file)
+    {
+        using var stream = file.OnDisk.OpenRead();
+        return Convert.ToHexStringLower(SHA256.HashData(stream));
     }
 
     private List<ImportedAsset> RunImporter(ImportJob job, Importer importer)
@@ -317,6 +324,10 @@ internal sealed class AssetLibrary(ContentTree content, ImportCache cache) : IAs
         if (_loadedBytes > LoadedBudget)
         {
             LetGo();
+
+            // What was let go is mostly a few large pictures' pixels, which the runtime would otherwise leave in place
+            // until the heap had grown by many more of them.
+            GC.Collect();
         }
     }
 

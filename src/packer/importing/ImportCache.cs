@@ -84,23 +84,11 @@ internal sealed class ImportCache
             return;
         }
 
-        using var body = new MemoryStream();
-        using (var writer = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true))
-        {
-            CachedImport.Write(writer, record, assets);
-        }
-
-        var offsets = new long[assets.Count];
-        for (var i = 0; i < assets.Count; i++)
-        {
-            offsets[i] = HeaderLength + body.Length;
-            body.Write(assets[i].ReadBaked());
-        }
-
         var path = PathOf(record.Key);
+        long[] offsets;
         try
         {
-            WriteEntry(path, body.GetBuffer().AsSpan(0, (int)body.Length));
+            offsets = WriteEntry(path, record, assets);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
@@ -131,7 +119,8 @@ internal sealed class ImportCache
         }
     }
 
-    private static void WriteEntry(string path, ReadOnlySpan<byte> body)
+    /// <returns>Where each asset's baked bytes begin.</returns>
+    private static long[] WriteEntry(string path, ImportRecord record, IReadOnlyList<ImportedAsset> assets)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
 
@@ -140,14 +129,30 @@ internal sealed class ImportCache
         var staging = $"{path}.{Guid.NewGuid():N}.tmp";
         try
         {
-            using (var file = new FileStream(staging, FileMode.CreateNew))
+            var offsets = new long[assets.Count];
+            using (var file = new FileStream(staging, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None))
             {
                 file.Write(Magic);
-                file.Write(SHA256.HashData(body));
-                file.Write(body);
+                file.Position = HeaderLength;
+                using (var writer = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true))
+                {
+                    CachedImport.Write(writer, record, assets);
+                }
+
+                for (var i = 0; i < assets.Count; i++)
+                {
+                    offsets[i] = file.Position;
+                    assets[i].UseBaked(file.Write);
+                }
+
+                file.Position = HeaderLength;
+                var hash = SHA256.HashData(file);
+                file.Position = Magic.Length;
+                file.Write(hash);
             }
 
             File.Move(staging, path, overwrite: true);
+            return offsets;
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Qelt.Engine.Assets;
 
 namespace Qelt.Packer;
@@ -44,21 +45,54 @@ internal sealed class ImportedAsset(BundledAsset info, byte[] baked, Type loaded
     /// <exception cref="IOException">The cache's copy no longer holds them.</exception>
     public byte[] ReadBaked()
     {
-        if (_baked != null || _stored is not var (file, offset))
+        if (_baked != null)
         {
-            return _baked!;
+            return _baked;
         }
 
         var bytes = new byte[Length];
+        ReadStored(bytes);
+        return bytes;
+    }
+
+    /// <summary>
+    /// Hands the baked bytes to the work without keeping them: those read from the cache are in a buffer that is used
+    /// again, so that writing many large assets in turn makes no garbage of their size.
+    /// </summary>
+    /// <exception cref="IOException">The cache's copy no longer holds them.</exception>
+    public void UseBaked(Action<ReadOnlySpan<byte>> work)
+    {
+        if (_baked != null)
+        {
+            work(_baked);
+            return;
+        }
+
+        var buffer = ArrayPool<byte>.Shared.Rent(Length);
+        try
+        {
+            ReadStored(buffer.AsSpan(0, Length));
+            work(buffer.AsSpan(0, Length));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    private void ReadStored(Span<byte> bytes)
+    {
+        var (file, offset) = _stored!.Value;
         using (var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1))
         {
             stream.Position = offset;
             stream.ReadExactly(bytes);
         }
 
-        return BundledAsset.ChecksumOf(bytes) == Info.Checksum
-            ? bytes
-            : throw new IOException($"{file}: the import cache was changed while packing; pack again");
+        if (BundledAsset.ChecksumOf(bytes) != Info.Checksum)
+        {
+            throw new IOException($"{file}: the import cache was changed while packing; pack again");
+        }
     }
 
     /// <summary>Lets go of the bytes in memory, for the copy that the import cache keeps.</summary>

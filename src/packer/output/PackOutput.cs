@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Qelt.Core;
@@ -55,7 +56,7 @@ internal sealed partial class PackOutput(PackSettings settings, PackOptions opti
         }
 
         var bundles = plan.Bundles.AsParallel().AsOrdered().WithDegreeOfParallelism(BundlesAtOnce)
-            .Select(bundle => Serve(Compress(bundle)))
+            .Select(WriteToServer)
             .ToList();
         bundles.ForEach(file => _resources[file.Path] = file);
 
@@ -84,10 +85,53 @@ internal sealed partial class PackOutput(PackSettings settings, PackOptions opti
         ? [.. Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Where(name => ServerSuffix.IsMatch(name))]
         : [];
 
-    private ResourceFile Compress(PlannedBundle bundle) => new(
-        bundle.Name,
-        bundle.ToBytes(),
-        IsLeftOut: settings.LeftOut.Exists(prefix => PackSettings.Covers(prefix, bundle.Name)));
+    /// <summary>
+    /// Writes a bundle straight into the server's folder, where its checksum then names it, so that not even one large
+    /// bundle need be in memory whole.
+    /// </summary>
+    private ResourceFile WriteToServer(PlannedBundle bundle)
+    {
+        var staging = Path.Combine(options.ServerFolder, $"{bundle.Name}.{Guid.NewGuid():N}.tmp");
+        Directory.CreateDirectory(Path.GetDirectoryName(staging)!);
+        try
+        {
+            using (var file = new FileStream(staging, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None))
+            {
+                bundle.WriteTo(file);
+            }
+
+            string md5;
+            using (var written = File.OpenRead(staging))
+            {
+                md5 = Convert.ToHexStringLower(MD5.HashData(written));
+            }
+
+            var served = new ResourceFile(
+                bundle.Name,
+                null,
+                md5,
+                new FileInfo(staging).Length,
+                IsScript: false,
+                IsLeftOut: settings.LeftOut.Exists(prefix => PackSettings.Covers(prefix, bundle.Name)));
+            var target = new FileInfo(Path.Combine(options.ServerFolder, served.ServerName));
+            lock (_outdated)
+            {
+                _outdated.Remove(target.FullName);
+            }
+
+            // The name holds the checksum, so a file of the right length is the right file.
+            if (!target.Exists || target.Length != served.Size)
+            {
+                File.Move(staging, target.FullName, overwrite: true);
+            }
+
+            return served;
+        }
+        finally
+        {
+            File.Delete(staging);
+        }
+    }
 
     private void Add(ResourceFile file)
     {

@@ -36,20 +36,25 @@ internal sealed class PlannedBundle(string name)
 
     public byte[] ToBytes()
     {
-        var index = new BundleIndex { Format = BundleIndex.CurrentFormat, Name = name, Assets = [.. Assets] };
         using var bytes = new MemoryStream();
-        using (var zip = new ZipWriter(bytes))
+        WriteTo(bytes);
+        return bytes.ToArray();
+    }
+
+    /// <summary>Writes the bundle, reading each asset's bytes only as its turn comes.</summary>
+    public void WriteTo(Stream output)
+    {
+        var index = new BundleIndex { Format = BundleIndex.CurrentFormat, Name = name, Assets = [.. Assets] };
+        using (var zip = new ZipWriter(output))
         {
             var json = ContentJson.ToBytes(new StorageWriter(name).WriteRecord(index));
             zip.Add(BundleIndex.EntryName, json);
             zip.Add(BundleIndex.ChecksumEntryName, BitConverter.GetBytes(BundledAsset.ChecksumOf(json)));
             foreach (var (position, asset) in _assets.Index().Where(entry => entry.Item.Info.Home == null))
             {
-                zip.Add(position.ToString(CultureInfo.InvariantCulture), asset.Source.ReadBaked());
+                asset.Source.UseBaked(baked => zip.Add(position.ToString(CultureInfo.InvariantCulture), baked));
             }
         }
-
-        return bytes.ToArray();
     }
 
     private void DependOn(string bundle, string reason)
