@@ -30,7 +30,7 @@ public static class GamePacker
         var assets = ImportAll(library, content, settings, scriptFaults);
         var plan = new BundlePlan(assets, config);
 
-        var output = new PackOutput(settings, options);
+        var output = new PackOutput(settings, options, cache);
         output.AddFiles(content, config);
         output.AddBundles(plan);
         output.Write();

@@ -180,7 +180,12 @@ internal sealed class AssetLibrary(ContentTree content, ImportCache cache) : IAs
         {
             var (assets, digest) = ImportOrReuse(content.Find(path)!);
             _digests[path] = digest;
-            assets.ForEach(asset => _byId[asset.Info.Id] = asset);
+            foreach (var asset in assets)
+            {
+                asset.Digest = digest;
+                _byId[asset.Info.Id] = asset;
+            }
+
             return _byFile[path] = assets;
         }
         catch (Exception failure)

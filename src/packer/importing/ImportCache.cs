@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Qelt.Engine.Assets;
@@ -13,6 +14,7 @@ namespace Qelt.Packer;
 internal sealed class ImportCache
 {
     private const string Suffix = ".import";
+    private const string BundleSuffix = ".bundle";
     private static readonly byte[] Magic = "QIC1"u8.ToArray();
     private static readonly int HeaderLength = Magic.Length + SHA256.HashSizeInBytes;
 
@@ -20,6 +22,7 @@ internal sealed class ImportCache
     private readonly bool _reuse;
     private readonly string _salt;
     private readonly HashSet<string> _used = [];
+    private readonly HashSet<string> _usedBundles = [];
 
     /// <param name="folder">Null keeps nothing, and holds every baked asset in memory.</param>
     /// <param name="reuse">False imports every file afresh, and keeps what it makes for the next run.</param>
@@ -101,6 +104,47 @@ internal sealed class ImportCache
         }
     }
 
+    /// <summary>The checksum and size of a bundle of that key that an earlier run wrote; null when none is known.</summary>
+    public (string Md5, long Size)? FindBundle(string key)
+    {
+        lock (_usedBundles)
+        {
+            _usedBundles.Add(key);
+        }
+
+        try
+        {
+            return _folder != null && _reuse && File.Exists(BundlePath(key))
+                && File.ReadAllText(BundlePath(key)).Split(' ') is [{ Length: 32 } md5, var size]
+                && long.TryParse(size, CultureInfo.InvariantCulture, out var length)
+                    ? (md5, length)
+                    : null;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Keeps a bundle's checksum and size, by which the server's folder names and checks its file.</summary>
+    public void RememberBundle(string key, string md5, long size)
+    {
+        if (_folder == null)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(BundlePath(key))!);
+            File.WriteAllText(BundlePath(key), string.Create(CultureInfo.InvariantCulture, $"{md5} {size}"));
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            // The bundle is written again next time.
+        }
+    }
+
     /// <summary>Removes the entries that this run did not ask for, so that the cache holds one game's content.</summary>
     public void RemoveUnused()
     {
@@ -112,7 +156,9 @@ internal sealed class ImportCache
         foreach (var file in Directory.EnumerateFiles(_folder, "*", SearchOption.AllDirectories))
         {
             var name = Path.GetFileName(file);
-            if (!name.EndsWith(Suffix, StringComparison.Ordinal) || !_used.Contains(name[..^Suffix.Length]))
+            var used = name.EndsWith(Suffix, StringComparison.Ordinal) ? _used.Contains(name[..^Suffix.Length])
+                : name.EndsWith(BundleSuffix, StringComparison.Ordinal) && _usedBundles.Contains(name[..^BundleSuffix.Length]);
+            if (!used)
             {
                 File.Delete(file);
             }
@@ -161,6 +207,8 @@ internal sealed class ImportCache
     }
 
     private string PathOf(string key) => Path.Combine(_folder!, key[..2], key + Suffix);
+
+    private string BundlePath(string key) => Path.Combine(_folder!, "bundles", key[..2], key + BundleSuffix);
 }
 
 /// <summary>An entry of the import cache as it was read, before it is checked against the content.</summary>

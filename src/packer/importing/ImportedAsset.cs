@@ -34,6 +34,11 @@ internal sealed class ImportedAsset(BundledAsset info, byte[] baked, Type loaded
     /// <summary>The name of what the game loads, which a shader gives itself.</summary>
     public string Name { get; init; } = "";
 
+    /// <summary>
+    /// That of the import of its file (<see cref="ImportRecord.Digest"/>); empty for one that the packer makes itself.
+    /// </summary>
+    public string Digest { get; set; } = "";
+
     /// <summary>What the checks of the whole game need from a template or scene.</summary>
     public AssetFindings Findings { get; init; } = AssetFindings.None;
 

@@ -12,7 +12,7 @@ namespace Qelt.Packer;
 /// Gathers the finished files, and writes them as the package and as the content server's folder. Each bundle goes to
 /// the server's folder as soon as it is made, and into the package from there, so that only a few are in memory at once.
 /// </summary>
-internal sealed partial class PackOutput(PackSettings settings, PackOptions options)
+internal sealed partial class PackOutput(PackSettings settings, PackOptions options, ImportCache cache)
 {
     private const string Platform = nameof(DevicePlatform.Android);
     private const string ResourceRoot = $"Bundles/{Platform}/";
@@ -91,6 +91,15 @@ internal sealed partial class PackOutput(PackSettings settings, PackOptions opti
     /// </summary>
     private ResourceFile WriteToServer(PlannedBundle bundle)
     {
+        var key = bundle.Key();
+        var isLeftOut = settings.LeftOut.Exists(prefix => PackSettings.Covers(prefix, bundle.Name));
+        if (cache.FindBundle(key) is var (knownMd5, knownSize)
+            && new ResourceFile(bundle.Name, null, knownMd5, knownSize, IsScript: false, isLeftOut) is var known
+            && Keep(known))
+        {
+            return known;
+        }
+
         var staging = Path.Combine(options.ServerFolder, $"{bundle.Name}.{Guid.NewGuid():N}.tmp");
         Directory.CreateDirectory(Path.GetDirectoryName(staging)!);
         try
@@ -112,19 +121,18 @@ internal sealed partial class PackOutput(PackSettings settings, PackOptions opti
                 md5,
                 new FileInfo(staging).Length,
                 IsScript: false,
-                IsLeftOut: settings.LeftOut.Exists(prefix => PackSettings.Covers(prefix, bundle.Name)));
-            var target = new FileInfo(Path.Combine(options.ServerFolder, served.ServerName));
-            lock (_outdated)
+                isLeftOut);
+            if (!Keep(served))
             {
-                _outdated.Remove(target.FullName);
+                var target = Path.GetFullPath(Path.Combine(options.ServerFolder, served.ServerName));
+                File.Move(staging, target, overwrite: true);
+                lock (_outdated)
+                {
+                    _outdated.Remove(target);
+                }
             }
 
-            // The name holds the checksum, so a file of the right length is the right file.
-            if (!target.Exists || target.Length != served.Size)
-            {
-                File.Move(staging, target.FullName, overwrite: true);
-            }
-
+            cache.RememberBundle(key, md5, served.Size);
             return served;
         }
         finally
@@ -146,6 +154,25 @@ internal sealed partial class PackOutput(PackSettings settings, PackOptions opti
         {
             throw new ContentException(path, "", "the packer writes a file of this name itself");
         }
+    }
+
+    /// <summary>Whether the server's folder has the file already, which then stays.</summary>
+    private bool Keep(ResourceFile file)
+    {
+        var target = new FileInfo(Path.Combine(options.ServerFolder, file.ServerName));
+
+        // The name holds the checksum, so a file of the right length is the right file.
+        if (!target.Exists || target.Length != file.Size)
+        {
+            return false;
+        }
+
+        lock (_outdated)
+        {
+            _outdated.Remove(target.FullName);
+        }
+
+        return true;
     }
 
     /// <summary>Writes a file to the server's folder, and lets go of its contents.</summary>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using Qelt.Engine.Assets;
 using Qelt.Engine.Storage;
 
@@ -41,13 +43,27 @@ internal sealed class PlannedBundle(string name)
         return bytes.ToArray();
     }
 
+    /// <summary>
+    /// Stands for the bundle's bytes: its index, and the digest of the import of each file whose assets it holds, which
+    /// stands for all those assets are made of. Equal keys write equal bytes.
+    /// </summary>
+    public string Key()
+    {
+        var all = new StringBuilder().Append(ZipWriter.Format).Append('\n').Append(Encoding.UTF8.GetString(IndexJson()));
+        foreach (var (info, source) in _assets)
+        {
+            all.Append('\n').Append(info.Id).Append(' ').Append(source.Digest);
+        }
+
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(all.ToString())));
+    }
+
     /// <summary>Writes the bundle, reading each asset's bytes only as its turn comes.</summary>
     public void WriteTo(Stream output)
     {
-        var index = new BundleIndex { Format = BundleIndex.CurrentFormat, Name = name, Assets = [.. Assets] };
         using (var zip = new ZipWriter(output))
         {
-            var json = ContentJson.ToBytes(new StorageWriter(name).WriteRecord(index));
+            var json = IndexJson();
             zip.Add(BundleIndex.EntryName, json);
             zip.Add(BundleIndex.ChecksumEntryName, BitConverter.GetBytes(BundledAsset.ChecksumOf(json)));
             foreach (var (position, asset) in _assets.Index().Where(entry => entry.Item.Info.Home == null))
@@ -56,6 +72,9 @@ internal sealed class PlannedBundle(string name)
             }
         }
     }
+
+    private byte[] IndexJson() => ContentJson.ToBytes(new StorageWriter(name).WriteRecord(
+        new BundleIndex { Format = BundleIndex.CurrentFormat, Name = name, Assets = [.. Assets] }));
 
     private void DependOn(string bundle, string reason)
     {
