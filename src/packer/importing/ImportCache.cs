@@ -14,7 +14,9 @@ namespace Qelt.Packer;
 internal sealed class ImportCache
 {
     private const string Suffix = ".import";
-    private const string BundleSuffix = ".bundle";
+
+    // A line a bundle of the last packing: the key of its contents, its checksum and its size.
+    private const string BundleList = "bundles.txt";
     private static readonly byte[] Magic = "QIC1"u8.ToArray();
     private static readonly int HeaderLength = Magic.Length + SHA256.HashSizeInBytes;
 
@@ -22,7 +24,8 @@ internal sealed class ImportCache
     private readonly bool _reuse;
     private readonly string _salt;
     private readonly HashSet<string> _used = [];
-    private readonly HashSet<string> _usedBundles = [];
+    private readonly SortedDictionary<string, (string Md5, long Size)> _bundles = new(StringComparer.Ordinal);
+    private Dictionary<string, (string Md5, long Size)>? _knownBundles;
 
     /// <param name="folder">Null keeps nothing, and holds every baked asset in memory.</param>
     /// <param name="reuse">False imports every file afresh, and keeps what it makes for the next run.</param>
@@ -107,45 +110,26 @@ internal sealed class ImportCache
     /// <summary>The checksum and size of a bundle of that key that an earlier run wrote; null when none is known.</summary>
     public (string Md5, long Size)? FindBundle(string key)
     {
-        lock (_usedBundles)
+        lock (_bundles)
         {
-            _usedBundles.Add(key);
-        }
-
-        try
-        {
-            return _folder != null && _reuse && File.Exists(BundlePath(key))
-                && File.ReadAllText(BundlePath(key)).Split(' ') is [{ Length: 32 } md5, var size]
-                && long.TryParse(size, CultureInfo.InvariantCulture, out var length)
-                    ? (md5, length)
-                    : null;
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            return null;
+            _knownBundles ??= _folder != null && _reuse ? ReadBundles(Path.Combine(_folder, BundleList)) : [];
+            return _knownBundles.TryGetValue(key, out var known) ? _bundles[key] = known : null;
         }
     }
 
     /// <summary>Keeps a bundle's checksum and size, by which the server's folder names and checks its file.</summary>
     public void RememberBundle(string key, string md5, long size)
     {
-        if (_folder == null)
+        lock (_bundles)
         {
-            return;
-        }
-
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(BundlePath(key))!);
-            File.WriteAllText(BundlePath(key), string.Create(CultureInfo.InvariantCulture, $"{md5} {size}"));
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            // The bundle is written again next time.
+            _bundles[key] = (md5, size);
         }
     }
 
-    /// <summary>Removes the entries that this run did not ask for, so that the cache holds one game's content.</summary>
+    /// <summary>
+    /// Keeps the bundles of this packing, and removes the entries that it did not ask for, so that the cache holds one
+    /// game's content.
+    /// </summary>
     public void RemoveUnused()
     {
         if (_folder == null || !Directory.Exists(_folder))
@@ -156,13 +140,44 @@ internal sealed class ImportCache
         foreach (var file in Directory.EnumerateFiles(_folder, "*", SearchOption.AllDirectories))
         {
             var name = Path.GetFileName(file);
-            var used = name.EndsWith(Suffix, StringComparison.Ordinal) ? _used.Contains(name[..^Suffix.Length])
-                : name.EndsWith(BundleSuffix, StringComparison.Ordinal) && _usedBundles.Contains(name[..^BundleSuffix.Length]);
-            if (!used)
+            if (!name.EndsWith(Suffix, StringComparison.Ordinal) || !_used.Contains(name[..^Suffix.Length]))
             {
                 File.Delete(file);
             }
         }
+
+        var lines = _bundles.Select(bundle => $"{bundle.Key} {bundle.Value.Md5} {bundle.Value.Size}\n");
+        try
+        {
+            File.WriteAllText(Path.Combine(_folder, BundleList), string.Concat(lines));
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            // The bundles are only made again next time.
+        }
+    }
+
+    /// <summary>A list that cannot be read, or a line of it, counts as no bundles: they are only made again.</summary>
+    private static Dictionary<string, (string Md5, long Size)> ReadBundles(string path)
+    {
+        var bundles = new Dictionary<string, (string Md5, long Size)>(StringComparer.Ordinal);
+        try
+        {
+            foreach (var line in File.Exists(path) ? File.ReadLines(path) : [])
+            {
+                if (line.Split(' ') is [{ Length: 64 } key, { Length: 32 } md5, var text]
+                    && long.TryParse(text, CultureInfo.InvariantCulture, out var size))
+                {
+                    bundles[key] = (md5, size);
+                }
+            }
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+
+        return bundles;
     }
 
     /// <returns>Where each asset's baked bytes begin.</returns>
@@ -207,8 +222,6 @@ internal sealed class ImportCache
     }
 
     private string PathOf(string key) => Path.Combine(_folder!, key[..2], key + Suffix);
-
-    private string BundlePath(string key) => Path.Combine(_folder!, "bundles", key[..2], key + BundleSuffix);
 }
 
 /// <summary>An entry of the import cache as it was read, before it is checked against the content.</summary>
