@@ -1,3 +1,4 @@
+using System.Text;
 using Qelt.Engine.Graphics;
 using Qelt.Packer;
 
@@ -85,16 +86,14 @@ public sealed class ImportCacheTests : IDisposable
         var contents = Array.ConvertAll(entries, File.ReadAllBytes);
         for (var i = 0; i < entries.Length; i++)
         {
-            if (fault is { } damage)
-            {
-                TestDamage.Write(entries[i], damage, contents[i], contents[(i + 1) % entries.Length]);
-            }
-            else
-            {
-                contents[i][^1] ^= 1;
-                File.WriteAllBytes(entries[i], contents[i]);
-            }
+            Damage(entries[i], fault, contents[i], contents[(i + 1) % entries.Length]);
         }
+
+        // The list of bundles, where another fault would be to name another bundle's file of the same size.
+        var bundles = _game.Options.CacheFolder + "/bundles.txt";
+        var lines = File.ReadAllLines(bundles);
+        var swapped = lines.Select((line, i) => line[..65] + lines[(i + 1) % lines.Length][65..97] + line[97..]);
+        Damage(bundles, fault, File.ReadAllBytes(bundles), Encoding.UTF8.GetBytes(string.Join('\n', swapped)));
 
         var repacked = _game.Pack();
         var healed = _game.Pack();
@@ -105,6 +104,19 @@ public sealed class ImportCacheTests : IDisposable
         Assert.All(said, line => Assert.Contains("entries of the import cache were damaged", line));
         Assert.Equal(sound.Warnings, healed.Warnings);
         Assert.Equal(package, File.ReadAllBytes(_game.Options.PackagePath));
+    }
+
+    private static void Damage(string file, FileFault? fault, byte[] sound, byte[] otherKind)
+    {
+        if (fault is { } damage)
+        {
+            TestDamage.Write(file, damage, sound, otherKind);
+        }
+        else
+        {
+            sound[^1] ^= 1;
+            File.WriteAllBytes(file, sound);
+        }
     }
 
     private static byte[] Picture(Color color)

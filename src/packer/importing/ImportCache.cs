@@ -14,7 +14,7 @@ internal sealed class ImportCache
 {
     private const string Suffix = ".import";
 
-    // A line a bundle of the last packing: the key of its contents, its checksum and its size.
+    // A line a bundle of the last packing: the key of its contents, its checksum, its size and a hash of those three.
     private const string BundleList = "bundles.txt";
     private static readonly byte[] Magic = "QIC1"u8.ToArray();
     private static readonly int HeaderLength = Magic.Length + SHA256.HashSizeInBytes;
@@ -112,6 +112,7 @@ internal sealed class ImportCache
         lock (_bundles)
         {
             _knownBundles ??= _folder != null && _reuse ? ReadBundles(Path.Combine(_folder, BundleList)) : [];
+            key = BundleKey(key);
             return _knownBundles.TryGetValue(key, out var known) ? _bundles[key] = known : null;
         }
     }
@@ -121,7 +122,7 @@ internal sealed class ImportCache
     {
         lock (_bundles)
         {
-            _bundles[key] = (md5, size);
+            _bundles[BundleKey(key)] = (md5, size);
         }
     }
 
@@ -145,7 +146,7 @@ internal sealed class ImportCache
             }
         }
 
-        var lines = _bundles.Select(bundle => $"{bundle.Key} {bundle.Value.Md5} {bundle.Value.Size}\n");
+        var lines = _bundles.Select(bundle => BundleLine(bundle.Key, bundle.Value.Md5, bundle.Value.Size) + "\n");
         try
         {
             File.WriteAllText(Path.Combine(_folder, BundleList), string.Concat(lines));
@@ -156,6 +157,12 @@ internal sealed class ImportCache
         }
     }
 
+    private static string BundleLine(string key, string md5, long size)
+    {
+        var line = string.Create(CultureInfo.InvariantCulture, $"{key} {md5} {size}");
+        return $"{line} {ImportRecord.HashOf(Encoding.UTF8.GetBytes(line))[..16]}";
+    }
+
     /// <summary>A list that cannot be read, or a line of it, counts as no bundles: they are only made again.</summary>
     private static Dictionary<string, (string Md5, long Size)> ReadBundles(string path)
     {
@@ -164,8 +171,9 @@ internal sealed class ImportCache
         {
             foreach (var line in File.Exists(path) ? File.ReadLines(path) : [])
             {
-                if (line.Split(' ') is [{ Length: 64 } key, { Length: 32 } md5, var text]
-                    && long.TryParse(text, CultureInfo.InvariantCulture, out var size))
+                if (line.Split(' ') is [{ Length: 64 } key, { Length: 32 } md5, var text, _]
+                    && long.TryParse(text, CultureInfo.InvariantCulture, out var size)
+                    && BundleLine(key, md5, size) == line)
                 {
                     bundles[key] = (md5, size);
                 }
@@ -219,6 +227,9 @@ internal sealed class ImportCache
             File.Delete(staging);
         }
     }
+
+    /// <summary>The key of a bundle's contents, made that of this build of the packer too.</summary>
+    private string BundleKey(string contents) => ImportRecord.HashOf(Encoding.UTF8.GetBytes($"{_salt}\n{contents}"));
 
     private string PathOf(string key) => Path.Combine(_folder!, key[..2], key + Suffix);
 }
