@@ -6,6 +6,11 @@ if (args is [BareTriangle.Argument])
     return BareTriangle.Run();
 }
 
+if (args is [RepackingBenchmark.Argument, var game])
+{
+    return RepackingBenchmark.PackAndTellPeak(game);
+}
+
 if (args is [PlayUntilKilled.Argument, var dataPath, var seed])
 {
     return PlayUntilKilled.Run(dataPath, int.Parse(seed, CultureInfo.InvariantCulture));

@@ -50,7 +50,7 @@ internal sealed class PackingGrowthBenchmark : Benchmark
     }
 
     /// <summary>One track of blocking lines, each with its speaker, as a long chapter has them.</summary>
-    private static string StoryGame(int lines)
+    public static string StoryGame(int lines)
     {
         var clips = new StringBuilder();
         var keys = new StringBuilder();
@@ -95,7 +95,7 @@ internal sealed class PackingGrowthBenchmark : Benchmark
     }
 
     /// <summary>Writes the game afresh, in a folder that every run reuses.</summary>
-    private static string Game(string name, Action<Action<string, byte[]>> writeFiles)
+    public static string Game(string name, Action<Action<string, byte[]>> writeFiles)
     {
         var game = Path.Combine(Folder, name);
         if (Directory.Exists(game))

@@ -25,23 +25,36 @@ public static class GamePacker
 
         var scriptFaults = ScriptSyntax.FaultsOf(content, settings);
         using var layers = settings.UseLayerNames();
-        using var library = new AssetLibrary(content);
+        var cache = new ImportCache(options.CacheFolder, options.ReuseImports, CacheSalt(settings));
+        using var library = new AssetLibrary(content, cache);
         var assets = ImportAll(library, content, settings, scriptFaults);
         var plan = new BundlePlan(assets, config);
 
-        var output = new PackOutput(settings);
+        var output = new PackOutput(settings, options, cache);
         output.AddFiles(content, config);
         output.AddBundles(plan);
-        output.Write(options);
+        output.Write();
         PackStamp.Write(options, stamp);
+        cache.RemoveUnused();
 
         var scripts = content.Paths.Count(path => settings.RoleOf(path) == FileRole.Script);
         var notPacked = UnpackedFiles.WarningsOf(content, settings, library);
         var warnings = notPacked.Concat(plan.FindWarnings())
             .Concat(TranslationChecks.WarningsOf(assets, content, settings, config))
-            .Concat(BranchWarnings.Of(assets));
+            .Concat(assets.SelectMany(asset => asset.Findings.Branches))
+            .Concat(cache.Damaged == 0 ? [] : [DamageNotice(cache)]);
         return new PackReport(assets.Count, plan.Bundles.Count, scripts, [.. warnings], notPacked.Count);
     }
+
+    /// <summary>What every import depends on besides its files: the program that bakes, and the layers' names.</summary>
+    private static string CacheSalt(PackSettings settings)
+    {
+        var layers = settings.LayerNames.OrderBy(layer => layer.Key).Select(layer => $"{layer.Key}={layer.Value}");
+        return $"{PackStamp.ProgramVersions}\n{string.Join(',', layers)}";
+    }
+
+    private static string DamageNotice(ImportCache cache) =>
+        $"{cache.Folder}: {cache.Damaged} entries of the import cache were damaged, so their files were imported again";
 
     /// <summary>Refuses the faults of the scripts together with those of the assets, so that one run tells all.</summary>
     private static List<ImportedAsset> ImportAll(

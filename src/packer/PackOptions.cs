@@ -9,6 +9,14 @@ public sealed record PackOptions(string GameFolder, string OutputFolder)
     /// <summary>The art that the game's own code made, if it has any.</summary>
     public string? ArtFolder { get; init; }
 
+    /// <summary>
+    /// Where each file's import is kept for the next packing, which then imports only what changed. Null keeps none.
+    /// </summary>
+    public string? CacheFolder { get; init; } = Path.Combine(OutputFolder, "cache");
+
+    /// <summary>False imports every file afresh, as a first packing does, and refills the cache.</summary>
+    public bool ReuseImports { get; init; } = true;
+
     public string PackagePath => Path.Combine(OutputFolder, "game.qelt");
 
     /// <summary>Plain static files, ready for any web server.</summary>

@@ -22,11 +22,14 @@ public sealed class GameSource
     public string UniqueName => $"{Name}-{PathDigest}";
 
     /// <summary>Where a content folder is packed to be played.</summary>
-    public PackOptions Packing => PackingTo(Path.Combine(Checkout.Packages, UniqueName));
+    public PackOptions Packing => PackingTo(BuildFolder);
 
     public bool IsSample => !IsPackage && _path == Checkout.SampleGame;
 
     private bool IsPackage => File.Exists(_path);
+
+    /// <summary>Where a content folder is packed to be played, and where each file's import is kept for the next.</summary>
+    private string BuildFolder => Path.Combine(Checkout.Packages, UniqueName);
 
     private string PathDigest => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(_path)), 0, 4);
 
@@ -44,29 +47,33 @@ public sealed class GameSource
     }
 
     /// <summary>The path of its package, packed first when the content is newer.</summary>
+    /// <param name="full">Packs even when the package is up to date, and imports every file afresh.</param>
     /// <exception cref="PackException">The content is faulty.</exception>
-    public string PreparePackage()
+    public string PreparePackage(bool full = false)
     {
         if (IsPackage)
         {
             return _path;
         }
 
-        var packing = Packing;
-        if (GamePacker.IsStale(packing))
+        var packing = Packing with { ReuseImports = !full };
+        if (full || GamePacker.IsStale(packing))
         {
-            PackInTurn(packing);
+            PackInTurn(packing, onlyWhenStale: !full);
         }
 
         return packing.PackagePath;
     }
 
     /// <summary>Writes the package and the content server's folder, and says what it wrote.</summary>
+    /// <param name="full">Imports every file afresh, rather than taking the imports that have not changed.</param>
     /// <exception cref="PackException">The content is faulty.</exception>
-    public void Export(string folder)
+    public void Export(string folder, bool full = false)
     {
-        var packing = IsPackage ? throw new PlayerException($"{_path} is packed already.") : PackingTo(folder);
-        var report = Pack(packing);
+        var packing = IsPackage
+            ? throw new PlayerException($"{_path} is packed already.")
+            : PackingTo(folder) with { ReuseImports = !full };
+        var report = PackInTurn(packing, onlyWhenStale: false)!;
         var notPacked = report.NotPacked == 0 ? "" : $", with {report.NotPacked} of the game's files not packed";
         Console.WriteLine($"{packing.PackagePath}: {report.Scripts} scripts and {report.Assets} assets{notPacked}");
         Console.WriteLine($"{packing.ServerFolder}: the content server's files");
@@ -83,8 +90,12 @@ public sealed class GameSource
         return report;
     }
 
-    /// <summary>Several processes may start one game at once: the first packs it, and the others wait.</summary>
-    private void PackInTurn(PackOptions packing)
+    /// <summary>
+    /// Several processes may start or pack one game at once: the first packs it, and the others wait, as they share
+    /// the import cache.
+    /// </summary>
+    /// <returns>Null when the package was found up to date after waiting.</returns>
+    private PackReport? PackInTurn(PackOptions packing, bool onlyWhenStale)
     {
         using var turn = new Mutex($"qelt-{PathDigest}", new NamedWaitHandleOptions { CurrentSessionOnly = false });
         try
@@ -98,10 +109,7 @@ public sealed class GameSource
 
         try
         {
-            if (GamePacker.IsStale(packing))
-            {
-                Pack(packing);
-            }
+            return !onlyWhenStale || GamePacker.IsStale(packing) ? Pack(packing) : null;
         }
         finally
         {
@@ -112,5 +120,6 @@ public sealed class GameSource
     private PackOptions PackingTo(string output) => new(_path, output)
     {
         ArtFolder = IsSample ? Checkout.SampleArt : null,
+        CacheFolder = Path.Combine(BuildFolder, "cache"),
     };
 }

@@ -94,7 +94,7 @@ public sealed class GamePackerTests : IDisposable
             .With(path, text);
 
         Assert.Contains(expected, Assert.Throws<PackException>(_game.Pack).Message);
-        Assert.False(Directory.Exists(_game.Options.OutputFolder));
+        AssertNothingShipped();
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class GamePackerTests : IDisposable
                 "b/y.asset: basis: there is no Pattern at \"b/missing.asset\"",
             ],
             lines);
-        Assert.False(Directory.Exists(_game.Options.OutputFolder));
+        AssertNothingShipped();
     }
 
     /// <summary>
@@ -153,4 +153,9 @@ public sealed class GamePackerTests : IDisposable
 
         Assert.StartsWith("a/one.txt: a load by path finds a/one.csv", Assert.Single(report.Warnings));
     }
+
+    /// <summary>Only the import cache may be written, keeping the imports that were sound for the next packing.</summary>
+    private void AssertNothingShipped() => Assert.All(
+        Directory.Exists(_game.Options.OutputFolder) ? Directory.GetFileSystemEntries(_game.Options.OutputFolder) : [],
+        entry => Assert.Equal(_game.Options.CacheFolder, entry));
 }

@@ -8,7 +8,7 @@ namespace Qelt.Packer;
 /// The import of one file: its contents, the other assets it may refer to, and the assets it adds. An importer writes
 /// an asset's references with <see cref="NewWriter"/> or <see cref="ReferenceTo"/> just before it adds that asset.
 /// </summary>
-internal sealed class ImportJob(ContentFile file, AssetLibrary library)
+internal sealed class ImportJob(ContentFile file, byte[] contents, AssetLibrary library)
 {
     /// <summary>"Icon.png.import" holds the settings of "Icon.png".</summary>
     public const string SettingsSuffix = ".import";
@@ -16,6 +16,7 @@ internal sealed class ImportJob(ContentFile file, AssetLibrary library)
     private readonly List<ImportedAsset> _added = [];
     private readonly List<ContentException> _brokenReferences = [];
     private readonly OrderedDictionary<string, ImportedAsset> _nextUses = [];
+    private bool _contentsHandedOut;
 
     public string Path => file.Path;
 
@@ -27,9 +28,15 @@ internal sealed class ImportJob(ContentFile file, AssetLibrary library)
     /// <summary>The paths of all the game's files, for an importer that gathers a folder.</summary>
     public PathIndex AllPaths => library.Content.Index;
 
-    public byte[] ReadBytes() => file.ReadBytes();
+    /// <summary>The file's bytes, the caller's to change: a call after the first gets a copy.</summary>
+    public byte[] ReadBytes()
+    {
+        var first = !_contentsHandedOut;
+        _contentsHandedOut = true;
+        return first ? contents : [.. contents];
+    }
 
-    public JsonElement ReadJson() => file.ReadJson();
+    public JsonElement ReadJson() => ContentJson.Parse(Path, contents);
 
     /// <summary>The file as one stored record or data asset.</summary>
     public T ReadRecord<T>()
@@ -41,9 +48,9 @@ internal sealed class ImportJob(ContentFile file, AssetLibrary library)
 
     /// <summary>The import settings of a file that this one gathers.</summary>
     public T ReadSettingsOf<T>(string path)
-        where T : class, new() => library.Content.Find(path + SettingsSuffix) is { } settings
-            ? new StorageReader(settings.Path, library) { BrokenReferences = _brokenReferences }
-                .ReadRecord<T>(settings.ReadJson())
+        where T : class, new() => library.ReadAlong(path + SettingsSuffix) is { } settings
+            ? new StorageReader(path + SettingsSuffix, library) { BrokenReferences = _brokenReferences }
+                .ReadRecord<T>(ContentJson.Parse(path + SettingsSuffix, settings))
             : new T();
 
     /// <summary>The bytes of another file of the game; null when there is none.</summary>
@@ -97,13 +104,18 @@ internal sealed class ImportJob(ContentFile file, AssetLibrary library)
             Kind = TypeCatalog.NameOf(typeof(TKind)),
             Checksum = BundledAsset.ChecksumOf(baked),
         };
-        var loaded = AssetKind.Load(info, baked, new UsedAssets(_nextUses));
+        ImportedAsset[] uses = [.. _nextUses.Values];
+        _nextUses.Clear();
+        var loaded = AssetKind.Load(info, baked, library.Offering(uses));
         info.Type = TypeCatalog.NameOf(loaded.GetType());
 
-        var imported = new ImportedAsset(info, baked, loaded, [.. _nextUses.Values]);
-        _nextUses.Clear();
+        var imported = new ImportedAsset(info, baked, loaded.GetType(), uses)
+        {
+            Name = loaded.Name,
+            Findings = loaded is SceneObject root ? AssetFindings.Of(root, Path) : AssetFindings.None,
+        };
         _added.Add(imported);
-        library.Register(imported);
+        library.Register(imported, loaded);
         return loaded;
     }
 
@@ -122,14 +134,5 @@ internal sealed class ImportJob(ContentFile file, AssetLibrary library)
         var wanted = part == null ? Path : $"{Path}#{part}";
         var namesakes = _added.Count(asset => asset.Info.Part == part);
         return namesakes == 0 ? wanted : $"{wanted}#{namesakes + 1}";
-    }
-
-    /// <summary>
-    /// Offers a kind just what the open bundles will, so that a reference which bypassed the job fails here.
-    /// </summary>
-    private sealed class UsedAssets(IReadOnlyDictionary<string, ImportedAsset> byId) : IAssetSource
-    {
-        public EngineObject? Find(string reference, Type type) =>
-            byId.GetValueOrDefault(reference)?.Loaded is { } asset && type.IsInstanceOfType(asset) ? asset : null;
     }
 }

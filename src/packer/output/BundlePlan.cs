@@ -48,7 +48,7 @@ internal sealed class BundlePlan
         };
 
         var bundle = new PlannedBundle(platform);
-        bundle.Add(new ImportedAsset(info, baked, manifest, []), HomeOf);
+        bundle.Add(new ImportedAsset(info, baked, manifest.GetType(), []), HomeOf);
         return bundle;
     }
 

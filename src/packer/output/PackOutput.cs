@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Qelt.Core;
@@ -7,14 +8,23 @@ using Qelt.Engine.Storage;
 
 namespace Qelt.Packer;
 
-/// <summary>Gathers the finished files, and writes them as the package and as the content server's folder.</summary>
-internal sealed partial class PackOutput(PackSettings settings)
+/// <summary>
+/// Gathers the finished files, and writes them as the package and as the content server's folder. Each bundle goes to
+/// the server's folder as soon as it is made, and into the package from there, so that only a few are in memory at once.
+/// </summary>
+internal sealed partial class PackOutput(PackSettings settings, PackOptions options, ImportCache cache)
 {
     private const string Platform = nameof(DevicePlatform.Android);
     private const string ResourceRoot = $"Bundles/{Platform}/";
     private const string VersionList = "version.json";
 
+    // Bundles made at once: enough to keep several cores busy, few enough that large pictures stay few in memory.
+    private static readonly int BundlesAtOnce = Math.Min(Environment.ProcessorCount, 4);
+
     private readonly SortedDictionary<string, ResourceFile> _resources = new(StringComparer.Ordinal);
+
+    // The files of earlier packings in the server's folder, as they were before this one wrote any.
+    private readonly HashSet<string> _outdated = ServedFiles(Path.GetFullPath(options.ServerFolder));
     private byte[] _packaged = [];
 
     [GeneratedRegex(@"\.[0-9a-f]{32}$")]
@@ -40,34 +50,148 @@ internal sealed partial class PackOutput(PackSettings settings)
             throw new ContentException(PackSettings.FileName, "leftOut", $"no bundle's path begins with \"{idle}\"");
         }
 
-        foreach (var file in plan.Bundles.AsParallel().Select(Compress).ToList())
+        foreach (var bundle in plan.Bundles)
         {
-            Add(file);
+            Reserve(bundle.Name);
         }
+
+        var bundles = plan.Bundles.AsParallel().AsOrdered().WithDegreeOfParallelism(BundlesAtOnce)
+            .Select(WriteToServer)
+            .ToList();
+        bundles.ForEach(file => _resources[file.Path] = file);
 
         Add(new ResourceFile(Platform, plan.Manifest(Platform).ToBytes()));
         _packaged = plan.Packaged.ToBytes();
     }
 
-    public void Write(PackOptions options)
+    public void Write()
     {
         var entries = _resources.Values.Select(file => file.ToVersionEntry());
         var versions = ContentJson.ToBytes(new JsonObject { ["resources"] = new JsonArray([.. entries]) });
-        WriteServerFolder(options.ServerFolder, versions);
+        foreach (var file in _resources.Values.Where(file => file.Contents != null))
+        {
+            Serve(file);
+        }
+
+        AtomicFile.Write(Path.Combine(options.ServerFolder, VersionList), versions);
         WritePackage(options.PackagePath, versions);
+        foreach (var name in _outdated)
+        {
+            File.Delete(name);
+        }
     }
 
-    private ResourceFile Compress(PlannedBundle bundle) => new(
-        bundle.Name,
-        bundle.ToBytes(),
-        IsLeftOut: settings.LeftOut.Exists(prefix => PackSettings.Covers(prefix, bundle.Name)));
+    private static HashSet<string> ServedFiles(string folder) => Directory.Exists(folder)
+        ? [.. Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Where(name => ServerSuffix.IsMatch(name))]
+        : [];
+
+    /// <summary>
+    /// Writes a bundle straight into the server's folder, where its checksum then names it, so that not even one large
+    /// bundle need be in memory whole.
+    /// </summary>
+    private ResourceFile WriteToServer(PlannedBundle bundle)
+    {
+        var key = bundle.Key();
+        var isLeftOut = settings.LeftOut.Exists(prefix => PackSettings.Covers(prefix, bundle.Name));
+        if (cache.FindBundle(key) is var (knownMd5, knownSize)
+            && new ResourceFile(bundle.Name, null, knownMd5, knownSize, IsScript: false, isLeftOut) is var known
+            && Keep(known))
+        {
+            return known;
+        }
+
+        var staging = Path.Combine(options.ServerFolder, $"{bundle.Name}.{Guid.NewGuid():N}.tmp");
+        Directory.CreateDirectory(Path.GetDirectoryName(staging)!);
+        try
+        {
+            using (var file = new FileStream(staging, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None))
+            {
+                bundle.WriteTo(file);
+            }
+
+            string md5;
+            using (var written = File.OpenRead(staging))
+            {
+                md5 = Convert.ToHexStringLower(MD5.HashData(written));
+            }
+
+            var served = new ResourceFile(
+                bundle.Name,
+                null,
+                md5,
+                new FileInfo(staging).Length,
+                IsScript: false,
+                isLeftOut);
+            if (!Keep(served))
+            {
+                var target = Path.GetFullPath(Path.Combine(options.ServerFolder, served.ServerName));
+                File.Move(staging, target, overwrite: true);
+                lock (_outdated)
+                {
+                    _outdated.Remove(target);
+                }
+            }
+
+            cache.RememberBundle(key, md5, served.Size);
+            return served;
+        }
+        finally
+        {
+            File.Delete(staging);
+        }
+    }
 
     private void Add(ResourceFile file)
     {
-        if (file.Path == VersionList || !_resources.TryAdd(file.Path, file))
+        Reserve(file.Path);
+        _resources[file.Path] = file;
+    }
+
+    /// <summary>Takes a name before its file is made, so that a clash is refused before anything is written.</summary>
+    private void Reserve(string path)
+    {
+        if (path == VersionList || !_resources.TryAdd(path, null!))
         {
-            throw new ContentException(file.Path, "", "the packer writes a file of this name itself");
+            throw new ContentException(path, "", "the packer writes a file of this name itself");
         }
+    }
+
+    /// <summary>Whether the server's folder has the file already, which then stays.</summary>
+    private bool Keep(ResourceFile file)
+    {
+        var target = new FileInfo(Path.Combine(options.ServerFolder, file.ServerName));
+
+        // The name holds the checksum, so a file of the right length is the right file.
+        if (!target.Exists || target.Length != file.Size)
+        {
+            return false;
+        }
+
+        lock (_outdated)
+        {
+            _outdated.Remove(target.FullName);
+        }
+
+        return true;
+    }
+
+    /// <summary>Writes a file to the server's folder, and lets go of its contents.</summary>
+    private ResourceFile Serve(ResourceFile file)
+    {
+        var target = new FileInfo(Path.Combine(options.ServerFolder, file.ServerName));
+        lock (_outdated)
+        {
+            _outdated.Remove(target.FullName);
+        }
+
+        // The name holds the checksum, so a file of the right length is the right file.
+        if (!target.Exists || target.Length != file.Size)
+        {
+            target.Directory!.Create();
+            File.WriteAllBytes(target.FullName, file.Contents!);
+        }
+
+        return file with { Contents = null };
     }
 
     private void WritePackage(string path, byte[] versions)
@@ -87,7 +211,8 @@ internal sealed partial class PackOutput(PackSettings settings)
                 var name = file.IsScript
                     ? Package.EntryName(file.Path, PackageStore.Scripts)
                     : General(ResourceRoot + file.Path);
-                zip.Add(name, file.Contents, compress: file.IsScript);
+                using var contents = File.OpenRead(Path.Combine(options.ServerFolder, file.ServerName));
+                zip.Add(name, contents, compress: file.IsScript);
             }
         }
 
@@ -95,32 +220,5 @@ internal sealed partial class PackOutput(PackSettings settings)
         staging.Commit();
 
         static string General(string name) => Package.EntryName(name, PackageStore.General);
-    }
-
-    private void WriteServerFolder(string folder, byte[] versions)
-    {
-        var root = Directory.CreateDirectory(folder);
-        var outdated = root.EnumerateFiles("*", SearchOption.AllDirectories)
-            .Select(file => file.FullName)
-            .Where(name => ServerSuffix.IsMatch(name))
-            .ToHashSet();
-        foreach (var file in _resources.Values)
-        {
-            var target = new FileInfo(Path.Combine(root.FullName, file.ServerName));
-            outdated.Remove(target.FullName);
-
-            // The name holds the checksum, so a file of the right length is the right file.
-            if (!target.Exists || target.Length != file.Contents.Length)
-            {
-                target.Directory!.Create();
-                File.WriteAllBytes(target.FullName, file.Contents);
-            }
-        }
-
-        AtomicFile.Write(Path.Combine(folder, VersionList), versions);
-        foreach (var name in outdated)
-        {
-            File.Delete(name);
-        }
     }
 }

@@ -9,10 +9,15 @@ namespace Qelt.Packer;
 /// </summary>
 internal static class PackStamp
 {
+    /// <summary>Stands for the build of the engine, the framework and the packer, which together bake the content.</summary>
+    public static string ProgramVersions { get; } = string.Join(
+        ' ',
+        new[] { typeof(EngineObject), typeof(BundlePaths), typeof(GamePacker) }
+            .Select(type => type.Module.ModuleVersionId.ToString()));
+
     public static string Of(ContentTree content)
     {
-        Type[] bakers = [typeof(EngineObject), typeof(BundlePaths), typeof(GamePacker)];
-        var programs = bakers.Select(type => type.Module.ModuleVersionId.ToString());
+        string[] programs = [ProgramVersions];
         var files = content.AllFiles.Select(file => file.OnDisk)
             .Select(file => $"{file.FullName} {file.Length} {file.LastWriteTimeUtc.Ticks}");
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(string.Join('\n', programs.Concat(files)))));

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using Qelt.Engine.Assets;
 using Qelt.Engine.Storage;
 
@@ -7,7 +9,8 @@ namespace Qelt.Packer;
 /// <summary>The contents of one bundle, gathered before it is written.</summary>
 internal sealed class PlannedBundle(string name)
 {
-    private readonly List<(BundledAsset Info, byte[] Baked)> _assets = [];
+    // The bytes are read only as the bundle is written, so that a game's bundles are never all in memory at once.
+    private readonly List<(BundledAsset Info, ImportedAsset Source)> _assets = [];
 
     public string Name => name;
 
@@ -20,7 +23,7 @@ internal sealed class PlannedBundle(string name)
     public void Add(ImportedAsset asset, Func<ImportedAsset, string> homeOf)
     {
         var uses = asset.Uses.ToDictionary(used => used.Info.Id, homeOf);
-        _assets.Add((asset.Info with { Uses = uses }, asset.Baked));
+        _assets.Add((asset.Info with { Uses = uses }, asset));
         foreach (var (id, home) in uses)
         {
             DependOn(home, $"{asset.Info.Id} uses {id}");
@@ -29,27 +32,49 @@ internal sealed class PlannedBundle(string name)
 
     public void AddSecondName(ImportedAsset asset, string home)
     {
-        _assets.Add((asset.Info with { Home = home }, []));
+        _assets.Add((asset.Info with { Home = home }, asset));
         DependOn(home, $"it is another name for {asset.Info.Id}");
     }
 
     public byte[] ToBytes()
     {
-        var index = new BundleIndex { Format = BundleIndex.CurrentFormat, Name = name, Assets = [.. Assets] };
         using var bytes = new MemoryStream();
-        using (var zip = new ZipWriter(bytes))
+        WriteTo(bytes);
+        return bytes.ToArray();
+    }
+
+    /// <summary>
+    /// Stands for the bundle's bytes: its index, and the digest of the import of each file whose assets it holds, which
+    /// stands for all those assets are made of. Equal keys write equal bytes.
+    /// </summary>
+    public string Key()
+    {
+        var all = new StringBuilder().Append(ZipWriter.Format).Append('\n').Append(Encoding.UTF8.GetString(IndexJson()));
+        foreach (var (info, source) in _assets)
         {
-            var json = ContentJson.ToBytes(new StorageWriter(name).WriteRecord(index));
+            all.Append('\n').Append(info.Id).Append(' ').Append(source.Digest);
+        }
+
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(all.ToString())));
+    }
+
+    /// <summary>Writes the bundle, reading each asset's bytes only as its turn comes.</summary>
+    public void WriteTo(Stream output)
+    {
+        using (var zip = new ZipWriter(output))
+        {
+            var json = IndexJson();
             zip.Add(BundleIndex.EntryName, json);
             zip.Add(BundleIndex.ChecksumEntryName, BitConverter.GetBytes(BundledAsset.ChecksumOf(json)));
             foreach (var (position, asset) in _assets.Index().Where(entry => entry.Item.Info.Home == null))
             {
-                zip.Add(position.ToString(CultureInfo.InvariantCulture), asset.Baked);
+                asset.Source.UseBaked(baked => zip.Add(position.ToString(CultureInfo.InvariantCulture), baked));
             }
         }
-
-        return bytes.ToArray();
     }
+
+    private byte[] IndexJson() => ContentJson.ToBytes(new StorageWriter(name).WriteRecord(
+        new BundleIndex { Format = BundleIndex.CurrentFormat, Name = name, Assets = [.. Assets] }));
 
     private void DependOn(string bundle, string reason)
     {

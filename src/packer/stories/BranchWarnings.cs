@@ -10,15 +10,8 @@ namespace Qelt.Packer;
 /// </summary>
 internal static class BranchWarnings
 {
-    public static IEnumerable<string> Of(IEnumerable<ImportedAsset> assets) => assets.SelectMany(Of);
-
-    private static IEnumerable<string> Of(ImportedAsset asset)
+    public static IEnumerable<string> Of(SceneObject root, string file)
     {
-        if (asset.Loaded is not SceneObject root)
-        {
-            yield break;
-        }
-
         foreach (var core in root.GetComponentsInChildren<TimelineCore>(includeInactive: true))
         {
             if (core.GetComponent<TimelineDirector>()?.Timeline is not { } timeline)
@@ -40,7 +33,7 @@ internal static class BranchWarnings
             var names = string.Join(" and ", OfferedBy(first).Where(groups.Contains).Select(name => $"\"{name}\""));
             foreach (var group in groups.Where(group => !offered.Contains(group)))
             {
-                yield return $"{asset.Info.Path}: {StoryPlace.Of(first)} offers {names}, but not the group "
+                yield return $"{file}: {StoryPlace.Of(first)} offers {names}, but not the group "
                     + $"\"{group}\" beside them, which so plays whatever is chosen";
             }
         }

@@ -22,7 +22,7 @@ internal static partial class TranslationChecks
         IEnumerable<ImportedAsset> assets, ContentTree content, PackSettings settings, GameConfig config)
     {
         var files = TranslationFile.AllIn(content);
-        var uses = assets.SelectMany(UsesIn).ToList();
+        var uses = assets.SelectMany(asset => asset.Findings.Texts).ToList();
         return MissingTexts(uses, files, config.Languages)
             .Concat(UnusedFiles(files, uses, ScriptTexts(content, settings)))
             .Concat(LargePacks(files));
@@ -89,14 +89,8 @@ internal static partial class TranslationChecks
     }
 
     /// <summary>The texts that a template's stories and labels ask for, each with its place.</summary>
-    private static IEnumerable<TextUse> UsesIn(ImportedAsset asset)
+    public static IEnumerable<TextUse> UsesIn(SceneObject root, string file)
     {
-        if (asset.Loaded is not SceneObject root)
-        {
-            yield break;
-        }
-
-        var file = asset.Info.Path;
         var clips = root.GetComponentsInChildren<TimelineDirector>(includeInactive: true)
             .SelectMany(director => director.Timeline?.AllTracks ?? [])
             .SelectMany(track => track.Clips);
@@ -165,7 +159,7 @@ internal static partial class TranslationChecks
 
     /// <summary>A text that a story or screen asks for.</summary>
     /// <param name="Place">Where in the file, as its author would look for it.</param>
-    private sealed record TextUse(string File, string Place, string Pack, string Key);
+    internal sealed record TextUse(string File, string Place, string Pack, string Key);
 
     /// <summary>A file under Translations/, with its pack's id and its keys.</summary>
     /// <param name="Pack">Null when the name is not PACK_LANGUAGE.json.</param>

@@ -40,6 +40,9 @@ internal sealed class CommandLine
     private readonly Option<bool> _verbose =
         Switch("--verbose", "Show console lines even after the application has switched the console off");
 
+    private readonly Option<bool> _fullPack =
+        Switch("--full-pack", "Pack the content folder afresh, reusing no earlier import");
+
     private readonly Argument<string> _folder = new("GAME") { Description = "A content folder" };
     private readonly Option<string> _out = Valued<string>("--out", "DIR", "Where to write");
 
@@ -131,13 +134,13 @@ internal sealed class CommandLine
 
     private Command BuildCommand(string[] arguments)
     {
-        var pack = new Command("pack", "Write the package and the content server's folder") { _folder, _out };
-        pack.SetAction(parsed =>
-            GameSource.Find(parsed.GetRequiredValue(_folder)).Export(parsed.GetRequiredValue(_out)));
+        var pack = new Command("pack", "Write the package and the content server's folder") { _folder, _out, _fullPack };
+        pack.SetAction(parsed => GameSource.Find(parsed.GetRequiredValue(_folder))
+            .Export(parsed.GetRequiredValue(_out), parsed.GetValue(_fullPack)));
 
         var play = new Command("play", "Plays a Qelt game.")
         {
-            _game, _data, _size, _headless, _noDraw, _frames, _input, _screenshot, _verbose, pack,
+            _game, _data, _size, _headless, _noDraw, _frames, _input, _screenshot, _verbose, _fullPack, pack,
         };
         if (CouldAskForHelp(arguments))
         {
@@ -166,5 +169,6 @@ internal sealed class CommandLine
         InputPath = parsed.GetValue(_input),
         ScreenshotPath = parsed.GetValue(_screenshot),
         Verbose = parsed.GetValue(_verbose),
+        FullPack = parsed.GetValue(_fullPack),
     };
 }

@@ -16,7 +16,7 @@ internal static class PlayCommand
 
         // The package is checked, packed when stale and read while the window, its context and the graphics are made,
         // because neither needs the other. The window shows only once that has succeeded.
-        var preparing = new BackgroundWork<ApplicationManifest>(() => ApplicationManifest.Read(game.PreparePackage()))
+        var preparing = new BackgroundWork<ApplicationManifest>(() => ApplicationManifest.Read(game.PreparePackage(options.FullPack)))
             .Start();
         var (width, height) = options.Size;
         using var surface = OpenSurface(options.Headless, width, height, preparing);

@@ -21,4 +21,7 @@ internal sealed record PlayOptions
     public string? ScreenshotPath { get; init; }
 
     public bool Verbose { get; init; }
+
+    /// <summary>Packs the content folder even when it is not stale, importing every file afresh.</summary>
+    public bool FullPack { get; init; }
 }
