@@ -110,7 +110,7 @@ public sealed class ContentMistakeTests
             null,
             [
                 Story + ": clip 3 at 4.7 s of the DialogueTrack \"Lines\" offers \"rose\", but not the group \"moon\" "
-                    + "beside them, which so plays whatever is chosen",
+                    + "beside it, which so plays whatever is chosen",
             ]
         },
         {

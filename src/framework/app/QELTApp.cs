@@ -136,9 +136,20 @@ public sealed partial class QELTApp : DontDestroyOnLoad
         LoginStage.LuaStartInit.Report();
         LuaManager.Instance?.StartInit();
         QELTBeakpad.ReportEarlierCrashes();
-        QELTCo.WaitForTime(
-            LoadingLeftUpSeconds, () => UIManager.WarnIfLoadingLeftUp(LoadingLeftUpSeconds), "___LOADING_LEFT_UP___");
+        WatchLoadingScreen();
     }
+
+    /// <summary>Asks, every so often until it is said or the screen goes, whether the loading screen was forgotten.</summary>
+    private static void WatchLoadingScreen() => QELTCo.WaitForTime(
+        LoadingLeftUpSeconds,
+        () =>
+        {
+            if (UIManager.WarnIfLoadingLeftUp(LoadingLeftUpSeconds))
+            {
+                WatchLoadingScreen();
+            }
+        },
+        "___LOADING_LEFT_UP___");
 
     private static void Reset()
     {

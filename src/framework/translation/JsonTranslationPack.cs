@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Qelt.Core;
@@ -31,7 +32,7 @@ public sealed record JsonTranslationPack(
         catch (JsonException failure)
         {
             problem = failure.LineNumber is { } line
-                ? $"line {line + 1}, column {failure.BytePositionInLine + 1}: {Reason(failure)}"
+                ? $"line {line + 1}, column {Column(text!, line, failure.BytePositionInLine)}: {Reason(failure)}"
                 : Reason(failure);
             return null;
         }
@@ -49,6 +50,15 @@ public sealed record JsonTranslationPack(
             json["lang"].ToText(),
             json["keys"].ToTexts() ?? [],
             json["translations"].ToTexts() ?? []);
+    }
+
+    /// <summary>The column as an editor counts it, in characters, where the reader counts the line's UTF-8 bytes.</summary>
+    private static long Column(string text, long line, long? bytes)
+    {
+        var lineText = text.Split('\n').ElementAtOrDefault((int)line)?.TrimStart('\uFEFF') ?? "";
+        var utf8 = Encoding.UTF8.GetBytes(lineText);
+        var taken = (int)Math.Clamp(bytes ?? 0, 0, utf8.Length);
+        return Encoding.UTF8.GetCharCount(utf8, 0, taken) + 1;
     }
 
     // The reader's message without the place, which is given apart.

@@ -87,17 +87,23 @@ EXPORT int tolvex_writetraceback(int file)
     return ok && write(file, "\n", 1) == 1;
 }
 
+/* Forgets the state that the closing value was made for, and no other: a newer state may be watched already. */
 static int forget_state(lua_State *L)
 {
-    (void)L;
-    atomic_store(&watched_state, NULL);
+    lua_State **closing = (lua_State **)lua_touserdata(L, 1);
+    lua_State *expected = closing == NULL ? NULL : *closing;
+    if (expected != NULL)
+    {
+        atomic_compare_exchange_strong(&watched_state, &expected, NULL);
+    }
     return 0;
 }
 
 /* The state is watched until it closes, when the finaliser of a value in its registry runs. */
 void watch_for_crashes(lua_State *L)
 {
-    lua_newuserdata(L, 1);
+    lua_State **watched = (lua_State **)lua_newuserdata(L, sizeof(lua_State *));
+    *watched = L;
     lua_newtable(L);
     lua_pushcfunction(L, forget_state);
     lua_setfield(L, -2, "__gc");

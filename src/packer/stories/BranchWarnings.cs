@@ -30,11 +30,15 @@ internal static class BranchWarnings
 
             var offered = offering.SelectMany(OfferedBy).ToHashSet();
             var first = offering[0];
-            var names = string.Join(" and ", OfferedBy(first).Where(groups.Contains).Select(name => $"\"{name}\""));
-            foreach (var group in groups.Where(group => !offered.Contains(group)))
+            var shown = OfferedBy(first).Where(groups.Contains).Distinct().ToList();
+            var names = string.Join(" and ", shown.Select(name => $"\"{name}\""));
+            var beside = shown.Count == 1 ? "it" : "them";
+
+            // The two branch names are muted from the start, so one that no choice offers never plays at all.
+            foreach (var group in groups.Where(group => !offered.Contains(group) && !TimelineCore.IsBranchName(group)))
             {
                 yield return $"{file}: {StoryPlace.Of(first)} offers {names}, but not the group "
-                    + $"\"{group}\" beside them, which so plays whatever is chosen";
+                    + $"\"{group}\" beside {beside}, which so plays whatever is chosen";
             }
         }
     }

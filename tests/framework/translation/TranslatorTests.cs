@@ -28,6 +28,24 @@ public sealed class TranslatorTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{ \"keys\": [\"a\",], \"translations\": [\"甲\",], // a trailing comma and a comment\n}", null)]
+    [InlineData("{ \"keys\": [\"a\"],\n  \"translations\": [\"米拉\" \"朱諾\"] }", "line 2, column 25: '\"' is invalid")]
+    [InlineData("[1, 2]", "it is no translation pack, which is a JSON object with \"keys\" and \"translations\"")]
+    [InlineData("{ \"translations\": [] }", "it is no translation pack")]
+    [InlineData(" ", "it is empty")]
+    public void A_translation_file_is_read_as_content_and_a_broken_one_named_by_line_and_column(
+        string text, string? problem)
+    {
+        var pack = JsonTranslationPack.Read(text, out var found);
+
+        Assert.Equal(problem == null, pack != null);
+        if (problem != null)
+        {
+            Assert.StartsWith(problem, found);
+        }
+    }
+
+    [Theory]
     [InlineData("Hi {n}, {m}!", "Hi Ann, {m}!")]
     [InlineData("{{n}}", "{Ann}")]
     [InlineData("{a{n}{}{n", "{aAnn{}{n")]

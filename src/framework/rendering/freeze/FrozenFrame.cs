@@ -38,6 +38,7 @@ public sealed class FrozenFrame : Component
         }
         else
         {
+            // An inactive object runs no routine, so the frame's wait could never end: the texture goes at once.
             FrozenFrameRendering.ReleaseRenderTexture();
         }
     }

@@ -152,6 +152,7 @@ public static class FrozenFrameRendering
         FrozenColorTexture.Create();
     }
 
+    // Half floats or eight bits a channel: the engine has no packed-float target, nor one without alpha.
     private static TextureFormat MakeRenderTextureGraphicsFormat(bool isHdrEnabled) =>
         isHdrEnabled && GraphicsDevice.Facts.CanRenderTo(TextureFormat.RgbaHalf)
             ? TextureFormat.RgbaHalf
@@ -159,6 +160,7 @@ public static class FrozenFrameRendering
 
     private static void DisableOverlayCamerasForOneFrame(Camera baseCamera)
     {
+        // Each once: an overlay listed twice would otherwise be put back disabled by its second, later entry.
         foreach (var overlay in baseCamera.Stack.Distinct())
         {
             if (overlay.Exists())

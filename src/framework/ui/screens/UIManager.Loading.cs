@@ -53,12 +53,21 @@ public static partial class UIManager
     /// Says so when the loading screen is still up, and nothing has set anything on it for that long, after the
     /// scripts' main has returned: most likely the game's first screen never took it down.
     /// </summary>
-    internal static void WarnIfLoadingLeftUp(float seconds)
+    /// <returns>Whether to ask again later: the screen is up, and was fed too lately to tell.</returns>
+    internal static bool WarnIfLoadingLeftUp(float seconds)
     {
-        if (IsOpen(LoadingName) && Time.UnscaledTime - s_LoadingFedAt >= seconds)
+        if (!IsOpen(LoadingName))
         {
-            EngineConsole.Warning($"The loading screen is still up {seconds:0} s after main returned. A game's first "
-                + $"screen takes it down with UIManager.Close(\"{LoadingName}\")");
+            return false;
         }
+
+        if (Time.UnscaledTime - s_LoadingFedAt < seconds)
+        {
+            return true;
+        }
+
+        EngineConsole.Warning($"The loading screen is still up {seconds:0} s after main returned. A game's first "
+            + $"screen takes it down with UIManager.Close(\"{LoadingName}\")");
+        return false;
     }
 }
