@@ -34,12 +34,17 @@ public sealed class FirstStoryTests
         reader.Tap("Skip/Button");
         game.RunSeconds(0.5);
         Assert.True(IsShown(chosen), "A skip jumped past the choice.");
+
+        // Where docs/player.md tells the writers of input files that the framework's buttons sit.
+        reader.AssertAt("Skip/Button", 497, 43);
+        reader.AssertAt(chosen, 270, choice == 1 ? 530 : 610);
         reader.Tap(chosen);
 
         // The branch's line is read, and a skip from it stops at the chat rather than jumping over it to the end.
         reader.ReadUntil(() => reader.Shown.Contains(Text(choice == 1 ? "rose_then" : "moon_then")));
         reader.Tap("Skip/Button");
         reader.ReadUntil(() => IsShown($"Phone/Case/Reply{choice}"));
+        reader.AssertAt($"Phone/Case/Reply{choice}", 270, choice == 1 ? 730 : 795);
         var dress = SceneObject.FindComponents<Image>().Single(image => image.Name == "Dress").Color;
         Assert.Equal((1f, choice == 1), (dress.A, dress.R > dress.B));
         reader.Tap($"Phone/Case/Reply{choice}");
@@ -106,10 +111,20 @@ public sealed class FirstStoryTests
             }
         }
 
-        public void Tap(string path)
+        public void Tap(string path) => game.Tap(PointOf(path));
+
+        /// <summary>The object's middle is at that point of an input file, counted from the top-left corner.</summary>
+        public void AssertAt(string path, float x, float y)
+        {
+            var point = PointOf(path);
+            Assert.Equal(x, point.X, 1.5f);
+            Assert.Equal(y, game.Window.Height - point.Y, 1.5f);
+        }
+
+        private static Vector2 PointOf(string path)
         {
             var camera = SceneObject.Find("/UIRoot/UICamera")!.GetComponent<Camera>()!;
-            game.Tap(camera.WorldToScreenPoint(SceneObject.Find($"{Canvas}/{path}")!.Transform.Position).XY);
+            return camera.WorldToScreenPoint(SceneObject.Find($"{Canvas}/{path}")!.Transform.Position).XY;
         }
 
         private static bool IsWaiting() =>
