@@ -33,10 +33,11 @@ public sealed class CrashTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Theory]
-    [InlineData("require('ffi').load('LIBRARY').Crash()", 11, "Crash")]
-    [InlineData("require('ffi').C.abort()", 6, "abort")]
+    [InlineData("require('ffi').load('LIBRARY').Crash()", 11, "Crash", "")]
+    [InlineData("require('ffi').C.abort()", 6, "abort", "")]
+    [InlineData("coroutine.wrap(function() require('ffi').C.abort() end)()", 6, "abort", "deed:1: in function <deed:1>")]
     public void A_crash_leaves_a_whole_record_that_the_next_start_hands_over_once(
-        string deed, int signal, string function)
+        string deed, int signal, string function, string inCoroutine)
     {
         var crash = Play(deed.Replace("LIBRARY", Path.Combine(AppContext.BaseDirectory, "libbreakpad.so")));
         Play("").AssertSucceeded();
@@ -44,14 +45,22 @@ public sealed class CrashTests : IDisposable
 
         Assert.Equal(128 + signal, crash.Status);
         var record = Assert.Single(Records());
-        var stack = string.Join(
-            "\n\t",
-            "stack traceback:",
-            $"[C]: in function '{function}'",
-            "deed:1: in main chunk",
-            "main:9: in function <main:8>");
-        Assert.Equal($"{record}\n{stack}\n", _folder.Read("data/heard"));
-        var layout = $"(?s)^signal: {signal}\n.*libluajit.*\nscript stack:\n{Regex.Escape(stack)}\nend\n$";
+        // A crash inside a coroutine is told from the coroutine's own frames out to the resume that entered it.
+        string[] crashed = inCoroutine.Length == 0
+            ? [$"[C]: in function '{function}'", "deed:1: in main chunk"]
+            : [$"[C]: in function '{function}'", inCoroutine];
+        var stack = string.Join("\n\t", ["stack traceback:", .. crashed]);
+        var heard = _folder.Read("data/heard");
+        if (inCoroutine.Length == 0)
+        {
+            Assert.Equal($"{record}\n{stack}\n\tmain:9: in function <main:8>\n", heard);
+        }
+        else
+        {
+            Assert.StartsWith($"{record}\n{stack}\n", heard);
+            Assert.EndsWith("\tmain:9: in function <main:8>\n", heard);
+        }
+        var layout = $"(?s)^signal: {signal}\n.*libluajit.*\nscript stack:\n{Regex.Escape(stack)}\n.*end\n$";
         Assert.Matches(layout, File.ReadAllText(record));
     }
 
