@@ -70,8 +70,8 @@ public sealed class ValueTransferTests : IDisposable
         [
             ("nil", (l, p) => LuaStackOp.CheckNullInt32(l, p), null, null),
             ("3.5", (l, p) => LuaStackOp.CheckNullInt32(l, p), 4, null),
-            ("'x'", (l, p) => LuaStackOp.CheckNullDouble(l, p), 0.0, "number expected, got string"),
-            ("'x'", (l, p) => LuaStackOp.ToNullDouble(l, p), 0.0, null),
+            ("'x'", (l, p) => LuaStackOp.CheckNullNumber(l, p), 0.0, "number expected, got string"),
+            ("'x'", (l, p) => LuaStackOp.ToNullNumber(l, p), 0.0, null),
             ("int64.new(5)", (l, p) => LuaStackOp.ToNullInt64(l, p), 5L, null),
             ("Vector2.One", (l, p) => LuaStackOp.CheckNullVector3(l, p), default(Vector3), "Vector3 expected, got Vector2"),
             ("Color.New(1, 0, 0, 1)", (l, p) => LuaStackOp.CheckNullColor(l, p), Color.Red, null),

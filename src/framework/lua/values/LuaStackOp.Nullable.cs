@@ -43,9 +43,9 @@ public static partial class LuaStackOp
 
     public static float? CheckNullFloat(IntPtr L, int pos) => Tolvex.CheckNullable<float>(L, pos);
 
-    public static double? ToNullDouble(IntPtr L, int pos) => Tolvex.ToNullable<double>(L, pos);
+    public static double? ToNullNumber(IntPtr L, int pos) => Tolvex.ToNullable<double>(L, pos);
 
-    public static double? CheckNullDouble(IntPtr L, int pos) => Tolvex.CheckNullable<double>(L, pos);
+    public static double? CheckNullNumber(IntPtr L, int pos) => Tolvex.CheckNullable<double>(L, pos);
 
     public static decimal? ToNullDecimal(IntPtr L, int pos) => Tolvex.ToNullable<decimal>(L, pos);
 

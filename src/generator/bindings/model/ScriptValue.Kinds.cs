@@ -64,7 +64,9 @@ internal sealed partial record ScriptValue
 
     private ScriptValue AsNullable()
     {
-        var name = StackOpName(((INamedTypeSymbol)Type).TypeArguments[0]);
+        // The nullable double's reads are named after the scripts' numbers.
+        var name = StackOpName(((INamedTypeSymbol)Type).TypeArguments[0]) is "Double" ? "Number"
+            : StackOpName(((INamedTypeSymbol)Type).TypeArguments[0]);
         var nullable = this with { Rank = Ranks.Nullable };
         return name == null
             ? nullable
