@@ -65,8 +65,8 @@ internal sealed partial record ScriptValue
     private ScriptValue AsNullable()
     {
         // The nullable double's reads are named after the scripts' numbers.
-        var name = StackOpName(((INamedTypeSymbol)Type).TypeArguments[0]) is "Double" ? "Number"
-            : StackOpName(((INamedTypeSymbol)Type).TypeArguments[0]);
+        var element = StackOpName(((INamedTypeSymbol)Type).TypeArguments[0]);
+        var name = element == "Double" ? "Number" : element;
         var nullable = this with { Rank = Ranks.Nullable };
         return name == null
             ? nullable
