@@ -129,6 +129,10 @@ public static partial class Tolvex
         ToObject(L, pos) is T found ? found : CheckOtherThan<T>(L, pos);
 
     /// <summary>Like <see cref="CheckObject(IntPtr, int, Type)"/>, but a destroyed object is a failed check.</summary>
+    /// <remarks>
+    /// The engine has no tracked references beside its objects, so there is no check of its own for them: this one
+    /// is the rule they would follow.
+    /// </remarks>
     public static EngineObject? CheckEngineObject(IntPtr L, int pos, Type type)
     {
         var found = (EngineObject?)CheckObject(L, pos, type);

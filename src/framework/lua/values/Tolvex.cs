@@ -114,6 +114,10 @@ public static partial class Tolvex
         : ToVarObject(L, pos);
 
     /// <summary>Reads a table as the value type that it is, or else as a <see cref="LuaTable"/>.</summary>
+    /// <remarks>
+    /// One switch over the value-type code in place of a table of 64 readers, one for each code: the same readers in
+    /// the same order, with no table to build and no delegate to call.
+    /// </remarks>
     public static object? ToVarTable(IntPtr L, int pos) => LuaDLL.tolvex_getvaluetype(L, pos) switch
     {
         LuaValueType.Vector3 => ToVector3(L, pos),
