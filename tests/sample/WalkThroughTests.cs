@@ -90,11 +90,29 @@ public class WalkThroughTests
             TestProcess.Player, ["--headless", "--no-draw", "--data", data.Root, "--input", data.PathOf("tap.input")]))
         {
             Assert.True(SpinWait.SpinUntil(() => File.Exists(twoSecondsOn), TimeSpan.FromMinutes(2)));
+
+            // Frames run faster than the clock here, and the writer keeps to the clock: a change is on disk within a
+            // second of the machine's time, without a save, so it is there by then or the kill would lose it.
+            Assert.True(
+                SpinWait.SpinUntil(() => SettingsHold(data, "\\\"music\\\":false"), TimeSpan.FromSeconds(2)),
+                "The change was not written within two seconds.");
             Assert.Equal(128 + 9, player.Kill().Status);
         }
 
         using var scripts = new TestScripts(TestGame.StartSample(new TestGameSetup { Data = data }));
         Assert.Equal(false, scripts.Evaluate("require('preferences').get('music')"));
+    }
+
+    private static bool SettingsHold(TestFolder data, string text)
+    {
+        try
+        {
+            return File.ReadAllText(data.PathOf(StoredSettings.FileName)).Contains(text, StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     private static void AssertWalked(ProcessOutcome outcome, TestFolder data)
