@@ -6,13 +6,13 @@ public static partial class UIManager
     internal const string LoadingName = "ui_loading";
 
     // When a script last set anything on the loading screen, in real time: a screen that is still fed is in use.
-    private static float s_LoadingFedAt;
+    private static float _loadingFedAt;
 
     private static UILoading? Loading
     {
         get
         {
-            s_LoadingFedAt = Time.UnscaledTime;
+            _loadingFedAt = Time.UnscaledTime;
             return GetUIComponent(LoadingName) as UILoading;
         }
     }
@@ -61,7 +61,7 @@ public static partial class UIManager
             return false;
         }
 
-        if (Time.UnscaledTime - s_LoadingFedAt < seconds)
+        if (Time.UnscaledTime - _loadingFedAt < seconds)
         {
             return true;
         }

@@ -17,7 +17,7 @@ public static partial class UIManager
     static UIManager() => EngineRuntime.Stopped += () =>
     {
         _uiDict.Clear();
-        s_LoadingFedAt = 0f;
+        _loadingFedAt = 0f;
     };
 
     /// <summary>Whether the built-in screen of that name, such as <c>"ui_loading"</c>, is up.</summary>

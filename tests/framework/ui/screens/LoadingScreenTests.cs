@@ -160,5 +160,25 @@ public class LoadingScreenTests
         Assert.Contains("will startLua", game.Lines);
     }
 
+    [Theory]
+    [InlineData(false, 10.5)]
+    [InlineData(true, 20.5)]
+    public void A_loading_screen_left_up_after_main_is_told_once_when_nothing_has_fed_it_for_ten_seconds(
+        bool fedLate, double toldBy)
+    {
+        var setup = new TestGameSetup { KeepsLoadingScreen = true };
+        setup["src/main.lua"] = fedLate
+            ? "function main() QELTCo.WaitForTime(9.5, function() UIManager.SetLoadingProgress(0.5) end) end"
+            : TestGameSetup.IdleScript;
+        using var game = TestGame.Start(setup);
+        static bool IsTold(string line) => line.Contains("The loading screen is still up 10 s after main returned");
+
+        game.RunSeconds(toldBy - 1.5);
+        Assert.DoesNotContain(game.Lines, IsTold);
+        game.RunSeconds(12);
+
+        Assert.Single(game.Lines, IsTold);
+    }
+
     private static TestGame Start() => TestGame.Start(new TestGameSetup { KeepsLoadingScreen = true });
 }
