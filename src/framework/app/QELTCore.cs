@@ -159,6 +159,8 @@ public sealed partial class QELTCore : Component
         CheckSafePadding(force: false);
     }
 
+    protected override void OnDestroy() => ScreenFit.Game = null;
+
     private static void LogStart(string lang)
     {
         QELTLog.Info(

@@ -2,7 +2,9 @@ using Qelt.Engine.Device;
 
 namespace Qelt.Core;
 
-/// <summary>The screen fit of <see cref="App.QELTCore"/> for the portrait design size alone, applied to nothing.</summary>
+/// <summary>
+/// The game's screen fit, <see cref="ScreenFit.Game"/>, for the portrait design size alone, applied to nothing.
+/// </summary>
 public sealed class ScreenAdapter : Component
 {
     private ScreenFit _fit;
