@@ -5,6 +5,7 @@ using Qelt.Engine.Graphics;
 using Qelt.Engine.Storage;
 using Qelt.Resources;
 using Qelt.Translation;
+using Qelt.UI;
 
 namespace Qelt.App;
 
@@ -53,7 +54,7 @@ public sealed partial class QELTCore : Component
     public bool StopUpdate { get; set; }
 
     /// <summary>The canvas of the built-in screens.</summary>
-    public SceneObject? LoadingUICanvasGo => field = field.OrNull() ?? SceneObject.FindWithTag("LUICanvas");
+    public SceneObject? LoadingUICanvasGo => UIManager.LoadingCanvas;
 
     public void Reset()
     {
