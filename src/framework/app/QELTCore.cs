@@ -1,3 +1,4 @@
+using Qelt.Cloth;
 using Qelt.Core;
 using Qelt.Engine.Assets;
 using Qelt.Engine.Device;
@@ -48,10 +49,18 @@ public sealed partial class QELTCore : Component
     }
 
     /// <summary>Cloth and spring bones step only in frames whose number is a multiple of this.</summary>
-    public int UpdateInterval { get; set; } = 1;
+    public int UpdateInterval
+    {
+        get => ClothFrame.UpdateInterval;
+        set => ClothFrame.UpdateInterval = value;
+    }
 
     /// <summary>Holds cloth and spring bones still.</summary>
-    public bool StopUpdate { get; set; }
+    public bool StopUpdate
+    {
+        get => ClothFrame.StopUpdate;
+        set => ClothFrame.StopUpdate = value;
+    }
 
     /// <summary>The canvas of the built-in screens.</summary>
     public SceneObject? LoadingUICanvasGo => UIManager.LoadingCanvas;
