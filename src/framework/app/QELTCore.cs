@@ -16,8 +16,6 @@ namespace Qelt.App;
 /// </summary>
 public sealed partial class QELTCore : Component
 {
-    public const string VERSION_FILE = "version.json";
-    public const string VERSION_FILE_32 = "version_32.json";
     public const string CONFIG_FILE = QELTConf.ConfigFile;
 
     private const string LogTag = "Core";
