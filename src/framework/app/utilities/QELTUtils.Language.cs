@@ -21,7 +21,7 @@ public static partial class QELTUtils
         return QELTCore.GameLang;
     }
 
-    public static bool IsKo() => GetGameLang() == "ko_kr";
+    public static bool IsKo() => GetGameLang() == QELTDef.LangKR;
 
     /// <summary>Whether the game's language, from <c>GetGameLang</c>, is Arabic.</summary>
     public static bool IsArabicLang() => GetGameLang().StartsWith("ar", StringComparison.OrdinalIgnoreCase);

@@ -107,6 +107,5 @@ public static partial class QELTUtils
         TweenDeltaTime = 0.033f;
         normalColorFilter = darkColorFilter = Color.White;
         loadingUrls = null;
-        _characterKeys = null;
     }
 }
