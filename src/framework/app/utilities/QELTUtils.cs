@@ -73,11 +73,8 @@ public static partial class QELTUtils
         }
     }
 
-    public static void LogGameLoginEvent(string desc, int stageId, string version)
-    {
-        EngineConsole.Log(desc);
-        QELTSDK.Awake.LogGameLoginEvent(desc, stageId, version);
-    }
+    public static void LogGameLoginEvent(string desc, int stageId, string version) =>
+        LoginStage.Report(desc, stageId, version);
 
     public static void QuitGame() => QELTSDK.Awake.QuitGame();
 
