@@ -3,10 +3,14 @@ using Qelt.Core;
 
 namespace Qelt.Characters;
 
-/// <summary>Tells characters and pets by the names of their root objects.</summary>
+/// <summary>Tells characters and pets by the names of their root objects, and finds a character by its name.</summary>
 internal static partial class CharacterNames
 {
     private const string KeysFile = "charKey.json";
+
+    // In the order of search. A bare name finds an object anywhere.
+    private static readonly string[] Places =
+        ["/Task/ObjectHolder/HeelContainer/", "/Task/ObjectHolder/RigHeightContainer/", "/Task/ObjectHolder/", ""];
 
     private static string[]? _keys;
 
@@ -21,6 +25,11 @@ internal static partial class CharacterNames
         _keys ??= ReadKeys();
         return rootName != null && _keys?.Any(key => rootName.StartsWith(key, StringComparison.Ordinal)) == true;
     }
+
+    /// <summary>The root of the active character of that name, or null.</summary>
+    public static SceneObject? FindRoot(string? name) => string.IsNullOrEmpty(name)
+        ? null
+        : Places.Select(place => SceneObject.Find(place + name)).FirstOrDefault(found => found != null);
 
     public static bool IsPet(string? rootName) =>
         rootName != null && (rootName == "DynamicPet" || PetName.IsMatch(rootName));
