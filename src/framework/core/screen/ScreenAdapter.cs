@@ -3,7 +3,8 @@ using Qelt.Engine.Device;
 namespace Qelt.Core;
 
 /// <summary>
-/// The game's screen fit, <see cref="ScreenFit.Game"/>, for the portrait design size alone, applied to nothing.
+/// The screen fit of the portrait design size, whatever the game's own (<see cref="ScreenFit.Game"/>), applied to
+/// nothing.
 /// </summary>
 public sealed class ScreenAdapter : Component
 {
