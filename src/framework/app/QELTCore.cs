@@ -21,7 +21,7 @@ public sealed partial class QELTCore : Component
     private const string LogTag = "Core";
     private const string ForceArabicKey = "__is_arabic__";
 
-    static QELTCore() => EngineRuntime.Stopped += () => (GameLang, IsArabic) = (null, false);
+    static QELTCore() => EngineRuntime.Stopped += () => IsArabic = false;
 
     public static QELTCore? Instance
     {
@@ -30,7 +30,11 @@ public sealed partial class QELTCore : Component
     }
 
     /// <summary>The language that <see cref="QELTUtils.GetGameLang"/> chose; empty after a reset.</summary>
-    public static string? GameLang { get; set; }
+    public static string? GameLang
+    {
+        get => GameLanguage.Chosen;
+        set => GameLanguage.Chosen = value;
+    }
 
     /// <summary>Whether the interface runs from right to left.</summary>
     public static bool IsArabic { get; set; }
