@@ -1,6 +1,7 @@
 using Qelt.Characters;
 using Qelt.Engine.Animation;
 using Qelt.Engine.Graphics;
+using Qelt.Rendering;
 using Qelt.Resources;
 
 namespace Qelt.Benchmarks;

@@ -1,6 +1,6 @@
-using Qelt.Characters;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Physics;
+using Qelt.Rendering;
 using Qelt.Resources;
 
 namespace Qelt.Benchmarks;

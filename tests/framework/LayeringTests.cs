@@ -8,7 +8,8 @@ namespace Qelt.Tests.Framework;
 /// Holds the framework's folders to their order. <c>core</c> is the floor that every subject stands on, so it uses no
 /// other folder of the framework: neither in its compiled code, which also shows what the source generator adds, nor in
 /// its source, which also shows what the compiler leaves no trace of, such as constants, <c>nameof</c> and using lines.
-/// A folder is known by the namespace of its files.
+/// <c>app</c> is the top, which no subject uses, but for the binding declaration that lists every global. A folder is
+/// known by the namespace of its files.
 /// </summary>
 public sealed partial class LayeringTests
 {
@@ -16,10 +17,17 @@ public sealed partial class LayeringTests
 
     private static readonly Lazy<SourceUses> Source = new(() => new SourceUses(Framework));
 
+    private static readonly string Declaration = Path.Combine("lua", "bindings", "declaration") + Path.DirectorySeparatorChar;
+
     /// <summary>What the folders may not use, each with the folders that it covers.</summary>
     private static readonly Rule[] Rules =
     [
         new("core is the floor", folder => folder == "core", used => used != "core"),
+        new(
+            "app is the top",
+            folder => folder is not ("core" or "app"),
+            used => used == "app",
+            Excepts: file => file.StartsWith(Declaration, StringComparison.Ordinal)),
     ];
 
     [GeneratedRegex(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline)]
@@ -34,27 +42,38 @@ public sealed partial class LayeringTests
         Assert.True(breaches.Count == 0, string.Join(Environment.NewLine, breaches));
     }
 
-    /// <summary>Each way that source can name a type or a namespace of another folder, planted in core.</summary>
+    /// <summary>Each way that source can name a type or a namespace of another folder, planted in a folder.</summary>
     [Theory]
-    [InlineData("using Qelt.App;", true)]
-    [InlineData("using static Qelt.App.QELTUtils;", true)]
-    [InlineData("using Screens = Qelt.UI;", true)]
-    [InlineData("class Planted { string Name => nameof(App.QELTCore); }", true)]
-    [InlineData("class Planted { string Name => nameof(Qelt.App.QELTUtils); }", true)]
-    [InlineData("[System.ComponentModel.Description(nameof(App.QELTCore))] class Planted;", true)]
-    [InlineData("[Probe(typeof(App.QELTApp))] class Planted; class ProbeAttribute(Type type) : Attribute;", true)]
-    [InlineData("class Planted { object Place(Qelt.Engine.Timeline.Track track) => Story.StoryPlace.Of(track); }", true)]
-    [InlineData("class Planted { string Name => nameof(QELTLog); }", false)]
-    [InlineData("class Planted { static string App => nameof(App); string Name => App; }", false)]
-    public void A_use_planted_in_core_is_found_however_it_is_written(string code, bool reachesUp)
+    [InlineData("core", "using Qelt.App;", true)]
+    [InlineData("core", "using static Qelt.App.QELTUtils;", true)]
+    [InlineData("core", "using Screens = Qelt.UI;", true)]
+    [InlineData("core", "class Planted { string Name => nameof(App.QELTCore); }", true)]
+    [InlineData("core", "class Planted { string Name => nameof(Qelt.App.QELTUtils); }", true)]
+    [InlineData("core", "[System.ComponentModel.Description(nameof(App.QELTCore))] class Planted;", true)]
+    [InlineData("core", "[Probe(typeof(App.QELTApp))] class Planted; class ProbeAttribute(Type type) : Attribute;", true)]
+    [InlineData("core", "class Planted { object Place(Qelt.Engine.Timeline.Track track) => Story.StoryPlace.Of(track); }", true)]
+    [InlineData("core", "class Planted { string Name => nameof(QELTLog); }", false)]
+    [InlineData("core", "class Planted { static string App => nameof(App); string Name => App; }", false)]
+    [InlineData("story", "using Qelt.App;", true)]
+    [InlineData("story", "using Top = Qelt.App;", true)]
+    [InlineData("story", "class Planted { void Wait() => global::Qelt.App.QELTCo.Reset(); }", true)]
+    [InlineData("story", "class Planted { string Name => nameof(App.QELTCore); }", true)]
+    [InlineData("story", "class Planted { string Name => nameof(Qelt.App.QELTUtils); }", true)]
+    [InlineData("story", "[System.ComponentModel.Description(nameof(App.QELTCore))] class Planted;", true)]
+    [InlineData("story", "[Probe(typeof(App.QELTApp))] class Planted; class ProbeAttribute(Type type) : Attribute;", true)]
+    [InlineData("story", "class Planted { const string Version = App.QELTCore.VERSION_FILE; }", true)]
+    [InlineData("story", "class Planted { string Name => nameof(Core.QELTLog) + nameof(UI.UIManager); }", false)]
+    [InlineData("lua/bindings/declaration", "[Probe(typeof(App.QELTApp))] class Planted; class ProbeAttribute(Type type) : Attribute;", false)]
+    public void A_use_planted_in_a_folder_is_found_however_it_is_written(string folder, string code, bool breaks)
     {
-        var planted = ("core/Planted.cs", $"namespace Qelt.Core\n{{\n{code}\n}}\n");
+        var path = Path.Combine(folder.Split('/')) + Path.DirectorySeparatorChar + "Planted.cs";
+        var space = FolderOfEachNamespace().Where(pair => pair.Value == TopFolder(path)).MinBy(pair => pair.Key.Length).Key;
+        var planted = (path, $"namespace {space}\n{{\n{code}\n}}\n");
 
-        var found = Source.Value.In(file => file == planted.Item1, planted)
-            .Select(use => FolderOfEachNamespace().GetValueOrDefault(use.Namespace))
-            .Any(folder => folder is not (null or "core"));
+        var breaches = Rules.SelectMany(rule => Written(rule, FolderOfEachNamespace(), planted))
+            .Where(breach => breach.Contains(path, StringComparison.Ordinal));
 
-        Assert.Equal(reachesUp, found);
+        Assert.Equal(breaks, breaches.Any());
     }
 
     [Fact]
@@ -67,17 +86,21 @@ public sealed partial class LayeringTests
         Assert.True(!spread.Any(), string.Join(Environment.NewLine, spread));
     }
 
-    private static IEnumerable<string> Compiled(Rule rule, Dictionary<string, string> folders) =>
-        from pair in TypeUses.Of(typeof(QELTLog).Assembly)
-        where folders.GetValueOrDefault(NamespaceOf(pair.Key)) is { } user && rule.Covers(user)
-        from used in pair.Value
-        let folder = folders.GetValueOrDefault(NamespaceOf(used))
-        where folder is not null && rule.MayNotUse(folder)
-        orderby pair.Key, used
-        select $"{rule.Says}, but {pair.Key} uses {used}, of {folder}";
+    // A rule with exceptions reads the source alone: the compiled code holds what the source generator writes from the
+    // files excepted, and all else that it shows, the source names too.
+    private static IEnumerable<string> Compiled(Rule rule, Dictionary<string, string> folders) => rule.Excepts is null
+        ? from pair in TypeUses.Of(typeof(QELTLog).Assembly)
+          where folders.GetValueOrDefault(NamespaceOf(pair.Key)) is { } user && rule.Covers(user)
+          from used in pair.Value
+          let folder = folders.GetValueOrDefault(NamespaceOf(used))
+          where folder is not null && rule.MayNotUse(folder)
+          orderby pair.Key, used
+          select $"{rule.Says}, but {pair.Key} uses {used}, of {folder}"
+        : [];
 
-    private static IEnumerable<string> Written(Rule rule, Dictionary<string, string> folders) =>
-        from use in Source.Value.In(file => rule.Covers(TopFolder(file)))
+    private static IEnumerable<string> Written(
+        Rule rule, Dictionary<string, string> folders, (string Path, string Text)? planted = null) =>
+        from use in Source.Value.In(file => rule.Covers(TopFolder(file)) && rule.Excepts?.Invoke(file) != true, planted)
         let folder = folders.GetValueOrDefault(use.Namespace)
         where folder is not null && rule.MayNotUse(folder)
         select $"{rule.Says}, but {use.File}:{use.Line} names {use.Name}, of {folder}";
@@ -114,5 +137,7 @@ public sealed partial class LayeringTests
     /// <param name="Says">The rule in a few words, for the message when it breaks.</param>
     /// <param name="Covers">Whether the rule holds for the files of a folder.</param>
     /// <param name="MayNotUse">Whether a folder is one that those files may not use.</param>
-    private sealed record Rule(string Says, Func<string, bool> Covers, Func<string, bool> MayNotUse);
+    /// <param name="Excepts">Whether the rule leaves a file alone, by its path below the framework.</param>
+    private sealed record Rule(
+        string Says, Func<string, bool> Covers, Func<string, bool> MayNotUse, Func<string, bool>? Excepts = null);
 }

@@ -129,7 +129,7 @@ public sealed partial class QELTApp : DontDestroyOnLoad
     }
 
     // Two frames later, so that the loading screen is drawn before the scripts take their time.
-    private static void StartLua() => QELTCo.WaitForFrame(2, StartScripts, "___LUA_START___");
+    private static void StartLua() => DeferredCalls.WaitForFrame(2, StartScripts, "___LUA_START___");
 
     private static void StartScripts()
     {
@@ -140,7 +140,7 @@ public sealed partial class QELTApp : DontDestroyOnLoad
     }
 
     /// <summary>Asks, every so often until it is said or the screen goes, whether the loading screen was forgotten.</summary>
-    private static void WatchLoadingScreen() => QELTCo.WaitForTime(
+    private static void WatchLoadingScreen() => DeferredCalls.WaitForTime(
         LoadingLeftUpSeconds,
         () =>
         {
@@ -161,7 +161,7 @@ public sealed partial class QELTApp : DontDestroyOnLoad
         EventSystem.Current?.Selected = null;
         ResModule.Reset();
         QELTScheduler.Instance?.Reset();
-        QELTCo.Reset();
+        DeferredCalls.Reset();
 
         // A tween that outlived the scripts would go on calling into them.
         Tweening.KillAll();

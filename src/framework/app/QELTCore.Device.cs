@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using Qelt.Engine.Assets;
 using Qelt.Engine.Graphics;
+using Qelt.Tools;
 
 namespace Qelt.App;
 
@@ -11,21 +11,17 @@ public sealed partial class QELTCore
     /// <summary>Real seconds since the start.</summary>
     public static string GetCpuTime() => ((long)Time.RealTime).ToString(CultureInfo.InvariantCulture);
 
-    public static int GetManagedUsedSize() => Megabytes(GC.GetTotalMemory(forceFullCollection: false));
+    public static int GetManagedUsedSize() => MemoryFigures.ManagedUsed;
 
-    public static int GetManagedHeapMB() => Megabytes(ManagedHeapBytes());
+    public static int GetManagedHeapMB() => MemoryFigures.ManagedHeap;
 
-    public static int GetTextureMB() => Megabytes(GraphicsCounters.TextureMemory);
+    public static int GetTextureMB() => MemoryFigures.Megabytes(GraphicsCounters.TextureMemory);
 
     /// <summary>What the process has in memory outside the managed heap.</summary>
-    public static int GetNativeAllocatedMB() => Megabytes(Environment.WorkingSet - ManagedHeapBytes());
+    public static int GetNativeAllocatedMB() => MemoryFigures.NativeAllocated;
 
     /// <summary>What the process has claimed for itself outside the managed heap, whether touched or not.</summary>
-    public static int GetNativeReservedMB()
-    {
-        using var process = Process.GetCurrentProcess();
-        return Megabytes(Math.Max(process.PrivateMemorySize64, process.WorkingSet64) - ManagedHeapBytes());
-    }
+    public static int GetNativeReservedMB() => MemoryFigures.NativeReserved;
 
     public static int GetLoadedABCount() => Bundle.OpenCount;
 
@@ -38,10 +34,4 @@ public sealed partial class QELTCore
         QELTUtils.DeviceInfo = DeviceDescription.ToJson();
         EngineConsole.Log(QELTUtils.DeviceInfo);
     }
-
-    // The collector's own figure is as of its last collection, and there may not have been one.
-    private static long ManagedHeapBytes() =>
-        Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, GC.GetTotalMemory(forceFullCollection: false));
-
-    private static int Megabytes(long bytes) => (int)(Math.Max(bytes, 0) >> 20);
 }

@@ -35,6 +35,7 @@ public sealed partial class QELTCore
 
         _fittedScreen = Screen.Size;
         _fit = ScreenFit.Of(Screen.Size, QELTDef.StandardWidth, QELTDef.StandardHeight, QELTDef.StandardResolutionRate);
+        ScreenFit.Game = _fit;
         SetLoadingResolution();
         SetGuiResolution();
         CheckSafePadding(force: true);

@@ -1,3 +1,4 @@
+using Qelt.Cloth;
 using Qelt.Core;
 using Qelt.Engine.Assets;
 using Qelt.Engine.Device;
@@ -5,6 +6,7 @@ using Qelt.Engine.Graphics;
 using Qelt.Engine.Storage;
 using Qelt.Resources;
 using Qelt.Translation;
+using Qelt.UI;
 
 namespace Qelt.App;
 
@@ -14,14 +16,12 @@ namespace Qelt.App;
 /// </summary>
 public sealed partial class QELTCore : Component
 {
-    public const string VERSION_FILE = "version.json";
-    public const string VERSION_FILE_32 = "version_32.json";
     public const string CONFIG_FILE = QELTConf.ConfigFile;
 
     private const string LogTag = "Core";
     private const string ForceArabicKey = "__is_arabic__";
 
-    static QELTCore() => EngineRuntime.Stopped += () => (GameLang, IsArabic) = (null, false);
+    static QELTCore() => EngineRuntime.Stopped += () => IsArabic = false;
 
     public static QELTCore? Instance
     {
@@ -30,7 +30,11 @@ public sealed partial class QELTCore : Component
     }
 
     /// <summary>The language that <see cref="QELTUtils.GetGameLang"/> chose; empty after a reset.</summary>
-    public static string? GameLang { get; set; }
+    public static string? GameLang
+    {
+        get => GameLanguage.Chosen;
+        set => GameLanguage.Chosen = value;
+    }
 
     /// <summary>Whether the interface runs from right to left.</summary>
     public static bool IsArabic { get; set; }
@@ -47,13 +51,21 @@ public sealed partial class QELTCore : Component
     }
 
     /// <summary>Cloth and spring bones step only in frames whose number is a multiple of this.</summary>
-    public int UpdateInterval { get; set; } = 1;
+    public int UpdateInterval
+    {
+        get => ClothFrame.UpdateInterval;
+        set => ClothFrame.UpdateInterval = value;
+    }
 
     /// <summary>Holds cloth and spring bones still.</summary>
-    public bool StopUpdate { get; set; }
+    public bool StopUpdate
+    {
+        get => ClothFrame.StopUpdate;
+        set => ClothFrame.StopUpdate = value;
+    }
 
     /// <summary>The canvas of the built-in screens.</summary>
-    public SceneObject? LoadingUICanvasGo => field = field.OrNull() ?? SceneObject.FindWithTag("LUICanvas");
+    public SceneObject? LoadingUICanvasGo => UIManager.LoadingCanvas;
 
     public void Reset()
     {
@@ -158,6 +170,8 @@ public sealed partial class QELTCore : Component
         CheckResolution(mustCheck: false);
         CheckSafePadding(force: false);
     }
+
+    protected override void OnDestroy() => ScreenFit.Game = null;
 
     private static void LogStart(string lang)
     {

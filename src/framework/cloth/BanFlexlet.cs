@@ -1,5 +1,5 @@
 using System.Collections;
-using Qelt.Story;
+using Qelt.Characters;
 
 namespace Qelt.Cloth;
 
@@ -91,7 +91,7 @@ public sealed class BanFlexlet : Component
     {
         for (var i = 0; i < charNames.Length; i++)
         {
-            if (TimelineUtils.GetCharObject(charNames[i]) is { } character)
+            if (CharacterNames.FindRoot(charNames[i]) is { } character)
             {
                 ClothParticleManagerCollector.SwitchAll(character, isOpen);
                 SwitchSpringBones(character, i, isOpen);

@@ -1,5 +1,3 @@
-using Qelt.App;
-
 namespace Qelt.Cloth;
 
 /// <summary>When cloth and spring bones step: in which frames, and where in the late update.</summary>
@@ -10,18 +8,21 @@ internal static class ClothFrame
 
     public const int SimulationOrder = ColliderOrder + 1;
 
-    /// <summary>False in the frames that the application core thins out or has stopped.</summary>
+    static ClothFrame() => EngineRuntime.Stopped += () => (UpdateInterval, StopUpdate) = (1, false);
+
+    /// <summary>Cloth and spring bones step only in frames whose number is a multiple of this.</summary>
+    public static int UpdateInterval { get; set; } = 1;
+
+    /// <summary>Holds cloth and spring bones still.</summary>
+    public static bool StopUpdate { get; set; }
+
+    /// <summary>False in the frames that the cadence thins out or that fall while cloth is held still.</summary>
     public static bool IsDue
     {
         get
         {
-            if (QELTCore.Instance is not { } core)
-            {
-                return true;
-            }
-
-            var remainder = core.UpdateInterval == 0 ? Time.FrameCount : Time.FrameCount % core.UpdateInterval;
-            return !core.StopUpdate && remainder == 0;
+            var remainder = UpdateInterval == 0 ? Time.FrameCount : Time.FrameCount % UpdateInterval;
+            return !StopUpdate && remainder == 0;
         }
     }
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Qelt.App;
+using Qelt.Characters;
 
 namespace Qelt.Story;
 
@@ -37,7 +37,7 @@ public static partial class TimelineUtils
     public static string GetCharName2(Transform bone) => bone.Parent switch
     {
         null => "",
-        var parent when QELTUtils.CheckIsChar(parent.Name) => parent.Name,
+        var parent when CharacterNames.IsCharacter(parent.Name) => parent.Name,
         var parent => GetCharName2(parent),
     };
 

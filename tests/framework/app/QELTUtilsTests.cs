@@ -30,6 +30,10 @@ public sealed class QELTUtilsTests : IDisposable
         "a&lt;b&gt;<img src='Emoji/smile.gif' width=34 height=34>", QELTUtils.HandleHtmlStr("a<b>:)", useEmoji: true));
 
     [Fact]
+    public void A_command_is_unavailable_as_the_shell_says_of_what_a_desktop_lacks() =>
+        Assert.Equal("unavailable", QELTUtils.StartCmd("echo planted > started", noWindow: true));
+
+    [Fact]
     public void Character_keys_are_read_again_until_they_can_be()
     {
         Assert.False(QELTUtils.CheckIsChar("c001"));

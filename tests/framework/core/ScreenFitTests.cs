@@ -28,6 +28,7 @@ public sealed class ScreenFitTests : IDisposable
         Near.Equal(new Vector2(viewWidth, viewHeight), _core.CameraRect.Size);
         Near.Equal(new Vector2(0.5f), _core.CameraRect.Center);
         Assert.Equal((_core.FixedWidth, _core.FixedHeight), (adapter.FixedWidth, adapter.FixedHeight));
+        Assert.Equal(new ScreenFit(_core.FixedWidth, _core.FixedHeight, _core.CameraRect), ScreenFit.Game);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Qelt.Core;
+using Qelt.Resources;
 
 namespace Qelt.App;
 
@@ -48,14 +49,7 @@ public static partial class QELTUtils
     /// <summary>
     /// Compares dotted versions number by number: -1, 0 or 1. A further part makes a version greater.
     /// </summary>
-    public static int CompVersion(string versionA, string versionB)
-    {
-        return Math.Sign(Numbers(versionA).SequenceCompareTo(Numbers(versionB)));
-
-        // Stored versions may hold letters, which count as digits above 9.
-        static long[] Numbers(string version) =>
-            Array.ConvertAll(version.Split('.'), part => part.Aggregate(0L, (sum, digit) => sum * 10 + (digit - '0')));
-    }
+    public static int CompVersion(string versionA, string versionB) => Versions.Compare(versionA, versionB);
 
     /// <summary>Unix time to the nearest second. From January 2038 on it stays at the largest 32-bit integer.</summary>
     public static int TimeStamp() => (int)Math.Round((DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds);

@@ -20,13 +20,7 @@ public static partial class QELTUtils
     public static bool IsMouseOverUI() => IsOverUI(Input.PointerPosition);
 
     /// <summary>Adds a click listener to a button's object, unless there is no action.</summary>
-    public static void SetDarkenBtnBehavior(SceneObject obj, Action? onClick)
-    {
-        if (onClick != null)
-        {
-            UIEventUtils.Click(obj, onClick);
-        }
-    }
+    public static void SetDarkenBtnBehavior(SceneObject obj, Action? onClick) => UIEventUtils.ClickIfAny(obj, onClick);
 
     private static bool IsOverUI(Vector2 screenPoint) =>
         EventSystem.Current?.Raycast(screenPoint)?.Target.GetComponent<Graphic>() != null;

@@ -1,15 +1,19 @@
-using System.Diagnostics;
-using System.Text;
 using Qelt.Core;
 using Qelt.Engine.Device;
 using Qelt.Platform;
 
 namespace Qelt.App;
 
-/// <summary>Small services that the scripts cannot provide for themselves, and that the other subjects share.</summary>
+/// <summary>
+/// Small services that the scripts cannot provide for themselves. Where the framework needs one too, it lives with its
+/// subject, and this forwards to it.
+/// </summary>
 public static partial class QELTUtils
 {
     private const float TabletDiagonalInches = 7f;
+
+    // The word of the shell for what a desktop lacks.
+    private const string Unavailable = "unavailable";
 
     static QELTUtils()
     {
@@ -73,31 +77,16 @@ public static partial class QELTUtils
         }
     }
 
-    public static void LogGameLoginEvent(string desc, int stageId, string version)
-    {
-        EngineConsole.Log(desc);
-        QELTSDK.Awake.LogGameLoginEvent(desc, stageId, version);
-    }
+    public static void LogGameLoginEvent(string desc, int stageId, string version) =>
+        LoginStage.Report(desc, stageId, version);
 
     public static void QuitGame() => QELTSDK.Awake.QuitGame();
 
     /// <summary>
-    /// Runs a command through "cmd.exe" and answers its output. Fails where there is no such program.
+    /// Answers "unavailable" and runs nothing, as the shell answers for what a desktop lacks: the command interpreter
+    /// that it was written for is not there.
     /// </summary>
-    public static string StartCmd(string cmdStr, bool noWindow)
-    {
-        EngineConsole.Log(cmdStr);
-        using var process = Process.Start(new ProcessStartInfo("cmd.exe", "/C " + cmdStr)
-        {
-            CreateNoWindow = noWindow,
-            RedirectStandardOutput = true,
-            StandardOutputEncoding = Encoding.UTF8,
-        })!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        EngineConsole.Log(output);
-        return output;
-    }
+    public static string StartCmd(string cmdStr, bool noWindow) => Unavailable;
 
     private static void Forget()
     {
@@ -107,6 +96,5 @@ public static partial class QELTUtils
         TweenDeltaTime = 0.033f;
         normalColorFilter = darkColorFilter = Color.White;
         loadingUrls = null;
-        _characterKeys = null;
     }
 }

@@ -1,4 +1,4 @@
-using Qelt.App;
+using Qelt.Core;
 using Qelt.Engine.Animation;
 using Qelt.Engine.Graphics;
 
@@ -45,7 +45,7 @@ public sealed class CharAnimatorHelper : AnimatorHelper
 
         if (delayBuild)
         {
-            QELTCo.WaitForEndOfFrame(() => SetHeel(val, forceRebuild: true));
+            DeferredCalls.WaitForEndOfFrame(() => SetHeel(val, forceRebuild: true));
             return;
         }
 

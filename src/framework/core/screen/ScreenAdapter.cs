@@ -2,7 +2,10 @@ using Qelt.Engine.Device;
 
 namespace Qelt.Core;
 
-/// <summary>The screen fit of <see cref="App.QELTCore"/> for the portrait design size alone, applied to nothing.</summary>
+/// <summary>
+/// The screen fit of the portrait design size, whatever the game's own (<see cref="ScreenFit.Game"/>), applied to
+/// nothing.
+/// </summary>
 public sealed class ScreenAdapter : Component
 {
     private ScreenFit _fit;

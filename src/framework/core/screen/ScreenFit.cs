@@ -5,6 +5,14 @@ namespace Qelt.Core;
 /// </summary>
 internal readonly record struct ScreenFit(float Width, float Height, Rect Viewport)
 {
+    static ScreenFit() => EngineRuntime.Stopped += () => Game = null;
+
+    /// <summary>
+    /// The fit of the game's design size that its cameras and interface were given last, by the application's core
+    /// component; null while there is none.
+    /// </summary>
+    public static ScreenFit? Game { get; set; }
+
     /// <summary>A taller screen than the design gains height, a wider one gains width, each up to its limit.</summary>
     public static ScreenFit Of(Vector2 screen, int designWidth, int designHeight, float designRate)
     {

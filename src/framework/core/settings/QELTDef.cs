@@ -33,6 +33,7 @@ public static partial class QELTDef
     public const string PrefLangKey = "LumoraV.Lang";
     public const string LangUS = "en_us";
     public const string LangTW = "zh_tw";
+    internal const string LangKR = "ko_kr";
 
     public const int FrameRate = 60;
 
@@ -78,6 +79,9 @@ public static partial class QELTDef
     /// puts its own here as it wakes; until then it is the default.
     /// </summary>
     internal static Func<string> GameLangSource { get; set; } = GetDefaultLang;
+
+    /// <summary>The game language, as <see cref="GameLangSource"/> chooses it.</summary>
+    internal static string GameLang => GameLangSource();
 
     public static string GetDefaultLang() => LangUS;
 

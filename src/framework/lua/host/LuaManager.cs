@@ -1,4 +1,4 @@
-using Qelt.App;
+using Qelt.Core;
 
 namespace Qelt.Lua;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Text;
 
@@ -108,6 +107,7 @@ public sealed partial class QELTSDK : Component
         _hostPlayer ??= ApplicationShell.Current;
         _currentActivity = _hostPlayer.CurrentActivity;
         ScreenKeyboard.Opener = OpenMirror;
+        LoginStage.Shell = (text, number, version) => Awake.LogGameLoginEvent(text, number, version);
         LoginStage.SdkAwake.Report();
     }
 

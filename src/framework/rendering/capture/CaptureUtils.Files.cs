@@ -1,4 +1,4 @@
-using Qelt.App;
+using System.Security.Cryptography;
 using Qelt.Core;
 using Qelt.Engine.Graphics;
 
@@ -66,7 +66,7 @@ public static partial class CaptureUtils
             return ("", name ?? "");
         }
 
-        var md5 = QELTUtils.CalcMD5(bytes);
+        var md5 = Convert.ToHexStringLower(MD5.HashData(bytes));
         var file = string.IsNullOrEmpty(name) ? md5 + Extension(isPng) : name;
         FileUtils.WriteFile(file, bytes);
         return (md5, file);

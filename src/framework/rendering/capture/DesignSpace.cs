@@ -1,4 +1,4 @@
-using Qelt.App;
+using Qelt.Core;
 using Qelt.Engine.Device;
 
 namespace Qelt.Rendering;
@@ -8,8 +8,8 @@ namespace Qelt.Rendering;
 /// <param name="Viewport">The part of the screen that it covers, from 0 to 1.</param>
 internal readonly record struct DesignSpace(Vector2 Size, Rect Viewport)
 {
-    public static DesignSpace Current => QELTCore.Instance is { } core
-        ? new DesignSpace(new Vector2((int)core.FixedWidth, (int)core.FixedHeight), core.CameraRect)
+    public static DesignSpace Current => ScreenFit.Game is { } fit
+        ? new DesignSpace(new Vector2((int)fit.Width, (int)fit.Height), fit.Viewport)
         : new DesignSpace(Screen.Size, Rect.Unit);
 
     /// <summary>The whole screen, bars included, in design units.</summary>

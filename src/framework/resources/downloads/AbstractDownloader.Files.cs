@@ -1,6 +1,6 @@
-using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Http;
+using static System.Security.Cryptography.MD5;
 
 namespace Qelt.Resources;
 
@@ -105,7 +105,13 @@ public abstract partial class AbstractDownloader
         }
     }
 
-    private bool IsTargetCurrent() => File.Exists(FilePath) && (MD5 == "" || IsExpected(QELTUtils.CalcMD5(FilePath)));
+    private bool IsTargetCurrent() => File.Exists(FilePath) && (MD5 == "" || IsExpected(TargetChecksum()));
+
+    private string TargetChecksum()
+    {
+        using var target = File.OpenRead(FilePath);
+        return Convert.ToHexStringLower(HashData(target));
+    }
 
     private bool ReplaceTarget()
     {

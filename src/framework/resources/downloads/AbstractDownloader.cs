@@ -1,7 +1,7 @@
-using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Http;
 using Qelt.Platform;
+using static System.Security.Cryptography.MD5;
 
 namespace Qelt.Resources;
 
@@ -256,7 +256,7 @@ public abstract partial class AbstractDownloader
         {
             FailForStatus(response);
         }
-        else if (MD5 != "" && !IsExpected(QELTUtils.CalcMD5(response.Data)))
+        else if (MD5 != "" && !IsExpected(Convert.ToHexStringLower(HashData(response.Data))))
         {
             FailForChecksum();
         }

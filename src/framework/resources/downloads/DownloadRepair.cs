@@ -1,4 +1,3 @@
-using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Device;
 
@@ -45,15 +44,15 @@ public static class DownloadRepair
     /// Whether a version list knows the downloaded file, so that it came from the content server and can be fetched
     /// again; a file that none knows was put there by hand, and no download brings it back.
     /// </summary>
-    public static bool IsListed(string path) => QELTCore.ListedEntryOf(path) != null;
+    public static bool IsListed(string path) => VersionList.ListedEntryOf(path) != null;
 
     // Saved at once: the record is all that brings the file back. A script is recorded under the scripts' own key,
     // whatever type its entry has, since scripts are what fetch scripts.
     private static bool MarkForDownload(string path, bool isLua)
     {
-        var entry = QELTCore.ListedEntryOf(path);
-        entry = isLua && entry != null ? QELTCore.AsLazyScript(entry) : entry;
-        if (entry is null || !QELTCore.RecordLazyDownload(Application.Version, entry))
+        var entry = VersionList.ListedEntryOf(path);
+        entry = isLua && entry != null ? LazyDownloads.AsScript(entry) : entry;
+        if (entry is null || !LazyDownloads.Record(Application.Version, entry))
         {
             return false;
         }

@@ -1,6 +1,6 @@
-using Qelt.App;
 using Qelt.Audio;
 using Qelt.Cloth;
+using Qelt.Core;
 using Qelt.Engine.Graphics;
 
 namespace Qelt.Story;
@@ -24,7 +24,7 @@ internal sealed partial class DialogueBehaviour
 
     private void OnFullScreenClicked()
     {
-        QELTCo.StopWait("Dialogue_stop_block");
+        DeferredCalls.StopWait("Dialogue_stop_block");
         ConsecutiveTaps.RecordClickTime(timelineCore);
         var isOutOfTime = director.Time > endTime || director.Time < startTime + skipHoldTime;
         if ((isOutOfTime && CurState != DialogState.NormalBlock) || CurState == DialogState.Before)

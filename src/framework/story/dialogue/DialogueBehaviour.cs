@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Animation;
 using Qelt.Engine.Device;
@@ -128,7 +127,7 @@ internal sealed partial class DialogueBehaviour(DialogueClip clip) : StoryBehavi
     {
         if (clip.isDelayVoice)
         {
-            QELTCo.WaitForTime(VoiceDelaySeconds, timelineCore.WhileAlive(Request));
+            DeferredCalls.WaitForTime(VoiceDelaySeconds, timelineCore.WhileAlive(Request));
         }
         else
         {

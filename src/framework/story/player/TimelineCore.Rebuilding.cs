@@ -1,4 +1,4 @@
-using Qelt.App;
+using Qelt.Core;
 using Qelt.Engine.Cameras;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Timeline;
@@ -50,7 +50,7 @@ public sealed partial class TimelineCore
         var blend = brain.DefaultBlend;
         camera.Priority = int.MaxValue;
         brain.DefaultBlend = blend with { Time = 0f };
-        QELTCo.WaitForEndOfFrame(() =>
+        DeferredCalls.WaitForEndOfFrame(() =>
         {
             camera.Priority = priority;
             brain.DefaultBlend = blend;

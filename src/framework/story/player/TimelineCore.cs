@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Qelt.App;
+using Qelt.Core;
 using Qelt.Engine.Timeline;
 
 namespace Qelt.Story;
@@ -109,7 +109,7 @@ public sealed partial class TimelineCore : Component
     public void StartFirstEvaluate()
     {
         PrepareFirstPlay();
-        QELTCo.WaitForEndOfFrame(WhileAlive(() =>
+        DeferredCalls.WaitForEndOfFrame(WhileAlive(() =>
         {
             masterDirector.Play();
             if (!isPlaying)
@@ -139,7 +139,7 @@ public sealed partial class TimelineCore : Component
 
     /// <summary>A deferred call that comes to nothing if the story is destroyed first.</summary>
     internal void AfterFrames(int count, Action action, string? name = null) =>
-        QELTCo.WaitForFrame(count, WhileAlive(action), name);
+        DeferredCalls.WaitForFrame(count, WhileAlive(action), name);
 
     internal Action WhileAlive(Action action) => () =>
     {

@@ -1,4 +1,3 @@
-using Qelt.App;
 using Qelt.Engine.Graphics;
 using static System.FormattableString;
 
@@ -10,7 +9,7 @@ public sealed partial class RenderStatsOverlay
     private static string DescribeCounters()
     {
         var frame = GraphicsCounters.LastFrame;
-        var (heap, used) = (QELTCore.GetManagedHeapMB(), QELTCore.GetManagedUsedSize());
+        var (heap, used) = (MemoryFigures.ManagedHeap, MemoryFigures.ManagedUsed);
         return Invariant($"""
             SetPass Calls: {frame.ShaderChanges}(4)
             Draw Calls: {frame.DrawCalls}(4)
@@ -18,8 +17,8 @@ public sealed partial class RenderStatsOverlay
             Vertices: {frame.Vertices}(2k)
             GC Reserved Memory: {heap} MB
             GC Used Memory: {used} MB
-            Total Used Memory: {used + QELTCore.GetNativeAllocatedMB()} MB
-            Total Reserved Memory: {heap + QELTCore.GetNativeReservedMB()} MB
+            Total Used Memory: {used + MemoryFigures.NativeAllocated} MB
+            Total Reserved Memory: {heap + MemoryFigures.NativeReserved} MB
 
             """);
     }

@@ -1,4 +1,5 @@
 using Qelt.Engine.Graphics;
+using Qelt.UI;
 
 namespace Qelt.Tools;
 

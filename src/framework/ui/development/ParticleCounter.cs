@@ -1,6 +1,5 @@
 using System.Globalization;
 using Qelt.Engine.Particles;
-using Qelt.Tools;
 
 namespace Qelt.UI;
 

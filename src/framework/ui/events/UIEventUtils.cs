@@ -23,6 +23,15 @@ public static class UIEventUtils
     public static void Click(SceneObject obj, Action callback, int checkType = 0) =>
         TriggerOf(obj).AddEntry(PointerEventKind.Click, _ => callback(), checkType);
 
+    /// <summary>As <see cref="Click"/>, but adds no listener when there is no callback.</summary>
+    internal static void ClickIfAny(SceneObject obj, Action? callback)
+    {
+        if (callback != null)
+        {
+            Click(obj, callback);
+        }
+    }
+
     /// <summary>Calls back when the pointer comes over the object.</summary>
     public static void Enter(SceneObject obj, Action callback) => Listen(obj, PointerEventKind.Enter, callback);
 

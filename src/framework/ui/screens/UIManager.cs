@@ -1,4 +1,3 @@
-using Qelt.App;
 using Qelt.Core;
 using Qelt.Resources;
 
@@ -14,11 +13,18 @@ public static partial class UIManager
 
     private static readonly Dictionary<string, UIBase> _uiDict = [];
 
+    private static SceneObject? _loadingCanvas;
+
     static UIManager() => EngineRuntime.Stopped += () =>
     {
         _uiDict.Clear();
         _loadingFedAt = 0f;
+        _loadingCanvas = null;
     };
+
+    /// <summary>The canvas of the built-in screens, found by its tag.</summary>
+    internal static SceneObject? LoadingCanvas =>
+        _loadingCanvas = _loadingCanvas.OrNull() ?? SceneObject.FindWithTag("LUICanvas");
 
     /// <summary>Whether the built-in screen of that name, such as <c>"ui_loading"</c>, is up.</summary>
     public static bool IsOpen(string? name) => GetUIComponent(name) != null;
@@ -70,7 +76,7 @@ public static partial class UIManager
             return open as T;
         }
 
-        var canvas = QELTCore.Instance?.LoadingUICanvasGo;
+        var canvas = LoadingCanvas;
         if (ResCache.LoadAsset(canvas, TemplateFolder + name, typeof(SceneObject)) is not SceneObject template)
         {
             EngineConsole.Error($"[UIManager] Failed to load loading UI asset: {TemplateFolder}{name}");

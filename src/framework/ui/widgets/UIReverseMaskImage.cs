@@ -1,4 +1,4 @@
-using Qelt.App;
+using Qelt.Core;
 using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.UI;
@@ -21,13 +21,13 @@ public sealed class UIReverseMaskImage : Image
     /// <summary>Whether the point lies in a hole. The interface must be centred on the world's origin.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint)
     {
-        if (targetRect.Count == 0 || QELTCore.Instance is not { } core)
+        if (targetRect.Count == 0 || ScreenFit.Game is not { } fit)
         {
             return false;
         }
 
-        var viewport = core.CameraRect;
-        var design = new Vector2(core.FixedWidth, core.FixedHeight);
+        var viewport = fit.Viewport;
+        var design = new Vector2(fit.Width, fit.Height);
         var point = (screenPoint / Screen.Size - viewport.Min) / viewport.Size * design - design * 0.5f;
         foreach (var target in targetRect)
         {

@@ -1,4 +1,3 @@
-using Qelt.Characters;
 using Qelt.Engine.Graphics;
 using Qelt.Rendering;
 using Qelt.Tests.Graphics;

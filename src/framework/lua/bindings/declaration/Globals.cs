@@ -108,7 +108,7 @@ namespace Qelt.Lua;
 [Expose(typeof(Rendering.FrozenFrame))]
 [Expose(typeof(Rendering.FrozenFrameRendering))]
 [Expose(typeof(UI.EventPassOn))]
-[Expose(typeof(Characters.CharacterColliderAccess))]
+[Expose(typeof(Rendering.CharacterColliderAccess))]
 [Expose(typeof(UI.AsyncEffect))]
 [Expose(typeof(UI.AsyncImage))]
 [Expose(typeof(UI.AsyncRawImage))]

@@ -20,7 +20,7 @@ internal readonly struct CharacterBox(BoxCollider collider)
     public static CharacterBox? At(int slot) => Of(AccessAt(slot));
 
     public static Component? AccessAt(int slot) =>
-        Characters.CharacterColliderAccess.singleton is { } slots && (uint)slot < slots.Length
+        CharacterColliderAccess.singleton is { } slots && (uint)slot < slots.Length
             ? slots[slot].OrNull()
             : null;
 

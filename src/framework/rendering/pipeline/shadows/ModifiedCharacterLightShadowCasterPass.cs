@@ -1,4 +1,3 @@
-using Qelt.Characters;
 using Qelt.Engine.Graphics;
 
 namespace Qelt.Rendering;

@@ -1,4 +1,3 @@
-using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Animation;
 
@@ -25,7 +24,7 @@ public sealed partial class DialogueCore
         if (!hasHideCaption && GetDialogAnim() is { } animator)
         {
             animator.Enabled = true;
-            QELTCo.WaitForFrame(1, () => animator.OrNull()?.Play("UI_dialogue_appear"), "show");
+            DeferredCalls.WaitForFrame(1, () => animator.OrNull()?.Play("UI_dialogue_appear"), "show");
         }
     }
 

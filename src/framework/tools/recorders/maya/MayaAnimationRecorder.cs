@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.RegularExpressions;
 using Qelt.Engine.Device;
+using Qelt.UI;
 
 namespace Qelt.Tools;
 

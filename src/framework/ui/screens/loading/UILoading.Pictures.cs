@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Device;
 using Qelt.Engine.UI;
@@ -74,7 +73,7 @@ public sealed partial class UILoading
         var isShown = !hasStoredPictures || _currentTexturePath.Contains("_nologo");
         TitleImage.SceneObject.SetActive(isShown);
 
-        var path = LogoFolder + (QELTUtils.IsKo() ? "loadingui_logo_kr" : "loadingui_logo");
+        var path = LogoFolder + (QELTDef.GameLang == QELTDef.LangKR ? "loadingui_logo_kr" : "loadingui_logo");
         if (isShown && ResCache.LoadAsset(TitleImage, path, typeof(Sprite)) is Sprite logo)
         {
             TitleImage.Sprite = logo;

@@ -1,4 +1,4 @@
-using Qelt.App;
+using Qelt.Core;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Text;
 using Qelt.Resources;
@@ -52,7 +52,7 @@ public sealed partial class UILoading : UIBase
         var hasStoredPictures = !restart && ShowStoredBackground();
         MeasureBar();
         NoteFirstLogin();
-        QELTTranslator.Instance?.SetLang(QELTUtils.GetGameLang(), clearCache: true);
+        QELTTranslator.Instance?.SetLang(QELTDef.GameLang, clearCache: true);
         ShowLogo(hasStoredPictures);
         ReadTips();
     }
@@ -85,7 +85,7 @@ public sealed partial class UILoading : UIBase
 
             // A game starts once, however often the start screen was asked for.
             UIEventUtils.DeleteClickTrigger(StartBtn, 0);
-            QELTUtils.SetDarkenBtnBehavior(StartBtn, callback);
+            UIEventUtils.ClickIfAny(StartBtn, callback);
         }
     }
 

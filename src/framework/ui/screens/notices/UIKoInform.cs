@@ -1,4 +1,4 @@
-using Qelt.App;
+using Qelt.Core;
 
 namespace Qelt.UI;
 
@@ -7,11 +7,11 @@ public sealed class UIKoInform : UIBase
 {
     private const float Seconds = 3f;
 
-    public void Init(Action? callback) => QELTCo.WaitForTime(Seconds, () => HandOver(callback), "__QELT_KO_INFORM__");
+    public void Init(Action? callback) => DeferredCalls.WaitForTime(Seconds, () => HandOver(callback), "__QELT_KO_INFORM__");
 
     private void HandOver(Action? callback)
     {
         callback?.Invoke();
-        QELTCo.WaitForFrame(1, Close, "__QELT_KO_INFORM_CLOSE__");
+        DeferredCalls.WaitForFrame(1, Close, "__QELT_KO_INFORM_CLOSE__");
     }
 }

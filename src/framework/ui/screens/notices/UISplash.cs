@@ -1,15 +1,15 @@
-using Qelt.App;
+using Qelt.Core;
 
 namespace Qelt.UI;
 
 /// <summary>A picture that is drawn once, and so stays up while its callback takes its time.</summary>
 public sealed class UISplash : UIBase
 {
-    public void Init(Action? callback) => QELTCo.WaitForFrame(1, () => HandOver(callback), "__QELT_SPLASH__");
+    public void Init(Action? callback) => DeferredCalls.WaitForFrame(1, () => HandOver(callback), "__QELT_SPLASH__");
 
     private void HandOver(Action? callback)
     {
         callback?.Invoke();
-        QELTCo.WaitForFrame(1, Close, "__QELT_SPLASH_CLOSE__");
+        DeferredCalls.WaitForFrame(1, Close, "__QELT_SPLASH_CLOSE__");
     }
 }

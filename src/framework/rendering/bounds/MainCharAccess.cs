@@ -1,7 +1,7 @@
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Physics;
 
-namespace Qelt.Characters;
+namespace Qelt.Rendering;
 
 /// <summary>The main character's fitted box, and the view of it that her shadow map is drawn with.</summary>
 public sealed class MainCharAccess : CameraFittedBox

@@ -1,4 +1,4 @@
-namespace Qelt.Characters;
+namespace Qelt.Rendering;
 
 /// <summary>The corners of a box, and its extent as a light sees it.</summary>
 public struct BoxColliderPoints

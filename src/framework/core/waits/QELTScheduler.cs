@@ -1,6 +1,6 @@
-namespace Qelt.App;
+namespace Qelt.Core;
 
-/// <summary>The component whose routines are the waits of <see cref="QELTCo"/>.</summary>
+/// <summary>The component whose routines are the waits of <see cref="DeferredCalls"/>.</summary>
 public sealed class QELTScheduler : Component
 {
     public static QELTScheduler? Instance

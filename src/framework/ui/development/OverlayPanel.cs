@@ -1,9 +1,8 @@
-using Qelt.App;
 using Qelt.Core;
 using Qelt.Engine.Text;
 using Qelt.Engine.UI;
 
-namespace Qelt.Tools;
+namespace Qelt.UI;
 
 /// <summary>A titled sheet of text at the top left of the loading canvas, which lies over everything else.</summary>
 internal sealed class OverlayPanel
@@ -15,7 +14,7 @@ internal sealed class OverlayPanel
     // Leaves the frame-rate label in the corner uncovered.
     private static readonly Vector2 Corner = new(0f, -60f);
 
-    private readonly SceneObject _root = (QELTCore.Instance?.LoadingUICanvasGo).AddChild(nameof(OverlayPanel));
+    private readonly SceneObject _root = UIManager.LoadingCanvas.AddChild(nameof(OverlayPanel));
     private readonly RichText _title;
     private readonly RichText _body;
 

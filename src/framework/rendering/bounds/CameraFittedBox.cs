@@ -1,7 +1,7 @@
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Physics;
 
-namespace Qelt.Characters;
+namespace Qelt.Rendering;
 
 /// <summary>
 /// Shrinks a character's box collider as the main camera closes in, and slides it to the height that the camera looks

@@ -1,6 +1,6 @@
 using Qelt.Engine.Graphics;
 
-namespace Qelt.Characters;
+namespace Qelt.Rendering;
 
 /// <summary>The fitted box of one of five characters, which the render passes find in the slot of its layer.</summary>
 public sealed class CharacterColliderAccess : CameraFittedBox

@@ -3,8 +3,9 @@ using Qelt.Engine.Cameras;
 using Qelt.Engine.Graphics;
 using Qelt.Engine.Physics;
 using Qelt.Rendering;
+using Qelt.Tests.Characters;
 
-namespace Qelt.Tests.Characters;
+namespace Qelt.Tests.Rendering;
 
 public sealed class FramingTests
 {
