@@ -49,7 +49,11 @@ public sealed class AutomationServerTests : IDisposable
     [InlineData("""{"\ud800":1}""", 400, """{"error_code":2""")]
     [InlineData("""{"a":["\udc00"]}""", 400, """{"error_code":2""")]
     [InlineData("""{"a":1,"a":2}""", 400, """{"error_code":2""")]
-    [InlineData("""{"a":[{"b":1},{"b":2,"c":{"b":3}}],"b":{"\u0062":1,"b":2}}""", 400, """{"error_code":2""")]
+    [InlineData(
+        """{"a":[{"b":1},{"b":2,"c":{"b":3}}],"b":0}""",
+        200,
+        """{"a":[{"b":1},{"b":2,"c":{"b":3}}],"b":0,"url":"URL"}""")]
+    [InlineData("""{"a":[{"b":1}],"b":{"\u0062":1,"b":2}}""", 400, """{"error_code":2""")]
     [InlineData("""{"a":1} {}""", 400, """{"error_code":2""")]
     [InlineData("", 400, """{"error_code":2""")]
     [InlineData(
