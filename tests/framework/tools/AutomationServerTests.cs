@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.Tracing;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -45,7 +47,23 @@ public sealed class AutomationServerTests : IDisposable
     [InlineData("""{"fail":true}""", 500, """{"error_code":3""")]
     [InlineData("[1]", 400, """{"error_code":2""")]
     [InlineData("""{"\ud800":1}""", 400, """{"error_code":2""")]
+    [InlineData("""{"a":["\udc00"]}""", 400, """{"error_code":2""")]
+    [InlineData("""{"a":1,"a":2}""", 400, """{"error_code":2""")]
+    [InlineData(
+        """{"a":[{"b":1},{"b":2,"c":{"b":3}}],"b":0}""",
+        200,
+        """{"a":[{"b":1},{"b":2,"c":{"b":3}}],"b":0,"url":"URL"}""")]
+    [InlineData("""{"a":[{"b":1}],"b":{"\u0062":1,"b":2}}""", 400, """{"error_code":2""")]
+    [InlineData("""{"a":1} {}""", 400, """{"error_code":2""")]
     [InlineData("", 400, """{"error_code":2""")]
+    [InlineData(
+        "\uFEFF{ \"url\": {\"mine\": [1]}, /* kept apart */ \"a\": [1, {\"b\": null}, [],], \"c\": -1.5e3, }",
+        200,
+        """{"a":[1,{"b":null},[]],"c":-1.5e3,"url":"URL"}""")]
+    [InlineData(
+        """{"a":"\u00e9\"\\","\u0075rl":0,"d":{"url":true}}""",
+        200,
+        """{"a":"\u00e9\"\\","d":{"url":true},"url":"URL"}""")]
     public void Every_request_is_answered_and_the_port_serves_on(string body, int status, string answer)
     {
         using var game = StartOnFreePort(out var port);
@@ -238,6 +256,21 @@ public sealed class AutomationServerTests : IDisposable
         Assert.Contains("LocalUrl:/a  b", game.Lines);
     }
 
+    [Theory]
+    [InlineData("Content-Length")]
+    [InlineData("chunked")]
+    public void A_large_body_rents_nothing_that_the_shared_pool_would_keep(string framing)
+    {
+        using var game = StartOnFreePort(out var port);
+        var body = $$"""{"reply":"heard","pad":"{{new string('x', 900_000)}}"}""";
+        using var rentals = new LargeRentals();
+
+        var answer = Get(game, port, body, isChunked: framing == "chunked");
+
+        Assert.Equal((200, "heard"), answer);
+        Assert.Empty(rentals.Sizes);
+    }
+
     [Fact]
     public void Bodies_that_filled_half_their_total_are_collected_once_the_last_is_answered()
     {
@@ -407,7 +440,7 @@ public sealed class AutomationServerTests : IDisposable
             return ReadOneResponseAsync(client.GetStream());
         }).ToList();
 
-        // Each holds 816 bytes of its body; whichever came second passes the total of 1500.
+        // Each holds the 1000 bytes that it states; whichever came second passes the total of 1500.
         game.RunUntil(() => answers.Any(answer => answer.IsCompleted));
         var refused = answers.Single(answer => answer.IsCompleted);
         var holding = answers.IndexOf(answers.Single(answer => !answer.IsCompleted));
@@ -864,14 +897,45 @@ public sealed class AutomationServerTests : IDisposable
         return TestGame.Start(new TestGameSetup { ["src/main.lua"] = Script, Data = _data });
     }
 
-    private (int Status, string Answer) Get(TestGame game, int port, string body, string host = "127.0.0.1")
+    private (int Status, string Answer) Get(
+        TestGame game, int port, string body, string host = "127.0.0.1", bool isChunked = false)
     {
-        var asking = _client.SendAsync(new HttpRequestMessage(HttpMethod.Get, $"http://{host}:{port}/ask")
+        var request = new HttpRequestMessage(HttpMethod.Get, $"http://{host}:{port}/ask")
         {
             Content = new StringContent(body),
-        });
+        };
+        request.Headers.TransferEncodingChunked = isChunked;
+        var asking = _client.SendAsync(request);
         game.RunUntil(() => asking.IsCompleted);
         using var response = asking.GetAwaiter().GetResult();
         return ((int)response.StatusCode, new StreamReader(response.Content.ReadAsStream()).ReadToEnd());
+    }
+
+    /// <summary>
+    /// The sizes of the arrays of 64 KiB or more rented from the shared pool while it lives, on any thread: the pool
+    /// keeps such an array for minutes after it is returned, on the large-object heap.
+    /// </summary>
+    private sealed class LargeRentals : EventListener
+    {
+        private const int BufferRented = 1;
+
+        public ConcurrentBag<int> Sizes { get; } = [];
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "System.Buffers.ArrayPoolEventSource")
+            {
+                EnableEvents(source, EventLevel.Verbose);
+            }
+        }
+
+        // The pool raises its events on the renting thread, before the rented array is handed out.
+        protected override void OnEventWritten(EventWrittenEventArgs rented)
+        {
+            if (rented.EventId == BufferRented && rented.Payload?[1] is int size and >= 64 * 1024)
+            {
+                Sizes.Add(size);
+            }
+        }
     }
 }

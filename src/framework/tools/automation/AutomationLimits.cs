@@ -5,7 +5,8 @@ namespace Qelt.Tools;
 /// <param name="MaxBodyBytes">Bytes of one request's body: past it, 413.</param>
 /// <param name="MaxHeldBodyBytes">Bytes of the bodies held at once, across all ports: past it, 503.</param>
 /// <param name="HeadPatience">
-/// How long a client may take over its request line and headers, from when it connects or its last answer went.
+/// How long a connection may wait before a head begins, from when it connects or its last answer went, and how long
+/// the head may then take to come whole. The web server cuts one to two seconds after either deadline.
 /// </param>
 /// <param name="BodyPatience">How long a client may take over its body, once its headers have come.</param>
 /// <param name="MaxConnections">

@@ -11,6 +11,9 @@ namespace Qelt.Tools;
 /// <summary>One request that the web server has read the head of, and its answer.</summary>
 internal sealed class AutomationRequest(HttpContext context)
 {
+    // Where a chunked body's array starts; it doubles from there, up to the limit.
+    private const int FirstChunkedCapacity = 16 * 1024;
+
     private readonly HttpRequest _request = context.Request;
 
     public string Method => _request.Method;
@@ -42,40 +45,58 @@ internal sealed class AutomationRequest(HttpContext context)
     }
 
     /// <summary>
-    /// Reads the whole body, held to <paramref name="maxBytes"/> of its own (the bytes of the body, not of a chunked
-    /// body's framing) and to what all bodies held at once leave.
+    /// Reads the whole body as UTF-8, held to <paramref name="maxBytes"/> of its own (the bytes of the body, not of a
+    /// chunked body's framing) and to what all bodies held at once leave. The array it is read into counts against
+    /// that total before it is made: for a stated length, that many bytes; for a chunked body, what it has grown to.
     /// </summary>
     /// <exception cref="HttpRefusal">The body is too long (413), the budget is spent (503), the body is not well formed
     /// or came too slowly (400, 408), or its charset is one this server cannot read (415).</exception>
     /// <exception cref="OperationCanceledException">The body did not come before the deadline.</exception>
-    public async Task<string> ReadBodyAsync(long maxBytes, BodyBudget.Hold held, CancellationToken cancellation)
+    public async Task<ReadOnlyMemory<byte>> ReadBodyAsync(
+        long maxBytes, BodyBudget.Hold held, CancellationToken cancellation)
     {
-        // The web server refuses a stated length past it before a byte is read, and so gives a client that waits for
-        // leave to send the body none.
-        if (_request.ContentLength != null)
+        var stated = _request.ContentLength;
+        if (stated != null)
         {
             context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = maxBytes;
         }
 
         try
         {
-            using var body = new MemoryStream();
-            var piece = new byte[16 * 1024];
+            if (stated > maxBytes)
+            {
+                // The web server refuses a stated length past it before a byte is read, and so gives a client that
+                // waits for leave to send the body none.
+                await _request.BodyReader.ReadAsync(cancellation);
+                throw TooLarge(maxBytes);
+            }
+
+            var body = Grown([], stated ?? Math.Min(FirstChunkedCapacity, maxBytes), held);
+            var filled = 0;
             while (true)
             {
-                var read = await _request.Body.ReadAsync(piece, cancellation);
+                if (filled == body.Length)
+                {
+                    if (stated != null || !await HasMoreAsync(cancellation))
+                    {
+                        return Decode(body);
+                    }
+
+                    if (body.Length == maxBytes)
+                    {
+                        throw TooLarge(maxBytes);
+                    }
+
+                    body = Grown(body, Math.Min(body.Length * 2L, maxBytes), held);
+                }
+
+                var read = await _request.Body.ReadAsync(body.AsMemory(filled), cancellation);
                 if (read == 0)
                 {
-                    return Decode(body);
+                    return Decode(body.AsMemory(0, filled));
                 }
 
-                if (body.Length + read > maxBytes)
-                {
-                    throw TooLarge(maxBytes);
-                }
-
-                held.Take(read);
-                body.Write(piece, 0, read);
+                filled += read;
             }
         }
         catch (KestrelRefusal refusal)
@@ -116,33 +137,54 @@ internal sealed class AutomationRequest(HttpContext context)
     /// <summary>Marks the connection's answers as the server's own until the returned scope ends.</summary>
     public IDisposable Answering() => RefusalRewriter.Answering(context.Features);
 
+    /// <summary>A copy of the body's array in one of <paramref name="length"/> bytes, counted first.</summary>
+    /// <exception cref="HttpRefusal">The bodies held at once would pass their total (503).</exception>
+    private static byte[] Grown(byte[] body, long length, BodyBudget.Hold held)
+    {
+        held.Take(length - body.Length);
+        var grown = new byte[length];
+        body.CopyTo(grown, 0);
+        return grown;
+    }
+
+    /// <summary>Whether more of the body comes; waits for it, or for its end.</summary>
+    private async Task<bool> HasMoreAsync(CancellationToken cancellation)
+    {
+        var next = await _request.BodyReader.ReadAsync(cancellation);
+        _request.BodyReader.AdvanceTo(next.Buffer.Start);
+        return !next.Buffer.IsEmpty;
+    }
+
     private static HttpRefusal TooLarge(long maxBytes) =>
         new(HttpStatusCode.RequestEntityTooLarge, $"The body is longer than {maxBytes} bytes.");
 
+    /// <summary>The body as UTF-8, which it mostly is already.</summary>
     /// <exception cref="HttpRefusal">The charset is one the platform lacks (415).</exception>
-    private string Decode(MemoryStream body)
+    private ReadOnlyMemory<byte> Decode(ReadOnlyMemory<byte> body)
     {
-        Encoding? encoding = Encoding.UTF8;
-        if (MediaTypeHeaderValue.TryParse(_request.ContentType, out var type) && type.Charset.HasValue)
+        if (!MediaTypeHeaderValue.TryParse(_request.ContentType, out var type) || !type.Charset.HasValue)
         {
-            try
-            {
-                encoding = type.Encoding;
-            }
-            catch (Exception failure) when (failure is ArgumentException or NotSupportedException)
-            {
-                // One the platform has and leaves off, as UTF-7.
-                encoding = null;
-            }
-
-            // The charset is the client's choice, so a body this server cannot read is the client's fault.
-            if (encoding == null)
-            {
-                throw new HttpRefusal(
-                    HttpStatusCode.UnsupportedMediaType, $"The body's charset \"{type.Charset}\" cannot be read here.");
-            }
+            return body;
         }
 
-        return encoding.GetString(body.GetBuffer(), 0, (int)body.Length);
+        Encoding? encoding;
+        try
+        {
+            encoding = type.Encoding;
+        }
+        catch (Exception failure) when (failure is ArgumentException or NotSupportedException)
+        {
+            // One the platform has and leaves off, as UTF-7.
+            encoding = null;
+        }
+
+        // The charset is the client's choice, so a body this server cannot read is the client's fault.
+        return encoding switch
+        {
+            null => throw new HttpRefusal(
+                HttpStatusCode.UnsupportedMediaType, $"The body's charset \"{type.Charset}\" cannot be read here."),
+            UTF8Encoding => body,
+            _ => Encoding.UTF8.GetBytes(encoding.GetString(body.Span)),
+        };
     }
 }

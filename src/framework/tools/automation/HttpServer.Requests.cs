@@ -1,5 +1,4 @@
 using System.Net;
-using Qelt.Core;
 
 namespace Qelt.Tools;
 
@@ -147,7 +146,7 @@ public sealed partial class HttpServer
     }
 
     /// <summary>
-    /// The message for the script; null when the request has been answered already. The body and its parsed form end
+    /// The message for the script; null when the request has been answered already. The body and its copy end
     /// here, so that only the message's text waits for the reply.
     /// </summary>
     private async Task<string?> ReadMessageAsync(AutomationRequest result, Uri url, BodyBudget.Hold held, int index)
@@ -163,7 +162,7 @@ public sealed partial class HttpServer
             return null;
         }
 
-        if (Message(body, url) is { } message)
+        if (AutomationMessage.From(body.Span, url) is { } message)
         {
             return message;
         }
@@ -172,21 +171,9 @@ public sealed partial class HttpServer
         return null;
     }
 
-    /// <summary>The body's object with "url" added last; null when the body is no JSON object.</summary>
-    private static string? Message(string body, Uri url)
-    {
-        if (JsonUtils.TryDecodeObject(body) is not { } message)
-        {
-            return null;
-        }
-
-        message.Remove("url");
-        message["url"] = url.AbsoluteUri;
-        return JsonUtils.Encode(message);
-    }
-
     /// <summary>Null when the body is refused, or did not come in time; the client has been answered.</summary>
-    private async Task<string?> ReadBodyAsync(AutomationRequest result, Uri url, BodyBudget.Hold held, int index)
+    private async Task<ReadOnlyMemory<byte>?> ReadBodyAsync(
+        AutomationRequest result, Uri url, BodyBudget.Hold held, int index)
     {
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(_stopping.Token);
         deadline.CancelAfter(Limits.BodyPatience);
