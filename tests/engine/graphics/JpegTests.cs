@@ -1,0 +1,75 @@
+using Qelt.Engine.Graphics;
+using Qelt.Player;
+
+namespace Qelt.Tests.Graphics;
+
+/// <summary>
+/// JPEGs are kept rewritten as one sequential scan with a restart at every row of blocks, and decoded in bands. The
+/// fixtures are progressive, as cameras and editors save them: colour subsampled both ways, or across only, with
+/// restarts of their own, and grey; their sides are no multiple of a block.
+/// </summary>
+public sealed class JpegTests
+{
+    [Theory]
+    [InlineData("progressive-420.jpg")]
+    [InlineData("progressive-422-restarts.jpg")]
+    [InlineData("progressive-grey.jpg")]
+    [InlineData("")]
+    public void A_rewritten_jpeg_decodes_in_bands_to_the_pixels_of_the_file_as_it_was(string fixture)
+    {
+        var original = fixture == "" ? Sequential() : Fixture(fixture);
+
+        var rewritten = ImageCodec.ForLoading(original).ToArray();
+
+        Assert.NotEqual(original, rewritten);
+        Assert.Equal(rewritten, ImageCodec.ForLoading(rewritten).ToArray());
+        Assert.True(JpegBands.Plan(rewritten) is { Count: > 1 });
+        Assert.Equal(ImageCodec.Decode(original).Pixels, ImageCodec.Decode(rewritten).Pixels);
+    }
+
+    /// <summary>
+    /// A progressive file cut short is kept too, though it is no error to the decoder, which draws the scans it has.
+    /// </summary>
+    [Fact]
+    public void A_cut_or_damaged_jpeg_is_kept_as_it_is_and_refused_as_before()
+    {
+        var progressive = Fixture("progressive-420.jpg");
+        var rewritten = ImageCodec.ForLoading(progressive).ToArray();
+        var sequential = Sequential();
+        var garbled = progressive.ToArray();
+        garbled.AsSpan(2, 400).Fill(0x5A);
+        (byte[] File, string Refusal)[] faults =
+        [
+            (rewritten[..(rewritten.Length / 2)], "The picture is damaged (IncompleteInput)."),
+            (sequential[..(sequential.Length / 2)], "The picture is damaged (IncompleteInput)."),
+            (garbled, "This is no PNG or JPEG picture."),
+        ];
+
+        foreach (var (file, refusal) in faults)
+        {
+            Assert.Equal(file, ImageCodec.ForLoading(file).ToArray());
+            Assert.Equal(refusal, Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(file)).Message);
+        }
+
+        var cut = progressive[..(progressive.Length / 2)];
+        Assert.Equal(cut, ImageCodec.ForLoading(cut).ToArray());
+    }
+
+    private static byte[] Fixture(string name) =>
+        File.ReadAllBytes(Path.Combine(Checkout.Root, "tests", "engine", "graphics", "jpeg", name));
+
+    /// <summary>A sequential file with no restarts, as the engine's own encoder writes one.</summary>
+    private static byte[] Sequential()
+    {
+        var image = new ImageTexture(190, 333);
+        var random = new Random(3);
+        var pixels = image.EditPixels<Color32>();
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var shade = (byte)((i % 190) + random.Next(60));
+            pixels[i] = new Color32(shade, (byte)(i / 190 % 256), (byte)random.Next(256), 255);
+        }
+
+        return image.EncodeToJpeg(85);
+    }
+}
