@@ -24,7 +24,7 @@ public static class ImageCodec
     /// The file as a package best holds it: a JPEG rewritten without changing a pixel, so that it decodes in bands on
     /// several cores (see <see cref="JpegRewriter"/>); any other file, or one already so, as it is.
     /// </summary>
-    public static ReadOnlySpan<byte> ForLoading(ReadOnlySpan<byte> file) =>
+    internal static ReadOnlySpan<byte> ForLoading(ReadOnlySpan<byte> file) =>
         JpegRewriter.ForBands(file) is { } rewritten ? rewritten : file;
 
     private static byte[] DecodeWhole(SKCodec codec)
