@@ -24,11 +24,13 @@ public sealed class JpegTests
         Assert.NotEqual(original, rewritten);
         Assert.Equal(rewritten, ImageCodec.ForLoading(rewritten).ToArray());
         Assert.True(JpegBands.Plan(rewritten) is { Count: > 1 });
+        Assert.Equal(rewritten, PictureKind.Bake(new PictureSettings(), original)[4..]);
         Assert.Equal(ImageCodec.Decode(original).Pixels, ImageCodec.Decode(rewritten).Pixels);
     }
 
     /// <summary>
-    /// A progressive file cut short is kept too, though it is no error to the decoder, which draws the scans it has.
+    /// A progressive file cut short, or without its last scan, is kept too, though it is no error to the decoder, which
+    /// draws the scans it has.
     /// </summary>
     [Fact]
     public void A_cut_or_damaged_jpeg_is_kept_as_it_is_and_refused_as_before()
@@ -51,8 +53,13 @@ public sealed class JpegTests
             Assert.Equal(refusal, Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(file)).Message);
         }
 
-        var cut = progressive[..(progressive.Length / 2)];
-        Assert.Equal(cut, ImageCodec.ForLoading(cut).ToArray());
+        // Decoders smooth the blocks of a file whose last bits never come, so a rewrite would change its pixels.
+        var lastScan = JpegStructure.Read(progressive)!.Scans.Last().Start;
+        byte[][] kept = [progressive[..(progressive.Length / 2)], [.. progressive[..lastScan], 0xFF, 0xD9]];
+        foreach (var file in kept)
+        {
+            Assert.Equal(file, ImageCodec.ForLoading(file).ToArray());
+        }
     }
 
     private static byte[] Fixture(string name) =>
