@@ -6,13 +6,13 @@ namespace Qelt.Engine.Graphics;
 /// <summary>
 /// Decodes a JPEG of one sequential scan with a restart at every few rows of blocks in bands, each on a core of its
 /// own. Each restart begins afresh, so a run of them is a picture by itself: the file's own headers with the band's
-/// height in the frame, that run with its restarts numbered anew, and an end. A band is decoded with a row of blocks
-/// of each band beside it, which the upsampling of its colour reads, so every pixel comes out as the whole picture
-/// decoded at once gives it.
+/// height in the frame, that run with its restarts numbered anew, and an end. A band is decoded with the run of each
+/// band beside it, whose rows the upsampling of its colour reads, so every pixel comes out as the whole picture decoded
+/// at once gives it.
 /// </summary>
 internal sealed class JpegBands
 {
-    // Fewer rows of blocks than this a band, and the rows decoded twice cost more than the cores save.
+    // With fewer runs than this a band, the runs decoded twice, beside each band, cost more than the cores save.
     private const int LeastRunsPerBand = 8;
 
     private readonly int _frameStart;
