@@ -4,36 +4,51 @@ namespace Qelt.Engine.Graphics;
 internal sealed class JpegBitReader(byte[] file, int start, int end)
 {
     private int _position = start;
-    private int _held;
+
+    // The next bits, from the top; they stop at the marker that ends a run.
+    private ulong _held;
     private int _heldCount;
+    private bool _atMarker;
 
-    public int Bit()
+    /// <summary>The next bits, as many as asked, with zeros past the end of the run.</summary>
+    public int Peek(int count)
     {
-        if (_heldCount == 0)
+        if (_heldCount < count)
         {
-            // The coder pads a run to whole bytes, so valid data never asks for a bit past its end.
-            if (_position >= end || (file[_position] == 0xFF && file[_position + 1] != 0))
-            {
-                throw new InvalidDataException("The coded data ends in the middle of a block.");
-            }
-
-            _held = file[_position];
-            _position += _held == 0xFF ? 2 : 1;
-            _heldCount = 8;
+            Fill();
         }
 
-        _heldCount--;
-        return (_held >> _heldCount) & 1;
+        return (int)(_held >> (64 - count));
     }
+
+    public void Skip(int count)
+    {
+        if (_heldCount < count)
+        {
+            Fill();
+        }
+
+        // The coder pads a run to whole bytes, so valid data never asks for a bit past its end.
+        if (_heldCount < count)
+        {
+            throw new InvalidDataException("The coded data ends in the middle of a block.");
+        }
+
+        _held <<= count;
+        _heldCount -= count;
+    }
+
+    public int Bit() => Bits(1);
 
     public int Bits(int count)
     {
-        var value = 0;
-        for (var i = 0; i < count; i++)
+        if (count == 0)
         {
-            value = (value << 1) | Bit();
+            return 0;
         }
 
+        var value = Peek(count);
+        Skip(count);
         return value;
     }
 
@@ -52,7 +67,7 @@ internal sealed class JpegBitReader(byte[] file, int start, int end)
     /// <summary>Drops the padding of a run and steps over the restart that ends it, which must be the one expected.</summary>
     public void Restart(int number)
     {
-        _heldCount = 0;
+        (_held, _heldCount, _atMarker) = (0, 0, false);
         while (_position + 1 < end && file[_position] == 0xFF && file[_position + 1] == 0xFF)
         {
             _position++;
@@ -65,24 +80,61 @@ internal sealed class JpegBitReader(byte[] file, int start, int end)
 
         _position += 2;
     }
+
+    private void Fill()
+    {
+        while (_heldCount <= 56 && !_atMarker)
+        {
+            if (_position >= end)
+            {
+                _atMarker = true;
+                break;
+            }
+
+            var next = file[_position];
+            if (next == 0xFF)
+            {
+                if (_position + 1 >= file.Length || file[_position + 1] != 0)
+                {
+                    _atMarker = true;
+                    break;
+                }
+
+                _position++;
+            }
+
+            _position++;
+            _held |= (ulong)next << (56 - _heldCount);
+            _heldCount += 8;
+        }
+    }
 }
 
 /// <summary>Writes coded data, putting a 0 after each byte 0xFF; or only counts the symbols that would be written.</summary>
 internal sealed class JpegBitWriter(Stream? output)
 {
-    private int _held;
+    // The bits not yet written are the lowest of these.
+    private ulong _held;
     private int _heldCount;
 
     public bool Counting => output == null;
 
     public void Bits(int value, int count)
     {
-        for (var i = count - 1; i >= 0; i--)
+        if (output == null)
         {
-            _held = (_held << 1) | ((value >> i) & 1);
-            if (++_heldCount == 8)
+            return;
+        }
+
+        _held = (_held << count) | ((uint)value & ((1u << count) - 1));
+        for (_heldCount += count; _heldCount >= 8;)
+        {
+            _heldCount -= 8;
+            var next = (byte)(_held >> _heldCount);
+            output.WriteByte(next);
+            if (next == 0xFF)
             {
-                Put();
+                output.WriteByte(0);
             }
         }
     }
@@ -101,16 +153,5 @@ internal sealed class JpegBitWriter(Stream? output)
         {
             Bits(0x7F, 8 - _heldCount);
         }
-    }
-
-    private void Put()
-    {
-        output?.WriteByte((byte)_held);
-        if (_held == 0xFF)
-        {
-            output?.WriteByte(0);
-        }
-
-        (_held, _heldCount) = (0, 0);
     }
 }

@@ -9,12 +9,18 @@ internal sealed class JpegHuffmanCode
 {
     private const int LongestCode = 16;
 
+    // Codes this long or shorter are found by looking their first bits up.
+    private const int QuickBits = 9;
+
     private readonly byte[] _symbols;
     private readonly int[] _lastCode = new int[LongestCode + 2];
     private readonly int[] _firstIndex = new int[LongestCode + 1];
     private readonly int[] _firstCode = new int[LongestCode + 1];
     private readonly ushort[] _codes = new ushort[256];
     private readonly byte[] _lengths = new byte[256];
+
+    // The length and symbol of the code that each value of the next bits begins with, or 0 for a longer code.
+    private readonly ushort[] _quick = new ushort[1 << QuickBits];
 
     public JpegHuffmanCode(ReadOnlySpan<byte> counts, ReadOnlySpan<byte> symbols)
     {
@@ -40,6 +46,15 @@ internal sealed class JpegHuffmanCode
         }
 
         _lastCode[LongestCode + 1] = int.MaxValue;
+        foreach (var symbol in _symbols)
+        {
+            var length = _lengths[symbol];
+            if (length <= QuickBits)
+            {
+                var first = _codes[symbol] << (QuickBits - length);
+                _quick.AsSpan(first, 1 << (QuickBits - length)).Fill((ushort)((length << 8) | symbol));
+            }
+        }
     }
 
     /// <summary>The counts of each length, then the symbols: the body of a table in the file.</summary>
@@ -97,6 +112,12 @@ internal sealed class JpegHuffmanCode
 
     public int Decode(JpegBitReader reader)
     {
+        if (_quick[reader.Peek(QuickBits)] is var quick and not 0)
+        {
+            reader.Skip(quick >> 8);
+            return quick & 0xFF;
+        }
+
         var code = 0;
         for (var length = 1; length <= LongestCode; length++)
         {
