@@ -45,6 +45,7 @@ public sealed class JpegTests
             (rewritten[..(rewritten.Length / 2)], "The picture is damaged (IncompleteInput)."),
             (sequential[..(sequential.Length / 2)], "The picture is damaged (IncompleteInput)."),
             (garbled, "This is no PNG or JPEG picture."),
+            (WithBadDcSymbol(sequential), "The picture is damaged (InvalidInput)."),
         ];
 
         foreach (var (file, refusal) in faults)
@@ -60,6 +61,24 @@ public sealed class JpegTests
         {
             Assert.Equal(file, ImageCodec.ForLoading(file).ToArray());
         }
+    }
+
+    /// <summary>
+    /// The first DC table given one more code, of 16 bits, that no block uses, for a size that no decoder takes.
+    /// </summary>
+    private static byte[] WithBadDcSymbol(byte[] file)
+    {
+        var table = JpegStructure.Read(file)!.Segments.First(segment =>
+            segment.Marker == JpegStructure.HuffmanTables && file[segment.Start + 4] >> 4 == 0);
+        var counts = file[(table.Start + 5)..(table.Start + 21)];
+        var symbolsEnd = table.Start + 21 + counts.Sum(count => count);
+        counts[15]++;
+        var length = table.End - table.Start - 1;
+        return
+        [
+            .. file[..table.Start], 0xFF, JpegStructure.HuffmanTables, (byte)(length >> 8), (byte)length,
+            file[table.Start + 4], .. counts, .. file[(table.Start + 21)..symbolsEnd], 0x52, .. file[symbolsEnd..],
+        ];
     }
 
     private static byte[] Fixture(string name) =>

@@ -86,6 +86,12 @@ internal sealed class JpegCoefficients
                 throw Damaged();
             }
 
+            // A DC symbol is the size of a difference, which decoders refuse above 15 even where no block uses it.
+            if (body[0] >> 4 == 0 && body[17..(17 + count)].IndexOfAnyInRange((byte)16, byte.MaxValue) >= 0)
+            {
+                throw Damaged();
+            }
+
             _codes[body[0]] = new JpegHuffmanCode(body[1..17], body[17..(17 + count)]);
             body = body[(17 + count)..];
         }
