@@ -54,6 +54,13 @@ public sealed class JpegTests
             Assert.Equal(refusal, Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(file)).Message);
         }
 
+        // A restart out of turn is left to the decoder, which finds its place again as it always did.
+        var outOfTurn = rewritten.ToArray();
+        var third = rewritten.AsSpan().IndexOf([(byte)0xFF, (byte)(JpegStructure.Restart0 + 2)]);
+        outOfTurn[third + 1] = JpegStructure.Restart0 + 5;
+        Assert.NotNull(JpegBands.Plan(rewritten));
+        Assert.Null(JpegBands.Plan(outOfTurn));
+
         // Decoders smooth the blocks of a file whose last bits never come, so a rewrite would change its pixels.
         var lastScan = JpegStructure.Read(progressive)!.Scans.Last().Start;
         byte[][] kept = [progressive[..(progressive.Length / 2)], [.. progressive[..lastScan], 0xFF, 0xD9]];

@@ -70,10 +70,11 @@ internal sealed class JpegBands
             return null;
         }
 
-        var runs = Runs(file, scan);
         var rowsPerRun = interval / columns;
         var runsExpected = (rows + rowsPerRun - 1) / rowsPerRun;
-        return runs.Length == runsExpected ? new JpegBands(frameSegment, scan, frame, rowsPerRun * unitHeight, runs) : null;
+        return Runs(file, scan) is { } runs && runs.Length == runsExpected
+            ? new JpegBands(frameSegment, scan, frame, rowsPerRun * unitHeight, runs)
+            : null;
     }
 
     /// <summary>Rows bottom first, as a texture holds them; null when a band would not decode.</summary>
@@ -169,8 +170,11 @@ internal sealed class JpegBands
         return band;
     }
 
-    /// <summary>The coded data between restarts.</summary>
-    private static (int Start, int End)[] Runs(ReadOnlySpan<byte> file, JpegSegment scan)
+    /// <summary>
+    /// The coded data between restarts; null when one is out of turn, where a damaged file is left to the decoder's
+    /// own way of finding its place again.
+    /// </summary>
+    private static (int Start, int End)[]? Runs(ReadOnlySpan<byte> file, JpegSegment scan)
     {
         var runs = new List<(int, int)>();
         var start = scan.End;
@@ -193,6 +197,11 @@ internal sealed class JpegBands
 
             if (marker < scan.CodedEnd && JpegStructure.IsRestart(file[marker]))
             {
+                if (file[marker] != JpegStructure.Restart0 + (runs.Count & 7))
+                {
+                    return null;
+                }
+
                 runs.Add((start, position));
                 start = marker + 1;
             }
