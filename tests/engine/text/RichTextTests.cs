@@ -142,7 +142,7 @@ public sealed class RichTextTests : IDisposable
     }
 
     [Fact]
-    public void A_font_whose_glyphs_have_no_outlines_draws_nothing_and_leaves_its_characters_to_the_others()
+    public void A_font_whose_glyphs_have_no_outlines_leaves_its_characters_and_its_boxes_to_the_others()
     {
         // As a face of colour pictures is: the Hebrew face with its outlines' table renamed away.
         var file = File.ReadAllBytes("/usr/share/fonts/truetype/noto/NotoSansHebrew-Regular.ttf");
@@ -156,6 +156,7 @@ public sealed class RichTextTests : IDisposable
 
         Assert.True(characters[0].Face!.HasOutlines);
         Assert.True(characters[0].Face!.Has('\u05D0'));
+        Assert.True(characters[1].Face!.HasOutlines, "the character that no font has is drawn as a box");
         Assert.Single(_engine.Lines, line => line.Contains("No font has the character U+10FFFD."));
     }
 

@@ -3,7 +3,10 @@ using Qelt.Engine.Storage;
 
 namespace Qelt.Engine.Graphics;
 
-/// <summary>Loads a texture from its settings, a byte each, followed by its PNG or JPEG file.</summary>
+/// <summary>
+/// Loads a texture from its settings, a byte each, followed by its PNG or JPEG file; a JPEG is kept in the form that
+/// decodes fastest, which holds the same pixels.
+/// </summary>
 public sealed class PictureKind : AssetKind<Texture, Texture>
 {
     private const int CubeFaces = 6;
@@ -14,7 +17,7 @@ public sealed class PictureKind : AssetKind<Texture, Texture>
         Convert.ToByte(settings.Cube),
         (byte)settings.Filter,
         (byte)settings.Wrap,
-        .. file,
+        .. ImageCodec.ForLoading(file),
     ];
 
     protected override Texture Decode(string file, byte[] baked)

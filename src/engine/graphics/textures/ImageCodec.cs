@@ -16,7 +16,20 @@ public static class ImageCodec
             throw new InvalidDataException($"The picture is {width} x {height}; a side may be {Texture.MaxSize}.");
         }
 
-        var layout = Layout(width, height, SKAlphaType.Unpremul);
+        var pixels = JpegBands.Plan(file) is { Count: > 1 } bands ? bands.Decode(file) : null;
+        return new ImageTexture(width, height, TextureFormat.Rgba8, hasMips, pixels ?? DecodeWhole(codec));
+    }
+
+    /// <summary>
+    /// The file as a package best holds it: a JPEG rewritten without changing a pixel, so that it decodes in bands on
+    /// several cores (see <see cref="JpegRewriter"/>); any other file, or one already so, as it is.
+    /// </summary>
+    internal static ReadOnlySpan<byte> ForLoading(ReadOnlySpan<byte> file) =>
+        JpegRewriter.ForBands(file) is { } rewritten ? rewritten : file;
+
+    private static byte[] DecodeWhole(SKCodec codec)
+    {
+        var layout = Layout(codec.Info.Width, codec.Info.Height, SKAlphaType.Unpremul);
         var pixels = new byte[layout.BytesSize];
         var result = codec.GetPixels(layout, pixels);
         if (result != SKCodecResult.Success)
@@ -25,7 +38,7 @@ public static class ImageCodec
         }
 
         FlipRows(pixels, layout.RowBytes);
-        return new ImageTexture(width, height, TextureFormat.Rgba8, hasMips, pixels);
+        return pixels;
     }
 
     public static byte[] EncodePng(ImageTexture image) =>

@@ -37,7 +37,10 @@ internal static class FontChooser
         || category is UnicodeCategory.Control or UnicodeCategory.Format
             or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 
-    /// <summary>A character that no font has stays with the preferred one, which draws its box for that.</summary>
+    /// <summary>
+    /// A character that no font has stays with the preferred one, which draws its box for that; a face of pictures
+    /// alone, such as colour emoji, has no box to draw, and leaves it to the system's face.
+    /// </summary>
     private static Font Find(Font preferred, int codePoint)
     {
         var font = TextSettings.Active.FindFont(preferred, codePoint);
@@ -46,7 +49,7 @@ internal static class FontChooser
             EngineConsole.Warning($"No font has the character U+{codePoint:X4}.");
         }
 
-        return font ?? preferred;
+        return font ?? (preferred.Face is { HasOutlines: false } ? SystemFonts.Default : preferred);
     }
 
     private static void ChooseStyle(ref TextCharacter character, Font font)
