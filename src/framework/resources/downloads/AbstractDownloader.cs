@@ -17,9 +17,8 @@ public abstract partial class AbstractDownloader
     // next try most often goes through. The pauses between come to under two seconds in all.
     private const int TriesBeforeAnswer = 4;
 
-    private readonly List<DownloaderDelgate> _finishCallbacks = [];
+    private readonly Lifecycle<DownloaderDelgate> _lifecycle = new();
     private readonly List<DownloaderProgressDelegate> _progressCallbacks = [];
-    private string _desc = "";
 
     /// <param name="resultObj">The body of a successful download into memory, else null.</param>
     public delegate void DownloaderDelgate(DownloadStatus status, byte[]? resultObj);
@@ -50,16 +49,16 @@ public abstract partial class AbstractDownloader
 
     public virtual float Progress { get; protected set; }
 
-    public bool IsDownloading { get; private set; }
+    public bool IsDownloading => _lifecycle.IsRunning;
 
-    public bool IsCompleted { get; private set; }
+    public bool IsCompleted => _lifecycle.IsCompleted;
 
-    public bool IsError { get; private set; }
+    public bool IsError => _lifecycle.IsError;
 
     /// <summary>True before the finish too.</summary>
     public bool IsSuccess => !IsError;
 
-    public bool IsDisposed { get; private set; }
+    public bool IsDisposed => _lifecycle.IsDisposed;
 
     public byte[]? ResultObject { get; private set; }
 
@@ -69,63 +68,52 @@ public abstract partial class AbstractDownloader
     /// <summary>A free description for diagnostics.</summary>
     public virtual string Desc
     {
-        get => _desc;
-        set
-        {
-            _desc = value;
-            SetDescEvent?.Invoke(value);
-        }
+        get => _lifecycle.Desc;
+        set => _lifecycle.Desc = value;
     }
 
-    public Action<string>? SetDescEvent { get; set; }
+    public Action<string>? SetDescEvent
+    {
+        get => _lifecycle.SetDescEvent;
+        set => _lifecycle.SetDescEvent = value;
+    }
 
     /// <summary>Called by <see cref="ForceDispose"/>.</summary>
-    public Action? DisposeEvent { get; set; }
+    public Action? DisposeEvent
+    {
+        get => _lifecycle.DisposeEvent;
+        set => _lifecycle.DisposeEvent = value;
+    }
 
     /// <summary>Only the first call counts. A download that cannot start fails inside the call.</summary>
     public void Start()
     {
-        if (IsDownloading || IsCompleted)
-        {
-            return;
-        }
-
-        IsDownloading = true;
-        if (FilePath == "" || JoinLine())
+        if (_lifecycle.TryStart() && (FilePath == "" || JoinLine()))
         {
             Begin();
         }
     }
 
-    public void AddCallback(DownloaderDelgate? callback) => AddTo(_finishCallbacks, callback);
+    public void AddCallback(DownloaderDelgate? callback) => _lifecycle.AddCallback(callback);
 
     /// <summary>Called at each poll of <see cref="CheckDownloadProgress"/>.</summary>
-    public void AddProgressCallback(DownloaderProgressDelegate? callback) => AddTo(_progressCallbacks, callback);
+    public void AddProgressCallback(DownloaderProgressDelegate? callback)
+    {
+        if (callback != null)
+        {
+            _progressCallbacks.Add(callback);
+        }
+    }
 
     public void SetConnectTimeout(int seconds) => HttpRequest?.ConnectTimeout = TimeSpan.FromSeconds(seconds);
 
     public void SetTimeOut(int seconds) => HttpRequest?.Timeout = TimeSpan.FromSeconds(seconds);
 
     /// <summary>Does nothing before the finish.</summary>
-    public void Dispose()
-    {
-        if (IsCompleted && !IsDisposed)
-        {
-            LeavePool();
-            DoDispose();
-            IsDisposed = true;
-        }
-    }
+    public void Dispose() => End(raisesDisposeEvent: false);
 
     /// <inheritdoc cref="Dispose"/>
-    public void ForceDispose()
-    {
-        if (IsCompleted && !IsDisposed)
-        {
-            Guarded.Raise(DisposeEvent);
-            Dispose();
-        }
-    }
+    public void ForceDispose() => End(raisesDisposeEvent: true);
 
     protected virtual void Init(string url, string md5, string filePath, string abUrl, int weight)
     {
@@ -149,9 +137,7 @@ public abstract partial class AbstractDownloader
 
         Progress = 1f;
         ResultObject = resultObj;
-        IsDownloading = false;
-        IsError = !success;
-        IsCompleted = true;
+        _lifecycle.Finish(success);
         if (success && ABUrl != "")
         {
             LazyDownload.Forget(ABUrl);
@@ -162,11 +148,15 @@ public abstract partial class AbstractDownloader
         EndRequest();
         LeaveLine();
 
-        DownloaderDelgate[] callbacks = HttpTransport.IsShuttingDown ? [] : [.. _finishCallbacks];
-        _finishCallbacks.Clear();
-        foreach (var callback in callbacks)
+        if (HttpTransport.IsShuttingDown)
         {
-            Guarded.Raise(callback.Invoke, success ? DownloadStatus.Success : DownloadStatus.Failed, resultObj);
+            _lifecycle.ForgetCallbacks();
+        }
+        else
+        {
+            var status = success ? DownloadStatus.Success : DownloadStatus.Failed;
+            _lifecycle.CallBack(
+                (status, resultObj), static (callback, outcome) => callback(outcome.status, outcome.resultObj));
         }
 
         Dispose();
@@ -174,17 +164,17 @@ public abstract partial class AbstractDownloader
 
     protected virtual void DoDispose()
     {
-        _finishCallbacks.Clear();
+        _lifecycle.ForgetCallbacks();
         _progressCallbacks.Clear();
         HttpRequest = null;
     }
 
-    private static void AddTo<T>(List<T> callbacks, T? callback)
-        where T : Delegate
+    private void End(bool raisesDisposeEvent)
     {
-        if (callback != null)
+        if (_lifecycle.TryDispose(raisesDisposeEvent))
         {
-            callbacks.Add(callback);
+            LeavePool();
+            DoDispose();
         }
     }
 

@@ -8,8 +8,7 @@ namespace Qelt.Resources;
 /// </summary>
 public abstract partial class AbstractLoader
 {
-    private readonly List<LoaderDelgate> _finishCallbacks = [];
-    private string _desc = "";
+    private readonly Lifecycle<LoaderDelgate> _lifecycle = new();
 
     /// <summary>The loader that finished the same load first, and took over this one's references.</summary>
     private AbstractLoader? _twin;
@@ -42,16 +41,16 @@ public abstract partial class AbstractLoader
 
     public virtual float Progress { get; protected set; }
 
-    public bool IsLoading { get; private set; }
+    public bool IsLoading => _lifecycle.IsRunning;
 
-    public bool IsCompleted { get; private set; }
+    public bool IsCompleted => _lifecycle.IsCompleted;
 
-    public bool IsError { get; private set; }
+    public bool IsError => _lifecycle.IsError;
 
     /// <summary>Whether another loader finished the same load first, and now stands for this one.</summary>
     public bool IsAbandon => _twin != null;
 
-    public bool IsDisposed { get; private set; }
+    public bool IsDisposed => _lifecycle.IsDisposed;
 
     public bool IsSuccess => IsCompleted && !IsError;
 
@@ -70,20 +69,24 @@ public abstract partial class AbstractLoader
     /// <summary>A free description for diagnostics.</summary>
     public virtual string Desc
     {
-        get => _desc;
-        set
-        {
-            _desc = value;
-            SetDescEvent?.Invoke(value);
-        }
+        get => _lifecycle.Desc;
+        set => _lifecycle.Desc = value;
     }
 
-    public Action<string>? SetDescEvent { get; set; }
+    public Action<string>? SetDescEvent
+    {
+        get => _lifecycle.SetDescEvent;
+        set => _lifecycle.SetDescEvent = value;
+    }
 
-    public Action? DisposeEvent { get; set; }
+    public Action? DisposeEvent
+    {
+        get => _lifecycle.DisposeEvent;
+        set => _lifecycle.DisposeEvent = value;
+    }
 
     /// <summary>Whether callbacks wait for the next <see cref="Start"/>.</summary>
-    internal bool HasWaitingCallbacks => _finishCallbacks.Count > 0;
+    internal bool HasWaitingCallbacks => _lifecycle.HasWaitingCallbacks;
 
     /// <summary>Begins the load unless it is under way; a finished loader calls its callbacks at once.</summary>
     public void Start()
@@ -92,20 +95,14 @@ public abstract partial class AbstractLoader
         {
             CallBack();
         }
-        else if (!IsLoading)
+        else if (_lifecycle.TryStart())
         {
             BeginLoading();
         }
     }
 
     /// <summary>The callback runs once: at the finish, or at the next <see cref="Start"/> after it.</summary>
-    public void AddCallback(LoaderDelgate? callback)
-    {
-        if (callback != null)
-        {
-            _finishCallbacks.Add(callback);
-        }
-    }
+    public void AddCallback(LoaderDelgate? callback) => _lifecycle.AddCallback(callback);
 
     public Dependency ToDependency()
     {
@@ -139,9 +136,7 @@ public abstract partial class AbstractLoader
         _twin = Find(Pool.Cache, GetType(), Type, Url);
         ResultObject = resultObj ?? _twin?.ResultObject;
         Progress = 1f;
-        IsLoading = false;
-        IsError = ResultObject == null;
-        IsCompleted = true;
+        _lifecycle.Finish(success: ResultObject != null);
         FinishTiming = Time.RealTime;
 
         _twin?.TakeOver(RefCount);
@@ -161,7 +156,6 @@ public abstract partial class AbstractLoader
 
     private void BeginLoading()
     {
-        IsLoading = true;
         if (LoaderMode == LoaderMode.Sync)
         {
             Load();
@@ -172,15 +166,6 @@ public abstract partial class AbstractLoader
         }
     }
 
-    private void CallBack()
-    {
-        LoaderDelgate[] callbacks = [.. _finishCallbacks];
-        _finishCallbacks.Clear();
-        foreach (var callback in callbacks)
-        {
-            Guarded.Run(Call, callback);
-        }
-
-        void Call(LoaderDelgate callback) => callback(IsSuccess, ResultObject);
-    }
+    private void CallBack() =>
+        _lifecycle.CallBack(this, static (callback, loader) => callback(loader.IsSuccess, loader.ResultObject));
 }
