@@ -11,19 +11,19 @@ public sealed partial class ClothParticleCollector
         var slots = new List<int>();
         foreach (var collider in colliders.Where(collider => collider.Exists()))
         {
-            var slot = collideTransformArray.GetIndex(collider);
+            var slot = _collideTransformArray.GetIndex(collider);
             if (slot == NoSlot)
             {
-                slot = collideTransformArray.Add(collider.Transform, holder: collider);
+                slot = _collideTransformArray.Add(collider.Transform, holder: collider);
                 TakeSlot(ColliderArrays, slot);
-                Put(clothColliders, slot, collider);
-                Put(clothColliderRefCount, slot, 0);
-                collidePositions[slot] = Vector3.Zero;
-                collideRotations[slot] = Quaternion.Identity;
+                Put(_clothColliders, slot, collider);
+                Put(_clothColliderRefCount, slot, 0);
+                _collidePositions[slot] = Vector3.Zero;
+                _collideRotations[slot] = Quaternion.Identity;
                 CopyShape(slot);
             }
 
-            clothColliderRefCount[slot]++;
+            _clothColliderRefCount[slot]++;
             slots.Add(slot);
         }
 
@@ -33,13 +33,13 @@ public sealed partial class ClothParticleCollector
     /// <summary>Gives back one reference of each slot.</summary>
     public void RemoveCollider(List<int> slots)
     {
-        foreach (var slot in slots.Where(collideTransformArray.Exist))
+        foreach (var slot in slots.Where(_collideTransformArray.Exist))
         {
-            if (--clothColliderRefCount[slot] == 0)
+            if (--_clothColliderRefCount[slot] == 0)
             {
-                clothColliders[slot] = null;
+                _clothColliders[slot] = null;
                 flags[slot] = (int)ColliderShape.None;
-                collideTransformArray.Remove(slot);
+                _collideTransformArray.Remove(slot);
                 FreeSlot(ColliderArrays, slot);
                 DeselectCollider(slot);
             }
@@ -49,7 +49,7 @@ public sealed partial class ClothParticleCollector
     /// <summary>Copies the colliders' shapes, as last placed, into the arrays.</summary>
     public void UpdateColliderExNativeArrayData()
     {
-        for (var slot = 0; slot < clothColliders.Count; slot++)
+        for (var slot = 0; slot < _clothColliders.Count; slot++)
         {
             CopyShape(slot);
         }
@@ -59,7 +59,7 @@ public sealed partial class ClothParticleCollector
         slots.Where(slot => slot < MaskBits).Aggregate(0UL, (mask, slot) => mask | (1UL << slot));
 
     private int[] SlotsOf(IEnumerable<ClothCollider> colliders) =>
-        [.. colliders.Select(collideTransformArray.GetIndex).Where(slot => slot != NoSlot).Distinct().Order()];
+        [.. colliders.Select(_collideTransformArray.GetIndex).Where(slot => slot != NoSlot).Distinct().Order()];
 
     private void SelectColliders(int particleSlot, ClothCollider[] colliders)
     {
@@ -92,7 +92,7 @@ public sealed partial class ClothParticleCollector
 
     private void CopyShape(int slot)
     {
-        switch (clothColliders[slot].OrNull())
+        switch (_clothColliders[slot].OrNull())
         {
             case ClothSphereCollider sphere:
                 Write(ColliderShape.Sphere, sphere.realRadius, offset: sphere.realOffset);

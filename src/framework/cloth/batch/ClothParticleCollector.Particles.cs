@@ -15,11 +15,11 @@ public sealed partial class ClothParticleCollector
         var arrays = ParticleArrays;
         foreach (var particle in particles.Where(Admit))
         {
-            var slot = transformArray.Add(particle.Transform);
+            var slot = _transformArray.Add(particle.Transform);
             TakeSlot(arrays, slot);
-            pindex[slot] = parentTransformArray.Add(particle.Transform.Parent!, holder: particle);
-            Put(clothParticles, slot, particle);
-            Put(rotationCorrections, slot, correctionRotation);
+            _pindex[slot] = _parentTransformArray.Add(particle.Transform.Parent!, holder: particle);
+            Put(_clothParticles, slot, particle);
+            Put(_rotationCorrections, slot, correctionRotation);
             CopyState(particle.Transform, slot);
             CopyParameters(particle, slot, strength);
             SelectColliders(slot, particle.colliders ?? []);
@@ -34,13 +34,13 @@ public sealed partial class ClothParticleCollector
     public void RemoveClothParticle(List<int> slots)
     {
         var arrays = ParticleArrays;
-        foreach (var slot in slots.Where(transformArray.Exist))
+        foreach (var slot in slots.Where(_transformArray.Exist))
         {
-            clothParticles[slot] = null;
-            rotationCorrections[slot] = false;
-            particleValidFlag[slot] = false;
-            transformArray.Remove(slot);
-            parentTransformArray.Remove(pindex[slot]);
+            _clothParticles[slot] = null;
+            _rotationCorrections[slot] = false;
+            _particleValidFlag[slot] = false;
+            _transformArray.Remove(slot);
+            _parentTransformArray.Remove(_pindex[slot]);
             _furtherColliderSlots.Remove(_furtherColliderRanges[slot]);
             FreeSlot(arrays, slot);
         }
@@ -51,7 +51,7 @@ public sealed partial class ClothParticleCollector
     /// <summary>The particle slot of a bone, or -1.</summary>
     public int GetNeiborIndex(Transform t)
     {
-        var slot = transformArray.GetIndex(t);
+        var slot = _transformArray.GetIndex(t);
         if (slot == NoSlot)
         {
             EngineConsole.LogError($"Cant find neighbor {t.Name} in clothParticles");
@@ -69,9 +69,9 @@ public sealed partial class ClothParticleCollector
         var mask = MaskOf(SlotsOf(containedColliderList));
         foreach (var spring in springs.OfType<ClothSpring>())
         {
-            var slot = springValidFlag.GetEmptyChunkIndex(1) is >= 0 and var free ? free : springValidFlag.Length;
+            var slot = _springValidFlag.GetEmptyChunkIndex(1) is >= 0 and var free ? free : _springValidFlag.Length;
             TakeSlot(arrays, slot);
-            springValidFlag[slot] = true;
+            _springValidFlag[slot] = true;
             particleA[slot] = SlotOf(spring.particleA);
             particleB[slot] = SlotOf(spring.particleB);
             inverseNormals[slot] = spring.inverseNormal;
@@ -79,7 +79,7 @@ public sealed partial class ClothParticleCollector
             reverseCollisionType[slot] = (int)data.reverseCollisionType;
             validSpringCollider[slot] = mask;
             stopSpring[slot] = false;
-            Put(clothSprings, slot, spring);
+            Put(_clothSprings, slot, spring);
             slots.Add(slot);
             if (particleA[slot] == NoSlot)
             {
@@ -93,10 +93,10 @@ public sealed partial class ClothParticleCollector
     public void RemoveSpringData(List<int> slots)
     {
         var arrays = SpringArrays;
-        foreach (var slot in slots.Where(slot => clothSprings.ElementAtOrDefault(slot) != null))
+        foreach (var slot in slots.Where(slot => _clothSprings.ElementAtOrDefault(slot) != null))
         {
-            clothSprings[slot] = null;
-            springValidFlag[slot] = false;
+            _clothSprings[slot] = null;
+            _springValidFlag[slot] = false;
             FreeSlot(arrays, slot);
         }
     }
@@ -106,11 +106,11 @@ public sealed partial class ClothParticleCollector
     {
         if (_instance?.SlotOf(particle) is >= 0 and var slot)
         {
-            _instance.particleValidFlag[slot] = false;
+            _instance._particleValidFlag[slot] = false;
         }
     }
 
-    private int SlotOf(ClothParticle? particle) => parentTransformArray.GetIndex(particle);
+    private int SlotOf(ClothParticle? particle) => _parentTransformArray.GetIndex(particle);
 
     private bool Admit(ClothParticle? particle)
     {
@@ -119,14 +119,14 @@ public sealed partial class ClothParticleCollector
             return false;
         }
 
-        if (transformArray.Exist(particle.Transform))
+        if (_transformArray.Exist(particle.Transform))
         {
             EngineConsole.LogError($"0-0 idx not same: {particle.Name}");
             return false;
         }
 
         // Two particles that turn one bone fight over it, and the later one wins.
-        if (parent.Children.ToArray().Any(transformArray.Exist))
+        if (parent.Children.ToArray().Any(_transformArray.Exist))
         {
             EngineConsole.LogError($"0-0 pidx not same: {particle.Name}");
         }
@@ -136,24 +136,24 @@ public sealed partial class ClothParticleCollector
 
     private void CopyState(Transform bone, int slot)
     {
-        particleValidFlag[slot] = true;
-        positions[slot] = prePos[slot] = curPos[slot] = tempSavePos[slot] = bone.Position;
-        rotations[slot] = bone.Rotation;
-        parentPositions[slot] = bone.Parent!.Position;
-        parentRotations[slot] = bone.Parent.Rotation;
-        force[slot] = orgPos[slot] = neighborFallback[slot] = Vector3.Zero;
-        reset[slot] = hasResetParticle = true;
+        _particleValidFlag[slot] = true;
+        _positions[slot] = _prePos[slot] = _curPos[slot] = _tempSavePos[slot] = bone.Position;
+        _rotations[slot] = bone.Rotation;
+        _parentPositions[slot] = bone.Parent!.Position;
+        _parentRotations[slot] = bone.Parent.Rotation;
+        _force[slot] = _orgPos[slot] = _neighborFallback[slot] = Vector3.Zero;
+        reset[slot] = _hasResetParticle = true;
         stopParicle[slot] = false;
     }
 
     private void CopyParameters(ClothParticle particle, int slot, float strength)
     {
-        gravity[slot] = particle.gravity;
-        gravityStrength[slot] = strength;
-        localRotation[slot] = particle.localRotation;
+        _gravity[slot] = particle.gravity;
+        _gravityStrength[slot] = strength;
+        _localRotation[slot] = particle.localRotation;
         stiffnessForce[slot] = particle.stiffnessForce;
-        springLength[slot] = particle.springLength;
-        springDirection[slot] = particle.springDirection;
+        _springLength[slot] = particle.springLength;
+        _springDirection[slot] = particle.springDirection;
         dragForce[slot] = particle.dragForce;
         windForce[slot] = particle.windForce;
         windFrequency[slot] = particle.windFrequency;
@@ -164,22 +164,22 @@ public sealed partial class ClothParticleCollector
 
     private void LinkNeighbors(int slot)
     {
-        var particle = clothParticles[slot]!;
+        var particle = _clothParticles[slot]!;
         for (var k = 0; k < PerNeighbor<int>.Count; k++)
         {
             var bone = particle.neighbors?.ElementAtOrDefault(k);
-            neighbors.GetRef(slot)[k] = bone.Exists() ? GetNeiborIndex(bone) : NoSlot;
-            distances.GetRef(slot)[k] = particle.neighborsDistance.ElementAtOrDefault(k);
+            _neighbors.GetRef(slot)[k] = bone.Exists() ? GetNeiborIndex(bone) : NoSlot;
+            _distances.GetRef(slot)[k] = particle.neighborsDistance.ElementAtOrDefault(k);
         }
     }
 
     /// <summary>Or a cloth that was tied to another would be pulled towards whatever takes the freed slots.</summary>
     private void UnlinkRemovedNeighbors()
     {
-        var links = neighbors.GetNativeArray().Span[..clothParticles.Count];
+        var links = _neighbors.GetNativeArray().Span[.._clothParticles.Count];
         foreach (ref var neighbor in MemoryMarshal.Cast<PerNeighbor<int>, int>(links))
         {
-            if (neighbor != NoSlot && !particleValidFlag[neighbor])
+            if (neighbor != NoSlot && !_particleValidFlag[neighbor])
             {
                 neighbor = NoSlot;
             }

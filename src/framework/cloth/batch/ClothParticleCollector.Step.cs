@@ -9,79 +9,79 @@ public sealed partial class ClothParticleCollector
     private const int BatchSize = 64;
 
     // The last job of the chain.
-    private JobHandle m_jobHandle;
+    private JobHandle _jobHandle;
 
     private void SimulationWithJob()
     {
         // Before any job, because placing a collider fills cached world poses that the jobs use too.
-        foreach (var collider in clothColliders)
+        foreach (var collider in _clothColliders)
         {
             collider.OrNull()?.IndepedentBoneCollideCalculation();
         }
 
         UpdateColliderExNativeArrayData();
 
-        m_jobHandle = default;
+        _jobHandle = default;
         ScheduleResets();
         Then(new PreviousTempSaveJob(this));
         Then(new NeighborConstraintJob(this));
         Then(new GravityForceJob(this));
-        Then(new ResetParentRotationJob(this), parentTransformArray);
-        Then(new UpdatePosRotJob(this), parentTransformArray);
+        Then(new ResetParentRotationJob(this), _parentTransformArray);
+        Then(new UpdatePosRotJob(this), _parentTransformArray);
         Then(new ParentConstraintForceJob(this));
         Then(new DragConstraintForceJob(this));
         Then(new VerletJob(this));
-        Then(new UpdateColliderPosRotJob(this), collideTransformArray);
+        Then(new UpdateColliderPosRotJob(this), _collideTransformArray);
         Then(new CollideConstraintJob(this));
-        Then(new RotateParentJob(this), parentTransformArray);
+        Then(new RotateParentJob(this), _parentTransformArray);
         CorrectRotations();
         Then(new UpdatePrePosJob(this));
-        Then(new UpdatCurpos(this), transformArray);
-        m_jobHandle.Complete();
+        Then(new UpdatCurpos(this), _transformArray);
+        _jobHandle.Complete();
     }
 
     private void ScheduleResets()
     {
-        if (hasResetParticle)
+        if (_hasResetParticle)
         {
-            Then(new ResetPosJob(this), transformArray);
+            Then(new ResetPosJob(this), _transformArray);
         }
 
         // A stopped particle keeps its reset for the next step, and a teleport asks for both at once.
-        hasResetParticle &= _hasStoppedParticle;
+        _hasResetParticle &= _hasStoppedParticle;
         _hasStoppedParticle = false;
     }
 
     /// <summary>On the main thread, since a correction reads the bones of other chains.</summary>
     private void CorrectRotations()
     {
-        if (rotationCorrections.IndexOf(true) is not (>= 0 and var first))
+        if (_rotationCorrections.IndexOf(true) is not (>= 0 and var first))
         {
             return;
         }
 
-        m_jobHandle.Complete();
-        for (var slot = first; slot < rotationCorrections.Count; slot++)
+        _jobHandle.Complete();
+        for (var slot = first; slot < _rotationCorrections.Count; slot++)
         {
-            if (rotationCorrections[slot] && !stopParicle[slot])
+            if (_rotationCorrections[slot] && !stopParicle[slot])
             {
-                clothParticles[slot]!.CorrectParentRotation(curPos[slot]);
+                _clothParticles[slot]!.CorrectParentRotation(_curPos[slot]);
             }
         }
     }
 
     private void Then<TJob>(in TJob job)
         where TJob : struct, IParallelJob =>
-        m_jobHandle = JobScheduler.Schedule(job, clothParticles.Count, BatchSize, after: m_jobHandle);
+        _jobHandle = JobScheduler.Schedule(job, _clothParticles.Count, BatchSize, after: _jobHandle);
 
     private void Then<TJob>(in TJob job, ExTransformAccessArray transforms)
         where TJob : struct, ITransformJob =>
-        m_jobHandle = JobScheduler.Schedule(job, transforms.GetTransformAccessArray(), after: m_jobHandle);
+        _jobHandle = JobScheduler.Schedule(job, transforms.GetTransformAccessArray(), after: _jobHandle);
 
     /// <summary>Tells the jobs which slots take part in this step.</summary>
     private readonly struct ParticleGate(ClothParticleCollector store)
     {
-        public readonly NativeBuffer<bool> valid = store.particleValidFlag;
+        public readonly NativeBuffer<bool> valid = store._particleValidFlag;
         public readonly NativeBuffer<bool> stop = store.stopParicle;
 
         public bool Admits(int slot) => valid[slot] && !stop[slot];

@@ -12,14 +12,14 @@ public sealed partial class ClothParticleCollector
     /// <summary>Job mode. A cloth joins the store only if it starts while this is on.</summary>
     public static bool useJob;
 
-    private static readonly List<string> _unSurportedClothNames = [];
+    private static readonly List<string> UnSurportedClothNames = [];
     private static ClothParticleCollector? _instance;
 
     /// <summary>The arrays and the frame hooks have been set up.</summary>
     public bool init;
 
-    private readonly List<ClothParticleManager> clothParticleManagers = [];
-    private bool hasResetParticle;
+    private readonly List<ClothParticleManager> _clothParticleManagers = [];
+    private bool _hasResetParticle;
     private bool _hasStoppedParticle;
 
     static ClothParticleCollector() => EngineRuntime.Stopped += ForgetRun;
@@ -49,16 +49,16 @@ public sealed partial class ClothParticleCollector
     public void UseJob(bool use)
     {
         useJob = use;
-        hasResetParticle = true;
+        _hasResetParticle = true;
         reset.Fill(new DataChunk(0, reset.Count), true);
     }
 
     /// <summary>Keeps out of the store every cloth whose parent object's name contains this.</summary>
     public void AddUnSportedClothName(string name)
     {
-        if (!_unSurportedClothNames.Contains(name))
+        if (!UnSurportedClothNames.Contains(name))
         {
-            _unSurportedClothNames.Add(name);
+            UnSurportedClothNames.Add(name);
         }
     }
 
@@ -67,13 +67,13 @@ public sealed partial class ClothParticleCollector
     {
         var parentName = manager.Transform.Parent?.Name;
         if (manager.SceneObject.Layer != BatchedLayer
-            || clothParticleManagers.Contains(manager)
-            || (parentName != null && _unSurportedClothNames.Exists(parentName.Contains)))
+            || _clothParticleManagers.Contains(manager)
+            || (parentName != null && UnSurportedClothNames.Exists(parentName.Contains)))
         {
             return null;
         }
 
-        clothParticleManagers.Add(manager);
+        _clothParticleManagers.Add(manager);
         var data = manager.Setting;
 
         // Colliders first, since the masks of the others name their slots.
@@ -86,7 +86,7 @@ public sealed partial class ClothParticleCollector
     /// <summary>Frees the cloth's slots. The last cloth to leave takes the store down.</summary>
     public void RemoveManager(ClothParticleManager manager)
     {
-        if (manager.dataChunks is [var particles, var springs, var colliders] && clothParticleManagers.Remove(manager))
+        if (manager.dataChunks is [var particles, var springs, var colliders] && _clothParticleManagers.Remove(manager))
         {
             RemoveClothParticle(particles);
             RemoveSpringData(springs);
@@ -99,7 +99,7 @@ public sealed partial class ClothParticleCollector
     public void ResetParticle(List<int> particleIdx)
     {
         Raise(reset, particleIdx);
-        hasResetParticle = true;
+        _hasResetParticle = true;
     }
 
     /// <summary>Holds a cloth, given by its lists of slots, still for the next step.</summary>
@@ -116,7 +116,7 @@ public sealed partial class ClothParticleCollector
     /// <summary>Takes the store down, unless a cloth is still registered.</summary>
     public void Destroy()
     {
-        if (clothParticleManagers.Count > 0)
+        if (_clothParticleManagers.Count > 0)
         {
             return;
         }
@@ -160,7 +160,7 @@ public sealed partial class ClothParticleCollector
         _instance?.Dispose();
         _instance = null;
         useJob = false;
-        _unSurportedClothNames.Clear();
+        UnSurportedClothNames.Clear();
         ForgetCallbacks();
     }
 }

@@ -12,7 +12,7 @@ public sealed partial class ExNativeArray<T> : IChunkArray
 {
     private const int MostElementsInText = 100;
 
-    private NativeBuffer<T> nativeArray;
+    private NativeBuffer<T> _nativeArray;
 
     public ExNativeArray()
     {
@@ -40,30 +40,30 @@ public sealed partial class ExNativeArray<T> : IChunkArray
 
     public ExNativeArray(T[] source) => AddRange(source);
 
-    public bool IsValid => nativeArray.IsCreated;
+    public bool IsValid => _nativeArray.IsCreated;
 
-    public int Length => nativeArray.Length;
+    public int Length => _nativeArray.Length;
 
     /// <summary>One past the highest element in use.</summary>
-    public int Count => useCount;
+    public int Count => _useCount;
 
     public T this[int index]
     {
-        get => nativeArray[index];
-        set => nativeArray[index] = value;
+        get => _nativeArray[index];
+        set => _nativeArray[index] = value;
     }
 
     /// <inheritdoc cref="GetNativeArray()"/>
-    public static implicit operator NativeBuffer<T>(ExNativeArray<T> array) => array.nativeArray;
+    public static implicit operator NativeBuffer<T>(ExNativeArray<T> array) => array._nativeArray;
 
-    public ref T GetRef(int index) => ref nativeArray[index];
+    public ref T GetRef(int index) => ref _nativeArray[index];
 
     /// <summary>A view of the memory, valid until the array grows or is disposed.</summary>
-    public NativeBuffer<T> GetNativeArray() => nativeArray;
+    public NativeBuffer<T> GetNativeArray() => _nativeArray;
 
     /// <summary>That view, as elements of another type of the same size.</summary>
     public NativeBuffer<TOther> GetNativeArray<TOther>()
-        where TOther : unmanaged => nativeArray.Reinterpret<TOther>();
+        where TOther : unmanaged => _nativeArray.Reinterpret<TOther>();
 
     /// <summary>Sets every element, free ones too.</summary>
     public void Fill(T fillData) => FillInternal(0, Length, fillData);
@@ -73,7 +73,7 @@ public sealed partial class ExNativeArray<T> : IChunkArray
     /// <summary>Frees the memory. The array can be used again, as if new.</summary>
     public void Dispose()
     {
-        nativeArray.Dispose();
+        _nativeArray.Dispose();
         Clear();
     }
 
@@ -82,23 +82,23 @@ public sealed partial class ExNativeArray<T> : IChunkArray
     public override string ToString()
     {
         var text = new StringBuilder().AppendLine(ToSummary()).AppendLine("---- Datas[100] ----");
-        foreach (var element in nativeArray.Span[..Math.Min(Length, MostElementsInText)])
+        foreach (var element in _nativeArray.Span[..Math.Min(Length, MostElementsInText)])
         {
             text.AppendLine(element.ToString());
         }
 
         text.AppendLine("---- Empty Chunks ----");
-        emptyChunks.ForEach(chunk => text.AppendLine(chunk.ToString()));
+        _emptyChunks.ForEach(chunk => text.AppendLine(chunk.ToString()));
         return text.AppendLine().ToString();
     }
 
-    private Span<T> Elements(DataChunk chunk) => nativeArray.Span.Slice(chunk.startIndex, chunk.dataLength);
+    private Span<T> Elements(DataChunk chunk) => _nativeArray.Span.Slice(chunk.startIndex, chunk.dataLength);
 
     private void FillInternal(int start, int size, T fillData)
     {
         if (IsValid && size > 0)
         {
-            nativeArray.Span.Slice(start, size).Fill(fillData);
+            _nativeArray.Span.Slice(start, size).Fill(fillData);
         }
     }
 }

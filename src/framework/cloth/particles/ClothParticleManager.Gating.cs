@@ -18,17 +18,17 @@ public sealed partial class ClothParticleManager
     public bool ifOpen = true;
 
     [Stored]
-    private bool forceRefresh;
+    private bool _forceRefresh;
 
     // The animated root, with its position and Euler angles at its last jump.
-    private Transform? parentTransform;
-    private Vector3 lastPosition;
-    private Vector3 lastRotation;
+    private Transform? _parentTransform;
+    private Vector3 _lastPosition;
+    private Vector3 _lastRotation;
 
-    private bool IsDue => forceRefresh || ClothFrame.IsDue;
+    private bool IsDue => _forceRefresh || ClothFrame.IsDue;
 
     /// <summary>Makes the cloth step in every frame, even in those that the application core holds back.</summary>
-    public void SetForceRefresh(bool isForceRefresh) => forceRefresh = isForceRefresh;
+    public void SetForceRefresh(bool isForceRefresh) => _forceRefresh = isForceRefresh;
 
     /// <summary>Puts every particle back onto its bone, without speed.</summary>
     public void ResetPos()
@@ -51,12 +51,12 @@ public sealed partial class ClothParticleManager
 
     protected override void OnLateUpdate()
     {
-        if (!ClothParticleCollector.useJob || (dataChunks.Count == 0 && forceRefresh))
+        if (!ClothParticleCollector.useJob || (dataChunks.Count == 0 && _forceRefresh))
         {
             SimulationOnMainThread();
         }
 
-        if (DebugLines.Enabled && inited)
+        if (DebugLines.Enabled && _inited)
         {
             Draw(Setting);
         }
@@ -64,7 +64,7 @@ public sealed partial class ClothParticleManager
 
     private void SimulationOnMainThread()
     {
-        if (!parentTransform.Exists())
+        if (!_parentTransform.Exists())
         {
             return;
         }
@@ -106,16 +106,16 @@ public sealed partial class ClothParticleManager
     /// </summary>
     private bool TakeJump()
     {
-        if (!parentTransform.Exists())
+        if (!_parentTransform.Exists())
         {
             return false;
         }
 
-        var hasJumped = Vector3.Distance(lastPosition, parentTransform.Position) > JumpDistance
-            || Vector3.Distance(lastRotation, parentTransform.EulerAngles) > JumpDegrees;
+        var hasJumped = Vector3.Distance(_lastPosition, _parentTransform.Position) > JumpDistance
+            || Vector3.Distance(_lastRotation, _parentTransform.EulerAngles) > JumpDegrees;
         if (hasJumped)
         {
-            RememberRootPose(parentTransform);
+            RememberRootPose(_parentTransform);
         }
 
         return hasJumped;
@@ -132,5 +132,5 @@ public sealed partial class ClothParticleManager
         return isFirst;
     }
 
-    private void RememberRootPose(Transform root) => (lastPosition, lastRotation) = (root.Position, root.EulerAngles);
+    private void RememberRootPose(Transform root) => (_lastPosition, _lastRotation) = (root.Position, root.EulerAngles);
 }

@@ -11,29 +11,29 @@ namespace Qelt.Cloth;
 public sealed partial class Flexlet : Component, IAnimatedNotice
 {
     // The first late update after any update begins a new prepare frame, in which each collider is prepared once.
-    private static int s_UpdateCount;
-    private static int s_PrepareFrame;
+    private static int _updateCount;
+    private static int _prepareFrame;
 
-    private readonly List<ClothCollider> m_EffectiveColliders = [];
+    private readonly List<ClothCollider> _effectiveColliders = [];
 
-    private Vector3 m_ObjectMove;
-    private Vector3 m_ObjectPrevPosition;
-    private float m_ObjectScale;
-    private float m_DeltaTime;
-    private float m_Weight = 1f;
-    private bool m_DistantDisabled;
-    private int m_PreUpdateCount;
-    private bool forceRefresh;
+    private Vector3 _objectMove;
+    private Vector3 _objectPrevPosition;
+    private float _objectScale;
+    private float _deltaTime;
+    private float _weight = 1f;
+    private bool _distantDisabled;
+    private int _preUpdateCount;
+    private bool _forceRefresh;
 
-    static Flexlet() => EngineRuntime.Stopped += () => s_UpdateCount = s_PrepareFrame = 0;
+    static Flexlet() => EngineRuntime.Stopped += () => _updateCount = _prepareFrame = 0;
 
-    private bool IsSimulating => m_Weight > 0f && !(m_DistantDisable && m_DistantDisabled);
+    private bool IsSimulating => _weight > 0f && !(m_DistantDisable && _distantDisabled);
 
-    public float GetWeight() => m_Weight;
+    public float GetWeight() => _weight;
 
     public void SetWeight(float w)
     {
-        if (w == m_Weight)
+        if (w == _weight)
         {
             return;
         }
@@ -42,19 +42,19 @@ public sealed partial class Flexlet : Component, IAnimatedNotice
         {
             InitTransforms();
         }
-        else if (m_Weight == 0f)
+        else if (_weight == 0f)
         {
             ResetParticlesPosition();
         }
 
-        m_BlendWeight = m_Weight = w;
+        m_BlendWeight = _weight = w;
     }
 
     /// <summary>Adds to the colliders, despite its name.</summary>
     public void SetColliders(List<ClothCollider> coreColliders) => m_Colliders.AddRange(coreColliders);
 
     /// <summary>Makes the bones step in every frame, even in those that the application core holds back.</summary>
-    public void SetForceRefresh(bool isForceRefresh) => forceRefresh = isForceRefresh;
+    public void SetForceRefresh(bool isForceRefresh) => _forceRefresh = isForceRefresh;
 
     void IAnimatedNotice.OnAnimated() => UpdateParameters();
 
@@ -79,15 +79,15 @@ public sealed partial class Flexlet : Component, IAnimatedNotice
             PreUpdate();
         }
 
-        s_UpdateCount++;
+        _updateCount++;
     }
 
     protected override void OnLateUpdate()
     {
-        if (m_PreUpdateCount > 0 && (forceRefresh || ClothFrame.IsDue))
+        if (_preUpdateCount > 0 && (_forceRefresh || ClothFrame.IsDue))
         {
             Simulate();
-            m_PreUpdateCount = 0;
+            _preUpdateCount = 0;
         }
 
         if (DebugLines.Enabled)
@@ -103,15 +103,15 @@ public sealed partial class Flexlet : Component, IAnimatedNotice
             InitTransforms();
         }
 
-        m_PreUpdateCount++;
+        _preUpdateCount++;
     }
 
     private void Simulate()
     {
-        if (s_UpdateCount > 0)
+        if (_updateCount > 0)
         {
-            s_UpdateCount = 0;
-            s_PrepareFrame++;
+            _updateCount = 0;
+            _prepareFrame++;
         }
 
         SetWeight(m_BlendWeight);
@@ -133,12 +133,12 @@ public sealed partial class Flexlet : Component, IAnimatedNotice
 
         var distanceSquared = Vector3.DistanceSquared(reference.Position, Transform.Position);
         var isFar = distanceSquared > m_DistanceToObject * m_DistanceToObject;
-        if (m_DistantDisabled && !isFar)
+        if (_distantDisabled && !isFar)
         {
             ResetParticlesPosition();
         }
 
-        m_DistantDisabled = isFar;
+        _distantDisabled = isFar;
     }
 
     private void Prepare()
@@ -149,22 +149,22 @@ public sealed partial class Flexlet : Component, IAnimatedNotice
             SetupParticles();
         }
 
-        m_DeltaTime = m_UpdateMode switch
+        _deltaTime = m_UpdateMode switch
         {
             UpdateMode.UnscaledTime => Time.UnscaledDeltaTime,
-            UpdateMode.AnimatePhysics => Time.FixedDeltaTime * m_PreUpdateCount,
+            UpdateMode.AnimatePhysics => Time.FixedDeltaTime * _preUpdateCount,
             _ => Time.DeltaTime,
         };
-        m_ObjectScale = MathF.Abs(Transform.WorldScaleX);
-        m_ObjectMove = Transform.Position - m_ObjectPrevPosition;
-        m_ObjectPrevPosition = Transform.Position;
+        _objectScale = MathF.Abs(Transform.WorldScaleX);
+        _objectMove = Transform.Position - _objectPrevPosition;
+        _objectPrevPosition = Transform.Position;
         m_ParticleTrees.ForEach(static tree => tree.ReadAnimatedPose());
         PrepareColliders();
     }
 
     private void PrepareColliders()
     {
-        m_EffectiveColliders.Clear();
+        _effectiveColliders.Clear();
         foreach (var collider in m_Colliders)
         {
             if (!collider.Exists() || !collider.Enabled)
@@ -172,11 +172,11 @@ public sealed partial class Flexlet : Component, IAnimatedNotice
                 continue;
             }
 
-            m_EffectiveColliders.Add(collider);
-            if (collider.PrepareFrame != s_PrepareFrame)
+            _effectiveColliders.Add(collider);
+            if (collider.PrepareFrame != _prepareFrame)
             {
                 collider.Prepare();
-                collider.PrepareFrame = s_PrepareFrame;
+                collider.PrepareFrame = _prepareFrame;
             }
         }
     }
@@ -190,7 +190,7 @@ public sealed partial class Flexlet : Component, IAnimatedNotice
                 DebugLines.Add(particle.m_Position, tree.ParentOf(particle).m_Position, Color.White);
                 if (particle.m_Radius > 0f)
                 {
-                    Outlines.Sphere(particle.m_Position, particle.m_Radius * m_ObjectScale, Color.White);
+                    Outlines.Sphere(particle.m_Position, particle.m_Radius * _objectScale, Color.White);
                 }
             }
         }
