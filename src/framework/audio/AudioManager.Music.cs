@@ -3,14 +3,14 @@ namespace Qelt.Audio;
 // Background music. Every operation acts on the newest piece, and does nothing when there is none.
 public sealed partial class AudioManager
 {
-    private bool isBgmOn;
+    private bool _isBgmOn;
 
     private AudioPlayer? CurrentBgm => PlayersOf(AudioKind.Bgm).LastOrDefault();
 
     /// <summary>Lets music be heard, from its beginning, or silences it. A new manager has it switched off.</summary>
     public void SwitchBgm(bool on)
     {
-        isBgmOn = on;
+        _isBgmOn = on;
         if (on)
         {
             RestartBgm();
@@ -36,7 +36,7 @@ public sealed partial class AudioManager
     /// <summary>Fades paused music back in, unless music is switched off.</summary>
     public void ResumeBgm(float fadeInTime)
     {
-        if (isBgmOn && CurrentBgm is { } music)
+        if (_isBgmOn && CurrentBgm is { } music)
         {
             music.state = AudioPlayer.State.Resume;
             music.fadeDuration = fadeInTime;
@@ -56,7 +56,7 @@ public sealed partial class AudioManager
     {
         StopBgm();
         PlayersOf(AudioKind.Bgm).Add(player);
-        if (!isBgmOn)
+        if (!_isBgmOn)
         {
             player.fadeVolumeRatio = 0f;
             player.state = AudioPlayer.State.Paused;

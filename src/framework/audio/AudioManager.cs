@@ -11,7 +11,7 @@ public sealed partial class AudioManager
     private const int maxActiveAudio = 25;
 
     private static readonly AudioKind[] Kinds = Enum.GetValues<AudioKind>();
-    private static AudioManager? instance;
+    private static AudioManager? _instance;
 
     /// <summary>How many starts of one trigger name a sync window admits.</summary>
     public int maxSyncAudio = 1;
@@ -19,16 +19,16 @@ public sealed partial class AudioManager
     /// <summary>The length of a sync window, in frames.</summary>
     public int audioSyncFrame = 8;
 
-    private readonly SceneObject goAudioController = new("AudioController");
-    private readonly Queue<SoundSource> inactiveAudioSource = [];
-    private readonly Dictionary<string, int> syncAudios = [];
-    private readonly Dictionary<AudioKind, List<AudioPlayer>> audioPlayers = [];
-    private int audioSyncFrameCnt;
-    private SoundMixer? shifter;
+    private readonly SceneObject _goAudioController = new("AudioController");
+    private readonly Queue<SoundSource> _inactiveAudioSource = [];
+    private readonly Dictionary<string, int> _syncAudios = [];
+    private readonly Dictionary<AudioKind, List<AudioPlayer>> _audioPlayers = [];
+    private int _audioSyncFrameCnt;
+    private SoundMixer? _shifter;
 
     static AudioManager() => EngineRuntime.Stopped += Reset;
 
-    private AudioManager() => goAudioController.KeepAcrossScenes();
+    private AudioManager() => _goAudioController.KeepAcrossScenes();
 
     public enum AudioKind
     {
@@ -43,7 +43,7 @@ public sealed partial class AudioManager
         TLVoice,
     }
 
-    public static AudioManager Instance => instance ??= new AudioManager();
+    public static AudioManager Instance => _instance ??= new AudioManager();
 
     // Counted when asked, because the scripts can kill a player without the manager's knowing.
     private int activeAudioCnt => AllPlayers.Count(player => !player.isKilled());
@@ -53,41 +53,41 @@ public sealed partial class AudioManager
     /// <summary>Destroys the manager and its sounds; the next <see cref="Instance"/> is a new one.</summary>
     public static void Reset()
     {
-        instance?.Destroy();
-        instance = null;
+        _instance?.Destroy();
+        _instance = null;
     }
 
     /// <summary>Makes a new manager ready for triggers.</summary>
     public void Initial()
     {
-        (highlightFadeRatio, highlightFadeTime, audioSyncFrameCnt) = (1f, 0f, 0);
+        (_highlightFadeRatio, _highlightFadeTime, _audioSyncFrameCnt) = (1f, 0f, 0);
         for (var i = 0; i < maxActiveAudio; i++)
         {
-            inactiveAudioSource.Enqueue(CreateSource());
+            _inactiveAudioSource.Enqueue(CreateSource());
         }
 
         foreach (var kind in Kinds)
         {
             // A player that is simply forgotten would play on beyond anyone's reach.
-            audioPlayers.GetValueOrDefault(kind)?.ForEach(TakeBackSource);
-            audioPlayers[kind] = [];
+            _audioPlayers.GetValueOrDefault(kind)?.ForEach(TakeBackSource);
+            _audioPlayers[kind] = [];
         }
     }
 
-    public void SetAudioMixer(SoundMixer? mixer) => shifter = mixer;
+    public void SetAudioMixer(SoundMixer? mixer) => _shifter = mixer;
 
     public void Destroy()
     {
-        inactiveAudioSource.Clear();
-        syncAudios.Clear();
-        audioPlayers.Clear();
-        goAudioController.DestroyImmediate();
+        _inactiveAudioSource.Clear();
+        _syncAudios.Clear();
+        _audioPlayers.Clear();
+        _goAudioController.DestroyImmediate();
     }
 
     /// <summary>The per-frame step: ducking, fades, replays, and the recycling of players that are done.</summary>
     public void Update()
     {
-        if (audioPlayers.Count == 0)
+        if (_audioPlayers.Count == 0)
         {
             return;
         }
@@ -95,7 +95,7 @@ public sealed partial class AudioManager
         CheckHighlightSound();
         foreach (var kind in Kinds)
         {
-            var players = audioPlayers[kind];
+            var players = _audioPlayers[kind];
             for (var i = players.Count - 1; i >= 0; i--)
             {
                 if (!StepPlayer(players[i]))
@@ -106,10 +106,10 @@ public sealed partial class AudioManager
             }
         }
 
-        if (++audioSyncFrameCnt >= audioSyncFrame)
+        if (++_audioSyncFrameCnt >= audioSyncFrame)
         {
-            syncAudios.Clear();
-            audioSyncFrameCnt = 0;
+            _syncAudios.Clear();
+            _audioSyncFrameCnt = 0;
         }
     }
 
@@ -121,7 +121,7 @@ public sealed partial class AudioManager
         return baseValue + deltaValue * (1f - left * left * left * left);
     }
 
-    private List<AudioPlayer> PlayersOf(AudioKind kind) => audioPlayers.GetValueOrDefault(kind)
+    private List<AudioPlayer> PlayersOf(AudioKind kind) => _audioPlayers.GetValueOrDefault(kind)
         ?? throw new InvalidOperationException("The audio manager is not ready: call Initial first.");
 
     /// <summary>False when the player is done.</summary>
