@@ -22,48 +22,48 @@ public sealed partial class QELTTranslator
     public string jsonBasePath = "Translations/{0}_{1}";
 
     // The most recently used first.
-    private readonly LinkedList<DataPack> transLinkedList = [];
-    private readonly HashSet<string> errorKeys = [];
+    private readonly LinkedList<DataPack> _transLinkedList = [];
+    private readonly HashSet<string> _errorKeys = [];
 
     // What each text asset read as, for as long as the resource layer keeps the asset: a pack that was given back and
     // is asked for again is not parsed again.
-    private readonly ConditionalWeakTable<TextAsset, ParsedPack> parsedPacks = [];
+    private readonly ConditionalWeakTable<TextAsset, ParsedPack> _parsedPacks = [];
 
-    private DataPack? oversizedPack;
+    private DataPack? _oversizedPack;
 
     // The packs whose files are there but could not be read, with the reason, so that what asks for them can say so.
-    private readonly Dictionary<string, string> unreadablePacks = [];
+    private readonly Dictionary<string, string> _unreadablePacks = [];
 
     internal int curCacheCount { get; private set; }
 
     /// <summary>Lets go of every cached pack.</summary>
     public void Clear()
     {
-        while (transLinkedList.Count > 0)
+        while (_transLinkedList.Count > 0)
         {
             EvictOldest();
         }
 
-        oversizedPack?.loader.Release();
-        oversizedPack = null;
+        _oversizedPack?.loader.Release();
+        _oversizedPack = null;
     }
 
     /// <summary>The asset path of a pack in the current language.</summary>
     internal string PackPath(string packID) =>
-        string.Format(CultureInfo.InvariantCulture, jsonBasePath, packID, lang);
+        string.Format(CultureInfo.InvariantCulture, jsonBasePath, packID, _lang);
 
     internal bool IsCached(string packID) =>
-        oversizedPack?.packID == packID || transLinkedList.Any(pack => pack.packID == packID);
+        _oversizedPack?.packID == packID || _transLinkedList.Any(pack => pack.packID == packID);
 
     private string? FindEntry(string packID, string key)
     {
-        var cached = transLinkedList.First;
+        var cached = _transLinkedList.First;
         while (cached != null && cached.Value.packID != packID)
         {
             cached = cached.Next;
         }
 
-        var pack = cached?.Value ?? (oversizedPack?.packID == packID ? oversizedPack : null);
+        var pack = cached?.Value ?? (_oversizedPack?.packID == packID ? _oversizedPack : null);
         if (pack == null)
         {
             return AddPack(packID)?.transDict.GetValueOrDefault(key);
@@ -82,8 +82,8 @@ public sealed partial class QELTTranslator
 
         if (cached != null)
         {
-            transLinkedList.Remove(cached);
-            transLinkedList.AddFirst(cached);
+            _transLinkedList.Remove(cached);
+            _transLinkedList.AddFirst(cached);
         }
 
         return text;
@@ -106,25 +106,25 @@ public sealed partial class QELTTranslator
         // lines pass the limit would reload its lines and its speakers' names at every line.
         if (pack.transDict.Count > maxCacheCount)
         {
-            oversizedPack?.loader.Release();
-            oversizedPack = pack;
+            _oversizedPack?.loader.Release();
+            _oversizedPack = pack;
             return pack;
         }
 
-        while (transLinkedList.Count > 0 && maxCacheCount - curCacheCount < pack.transDict.Count)
+        while (_transLinkedList.Count > 0 && maxCacheCount - curCacheCount < pack.transDict.Count)
         {
             EvictOldest();
         }
 
-        transLinkedList.AddFirst(pack);
+        _transLinkedList.AddFirst(pack);
         curCacheCount += pack.transDict.Count;
         return pack;
     }
 
     private void EvictOldest()
     {
-        var pack = transLinkedList.Last!.Value;
-        transLinkedList.RemoveLast();
+        var pack = _transLinkedList.Last!.Value;
+        _transLinkedList.RemoveLast();
         pack.loader.Release();
         curCacheCount -= pack.transDict.Count;
     }
@@ -148,24 +148,24 @@ public sealed partial class QELTTranslator
     }
 
     /// <summary>Why the pack's file, which is there, could not be read at its last load; null when it could.</summary>
-    internal string? ProblemOf(string packID) => unreadablePacks.GetValueOrDefault(packID);
+    internal string? ProblemOf(string packID) => _unreadablePacks.GetValueOrDefault(packID);
 
     private ParsedPack? Read(string packID, TextAsset text)
     {
-        if (parsedPacks.TryGetValue(text, out var parsed))
+        if (_parsedPacks.TryGetValue(text, out var parsed))
         {
             return parsed;
         }
 
         if (JsonTranslationPack.Read(text.Text, out var problem) is not { } json)
         {
-            unreadablePacks[packID] = problem!;
+            _unreadablePacks[packID] = problem!;
             return null;
         }
 
-        unreadablePacks.Remove(packID);
+        _unreadablePacks.Remove(packID);
         parsed = new ParsedPack(json.packID, MapEntries(packID, json));
-        parsedPacks.Add(text, parsed);
+        _parsedPacks.Add(text, parsed);
         return parsed;
     }
 
@@ -174,7 +174,7 @@ public sealed partial class QELTTranslator
         var entries = new Dictionary<string, string>(json.keys.Length);
         foreach (var (key, text) in json.keys.Zip(json.translations))
         {
-            if (!entries.TryAdd(key, text) && errorKeys.Add(key))
+            if (!entries.TryAdd(key, text) && _errorKeys.Add(key))
             {
                 EngineConsole.LogError($"!!!!!!!! {packID} 有重复的翻译Key {key} 让策划赶紧解决!!!!!!!!\n"
                     + $"{PackPath(packID)}.json has the key \"{key}\" more than once; its first text is used");
