@@ -10,17 +10,17 @@ namespace Qelt.Rendering;
 public sealed class UIRenderer : CameraRenderer
 {
     // The passes keep the names by which the renderer's settings describe them.
-    private readonly DrawObjectsPass m_RenderOpaqueForwardPass =
+    private readonly DrawObjectsPass _renderOpaqueForwardPass =
         DrawObjectsPass.Opaque(RenderPassEvent.BeforeOpaques, "UI Opaques");
 
-    private readonly DrawObjectsPass m_RenderTransparentForwardPass =
+    private readonly DrawObjectsPass _renderTransparentForwardPass =
         DrawObjectsPass.Transparent(RenderPassEvent.BeforeTransparents - 3, label: "UI Transparents");
 
-    private readonly DebugLinesPass m_OnRenderObjectCallbackPass =
+    private readonly DebugLinesPass _onRenderObjectCallbackPass =
         new(RenderPassEvent.BeforePostProcessing, "UI Debug Lines");
 
-    private readonly ScreenInterfacePass m_DrawOverlayUIPass = new();
-    private readonly FinalCopyPass m_FinalBlitPass = new("UI Final Blit");
+    private readonly ScreenInterfacePass _drawOverlayUIPass = new();
+    private readonly FinalCopyPass _finalBlitPass = new("UI Final Blit");
     private Material? _blitMaterial;
 
     [Stored]
@@ -70,12 +70,12 @@ public sealed class UIRenderer : CameraRenderer
 
         if (DebugLines.AreShownBy(frame.Camera))
         {
-            Enqueue(m_OnRenderObjectCallbackPass);
+            Enqueue(_onRenderObjectCallbackPass);
         }
 
         if (ScreenInterfacePass.IsWantedBy(frame))
         {
-            Enqueue(m_DrawOverlayUIPass);
+            Enqueue(_drawOverlayUIPass);
         }
     }
 
@@ -95,10 +95,10 @@ public sealed class UIRenderer : CameraRenderer
 
     private void SetUpFinalBlit(RenderContext context, ForwardFrame frame)
     {
-        m_FinalBlitPass.Material = BlitMaterial();
-        if (m_FinalBlitPass.Setup(context, frame, DrawsThroughIntermediate(frame)))
+        _finalBlitPass.Material = BlitMaterial();
+        if (_finalBlitPass.Setup(context, frame, DrawsThroughIntermediate(frame)))
         {
-            Enqueue(m_FinalBlitPass);
+            Enqueue(_finalBlitPass);
         }
     }
 
@@ -128,8 +128,8 @@ public sealed class UIRenderer : CameraRenderer
         frame.ChooseLights();
         LightConstants.PublishLights(frame);
         ShadowSetup.SwitchReceiversOff();
-        Enqueue(m_RenderOpaqueForwardPass, Data.opaqueLayerMask);
-        Enqueue(m_RenderTransparentForwardPass, Data.transparentLayerMask);
+        Enqueue(_renderOpaqueForwardPass, Data.opaqueLayerMask);
+        Enqueue(_renderTransparentForwardPass, Data.transparentLayerMask);
     }
 
     private void Enqueue(DrawObjectsPass pass, LayerMask layers)

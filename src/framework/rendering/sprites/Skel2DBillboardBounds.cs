@@ -9,7 +9,7 @@ namespace Qelt.Rendering;
 /// </summary>
 public sealed class Skel2DBillboardBounds : Component
 {
-    private Mesh? goMesh;
+    private Mesh? _goMesh;
 
     protected override void OnStart()
     {
@@ -28,11 +28,11 @@ public sealed class Skel2DBillboardBounds : Component
             return;
         }
 
-        goMesh = new Mesh { Name = shared.Name };
-        goMesh.CopyGeometryFrom(shared);
-        goMesh.Bounds = shared.Bounds with { Size = shared.Bounds.Size * scale };
-        renderer.SharedMesh = goMesh;
+        _goMesh = new Mesh { Name = shared.Name };
+        _goMesh.CopyGeometryFrom(shared);
+        _goMesh.Bounds = shared.Bounds with { Size = shared.Bounds.Size * scale };
+        renderer.SharedMesh = _goMesh;
     }
 
-    protected override void OnDestroy() => goMesh?.DestroyImmediate();
+    protected override void OnDestroy() => _goMesh?.DestroyImmediate();
 }
