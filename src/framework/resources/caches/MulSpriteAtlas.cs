@@ -9,20 +9,20 @@ public sealed class MulSpriteAtlas : Component
     [Stored]
     public List<SpriteAtlas> mAtlases = [];
 
-    private Dictionary<string, int> mAtlasIndices = [];
+    private Dictionary<string, int> _atlasIndices = [];
 
     /// <summary>The last atlas that holds a sprite of that name.</summary>
     public SpriteAtlas? GetSpriteAtlas(string? name)
     {
-        if (mAtlasIndices.Count == 0)
+        if (_atlasIndices.Count == 0)
         {
             for (var i = 0; i < mAtlases.Count; i++)
             {
-                mAtlases[i].Init(ref mAtlasIndices, i);
+                mAtlases[i].Init(ref _atlasIndices, i);
             }
         }
 
-        return name != null && mAtlasIndices.TryGetValue(name, out var position) && position < mAtlases.Count
+        return name != null && _atlasIndices.TryGetValue(name, out var position) && position < mAtlases.Count
             ? mAtlases[position]
             : null;
     }

@@ -11,13 +11,13 @@ namespace Qelt.Resources;
 /// </summary>
 public static partial class ResCache
 {
-    private static readonly Dictionary<(Type, string), EngineObject?> _defaultRes = [];
-    private static readonly Dictionary<(Type, string), EngineObject[]> _defaultAllRes = [];
+    private static readonly Dictionary<(Type, string), EngineObject?> DefaultRes = [];
+    private static readonly Dictionary<(Type, string), EngineObject[]> DefaultAllRes = [];
 
     static ResCache() => EngineRuntime.Stopped += () =>
     {
-        _defaultRes.Clear();
-        _defaultAllRes.Clear();
+        DefaultRes.Clear();
+        DefaultAllRes.Clear();
     };
 
     /// <param name="obj">The owner: a scene object or a component.</param>
@@ -74,9 +74,9 @@ public static partial class ResCache
     public static T? LoadDefaultAsset<T>(string path)
         where T : EngineObject
     {
-        if (!_defaultRes.TryGetValue((typeof(T), path), out var asset))
+        if (!DefaultRes.TryGetValue((typeof(T), path), out var asset))
         {
-            _defaultRes[(typeof(T), path)] = asset = PackagedResources.Load<T>(path);
+            DefaultRes[(typeof(T), path)] = asset = PackagedResources.Load<T>(path);
         }
 
         return asset as T;
@@ -86,9 +86,9 @@ public static partial class ResCache
     public static T[] LoadDefaultAllAssets<T>(string path)
         where T : EngineObject
     {
-        if (!_defaultAllRes.TryGetValue((typeof(T), path), out var assets))
+        if (!DefaultAllRes.TryGetValue((typeof(T), path), out var assets))
         {
-            _defaultAllRes[(typeof(T), path)] = assets = PackagedResources.LoadAll<T>(path);
+            DefaultAllRes[(typeof(T), path)] = assets = PackagedResources.LoadAll<T>(path);
         }
 
         return (T[])assets;

@@ -85,7 +85,7 @@ public abstract partial class AbstractLoader
         {
             if (_unusedNode.List == null)
             {
-                (isBundle ? _abLruList : _lruList).AddLast(_unusedNode);
+                (isBundle ? AbLruList : LruList).AddLast(_unusedNode);
             }
 
             OnReadyDisposed();

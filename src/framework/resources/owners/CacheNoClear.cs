@@ -3,7 +3,7 @@ namespace Qelt.Resources;
 /// <summary>The owner that keeps one reference on each loader bound to it, for as long as its object lives.</summary>
 public sealed class CacheNoClear : ReleaseOnDestroy
 {
-    private bool addToLeakLoaders;
+    private bool _addToLeakLoaders;
 
     protected override void Register(AbstractLoader? loader)
     {
@@ -17,10 +17,10 @@ public sealed class CacheNoClear : ReleaseOnDestroy
             UnCache(loader);
         }
 
-        if (!everActive && !SceneObject.ActiveInHierarchy && !addToLeakLoaders)
+        if (!everActive && !SceneObject.ActiveInHierarchy && !_addToLeakLoaders)
         {
             ListAsLeaked(loader);
-            addToLeakLoaders = true;
+            _addToLeakLoaders = true;
         }
     }
 
