@@ -17,22 +17,22 @@ public sealed class SignalUpdate : Component
     [Stored]
     public bool ifSetMute;
 
-    private readonly Dictionary<LuaClip, bool> hasEmitted = [];
-    private TimelineDirector? director;
+    private readonly Dictionary<LuaClip, bool> _hasEmitted = [];
+    private TimelineDirector? _director;
 
     /// <summary>The director's time at the last step.</summary>
     public double lastTime { get; private set; }
 
     protected override void OnUpdate()
     {
-        director = SceneObject.FindComponents<TimelineDirector>().LastOrDefault() ?? director.OrNull();
-        if (director?.Timeline is not { } timeline)
+        _director = SceneObject.FindComponents<TimelineDirector>().LastOrDefault() ?? _director.OrNull();
+        if (_director?.Timeline is not { } timeline)
         {
             return;
         }
 
-        var time = director.Time;
-        var core = director.GetComponentInParent<TimelineCore>();
+        var time = _director.Time;
+        var core = _director.GetComponentInParent<TimelineCore>();
         if (ifPause && core is { IsTimelinePaused: true })
         {
             core.PauseAndSetAction();
@@ -44,7 +44,7 @@ public sealed class SignalUpdate : Component
             if (tracks[i] is GroupTrack group)
             {
                 tracks.AddRange(group.Children);
-                MuteIfOver(group, director, core);
+                MuteIfOver(group, _director, core);
             }
         }
 
@@ -87,8 +87,8 @@ public sealed class SignalUpdate : Component
         {
             var script = (LuaClip)clip.Asset;
             var isNear = clip.Start >= time - StartWindow && clip.Start <= time + StartWindow;
-            var isDue = isNear && !hasEmitted.GetValueOrDefault(script);
-            hasEmitted[script] = isNear;
+            var isDue = isNear && !_hasEmitted.GetValueOrDefault(script);
+            _hasEmitted[script] = isNear;
             if (isDue && script.luaSignalStart.Length > 0)
             {
                 TimelineUtils.TimelineCallLua(script.luaSignalStart);

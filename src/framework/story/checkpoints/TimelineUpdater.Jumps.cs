@@ -8,10 +8,10 @@ public sealed partial class TimelineUpdater
     /// <summary>Drops the clips' and signals' check points before a time, up to the first of another kind.</summary>
     public void RemoveSortedListByTime(double targetTime)
     {
-        while (sortedList.First is { Key.refType: TimelineRefType.Clip or TimelineRefType.LuaSignal } first
+        while (_sortedList.First is { Key.refType: TimelineRefType.Clip or TimelineRefType.LuaSignal } first
             && first.Time < targetTime)
         {
-            sortedList.Remove(first);
+            _sortedList.Remove(first);
         }
 
         HoldAtFirst();
@@ -22,11 +22,11 @@ public sealed partial class TimelineUpdater
     public double OnSkipTime(double targetTime)
     {
         var hasDropped = false;
-        while (sortedList.First is { } first && first.Time < targetTime)
+        while (_sortedList.First is { } first && first.Time < targetTime)
         {
             if (first.Key.refType == TimelineRefType.Complete)
             {
-                StoryLog.Error($"不能跳跃到剧情的结束时间后面！！！！！！\n{core.FileOrName}: a skip cannot go past the story's end");
+                StoryLog.Error($"不能跳跃到剧情的结束时间后面！！！！！！\n{_core.FileOrName}: a skip cannot go past the story's end");
 
                 // The check point that the story was to hold at may be gone, and nothing would release it there.
                 HoldAtFirst();
@@ -34,13 +34,13 @@ public sealed partial class TimelineUpdater
             }
 
             ResetIfDialogue(first.Key);
-            sortedList.Remove(first);
+            _sortedList.Remove(first);
             hasDropped = true;
         }
 
         if (hasDropped && !HoldAtFirst())
         {
-            core.SetMasterDuration(maxCompleteTime);
+            _core.SetMasterDuration(_maxCompleteTime);
         }
 
         return targetTime;
@@ -49,7 +49,7 @@ public sealed partial class TimelineUpdater
     private void ResetIfDialogue(TimelineRef key)
     {
         if (key.refType == TimelineRefType.Clip
-            && timelineRefRecorder.GetTimelineRefObj(key) is TimelineClip { Asset: DialogueClip clip })
+            && _timelineRefRecorder.GetTimelineRefObj(key) is TimelineClip { Asset: DialogueClip clip })
         {
             (clip.Behaviour as DialogueBehaviour)?.ResetDialogState();
         }

@@ -15,34 +15,34 @@ public sealed partial class TimelineUpdater : Component
     /// <summary>A check point counts as reached this many seconds ahead.</summary>
     internal const double LookAhead = 0.033333335f;
 
-    private readonly CheckList sortedList = new();
+    private readonly CheckList _sortedList = new();
 
     /// <summary>The groups of the choices not taken.</summary>
-    private readonly HashSet<string> muteTrack = [];
+    private readonly HashSet<string> _muteTrack = [];
 
-    private TimelineCore core = null!;
-    private TimelineDirector masterDirector = null!;
-    private TimelineRefRecorder timelineRefRecorder = null!;
-    private Routine? updateCor;
+    private TimelineCore _core = null!;
+    private TimelineDirector _masterDirector = null!;
+    private TimelineRefRecorder _timelineRefRecorder = null!;
+    private Routine? _updateCor;
 
-    private bool IsRunning => updateCor is { IsDone: false };
+    private bool IsRunning => _updateCor is { IsDone: false };
 
     private bool IsAtCheckPoint =>
-        masterDirector.State == PlayState.Playing && sortedList.First?.Time < masterDirector.Time + LookAhead;
+        _masterDirector.State == PlayState.Playing && _sortedList.First?.Time < _masterDirector.Time + LookAhead;
 
     public void Prepare(TimelineCore core)
     {
-        this.core = core;
-        masterDirector = core.masterDirector;
-        timelineRefRecorder = core.timelineRefRecorder;
-        masterDirector.WrapMode = DirectorWrapMode.Hold;
-        muteTrack.Clear();
+        this._core = core;
+        _masterDirector = core.masterDirector;
+        _timelineRefRecorder = core.timelineRefRecorder;
+        _masterDirector.WrapMode = DirectorWrapMode.Hold;
+        _muteTrack.Clear();
     }
 
     /// <summary>Starts checking. Check points that are still listed from an earlier start are gone on with.</summary>
     public void StartCor()
     {
-        if (sortedList.First == null)
+        if (_sortedList.First == null)
         {
             RestoreTree();
         }
@@ -51,23 +51,23 @@ public sealed partial class TimelineUpdater : Component
             HoldAtFirst();
         }
 
-        if (sortedList.First != null && !IsRunning)
+        if (_sortedList.First != null && !IsRunning)
         {
-            muteTrack.Clear();
-            updateCor = StartRoutine(UpdateCor());
+            _muteTrack.Clear();
+            _updateCor = StartRoutine(UpdateCor());
         }
     }
 
     public void StopCor()
     {
-        updateCor?.Stop();
-        updateCor = null;
+        _updateCor?.Stop();
+        _updateCor = null;
     }
 
     public void RestartCor()
     {
         _completion = default;
-        sortedList.Clear();
+        _sortedList.Clear();
         StopCor();
         StartCor();
     }
@@ -82,14 +82,14 @@ public sealed partial class TimelineUpdater : Component
     }
 
     /// <summary>Has the check points in a group passed without asking.</summary>
-    public void AddMuteTrack(string name) => muteTrack.Add(name);
+    public void AddMuteTrack(string name) => _muteTrack.Add(name);
 
     /// <summary>For a group that one choice turned down and a later one picks.</summary>
-    public void RemoveMuteTrack(string name) => muteTrack.Remove(name);
+    public void RemoveMuteTrack(string name) => _muteTrack.Remove(name);
 
     private IEnumerator UpdateCor()
     {
-        while (sortedList.First != null)
+        while (_sortedList.First != null)
         {
             if (IsAtCheckPoint)
             {
@@ -97,7 +97,7 @@ public sealed partial class TimelineUpdater : Component
                 yield return Wait.EndOfFrame;
                 if (IsAtCheckPoint)
                 {
-                    Reach(sortedList.First.Value);
+                    Reach(_sortedList.First.Value);
                 }
             }
 
@@ -114,32 +114,32 @@ public sealed partial class TimelineUpdater : Component
         }
 
         // The scripts hear from the clip while it is asked, and may jump past it or start the story over.
-        var routine = updateCor;
-        if (Holds(point.Key) || routine != updateCor || IsDestroyed)
+        var routine = _updateCor;
+        if (Holds(point.Key) || routine != _updateCor || IsDestroyed)
         {
             return;
         }
 
-        sortedList.Remove(point);
+        _sortedList.Remove(point);
         if (!HoldAtFirst())
         {
             StoryLog.Error($"剧情无法正常结束，立即终止剧情！！！！！\n"
-                + $"{core.FileOrName}: the story ran out of check points before its completion, and ends here");
+                + $"{_core.FileOrName}: the story ran out of check points before its completion, and ends here");
             Complete(point.Time);
         }
     }
 
     private bool Holds(TimelineRef key) => key.refType switch
     {
-        TimelineRefType.Clip => !muteTrack.Contains(key.groupName) && ClipHolds(key),
+        TimelineRefType.Clip => !_muteTrack.Contains(key.groupName) && ClipHolds(key),
         TimelineRefType.LuaSignal =>
-            timelineRefRecorder.GetTimelineRefObj(key) is not LuaSignal signal || signal.OnClipReachEnd(core),
+            _timelineRefRecorder.GetTimelineRefObj(key) is not LuaSignal signal || signal.OnClipReachEnd(_core),
         _ => false,
     };
 
     private bool ClipHolds(TimelineRef key)
     {
-        if (timelineRefRecorder.GetTimelineRefObj(key) is not TimelineClip clip)
+        if (_timelineRefRecorder.GetTimelineRefObj(key) is not TimelineClip clip)
         {
             return true;
         }
@@ -151,26 +151,26 @@ public sealed partial class TimelineUpdater : Component
             return false;
         }
 
-        return behaviour?.OnClipReachEnd(core) ?? true;
+        return behaviour?.OnClipReachEnd(_core) ?? true;
     }
 
     private void Complete(double time)
     {
-        sortedList.Clear();
-        core.SetMasterDuration(time);
-        core.sceneObjectPool.ReportMissingObjects(core);
-        core.InvokeTimelineCompleted();
+        _sortedList.Clear();
+        _core.SetMasterDuration(time);
+        _core.sceneObjectPool.ReportMissingObjects(_core);
+        _core.InvokeTimelineCompleted();
     }
 
     /// <summary>False when no check point is left.</summary>
     private bool HoldAtFirst()
     {
-        if (sortedList.First is not { } first)
+        if (_sortedList.First is not { } first)
         {
             return false;
         }
 
-        core.SetMasterDuration(first.Time);
+        _core.SetMasterDuration(first.Time);
         return true;
     }
 }

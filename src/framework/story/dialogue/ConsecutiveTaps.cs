@@ -7,18 +7,18 @@ internal static class ConsecutiveTaps
     private const int WithinSeconds = 4;
 
     /// <summary>The latest taps, in Unix seconds.</summary>
-    private static readonly Queue<long> clickTime = [];
+    private static readonly Queue<long> ClickTime = [];
 
-    private static bool consecutiveClick;
-    private static string timelineName = "";
+    private static bool _consecutiveClick;
+    private static string _timelineName = "";
 
     static ConsecutiveTaps() => EngineRuntime.Stopped += Forget;
 
     public static void RecordClickTime(TimelineCore story)
     {
-        if (consecutiveClick)
+        if (_consecutiveClick)
         {
-            if (timelineName == story.TimelineName())
+            if (_timelineName == story.TimelineName())
             {
                 return;
             }
@@ -26,26 +26,26 @@ internal static class ConsecutiveTaps
             Forget();
         }
 
-        timelineName = story.TimelineName();
+        _timelineName = story.TimelineName();
         var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        clickTime.Enqueue(now);
-        if (clickTime.Count > Taps)
+        ClickTime.Enqueue(now);
+        if (ClickTime.Count > Taps)
         {
-            clickTime.Dequeue();
+            ClickTime.Dequeue();
         }
 
-        if (clickTime.Count == Taps && now - clickTime.Peek() <= WithinSeconds)
+        if (ClickTime.Count == Taps && now - ClickTime.Peek() <= WithinSeconds)
         {
-            consecutiveClick = true;
+            _consecutiveClick = true;
             var director = story.masterDirector;
             var section = director.Exists() ? (int)director.Time / StoryReport.SectionSeconds : 1;
-            StoryReport.SendStatistic("ConsecutiveClick", timelineName, section);
+            StoryReport.SendStatistic("ConsecutiveClick", _timelineName, section);
         }
     }
 
     private static void Forget()
     {
-        clickTime.Clear();
-        consecutiveClick = false;
+        ClickTime.Clear();
+        _consecutiveClick = false;
     }
 }

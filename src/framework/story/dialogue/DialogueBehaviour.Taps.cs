@@ -11,8 +11,8 @@ internal sealed partial class DialogueBehaviour
     /// <summary>A tap before two choices lands this many seconds before the line's end.</summary>
     private const double LeadInToChoices = 0.5;
 
-    private bool isSkiped;
-    private bool isSkipDialogue;
+    private bool _isSkiped;
+    private bool _isSkipDialogue;
 
     /// <summary>
     /// For this long after a line starts or a jump lands, a tap is taken to be meant for what was before.
@@ -32,11 +32,11 @@ internal sealed partial class DialogueBehaviour
             return;
         }
 
-        if (isUnblock)
+        if (_isUnblock)
         {
             UnBlock();
         }
-        else if (!isSkiped)
+        else if (!_isSkiped)
         {
             SkipByTap();
         }
@@ -44,7 +44,7 @@ internal sealed partial class DialogueBehaviour
 
     private void OnClickAutoButton()
     {
-        if (isUnblock && CurState == DialogState.NormalBlock)
+        if (_isUnblock && CurState == DialogState.NormalBlock)
         {
             UnBlock();
         }
@@ -61,7 +61,7 @@ internal sealed partial class DialogueBehaviour
             case 2:
                 SkipDialogueChoose();
                 break;
-            case var _ when isSkipDialogue:
+            case var _ when _isSkipDialogue:
                 SkipDialogue(unMix: false);
                 break;
         }
@@ -124,7 +124,7 @@ internal sealed partial class DialogueBehaviour
 
     private void MarkSkipped()
     {
-        isSkiped = true;
+        _isSkiped = true;
         AudioManager.Instance.StopTrigger(VoiceKey);
     }
 }

@@ -40,7 +40,7 @@ internal sealed partial class PhoneDialogueBehaviour
 
     private void UnBlock()
     {
-        if (!isBlocking)
+        if (!_isBlocking)
         {
             return;
         }
@@ -78,14 +78,14 @@ internal sealed partial class PhoneDialogueBehaviour
 
     private void Choose(int choice)
     {
-        if (!ChoiceOccur)
+        if (!_choiceOccur)
         {
             return;
         }
 
-        ChoiceOccur = false;
-        phoneDialogueCore.ClearChooseListeners();
-        phoneDialogueCore.DialogChoiceMoveOut(choice);
+        _choiceOccur = false;
+        _phoneDialogueCore.ClearChooseListeners();
+        _phoneDialogueCore.DialogChoiceMoveOut(choice);
         SkipDialogue(unMix: true);
         CurState = PhoneDialogState.END;
         timelineCore.ContinueAfterChoice();
@@ -94,7 +94,7 @@ internal sealed partial class PhoneDialogueBehaviour
     /// <summary>In auto mode, a fast-forward replies by itself as the player did last.</summary>
     private void AutoChoose()
     {
-        if (!ChoiceOccur || !phoneDialogueCore.Auto || Math.Abs(timelineCore.GetSpeed() - 1.0) < FastForwardMargin)
+        if (!_choiceOccur || !_phoneDialogueCore.Auto || Math.Abs(timelineCore.GetSpeed() - 1.0) < FastForwardMargin)
         {
             return;
         }
@@ -105,7 +105,7 @@ internal sealed partial class PhoneDialogueBehaviour
         }
         else
         {
-            Choose(phoneDialogueCore.GetChoosenIndex());
+            Choose(_phoneDialogueCore.GetChoosenIndex());
         }
     }
 }

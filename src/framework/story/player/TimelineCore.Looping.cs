@@ -7,14 +7,14 @@ namespace Qelt.Story;
 public sealed partial class TimelineCore
 {
     /// <summary>The clip that each looping track was playing, in the order of the tracks.</summary>
-    private readonly OrderedDictionary<AnimationTrack, RuntimeClip> CurPaseClipDic = [];
+    private readonly OrderedDictionary<AnimationTrack, RuntimeClip> _curPaseClipDic = [];
 
-    private IEnumerable<AnimationTrack> CurPauseTrackList => CurPaseClipDic.Keys;
+    private IEnumerable<AnimationTrack> CurPauseTrackList => _curPaseClipDic.Keys;
 
     /// <summary>Pauses, and loops the first clip that each animation track is playing.</summary>
     public void PauseAndSetAction()
     {
-        CurPaseClipDic.Clear();
+        _curPaseClipDic.Clear();
         if (rootPlayable is not { } timelineBehaviour)
         {
             return;
@@ -26,7 +26,7 @@ public sealed partial class TimelineCore
         {
             if (clip.Clip.Track is AnimationTrack track
                 && masterDirector.GetBinding(track) is Animator animator
-                && CurPaseClipDic.TryAdd(track, clip))
+                && _curPaseClipDic.TryAdd(track, clip))
             {
                 animators.Add(track, animator);
             }
@@ -39,7 +39,7 @@ public sealed partial class TimelineCore
         }
 
         loopPlayerCore.AnimationDic = animators;
-        loopPlayerCore.AllPlayableList = [.. CurPaseClipDic.Values];
+        loopPlayerCore.AllPlayableList = [.. _curPaseClipDic.Values];
         loopPlayerCore.BeforeDestroy();
         loopPlayerCore.StartLoop();
         isPlaying = false;
@@ -69,7 +69,7 @@ public sealed partial class TimelineCore
 
         foreach (var track in CurPauseTrackList.Where(track => !track.IsSubTrack))
         {
-            var clip = CurPaseClipDic[track];
+            var clip = _curPaseClipDic[track];
             if (clip.Clip.Asset is AnimationPlayableAsset { m_ActionNoPauseMix: false }
                 && LoopPoseOf(track) is { } pose)
             {

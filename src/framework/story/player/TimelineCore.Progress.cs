@@ -9,8 +9,8 @@ public sealed partial class TimelineCore
     /// <summary>They have been told.</summary>
     public bool loadingWindowOpened;
 
-    private bool FirstFrame;
-    private int lastTimeSection;
+    private bool _firstFrame;
+    private int _lastTimeSection;
 
     /// <summary>Sends the reports that are due. It runs by itself each frame.</summary>
     public void Update()
@@ -36,9 +36,9 @@ public sealed partial class TimelineCore
 
     private void ReportStart()
     {
-        if (!FirstFrame)
+        if (!_firstFrame)
         {
-            FirstFrame = true;
+            _firstFrame = true;
             StoryReport.SendStatistic(StoryReport.Funnel, TimelineName());
         }
     }
@@ -46,8 +46,8 @@ public sealed partial class TimelineCore
     private void ReportSection(double time)
     {
         var section = (int)(time / StoryReport.SectionSeconds);
-        var isNew = section != lastTimeSection;
-        lastTimeSection = section;
+        var isNew = section != _lastTimeSection;
+        _lastTimeSection = section;
         if (isNew && section != 0)
         {
             StoryReport.SendStatistic("TLSectionRecord", TimelineName(), section);

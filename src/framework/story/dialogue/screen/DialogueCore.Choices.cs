@@ -10,11 +10,11 @@ public sealed partial class DialogueCore
     /// <summary>Stands for "none" where a selected choice is asked for.</summary>
     internal const int NoChoice = -1;
 
-    private bool hasHideChoice;
+    private bool _hasHideChoice;
 
     public void DialogChoiceMoveIn(int choice, SceneObject choiceGo)
     {
-        hasHideChoice = false;
+        _hasHideChoice = false;
         choiceGo.GetComponent<VEventTrigger>()?.Enabled = true;
         PlayChoiceState(choiceGo, "move_in_", choice);
     }
@@ -33,13 +33,13 @@ public sealed partial class DialogueCore
 
     public void DialogChoiceMoveOut(int choice, int selectChoice, VEventTrigger listener)
     {
-        hasHideChoice = true;
+        _hasHideChoice = true;
         PlayChoiceState(listener.SceneObject, choice == selectChoice ? "move_out_" : "fade_out_", choice);
     }
 
     public void DialogChoiceAllMoveOut()
     {
-        if (hasHideChoice)
+        if (_hasHideChoice)
         {
             return;
         }

@@ -8,7 +8,7 @@ public sealed partial class DialogueCore
     /// <summary>Writes the speaker's name on both name plates.</summary>
     public void SetCharName(string? text)
     {
-        if (!hasHideCaption)
+        if (!_hasHideCaption)
         {
             nameTextLeft?.Text = text ?? "";
             nameTextRight?.Text = text ?? "";
@@ -20,7 +20,7 @@ public sealed partial class DialogueCore
     /// </summary>
     public void ShowName(bool isNameRight)
     {
-        if (IsMovie || hasHideCaption)
+        if (IsMovie || _hasHideCaption)
         {
             return;
         }
@@ -37,7 +37,7 @@ public sealed partial class DialogueCore
 
     public void ShowNameText()
     {
-        if (!IsMovie && !hasHideCaption)
+        if (!IsMovie && !_hasHideCaption)
         {
             SetNamePlateActive(true);
         }
@@ -48,9 +48,9 @@ public sealed partial class DialogueCore
     /// <summary>Changes the name plate's sprite. The text's background is left to the scripts.</summary>
     public void SetBgByType(LabelBgType lType, NameBgType nType)
     {
-        if (!hasHideCaption && nameBgLeft.Exists() && nType != nameBgType)
+        if (!_hasHideCaption && nameBgLeft.Exists() && nType != _nameBgType)
         {
-            nameBgType = nType;
+            _nameBgType = nType;
             nameBgLeft.spriteName = nameBgSpriteNames.ElementAtOrDefault((int)nType);
         }
     }

@@ -10,12 +10,12 @@ internal sealed class AttachBehaviour(AttachClip clip) : StoryBehaviour
     private const string SceneKeyPrefix = "Scene";
     private const string Heroine = "c001";
 
-    private AttachCore? attachCore;
-    private bool isInited;
+    private AttachCore? _attachCore;
+    private bool _isInited;
 
     public override bool OnClipReachEnd(TimelineCore core)
     {
-        var prop = attachCore.OrNull();
+        var prop = _attachCore.OrNull();
         if (clip.endDispose)
         {
             prop?.SetActive(false);
@@ -32,14 +32,14 @@ internal sealed class AttachBehaviour(AttachClip clip) : StoryBehaviour
 
     protected override void ProcessFrame(FrameInfo frame, object? bound)
     {
-        if (isInited || bound is not SceneObject prop)
+        if (_isInited || bound is not SceneObject prop)
         {
             return;
         }
 
-        isInited = true;
-        attachCore = StoryLog.Require<AttachCore>(prop);
-        if (attachCore == null)
+        _isInited = true;
+        _attachCore = StoryLog.Require<AttachCore>(prop);
+        if (_attachCore == null)
         {
             return;
         }
@@ -48,11 +48,11 @@ internal sealed class AttachBehaviour(AttachClip clip) : StoryBehaviour
         director.KeepReferencesTo(prop);
         if (clip.key.StartsWith(SceneKeyPrefix, StringComparison.Ordinal))
         {
-            attachCore.Attach(clip.key, null, FindStage(), null);
+            _attachCore.Attach(clip.key, null, FindStage(), null);
         }
         else if (FindCharacter() is { } character && StoryLog.Require<BoneCacher>(character) is { } bones)
         {
-            attachCore.Attach(clip.key, bones, null, clip.texture?.Name);
+            _attachCore.Attach(clip.key, bones, null, clip.texture?.Name);
         }
     }
 

@@ -9,8 +9,8 @@ internal sealed class LightBehaviour(LightClip clip) : StoryBehaviour
 {
     private const string ActionKey = "light_action";
 
-    private Light? m_TrackBinding;
-    private bool hasActive;
+    private Light? _trackBinding;
+    private bool _hasActive;
 
     public LightClip Clip => clip;
 
@@ -19,7 +19,7 @@ internal sealed class LightBehaviour(LightClip clip) : StoryBehaviour
         if (clip.SwitchesOffAtEnd)
         {
             StoryReport.SendWithField(ReportCode.MainLight, ActionKey, 0);
-            m_TrackBinding.OrNull()?.SetActive(false);
+            _trackBinding.OrNull()?.SetActive(false);
         }
 
         return false;
@@ -27,11 +27,11 @@ internal sealed class LightBehaviour(LightClip clip) : StoryBehaviour
 
     protected override void ProcessFrame(FrameInfo frame, object? bound)
     {
-        m_TrackBinding = bound as Light;
-        if (frame.Weight > 0f && !hasActive && clip.isMainLight)
+        _trackBinding = bound as Light;
+        if (frame.Weight > 0f && !_hasActive && clip.isMainLight)
         {
-            m_TrackBinding?.SetActive(true);
-            hasActive = true;
+            _trackBinding?.SetActive(true);
+            _hasActive = true;
             StoryReport.SendWithField(ReportCode.MainLight, ActionKey, 1);
         }
     }

@@ -6,13 +6,13 @@ namespace Qelt.Story;
 /// <summary>Sets a light to the weighted sum of the clips, and fills up with how the light was found.</summary>
 internal sealed class LightMixerBehaviour : Playable
 {
-    private Light? m_TrackBinding;
+    private Light? _trackBinding;
     private Setting? _default;
 
     protected override void ProcessFrame(FrameInfo frame, object? bound)
     {
-        m_TrackBinding = bound as Light;
-        if (m_TrackBinding is not { Transform: var place } light)
+        _trackBinding = bound as Light;
+        if (_trackBinding is not { Transform: var place } light)
         {
             return;
         }
@@ -40,10 +40,10 @@ internal sealed class LightMixerBehaviour : Playable
 
     protected override void OnPlayableDestroy()
     {
-        if (m_TrackBinding.Exists() && _default is { } found)
+        if (_trackBinding.Exists() && _default is { } found)
         {
-            m_TrackBinding.Color = found.Color;
-            m_TrackBinding.Intensity = found.Intensity;
+            _trackBinding.Color = found.Color;
+            _trackBinding.Intensity = found.Intensity;
         }
     }
 

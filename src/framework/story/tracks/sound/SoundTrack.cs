@@ -28,16 +28,16 @@ public sealed class SoundClip : StoryClip
 
 internal sealed class SoundBehaviour(SoundClip clip) : StoryBehaviour
 {
-    private bool isInited;
+    private bool _isInited;
 
     protected override void ProcessFrame(FrameInfo frame, object? bound)
     {
-        if (isInited)
+        if (_isInited)
         {
             return;
         }
 
-        isInited = true;
+        _isInited = true;
         if (clip.soundClip?.Name is not { } soundName)
         {
             StoryLog.Missing(director, $"sound for its clip at {clip.clipStartTime} s");
