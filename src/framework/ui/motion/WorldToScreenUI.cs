@@ -11,8 +11,8 @@ public sealed class WorldToScreenUI : Component
     [Stored]
     public SerializableDictionary<int, Follower> worldToScreenUIMap = [];
 
-    private Camera? mainCam;
-    private Camera? uiCam;
+    private Camera? _mainCam;
+    private Camera? _uiCam;
 
     /// <param name="index">An id that is not in use yet.</param>
     /// <param name="offset2D">Added to the element's world x and y; its z becomes the element's.</param>
@@ -27,13 +27,13 @@ public sealed class WorldToScreenUI : Component
 
     protected override void OnStart()
     {
-        mainCam = SceneObject.FindWithTag(Camera.MainTag)?.GetComponent<Camera>();
-        uiCam = SceneObject.FindWithTag(InterfaceCameraTag)?.GetComponent<Camera>();
+        _mainCam = SceneObject.FindWithTag(Camera.MainTag)?.GetComponent<Camera>();
+        _uiCam = SceneObject.FindWithTag(InterfaceCameraTag)?.GetComponent<Camera>();
     }
 
     protected override void OnUpdate()
     {
-        if (!mainCam.Exists() || !uiCam.Exists())
+        if (!_mainCam.Exists() || !_uiCam.Exists())
         {
             return;
         }
@@ -42,8 +42,8 @@ public sealed class WorldToScreenUI : Component
         {
             if (follower.Model.Exists() && follower.UI.Exists())
             {
-                var onScreen = mainCam.WorldToScreenPoint(follower.Model.Position + follower.Offset3D);
-                follower.UI.Position = new Vector3(uiCam.ScreenToWorldPoint(onScreen).XY, 0f) + follower.Offset2D;
+                var onScreen = _mainCam.WorldToScreenPoint(follower.Model.Position + follower.Offset3D);
+                follower.UI.Position = new Vector3(_uiCam.ScreenToWorldPoint(onScreen).XY, 0f) + follower.Offset2D;
             }
         }
     }

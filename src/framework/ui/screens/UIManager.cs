@@ -12,11 +12,11 @@ public static partial class UIManager
 {
     private const string TemplateFolder = "LoadingRes/UI/";
 
-    private static readonly Dictionary<string, UIBase> _uiDict = [];
+    private static readonly Dictionary<string, UIBase> UiDict = [];
 
     static UIManager() => EngineRuntime.Stopped += () =>
     {
-        _uiDict.Clear();
+        UiDict.Clear();
         _loadingFedAt = 0f;
     };
 
@@ -33,7 +33,7 @@ public static partial class UIManager
     /// </param>
     public static void Close(string? name, ResManager.LoadDelegate? callback = null)
     {
-        if (name == null || !_uiDict.Remove(name, out var screen))
+        if (name == null || !UiDict.Remove(name, out var screen))
         {
             return;
         }
@@ -51,15 +51,15 @@ public static partial class UIManager
     /// <summary>Takes down every built-in screen, calling none of their buttons' callbacks.</summary>
     public static void CloseAll()
     {
-        foreach (var screen in _uiDict.Values.ToArray())
+        foreach (var screen in UiDict.Values.ToArray())
         {
             screen.Dispose();
         }
 
-        _uiDict.Clear();
+        UiDict.Clear();
     }
 
-    internal static UIBase? GetUIComponent(string? name) => _uiDict.GetValueOrDefault(name ?? "").OrNull();
+    internal static UIBase? GetUIComponent(string? name) => UiDict.GetValueOrDefault(name ?? "").OrNull();
 
     /// <summary>The screen of that name, made from its template unless it is open.</summary>
     internal static T? InitUIComponent<T>(string name)
@@ -89,7 +89,7 @@ public static partial class UIManager
 
         var screen = root.GetComponent<T>()!;
         screen.UIName = name;
-        _uiDict[name] = screen;
+        UiDict[name] = screen;
         return screen;
     }
 

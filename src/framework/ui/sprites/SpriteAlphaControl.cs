@@ -6,16 +6,16 @@ namespace Qelt.UI;
 public sealed class SpriteAlphaControl : Component
 {
     [Stored]
-    private Color color = Color.White;
+    private Color _color = Color.White;
 
-    private SpriteRenderer[] childrenSpriteRender = [];
+    private SpriteRenderer[] _childrenSpriteRender = [];
 
     public Color AllSpriteColor
     {
-        get => color;
+        get => _color;
         set
         {
-            color = value;
+            _color = value;
             SetAlpha();
         }
     }
@@ -23,12 +23,12 @@ public sealed class SpriteAlphaControl : Component
     /// <summary>Applies the whole colour, not only its alpha.</summary>
     public void SetAlpha()
     {
-        foreach (var sprite in childrenSpriteRender)
+        foreach (var sprite in _childrenSpriteRender)
         {
-            sprite.Color = color;
+            sprite.Color = _color;
         }
     }
 
     protected override void OnStart() =>
-        childrenSpriteRender = GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
+        _childrenSpriteRender = GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
 }
