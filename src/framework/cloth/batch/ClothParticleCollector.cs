@@ -10,7 +10,7 @@ public sealed partial class ClothParticleCollector
     internal const int BatchedLayer = 24;
 
     /// <summary>Job mode. A cloth joins the store only if it starts while this is on.</summary>
-    public static bool useJob;
+    public static bool useJob { get; set; }
 
     private static readonly List<string> UnSurportedClothNames = [];
     private static ClothParticleCollector? _instance;
