@@ -51,7 +51,7 @@ public abstract partial class AbstractDownloader
         foreach (var downloader in DownloadersPool.Values)
         {
             downloader._hasOutlivedReset = true;
-            downloader._lifecycle.ForgetCallbacks();
+            downloader.ForgetCallbacks();
             downloader._progressCallbacks.Clear();
         }
 

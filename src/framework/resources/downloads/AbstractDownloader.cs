@@ -9,7 +9,7 @@ namespace Qelt.Resources;
 /// Fetches one address into a file or into memory, and checks its MD5. Equal requests share a downloader while it
 /// runs. It disposes itself when it has called back, so nobody has anything to give back.
 /// </summary>
-public abstract partial class AbstractDownloader
+public abstract partial class AbstractDownloader : ResourceWork<AbstractDownloader.DownloaderDelgate>
 {
     private const int TimeOutSeconds = 180;
 
@@ -17,7 +17,6 @@ public abstract partial class AbstractDownloader
     // next try most often goes through. The pauses between come to under two seconds in all.
     private const int TriesBeforeAnswer = 4;
 
-    private readonly Lifecycle<DownloaderDelgate> _lifecycle = new();
     private readonly List<DownloaderProgressDelegate> _progressCallbacks = [];
 
     /// <param name="resultObj">The body of a successful download into memory, else null.</param>
@@ -47,54 +46,26 @@ public abstract partial class AbstractDownloader
     /// <summary>0 while it is not known.</summary>
     public long DownloadSize { get; private set; }
 
-    public virtual float Progress { get; protected set; }
-
-    public bool IsDownloading => _lifecycle.IsRunning;
-
-    public bool IsCompleted => _lifecycle.IsCompleted;
-
-    public bool IsError => _lifecycle.IsError;
+    public bool IsDownloading => IsRunning;
 
     /// <summary>True before the finish too.</summary>
     public bool IsSuccess => !IsError;
-
-    public bool IsDisposed => _lifecycle.IsDisposed;
 
     public byte[]? ResultObject { get; private set; }
 
     /// <summary>Whether the new file has been moved into place.</summary>
     public bool IsWriteFinish { get; private set; }
 
-    /// <summary>A free description for diagnostics.</summary>
-    public virtual string Desc
-    {
-        get => _lifecycle.Desc;
-        set => _lifecycle.Desc = value;
-    }
-
-    public Action<string>? SetDescEvent
-    {
-        get => _lifecycle.SetDescEvent;
-        set => _lifecycle.SetDescEvent = value;
-    }
-
-    /// <summary>Called by <see cref="ForceDispose"/>.</summary>
-    public Action? DisposeEvent
-    {
-        get => _lifecycle.DisposeEvent;
-        set => _lifecycle.DisposeEvent = value;
-    }
-
     /// <summary>Only the first call counts. A download that cannot start fails inside the call.</summary>
     public void Start()
     {
-        if (_lifecycle.TryStart() && (FilePath == "" || JoinLine()))
+        if (TryStart() && (FilePath == "" || JoinLine()))
         {
             Begin();
         }
     }
 
-    public void AddCallback(DownloaderDelgate? callback) => _lifecycle.AddCallback(callback);
+    public void AddCallback(DownloaderDelgate? callback) => AddFinishCallback(callback);
 
     /// <summary>Called at each poll of <see cref="CheckDownloadProgress"/>.</summary>
     public void AddProgressCallback(DownloaderProgressDelegate? callback)
@@ -112,7 +83,7 @@ public abstract partial class AbstractDownloader
     /// <summary>Does nothing before the finish.</summary>
     public void Dispose() => End(raisesDisposeEvent: false);
 
-    /// <inheritdoc cref="Dispose"/>
+    /// <summary>Like <see cref="Dispose"/>, and calls <see cref="ResourceWork{TCallback}.DisposeEvent"/> first.</summary>
     public void ForceDispose() => End(raisesDisposeEvent: true);
 
     protected virtual void Init(string url, string md5, string filePath, string abUrl, int weight)
@@ -135,9 +106,8 @@ public abstract partial class AbstractDownloader
                 Url, outcome, tried.Tries, TriesBeforeAnswer);
         }
 
-        Progress = 1f;
         ResultObject = resultObj;
-        _lifecycle.Finish(success);
+        Finish(success);
         if (success && ABUrl != "")
         {
             LazyDownload.Forget(ABUrl);
@@ -150,12 +120,12 @@ public abstract partial class AbstractDownloader
 
         if (HttpTransport.IsShuttingDown)
         {
-            _lifecycle.ForgetCallbacks();
+            ForgetCallbacks();
         }
         else
         {
             var status = success ? DownloadStatus.Success : DownloadStatus.Failed;
-            _lifecycle.CallBack(
+            CallBack(
                 (status, resultObj), static (callback, outcome) => callback(outcome.status, outcome.resultObj));
         }
 
@@ -164,14 +134,14 @@ public abstract partial class AbstractDownloader
 
     protected virtual void DoDispose()
     {
-        _lifecycle.ForgetCallbacks();
+        ForgetCallbacks();
         _progressCallbacks.Clear();
         HttpRequest = null;
     }
 
     private void End(bool raisesDisposeEvent)
     {
-        if (_lifecycle.TryDispose(raisesDisposeEvent))
+        if (TryDispose(raisesDisposeEvent))
         {
             LeavePool();
             DoDispose();

@@ -95,7 +95,7 @@ public abstract partial class AbstractLoader
     private void End(bool releasesDependencies)
     {
         // Disposed before its handlers run, so that one which releases the loader does not end it twice.
-        if (!_lifecycle.TryDispose(raisesDisposeEvent: true))
+        if (!TryDispose(raisesDisposeEvent: true))
         {
             return;
         }

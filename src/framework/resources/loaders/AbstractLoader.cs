@@ -6,10 +6,8 @@ namespace Qelt.Resources;
 /// A load of a bundle or of assets, shared by everyone who asks for the same thing. Each request takes one reference
 /// and gives it back with <see cref="Release()"/>; a loader without references waits for a collection to dispose it.
 /// </summary>
-public abstract partial class AbstractLoader
+public abstract partial class AbstractLoader : ResourceWork<AbstractLoader.LoaderDelgate>
 {
-    private readonly Lifecycle<LoaderDelgate> _lifecycle = new();
-
     /// <summary>The loader that finished the same load first, and took over this one's references.</summary>
     private AbstractLoader? _twin;
 
@@ -39,18 +37,10 @@ public abstract partial class AbstractLoader
     /// <summary>A bundle loader's holds on the bundles that it needs.</summary>
     public Dependency[]? Dependencies { get; protected set; }
 
-    public virtual float Progress { get; protected set; }
-
-    public bool IsLoading => _lifecycle.IsRunning;
-
-    public bool IsCompleted => _lifecycle.IsCompleted;
-
-    public bool IsError => _lifecycle.IsError;
+    public bool IsLoading => IsRunning;
 
     /// <summary>Whether another loader finished the same load first, and now stands for this one.</summary>
     public bool IsAbandon => _twin != null;
-
-    public bool IsDisposed => _lifecycle.IsDisposed;
 
     public bool IsSuccess => IsCompleted && !IsError;
 
@@ -66,28 +56,6 @@ public abstract partial class AbstractLoader
 
     public float FinishUsedTime => IsCompleted ? FinishTiming - InitTiming : -1f;
 
-    /// <summary>A free description for diagnostics.</summary>
-    public virtual string Desc
-    {
-        get => _lifecycle.Desc;
-        set => _lifecycle.Desc = value;
-    }
-
-    public Action<string>? SetDescEvent
-    {
-        get => _lifecycle.SetDescEvent;
-        set => _lifecycle.SetDescEvent = value;
-    }
-
-    public Action? DisposeEvent
-    {
-        get => _lifecycle.DisposeEvent;
-        set => _lifecycle.DisposeEvent = value;
-    }
-
-    /// <summary>Whether callbacks wait for the next <see cref="Start"/>.</summary>
-    internal bool HasWaitingCallbacks => _lifecycle.HasWaitingCallbacks;
-
     /// <summary>Begins the load unless it is under way; a finished loader calls its callbacks at once.</summary>
     public void Start()
     {
@@ -95,14 +63,14 @@ public abstract partial class AbstractLoader
         {
             CallBack();
         }
-        else if (_lifecycle.TryStart())
+        else if (TryStart())
         {
             BeginLoading();
         }
     }
 
     /// <summary>The callback runs once: at the finish, or at the next <see cref="Start"/> after it.</summary>
-    public void AddCallback(LoaderDelgate? callback) => _lifecycle.AddCallback(callback);
+    public void AddCallback(LoaderDelgate? callback) => AddFinishCallback(callback);
 
     public Dependency ToDependency()
     {
@@ -135,8 +103,7 @@ public abstract partial class AbstractLoader
     {
         _twin = Find(Pool.Cache, GetType(), Type, Url);
         ResultObject = resultObj ?? _twin?.ResultObject;
-        Progress = 1f;
-        _lifecycle.Finish(success: ResultObject != null);
+        Finish(success: ResultObject != null);
         FinishTiming = Time.RealTime;
 
         _twin?.TakeOver(RefCount);
@@ -167,5 +134,5 @@ public abstract partial class AbstractLoader
     }
 
     private void CallBack() =>
-        _lifecycle.CallBack(this, static (callback, loader) => callback(loader.IsSuccess, loader.ResultObject));
+        CallBack(this, static (callback, loader) => callback(loader.IsSuccess, loader.ResultObject));
 }

@@ -5,7 +5,7 @@ using static Qelt.Tests.Support.TestServer;
 namespace Qelt.Tests.Resources;
 
 /// <summary>The course that downloads and loads share.</summary>
-public sealed class LifecycleTests : IDisposable
+public sealed class ResourceWorkTests : IDisposable
 {
     private readonly TestEngine _engine = TestEngine.Start();
 

@@ -5,14 +5,14 @@ namespace Qelt.Resources;
 /// success or a failure, calls each callback that waits on it once, and is disposed once, after its finish.
 /// </summary>
 /// <typeparam name="TCallback">What the finish calls.</typeparam>
-internal sealed class Lifecycle<TCallback>
+public abstract class ResourceWork<TCallback>
     where TCallback : Delegate
 {
     private readonly List<TCallback> _finishCallbacks = [];
     private string _desc = "";
 
-    /// <summary>Setting it calls <see cref="SetDescEvent"/> with the new value.</summary>
-    public string Desc
+    /// <summary>A free description for diagnostics.</summary>
+    public virtual string Desc
     {
         get => _desc;
         set
@@ -24,10 +24,10 @@ internal sealed class Lifecycle<TCallback>
 
     public Action<string>? SetDescEvent { get; set; }
 
+    // A load calls it whenever it is disposed, a download only when it is disposed by force.
     public Action? DisposeEvent { get; set; }
 
-    /// <summary>Between the first start and the finish.</summary>
-    public bool IsRunning { get; private set; }
+    public virtual float Progress { get; protected set; }
 
     public bool IsCompleted { get; private set; }
 
@@ -35,10 +35,14 @@ internal sealed class Lifecycle<TCallback>
 
     public bool IsDisposed { get; private set; }
 
-    public bool HasWaitingCallbacks => _finishCallbacks.Count > 0;
+    /// <summary>Between the first start and the finish.</summary>
+    protected bool IsRunning { get; private set; }
+
+    /// <summary>Whether callbacks wait for the finish, or for a loader's next start after it.</summary>
+    internal bool HasWaitingCallbacks => _finishCallbacks.Count > 0;
 
     /// <summary>Whether the work is to begin now: true for the first call only.</summary>
-    public bool TryStart()
+    protected bool TryStart()
     {
         if (IsRunning || IsCompleted)
         {
@@ -49,14 +53,15 @@ internal sealed class Lifecycle<TCallback>
         return true;
     }
 
-    public void Finish(bool success)
+    protected void Finish(bool success)
     {
+        Progress = 1f;
         IsRunning = false;
         IsError = !success;
         IsCompleted = true;
     }
 
-    public void AddCallback(TCallback? callback)
+    protected void AddFinishCallback(TCallback? callback)
     {
         if (callback != null)
         {
@@ -69,7 +74,7 @@ internal sealed class Lifecycle<TCallback>
     /// one added meanwhile waits for the next call.
     /// </summary>
     /// <param name="call">Calls one callback with the outcome that <paramref name="outcome"/> holds.</param>
-    public void CallBack<TOutcome>(TOutcome outcome, Action<TCallback, TOutcome> call)
+    protected void CallBack<TOutcome>(TOutcome outcome, Action<TCallback, TOutcome> call)
     {
         TCallback[] callbacks = [.. _finishCallbacks];
         _finishCallbacks.Clear();
@@ -79,13 +84,13 @@ internal sealed class Lifecycle<TCallback>
         }
     }
 
-    public void ForgetCallbacks() => _finishCallbacks.Clear();
+    protected void ForgetCallbacks() => _finishCallbacks.Clear();
 
     /// <summary>
     /// Whether the disposal is to go ahead: true once, and only after the finish. It counts as disposed from here on,
     /// so that a <see cref="DisposeEvent"/> handler which disposes it again does nothing.
     /// </summary>
-    public bool TryDispose(bool raisesDisposeEvent)
+    protected bool TryDispose(bool raisesDisposeEvent)
     {
         if (!IsCompleted || IsDisposed)
         {
