@@ -42,7 +42,9 @@ public sealed class ResourceWorkTests : IDisposable
     public void The_work_begins_once_and_each_callback_and_the_disposal_come_once_after_the_finish(string kind)
     {
         using var server = new TestServer(new Answer("body"));
-        IWork work = kind == "download" ? new Download(server, _engine) : new Load();
+        IWork work = kind == "download"
+            ? new Download(server, _engine, ResDownloader.Loader(server.Url, "", _engine.Data.PathOf("a.bytes"), "", 0)!)
+            : new Load(HeldLoader.Of("held"));
         var heard = new List<string>();
         work.SetDescEvent = text => heard.Add($"desc {text}");
         work.DisposeEvent = () =>
@@ -79,26 +81,31 @@ public sealed class ResourceWorkTests : IDisposable
         Assert.True(work.FinishesAgain());
     }
 
-    private sealed class Download(TestServer server, TestEngine engine) : IWork
+    /// <summary>The members that the two have from their common base.</summary>
+    private abstract class Work<TCallback>(ResourceWork<TCallback> work)
+        where TCallback : Delegate
     {
-        private readonly AbstractDownloader _downloader =
-            ResDownloader.Loader(server.Url, "", engine.Data.PathOf("a.bytes"), "", 0)!;
-
         public string Desc
         {
-            get => _downloader.Desc;
-            set => _downloader.Desc = value;
+            get => work.Desc;
+            set => work.Desc = value;
         }
 
         public Action<string>? SetDescEvent
         {
-            set => _downloader.SetDescEvent = value;
+            set => work.SetDescEvent = value;
         }
 
         public Action? DisposeEvent
         {
-            set => _downloader.DisposeEvent = value;
+            set => work.DisposeEvent = value;
         }
+    }
+
+    private sealed class Download(TestServer server, TestEngine engine, AbstractDownloader downloader)
+        : Work<AbstractDownloader.DownloaderDelgate>(downloader), IWork
+    {
+        private readonly AbstractDownloader _downloader = downloader;
 
         public int Begun => server.Requests.Count;
 
@@ -121,25 +128,9 @@ public sealed class ResourceWorkTests : IDisposable
         }
     }
 
-    private sealed class Load : IWork
+    private sealed class Load(HeldLoader loader) : Work<AbstractLoader.LoaderDelgate>(loader), IWork
     {
-        private readonly HeldLoader _loader = HeldLoader.Of("held");
-
-        public string Desc
-        {
-            get => _loader.Desc;
-            set => _loader.Desc = value;
-        }
-
-        public Action<string>? SetDescEvent
-        {
-            set => _loader.SetDescEvent = value;
-        }
-
-        public Action? DisposeEvent
-        {
-            set => _loader.DisposeEvent = value;
-        }
+        private readonly HeldLoader _loader = loader;
 
         public int Begun => _loader.Begun;
 
