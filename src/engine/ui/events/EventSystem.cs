@@ -14,7 +14,7 @@ public sealed partial class EventSystem : Component
     private SceneObject? _selected;
 
     // Scripts that read fields by reflection know this one by its name.
-    private bool m_disableGraphicRaycaster;
+    private bool _disableGraphicRaycaster;
 
     public static EventSystem? Current => Running.Count > 0 ? Running[0] : null;
 
@@ -27,8 +27,8 @@ public sealed partial class EventSystem : Component
     [Stored]
     public bool disableGraphicRaycaster
     {
-        get => m_disableGraphicRaycaster;
-        set => m_disableGraphicRaycaster = value;
+        get => _disableGraphicRaycaster;
+        set => _disableGraphicRaycaster = value;
     }
 
     /// <summary>The object that has the keyboard: the last one pressed, if it takes selection events.</summary>
@@ -53,7 +53,7 @@ public sealed partial class EventSystem : Component
         for (var i = 0; i < Raycaster.Running.Count; i++)
         {
             var raycaster = Raycaster.Running[i];
-            if (!m_disableGraphicRaycaster || raycaster is not CanvasRaycaster || raycaster.isSpecialRaycaster)
+            if (!_disableGraphicRaycaster || raycaster is not CanvasRaycaster || raycaster.isSpecialRaycaster)
             {
                 raycaster.Raycast(screenPoint, hits);
             }
