@@ -50,7 +50,7 @@ public sealed class TextUIEffect : Component
     // True once it has appeared, that is in the half of the cycle that ends with disappearing.
     private bool _isAppear;
 
-    // Whether isAppear has been flipped since the last phase ended.
+    // Whether _isAppear has been flipped since the last phase ended.
     private bool _isChange;
     private bool _isSkip;
 
