@@ -9,7 +9,7 @@ namespace Qelt.App;
 /// </summary>
 public sealed class FPSCounter : Component
 {
-    private const float ShowDeltaTime = 0.3f;
+    private const float _showDeltaTime = 0.3f;
 
     [Stored]
     public RichText? FPSLabel;
@@ -66,7 +66,7 @@ public sealed class FPSCounter : Component
 
         _frame++;
         var now = Time.RealTime;
-        if (now - _lastShowTime >= ShowDeltaTime)
+        if (now - _lastShowTime >= _showDeltaTime)
         {
             _frameRate = _frame / (now - _lastShowTime);
             (_frame, _lastShowTime) = (0, now);

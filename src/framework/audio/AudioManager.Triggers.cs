@@ -69,7 +69,7 @@ public sealed partial class AudioManager
         }
 
         var index = GetInsertIndexByPriority(player.kind, player.priority);
-        if (activeAudioCnt >= MaxActiveAudio)
+        if (activeAudioCnt >= maxActiveAudio)
         {
             var isLeastImportant = index == 0 && player.kind == AudioKind.ShortSound;
             if (isLeastImportant)

@@ -8,7 +8,7 @@ namespace Qelt.Audio;
 /// </summary>
 public sealed partial class AudioManager
 {
-    private const int MaxActiveAudio = 25;
+    private const int maxActiveAudio = 25;
 
     private static readonly AudioKind[] Kinds = Enum.GetValues<AudioKind>();
     private static AudioManager? _instance;
@@ -61,7 +61,7 @@ public sealed partial class AudioManager
     public void Initial()
     {
         (_highlightFadeRatio, _highlightFadeTime, _audioSyncFrameCnt) = (1f, 0f, 0);
-        for (var i = 0; i < MaxActiveAudio; i++)
+        for (var i = 0; i < maxActiveAudio; i++)
         {
             _inactiveAudioSource.Enqueue(CreateSource());
         }

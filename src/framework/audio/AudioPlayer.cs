@@ -8,9 +8,9 @@ namespace Qelt.Audio;
 /// </summary>
 public sealed class AudioPlayer
 {
-    private const float ShortFadeMaxTime = 0.2f;
-    private const float FadeMaxRatio = 1f;
-    private const float FadeMinRatio = 0f;
+    private const float shortfadeMaxTime = 0.2f;
+    private const float fadeMaxRatio = 1f;
+    private const float fadeMinRatio = 0f;
 
     public string? trigger;
     public int priority;
@@ -30,7 +30,7 @@ public sealed class AudioPlayer
     public AudioManager.AudioKind kind;
     public SoundSource? audioSource;
     public float fadeTime;
-    public float fadeVolumeRatio = FadeMaxRatio;
+    public float fadeVolumeRatio = fadeMaxRatio;
     public float fadeDuration;
 
     // The level that a fade-out starts from and a fade-in climbs to.
@@ -63,23 +63,23 @@ public sealed class AudioPlayer
         switch (_state, value)
         {
             case (State.Normal or State.Paused, State.Killed):
-                BeginFade(fadeVolumeRatio, fadeOutTime == 0f ? ShortFadeMaxTime : fadeOutTime);
+                BeginFade(fadeVolumeRatio, fadeOutTime == 0f ? shortfadeMaxTime : fadeOutTime);
                 _state = State.Killed;
                 return true;
 
             case (State.Normal, State.Paused):
-                BeginFade(fadeVolumeRatio, ShortFadeMaxTime);
+                BeginFade(fadeVolumeRatio, shortfadeMaxTime);
                 _state = State.Paused;
                 return true;
 
             case (State.Paused, State.Resume):
-                BeginFade(_fadeVolumeRatioOri, ShortFadeMaxTime);
+                BeginFade(_fadeVolumeRatioOri, shortfadeMaxTime);
                 _state = State.Normal;
                 audioSource?.Resume();
                 return true;
 
             case (State.Paused, State.Restart):
-                BeginFade(FadeMaxRatio, ShortFadeMaxTime);
+                BeginFade(fadeMaxRatio, shortfadeMaxTime);
                 _state = State.Normal;
                 audioSource?.Stop();
                 play();
@@ -95,8 +95,8 @@ public sealed class AudioPlayer
     {
         if (fadeInTime != 0f)
         {
-            fadeVolumeRatio = FadeMinRatio;
-            BeginFade(FadeMaxRatio, fadeInTime);
+            fadeVolumeRatio = fadeMinRatio;
+            BeginFade(fadeMaxRatio, fadeInTime);
 
             // The device would otherwise play at the old volume until the manager's next step.
             changeVolume(0f);
@@ -105,19 +105,19 @@ public sealed class AudioPlayer
         audioSource?.Play();
     }
 
-    public bool isFadingOut() => _state != State.Normal && fadeVolumeRatio > FadeMinRatio;
+    public bool isFadingOut() => _state != State.Normal && fadeVolumeRatio > fadeMinRatio;
 
-    public bool isFadingIn() => _state == State.Normal && fadeVolumeRatio < FadeMaxRatio;
+    public bool isFadingIn() => _state == State.Normal && fadeVolumeRatio < fadeMaxRatio;
 
     public void fadeOut() => fadeVolumeRatio = fadeTime >= fadeDuration
-        ? FadeMinRatio
-        : MathF.Max(_fadeVolumeRatioOri * (1f - AdvanceFade()), FadeMinRatio);
+        ? fadeMinRatio
+        : MathF.Max(_fadeVolumeRatioOri * (1f - AdvanceFade()), fadeMinRatio);
 
     public void fadeIn() => fadeVolumeRatio = fadeTime >= fadeDuration
-        ? FadeMaxRatio
-        : MathF.Min(_fadeVolumeRatioOri * AdvanceFade(), FadeMaxRatio);
+        ? fadeMaxRatio
+        : MathF.Min(_fadeVolumeRatioOri * AdvanceFade(), fadeMaxRatio);
 
-    public bool isFadeOutDone() => fadeVolumeRatio <= FadeMinRatio;
+    public bool isFadeOutDone() => fadeVolumeRatio <= fadeMinRatio;
 
     public bool isKilled() => _state == State.Killed;
 

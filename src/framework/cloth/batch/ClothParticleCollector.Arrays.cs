@@ -4,9 +4,9 @@ namespace Qelt.Cloth;
 // only on the main thread, while no job is pending.
 public sealed partial class ClothParticleCollector
 {
-    private const int Capacity = 64;
-    private const int ColliderCapacity = 21;
-    private const int SpringCapacity = 12;
+    private const int capacity = 64;
+    private const int colliderCapacity = 21;
+    private const int springCapacity = 12;
 
     // By particle slot. A parameter means what it does on ClothParticle; the wind is carried but does not blow.
     public ExNativeArray<float> stiffnessForce = new();
@@ -38,10 +38,10 @@ public sealed partial class ClothParticleCollector
     public ExNativeArray<bool> stopSpring = new();
 
     // By particle slot. Every particle has a parent slot of its own, with the same number, even if a bone is shared.
-    private readonly ExTransformAccessArray _transformArray = new(Capacity);
-    private readonly ExTransformAccessArray _parentTransformArray = new(Capacity);
-    private readonly List<ClothParticle?> _clothParticles = new(Capacity);
-    private readonly List<bool> _rotationCorrections = new(Capacity);
+    private readonly ExTransformAccessArray _transformArray = new(capacity);
+    private readonly ExTransformAccessArray _parentTransformArray = new(capacity);
+    private readonly List<ClothParticle?> _clothParticles = new(capacity);
+    private readonly List<bool> _rotationCorrections = new(capacity);
     private readonly ExNativeArray<bool> _particleValidFlag = new();
     private readonly ExNativeArray<Vector3> _positions = new();
     private readonly ExNativeArray<Quaternion> _rotations = new();
@@ -67,14 +67,14 @@ public sealed partial class ClothParticleCollector
     private readonly ExNativeArray<int> _furtherColliderSlots = new();
 
     // By collider slot. A bone with two colliders fills two slots.
-    private readonly ExTransformAccessArray _collideTransformArray = new(ColliderCapacity);
-    private readonly List<ClothCollider?> _clothColliders = new(ColliderCapacity);
-    private readonly List<int> _clothColliderRefCount = new(ColliderCapacity);
+    private readonly ExTransformAccessArray _collideTransformArray = new(colliderCapacity);
+    private readonly List<ClothCollider?> _clothColliders = new(colliderCapacity);
+    private readonly List<int> _clothColliderRefCount = new(colliderCapacity);
     private readonly ExNativeArray<Vector3> _collidePositions = new();
     private readonly ExNativeArray<Quaternion> _collideRotations = new();
 
     // By spring slot.
-    private readonly List<ClothParticleData.ClothSpring?> _clothSprings = new(SpringCapacity);
+    private readonly List<ClothParticleData.ClothSpring?> _clothSprings = new(springCapacity);
     private readonly ExNativeArray<bool> _springValidFlag = new();
 
     private IChunkArray[] ParticleArrays =>
@@ -98,9 +98,9 @@ public sealed partial class ClothParticleCollector
     public void InitExNativeArray()
     {
         Dispose();
-        Array.ForEach(ParticleArrays, array => array.AddEmpty(Capacity));
-        Array.ForEach(ColliderArrays, array => array.AddEmpty(ColliderCapacity));
-        Array.ForEach(SpringArrays, array => array.AddEmpty(SpringCapacity));
+        Array.ForEach(ParticleArrays, array => array.AddEmpty(capacity));
+        Array.ForEach(ColliderArrays, array => array.AddEmpty(colliderCapacity));
+        Array.ForEach(SpringArrays, array => array.AddEmpty(springCapacity));
     }
 
     /// <summary>Frees the native memory and forgets every registration.</summary>

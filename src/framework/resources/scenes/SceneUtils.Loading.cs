@@ -8,7 +8,7 @@ public static partial class SceneUtils
 {
     // Milliseconds of a frame that may go to uploads.
     private const int UsualTimeSlice = 2;
-    private const int AsyncUploadTimeSliceLoadScene = 8;
+    private const int asyncUploadTimeSliceLoadScene = 8;
 
     private static int _asyncUploadTimeSliceBackup = UsualTimeSlice;
     private static bool _isTimeSliceRaised;
@@ -120,7 +120,7 @@ public static partial class SceneUtils
         }
 
         _isTimeSliceRaised = true;
-        BackgroundLoading.UploadTimeSlice = AsyncUploadTimeSliceLoadScene;
+        BackgroundLoading.UploadTimeSlice = asyncUploadTimeSliceLoadScene;
     }
 
     private static void RestoreTimeSlice()

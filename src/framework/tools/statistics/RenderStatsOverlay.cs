@@ -6,7 +6,7 @@ namespace Qelt.Tools;
 public sealed partial class RenderStatsOverlay : Component
 {
     /// <summary>The real seconds that the times are averaged over.</summary>
-    private const float AverageStatDuration = 1f;
+    private const float kAverageStatDuration = 1f;
 
     [Stored]
     public bool m_Enable;
@@ -93,7 +93,7 @@ public sealed partial class RenderStatsOverlay : Component
         }
 
         Accumulate();
-        if (_accDeltaTime >= AverageStatDuration)
+        if (_accDeltaTime >= kAverageStatDuration)
         {
             _statsLabel = DescribeTimes();
             RazCounters();
