@@ -9,9 +9,9 @@ public sealed partial class AudioManager
     /// <summary>The share of their volume that ducked sounds keep.</summary>
     public float highlightFadeMinRatio = 0.5f;
 
-    private float _highlightFadeRatio;
-    private float _highlightFadeTime;
-    private HighlightState _highlightState;
+    private float highlightFadeRatio;
+    private float highlightFadeTime;
+    private HighlightState highlightState;
 
     /// <summary>The direction of the ducking fade.</summary>
     public enum HighlightState
@@ -25,29 +25,29 @@ public sealed partial class AudioManager
     {
         var isDucking = PlayersOf(AudioKind.HighlightSound).Exists(player => player.audioSource?.IsPlaying == true);
         var direction = isDucking ? HighlightState.FadeOut : HighlightState.FadeIn;
-        if (_highlightState != direction)
+        if (highlightState != direction)
         {
-            (_highlightState, _highlightFadeTime) = (direction, 0f);
+            (highlightState, highlightFadeTime) = (direction, 0f);
             return;
         }
 
         var (from, to) = isDucking ? (1f, highlightFadeMinRatio) : (highlightFadeMinRatio, 1f);
-        if (isDucking ? _highlightFadeRatio <= to : _highlightFadeRatio >= to)
+        if (isDucking ? highlightFadeRatio <= to : highlightFadeRatio >= to)
         {
-            _highlightState = HighlightState.Normal;
+            highlightState = HighlightState.Normal;
         }
-        else if (_highlightFadeTime < highlightFadeMaxTime)
+        else if (highlightFadeTime < highlightFadeMaxTime)
         {
             // A fade that takes over from the opposite one holds the level until its own curve gets there.
-            var level = OutQuintic(_highlightFadeTime, from, to - from, highlightFadeMaxTime);
-            _highlightFadeRatio = isDucking
-                ? MathF.Min(_highlightFadeRatio, level)
-                : MathF.Max(_highlightFadeRatio, level);
-            _highlightFadeTime += Time.DeltaTime;
+            var level = OutQuintic(highlightFadeTime, from, to - from, highlightFadeMaxTime);
+            highlightFadeRatio = isDucking
+                ? MathF.Min(highlightFadeRatio, level)
+                : MathF.Max(highlightFadeRatio, level);
+            highlightFadeTime += Time.DeltaTime;
         }
         else
         {
-            _highlightFadeRatio = to;
+            highlightFadeRatio = to;
         }
     }
 }

@@ -3,14 +3,14 @@ namespace Qelt.Audio;
 // Background music. Every operation acts on the newest piece, and does nothing when there is none.
 public sealed partial class AudioManager
 {
-    private bool _isBgmOn;
+    private bool isBgmOn;
 
     private AudioPlayer? CurrentBgm => PlayersOf(AudioKind.Bgm).LastOrDefault();
 
     /// <summary>Lets music be heard, from its beginning, or silences it. A new manager has it switched off.</summary>
     public void SwitchBgm(bool on)
     {
-        _isBgmOn = on;
+        isBgmOn = on;
         if (on)
         {
             RestartBgm();
@@ -36,7 +36,7 @@ public sealed partial class AudioManager
     /// <summary>Fades paused music back in, unless music is switched off.</summary>
     public void ResumeBgm(float fadeInTime)
     {
-        if (_isBgmOn && CurrentBgm is { } music)
+        if (isBgmOn && CurrentBgm is { } music)
         {
             music.state = AudioPlayer.State.Resume;
             music.fadeDuration = fadeInTime;
@@ -56,7 +56,7 @@ public sealed partial class AudioManager
     {
         StopBgm();
         PlayersOf(AudioKind.Bgm).Add(player);
-        if (!_isBgmOn)
+        if (!isBgmOn)
         {
             player.fadeVolumeRatio = 0f;
             player.state = AudioPlayer.State.Paused;

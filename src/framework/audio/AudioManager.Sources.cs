@@ -24,7 +24,7 @@ public sealed partial class AudioManager
 
     private void GiveSource(AudioPlayer player)
     {
-        var source = _inactiveAudioSource.TryDequeue(out var free) && free.Exists() ? free : CreateSource();
+        var source = inactiveAudioSource.TryDequeue(out var free) && free.Exists() ? free : CreateSource();
         player.audioSource = source;
         source.Sound = LoadAudioClip(player.path);
         source.Loop = player.frequency == LoopingFrequency;
@@ -43,7 +43,7 @@ public sealed partial class AudioManager
         {
             source.Sound = null;
             source.Enabled = false;
-            _inactiveAudioSource.Enqueue(source);
+            inactiveAudioSource.Enqueue(source);
         }
 
         // The scripts may still hold the player, and must not reach the source's next user through it.
@@ -53,7 +53,7 @@ public sealed partial class AudioManager
     private SoundSource CreateSource()
     {
         var holder = new SceneObject(nameof(SoundSource));
-        holder.Transform.SetParent(_goAudioController.Transform, keepWorldPose: false);
+        holder.Transform.SetParent(goAudioController.Transform, keepWorldPose: false);
         var source = holder.AddComponent<SoundSource>();
         source.Enabled = false;
         return source;
@@ -61,7 +61,7 @@ public sealed partial class AudioManager
 
     private void UpdateVolume(AudioPlayer player)
     {
-        var ducking = player.kind == AudioKind.HighlightSound ? 1f : _highlightFadeRatio;
+        var ducking = player.kind == AudioKind.HighlightSound ? 1f : highlightFadeRatio;
         player.changeVolume(player.volume * player.fadeVolumeRatio * ducking);
     }
 

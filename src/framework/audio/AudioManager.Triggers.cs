@@ -63,7 +63,7 @@ public sealed partial class AudioManager
 
     private void AddSoundTrigger(AudioPlayer player)
     {
-        if (_syncAudios.GetValueOrDefault(player.trigger ?? "") >= maxSyncAudio)
+        if (syncAudios.GetValueOrDefault(player.trigger ?? "") >= maxSyncAudio)
         {
             return;
         }
@@ -104,7 +104,7 @@ public sealed partial class AudioManager
     {
         PlayersOf(player.kind).Insert(index, player);
         var name = player.trigger ?? "";
-        _syncAudios[name] = _syncAudios.GetValueOrDefault(name) + 1;
+        syncAudios[name] = syncAudios.GetValueOrDefault(name) + 1;
     }
 
     /// <summary>

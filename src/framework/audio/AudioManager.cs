@@ -19,16 +19,16 @@ public sealed partial class AudioManager
     /// <summary>The length of a sync window, in frames.</summary>
     public int audioSyncFrame = 8;
 
-    private readonly SceneObject _goAudioController = new("AudioController");
-    private readonly Queue<SoundSource> _inactiveAudioSource = [];
-    private readonly Dictionary<string, int> _syncAudios = [];
-    private readonly Dictionary<AudioKind, List<AudioPlayer>> _audioPlayers = [];
-    private int _audioSyncFrameCnt;
+    private readonly SceneObject goAudioController = new("AudioController");
+    private readonly Queue<SoundSource> inactiveAudioSource = [];
+    private readonly Dictionary<string, int> syncAudios = [];
+    private readonly Dictionary<AudioKind, List<AudioPlayer>> audioPlayers = [];
+    private int audioSyncFrameCnt;
     private SoundMixer? _shifter;
 
     static AudioManager() => EngineRuntime.Stopped += Reset;
 
-    private AudioManager() => _goAudioController.KeepAcrossScenes();
+    private AudioManager() => goAudioController.KeepAcrossScenes();
 
     public enum AudioKind
     {
@@ -60,17 +60,17 @@ public sealed partial class AudioManager
     /// <summary>Makes a new manager ready for triggers.</summary>
     public void Initial()
     {
-        (_highlightFadeRatio, _highlightFadeTime, _audioSyncFrameCnt) = (1f, 0f, 0);
+        (highlightFadeRatio, highlightFadeTime, audioSyncFrameCnt) = (1f, 0f, 0);
         for (var i = 0; i < maxActiveAudio; i++)
         {
-            _inactiveAudioSource.Enqueue(CreateSource());
+            inactiveAudioSource.Enqueue(CreateSource());
         }
 
         foreach (var kind in Kinds)
         {
             // A player that is simply forgotten would play on beyond anyone's reach.
-            _audioPlayers.GetValueOrDefault(kind)?.ForEach(TakeBackSource);
-            _audioPlayers[kind] = [];
+            audioPlayers.GetValueOrDefault(kind)?.ForEach(TakeBackSource);
+            audioPlayers[kind] = [];
         }
     }
 
@@ -78,16 +78,16 @@ public sealed partial class AudioManager
 
     public void Destroy()
     {
-        _inactiveAudioSource.Clear();
-        _syncAudios.Clear();
-        _audioPlayers.Clear();
-        _goAudioController.DestroyImmediate();
+        inactiveAudioSource.Clear();
+        syncAudios.Clear();
+        audioPlayers.Clear();
+        goAudioController.DestroyImmediate();
     }
 
     /// <summary>The per-frame step: ducking, fades, replays, and the recycling of players that are done.</summary>
     public void Update()
     {
-        if (_audioPlayers.Count == 0)
+        if (audioPlayers.Count == 0)
         {
             return;
         }
@@ -95,7 +95,7 @@ public sealed partial class AudioManager
         CheckHighlightSound();
         foreach (var kind in Kinds)
         {
-            var players = _audioPlayers[kind];
+            var players = audioPlayers[kind];
             for (var i = players.Count - 1; i >= 0; i--)
             {
                 if (!StepPlayer(players[i]))
@@ -106,10 +106,10 @@ public sealed partial class AudioManager
             }
         }
 
-        if (++_audioSyncFrameCnt >= audioSyncFrame)
+        if (++audioSyncFrameCnt >= audioSyncFrame)
         {
-            _syncAudios.Clear();
-            _audioSyncFrameCnt = 0;
+            syncAudios.Clear();
+            audioSyncFrameCnt = 0;
         }
     }
 
@@ -121,7 +121,7 @@ public sealed partial class AudioManager
         return baseValue + deltaValue * (1f - left * left * left * left);
     }
 
-    private List<AudioPlayer> PlayersOf(AudioKind kind) => _audioPlayers.GetValueOrDefault(kind)
+    private List<AudioPlayer> PlayersOf(AudioKind kind) => audioPlayers.GetValueOrDefault(kind)
         ?? throw new InvalidOperationException("The audio manager is not ready: call Initial first.");
 
     /// <summary>False when the player is done.</summary>

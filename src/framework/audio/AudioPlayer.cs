@@ -34,7 +34,7 @@ public sealed class AudioPlayer
     public float fadeDuration;
 
     // The level that a fade-out starts from and a fade-in climbs to.
-    private float _fadeVolumeRatioOri;
+    private float fadeVolumeRatioOri;
     private State _state;
 
     public enum State
@@ -73,7 +73,7 @@ public sealed class AudioPlayer
                 return true;
 
             case (State.Paused, State.Resume):
-                BeginFade(_fadeVolumeRatioOri, shortfadeMaxTime);
+                BeginFade(fadeVolumeRatioOri, shortfadeMaxTime);
                 _state = State.Normal;
                 audioSource?.Resume();
                 return true;
@@ -111,11 +111,11 @@ public sealed class AudioPlayer
 
     public void fadeOut() => fadeVolumeRatio = fadeTime >= fadeDuration
         ? fadeMinRatio
-        : MathF.Max(_fadeVolumeRatioOri * (1f - AdvanceFade()), fadeMinRatio);
+        : MathF.Max(fadeVolumeRatioOri * (1f - AdvanceFade()), fadeMinRatio);
 
     public void fadeIn() => fadeVolumeRatio = fadeTime >= fadeDuration
         ? fadeMaxRatio
-        : MathF.Min(_fadeVolumeRatioOri * AdvanceFade(), fadeMaxRatio);
+        : MathF.Min(fadeVolumeRatioOri * AdvanceFade(), fadeMaxRatio);
 
     public bool isFadeOutDone() => fadeVolumeRatio <= fadeMinRatio;
 
@@ -129,7 +129,7 @@ public sealed class AudioPlayer
     public void changeVolume(float volume) => audioSource?.Volume = volume;
 
     private void BeginFade(float level, float duration) =>
-        (fadeTime, _fadeVolumeRatioOri, fadeDuration) = (0f, level, duration);
+        (fadeTime, fadeVolumeRatioOri, fadeDuration) = (0f, level, duration);
 
     /// <summary>Adds this frame's time, and gives the share of the fade that is made.</summary>
     private float AdvanceFade()

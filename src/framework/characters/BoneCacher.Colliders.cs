@@ -15,7 +15,7 @@ public sealed partial class BoneCacher
     /// <summary>Told the same id and the same list before those copies are destroyed.</summary>
     public Action<string, List<ClothCollider>>? RemoveClothCollidersCallback;
 
-    private readonly Dictionary<string, List<ClothCollider>> _addedClothColliders = [];
+    private readonly Dictionary<string, List<ClothCollider>> addedClothColliders = [];
 
     /// <summary>
     /// Copies a part's colliders onto the bones of the same names, and hands the character's colliders to the part's
@@ -27,7 +27,7 @@ public sealed partial class BoneCacher
     public void SetupClothParticleManagers(SceneObject go, int curIndex, string? clothID = null)
     {
         clothID ??= go.Name;
-        if (_addedClothColliders.ContainsKey(clothID))
+        if (addedClothColliders.ContainsKey(clothID))
         {
             throw new ArgumentException($"\"{Name}\" has the colliders of \"{clothID}\" already; remove them first.");
         }
@@ -35,7 +35,7 @@ public sealed partial class BoneCacher
         if (CopyCollidersToSkeleton(go) is [_, ..] copies)
         {
             Guarded.Raise(AddClothCollidersCallback, clothID, copies);
-            _addedClothColliders.Add(clothID, copies);
+            addedClothColliders.Add(clothID, copies);
             clothColliders.AddRange(copies);
         }
 
@@ -47,7 +47,7 @@ public sealed partial class BoneCacher
     public void RemoveClothColliders(SceneObject go, string? clothID = null)
     {
         clothID ??= go.Name;
-        if (_addedClothColliders.Remove(clothID, out var copies))
+        if (addedClothColliders.Remove(clothID, out var copies))
         {
             Guarded.Raise(RemoveClothCollidersCallback, clothID, copies);
             clothColliders.RemoveRun(copies);

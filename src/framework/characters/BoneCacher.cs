@@ -14,11 +14,11 @@ public sealed partial class BoneCacher : Component
     [Stored]
     public Transform[] mainSkeletonRoots = [];
 
-    private readonly Dictionary<string, Transform> _mainSkeletonCache = [];
-    private bool _isAllMainSkeletonCached;
+    private readonly Dictionary<string, Transform> mainSkeletonCache = [];
+    private bool isAllMainSkeletonCached;
 
     /// <summary>Once true, a bone added to the skeleton is not found until <see cref="ClearCache"/>.</summary>
-    public bool IsAllMainSkeletonCached => _isAllMainSkeletonCached;
+    public bool IsAllMainSkeletonCached => isAllMainSkeletonCached;
 
     /// <summary>Caches every bone. Two bones of one name are an error, which leaves the cache incomplete.</summary>
     public void CacheMainSkeleton()
@@ -29,13 +29,13 @@ public sealed partial class BoneCacher : Component
             CacheSubtree(root);
         }
 
-        _isAllMainSkeletonCached = true;
+        isAllMainSkeletonCached = true;
     }
 
     public void ClearCache()
     {
-        _mainSkeletonCache.Clear();
-        _isAllMainSkeletonCached = false;
+        mainSkeletonCache.Clear();
+        isAllMainSkeletonCached = false;
     }
 
     /// <summary>
@@ -43,10 +43,10 @@ public sealed partial class BoneCacher : Component
     /// </summary>
     public Transform? FindChildRecursion(string targetBoneName)
     {
-        if (_mainSkeletonCache.TryGetValue(targetBoneName, out var cached) || _isAllMainSkeletonCached)
+        if (mainSkeletonCache.TryGetValue(targetBoneName, out var cached) || isAllMainSkeletonCached)
         {
             // A bone that is gone stops the search as a miss would.
-            _isAllMainSkeletonCached |= !cached.Exists();
+            isAllMainSkeletonCached |= !cached.Exists();
             return cached.OrNull();
         }
 
@@ -59,13 +59,13 @@ public sealed partial class BoneCacher : Component
         }
 
         // A search that missed has met every bone.
-        _isAllMainSkeletonCached = true;
+        isAllMainSkeletonCached = true;
         return null;
     }
 
     /// <summary>Answers from the cache, or else walks below the given bone, caching what it passes.</summary>
     public Transform? FindChildRecursion(Transform root, string targetBoneName) =>
-        _mainSkeletonCache.TryGetValue(targetBoneName, out var cached) || _isAllMainSkeletonCached
+        mainSkeletonCache.TryGetValue(targetBoneName, out var cached) || isAllMainSkeletonCached
             ? cached.OrNull()
             : WalkBelow(root, targetBoneName);
 
@@ -79,7 +79,7 @@ public sealed partial class BoneCacher : Component
 
     private void CacheSubtree(Transform bone)
     {
-        if (!_mainSkeletonCache.TryAdd(bone.Name, bone))
+        if (!mainSkeletonCache.TryAdd(bone.Name, bone))
         {
             throw new ArgumentException($"The skeleton of \"{Name}\" has two bones named \"{bone.Name}\".");
         }
@@ -92,7 +92,7 @@ public sealed partial class BoneCacher : Component
 
     private Transform? Visit(Transform bone, string name)
     {
-        _mainSkeletonCache.TryAdd(bone.Name, bone);
+        mainSkeletonCache.TryAdd(bone.Name, bone);
         return bone.Name == name ? bone : WalkBelow(bone, name);
     }
 

@@ -21,8 +21,8 @@ public sealed class BanFlexlet : Component
     public int avatarFrames;
 
     // By character, then by spring-bone manager, then by spring bone.
-    private float[][][] _rawInert = [];
-    private float[][][] _rawDamping = [];
+    private float[][][] rawInert = [];
+    private float[][][] rawDamping = [];
 
     /// <summary>Suspends until the end of the frame <see cref="timelineFrames"/> after this one.</summary>
     public void setFalse() => Suspend(timelineFrames);
@@ -103,8 +103,8 @@ public sealed class BanFlexlet : Component
     {
         foreach (var (managerIndex, manager) in character.GetComponentsInChildren<FlexletManager>().Index())
         {
-            var savedInert = Row(ref _rawInert, characterIndex, managerIndex, manager.flexlets.Count);
-            var savedDamping = Row(ref _rawDamping, characterIndex, managerIndex, manager.flexlets.Count);
+            var savedInert = Row(ref rawInert, characterIndex, managerIndex, manager.flexlets.Count);
+            var savedDamping = Row(ref rawDamping, characterIndex, managerIndex, manager.flexlets.Count);
             foreach (var (i, flexlet) in manager.flexlets.Index().Where(entry => entry.Item.Exists()))
             {
                 Switch(flexlet, ref savedInert[i], ref savedDamping[i], isOpen);

@@ -17,7 +17,7 @@ public sealed class SignalUpdate : Component
     [Stored]
     public bool ifSetMute;
 
-    private readonly Dictionary<LuaClip, bool> _hasEmitted = [];
+    private readonly Dictionary<LuaClip, bool> hasEmitted = [];
     private TimelineDirector? _director;
 
     /// <summary>The director's time at the last step.</summary>
@@ -87,8 +87,8 @@ public sealed class SignalUpdate : Component
         {
             var script = (LuaClip)clip.Asset;
             var isNear = clip.Start >= time - StartWindow && clip.Start <= time + StartWindow;
-            var isDue = isNear && !_hasEmitted.GetValueOrDefault(script);
-            _hasEmitted[script] = isNear;
+            var isDue = isNear && !hasEmitted.GetValueOrDefault(script);
+            hasEmitted[script] = isNear;
             if (isDue && script.luaSignalStart.Length > 0)
             {
                 TimelineUtils.TimelineCallLua(script.luaSignalStart);

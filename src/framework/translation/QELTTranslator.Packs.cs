@@ -22,8 +22,8 @@ public sealed partial class QELTTranslator
     public string jsonBasePath = "Translations/{0}_{1}";
 
     // The most recently used first.
-    private readonly LinkedList<DataPack> _transLinkedList = [];
-    private readonly HashSet<string> _errorKeys = [];
+    private readonly LinkedList<DataPack> transLinkedList = [];
+    private readonly HashSet<string> errorKeys = [];
 
     // What each text asset read as, for as long as the resource layer keeps the asset: a pack that was given back and
     // is asked for again is not parsed again.
@@ -39,7 +39,7 @@ public sealed partial class QELTTranslator
     /// <summary>Lets go of every cached pack.</summary>
     public void Clear()
     {
-        while (_transLinkedList.Count > 0)
+        while (transLinkedList.Count > 0)
         {
             EvictOldest();
         }
@@ -53,11 +53,11 @@ public sealed partial class QELTTranslator
         string.Format(CultureInfo.InvariantCulture, jsonBasePath, packID, _lang);
 
     internal bool IsCached(string packID) =>
-        _oversizedPack?.packID == packID || _transLinkedList.Any(pack => pack.packID == packID);
+        _oversizedPack?.packID == packID || transLinkedList.Any(pack => pack.packID == packID);
 
     private string? FindEntry(string packID, string key)
     {
-        var cached = _transLinkedList.First;
+        var cached = transLinkedList.First;
         while (cached != null && cached.Value.packID != packID)
         {
             cached = cached.Next;
@@ -82,8 +82,8 @@ public sealed partial class QELTTranslator
 
         if (cached != null)
         {
-            _transLinkedList.Remove(cached);
-            _transLinkedList.AddFirst(cached);
+            transLinkedList.Remove(cached);
+            transLinkedList.AddFirst(cached);
         }
 
         return text;
@@ -111,20 +111,20 @@ public sealed partial class QELTTranslator
             return pack;
         }
 
-        while (_transLinkedList.Count > 0 && maxCacheCount - curCacheCount < pack.transDict.Count)
+        while (transLinkedList.Count > 0 && maxCacheCount - curCacheCount < pack.transDict.Count)
         {
             EvictOldest();
         }
 
-        _transLinkedList.AddFirst(pack);
+        transLinkedList.AddFirst(pack);
         curCacheCount += pack.transDict.Count;
         return pack;
     }
 
     private void EvictOldest()
     {
-        var pack = _transLinkedList.Last!.Value;
-        _transLinkedList.RemoveLast();
+        var pack = transLinkedList.Last!.Value;
+        transLinkedList.RemoveLast();
         pack.loader.Release();
         curCacheCount -= pack.transDict.Count;
     }
@@ -174,7 +174,7 @@ public sealed partial class QELTTranslator
         var entries = new Dictionary<string, string>(json.keys.Length);
         foreach (var (key, text) in json.keys.Zip(json.translations))
         {
-            if (!entries.TryAdd(key, text) && _errorKeys.Add(key))
+            if (!entries.TryAdd(key, text) && errorKeys.Add(key))
             {
                 EngineConsole.LogError($"!!!!!!!! {packID} 有重复的翻译Key {key} 让策划赶紧解决!!!!!!!!\n"
                     + $"{PackPath(packID)}.json has the key \"{key}\" more than once; its first text is used");

@@ -13,7 +13,7 @@ public sealed partial class QELTTranslator : Component
 
     private static QELTTranslator? _instance;
 
-    private readonly Dictionary<string, string> _dynamicTransDict = [];
+    private readonly Dictionary<string, string> dynamicTransDict = [];
     private string _lang = QELTDef.LangUS;
 
     public static QELTTranslator? Instance => _instance.OrNull();
@@ -74,11 +74,11 @@ public sealed partial class QELTTranslator : Component
         }
         else if (value == null)
         {
-            _dynamicTransDict.Remove(key);
+            dynamicTransDict.Remove(key);
         }
         else
         {
-            _dynamicTransDict[key] = value;
+            dynamicTransDict[key] = value;
         }
     }
 
@@ -100,7 +100,7 @@ public sealed partial class QELTTranslator : Component
     /// <summary>Fills the placeholders that have a value. What is inserted is not scanned again.</summary>
     public string HandleDynamicTrans(string src)
     {
-        var values = _dynamicTransDict.GetAlternateLookup<ReadOnlySpan<char>>();
+        var values = dynamicTransDict.GetAlternateLookup<ReadOnlySpan<char>>();
         StringBuilder? filled = null;
         var copied = 0;
         var open = -1;

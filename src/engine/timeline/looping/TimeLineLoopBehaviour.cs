@@ -8,20 +8,20 @@ namespace Qelt.Engine.Timeline;
 public sealed partial class TimeLineLoopBehaviour : Playable
 {
     // By track as well as by clip: two characters may play one clip in different places.
-    private readonly Dictionary<(AnimationTrack, AnimationClip), OffsetInfo> _playableOffsetInfo = [];
+    private readonly Dictionary<(AnimationTrack, AnimationClip), OffsetInfo> PlayableOffsetInfo = [];
 
-    private readonly Dictionary<AnimationTrack, List<AnimationInfo>> _playableStartInfo = [];
+    private readonly Dictionary<AnimationTrack, List<AnimationInfo>> PlayableStartInfo = [];
     // Scripts that read fields by reflection know this one by its name.
-    private readonly List<AnimationClipInfo> _animationClipInfoList = [];
+    private readonly List<AnimationClipInfo> m_AnimationClipInfoList = [];
 
     // Scripts know these by these names.
     public List<RuntimeClip> allPlayableList { get; set; } = [];
 
     public Dictionary<AnimationTrack, Animator> animatorDic { get; set; } = [];
 
-    public Dictionary<AnimationTrack, List<AnimationInfo>> playableStartInfo => _playableStartInfo;
+    public Dictionary<AnimationTrack, List<AnimationInfo>> playableStartInfo => PlayableStartInfo;
 
-    public List<AnimationClipInfo> AnimationClipInfoList => _animationClipInfoList;
+    public List<AnimationClipInfo> AnimationClipInfoList => m_AnimationClipInfoList;
 
     public static TimeLineLoopBehaviour Create(PlayableGraph graph) => graph.Add(new TimeLineLoopBehaviour());
 
@@ -36,7 +36,7 @@ public sealed partial class TimeLineLoopBehaviour : Playable
             {
                 if (offset is { PlacesRoot: true })
                 {
-                    _playableOffsetInfo.TryAdd((track, animation), new OffsetInfo(offset.Position, offset.Rotation));
+                    PlayableOffsetInfo.TryAdd((track, animation), new OffsetInfo(offset.Position, offset.Rotation));
                 }
 
                 var startTime = animation.Length > 0f ? playable.Time % animation.Length : 0.0;
@@ -69,7 +69,7 @@ public sealed partial class TimeLineLoopBehaviour : Playable
     public void Clear()
     {
         AnimationClipInfoList.Clear();
-        _playableOffsetInfo.Clear();
+        PlayableOffsetInfo.Clear();
         playableStartInfo.Clear();
     }
 
@@ -89,7 +89,7 @@ public sealed partial class TimeLineLoopBehaviour : Playable
         AnimationMixer mixer, AnimationInfo info, double time, float weight)
     {
         var clip = Graph.Add(new AnimationClipPlayable(info.animationClip) { Loop = true, Time = time });
-        var offset = _playableOffsetInfo.TryGetValue((info.animationTrack, info.animationClip), out var place)
+        var offset = PlayableOffsetInfo.TryGetValue((info.animationTrack, info.animationClip), out var place)
             ? Graph.Add(new AnimationOffsetPlayable { Position = place.Position, Rotation = place.Rotation })
             : null;
         offset?.AddInput(clip);

@@ -11,10 +11,10 @@ public sealed class TimeLineLoopPlayer : Component
     internal const string GraphName = "loop_animation";
 
     // Scripts that read fields by reflection know these by their names.
-    private TimeLineLoopBehaviour? _loopBehaviour;
-    private PlayableGraph? _loopGraph;
-    private Routine? _updateCor;
-    private bool _inLoop;
+    private TimeLineLoopBehaviour? m_loopBehaviour;
+    private PlayableGraph? loopGraph;
+    private Routine? updateCor;
+    private bool inLoop;
 
     /// <summary>The clips to loop; set before each loop.</summary>
     public List<RuntimeClip> AllPlayableList { get; set; } = [];
@@ -22,57 +22,57 @@ public sealed class TimeLineLoopPlayer : Component
     /// <summary>The animator of each clip's track; set before each loop.</summary>
     public Dictionary<AnimationTrack, Animator> AnimationDic { get; set; } = [];
 
-    public bool IsInLoop => _inLoop;
+    public bool IsInLoop => inLoop;
 
     public void StartLoop()
     {
-        _loopGraph?.Destroy();
-        _loopGraph = new PlayableGraph(GraphName);
-        _loopBehaviour = TimeLineLoopBehaviour.Create(_loopGraph);
-        _loopBehaviour.allPlayableList = AllPlayableList;
-        _loopBehaviour.animatorDic = AnimationDic;
-        _loopBehaviour.StartLoop(_loopGraph);
-        _loopGraph.Play();
-        _inLoop = true;
-        if (_updateCor is not { IsDone: false })
+        loopGraph?.Destroy();
+        loopGraph = new PlayableGraph(GraphName);
+        m_loopBehaviour = TimeLineLoopBehaviour.Create(loopGraph);
+        m_loopBehaviour.allPlayableList = AllPlayableList;
+        m_loopBehaviour.animatorDic = AnimationDic;
+        m_loopBehaviour.StartLoop(loopGraph);
+        loopGraph.Play();
+        inLoop = true;
+        if (updateCor is not { IsDone: false })
         {
-            _updateCor = StartRoutine(HandOverEachFrame());
+            updateCor = StartRoutine(HandOverEachFrame());
         }
     }
 
     /// <summary>Ends the loop.</summary>
     public void BeforeDestroy()
     {
-        _inLoop = false;
-        _loopGraph?.Destroy();
-        _loopBehaviour?.Clear();
-        _loopBehaviour = null;
+        inLoop = false;
+        loopGraph?.Destroy();
+        m_loopBehaviour?.Clear();
+        m_loopBehaviour = null;
         StopCor();
     }
 
     /// <summary>A record for each looped clip; none outside a loop.</summary>
     public List<TimeLineLoopBehaviour.AnimationClipInfo> GetCurInfoList() =>
-        _loopBehaviour?.AnimationClipInfoList ?? [];
+        m_loopBehaviour?.AnimationClipInfoList ?? [];
 
     /// <inheritdoc cref="GetCurInfoList"/>
     public List<TimeLineLoopBehaviour.AnimationClipInfo> GetNowInfo() => GetCurInfoList();
 
     public Dictionary<AnimationTrack, List<TimeLineLoopBehaviour.AnimationInfo>> GetStartInfo() =>
-        _loopBehaviour?.playableStartInfo ?? [];
+        m_loopBehaviour?.playableStartInfo ?? [];
 
     public void StopCor()
     {
-        _updateCor?.Stop();
-        _updateCor = null;
+        updateCor?.Stop();
+        updateCor = null;
     }
 
     protected override void OnDestroy() => BeforeDestroy();
 
     private IEnumerator HandOverEachFrame()
     {
-        while (_loopBehaviour != null)
+        while (m_loopBehaviour != null)
         {
-            foreach (var info in _loopBehaviour.AnimationClipInfoList)
+            foreach (var info in m_loopBehaviour.AnimationClipInfoList)
             {
                 info.HandOver();
             }

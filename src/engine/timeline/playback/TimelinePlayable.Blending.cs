@@ -6,7 +6,7 @@ namespace Qelt.Engine.Timeline;
 public sealed partial class TimelinePlayable
 {
     // Scripts that read fields by reflection know this one by its name.
-    private readonly List<RuntimeClip> _tempActiveClips = [];
+    private readonly List<RuntimeClip> tempActiveClips = [];
 
     /// <summary>Takes the excess over 1 out of an animation mixer's weights.</summary>
     public static void FixInputWeight(Playable mixer)
@@ -49,8 +49,8 @@ public sealed partial class TimelinePlayable
     // Scripts know this by this name.
     public void saveListByTime(double localTime)
     {
-        _tree.FindActive(localTime, _tempActiveClips);
-        foreach (var clip in _tempActiveClips)
+        _tree.FindActive(localTime, tempActiveClips);
+        foreach (var clip in tempActiveClips)
         {
             clip.SaveClipNowInfo(localTime);
         }
@@ -66,7 +66,7 @@ public sealed partial class TimelinePlayable
     public void MixAnimationAfSkip(double jumpTime, double localTime)
     {
         var targets = ActiveAt(jumpTime + 2.0 * OneFrameTime);
-        foreach (var left in _tempActiveClips.Where(clip => BlendsAfterJump(clip, localTime)))
+        foreach (var left in tempActiveClips.Where(clip => BlendsAfterJump(clip, localTime)))
         {
             if (targets.Contains(left))
             {
@@ -93,7 +93,7 @@ public sealed partial class TimelinePlayable
         var paused = runtimeClip.Clip;
 
         // After a rebuild the paused clip belongs to the old graph, and its track has a new mixer or none.
-        if (graph != Graph || _outputDic.GetValueOrDefault(paused.Track)?.Source is not { } mixer)
+        if (graph != Graph || m_outputDic.GetValueOrDefault(paused.Track)?.Source is not { } mixer)
         {
             return;
         }

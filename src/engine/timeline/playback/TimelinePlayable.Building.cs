@@ -19,7 +19,7 @@ public sealed partial class TimelinePlayable
 
     internal void RefreshBindings()
     {
-        foreach (var (track, output) in _outputDic)
+        foreach (var (track, output) in m_outputDic)
         {
             output.Target = _director.GetBinding(track);
         }
@@ -36,7 +36,7 @@ public sealed partial class TimelinePlayable
                 clip.Asset);
         }
 
-        var output = _outputDic[track] = Graph.AddOutput(track.CreateOutput());
+        var output = m_outputDic[track] = Graph.AddOutput(track.CreateOutput());
         output.Source = mixer;
 
         if (track.Markers.Any(marker => marker is INotification))

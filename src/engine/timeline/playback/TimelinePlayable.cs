@@ -13,8 +13,8 @@ public sealed partial class TimelinePlayable : Playable
     private readonly IntervalTree _tree = new();
 
     // Scripts that read fields by reflection know these by their names.
-    private readonly Dictionary<Track, PlayableOutput> _outputDic = [];
-    private readonly List<Playable> _mixerList = [];
+    private readonly Dictionary<Track, PlayableOutput> m_outputDic = [];
+    private readonly List<Playable> m_MixerList = [];
 
     private readonly Dictionary<Track, NotificationPlayable> _notifiers = [];
     private readonly TimelineDirector _director;
@@ -99,15 +99,15 @@ public sealed partial class TimelinePlayable : Playable
 
         foreach (var clip in _active)
         {
-            if (!clip.Playable.IsPlaying && !_mixerList.Contains(clip.Mixer))
+            if (!clip.Playable.IsPlaying && !m_MixerList.Contains(clip.Mixer))
             {
-                _mixerList.Add(clip.Mixer);
+                m_MixerList.Add(clip.Mixer);
             }
 
             clip.Evaluate(time, isJump);
         }
 
-        foreach (var mixer in _mixerList)
+        foreach (var mixer in m_MixerList)
         {
             FixInputWeight(mixer);
         }

@@ -14,7 +14,7 @@ public sealed partial class EventSystem : Component
     private SceneObject? _selected;
 
     // Scripts that read fields by reflection know this one by its name.
-    private bool _disableGraphicRaycaster;
+    private bool m_disableGraphicRaycaster;
 
     public static EventSystem? Current => Running.Count > 0 ? Running[0] : null;
 
@@ -27,8 +27,8 @@ public sealed partial class EventSystem : Component
     [Stored]
     public bool disableGraphicRaycaster
     {
-        get => _disableGraphicRaycaster;
-        set => _disableGraphicRaycaster = value;
+        get => m_disableGraphicRaycaster;
+        set => m_disableGraphicRaycaster = value;
     }
 
     /// <summary>The object that has the keyboard: the last one pressed, if it takes selection events.</summary>
@@ -53,7 +53,7 @@ public sealed partial class EventSystem : Component
         for (var i = 0; i < Raycaster.Running.Count; i++)
         {
             var raycaster = Raycaster.Running[i];
-            if (!_disableGraphicRaycaster || raycaster is not CanvasRaycaster || raycaster.isSpecialRaycaster)
+            if (!m_disableGraphicRaycaster || raycaster is not CanvasRaycaster || raycaster.isSpecialRaycaster)
             {
                 raycaster.Raycast(screenPoint, hits);
             }

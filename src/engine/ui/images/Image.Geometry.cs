@@ -33,7 +33,7 @@ public partial class Image
     private void LayOut(in SpriteGrid grid, Sprite sprite)
     {
         var rect = RectTransform.Rect;
-        var mirror = _type is ImageType.MirroredSimple or ImageType.MirroredSliced ? _mirrorType : (MirrorType?)null;
+        var mirror = _type is ImageType.MirroredSimple or ImageType.MirroredSliced ? m_MirrorType : (MirrorType?)null;
         switch (_type)
         {
             case ImageType.Simple or ImageType.MirroredSimple:

@@ -6,7 +6,7 @@ namespace Qelt.Engine.UI;
 public partial class Image : MaskableGraphic
 {
     // Scripts that read fields by reflection know this one by its name.
-    private MirrorType _mirrorType;
+    private MirrorType m_MirrorType;
 
     private Sprite? _sprite;
     private Sprite? _overrideSprite;
@@ -23,8 +23,8 @@ public partial class Image : MaskableGraphic
     [Stored]
     public MirrorType mirrorType
     {
-        get => _mirrorType;
-        set => ChangeGeometry(ref _mirrorType, value);
+        get => m_MirrorType;
+        set => ChangeGeometry(ref m_MirrorType, value);
     }
 
     /// <summary>Where <see cref="spriteName"/> looks names up.</summary>

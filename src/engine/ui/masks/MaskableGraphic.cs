@@ -12,14 +12,14 @@ public abstract class MaskableGraphic : Graphic
     private bool _maskable = true;
 
     // Scripts that read fields by reflection know these by their names.
-    private bool _cusMaskale;
-    private int _cusMaskableStencil;
-    private Comparison _cusMaskableStencilComp;
-    private StencilOperation _cusMaskableStencilOp;
-    private bool _cusMaskableUseUIAlphaClip;
-    private bool _cusMaskableClearStencil;
-    private bool _cusMaskableShowGraphic;
-    private Material? _unmaskMaterial;
+    private bool m_CusMaskale;
+    private int m_CusMaskableStencil;
+    private Comparison m_CusMaskableStencilComp;
+    private StencilOperation m_CusMaskableStencilOp;
+    private bool m_CusMaskableUseUIAlphaClip;
+    private bool m_CusMaskableClearStencil;
+    private bool m_CusMaskableShowGraphic;
+    private Material? m_UnmaskMaterial;
 
     /// <summary>While off, the graphic ignores the masks above it, and uses its custom mask if it has one.</summary>
     [Stored]
@@ -35,7 +35,7 @@ public abstract class MaskableGraphic : Graphic
         }
     }
 
-    internal override Material? ClosingMaterial => _unmaskMaterial;
+    internal override Material? ClosingMaterial => m_UnmaskMaterial;
 
     /// <summary>
     /// Makes every part of the graphic test and write the stencil buffer as given, in place of the usual masking.
@@ -48,13 +48,13 @@ public abstract class MaskableGraphic : Graphic
         int stencil, Comparison comp, StencilOperation op, bool useAlphaClip, bool clearStencil, bool showGraphic)
     {
         _maskable = false;
-        _cusMaskableStencil = stencil;
-        _cusMaskableStencilComp = comp;
-        _cusMaskableStencilOp = op;
-        _cusMaskableUseUIAlphaClip = useAlphaClip;
-        _cusMaskableClearStencil = clearStencil;
-        _cusMaskableShowGraphic = showGraphic;
-        _cusMaskale = true;
+        m_CusMaskableStencil = stencil;
+        m_CusMaskableStencilComp = comp;
+        m_CusMaskableStencilOp = op;
+        m_CusMaskableUseUIAlphaClip = useAlphaClip;
+        m_CusMaskableClearStencil = clearStencil;
+        m_CusMaskableShowGraphic = showGraphic;
+        m_CusMaskale = true;
         MarkMaterialStale();
     }
 
@@ -68,7 +68,7 @@ public abstract class MaskableGraphic : Graphic
             part.DrawMaterial = Hold(UnmaskedMaterialOf(part), drawing);
         }
 
-        _unmaskMaterial = closing is { } settings && Geometry.Parts is [var first, ..]
+        m_UnmaskMaterial = closing is { } settings && Geometry.Parts is [var first, ..]
             ? Hold(UnmaskedMaterialOf(first), settings)
             : null;
         ReleaseMaterials(previous);
@@ -77,7 +77,7 @@ public abstract class MaskableGraphic : Graphic
     protected override void OnDisable()
     {
         base.OnDisable();
-        _unmaskMaterial = null;
+        m_UnmaskMaterial = null;
         ReleaseMaterials(_heldMaterials.Count);
     }
 
@@ -86,7 +86,7 @@ public abstract class MaskableGraphic : Graphic
 
     private (MaskSettings Drawing, MaskSettings? Closing) ChooseMasking(CanvasContext context)
     {
-        if (!_maskable && _cusMaskale)
+        if (!_maskable && m_CusMaskale)
         {
             return CustomMasking();
         }
@@ -110,11 +110,11 @@ public abstract class MaskableGraphic : Graphic
 
     private (MaskSettings Drawing, MaskSettings? Closing) CustomMasking()
     {
-        var stencil = new StencilState(_cusMaskableStencil, _cusMaskableStencilComp, _cusMaskableStencilOp);
+        var stencil = new StencilState(m_CusMaskableStencil, m_CusMaskableStencilComp, m_CusMaskableStencilOp);
         var clearing = new StencilState(1, Comparison.Always, StencilOperation.Zero);
         return (
-            new MaskSettings(stencil, _cusMaskableShowGraphic, _cusMaskableUseUIAlphaClip),
-            _cusMaskableClearStencil ? new MaskSettings(clearing, WritesColor: false, ClipsAlpha: true) : null);
+            new MaskSettings(stencil, m_CusMaskableShowGraphic, m_CusMaskableUseUIAlphaClip),
+            m_CusMaskableClearStencil ? new MaskSettings(clearing, WritesColor: false, ClipsAlpha: true) : null);
     }
 
     private Material Hold(Material original, MaskSettings settings)

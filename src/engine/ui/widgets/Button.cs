@@ -4,7 +4,7 @@ namespace Qelt.Engine.UI;
 public sealed class Button : Widget
 {
     // Scripts that read fields by reflection know this one by its name.
-    private Action<bool>? _onPress;
+    private Action<bool>? m_OnPress;
 
     /// <summary>
     /// Raised when the player clicks the button while it is operable: active, interactable, and in no group that
@@ -15,8 +15,8 @@ public sealed class Button : Widget
     /// <summary>Raised at every press and release, with <see cref="Widget.IsPressed"/>.</summary>
     public event Action<bool>? OnPress
     {
-        add => _onPress += value;
-        remove => _onPress -= value;
+        add => m_OnPress += value;
+        remove => m_OnPress -= value;
     }
 
     protected override PointerEventKind HandledKinds => base.HandledKinds | PointerEventKind.Click;
@@ -24,13 +24,13 @@ public sealed class Button : Widget
     public override void OnPointerDown(PointerEvent pointer)
     {
         base.OnPointerDown(pointer);
-        Guarded.Raise(_onPress, IsPressed);
+        Guarded.Raise(m_OnPress, IsPressed);
     }
 
     public override void OnPointerUp(PointerEvent pointer)
     {
         base.OnPointerUp(pointer);
-        Guarded.Raise(_onPress, IsPressed);
+        Guarded.Raise(m_OnPress, IsPressed);
     }
 
     public override void OnClick(PointerEvent pointer)

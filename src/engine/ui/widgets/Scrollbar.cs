@@ -18,8 +18,8 @@ public sealed class Scrollbar : TrackWidget
     private float _size = 0.2f;
 
     // Scripts that read fields by reflection know these by their names.
-    private bool _fixedHandle = true;
-    private float _fixedSize = 100f;
+    private bool m_FixedHandle = true;
+    private float m_FixedSize = 100f;
 
     /// <summary>From 0 at the start of the track to 1 at its end.</summary>
     [Stored]
@@ -52,18 +52,18 @@ public sealed class Scrollbar : TrackWidget
     [Stored]
     public bool fixedHandle
     {
-        get => _fixedHandle;
-        set => ChangeLayout(ref _fixedHandle, value);
+        get => m_FixedHandle;
+        set => ChangeLayout(ref m_FixedHandle, value);
     }
 
     // Stored content names this as authored.
     [Stored]
     public float fixedSize
     {
-        get => _fixedSize;
+        get => m_FixedSize;
         set
         {
-            if (ChangeLayout(ref _fixedSize, value) && IsActiveAndEnabled)
+            if (ChangeLayout(ref m_FixedSize, value) && IsActiveAndEnabled)
             {
                 FixedHanleRectSize();
             }
@@ -88,9 +88,9 @@ public sealed class Scrollbar : TrackWidget
     // Shipped scripts call this by its misspelt name.
     public void FixedHanleRectSize()
     {
-        if (Handle != null && _fixedHandle && RectTransform.Size.Along(Axis) is > 0f and var length)
+        if (Handle != null && m_FixedHandle && RectTransform.Size.Along(Axis) is > 0f and var length)
         {
-            Size = _fixedSize / length;
+            Size = m_FixedSize / length;
         }
     }
 

@@ -38,59 +38,59 @@ public sealed partial class ClothParticleCollector
     public ExNativeArray<bool> stopSpring = new();
 
     // By particle slot. Every particle has a parent slot of its own, with the same number, even if a bone is shared.
-    private readonly ExTransformAccessArray _transformArray = new(capacity);
-    private readonly ExTransformAccessArray _parentTransformArray = new(capacity);
+    private readonly ExTransformAccessArray transformArray = new(capacity);
+    private readonly ExTransformAccessArray parentTransformArray = new(capacity);
     private readonly List<ClothParticle?> _clothParticles = new(capacity);
-    private readonly List<bool> _rotationCorrections = new(capacity);
-    private readonly ExNativeArray<bool> _particleValidFlag = new();
+    private readonly List<bool> rotationCorrections = new(capacity);
+    private readonly ExNativeArray<bool> particleValidFlag = new();
     private readonly ExNativeArray<Vector3> _positions = new();
-    private readonly ExNativeArray<Quaternion> _rotations = new();
-    private readonly ExNativeArray<Vector3> _parentPositions = new();
-    private readonly ExNativeArray<Quaternion> _parentRotations = new();
-    private readonly ExNativeArray<int> _pindex = new();
-    private readonly ExNativeArray<Vector3> _prePos = new();
-    private readonly ExNativeArray<Vector3> _curPos = new();
-    private readonly ExNativeArray<Vector3> _tempSavePos = new();
-    private readonly ExNativeArray<Vector3> _neighborFallback = new();
+    private readonly ExNativeArray<Quaternion> rotations = new();
+    private readonly ExNativeArray<Vector3> parentPositions = new();
+    private readonly ExNativeArray<Quaternion> parentRotations = new();
+    private readonly ExNativeArray<int> pindex = new();
+    private readonly ExNativeArray<Vector3> prePos = new();
+    private readonly ExNativeArray<Vector3> curPos = new();
+    private readonly ExNativeArray<Vector3> tempSavePos = new();
+    private readonly ExNativeArray<Vector3> neighborFallback = new();
     private readonly ExNativeArray<PerNeighbor<int>> _neighbors = new();
-    private readonly ExNativeArray<PerNeighbor<float>> _distances = new();
+    private readonly ExNativeArray<PerNeighbor<float>> distances = new();
     private readonly ExNativeArray<Vector3> _force = new();
     private readonly ExNativeArray<float> _gravity = new();
     private readonly ExNativeArray<float> _gravityStrength = new();
     private readonly ExNativeArray<Quaternion> _localRotation = new();
     private readonly ExNativeArray<float> _springLength = new();
     private readonly ExNativeArray<Vector3> _springDirection = new();
-    private readonly ExNativeArray<Vector3> _orgPos = new();
+    private readonly ExNativeArray<Vector3> orgPos = new();
 
     // A mask has bits for the first 64 collider slots. A particle's further ones are a range of the list of slots.
     private readonly ExNativeArray<DataChunk> _furtherColliderRanges = new();
     private readonly ExNativeArray<int> _furtherColliderSlots = new();
 
     // By collider slot. A bone with two colliders fills two slots.
-    private readonly ExTransformAccessArray _collideTransformArray = new(colliderCapacity);
+    private readonly ExTransformAccessArray collideTransformArray = new(colliderCapacity);
     private readonly List<ClothCollider?> _clothColliders = new(colliderCapacity);
-    private readonly List<int> _clothColliderRefCount = new(colliderCapacity);
-    private readonly ExNativeArray<Vector3> _collidePositions = new();
-    private readonly ExNativeArray<Quaternion> _collideRotations = new();
+    private readonly List<int> clothColliderRefCount = new(colliderCapacity);
+    private readonly ExNativeArray<Vector3> collidePositions = new();
+    private readonly ExNativeArray<Quaternion> collideRotations = new();
 
     // By spring slot.
     private readonly List<ClothParticleData.ClothSpring?> _clothSprings = new(springCapacity);
-    private readonly ExNativeArray<bool> _springValidFlag = new();
+    private readonly ExNativeArray<bool> springValidFlag = new();
 
     private IChunkArray[] ParticleArrays =>
     [
-        _particleValidFlag, _positions, _rotations, _parentPositions, _parentRotations, _pindex, _prePos, _curPos, _tempSavePos,
-        _neighborFallback, _neighbors, _distances, _force, _gravity, _gravityStrength, _localRotation, stiffnessForce,
-        _springLength, _springDirection, dragForce, windForce, windFrequency, _orgPos, dynamicRatio, dynamicLimit, radius,
+        particleValidFlag, _positions, rotations, parentPositions, parentRotations, pindex, prePos, curPos, tempSavePos,
+        neighborFallback, _neighbors, distances, _force, _gravity, _gravityStrength, _localRotation, stiffnessForce,
+        _springLength, _springDirection, dragForce, windForce, windFrequency, orgPos, dynamicRatio, dynamicLimit, radius,
         validPartilceCollider, _furtherColliderRanges, reset, stopParicle,
     ];
 
     private IChunkArray[] ColliderArrays =>
-        [_collidePositions, _collideRotations, flags, upcenter, downcenter, u2d, cradius, realOffset];
+        [collidePositions, collideRotations, flags, upcenter, downcenter, u2d, cradius, realOffset];
 
     private IChunkArray[] SpringArrays =>
     [
-        _springValidFlag, springForce, reverseCollisionType, particleA, particleB, inverseNormals, validSpringCollider,
+        springValidFlag, springForce, reverseCollisionType, particleA, particleB, inverseNormals, validSpringCollider,
         stopSpring,
     ];
 
@@ -106,18 +106,18 @@ public sealed partial class ClothParticleCollector
     /// <summary>Frees the native memory and forgets every registration.</summary>
     public void Dispose()
     {
-        _jobHandle.Complete();
+        m_jobHandle.Complete();
         IDisposable[] containers =
         [
             .. ParticleArrays, .. ColliderArrays, .. SpringArrays,
-            _furtherColliderSlots, _transformArray, _parentTransformArray, _collideTransformArray,
+            _furtherColliderSlots, transformArray, parentTransformArray, collideTransformArray,
         ];
         Array.ForEach(containers, container => container.Dispose());
         _clothParticleManagers.Clear();
-        _rotationCorrections.Clear();
+        rotationCorrections.Clear();
         _clothParticles.Clear();
         _clothColliders.Clear();
-        _clothColliderRefCount.Clear();
+        clothColliderRefCount.Clear();
         _clothSprings.Clear();
     }
 

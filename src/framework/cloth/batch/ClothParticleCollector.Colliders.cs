@@ -11,19 +11,19 @@ public sealed partial class ClothParticleCollector
         var slots = new List<int>();
         foreach (var collider in colliders.Where(collider => collider.Exists()))
         {
-            var slot = _collideTransformArray.GetIndex(collider);
+            var slot = collideTransformArray.GetIndex(collider);
             if (slot == NoSlot)
             {
-                slot = _collideTransformArray.Add(collider.Transform, holder: collider);
+                slot = collideTransformArray.Add(collider.Transform, holder: collider);
                 TakeSlot(ColliderArrays, slot);
                 Put(_clothColliders, slot, collider);
-                Put(_clothColliderRefCount, slot, 0);
-                _collidePositions[slot] = Vector3.Zero;
-                _collideRotations[slot] = Quaternion.Identity;
+                Put(clothColliderRefCount, slot, 0);
+                collidePositions[slot] = Vector3.Zero;
+                collideRotations[slot] = Quaternion.Identity;
                 CopyShape(slot);
             }
 
-            _clothColliderRefCount[slot]++;
+            clothColliderRefCount[slot]++;
             slots.Add(slot);
         }
 
@@ -33,13 +33,13 @@ public sealed partial class ClothParticleCollector
     /// <summary>Gives back one reference of each slot.</summary>
     public void RemoveCollider(List<int> slots)
     {
-        foreach (var slot in slots.Where(_collideTransformArray.Exist))
+        foreach (var slot in slots.Where(collideTransformArray.Exist))
         {
-            if (--_clothColliderRefCount[slot] == 0)
+            if (--clothColliderRefCount[slot] == 0)
             {
                 _clothColliders[slot] = null;
                 flags[slot] = (int)ColliderShape.None;
-                _collideTransformArray.Remove(slot);
+                collideTransformArray.Remove(slot);
                 FreeSlot(ColliderArrays, slot);
                 DeselectCollider(slot);
             }
@@ -59,7 +59,7 @@ public sealed partial class ClothParticleCollector
         slots.Where(slot => slot < MaskBits).Aggregate(0UL, (mask, slot) => mask | (1UL << slot));
 
     private int[] SlotsOf(IEnumerable<ClothCollider> colliders) =>
-        [.. colliders.Select(_collideTransformArray.GetIndex).Where(slot => slot != NoSlot).Distinct().Order()];
+        [.. colliders.Select(collideTransformArray.GetIndex).Where(slot => slot != NoSlot).Distinct().Order()];
 
     private void SelectColliders(int particleSlot, ClothCollider[] colliders)
     {

@@ -9,12 +9,12 @@ public sealed partial class ClothParticleCollector
     private readonly struct CollideConstraintJob(ClothParticleCollector store) : IParallelJob
     {
         private readonly ParticleGate _gate = new(store);
-        private readonly NativeBuffer<Vector3> _curPos = store._curPos;
+        private readonly NativeBuffer<Vector3> curPos = store.curPos;
         private readonly NativeBuffer<float> _radius = store.radius;
-        private readonly NativeBuffer<int> _pindex = store._pindex;
-        private readonly NativeBuffer<Vector3> _ppositions = store._parentPositions;
-        private readonly NativeBuffer<float> _springLenth = store._springLength;
-        private readonly NativeBuffer<ulong> _validCollide = store.validPartilceCollider;
+        private readonly NativeBuffer<int> pindex = store.pindex;
+        private readonly NativeBuffer<Vector3> ppositions = store.parentPositions;
+        private readonly NativeBuffer<float> springLenth = store._springLength;
+        private readonly NativeBuffer<ulong> validCollide = store.validPartilceCollider;
         private readonly NativeBuffer<DataChunk> _furtherRanges = store._furtherColliderRanges;
         private readonly NativeBuffer<int> _furtherSlots = store._furtherColliderSlots;
         private readonly NativeBuffer<int> _flags = store.flags;
@@ -23,8 +23,8 @@ public sealed partial class ClothParticleCollector
         private readonly NativeBuffer<Vector3> _u2d = store.u2d;
         private readonly NativeBuffer<float> _cradius = store.cradius;
         private readonly NativeBuffer<Vector3> _realOffset = store.realOffset;
-        private readonly NativeBuffer<Vector3> _collidePositions = store._collidePositions;
-        private readonly NativeBuffer<Quaternion> _collideRotations = store._collideRotations;
+        private readonly NativeBuffer<Vector3> collidePositions = store.collidePositions;
+        private readonly NativeBuffer<Quaternion> collideRotations = store.collideRotations;
 
         public void Execute(int index)
         {
@@ -34,7 +34,7 @@ public sealed partial class ClothParticleCollector
             }
 
             // Taking the lowest set bit each time visits only the slots of the mask.
-            for (var mask = _validCollide[index]; mask != 0; mask &= mask - 1)
+            for (var mask = validCollide[index]; mask != 0; mask &= mask - 1)
             {
                 Collide(index, BitOperations.TrailingZeroCount(mask));
             }
@@ -51,12 +51,12 @@ public sealed partial class ClothParticleCollector
 
         private void Collide(int particle, int collider)
         {
-            var point = _curPos[particle];
+            var point = curPos[particle];
             var reach = _radius[particle] + _cradius[collider];
             switch ((ColliderShape)_flags[collider])
             {
                 case ColliderShape.Sphere:
-                    var center = _collidePositions[collider] + _collideRotations[collider] * _realOffset[collider];
+                    var center = collidePositions[collider] + collideRotations[collider] * _realOffset[collider];
                     PushOut.OfSphere(ref point, center, reach);
                     break;
                 case ColliderShape.Capsule or ColliderShape.RoundCone:
@@ -74,7 +74,7 @@ public sealed partial class ClothParticleCollector
                     return;
             }
 
-            _curPos[particle] = ParticleMotion.AtBoneLength(point, _ppositions[_pindex[particle]], _springLenth[particle]);
+            curPos[particle] = ParticleMotion.AtBoneLength(point, ppositions[pindex[particle]], springLenth[particle]);
         }
     }
 }

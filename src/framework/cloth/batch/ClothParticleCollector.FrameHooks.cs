@@ -23,7 +23,7 @@ public sealed partial class ClothParticleCollector
     // Hooks outlive both a store and a run of the engine.
     private static bool _areHooksAdded;
 
-    private bool _updatePlayerLoop;
+    private bool updatePlayerLoop;
 
     public delegate void UpdateMethod();
 
@@ -32,9 +32,9 @@ public sealed partial class ClothParticleCollector
     /// </summary>
     public static void InitCustomGameLoop()
     {
-        if (Instance is { _updatePlayerLoop: false } store)
+        if (Instance is { updatePlayerLoop: false } store)
         {
-            store._updatePlayerLoop = true;
+            store.updatePlayerLoop = true;
             InitUpdateMethod();
             SetCustomGameLoop();
         }

@@ -9,14 +9,14 @@ public sealed partial class ClothParticleCollector
     private readonly struct PreviousTempSaveJob(ClothParticleCollector store) : IParallelJob
     {
         private readonly ParticleGate _gate = new(store);
-        private readonly NativeBuffer<Vector3> _curPos = store._curPos;
-        private readonly NativeBuffer<Vector3> _tempSavePos = store._tempSavePos;
+        private readonly NativeBuffer<Vector3> curPos = store.curPos;
+        private readonly NativeBuffer<Vector3> tempSavePos = store.tempSavePos;
 
         public void Execute(int index)
         {
             if (_gate.Admits(index))
             {
-                _tempSavePos[index] = _curPos[index];
+                tempSavePos[index] = curPos[index];
             }
         }
     }
@@ -28,11 +28,11 @@ public sealed partial class ClothParticleCollector
     private readonly struct NeighborConstraintJob(ClothParticleCollector store) : IParallelJob
     {
         private readonly ParticleGate _gate = new(store);
-        private readonly NativeBuffer<Vector3> _neighborFallback = store._neighborFallback;
-        private readonly NativeBuffer<Vector3> _curPos = store._curPos;
-        private readonly NativeBuffer<Vector3> _tempSavePos = store._tempSavePos;
+        private readonly NativeBuffer<Vector3> neighborFallback = store.neighborFallback;
+        private readonly NativeBuffer<Vector3> curPos = store.curPos;
+        private readonly NativeBuffer<Vector3> tempSavePos = store.tempSavePos;
         private readonly NativeBuffer<PerNeighbor<int>> _neighbors = store._neighbors;
-        private readonly NativeBuffer<PerNeighbor<float>> _distances = store._distances;
+        private readonly NativeBuffer<PerNeighbor<float>> distances = store.distances;
 
         public void Execute(int index)
         {
@@ -48,13 +48,13 @@ public sealed partial class ClothParticleCollector
                 if (neighbor != NoSlot && _gate.valid[neighbor])
                 {
                     // A stopped neighbour has saved nothing, but neither does it move.
-                    var position = _gate.stop[neighbor] ? _curPos[neighbor] : _tempSavePos[neighbor];
-                    pull += ParticleMotion.PullOfNeighbor(position - _curPos[index], _distances[index][k]);
+                    var position = _gate.stop[neighbor] ? curPos[neighbor] : tempSavePos[neighbor];
+                    pull += ParticleMotion.PullOfNeighbor(position - curPos[index], distances[index][k]);
                 }
             }
 
-            _neighborFallback[index] = pull;
-            _curPos[index] += pull;
+            neighborFallback[index] = pull;
+            curPos[index] += pull;
         }
     }
 
@@ -80,23 +80,23 @@ public sealed partial class ClothParticleCollector
     {
         private readonly ParticleGate _gate = new(store);
         private readonly NativeBuffer<Vector3> _force = store._force;
-        private readonly NativeBuffer<Vector3> _orgPos = store._orgPos;
+        private readonly NativeBuffer<Vector3> orgPos = store.orgPos;
         private readonly NativeBuffer<float> _stiffnessForce = store.stiffnessForce;
         private readonly NativeBuffer<float> _springLength = store._springLength;
-        private readonly NativeBuffer<Vector3> _springDirction = store._springDirection;
-        private readonly NativeBuffer<Vector3> _neighborFallback = store._neighborFallback;
-        private readonly NativeBuffer<int> _pindex = store._pindex;
-        private readonly NativeBuffer<Vector3> _positions = store._parentPositions;
-        private readonly NativeBuffer<Quaternion> _rotations = store._parentRotations;
+        private readonly NativeBuffer<Vector3> springDirction = store._springDirection;
+        private readonly NativeBuffer<Vector3> neighborFallback = store.neighborFallback;
+        private readonly NativeBuffer<int> pindex = store.pindex;
+        private readonly NativeBuffer<Vector3> _positions = store.parentPositions;
+        private readonly NativeBuffer<Quaternion> rotations = store.parentRotations;
 
         public void Execute(int index)
         {
             if (_gate.Admits(index))
             {
-                var parent = _pindex[index];
-                var restDirection = _rotations[parent] * _springDirction[index];
-                _orgPos[index] = _positions[parent] + restDirection * _springLength[index];
-                _force[index] += (restDirection + _neighborFallback[index]) * _stiffnessForce[index];
+                var parent = pindex[index];
+                var restDirection = rotations[parent] * springDirction[index];
+                orgPos[index] = _positions[parent] + restDirection * _springLength[index];
+                _force[index] += (restDirection + neighborFallback[index]) * _stiffnessForce[index];
             }
         }
     }
@@ -107,14 +107,14 @@ public sealed partial class ClothParticleCollector
         private readonly ParticleGate _gate = new(store);
         private readonly NativeBuffer<Vector3> _force = store._force;
         private readonly NativeBuffer<float> _dragForce = store.dragForce;
-        private readonly NativeBuffer<Vector3> _prePos = store._prePos;
-        private readonly NativeBuffer<Vector3> _curPos = store._curPos;
+        private readonly NativeBuffer<Vector3> prePos = store.prePos;
+        private readonly NativeBuffer<Vector3> curPos = store.curPos;
 
         public void Execute(int index)
         {
             if (_gate.Admits(index))
             {
-                _force[index] += (_prePos[index] - _curPos[index]) * _dragForce[index];
+                _force[index] += (prePos[index] - curPos[index]) * _dragForce[index];
             }
         }
     }
@@ -123,24 +123,24 @@ public sealed partial class ClothParticleCollector
     private readonly struct VerletJob(ClothParticleCollector store) : IParallelJob
     {
         private readonly ParticleGate _gate = new(store);
-        private readonly NativeBuffer<Vector3> _prePos = store._prePos;
-        private readonly NativeBuffer<Vector3> _curPos = store._curPos;
+        private readonly NativeBuffer<Vector3> prePos = store.prePos;
+        private readonly NativeBuffer<Vector3> curPos = store.curPos;
         private readonly NativeBuffer<Vector3> _force = store._force;
-        private readonly NativeBuffer<Vector3> _orgPos = store._orgPos;
+        private readonly NativeBuffer<Vector3> orgPos = store.orgPos;
         private readonly NativeBuffer<float> _dynamicRatio = store.dynamicRatio;
         private readonly NativeBuffer<float> _dynamicLimit = store.dynamicLimit;
         private readonly NativeBuffer<float> _springLength = store._springLength;
-        private readonly NativeBuffer<int> _pindex = store._pindex;
-        private readonly NativeBuffer<Vector3> _ppositions = store._parentPositions;
+        private readonly NativeBuffer<int> pindex = store.pindex;
+        private readonly NativeBuffer<Vector3> ppositions = store.parentPositions;
 
         public void Execute(int index)
         {
             if (_gate.Admits(index))
             {
-                var free = 2f * _curPos[index] - _prePos[index] + _force[index];
-                var parent = _ppositions[_pindex[index]];
-                _curPos[index] = ParticleMotion.Restrain(
-                    free, _orgPos[index], parent, _springLength[index], _dynamicRatio[index], _dynamicLimit[index]);
+                var free = 2f * curPos[index] - prePos[index] + _force[index];
+                var parent = ppositions[pindex[index]];
+                curPos[index] = ParticleMotion.Restrain(
+                    free, orgPos[index], parent, _springLength[index], _dynamicRatio[index], _dynamicLimit[index]);
             }
         }
     }
@@ -149,14 +149,14 @@ public sealed partial class ClothParticleCollector
     private readonly struct UpdatePrePosJob(ClothParticleCollector store) : IParallelJob
     {
         private readonly ParticleGate _gate = new(store);
-        private readonly NativeBuffer<Vector3> _prePos = store._prePos;
-        private readonly NativeBuffer<Vector3> _temSavePos = store._tempSavePos;
+        private readonly NativeBuffer<Vector3> prePos = store.prePos;
+        private readonly NativeBuffer<Vector3> temSavePos = store.tempSavePos;
 
         public void Execute(int index)
         {
             if (_gate.Admits(index))
             {
-                _prePos[index] = _temSavePos[index];
+                prePos[index] = temSavePos[index];
             }
 
             _gate.stop[index] = false;

@@ -15,11 +15,11 @@ public sealed partial class ClothParticleCollector
         var arrays = ParticleArrays;
         foreach (var particle in particles.Where(Admit))
         {
-            var slot = _transformArray.Add(particle.Transform);
+            var slot = transformArray.Add(particle.Transform);
             TakeSlot(arrays, slot);
-            _pindex[slot] = _parentTransformArray.Add(particle.Transform.Parent!, holder: particle);
+            pindex[slot] = parentTransformArray.Add(particle.Transform.Parent!, holder: particle);
             Put(_clothParticles, slot, particle);
-            Put(_rotationCorrections, slot, correctionRotation);
+            Put(rotationCorrections, slot, correctionRotation);
             CopyState(particle.Transform, slot);
             CopyParameters(particle, slot, strength);
             SelectColliders(slot, particle.colliders ?? []);
@@ -34,13 +34,13 @@ public sealed partial class ClothParticleCollector
     public void RemoveClothParticle(List<int> slots)
     {
         var arrays = ParticleArrays;
-        foreach (var slot in slots.Where(_transformArray.Exist))
+        foreach (var slot in slots.Where(transformArray.Exist))
         {
             _clothParticles[slot] = null;
-            _rotationCorrections[slot] = false;
-            _particleValidFlag[slot] = false;
-            _transformArray.Remove(slot);
-            _parentTransformArray.Remove(_pindex[slot]);
+            rotationCorrections[slot] = false;
+            particleValidFlag[slot] = false;
+            transformArray.Remove(slot);
+            parentTransformArray.Remove(pindex[slot]);
             _furtherColliderSlots.Remove(_furtherColliderRanges[slot]);
             FreeSlot(arrays, slot);
         }
@@ -51,7 +51,7 @@ public sealed partial class ClothParticleCollector
     /// <summary>The particle slot of a bone, or -1.</summary>
     public int GetNeiborIndex(Transform t)
     {
-        var slot = _transformArray.GetIndex(t);
+        var slot = transformArray.GetIndex(t);
         if (slot == NoSlot)
         {
             EngineConsole.LogError($"Cant find neighbor {t.Name} in clothParticles");
@@ -69,9 +69,9 @@ public sealed partial class ClothParticleCollector
         var mask = MaskOf(SlotsOf(containedColliderList));
         foreach (var spring in springs.OfType<ClothSpring>())
         {
-            var slot = _springValidFlag.GetEmptyChunkIndex(1) is >= 0 and var free ? free : _springValidFlag.Length;
+            var slot = springValidFlag.GetEmptyChunkIndex(1) is >= 0 and var free ? free : springValidFlag.Length;
             TakeSlot(arrays, slot);
-            _springValidFlag[slot] = true;
+            springValidFlag[slot] = true;
             particleA[slot] = SlotOf(spring.particleA);
             particleB[slot] = SlotOf(spring.particleB);
             inverseNormals[slot] = spring.inverseNormal;
@@ -96,7 +96,7 @@ public sealed partial class ClothParticleCollector
         foreach (var slot in slots.Where(slot => _clothSprings.ElementAtOrDefault(slot) != null))
         {
             _clothSprings[slot] = null;
-            _springValidFlag[slot] = false;
+            springValidFlag[slot] = false;
             FreeSlot(arrays, slot);
         }
     }
@@ -106,11 +106,11 @@ public sealed partial class ClothParticleCollector
     {
         if (_instance?.SlotOf(particle) is >= 0 and var slot)
         {
-            _instance._particleValidFlag[slot] = false;
+            _instance.particleValidFlag[slot] = false;
         }
     }
 
-    private int SlotOf(ClothParticle? particle) => _parentTransformArray.GetIndex(particle);
+    private int SlotOf(ClothParticle? particle) => parentTransformArray.GetIndex(particle);
 
     private bool Admit(ClothParticle? particle)
     {
@@ -119,14 +119,14 @@ public sealed partial class ClothParticleCollector
             return false;
         }
 
-        if (_transformArray.Exist(particle.Transform))
+        if (transformArray.Exist(particle.Transform))
         {
             EngineConsole.LogError($"0-0 idx not same: {particle.Name}");
             return false;
         }
 
         // Two particles that turn one bone fight over it, and the later one wins.
-        if (parent.Children.ToArray().Any(_transformArray.Exist))
+        if (parent.Children.ToArray().Any(transformArray.Exist))
         {
             EngineConsole.LogError($"0-0 pidx not same: {particle.Name}");
         }
@@ -136,13 +136,13 @@ public sealed partial class ClothParticleCollector
 
     private void CopyState(Transform bone, int slot)
     {
-        _particleValidFlag[slot] = true;
-        _positions[slot] = _prePos[slot] = _curPos[slot] = _tempSavePos[slot] = bone.Position;
-        _rotations[slot] = bone.Rotation;
-        _parentPositions[slot] = bone.Parent!.Position;
-        _parentRotations[slot] = bone.Parent.Rotation;
-        _force[slot] = _orgPos[slot] = _neighborFallback[slot] = Vector3.Zero;
-        reset[slot] = _hasResetParticle = true;
+        particleValidFlag[slot] = true;
+        _positions[slot] = prePos[slot] = curPos[slot] = tempSavePos[slot] = bone.Position;
+        rotations[slot] = bone.Rotation;
+        parentPositions[slot] = bone.Parent!.Position;
+        parentRotations[slot] = bone.Parent.Rotation;
+        _force[slot] = orgPos[slot] = neighborFallback[slot] = Vector3.Zero;
+        reset[slot] = hasResetParticle = true;
         stopParicle[slot] = false;
     }
 
@@ -169,7 +169,7 @@ public sealed partial class ClothParticleCollector
         {
             var bone = particle.neighbors?.ElementAtOrDefault(k);
             _neighbors.GetRef(slot)[k] = bone.Exists() ? GetNeiborIndex(bone) : NoSlot;
-            _distances.GetRef(slot)[k] = particle.neighborsDistance.ElementAtOrDefault(k);
+            distances.GetRef(slot)[k] = particle.neighborsDistance.ElementAtOrDefault(k);
         }
     }
 
@@ -179,7 +179,7 @@ public sealed partial class ClothParticleCollector
         var links = _neighbors.GetNativeArray().Span[.._clothParticles.Count];
         foreach (ref var neighbor in MemoryMarshal.Cast<PerNeighbor<int>, int>(links))
         {
-            if (neighbor != NoSlot && !_particleValidFlag[neighbor])
+            if (neighbor != NoSlot && !particleValidFlag[neighbor])
             {
                 neighbor = NoSlot;
             }

@@ -9,7 +9,7 @@ public sealed partial class ClothParticleCollector
     private const int BatchSize = 64;
 
     // The last job of the chain.
-    private JobHandle _jobHandle;
+    private JobHandle m_jobHandle;
 
     private void SimulationWithJob()
     {
@@ -21,67 +21,67 @@ public sealed partial class ClothParticleCollector
 
         UpdateColliderExNativeArrayData();
 
-        _jobHandle = default;
+        m_jobHandle = default;
         ScheduleResets();
         Then(new PreviousTempSaveJob(this));
         Then(new NeighborConstraintJob(this));
         Then(new GravityForceJob(this));
-        Then(new ResetParentRotationJob(this), _parentTransformArray);
-        Then(new UpdatePosRotJob(this), _parentTransformArray);
+        Then(new ResetParentRotationJob(this), parentTransformArray);
+        Then(new UpdatePosRotJob(this), parentTransformArray);
         Then(new ParentConstraintForceJob(this));
         Then(new DragConstraintForceJob(this));
         Then(new VerletJob(this));
-        Then(new UpdateColliderPosRotJob(this), _collideTransformArray);
+        Then(new UpdateColliderPosRotJob(this), collideTransformArray);
         Then(new CollideConstraintJob(this));
-        Then(new RotateParentJob(this), _parentTransformArray);
+        Then(new RotateParentJob(this), parentTransformArray);
         CorrectRotations();
         Then(new UpdatePrePosJob(this));
-        Then(new UpdatCurpos(this), _transformArray);
-        _jobHandle.Complete();
+        Then(new UpdatCurpos(this), transformArray);
+        m_jobHandle.Complete();
     }
 
     private void ScheduleResets()
     {
-        if (_hasResetParticle)
+        if (hasResetParticle)
         {
-            Then(new ResetPosJob(this), _transformArray);
+            Then(new ResetPosJob(this), transformArray);
         }
 
         // A stopped particle keeps its reset for the next step, and a teleport asks for both at once.
-        _hasResetParticle &= _hasStoppedParticle;
+        hasResetParticle &= _hasStoppedParticle;
         _hasStoppedParticle = false;
     }
 
     /// <summary>On the main thread, since a correction reads the bones of other chains.</summary>
     private void CorrectRotations()
     {
-        if (_rotationCorrections.IndexOf(true) is not (>= 0 and var first))
+        if (rotationCorrections.IndexOf(true) is not (>= 0 and var first))
         {
             return;
         }
 
-        _jobHandle.Complete();
-        for (var slot = first; slot < _rotationCorrections.Count; slot++)
+        m_jobHandle.Complete();
+        for (var slot = first; slot < rotationCorrections.Count; slot++)
         {
-            if (_rotationCorrections[slot] && !stopParicle[slot])
+            if (rotationCorrections[slot] && !stopParicle[slot])
             {
-                _clothParticles[slot]!.CorrectParentRotation(_curPos[slot]);
+                _clothParticles[slot]!.CorrectParentRotation(curPos[slot]);
             }
         }
     }
 
     private void Then<TJob>(in TJob job)
         where TJob : struct, IParallelJob =>
-        _jobHandle = JobScheduler.Schedule(job, _clothParticles.Count, BatchSize, after: _jobHandle);
+        m_jobHandle = JobScheduler.Schedule(job, _clothParticles.Count, BatchSize, after: m_jobHandle);
 
     private void Then<TJob>(in TJob job, ExTransformAccessArray transforms)
         where TJob : struct, ITransformJob =>
-        _jobHandle = JobScheduler.Schedule(job, transforms.GetTransformAccessArray(), after: _jobHandle);
+        m_jobHandle = JobScheduler.Schedule(job, transforms.GetTransformAccessArray(), after: m_jobHandle);
 
     /// <summary>Tells the jobs which slots take part in this step.</summary>
     private readonly struct ParticleGate(ClothParticleCollector store)
     {
-        public readonly NativeBuffer<bool> valid = store._particleValidFlag;
+        public readonly NativeBuffer<bool> valid = store.particleValidFlag;
         public readonly NativeBuffer<bool> stop = store.stopParicle;
 
         public bool Admits(int slot) => valid[slot] && !stop[slot];

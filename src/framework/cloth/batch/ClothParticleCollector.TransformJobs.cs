@@ -9,9 +9,9 @@ public sealed partial class ClothParticleCollector
     private readonly struct ResetPosJob(ClothParticleCollector store) : ITransformJob
     {
         private readonly ParticleGate _gate = new(store);
-        private readonly NativeBuffer<Vector3> _prePos = store._prePos;
-        private readonly NativeBuffer<Vector3> _curPos = store._curPos;
-        private readonly NativeBuffer<Vector3> _tempSavePos = store._tempSavePos;
+        private readonly NativeBuffer<Vector3> prePos = store.prePos;
+        private readonly NativeBuffer<Vector3> curPos = store.curPos;
+        private readonly NativeBuffer<Vector3> tempSavePos = store.tempSavePos;
         private readonly NativeBuffer<bool> _reset = store.reset;
 
         public void Execute(int index, Transform transform)
@@ -19,7 +19,7 @@ public sealed partial class ClothParticleCollector
             if (_gate.Admits(index) && _reset[index])
             {
                 _reset[index] = false;
-                _curPos[index] = _prePos[index] = _tempSavePos[index] = transform.Position;
+                curPos[index] = prePos[index] = tempSavePos[index] = transform.Position;
             }
         }
     }
@@ -43,15 +43,15 @@ public sealed partial class ClothParticleCollector
     private readonly struct UpdatePosRotJob(ClothParticleCollector store) : ITransformJob
     {
         private readonly ParticleGate _gate = new(store);
-        private readonly NativeBuffer<Vector3> _positions = store._parentPositions;
-        private readonly NativeBuffer<Quaternion> _rotations = store._parentRotations;
+        private readonly NativeBuffer<Vector3> _positions = store.parentPositions;
+        private readonly NativeBuffer<Quaternion> rotations = store.parentRotations;
 
         public void Execute(int index, Transform transform)
         {
             if (_gate.Admits(index))
             {
                 _positions[index] = transform.Position;
-                _rotations[index] = transform.Rotation;
+                rotations[index] = transform.Rotation;
             }
         }
     }
@@ -59,13 +59,13 @@ public sealed partial class ClothParticleCollector
     /// <summary>Reads the poses of the colliders' bones.</summary>
     private readonly struct UpdateColliderPosRotJob(ClothParticleCollector store) : ITransformJob
     {
-        private readonly NativeBuffer<Vector3> _positions = store._collidePositions;
-        private readonly NativeBuffer<Quaternion> _rotations = store._collideRotations;
+        private readonly NativeBuffer<Vector3> _positions = store.collidePositions;
+        private readonly NativeBuffer<Quaternion> rotations = store.collideRotations;
 
         public void Execute(int index, Transform transform)
         {
             _positions[index] = transform.Position;
-            _rotations[index] = transform.Rotation;
+            rotations[index] = transform.Rotation;
         }
     }
 
@@ -76,7 +76,7 @@ public sealed partial class ClothParticleCollector
     private readonly struct RotateParentJob(ClothParticleCollector store) : ITransformJob
     {
         private readonly ParticleGate _gate = new(store);
-        private readonly NativeBuffer<Vector3> _curPos = store._curPos;
+        private readonly NativeBuffer<Vector3> curPos = store.curPos;
         private readonly NativeBuffer<Vector3> _springDirection = store._springDirection;
         private readonly NativeBuffer<float> _springLength = store._springLength;
 
@@ -84,7 +84,7 @@ public sealed partial class ClothParticleCollector
         {
             if (_gate.Admits(index))
             {
-                ParticleMotion.AimParent(transform, _springDirection[index], _springLength[index], ref _curPos[index]);
+                ParticleMotion.AimParent(transform, _springDirection[index], _springLength[index], ref curPos[index]);
             }
         }
     }
@@ -93,13 +93,13 @@ public sealed partial class ClothParticleCollector
     private readonly struct UpdatCurpos(ClothParticleCollector store) : ITransformJob
     {
         private readonly ParticleGate _gate = new(store);
-        private readonly NativeBuffer<Vector3> _curpos = store._curPos;
+        private readonly NativeBuffer<Vector3> curpos = store.curPos;
 
         public void Execute(int index, Transform transform)
         {
             if (_gate.Admits(index))
             {
-                _curpos[index] = transform.Position;
+                curpos[index] = transform.Position;
             }
         }
     }

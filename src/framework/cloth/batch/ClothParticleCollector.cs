@@ -12,14 +12,14 @@ public sealed partial class ClothParticleCollector
     /// <summary>Job mode. A cloth joins the store only if it starts while this is on.</summary>
     public static bool useJob { get; set; }
 
-    private static readonly List<string> UnSurportedClothNames = [];
+    private static readonly List<string> _unSurportedClothNames = [];
     private static ClothParticleCollector? _instance;
 
     /// <summary>The arrays and the frame hooks have been set up.</summary>
     public bool init;
 
     private readonly List<ClothParticleManager> _clothParticleManagers = [];
-    private bool _hasResetParticle;
+    private bool hasResetParticle;
     private bool _hasStoppedParticle;
 
     static ClothParticleCollector() => EngineRuntime.Stopped += ForgetRun;
@@ -49,16 +49,16 @@ public sealed partial class ClothParticleCollector
     public void UseJob(bool use)
     {
         useJob = use;
-        _hasResetParticle = true;
+        hasResetParticle = true;
         reset.Fill(new DataChunk(0, reset.Count), true);
     }
 
     /// <summary>Keeps out of the store every cloth whose parent object's name contains this.</summary>
     public void AddUnSportedClothName(string name)
     {
-        if (!UnSurportedClothNames.Contains(name))
+        if (!_unSurportedClothNames.Contains(name))
         {
-            UnSurportedClothNames.Add(name);
+            _unSurportedClothNames.Add(name);
         }
     }
 
@@ -68,7 +68,7 @@ public sealed partial class ClothParticleCollector
         var parentName = manager.Transform.Parent?.Name;
         if (manager.SceneObject.Layer != BatchedLayer
             || _clothParticleManagers.Contains(manager)
-            || (parentName != null && UnSurportedClothNames.Exists(parentName.Contains)))
+            || (parentName != null && _unSurportedClothNames.Exists(parentName.Contains)))
         {
             return null;
         }
@@ -99,7 +99,7 @@ public sealed partial class ClothParticleCollector
     public void ResetParticle(List<int> particleIdx)
     {
         Raise(reset, particleIdx);
-        _hasResetParticle = true;
+        hasResetParticle = true;
     }
 
     /// <summary>Holds a cloth, given by its lists of slots, still for the next step.</summary>
@@ -160,7 +160,7 @@ public sealed partial class ClothParticleCollector
         _instance?.Dispose();
         _instance = null;
         useJob = false;
-        UnSurportedClothNames.Clear();
+        _unSurportedClothNames.Clear();
         ForgetCallbacks();
     }
 }

@@ -20,7 +20,7 @@ public sealed class ClothCapsuleCollider : ClothCollider
     /// <summary>The axis, from the upper centre to the lower.</summary>
     public Vector3 u2d;
 
-    private float _clothRadius;
+    private float clothRadius;
 
     public float realRadius
     {
@@ -83,10 +83,10 @@ public sealed class ClothCapsuleCollider : ClothCollider
         }
     }
 
-    public override void Prepare() => _clothRadius = realRadius;
+    public override void Prepare() => clothRadius = realRadius;
 
     public override bool Collide(ref Vector3 particlePosition, float particleRadius) =>
-        PushOut.OfCapsule(ref particlePosition, upCenter, downCenter, u2d, _clothRadius + particleRadius);
+        PushOut.OfCapsule(ref particlePosition, upCenter, downCenter, u2d, clothRadius + particleRadius);
 
     public override void DrawShape()
     {

@@ -2,10 +2,10 @@ namespace Qelt.Cloth;
 
 public partial class ClothRoundConeCollider
 {
-    private IndependentResults_SpringColiide _independentResultsSpringColiide;
+    private IndependentResults_SpringColiide independentResults_SpringColiide;
 
     public override void IndepedentSpringCollideCalculation() =>
-        _independentResultsSpringColiide = new IndependentResults_SpringColiide(independentResults_BoneColiide);
+        independentResults_SpringColiide = new IndependentResults_SpringColiide(independentResults_BoneColiide);
 
     public override void CollideConstraint(
         Vector3 particlePositionA,
@@ -17,7 +17,7 @@ public partial class ClothRoundConeCollider
         ReverseCollisionType reverseCollisionType)
     {
         (fallbackPositionA, fallbackPositionB) = (particlePositionA, particlePositionB);
-        ref readonly var cone = ref _independentResultsSpringColiide;
+        ref readonly var cone = ref independentResults_SpringColiide;
         var contact = cone.FindContact(particlePositionA, particlePositionB);
 
         // A degenerate spring or cone ends here as well, with a depth that is not a number.
@@ -55,33 +55,33 @@ public partial class ClothRoundConeCollider
         private readonly float _rr;
 
         // The axis, its squared length, and the inverses of that and of the length.
-        private readonly Vector3 _upDown;
+        private readonly Vector3 up_down;
         private readonly float _l2;
         private readonly float _il2;
         private readonly float _il;
 
         // The generatrix is the cone's side. The product of the last two is its slope: radius gained per unit of axis.
-        private readonly float _generatrix2;
-        private readonly float _generatrix;
-        private readonly float _igeneratrixL;
-        private readonly float _generatrixH;
+        private readonly float generatrix2;
+        private readonly float generatrix;
+        private readonly float igeneratrix_l;
+        private readonly float generatrix_h;
 
         public IndependentResults_SpringColiide(in IndependentResults_BoneColiide placed)
         {
             (_upCenter, _downCenter, _r1, _r2) = (placed.upCenter, placed.downCenter, placed.r1, placed.r2);
-            (_upDown, _l2, _il2) = (placed.ba, placed.l2, placed.il2);
+            (up_down, _l2, _il2) = (placed.ba, placed.l2, placed.il2);
             _rr = _r2 - _r1;
             _il = MathF.Sqrt(_il2);
-            _generatrix2 = _l2 - _rr * _rr;
-            _generatrix = MathF.Sqrt(_generatrix2);
-            _igeneratrixL = 1f / (_generatrix2 * _il);
-            _generatrixH = _il * _rr * _generatrix;
+            generatrix2 = _l2 - _rr * _rr;
+            generatrix = MathF.Sqrt(generatrix2);
+            igeneratrix_l = 1f / (generatrix2 * _il);
+            generatrix_h = _il * _rr * generatrix;
         }
 
-        private float Slope => _igeneratrixL * _generatrixH;
+        private float Slope => igeneratrix_l * generatrix_h;
 
         /// <summary>From the axis to the point, at a right angle.</summary>
-        public Vector3 Across(Vector3 point) => point - _upCenter - _upDown * (Along(point) * _il);
+        public Vector3 Across(Vector3 point) => point - _upCenter - up_down * (Along(point) * _il);
 
         public SpringContact FindContact(Vector3 a, Vector3 b)
         {
@@ -104,7 +104,7 @@ public partial class ClothRoundConeCollider
             var across = Across(deepest);
             var outward = across.Normalized;
             var fromLine = outward * (across.Length() - Slope * along);
-            var side = _upDown * _il + outward * Slope;
+            var side = up_down * _il + outward * Slope;
             var gap = fromLine - side * (Vector3.Dot(fromLine, side) / side.LengthSquared());
             return new SpringContact(1f - weightA, gap, _r1);
         }
@@ -116,7 +116,7 @@ public partial class ClothRoundConeCollider
             return new SpringContact(weightB, a + spring * weightB - center, radius);
         }
 
-        private float Along(Vector3 point) => Vector3.Dot(point - _upCenter, _upDown) * _il;
+        private float Along(Vector3 point) => Vector3.Dot(point - _upCenter, up_down) * _il;
 
         /// <summary>
         /// From B (t = 0) to A (t = 1) the squared distance from the axis is f(t) = w t² + bb t + c0, while the cone's

@@ -6,8 +6,8 @@ public sealed class ClothSphereCollider : ClothCollider
     [Stored]
     public float radius = 1f;
 
-    private float _clothRadius;
-    private Vector3 _clothOffset;
+    private float clothRadius;
+    private Vector3 clothOffset;
 
     public float realRadius => radius * Scale;
 
@@ -40,10 +40,10 @@ public sealed class ClothSphereCollider : ClothCollider
         }
     }
 
-    public override void Prepare() => (_clothRadius, _clothOffset) = (realRadius, realOffset);
+    public override void Prepare() => (clothRadius, clothOffset) = (realRadius, realOffset);
 
     public override bool Collide(ref Vector3 particlePosition, float particleRadius) =>
-        PushOut.OfSphere(ref particlePosition, CenterAt(_clothOffset), _clothRadius + particleRadius);
+        PushOut.OfSphere(ref particlePosition, CenterAt(clothOffset), clothRadius + particleRadius);
 
     public override void DrawShape() => Outlines.Sphere(Center, realRadius, Outlines.ColliderColor);
 

@@ -15,7 +15,7 @@ public sealed partial class ExNativeArray<T>
 
     public DataChunk AddRange(ExNativeArray<T> other) => other == this
         ? AddRange(ToArray()[..(Count > 0 ? Count : Length)])
-        : AddRange(other._nativeArray, other.Count);
+        : AddRange(other.nativeArray, other.Count);
 
     /// <summary>From elements of another type of the same size.</summary>
     public DataChunk AddRange<TOther>(TOther[]? array)
@@ -38,15 +38,15 @@ public sealed partial class ExNativeArray<T>
         return chunk;
     }
 
-    public T[] ToArray() => _nativeArray.Span.ToArray();
+    public T[] ToArray() => nativeArray.Span.ToArray();
 
-    public void CopyTo(T[] array) => _nativeArray.Span.CopyTo(array);
+    public void CopyTo(T[] array) => nativeArray.Span.CopyTo(array);
 
     /// <summary>To elements of another type of the same size.</summary>
     public void CopyTo<TOther>(TOther[] array)
         where TOther : unmanaged => GetNativeArray<TOther>().Span.CopyTo(array);
 
-    public void CopyFrom(NativeBuffer<T> source) => source.Span.CopyTo(_nativeArray.Span);
+    public void CopyFrom(NativeBuffer<T> source) => source.Span.CopyTo(nativeArray.Span);
 
     /// <inheritdoc cref="AddRange{TOther}(TOther[])"/>
     public void CopyFrom<TOther>(NativeBuffer<TOther> source)
@@ -54,11 +54,11 @@ public sealed partial class ExNativeArray<T>
 
     /// <summary>As raw bytes: as many whole elements of the other type as they make.</summary>
     public void CopyTypeChange<TOther>(TOther[] array)
-        where TOther : unmanaged => MemoryMarshal.Cast<T, TOther>(_nativeArray.Span).CopyTo(array);
+        where TOther : unmanaged => MemoryMarshal.Cast<T, TOther>(nativeArray.Span).CopyTo(array);
 
     /// <summary>Each element to one of the other type, with as many of its leading bytes as fit.</summary>
     public void CopyTypeChangeStride<TOther>(TOther[] array)
-        where TOther : unmanaged => CopyLeadingBytes<T, TOther>(_nativeArray.Span, array);
+        where TOther : unmanaged => CopyLeadingBytes<T, TOther>(nativeArray.Span, array);
 
     private static void CopyLeadingBytes<TFrom, TTo>(ReadOnlySpan<TFrom> source, Span<TTo> target)
         where TFrom : unmanaged

@@ -8,8 +8,8 @@ public sealed partial class ExNativeArray<T>
     /// <summary>As a start index: wherever there is room.</summary>
     public const int Anywhere = -1;
 
-    private readonly List<DataChunk> _emptyChunks = [];
-    private int _useCount;
+    private readonly List<DataChunk> emptyChunks = [];
+    private int useCount;
 
     /// <summary>Takes the first free range that is long enough, or grows.</summary>
     public DataChunk AddRange(int dataLength) => TakeOrGrow(GetEmptyChunk(dataLength), dataLength);
@@ -30,7 +30,7 @@ public sealed partial class ExNativeArray<T>
     public DataChunk Add(T data, int startIdx = Anywhere)
     {
         var chunk = startIdx == Anywhere ? AddRange(1) : AddRangeAtIndex(1, startIdx);
-        _nativeArray[chunk.startIndex] = data;
+        nativeArray[chunk.startIndex] = data;
         return chunk;
     }
 
@@ -60,7 +60,7 @@ public sealed partial class ExNativeArray<T>
         if (chunk.IsValid)
         {
             var merged = AddEmptyChunk(chunk);
-            _useCount = chunk.End == _useCount ? merged.startIndex : _useCount;
+            useCount = chunk.End == useCount ? merged.startIndex : useCount;
         }
     }
 
@@ -73,14 +73,14 @@ public sealed partial class ExNativeArray<T>
     /// <summary>Gives every range back.</summary>
     public void Clear()
     {
-        _emptyChunks.Clear();
-        _useCount = 0;
+        emptyChunks.Clear();
+        useCount = 0;
         AddEmptyChunk(new DataChunk(0, Length));
     }
 
     /// <summary>Where <see cref="AddRange(int)"/> would put a range without growing, or -1.</summary>
     public int GetEmptyChunkIndex(int dataLength) =>
-        dataLength > 0 && _emptyChunks.Find(free => free.dataLength >= dataLength) is { IsValid: true } found
+        dataLength > 0 && emptyChunks.Find(free => free.dataLength >= dataLength) is { IsValid: true } found
             ? found.startIndex
             : -1;
 
@@ -90,27 +90,27 @@ public sealed partial class ExNativeArray<T>
     private DataChunk GetEmptyChunk(int dataLength, int startIdx)
     {
         var wanted = new DataChunk(startIdx, dataLength);
-        var place = _emptyChunks.FindIndex(free => free.startIndex <= startIdx && wanted.End <= free.End);
+        var place = emptyChunks.FindIndex(free => free.startIndex <= startIdx && wanted.End <= free.End);
         if (!wanted.IsValid || place < 0)
         {
             return DataChunk.Empty;
         }
 
-        var holder = _emptyChunks[place];
+        var holder = emptyChunks[place];
         var front = new DataChunk(holder.startIndex, startIdx - holder.startIndex);
         var back = new DataChunk(wanted.End, holder.End - wanted.End);
         if (front.IsValid)
         {
-            _emptyChunks[place] = front;
+            emptyChunks[place] = front;
             AddEmptyChunk(back);
         }
         else if (back.IsValid)
         {
-            _emptyChunks[place] = back;
+            emptyChunks[place] = back;
         }
         else
         {
-            _emptyChunks.RemoveAt(place);
+            emptyChunks.RemoveAt(place);
         }
 
         return wanted;
@@ -124,17 +124,17 @@ public sealed partial class ExNativeArray<T>
             return chunk;
         }
 
-        for (var i = _emptyChunks.Count - 1; i >= 0; i--)
+        for (var i = emptyChunks.Count - 1; i >= 0; i--)
         {
-            var free = _emptyChunks[i];
+            var free = emptyChunks[i];
             if (free.End == chunk.startIndex || free.startIndex == chunk.End)
             {
                 chunk = new DataChunk(Math.Min(free.startIndex, chunk.startIndex), free.dataLength + chunk.dataLength);
-                _emptyChunks.RemoveAt(i);
+                emptyChunks.RemoveAt(i);
             }
         }
 
-        _emptyChunks.Add(chunk);
+        emptyChunks.Add(chunk);
         return chunk;
     }
 
@@ -147,7 +147,7 @@ public sealed partial class ExNativeArray<T>
         }
 
         var chunk = found.IsValid ? found : Grow(dataLength);
-        _useCount = Math.Max(_useCount, chunk.End);
+        useCount = Math.Max(useCount, chunk.End);
         return chunk;
     }
 
@@ -156,9 +156,9 @@ public sealed partial class ExNativeArray<T>
     {
         var chunk = new DataChunk(Length, dataLength);
         var grown = new NativeBuffer<T>(Length + Math.Max(Length, dataLength));
-        _nativeArray.Span.CopyTo(grown.Span);
-        _nativeArray.Dispose();
-        _nativeArray = grown;
+        nativeArray.Span.CopyTo(grown.Span);
+        nativeArray.Dispose();
+        nativeArray = grown;
         AddEmptyChunk(new DataChunk(chunk.End, Length - chunk.End));
         return chunk;
     }

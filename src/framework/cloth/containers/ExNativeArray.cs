@@ -12,7 +12,7 @@ public sealed partial class ExNativeArray<T> : IChunkArray
 {
     private const int MostElementsInText = 100;
 
-    private NativeBuffer<T> _nativeArray;
+    private NativeBuffer<T> nativeArray;
 
     public ExNativeArray()
     {
@@ -40,30 +40,30 @@ public sealed partial class ExNativeArray<T> : IChunkArray
 
     public ExNativeArray(T[] source) => AddRange(source);
 
-    public bool IsValid => _nativeArray.IsCreated;
+    public bool IsValid => nativeArray.IsCreated;
 
-    public int Length => _nativeArray.Length;
+    public int Length => nativeArray.Length;
 
     /// <summary>One past the highest element in use.</summary>
-    public int Count => _useCount;
+    public int Count => useCount;
 
     public T this[int index]
     {
-        get => _nativeArray[index];
-        set => _nativeArray[index] = value;
+        get => nativeArray[index];
+        set => nativeArray[index] = value;
     }
 
     /// <inheritdoc cref="GetNativeArray()"/>
-    public static implicit operator NativeBuffer<T>(ExNativeArray<T> array) => array._nativeArray;
+    public static implicit operator NativeBuffer<T>(ExNativeArray<T> array) => array.nativeArray;
 
-    public ref T GetRef(int index) => ref _nativeArray[index];
+    public ref T GetRef(int index) => ref nativeArray[index];
 
     /// <summary>A view of the memory, valid until the array grows or is disposed.</summary>
-    public NativeBuffer<T> GetNativeArray() => _nativeArray;
+    public NativeBuffer<T> GetNativeArray() => nativeArray;
 
     /// <summary>That view, as elements of another type of the same size.</summary>
     public NativeBuffer<TOther> GetNativeArray<TOther>()
-        where TOther : unmanaged => _nativeArray.Reinterpret<TOther>();
+        where TOther : unmanaged => nativeArray.Reinterpret<TOther>();
 
     /// <summary>Sets every element, free ones too.</summary>
     public void Fill(T fillData) => FillInternal(0, Length, fillData);
@@ -73,7 +73,7 @@ public sealed partial class ExNativeArray<T> : IChunkArray
     /// <summary>Frees the memory. The array can be used again, as if new.</summary>
     public void Dispose()
     {
-        _nativeArray.Dispose();
+        nativeArray.Dispose();
         Clear();
     }
 
@@ -82,23 +82,23 @@ public sealed partial class ExNativeArray<T> : IChunkArray
     public override string ToString()
     {
         var text = new StringBuilder().AppendLine(ToSummary()).AppendLine("---- Datas[100] ----");
-        foreach (var element in _nativeArray.Span[..Math.Min(Length, MostElementsInText)])
+        foreach (var element in nativeArray.Span[..Math.Min(Length, MostElementsInText)])
         {
             text.AppendLine(element.ToString());
         }
 
         text.AppendLine("---- Empty Chunks ----");
-        _emptyChunks.ForEach(chunk => text.AppendLine(chunk.ToString()));
+        emptyChunks.ForEach(chunk => text.AppendLine(chunk.ToString()));
         return text.AppendLine().ToString();
     }
 
-    private Span<T> Elements(DataChunk chunk) => _nativeArray.Span.Slice(chunk.startIndex, chunk.dataLength);
+    private Span<T> Elements(DataChunk chunk) => nativeArray.Span.Slice(chunk.startIndex, chunk.dataLength);
 
     private void FillInternal(int start, int size, T fillData)
     {
         if (IsValid && size > 0)
         {
-            _nativeArray.Span.Slice(start, size).Fill(fillData);
+            nativeArray.Span.Slice(start, size).Fill(fillData);
         }
     }
 }

@@ -8,24 +8,24 @@ namespace Qelt.Cloth;
 /// </summary>
 public sealed class ExTransformAccessArray(int capacity, int desiredJobCount = -1) : IDisposable
 {
-    private readonly Queue<int> _emptyStack = new(capacity);
+    private readonly Queue<int> emptyStack = new(capacity);
 
     // Slot to id, id to slot, and id to number of references. The id is the instance id of the slot's holder.
-    private readonly Dictionary<int, int> _useIndexDict = new(capacity);
-    private readonly Dictionary<int, int> _indexDict = new(capacity);
-    private readonly Dictionary<int, int> _referenceDict = new(capacity);
+    private readonly Dictionary<int, int> useIndexDict = new(capacity);
+    private readonly Dictionary<int, int> indexDict = new(capacity);
+    private readonly Dictionary<int, int> referenceDict = new(capacity);
 
-    private TransformSlots _transformArray = new(capacity, desiredJobCount);
-    private int _nativeLength;
+    private TransformSlots transformArray = new(capacity, desiredJobCount);
+    private int nativeLength;
 
     /// <summary>The slots in use.</summary>
-    public int Count => _useIndexDict.Count;
+    public int Count => useIndexDict.Count;
 
     /// <summary>The slots ever made; 0 right after <see cref="Clear"/>.</summary>
-    public int Length => _nativeLength;
+    public int Length => nativeLength;
 
     /// <summary>Null for a free slot.</summary>
-    public Transform? this[int index] => _transformArray[index];
+    public Transform? this[int index] => transformArray[index];
 
     public int Add(Transform element) => Add(element, holder: element);
 
@@ -36,67 +36,67 @@ public sealed class ExTransformAccessArray(int capacity, int desiredJobCount = -
     public int Add(Transform element, Component holder)
     {
         var id = holder.InstanceId;
-        if (_indexDict.TryGetValue(id, out var index))
+        if (indexDict.TryGetValue(id, out var index))
         {
-            _referenceDict[id]++;
+            referenceDict[id]++;
             return index;
         }
 
-        index = _emptyStack.TryDequeue(out var freed) ? freed : _transformArray.Add(null);
-        _transformArray[index] = element;
-        _useIndexDict[index] = id;
-        _indexDict[id] = index;
-        _referenceDict[id] = 1;
-        _nativeLength = _transformArray.Length;
+        index = emptyStack.TryDequeue(out var freed) ? freed : transformArray.Add(null);
+        transformArray[index] = element;
+        useIndexDict[index] = id;
+        indexDict[id] = index;
+        referenceDict[id] = 1;
+        nativeLength = transformArray.Length;
         return index;
     }
 
     /// <summary>Gives back one reference of the slot.</summary>
     public void Remove(int index)
     {
-        if (!_useIndexDict.TryGetValue(index, out var id) || --_referenceDict[id] > 0)
+        if (!useIndexDict.TryGetValue(index, out var id) || --referenceDict[id] > 0)
         {
             return;
         }
 
-        _transformArray[index] = null;
-        _emptyStack.Enqueue(index);
-        _useIndexDict.Remove(index);
-        _indexDict.Remove(id);
-        _referenceDict.Remove(id);
-        _nativeLength = _transformArray.Length;
+        transformArray[index] = null;
+        emptyStack.Enqueue(index);
+        useIndexDict.Remove(index);
+        indexDict.Remove(id);
+        referenceDict.Remove(id);
+        nativeLength = transformArray.Length;
     }
 
-    public bool Exist(int index) => _useIndexDict.ContainsKey(index);
+    public bool Exist(int index) => useIndexDict.ContainsKey(index);
 
     public bool Exist(Component? element) => GetIndex(element) >= 0;
 
     /// <summary>The slot of a transform or other holder, or -1.</summary>
     public int GetIndex(Component? element) =>
-        element == null ? -1 : _indexDict.GetValueOrDefault(element.InstanceId, -1);
+        element == null ? -1 : indexDict.GetValueOrDefault(element.InstanceId, -1);
 
-    public TransformSlots GetTransformAccessArray() => _transformArray;
+    public TransformSlots GetTransformAccessArray() => transformArray;
 
     /// <summary>Frees every slot.</summary>
     public void Clear()
     {
-        foreach (var index in _useIndexDict.Keys)
+        foreach (var index in useIndexDict.Keys)
         {
-            _emptyStack.Enqueue(index);
-            _transformArray[index] = null;
+            emptyStack.Enqueue(index);
+            transformArray[index] = null;
         }
 
-        _useIndexDict.Clear();
-        _indexDict.Clear();
-        _referenceDict.Clear();
-        _nativeLength = 0;
+        useIndexDict.Clear();
+        indexDict.Clear();
+        referenceDict.Clear();
+        nativeLength = 0;
     }
 
     /// <summary>Drops the slots themselves, so that numbering starts again.</summary>
     public void Dispose()
     {
         Clear();
-        _emptyStack.Clear();
-        _transformArray = new TransformSlots(0, desiredJobCount);
+        emptyStack.Clear();
+        transformArray = new TransformSlots(0, desiredJobCount);
     }
 }

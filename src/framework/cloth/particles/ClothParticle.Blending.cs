@@ -3,13 +3,13 @@ namespace Qelt.Cloth;
 // Blend mode: the particle is carried along by its bone's animation, and only the rest of its motion is simulated.
 public sealed partial class ClothParticle
 {
-    private Quaternion _currRootRotate;
-    private Quaternion _prevRootRotate;
-    private Vector3 _prevAnimationPosition;
-    private bool _animationStart = true;
+    private Quaternion currRootRotate;
+    private Quaternion prevRootRotate;
+    private Vector3 prevAnimationPosition;
+    private bool animationStart = true;
 
     // How far the animation has moved the bone since the previous step.
-    private Vector3 _animeTrs;
+    private Vector3 animeTrs;
 
     /// <summary>
     /// Measures the bone's movement with the rotate root turned back, so that a turn still swings the cloth.
@@ -23,14 +23,14 @@ public sealed partial class ClothParticle
 
         // Restored from the local rotation, which a round trip through world space would let drift.
         var rootLocalRotation = rotateRoot.LocalRotation;
-        _currRootRotate = rotateRoot.Rotation;
-        rotateRoot.Rotation = _prevRootRotate;
-        _animeTrs = _animationStart ? Vector3.Zero : _trs.Position - _prevAnimationPosition;
-        _animationStart = false;
+        currRootRotate = rotateRoot.Rotation;
+        rotateRoot.Rotation = prevRootRotate;
+        animeTrs = animationStart ? Vector3.Zero : trs.Position - prevAnimationPosition;
+        animationStart = false;
 
         rotateRoot.LocalRotation = rootLocalRotation;
-        _prevRootRotate = _currRootRotate;
-        _prevAnimationPosition = _trs.Position;
+        prevRootRotate = currRootRotate;
+        prevAnimationPosition = trs.Position;
     }
 
     /// <summary>
@@ -48,10 +48,10 @@ public sealed partial class ClothParticle
     {
         if (blendAnimation && rotateRoot.Exists())
         {
-            _prevRootRotate = _currRootRotate = rotateRoot.Rotation;
-            _prevAnimationPosition = _trs.Position;
-            _animationStart = true;
-            _animeTrs = Vector3.Zero;
+            prevRootRotate = currRootRotate = rotateRoot.Rotation;
+            prevAnimationPosition = trs.Position;
+            animationStart = true;
+            animeTrs = Vector3.Zero;
         }
     }
 }

@@ -10,10 +10,10 @@ public sealed partial class ClothParticle
     private Vector3 _force;
 
     // Where the particle would be at rest, under the parent's pose of this step.
-    private Vector3 _orgPos;
+    private Vector3 orgPos;
 
     // The neighbours' summed pull of this step.
-    private Vector3 _neighborFallback;
+    private Vector3 neighborFallback;
 
     private string? _localModeMessage;
 
@@ -23,13 +23,13 @@ public sealed partial class ClothParticle
     // Apart and made on first need: few particles have a space root, and a crowd steps faster the less it reads.
     private SpaceHistory Space => field ??= new SpaceHistory();
 
-    private Vector3 PositionInSpace => Space.tempSaveMatrixInv.TransformPoint(_currPos);
+    private Vector3 PositionInSpace => Space.tempSaveMatrixInv.TransformPoint(m_currPos);
 
-    private Vector3 PreviousPositionInSpace => Space.prevMatrixInv.TransformPoint(_prevPos);
+    private Vector3 PreviousPositionInSpace => Space.prevMatrixInv.TransformPoint(m_prevPos);
 
     public void PreviousTempSave()
     {
-        tempSavePosition = _currPos;
+        tempSavePosition = m_currPos;
         if (spaceRoot.Exists())
         {
             Space.tempSaveMatrixInv = Space.currMatrixInv;
@@ -40,7 +40,7 @@ public sealed partial class ClothParticle
     /// <summary>Moves the particle towards its rest distance from each neighbour's bone.</summary>
     public void NeighborConstraint()
     {
-        _neighborFallback = Vector3.Zero;
+        neighborFallback = Vector3.Zero;
         var bones = neighbors.AsSpan();
         for (var i = 0; i < bones.Length && i < neighborsDistance.Count; i++)
         {
@@ -48,12 +48,12 @@ public sealed partial class ClothParticle
             {
                 var toNeighbor = IsInLocalMode
                     ? Space.currMatrixInv.TransformPoint(bones[i].Position) - PositionInSpace
-                    : bones[i].Position - _currPos;
-                _neighborFallback += ParticleMotion.PullOfNeighbor(toNeighbor, neighborsDistance[i]);
+                    : bones[i].Position - m_currPos;
+                neighborFallback += ParticleMotion.PullOfNeighbor(toNeighbor, neighborsDistance[i]);
             }
         }
 
-        _currPos += IsInLocalMode ? spaceRoot.Rotation * _neighborFallback : _neighborFallback;
+        m_currPos += IsInLocalMode ? spaceRoot.Rotation * neighborFallback : neighborFallback;
     }
 
     public void ClearForceAndGravityConstraint(float gravityStrength) =>
@@ -70,8 +70,8 @@ public sealed partial class ClothParticle
         if (blendAnimation)
         {
             // Moving both positions carries the particle along without giving it speed.
-            _currPos += _animeTrs;
-            _prevPos += _animeTrs;
+            m_currPos += animeTrs;
+            m_prevPos += animeTrs;
         }
         else
         {
@@ -79,8 +79,8 @@ public sealed partial class ClothParticle
         }
 
         var restDirection = parent.Rotation * springDirection;
-        _orgPos = parent.Position + restDirection * springLength;
-        _force += (restDirection * _trs.WorldScaleX + _neighborFallback) * stiffnessForce;
+        orgPos = parent.Position + restDirection * springLength;
+        _force += (restDirection * trs.WorldScaleX + neighborFallback) * stiffnessForce;
     }
 
     /// <summary>Drag works on the speed relative to the air, so it is also what lets the wind in.</summary>
@@ -89,7 +89,7 @@ public sealed partial class ClothParticle
         dragForce = Scalar.Clamp01(dragForce);
         var backwards = IsInLocalMode
             ? spaceRoot.Rotation * (PreviousPositionInSpace - PositionInSpace)
-            : _prevPos - _currPos;
+            : m_prevPos - m_currPos;
         var wind = windForce == Vector3.Zero ? default : windForce * (WindScale * WindBase(Time.GameTime, windPhase));
         _force += (backwards + wind) * dragForce;
     }
@@ -97,7 +97,7 @@ public sealed partial class ClothParticle
     /// <summary>Carries the particle on at its speed, adds the force and holds it within its limits.</summary>
     public void Verlet()
     {
-        var carried = 2f * _currPos - _prevPos;
+        var carried = 2f * m_currPos - m_prevPos;
         if (IsInLocalMode)
         {
             carried = spaceRoot.TransformPoint(2f * PositionInSpace - PreviousPositionInSpace);
@@ -107,8 +107,8 @@ public sealed partial class ClothParticle
         if (parent.Exists())
         {
             var ratio = Scalar.Clamp01(dynamicRatio);
-            _currPos = ParticleMotion.Restrain(
-                carried + _force, _orgPos, parent.Position, springLength, ratio, dynamicLimit);
+            m_currPos = ParticleMotion.Restrain(
+                carried + _force, orgPos, parent.Position, springLength, ratio, dynamicLimit);
         }
     }
 
@@ -127,7 +127,7 @@ public sealed partial class ClothParticle
         {
             if (collider.Exists())
             {
-                collider.CollideConstraint(_currPos, worldRadius, out var fallbackPosition);
+                collider.CollideConstraint(m_currPos, worldRadius, out var fallbackPosition);
                 MoveAtBoneLength(fallbackPosition);
             }
         }
@@ -137,7 +137,7 @@ public sealed partial class ClothParticle
     {
         if (parent.Exists())
         {
-            ParticleMotion.AimParent(parent, springDirection, springLength, ref _currPos);
+            ParticleMotion.AimParent(parent, springDirection, springLength, ref m_currPos);
         }
     }
 
@@ -145,11 +145,11 @@ public sealed partial class ClothParticle
     public void SpringCollideConstraint(Vector3 fallbackPosition) => MoveAtBoneLength(fallbackPosition);
 
     /// <summary>Twists the parent about the bone, so that the skin's normal follows the simulated surface.</summary>
-    public void CorrectParentRotation() => CorrectParentRotation(_currPos);
+    public void CorrectParentRotation() => CorrectParentRotation(m_currPos);
 
     public void UpdatePrevious()
     {
-        _prevPos = tempSavePosition;
+        m_prevPos = tempSavePosition;
         if (spaceRoot.Exists())
         {
             Space.prevMatrixInv = Space.tempSaveMatrixInv;
@@ -166,11 +166,11 @@ public sealed partial class ClothParticle
 
         var origin = parent!.Position;
         var bone = position - origin;
-        var carriedNormal = Vector3.ProjectOnPlane(_trs.Rotation * _normal, bone);
+        var carriedNormal = Vector3.ProjectOnPlane(trs.Rotation * _normal, bone);
         parent.Rotation = Quaternion.FromTo(carriedNormal, Vector3.Cross(bone, across)) * parent.Rotation;
 
         // Half a turn has no one axis, so the twist may have swung the bone away.
-        parent.Rotation = Quaternion.FromTo(_trs.Position - origin, bone) * parent.Rotation;
+        parent.Rotation = Quaternion.FromTo(trs.Position - origin, bone) * parent.Rotation;
     }
 
     /// <summary>Gusts between 0 and 3: five waves whose periods share no beat.</summary>
@@ -183,7 +183,7 @@ public sealed partial class ClothParticle
     }
 
     private void MoveAtBoneLength(Vector3 position) =>
-        _currPos = parent.Exists() ? ParticleMotion.AtBoneLength(position, parent.Position, springLength) : position;
+        m_currPos = parent.Exists() ? ParticleMotion.AtBoneLength(position, parent.Position, springLength) : position;
 
     /// <summary>World to space root: now, when the current position was found, and when the previous one was.</summary>
     private sealed class SpaceHistory

@@ -88,10 +88,10 @@ public sealed partial class ClothParticle : Component
     public List<float> neighborsDistance = [];
 
     // The particle's own transform, once the rest state has been captured.
-    private Transform _trs = null!;
+    private Transform trs = null!;
 
-    private Vector3 _currPos;
-    private Vector3 _prevPos;
+    private Vector3 m_currPos;
+    private Vector3 m_prevPos;
 
     // The unit normal of the cloth, in the bone's own frame.
     private Vector3 _normal;
@@ -100,21 +100,21 @@ public sealed partial class ClothParticle : Component
 
     public Vector3 currPos
     {
-        get => _currPos;
-        set => _currPos = value;
+        get => m_currPos;
+        set => m_currPos = value;
     }
 
     public Vector3 prevPos
     {
-        get => _prevPos;
-        set => _prevPos = value;
+        get => m_prevPos;
+        set => m_prevPos = value;
     }
 
     /// <summary>The particle's transform, without the detour through its scene object.</summary>
-    internal Transform Bone => _trs ?? Transform;
+    internal Transform Bone => trs ?? Transform;
 
     /// <summary>False before the rest state has been captured, and once the bone or its parent is gone.</summary>
-    internal bool CanStep => !IsDestroyed && _trs != null && parent.Exists();
+    internal bool CanStep => !IsDestroyed && trs != null && parent.Exists();
 
     public void AddCollider(ClothCollider inCollider) => colliders = [.. colliders ?? [], inCollider];
 
@@ -124,11 +124,11 @@ public sealed partial class ClothParticle : Component
     /// <summary>Takes the bones' current pose as the rest state.</summary>
     public void Prepare()
     {
-        _trs = Transform;
+        trs = Transform;
         PrepareBlending();
         if (parent.Exists())
         {
-            var bone = _trs.Position - parent.Position;
+            var bone = trs.Position - parent.Position;
             localRotation = parent.LocalRotation;
             springLength = bone.Length();
             springDirection = parent.InverseTransformDirection(bone.Normalized);
@@ -141,7 +141,7 @@ public sealed partial class ClothParticle : Component
     /// <summary>Puts the particle back onto its bone, without speed.</summary>
     public void ResetPos()
     {
-        _currPos = _prevPos = tempSavePosition = Transform.Position;
+        m_currPos = m_prevPos = tempSavePosition = Transform.Position;
         if (spaceRoot.Exists())
         {
             Space.currMatrixInv = Space.prevMatrixInv = Space.tempSaveMatrixInv = spaceRoot.WorldToLocal;
@@ -150,16 +150,16 @@ public sealed partial class ClothParticle : Component
 
     internal void Draw()
     {
-        DebugLines.Add(parent!.Position, _trs.Position, Color.Red);
+        DebugLines.Add(parent!.Position, trs.Position, Color.Red);
         foreach (var neighbor in neighbors.AsSpan())
         {
             if (neighbor.Exists())
             {
-                DebugLines.Add(neighbor.Position, _trs.Position, Color.Green);
+                DebugLines.Add(neighbor.Position, trs.Position, Color.Green);
             }
         }
 
-        Outlines.Sphere(_trs.Position, realRadius, Outlines.ParticleColor);
+        Outlines.Sphere(trs.Position, realRadius, Outlines.ParticleColor);
     }
 
     protected override void OnDestroy() => ClothParticleCollector.Retire(this);
@@ -169,12 +169,12 @@ public sealed partial class ClothParticle : Component
         neighborsDistance.Clear();
         foreach (var neighbor in neighbors.AsSpan())
         {
-            neighborsDistance.Add(neighbor.Exists() ? Vector3.Distance(_trs.Position, neighbor.Position) : 0f);
+            neighborsDistance.Add(neighbor.Exists() ? Vector3.Distance(trs.Position, neighbor.Position) : 0f);
         }
 
-        if (parent.Exists() && AcrossSurface(_trs.Position) is { } across)
+        if (parent.Exists() && AcrossSurface(trs.Position) is { } across)
         {
-            _normal = _trs.InverseTransformDirection(Vector3.Cross(_trs.Position - parent.Position, across)).Normalized;
+            _normal = trs.InverseTransformDirection(Vector3.Cross(trs.Position - parent.Position, across)).Normalized;
         }
     }
 

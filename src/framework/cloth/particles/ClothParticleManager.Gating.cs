@@ -21,9 +21,9 @@ public sealed partial class ClothParticleManager
     private bool _forceRefresh;
 
     // The animated root, with its position and Euler angles at its last jump.
-    private Transform? _parentTransform;
-    private Vector3 _lastPosition;
-    private Vector3 _lastRotation;
+    private Transform? parentTransform;
+    private Vector3 lastPosition;
+    private Vector3 lastRotation;
 
     private bool IsDue => _forceRefresh || ClothFrame.IsDue;
 
@@ -56,7 +56,7 @@ public sealed partial class ClothParticleManager
             SimulationOnMainThread();
         }
 
-        if (DebugLines.Enabled && _inited)
+        if (DebugLines.Enabled && inited)
         {
             Draw(Setting);
         }
@@ -64,7 +64,7 @@ public sealed partial class ClothParticleManager
 
     private void SimulationOnMainThread()
     {
-        if (!_parentTransform.Exists())
+        if (!parentTransform.Exists())
         {
             return;
         }
@@ -106,16 +106,16 @@ public sealed partial class ClothParticleManager
     /// </summary>
     private bool TakeJump()
     {
-        if (!_parentTransform.Exists())
+        if (!parentTransform.Exists())
         {
             return false;
         }
 
-        var hasJumped = Vector3.Distance(_lastPosition, _parentTransform.Position) > JumpDistance
-            || Vector3.Distance(_lastRotation, _parentTransform.EulerAngles) > JumpDegrees;
+        var hasJumped = Vector3.Distance(lastPosition, parentTransform.Position) > JumpDistance
+            || Vector3.Distance(lastRotation, parentTransform.EulerAngles) > JumpDegrees;
         if (hasJumped)
         {
-            RememberRootPose(_parentTransform);
+            RememberRootPose(parentTransform);
         }
 
         return hasJumped;
@@ -132,5 +132,5 @@ public sealed partial class ClothParticleManager
         return isFirst;
     }
 
-    private void RememberRootPose(Transform root) => (_lastPosition, _lastRotation) = (root.Position, root.EulerAngles);
+    private void RememberRootPose(Transform root) => (lastPosition, lastRotation) = (root.Position, root.EulerAngles);
 }

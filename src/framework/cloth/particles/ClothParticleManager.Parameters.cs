@@ -5,10 +5,10 @@ public sealed partial class ClothParticleManager
 {
     // The setting whose own wind is kept in the four fields below, while another wind blows.
     private ClothParticleData? _windLender;
-    private Vector3 _tmpWindForce;
-    private Curve? _tmpWindForceCurve;
-    private float _tmpWindFrequency;
-    private Curve? _tmpWindFrequencyCurve;
+    private Vector3 tmpWindForce;
+    private Curve? tmpWindForceCurve;
+    private float tmpWindFrequency;
+    private Curve? tmpWindFrequencyCurve;
 
     /// <summary>Reads a curve at a fraction of the span of its keys. A curve without keys scales nothing.</summary>
     public static float GetCurveValue(Curve? curve, float propotion) => curve is { Length: > 0 }
@@ -42,10 +42,10 @@ public sealed partial class ClothParticleManager
     {
         ReturnWind();
         var data = _windLender = Setting;
-        (_tmpWindForce, data.windForce) = (data.windForce, windForce);
-        (_tmpWindForceCurve, data.windForceCurve) = (data.windForceCurve, windForceCurve);
-        (_tmpWindFrequency, data.windFrequency) = (data.windFrequency, windFrequency);
-        (_tmpWindFrequencyCurve, data.windFrequencyCurve) = (data.windFrequencyCurve, windFrequencyCurve);
+        (tmpWindForce, data.windForce) = (data.windForce, windForce);
+        (tmpWindForceCurve, data.windForceCurve) = (data.windForceCurve, windForceCurve);
+        (tmpWindFrequency, data.windFrequency) = (data.windFrequency, windFrequency);
+        (tmpWindFrequencyCurve, data.windFrequencyCurve) = (data.windFrequencyCurve, windFrequencyCurve);
         UpdateParameters();
     }
 
@@ -81,8 +81,8 @@ public sealed partial class ClothParticleManager
     {
         if (_windLender is { } data)
         {
-            (data.windForce, data.windForceCurve) = (_tmpWindForce, _tmpWindForceCurve!);
-            (data.windFrequency, data.windFrequencyCurve) = (_tmpWindFrequency, _tmpWindFrequencyCurve!);
+            (data.windForce, data.windForceCurve) = (tmpWindForce, tmpWindForceCurve!);
+            (data.windFrequency, data.windFrequencyCurve) = (tmpWindFrequency, tmpWindFrequencyCurve!);
             _windLender = null;
         }
     }

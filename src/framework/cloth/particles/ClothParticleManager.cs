@@ -13,7 +13,7 @@ public sealed partial class ClothParticleManager : Component
     // The animator is looked for on the manager's object, its parent and its grandparent.
     private const int AnimatorSearchDepth = 3;
 
-    private static bool _optimizeCalc;
+    private static bool optimizeCalc;
 
     public int curIndex;
 
@@ -32,9 +32,9 @@ public sealed partial class ClothParticleManager : Component
     /// <summary>The particle, spring and collider slots in the batch store; empty while not registered there.</summary>
     public List<List<int>> dataChunks = [];
 
-    private bool _inited;
+    private bool inited;
 
-    static ClothParticleManager() => EngineRuntime.Stopped += () => _optimizeCalc = false;
+    static ClothParticleManager() => EngineRuntime.Stopped += () => optimizeCalc = false;
 
     public List<ClothCollider> colliders
     {
@@ -57,15 +57,15 @@ public sealed partial class ClothParticleManager : Component
     /// <summary>The selected setting, or the one that will be if nothing has selected yet.</summary>
     internal ClothParticleData Setting => curClothParticleData ?? SettingAt(curIndex);
 
-    public static bool IsOptimizeEnable() => _optimizeCalc;
+    public static bool IsOptimizeEnable() => optimizeCalc;
 
     /// <summary>While on, particles of every cloth see round cones as capsules of the larger radius.</summary>
-    public static void EnableOptimizeCalc(bool enable) => _optimizeCalc = enable;
+    public static void EnableOptimizeCalc(bool enable) => optimizeCalc = enable;
 
     /// <summary>Selects a setting; one past the last means the last. The particles keep their parameters.</summary>
     public void SetIndex(int index)
     {
-        if (_inited && index == curIndex)
+        if (inited && index == curIndex)
         {
             return;
         }
@@ -73,7 +73,7 @@ public sealed partial class ClothParticleManager : Component
         var place = index == clothParticleData.Count && index > 0 ? index - 1 : index;
         curClothParticleData = SettingAt(place);
         curIndex = place;
-        _inited = true;
+        inited = true;
         UpdateContainedColliderList();
         UpdateGravityStrength(curClothParticleData);
     }
@@ -111,7 +111,7 @@ public sealed partial class ClothParticleManager : Component
 
     protected override void OnStart()
     {
-        if (!_inited)
+        if (!inited)
         {
             SetIndex(0);
         }
@@ -119,14 +119,14 @@ public sealed partial class ClothParticleManager : Component
         Setting.BuildChains();
         UpdateParameters();
         PrepareParticles();
-        _parentTransform = FindAnimatedRoot();
-        if (_parentTransform == null)
+        parentTransform = FindAnimatedRoot();
+        if (parentTransform == null)
         {
             EngineConsole.Log($"0-0 null parent {Name}");
             return;
         }
 
-        RememberRootPose(_parentTransform);
+        RememberRootPose(parentTransform);
         if (ClothParticleCollector.useJob && ClothParticleCollector.Instance.AddManager(this) is { } slots)
         {
             dataChunks.AddRange(slots);

@@ -10,9 +10,9 @@ public sealed partial class Flexlet
     /// <summary>Builds the particles afresh, taking the bones' current pose as their first.</summary>
     public void SetupParticles()
     {
-        _objectScale = MathF.Abs(Transform.WorldScaleX);
-        _objectPrevPosition = Transform.Position;
-        _objectMove = Vector3.Zero;
+        m_ObjectScale = MathF.Abs(Transform.WorldScaleX);
+        m_ObjectPrevPosition = Transform.Position;
+        m_ObjectMove = Vector3.Zero;
 
         m_ParticleTrees.Clear();
         Transform?[] roots = [m_Root, .. m_Roots ?? []];
@@ -124,6 +124,6 @@ public sealed partial class Flexlet
             }
         }
 
-        _objectPrevPosition = Transform.Position;
+        m_ObjectPrevPosition = Transform.Position;
     }
 }

@@ -7,7 +7,7 @@ public sealed partial class Flexlet
     private const int MostStepsInAFrame = 3;
 
     // What is left over after the last whole step.
-    private float _time;
+    private float m_Time;
 
     /// <summary>From the parent to the particle as the animation has it, in world space.</summary>
     private static Vector3 RestBone(Particle particle, Particle parent) =>
@@ -31,7 +31,7 @@ public sealed partial class Flexlet
 
         var hasRate = m_UpdateRate > 0f;
         var stepsEachFrame = m_UpdateMode == UpdateMode.Default;
-        var timeVar = hasRate && stepsEachFrame ? _deltaTime * m_UpdateRate : 1f;
+        var timeVar = hasRate && stepsEachFrame ? m_DeltaTime * m_UpdateRate : 1f;
         var stepCount = hasRate && !stepsEachFrame ? TakeWholeSteps() : 1;
         foreach (var tree in m_ParticleTrees)
         {
@@ -52,14 +52,14 @@ public sealed partial class Flexlet
     {
         var stepTime = 1f / m_UpdateRate;
         var count = 0;
-        for (_time += _deltaTime; _time >= stepTime && count < MostStepsInAFrame; count++)
+        for (m_Time += m_DeltaTime; m_Time >= stepTime && count < MostStepsInAFrame; count++)
         {
-            _time -= stepTime;
+            m_Time -= stepTime;
         }
 
         if (count == MostStepsInAFrame)
         {
-            _time = 0f;
+            m_Time = 0f;
         }
 
         return count;
@@ -70,8 +70,8 @@ public sealed partial class Flexlet
     {
         var down = m_Gravity.Normalized;
         var carriedByRestPose = down * MathF.Max(Vector3.Dot(tree.m_RestGravity, down), 0f);
-        var force = (m_Gravity - carriedByRestPose + m_Force) * (_objectScale * timeVar);
-        var objectMove = step == 0 ? _objectMove : Vector3.Zero;
+        var force = (m_Gravity - carriedByRestPose + m_Force) * (m_ObjectScale * timeVar);
+        var objectMove = step == 0 ? m_ObjectMove : Vector3.Zero;
 
         tree.PinRoot();
         foreach (var particle in tree.Swinging)
@@ -97,9 +97,9 @@ public sealed partial class Flexlet
             particle.m_Position += (restPosition - particle.m_Position) * (particle.m_Elasticity * timeVar);
             LimitStray(particle, restPosition, restBone.Length());
 
-            foreach (var collider in _effectiveColliders)
+            foreach (var collider in m_EffectiveColliders)
             {
-                particle.m_isCollide |= collider.Collide(ref particle.m_Position, particle.m_Radius * _objectScale);
+                particle.m_isCollide |= collider.Collide(ref particle.m_Position, particle.m_Radius * m_ObjectScale);
             }
 
             if (m_FreezeAxis != FreezeAxis.None)
@@ -118,8 +118,8 @@ public sealed partial class Flexlet
         tree.PinRoot();
         foreach (var particle in tree.Swinging)
         {
-            particle.m_PrevPosition += _objectMove;
-            particle.m_Position += _objectMove;
+            particle.m_PrevPosition += m_ObjectMove;
+            particle.m_Position += m_ObjectMove;
 
             var parent = tree.ParentOf(particle);
             var restBone = RestBone(particle, parent);
@@ -131,7 +131,7 @@ public sealed partial class Flexlet
     /// <summary>A lower weight stiffens the chain, which is how it blends back into the animation.</summary>
     private void LimitStray(Particle particle, Vector3 restPosition, float restLength)
     {
-        var stiffness = Scalar.Lerp(1f, particle.m_Stiffness, _weight);
+        var stiffness = Scalar.Lerp(1f, particle.m_Stiffness, m_Weight);
         if (stiffness > 0f)
         {
             var farthest = restLength * (1f - stiffness) * 2f;

@@ -11,29 +11,29 @@ namespace Qelt.Cloth;
 public sealed partial class Flexlet : Component, IAnimatedNotice
 {
     // The first late update after any update begins a new prepare frame, in which each collider is prepared once.
-    private static int _updateCount;
-    private static int _prepareFrame;
+    private static int s_UpdateCount;
+    private static int s_PrepareFrame;
 
-    private readonly List<ClothCollider> _effectiveColliders = [];
+    private readonly List<ClothCollider> m_EffectiveColliders = [];
 
-    private Vector3 _objectMove;
-    private Vector3 _objectPrevPosition;
-    private float _objectScale;
-    private float _deltaTime;
-    private float _weight = 1f;
-    private bool _distantDisabled;
-    private int _preUpdateCount;
+    private Vector3 m_ObjectMove;
+    private Vector3 m_ObjectPrevPosition;
+    private float m_ObjectScale;
+    private float m_DeltaTime;
+    private float m_Weight = 1f;
+    private bool m_DistantDisabled;
+    private int m_PreUpdateCount;
     private bool _forceRefresh;
 
-    static Flexlet() => EngineRuntime.Stopped += () => _updateCount = _prepareFrame = 0;
+    static Flexlet() => EngineRuntime.Stopped += () => s_UpdateCount = s_PrepareFrame = 0;
 
-    private bool IsSimulating => _weight > 0f && !(m_DistantDisable && _distantDisabled);
+    private bool IsSimulating => m_Weight > 0f && !(m_DistantDisable && m_DistantDisabled);
 
-    public float GetWeight() => _weight;
+    public float GetWeight() => m_Weight;
 
     public void SetWeight(float w)
     {
-        if (w == _weight)
+        if (w == m_Weight)
         {
             return;
         }
@@ -42,12 +42,12 @@ public sealed partial class Flexlet : Component, IAnimatedNotice
         {
             InitTransforms();
         }
-        else if (_weight == 0f)
+        else if (m_Weight == 0f)
         {
             ResetParticlesPosition();
         }
 
-        m_BlendWeight = _weight = w;
+        m_BlendWeight = m_Weight = w;
     }
 
     /// <summary>Adds to the colliders, despite its name.</summary>
@@ -79,15 +79,15 @@ public sealed partial class Flexlet : Component, IAnimatedNotice
             PreUpdate();
         }
 
-        _updateCount++;
+        s_UpdateCount++;
     }
 
     protected override void OnLateUpdate()
     {
-        if (_preUpdateCount > 0 && (_forceRefresh || ClothFrame.IsDue))
+        if (m_PreUpdateCount > 0 && (_forceRefresh || ClothFrame.IsDue))
         {
             Simulate();
-            _preUpdateCount = 0;
+            m_PreUpdateCount = 0;
         }
 
         if (DebugLines.Enabled)
@@ -103,15 +103,15 @@ public sealed partial class Flexlet : Component, IAnimatedNotice
             InitTransforms();
         }
 
-        _preUpdateCount++;
+        m_PreUpdateCount++;
     }
 
     private void Simulate()
     {
-        if (_updateCount > 0)
+        if (s_UpdateCount > 0)
         {
-            _updateCount = 0;
-            _prepareFrame++;
+            s_UpdateCount = 0;
+            s_PrepareFrame++;
         }
 
         SetWeight(m_BlendWeight);
@@ -133,12 +133,12 @@ public sealed partial class Flexlet : Component, IAnimatedNotice
 
         var distanceSquared = Vector3.DistanceSquared(reference.Position, Transform.Position);
         var isFar = distanceSquared > m_DistanceToObject * m_DistanceToObject;
-        if (_distantDisabled && !isFar)
+        if (m_DistantDisabled && !isFar)
         {
             ResetParticlesPosition();
         }
 
-        _distantDisabled = isFar;
+        m_DistantDisabled = isFar;
     }
 
     private void Prepare()
@@ -149,22 +149,22 @@ public sealed partial class Flexlet : Component, IAnimatedNotice
             SetupParticles();
         }
 
-        _deltaTime = m_UpdateMode switch
+        m_DeltaTime = m_UpdateMode switch
         {
             UpdateMode.UnscaledTime => Time.UnscaledDeltaTime,
-            UpdateMode.AnimatePhysics => Time.FixedDeltaTime * _preUpdateCount,
+            UpdateMode.AnimatePhysics => Time.FixedDeltaTime * m_PreUpdateCount,
             _ => Time.DeltaTime,
         };
-        _objectScale = MathF.Abs(Transform.WorldScaleX);
-        _objectMove = Transform.Position - _objectPrevPosition;
-        _objectPrevPosition = Transform.Position;
+        m_ObjectScale = MathF.Abs(Transform.WorldScaleX);
+        m_ObjectMove = Transform.Position - m_ObjectPrevPosition;
+        m_ObjectPrevPosition = Transform.Position;
         m_ParticleTrees.ForEach(static tree => tree.ReadAnimatedPose());
         PrepareColliders();
     }
 
     private void PrepareColliders()
     {
-        _effectiveColliders.Clear();
+        m_EffectiveColliders.Clear();
         foreach (var collider in m_Colliders)
         {
             if (!collider.Exists() || !collider.Enabled)
@@ -172,11 +172,11 @@ public sealed partial class Flexlet : Component, IAnimatedNotice
                 continue;
             }
 
-            _effectiveColliders.Add(collider);
-            if (collider.PrepareFrame != _prepareFrame)
+            m_EffectiveColliders.Add(collider);
+            if (collider.PrepareFrame != s_PrepareFrame)
             {
                 collider.Prepare();
-                collider.PrepareFrame = _prepareFrame;
+                collider.PrepareFrame = s_PrepareFrame;
             }
         }
     }
@@ -190,7 +190,7 @@ public sealed partial class Flexlet : Component, IAnimatedNotice
                 DebugLines.Add(particle.m_Position, tree.ParentOf(particle).m_Position, Color.White);
                 if (particle.m_Radius > 0f)
                 {
-                    Outlines.Sphere(particle.m_Position, particle.m_Radius * _objectScale, Color.White);
+                    Outlines.Sphere(particle.m_Position, particle.m_Radius * m_ObjectScale, Color.White);
                 }
             }
         }

@@ -4,7 +4,7 @@ namespace Qelt.Lua;
 // from the [Callback] lines of the declaration.
 public partial class DelegateFactory
 {
-    private static readonly DelegateFactory Factory = new();
+    private static readonly DelegateFactory factory = new();
 
     /// <summary>The creators of the types that are declared without a row.</summary>
     private static readonly Dictionary<Type, DelegateCreate> Unnumbered = [];

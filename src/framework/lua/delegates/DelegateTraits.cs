@@ -6,12 +6,12 @@ namespace Qelt.Lua;
 public static class DelegateTraits<T>
     where T : Delegate
 {
-    private static DelegateFactory.DelegateCreate? _create;
+    private static DelegateFactory.DelegateCreate? _Create;
 
     private static DelegateFactory.DelegateCreate Creator =>
-        _create ?? throw new LuaException($"Delegate {TypeTraits<T>.GetTypeName()} not register");
+        _Create ?? throw new LuaException($"Delegate {TypeTraits<T>.GetTypeName()} not register");
 
-    public static void Init(DelegateFactory.DelegateCreate create) => _create = create;
+    public static void Init(DelegateFactory.DelegateCreate create) => _Create = create;
 
     /// <summary>Without a function, gives a delegate that does nothing.</summary>
     public static T Create(LuaFunction? func) => (T)DelegateFactory.Create(typeof(T), Creator, func, null, false);

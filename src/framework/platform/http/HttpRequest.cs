@@ -7,7 +7,7 @@ namespace Qelt.Platform;
 /// <summary>A GET or POST request of the scripts. It is sent directly, not through the pool of downloads.</summary>
 public sealed class HttpRequest
 {
-    private static readonly Dictionary<string, HttpMethod> Methods = new()
+    private static readonly Dictionary<string, HttpMethod> _methods = new()
     {
         ["GET"] = HttpMethod.Get,
         ["POST"] = HttpMethod.Post,
@@ -24,7 +24,7 @@ public sealed class HttpRequest
     /// <exception cref="UriFormatException">The address cannot be parsed.</exception>
     public HttpRequest(string url, string method)
     {
-        var known = Methods.GetValueOrDefault(method)
+        var known = _methods.GetValueOrDefault(method)
             ?? throw new ArgumentException($"The method must be \"GET\" or \"POST\", not \"{method}\".");
         _request = new HttpTransfer(url, known) { Completed = OnFinished };
         SetConnectTimeout(20);

@@ -8,8 +8,8 @@ public static class HttpRequestPool
 {
     private const int UsualLimit = 8;
 
-    private static readonly SortedSet<HTTPRequestWithWeight> RequestPool = new(new HTTPRequestComparer(false));
-    private static readonly SortedSet<HTTPRequestWithWeight> RequestWaitPool = new(new HTTPRequestComparer(true));
+    private static readonly SortedSet<HTTPRequestWithWeight> httpRequestPool = new(new HTTPRequestComparer(false));
+    private static readonly SortedSet<HTTPRequestWithWeight> httpRequestWaitPool = new(new HTTPRequestComparer(true));
 
     static HttpRequestPool() => EngineRuntime.Stopped += () =>
     {
@@ -24,7 +24,7 @@ public static class HttpRequestPool
     public static bool TryAddRequest(HttpTransfer request, int weight)
     {
         var pair = new HTTPRequestWithWeight(request, weight);
-        if (RequestPool.Count >= RequestMaxNum)
+        if (httpRequestPool.Count >= RequestMaxNum)
         {
             PushRequestWait(pair);
             return false;
@@ -37,26 +37,26 @@ public static class HttpRequestPool
     /// <summary>Sends a request whether or not there is room.</summary>
     public static void Push(HTTPRequestWithWeight pair)
     {
-        RequestPool.Add(pair);
+        httpRequestPool.Add(pair);
         pair.httpRequest.Send();
     }
 
-    public static void PushRequestWait(HTTPRequestWithWeight pair) => RequestWaitPool.Add(pair);
+    public static void PushRequestWait(HTTPRequestWithWeight pair) => httpRequestWaitPool.Add(pair);
 
     /// <summary>The owner of a request calls this however it ended. It frees every place of that address.</summary>
     public static void RequestEnd(HttpTransfer request)
     {
         var url = request.Uri.ToString();
         QELTLog.Warning(nameof(HttpRequestPool), "RequestEnd:{0}", url);
-        RequestPool.RemoveWhere(pair => pair.Url == url);
+        httpRequestPool.RemoveWhere(pair => pair.Url == url);
         WakeUpMaxWeightWaitRequest();
     }
 
     public static void WakeUpMaxWeightWaitRequest()
     {
-        while (RequestPool.Count < RequestMaxNum && RequestWaitPool.Max is { } heaviest)
+        while (httpRequestPool.Count < RequestMaxNum && httpRequestWaitPool.Max is { } heaviest)
         {
-            RequestWaitPool.Remove(heaviest);
+            httpRequestWaitPool.Remove(heaviest);
 
             // One that was aborted while it waited would never give its place back.
             if (heaviest.httpRequest.State == HttpState.Initial)
@@ -69,11 +69,11 @@ public static class HttpRequestPool
     /// <summary>Requests that were sent go on; those that wait are never sent.</summary>
     public static void Reset()
     {
-        RequestPool.Clear();
-        RequestWaitPool.Clear();
+        httpRequestPool.Clear();
+        httpRequestWaitPool.Clear();
     }
 
-    internal static bool IsRunning(HttpTransfer request) => RequestPool.Any(pair => pair.httpRequest == request);
+    internal static bool IsRunning(HttpTransfer request) => httpRequestPool.Any(pair => pair.httpRequest == request);
 
     /// <summary>A request with its priority.</summary>
     public sealed class HTTPRequestWithWeight(HttpTransfer httpRequest, int weight)

@@ -23,15 +23,15 @@ public sealed class CapsuleShadowController : Component
     private int _maxCapParamCount = ShaderCapacity;
 
     /// <summary>Empty while the controller is disabled.</summary>
-    private Vector4[] _paramList = [];
+    private Vector4[] m_ParamList = [];
 
     public static HashSet<CapsuleProvider> CapsuleProviders { get; } = [];
 
     public static HashSet<CapsuleShadowTarget> CapsuleSahdowTargets { get; } = [];
 
-    protected override void OnEnable() => _paramList = new Vector4[Math.Clamp(_maxCapParamCount, 0, ShaderCapacity)];
+    protected override void OnEnable() => m_ParamList = new Vector4[Math.Clamp(_maxCapParamCount, 0, ShaderCapacity)];
 
-    protected override void OnDisable() => _paramList = [];
+    protected override void OnDisable() => m_ParamList = [];
 
     protected override void OnUpdate()
     {
@@ -41,7 +41,7 @@ public sealed class CapsuleShadowController : Component
             foreach (var material in target.materials ?? [])
             {
                 material?.EnableKeyword("_CAPSULE_SHADOWS");
-                material?.Values.SetVectorArray("_ParamList", _paramList);
+                material?.Values.SetVectorArray("_ParamList", m_ParamList);
                 material?.SetInt("_CapsuleCount", count);
             }
         }
@@ -69,7 +69,7 @@ public sealed class CapsuleShadowController : Component
             {
                 var center = provider.Transform.TransformPoint(capsule.localPosition);
                 var isCulled = levelCullingOn && capsule.importance < reservedLevel;
-                if (!isCulled && written < _paramList.Length - 1 && IsOverTarget(center))
+                if (!isCulled && written < m_ParamList.Length - 1 && IsOverTarget(center))
                 {
                     Write(written, capsule, center, provider.Transform);
                     written += 2;
@@ -87,7 +87,7 @@ public sealed class CapsuleShadowController : Component
         var radius = MathF.Max(scale.X, scale.Z) * capsule.radius;
         var shaft = scale.Y * capsule.height - 2f * radius;
         var half = axis * (shaft < 0f ? ShortestShaft : shaft) * 0.5f;
-        _paramList[index] = new Vector4(center + half, radius);
-        _paramList[index + 1] = new Vector4(center - half, 1f);
+        m_ParamList[index] = new Vector4(center + half, radius);
+        m_ParamList[index + 1] = new Vector4(center - half, 1f);
     }
 }

@@ -9,7 +9,7 @@ public sealed class RectLightUploader : Component
     public const int MaxLights = 4;
 
     /// <summary>The unit square, each corner followed by its nearest neighbour.</summary>
-    private static readonly Vector3[] AreaLightVertTemplate =
+    private static readonly Vector3[] area_light_vert_template =
         [new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, 0.5f, 0f)];
 
     /// <summary>Left empty, it becomes <see cref="AreaLightTables.Matrices"/>.</summary>
@@ -75,7 +75,7 @@ public sealed class RectLightUploader : Component
         _directions[index] = new Vector4(transform.Forward, MathF.Max(light.PSSInfluenceVolumne, 0f));
         _positions[index] = new Vector4(transform.Position, 0f);
 
-        Vector4 Corner(int corner) => new(transform.TransformPoint(AreaLightVertTemplate[corner]), 1f);
+        Vector4 Corner(int corner) => new(transform.TransformPoint(area_light_vert_template[corner]), 1f);
     }
 
     private void Upload()

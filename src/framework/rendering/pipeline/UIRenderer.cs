@@ -10,17 +10,17 @@ namespace Qelt.Rendering;
 public sealed class UIRenderer : CameraRenderer
 {
     // The passes keep the names by which the renderer's settings describe them.
-    private readonly DrawObjectsPass _renderOpaqueForwardPass =
+    private readonly DrawObjectsPass m_RenderOpaqueForwardPass =
         DrawObjectsPass.Opaque(RenderPassEvent.BeforeOpaques, "UI Opaques");
 
-    private readonly DrawObjectsPass _renderTransparentForwardPass =
+    private readonly DrawObjectsPass m_RenderTransparentForwardPass =
         DrawObjectsPass.Transparent(RenderPassEvent.BeforeTransparents - 3, label: "UI Transparents");
 
-    private readonly DebugLinesPass _onRenderObjectCallbackPass =
+    private readonly DebugLinesPass m_OnRenderObjectCallbackPass =
         new(RenderPassEvent.BeforePostProcessing, "UI Debug Lines");
 
-    private readonly ScreenInterfacePass _drawOverlayUIPass = new();
-    private readonly FinalCopyPass _finalBlitPass = new("UI Final Blit");
+    private readonly ScreenInterfacePass m_DrawOverlayUIPass = new();
+    private readonly FinalCopyPass m_FinalBlitPass = new("UI Final Blit");
     private Material? _blitMaterial;
 
     [Stored]
@@ -70,12 +70,12 @@ public sealed class UIRenderer : CameraRenderer
 
         if (DebugLines.AreShownBy(frame.Camera))
         {
-            Enqueue(_onRenderObjectCallbackPass);
+            Enqueue(m_OnRenderObjectCallbackPass);
         }
 
         if (ScreenInterfacePass.IsWantedBy(frame))
         {
-            Enqueue(_drawOverlayUIPass);
+            Enqueue(m_DrawOverlayUIPass);
         }
     }
 
@@ -95,10 +95,10 @@ public sealed class UIRenderer : CameraRenderer
 
     private void SetUpFinalBlit(RenderContext context, ForwardFrame frame)
     {
-        _finalBlitPass.Material = BlitMaterial();
-        if (_finalBlitPass.Setup(context, frame, DrawsThroughIntermediate(frame)))
+        m_FinalBlitPass.Material = BlitMaterial();
+        if (m_FinalBlitPass.Setup(context, frame, DrawsThroughIntermediate(frame)))
         {
-            Enqueue(_finalBlitPass);
+            Enqueue(m_FinalBlitPass);
         }
     }
 
@@ -128,8 +128,8 @@ public sealed class UIRenderer : CameraRenderer
         frame.ChooseLights();
         LightConstants.PublishLights(frame);
         ShadowSetup.SwitchReceiversOff();
-        Enqueue(_renderOpaqueForwardPass, Data.opaqueLayerMask);
-        Enqueue(_renderTransparentForwardPass, Data.transparentLayerMask);
+        Enqueue(m_RenderOpaqueForwardPass, Data.opaqueLayerMask);
+        Enqueue(m_RenderTransparentForwardPass, Data.transparentLayerMask);
     }
 
     private void Enqueue(DrawObjectsPass pass, LayerMask layers)

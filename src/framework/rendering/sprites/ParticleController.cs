@@ -12,7 +12,7 @@ public sealed class ParticleController : Component, IParticleStopReceiver
     [Stored]
     public LegacyAnimation?[]? animations = [];
 
-    private CompleteDelegate? _luaCallback;
+    private CompleteDelegate? LuaCallback;
 
     public delegate void CompleteDelegate();
 
@@ -46,9 +46,9 @@ public sealed class ParticleController : Component, IParticleStopReceiver
 
     /// <summary>Calls back when a particle system on this object that reports its stop has stopped.</summary>
     /// <param name="eventName">Ignored.</param>
-    public void addListener(string? eventName, CompleteDelegate? callback) => _luaCallback = callback;
+    public void addListener(string? eventName, CompleteDelegate? callback) => LuaCallback = callback;
 
-    public void OnParticlesStopped() => _luaCallback?.Invoke();
+    public void OnParticlesStopped() => LuaCallback?.Invoke();
 
     private static void Restart(ParticleSystem system)
     {

@@ -9,7 +9,7 @@ namespace Qelt.Rendering;
 /// </summary>
 public sealed class Skel2DBillboardBounds : Component
 {
-    private Mesh? _goMesh;
+    private Mesh? goMesh;
 
     protected override void OnStart()
     {
@@ -28,11 +28,11 @@ public sealed class Skel2DBillboardBounds : Component
             return;
         }
 
-        _goMesh = new Mesh { Name = shared.Name };
-        _goMesh.CopyGeometryFrom(shared);
-        _goMesh.Bounds = shared.Bounds with { Size = shared.Bounds.Size * scale };
-        renderer.SharedMesh = _goMesh;
+        goMesh = new Mesh { Name = shared.Name };
+        goMesh.CopyGeometryFrom(shared);
+        goMesh.Bounds = shared.Bounds with { Size = shared.Bounds.Size * scale };
+        renderer.SharedMesh = goMesh;
     }
 
-    protected override void OnDestroy() => _goMesh?.DestroyImmediate();
+    protected override void OnDestroy() => goMesh?.DestroyImmediate();
 }

@@ -9,20 +9,20 @@ public sealed class MulSpriteAtlas : Component
     [Stored]
     public List<SpriteAtlas> mAtlases = [];
 
-    private Dictionary<string, int> _atlasIndices = [];
+    private Dictionary<string, int> mAtlasIndices = [];
 
     /// <summary>The last atlas that holds a sprite of that name.</summary>
     public SpriteAtlas? GetSpriteAtlas(string? name)
     {
-        if (_atlasIndices.Count == 0)
+        if (mAtlasIndices.Count == 0)
         {
             for (var i = 0; i < mAtlases.Count; i++)
             {
-                mAtlases[i].Init(ref _atlasIndices, i);
+                mAtlases[i].Init(ref mAtlasIndices, i);
             }
         }
 
-        return name != null && _atlasIndices.TryGetValue(name, out var position) && position < mAtlases.Count
+        return name != null && mAtlasIndices.TryGetValue(name, out var position) && position < mAtlases.Count
             ? mAtlases[position]
             : null;
     }

@@ -6,7 +6,7 @@ namespace Qelt.Resources;
 /// <summary>The shaders of the shader bundles by name, for materials that are made while the game runs.</summary>
 public static class ShaderCache
 {
-    private static readonly Dictionary<string, Shader> Shaders = [];
+    private static readonly Dictionary<string, Shader> _shaders = [];
 
     static ShaderCache() => EngineRuntime.Stopped += Clear;
 
@@ -29,9 +29,9 @@ public static class ShaderCache
 
     /// <summary>A shader that the cache lacks is sought in every open bundle.</summary>
     public static Shader? LoadShader(string shaderName) =>
-        Shaders.GetValueOrDefault(shaderName).OrNull() ?? Shader.Find(shaderName);
+        _shaders.GetValueOrDefault(shaderName).OrNull() ?? Shader.Find(shaderName);
 
-    public static void Clear() => Shaders.Clear();
+    public static void Clear() => _shaders.Clear();
 
     /// <summary>Closes a loaded shader bundle, so that <see cref="ReloadShaderAB"/> can open it again.</summary>
     public static void UnloadShaderAB(string bundleName, bool unloadAseets) =>
@@ -67,7 +67,7 @@ public static class ShaderCache
     {
         foreach (var shader in bundle.GetAssetNames().Select(bundle.LoadAsset<Shader>).OfType<Shader>())
         {
-            Shaders[shader.Name] = shader;
+            _shaders[shader.Name] = shader;
         }
     }
 }

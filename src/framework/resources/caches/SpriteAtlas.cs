@@ -16,7 +16,7 @@ public sealed class SpriteAtlas
     [Stored]
     public List<Sprite?> mSprites = [];
 
-    private readonly Dictionary<string, int> _spriteIndices = [];
+    private readonly Dictionary<string, int> mSpriteIndices = [];
     private int _indexedCount;
     private Material? _material;
     private Material? _clipMaterial;
@@ -25,7 +25,7 @@ public sealed class SpriteAtlas
     public void Init(ref Dictionary<string, int> dict, int index)
     {
         RefreshIndex();
-        foreach (var name in _spriteIndices.Keys)
+        foreach (var name in mSpriteIndices.Keys)
         {
             dict[name] = index;
         }
@@ -35,7 +35,7 @@ public sealed class SpriteAtlas
     public Sprite? GetSprite(string name)
     {
         RefreshIndex();
-        return _spriteIndices.TryGetValue(name, out var position) ? mSprites[position] : null;
+        return mSpriteIndices.TryGetValue(name, out var position) ? mSprites[position] : null;
     }
 
     /// <summary>A copy of the authored material, made at the first request, so that changes leave the asset alone.</summary>
@@ -54,12 +54,12 @@ public sealed class SpriteAtlas
         }
 
         _indexedCount = mSprites.Count;
-        _spriteIndices.Clear();
+        mSpriteIndices.Clear();
         for (var i = 0; i < mSprites.Count; i++)
         {
             if (mSprites[i] is { } sprite)
             {
-                _spriteIndices[sprite.Name] = i;
+                mSpriteIndices[sprite.Name] = i;
             }
         }
     }

@@ -8,7 +8,7 @@ public abstract partial class AbstractDownloader
     private const float UsualPollInterval = 0.5f;
     private const float Never = -1f;
 
-    private static readonly Dictionary<Request, AbstractDownloader> DownloadersPool = [];
+    private static readonly Dictionary<Request, AbstractDownloader> _downloadersPool = [];
     private static float _checkProgressTime = UsualPollInterval;
     private static float _lastCheckProgressTime = Never;
 
@@ -38,24 +38,24 @@ public abstract partial class AbstractDownloader
         }
 
         _lastCheckProgressTime = Time.GameTime;
-        if (DownloadersPool.Count > 0)
+        if (_downloadersPool.Count > 0)
         {
             // A copy, because a callback may start another download.
-            Array.ForEach([.. DownloadersPool.Values], downloader => downloader.ReportProgress());
+            Array.ForEach([.. _downloadersPool.Values], downloader => downloader.ReportProgress());
         }
     }
 
     /// <summary>Forgets every downloader. Those that run go on and write their files, but call nobody.</summary>
     public static void ReleaseAll()
     {
-        foreach (var downloader in DownloadersPool.Values)
+        foreach (var downloader in _downloadersPool.Values)
         {
             downloader._hasOutlivedReset = true;
             downloader.ForgetCallbacks();
             downloader._progressCallbacks.Clear();
         }
 
-        DownloadersPool.Clear();
+        _downloadersPool.Clear();
     }
 
     protected static T? AutoNew<T>(string? url, string md5, string filePath, string abUrl, int weight)
@@ -68,9 +68,9 @@ public abstract partial class AbstractDownloader
         }
 
         var request = new Request(typeof(T), url, md5, filePath);
-        if (!DownloadersPool.TryGetValue(request, out var downloader))
+        if (!_downloadersPool.TryGetValue(request, out var downloader))
         {
-            DownloadersPool[request] = downloader = new T();
+            _downloadersPool[request] = downloader = new T();
             downloader.Init(url, md5, filePath, abUrl, weight);
         }
         else if (downloader.ABUrl == "")
@@ -94,9 +94,9 @@ public abstract partial class AbstractDownloader
     {
         // After a reset, or a retry from the callback, the entry is a successor's.
         var request = new Request(GetType(), Url, MD5, FilePath);
-        if (DownloadersPool.GetValueOrDefault(request) == this)
+        if (_downloadersPool.GetValueOrDefault(request) == this)
         {
-            DownloadersPool.Remove(request);
+            _downloadersPool.Remove(request);
         }
     }
 

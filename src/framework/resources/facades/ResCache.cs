@@ -11,13 +11,13 @@ namespace Qelt.Resources;
 /// </summary>
 public static partial class ResCache
 {
-    private static readonly Dictionary<(Type, string), EngineObject?> DefaultRes = [];
-    private static readonly Dictionary<(Type, string), EngineObject[]> DefaultAllRes = [];
+    private static readonly Dictionary<(Type, string), EngineObject?> _defaultRes = [];
+    private static readonly Dictionary<(Type, string), EngineObject[]> _defaultAllRes = [];
 
     static ResCache() => EngineRuntime.Stopped += () =>
     {
-        DefaultRes.Clear();
-        DefaultAllRes.Clear();
+        _defaultRes.Clear();
+        _defaultAllRes.Clear();
     };
 
     /// <param name="obj">The owner: a scene object or a component.</param>
@@ -74,9 +74,9 @@ public static partial class ResCache
     public static T? LoadDefaultAsset<T>(string path)
         where T : EngineObject
     {
-        if (!DefaultRes.TryGetValue((typeof(T), path), out var asset))
+        if (!_defaultRes.TryGetValue((typeof(T), path), out var asset))
         {
-            DefaultRes[(typeof(T), path)] = asset = PackagedResources.Load<T>(path);
+            _defaultRes[(typeof(T), path)] = asset = PackagedResources.Load<T>(path);
         }
 
         return asset as T;
@@ -86,9 +86,9 @@ public static partial class ResCache
     public static T[] LoadDefaultAllAssets<T>(string path)
         where T : EngineObject
     {
-        if (!DefaultAllRes.TryGetValue((typeof(T), path), out var assets))
+        if (!_defaultAllRes.TryGetValue((typeof(T), path), out var assets))
         {
-            DefaultAllRes[(typeof(T), path)] = assets = PackagedResources.LoadAll<T>(path);
+            _defaultAllRes[(typeof(T), path)] = assets = PackagedResources.LoadAll<T>(path);
         }
 
         return (T[])assets;

@@ -15,9 +15,9 @@ public abstract partial class AbstractLoader
     private static readonly (int Loaders, int Bundles) InitialThresholds = (100, 15);
 
     // The unused loaders, the oldest release first. Bundle loaders have a list and a limit of their own.
-    private static readonly LinkedList<AbstractLoader> LruList = [];
-    private static readonly LinkedList<AbstractLoader> AbLruList = [];
-    private static readonly List<AbstractLoader> CacheLoaderToRemoveFromUnused = [];
+    private static readonly LinkedList<AbstractLoader> _lruList = [];
+    private static readonly LinkedList<AbstractLoader> _abLruList = [];
+    private static readonly List<AbstractLoader> _cacheLoaderToRemoveFromUnused = [];
     private static float _lastGCTime = Never;
 
     /// <summary>How many unused loaders a collection keeps, not counting those of bundles.</summary>
@@ -100,11 +100,11 @@ public abstract partial class AbstractLoader
     private static void Collect(int keptLoaders, int keptBundles)
     {
         // Chosen before any is disposed: a bundle that its last asset lets go of waits for the next collection.
-        TakeOldest(LruList, keptLoaders);
-        TakeOldest(AbLruList, keptBundles);
-        while (CacheLoaderToRemoveFromUnused is [.., var loader])
+        TakeOldest(_lruList, keptLoaders);
+        TakeOldest(_abLruList, keptBundles);
+        while (_cacheLoaderToRemoveFromUnused is [.., var loader])
         {
-            CacheLoaderToRemoveFromUnused.RemoveAt(CacheLoaderToRemoveFromUnused.Count - 1);
+            _cacheLoaderToRemoveFromUnused.RemoveAt(_cacheLoaderToRemoveFromUnused.Count - 1);
 
             // Another loader's dispose handler may have asked for this one again.
             if (loader.RefCount <= 0)
@@ -120,7 +120,7 @@ public abstract partial class AbstractLoader
     {
         while (unused.Count > kept && unused.First is { } oldest)
         {
-            CacheLoaderToRemoveFromUnused.Add(oldest.Value);
+            _cacheLoaderToRemoveFromUnused.Add(oldest.Value);
             unused.RemoveFirst();
         }
     }

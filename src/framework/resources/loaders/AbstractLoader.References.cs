@@ -85,7 +85,7 @@ public abstract partial class AbstractLoader
         {
             if (_unusedNode.List == null)
             {
-                (isBundle ? AbLruList : LruList).AddLast(_unusedNode);
+                (isBundle ? _abLruList : _lruList).AddLast(_unusedNode);
             }
 
             OnReadyDisposed();

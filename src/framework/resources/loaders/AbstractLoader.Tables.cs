@@ -9,7 +9,7 @@ public abstract partial class AbstractLoader
 {
     private const int LinesPerBlock = 100;
 
-    private static readonly Dictionary<Table, Dictionary<string, AbstractLoader>> LoadersPool = [];
+    private static readonly Dictionary<Table, Dictionary<string, AbstractLoader>> _loadersPool = [];
     private static uint _currUID;
 
     static AbstractLoader() => EngineRuntime.Stopped += () =>
@@ -28,7 +28,7 @@ public abstract partial class AbstractLoader
 
     public static void PrintLoadersPoolInfo()
     {
-        if (LoadersPool.Count == 0)
+        if (_loadersPool.Count == 0)
         {
             EngineConsole.Log("Loaders Pool is empty.");
             return;
@@ -37,10 +37,10 @@ public abstract partial class AbstractLoader
         var loaders = Enum.GetValues<Pool>().SelectMany(LoadersIn).ToList();
         Print(loaders);
         EngineConsole.Log($"0-0 -----------------------Cache loader count {loaders.Count}");
-        EngineConsole.Log($"0-0 ------------------------UnusedLoader Loader {LruList.Count} {LruList.Count}");
-        Print(LruList);
-        EngineConsole.Log($"0-0 ------------------------UnusedABLoader {AbLruList.Count} {AbLruList.Count}");
-        Print(AbLruList);
+        EngineConsole.Log($"0-0 ------------------------UnusedLoader Loader {_lruList.Count} {_lruList.Count}");
+        Print(_lruList);
+        EngineConsole.Log($"0-0 ------------------------UnusedABLoader {_abLruList.Count} {_abLruList.Count}");
+        Print(_abLruList);
     }
 
     /// <summary>The shared loader with one more reference, for the caller; null for an empty path.</summary>
@@ -70,7 +70,7 @@ public abstract partial class AbstractLoader
     private static Pool PoolOf(LoaderMode mode) => mode == LoaderMode.Sync ? Pool.Sync : Pool.Async;
 
     private static Dictionary<string, AbstractLoader> GetTypeDict(Pool pool, Type type, Type type2) =>
-        CollectionsMarshal.GetValueRefOrAddDefault(LoadersPool, new Table(pool, type, type2), out _) ??= [];
+        CollectionsMarshal.GetValueRefOrAddDefault(_loadersPool, new Table(pool, type, type2), out _) ??= [];
 
     private static AbstractLoader? Find(Pool pool, Type loaderClass, Type resultType, string? url) =>
         url != null && GetTypeDict(pool, loaderClass, resultType).TryGetValue(url, out var loader) ? loader : null;
@@ -79,7 +79,7 @@ public abstract partial class AbstractLoader
     private static AbstractLoader[] LoadersIn(Pool pool)
     {
         var loaders = new List<AbstractLoader>();
-        foreach (var (table, byUrl) in LoadersPool)
+        foreach (var (table, byUrl) in _loadersPool)
         {
             if (table.Pool == pool)
             {
@@ -92,10 +92,10 @@ public abstract partial class AbstractLoader
 
     private static void ClearTables()
     {
-        LoadersPool.Clear();
-        LruList.Clear();
-        AbLruList.Clear();
-        CacheLoaderToRemoveFromUnused.Clear();
+        _loadersPool.Clear();
+        _lruList.Clear();
+        _abLruList.Clear();
+        _cacheLoaderToRemoveFromUnused.Clear();
     }
 
     private static void Print(IEnumerable<AbstractLoader> loaders)

@@ -6,8 +6,8 @@ namespace Qelt.Resources;
 public sealed partial class ResModule
 {
     // Each asset path that has been asked for, with the position of its bundle's path.
-    private static readonly Dictionary<string, int> BundleNames = [];
-    private static readonly List<string> BundlePathList = new(5000);
+    private static readonly Dictionary<string, int> _bundleNames = [];
+    private static readonly List<string> _bundlePaths = new(5000);
 
     /// <summary>The bundle that holds an asset, by the folder rules of the configuration.</summary>
     /// <param name="isAB">The path is a bundle's already.</param>
@@ -18,15 +18,15 @@ public sealed partial class ResModule
             return url;
         }
 
-        if (!loadScene && BundleNames.TryGetValue(url, out var position))
+        if (!loadScene && _bundleNames.TryGetValue(url, out var position))
         {
-            return BundlePathList[position];
+            return _bundlePaths[position];
         }
 
         var bundle = BundlePaths.Of(url, loadScene, QELTConf.ABDirsPriority, QELTConf.Root2ABDirs);
         if (!loadScene)
         {
-            BundleNames[url] = PositionOf(bundle);
+            _bundleNames[url] = PositionOf(bundle);
         }
 
         return bundle;
@@ -51,17 +51,17 @@ public sealed partial class ResModule
         [.. urls.SelectMany(url => GetAllABUrl(url, isAB)).Distinct()];
 
     /// <summary>Forgets which bundle each asset is in, so that changed rules take effect.</summary>
-    public void Clear() => BundleNames.Clear();
+    public void Clear() => _bundleNames.Clear();
 
     private static int PositionOf(string bundle)
     {
-        var position = BundlePathList.IndexOf(bundle);
+        var position = _bundlePaths.IndexOf(bundle);
         if (position >= 0)
         {
             return position;
         }
 
-        BundlePathList.Add(bundle);
-        return BundlePathList.Count - 1;
+        _bundlePaths.Add(bundle);
+        return _bundlePaths.Count - 1;
     }
 }

@@ -11,8 +11,8 @@ public sealed partial class ResModule : Component
     static ResModule() => EngineRuntime.Stopped += () =>
     {
         _instance = null;
-        BundleNames.Clear();
-        BundlePathList.Clear();
+        _bundleNames.Clear();
+        _bundlePaths.Clear();
     };
 
     public static ResModule? Instance => _instance.OrNull();

@@ -3,7 +3,7 @@ namespace Qelt.Resources;
 /// <summary>The owner that keeps one reference on each loader bound to it, for as long as its object lives.</summary>
 public sealed class CacheNoClear : ReleaseOnDestroy
 {
-    private bool _addToLeakLoaders;
+    private bool addToLeakLoaders;
 
     protected override void Register(AbstractLoader? loader)
     {
@@ -17,10 +17,10 @@ public sealed class CacheNoClear : ReleaseOnDestroy
             UnCache(loader);
         }
 
-        if (!everActive && !SceneObject.ActiveInHierarchy && !_addToLeakLoaders)
+        if (!everActive && !SceneObject.ActiveInHierarchy && !addToLeakLoaders)
         {
             ListAsLeaked(loader);
-            _addToLeakLoaders = true;
+            addToLeakLoaders = true;
         }
     }
 

@@ -6,13 +6,13 @@ namespace Qelt.Resources;
 public class ReleaseOnDestroy : Component
 {
     // The leak list. An object that was never active gets no destroy notice, so its loaders may never come back.
-    private static readonly List<AbstractLoader> RegisterOnDisabledLoaders = new(50);
+    private static readonly List<AbstractLoader> _registerOnDisabledLoaders = new(50);
 
     // By identity, because an owner may outlive a restart, after which the loaders' numbers repeat.
     private protected readonly HashSet<AbstractLoader> _loaders = [];
     private protected bool everActive;
 
-    static ReleaseOnDestroy() => EngineRuntime.Stopped += RegisterOnDisabledLoaders.Clear;
+    static ReleaseOnDestroy() => EngineRuntime.Stopped += _registerOnDisabledLoaders.Clear;
 
     /// <summary>Hands the caller's reference to a scene object, or to the scene object of a component.</summary>
     public static void Register<T>(EngineObject? obj, AbstractLoader? loader)
@@ -43,7 +43,7 @@ public class ReleaseOnDestroy : Component
     /// <summary>Reports and releases the first loader of every owner that has never been active.</summary>
     public static void ClearLeakedLoaders()
     {
-        AbstractLoader[] leaked = [.. RegisterOnDisabledLoaders];
+        AbstractLoader[] leaked = [.. _registerOnDisabledLoaders];
         ClearLeakedLoadersNoRelease();
         foreach (var loader in leaked)
         {
@@ -54,11 +54,11 @@ public class ReleaseOnDestroy : Component
 
     public static void ClearLeakedLoadersNoRelease()
     {
-        EngineConsole.Log($"0-0 Leaked {RegisterOnDisabledLoaders.Count} Loaders");
-        RegisterOnDisabledLoaders.Clear();
+        EngineConsole.Log($"0-0 Leaked {_registerOnDisabledLoaders.Count} Loaders");
+        _registerOnDisabledLoaders.Clear();
     }
 
-    private protected static void ListAsLeaked(AbstractLoader loader) => RegisterOnDisabledLoaders.Add(loader);
+    private protected static void ListAsLeaked(AbstractLoader loader) => _registerOnDisabledLoaders.Add(loader);
 
     protected virtual void Register(AbstractLoader? loader)
     {
@@ -73,7 +73,7 @@ public class ReleaseOnDestroy : Component
         everActive = true;
         foreach (var loader in _loaders)
         {
-            RegisterOnDisabledLoaders.Remove(loader);
+            _registerOnDisabledLoaders.Remove(loader);
         }
     }
 

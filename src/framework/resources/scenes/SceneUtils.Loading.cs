@@ -10,7 +10,7 @@ public static partial class SceneUtils
     private const int UsualTimeSlice = 2;
     private const int asyncUploadTimeSliceLoadScene = 8;
 
-    private static int _asyncUploadTimeSliceBackup = UsualTimeSlice;
+    private static int asyncUploadTimeSliceBackup = UsualTimeSlice;
     private static bool _isTimeSliceRaised;
 
     static SceneUtils()
@@ -20,7 +20,7 @@ public static partial class SceneUtils
         EngineRuntime.Stopped += () =>
         {
             Reset();
-            (_asyncUploadTimeSliceBackup, _isTimeSliceRaised) = (UsualTimeSlice, false);
+            (asyncUploadTimeSliceBackup, _isTimeSliceRaised) = (UsualTimeSlice, false);
         };
     }
 
@@ -116,7 +116,7 @@ public static partial class SceneUtils
         // While an earlier load is under way, the present value is the raised one.
         if (!_isTimeSliceRaised)
         {
-            _asyncUploadTimeSliceBackup = BackgroundLoading.UploadTimeSlice;
+            asyncUploadTimeSliceBackup = BackgroundLoading.UploadTimeSlice;
         }
 
         _isTimeSliceRaised = true;
@@ -126,7 +126,7 @@ public static partial class SceneUtils
     private static void RestoreTimeSlice()
     {
         _isTimeSliceRaised = false;
-        BackgroundLoading.UploadTimeSlice = _asyncUploadTimeSliceBackup;
+        BackgroundLoading.UploadTimeSlice = asyncUploadTimeSliceBackup;
     }
 
     private static void OnSceneLoaded(Scene scene, SceneLoadMode mode)

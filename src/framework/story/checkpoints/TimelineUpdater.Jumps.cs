@@ -8,10 +8,10 @@ public sealed partial class TimelineUpdater
     /// <summary>Drops the clips' and signals' check points before a time, up to the first of another kind.</summary>
     public void RemoveSortedListByTime(double targetTime)
     {
-        while (_sortedList.First is { Key.refType: TimelineRefType.Clip or TimelineRefType.LuaSignal } first
+        while (sortedList.First is { Key.refType: TimelineRefType.Clip or TimelineRefType.LuaSignal } first
             && first.Time < targetTime)
         {
-            _sortedList.Remove(first);
+            sortedList.Remove(first);
         }
 
         HoldAtFirst();
@@ -22,7 +22,7 @@ public sealed partial class TimelineUpdater
     public double OnSkipTime(double targetTime)
     {
         var hasDropped = false;
-        while (_sortedList.First is { } first && first.Time < targetTime)
+        while (sortedList.First is { } first && first.Time < targetTime)
         {
             if (first.Key.refType == TimelineRefType.Complete)
             {
@@ -34,13 +34,13 @@ public sealed partial class TimelineUpdater
             }
 
             ResetIfDialogue(first.Key);
-            _sortedList.Remove(first);
+            sortedList.Remove(first);
             hasDropped = true;
         }
 
         if (hasDropped && !HoldAtFirst())
         {
-            _core.SetMasterDuration(_maxCompleteTime);
+            _core.SetMasterDuration(maxCompleteTime);
         }
 
         return targetTime;

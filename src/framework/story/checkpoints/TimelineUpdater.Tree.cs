@@ -18,9 +18,9 @@ public sealed partial class TimelineUpdater
     private int[]? _splitTreeIndexes;
 
     [Stored]
-    private double _maxCompleteTime;
+    private double maxCompleteTime;
 
-    private readonly List<ListTreeNode<NodeData>> _treesList = [];
+    private readonly List<ListTreeNode<NodeData>> treesList = [];
     private CheckList.Entry _completion;
 
     public IReadOnlyList<NodeData> Nodes => _nodeDataArray;
@@ -34,7 +34,7 @@ public sealed partial class TimelineUpdater
 
     private double curCompleteTime => _completion.Time;
 
-    public double GetMaxCompleteTime() => _maxCompleteTime;
+    public double GetMaxCompleteTime() => maxCompleteTime;
 
     /// <summary>For the packer: gives the trees their shape, with empty nodes.</summary>
     public void SetNodeDataArray(double maxTime, int[] parentNodeIndex, int[]? completeNodeIndex, int nodeLength)
@@ -42,7 +42,7 @@ public sealed partial class TimelineUpdater
         var length = SizeLimit.Check(nodeLength, SizeLimit.Elements, "TimelineUpdater.SetNodeDataArray");
         _parentIndexes = parentNodeIndex;
         _splitTreeIndexes = completeNodeIndex;
-        _maxCompleteTime = Math.Max(_maxCompleteTime, maxTime);
+        maxCompleteTime = Math.Max(maxCompleteTime, maxTime);
         _nodeDataArray = new NodeData[length];
     }
 
@@ -53,21 +53,21 @@ public sealed partial class TimelineUpdater
     /// <summary>Lists the check points below the track that was chosen at a branch point.</summary>
     public void OnSeletedChooseStory(TimelineRef dialogueClipRef, TimelineRef SelectedTrackRef)
     {
-        if (_treesList.Find(node => node.Value.timelineRef == dialogueClipRef) is not { } branchPoint)
+        if (treesList.Find(node => node.Value.timelineRef == dialogueClipRef) is not { } branchPoint)
         {
             StoryLog.Error($"选择剧情无法找到对应的选择节点！！！！！！， TimelineRef:{dialogueClipRef}\n"
                 + $"{_core.FileOrName}: no choice waits at the end of the line {dialogueClipRef}");
             return;
         }
 
-        _treesList.Remove(branchPoint);
+        treesList.Remove(branchPoint);
         HandleSelect(branchPoint, SelectedTrackRef);
     }
 
     /// <summary>The branch point that waits for a choice at the end of this line, and the tracks it offers.</summary>
     internal (TimelineRef Line, TimelineRef[] Tracks)? BranchPointOf(DialogueClip line)
     {
-        foreach (var branchPoint in _treesList)
+        foreach (var branchPoint in treesList)
         {
             var key = branchPoint.Value.timelineRef;
             if (key.refType == TimelineRefType.Clip
@@ -98,7 +98,7 @@ public sealed partial class TimelineUpdater
 
     private void RestoreTree()
     {
-        _treesList.Clear();
+        treesList.Clear();
         var nodes = _nodeDataArray.Select(data => new ListTreeNode<NodeData>(data)).ToArray();
         var roots = new List<ListTreeNode<NodeData>>();
         for (var i = 0; i < nodes.Length; i++)
@@ -131,7 +131,7 @@ public sealed partial class TimelineUpdater
 
         if (!node.IsLeaf)
         {
-            _treesList.Add(node);
+            treesList.Add(node);
         }
     }
 
@@ -147,12 +147,12 @@ public sealed partial class TimelineUpdater
         if (isCompletion)
         {
             // Only the latest one counts.
-            _sortedList.Remove(_completion);
+            sortedList.Remove(_completion);
             _completion = entry;
         }
 
-        _sortedList.Add(entry);
-        if (_sortedList.First == entry)
+        sortedList.Add(entry);
+        if (sortedList.First == entry)
         {
             _core.SetMasterDuration(node.endTime);
         }

@@ -15,20 +15,20 @@ public sealed partial class TimelineUpdater : Component
     /// <summary>A check point counts as reached this many seconds ahead.</summary>
     internal const double LookAhead = 0.033333335f;
 
-    private readonly CheckList _sortedList = new();
+    private readonly CheckList sortedList = new();
 
     /// <summary>The groups of the choices not taken.</summary>
-    private readonly HashSet<string> _muteTrack = [];
+    private readonly HashSet<string> muteTrack = [];
 
     private TimelineCore _core = null!;
     private TimelineDirector _masterDirector = null!;
     private TimelineRefRecorder _timelineRefRecorder = null!;
-    private Routine? _updateCor;
+    private Routine? updateCor;
 
-    private bool IsRunning => _updateCor is { IsDone: false };
+    private bool IsRunning => updateCor is { IsDone: false };
 
     private bool IsAtCheckPoint =>
-        _masterDirector.State == PlayState.Playing && _sortedList.First?.Time < _masterDirector.Time + LookAhead;
+        _masterDirector.State == PlayState.Playing && sortedList.First?.Time < _masterDirector.Time + LookAhead;
 
     public void Prepare(TimelineCore core)
     {
@@ -36,13 +36,13 @@ public sealed partial class TimelineUpdater : Component
         _masterDirector = core.masterDirector;
         _timelineRefRecorder = core.timelineRefRecorder;
         _masterDirector.WrapMode = DirectorWrapMode.Hold;
-        _muteTrack.Clear();
+        muteTrack.Clear();
     }
 
     /// <summary>Starts checking. Check points that are still listed from an earlier start are gone on with.</summary>
     public void StartCor()
     {
-        if (_sortedList.First == null)
+        if (sortedList.First == null)
         {
             RestoreTree();
         }
@@ -51,23 +51,23 @@ public sealed partial class TimelineUpdater : Component
             HoldAtFirst();
         }
 
-        if (_sortedList.First != null && !IsRunning)
+        if (sortedList.First != null && !IsRunning)
         {
-            _muteTrack.Clear();
-            _updateCor = StartRoutine(UpdateCor());
+            muteTrack.Clear();
+            updateCor = StartRoutine(UpdateCor());
         }
     }
 
     public void StopCor()
     {
-        _updateCor?.Stop();
-        _updateCor = null;
+        updateCor?.Stop();
+        updateCor = null;
     }
 
     public void RestartCor()
     {
         _completion = default;
-        _sortedList.Clear();
+        sortedList.Clear();
         StopCor();
         StartCor();
     }
@@ -82,14 +82,14 @@ public sealed partial class TimelineUpdater : Component
     }
 
     /// <summary>Has the check points in a group passed without asking.</summary>
-    public void AddMuteTrack(string name) => _muteTrack.Add(name);
+    public void AddMuteTrack(string name) => muteTrack.Add(name);
 
     /// <summary>For a group that one choice turned down and a later one picks.</summary>
-    public void RemoveMuteTrack(string name) => _muteTrack.Remove(name);
+    public void RemoveMuteTrack(string name) => muteTrack.Remove(name);
 
     private IEnumerator UpdateCor()
     {
-        while (_sortedList.First != null)
+        while (sortedList.First != null)
         {
             if (IsAtCheckPoint)
             {
@@ -97,7 +97,7 @@ public sealed partial class TimelineUpdater : Component
                 yield return Wait.EndOfFrame;
                 if (IsAtCheckPoint)
                 {
-                    Reach(_sortedList.First.Value);
+                    Reach(sortedList.First.Value);
                 }
             }
 
@@ -114,13 +114,13 @@ public sealed partial class TimelineUpdater : Component
         }
 
         // The scripts hear from the clip while it is asked, and may jump past it or start the story over.
-        var routine = _updateCor;
-        if (Holds(point.Key) || routine != _updateCor || IsDestroyed)
+        var routine = updateCor;
+        if (Holds(point.Key) || routine != updateCor || IsDestroyed)
         {
             return;
         }
 
-        _sortedList.Remove(point);
+        sortedList.Remove(point);
         if (!HoldAtFirst())
         {
             StoryLog.Error($"剧情无法正常结束，立即终止剧情！！！！！\n"
@@ -131,7 +131,7 @@ public sealed partial class TimelineUpdater : Component
 
     private bool Holds(TimelineRef key) => key.refType switch
     {
-        TimelineRefType.Clip => !_muteTrack.Contains(key.groupName) && ClipHolds(key),
+        TimelineRefType.Clip => !muteTrack.Contains(key.groupName) && ClipHolds(key),
         TimelineRefType.LuaSignal =>
             _timelineRefRecorder.GetTimelineRefObj(key) is not LuaSignal signal || signal.OnClipReachEnd(_core),
         _ => false,
@@ -156,7 +156,7 @@ public sealed partial class TimelineUpdater : Component
 
     private void Complete(double time)
     {
-        _sortedList.Clear();
+        sortedList.Clear();
         _core.SetMasterDuration(time);
         _core.sceneObjectPool.ReportMissingObjects(_core);
         _core.InvokeTimelineCompleted();
@@ -165,7 +165,7 @@ public sealed partial class TimelineUpdater : Component
     /// <summary>False when no check point is left.</summary>
     private bool HoldAtFirst()
     {
-        if (_sortedList.First is not { } first)
+        if (sortedList.First is not { } first)
         {
             return false;
         }

@@ -7,16 +7,16 @@ internal static class ConsecutiveTaps
     private const int WithinSeconds = 4;
 
     /// <summary>The latest taps, in Unix seconds.</summary>
-    private static readonly Queue<long> ClickTime = [];
+    private static readonly Queue<long> clickTime = [];
 
-    private static bool _consecutiveClick;
+    private static bool consecutiveClick;
     private static string _timelineName = "";
 
     static ConsecutiveTaps() => EngineRuntime.Stopped += Forget;
 
     public static void RecordClickTime(TimelineCore story)
     {
-        if (_consecutiveClick)
+        if (consecutiveClick)
         {
             if (_timelineName == story.TimelineName())
             {
@@ -28,15 +28,15 @@ internal static class ConsecutiveTaps
 
         _timelineName = story.TimelineName();
         var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        ClickTime.Enqueue(now);
-        if (ClickTime.Count > Taps)
+        clickTime.Enqueue(now);
+        if (clickTime.Count > Taps)
         {
-            ClickTime.Dequeue();
+            clickTime.Dequeue();
         }
 
-        if (ClickTime.Count == Taps && now - ClickTime.Peek() <= WithinSeconds)
+        if (clickTime.Count == Taps && now - clickTime.Peek() <= WithinSeconds)
         {
-            _consecutiveClick = true;
+            consecutiveClick = true;
             var director = story.masterDirector;
             var section = director.Exists() ? (int)director.Time / StoryReport.SectionSeconds : 1;
             StoryReport.SendStatistic("ConsecutiveClick", _timelineName, section);
@@ -45,7 +45,7 @@ internal static class ConsecutiveTaps
 
     private static void Forget()
     {
-        ClickTime.Clear();
-        _consecutiveClick = false;
+        clickTime.Clear();
+        consecutiveClick = false;
     }
 }

@@ -66,7 +66,7 @@ internal sealed partial class DialogueBehaviour
         var chosen = clip.groupChoice[choice];
         CurState = DialogState.ChooseEnd;
         RecordChoice(chosen);
-        _isSkipDialogue = false;
+        isSkipDialogue = false;
         timelineCore.OnSeletedChooseStoryInGroup(chosen.groupName, clip.groupChoice);
         timelineCore.ContinueBelowChosenTrack(clip, chosen);
         RebuildAndHandOver(timelineCore.masterDirector);
@@ -104,8 +104,8 @@ internal sealed partial class DialogueBehaviour
         if (clip.Behaviour is DialogueBehaviour successor)
         {
             successor.CurState = CurState;
-            successor._dialogueCore = _dialogueCore;
-            successor._isInBloackingTime = true;
+            successor.dialogueCore = dialogueCore;
+            successor.isInBloackingTime = true;
         }
     }
 

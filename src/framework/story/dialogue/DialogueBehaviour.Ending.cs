@@ -4,7 +4,7 @@ namespace Qelt.Story;
 internal sealed partial class DialogueBehaviour
 {
     /// <summary>The line has waited, so a tap ends the wait and does not skip.</summary>
-    private bool _isUnblock;
+    private bool isUnblock;
 
     private float backTime => Scalar.Clamp(clip.backTime, DialogueClip.MinBackTime, DialogueClip.MaxBackTime);
 
@@ -22,8 +22,8 @@ internal sealed partial class DialogueBehaviour
     /// <summary>Takes the next step at the line's end. True when the story is to hold there.</summary>
     private bool OnChangeCurState()
     {
-        _isInBloackingTime = true;
-        if (_dialogueCore.OrNull() is not { } screen)
+        isInBloackingTime = true;
+        if (dialogueCore.OrNull() is not { } screen)
         {
             return false;
         }
@@ -36,7 +36,7 @@ internal sealed partial class DialogueBehaviour
                 return true;
             case DialogState.InDialog when clip.blocking:
                 CurState = DialogState.NormalBlock;
-                _isUnblock = true;
+                isUnblock = true;
                 return screen.RunsByItself || !Block();
             case DialogState.ChoosingBlock:
                 Block();
@@ -75,7 +75,7 @@ internal sealed partial class DialogueBehaviour
             timelineCore.PauseAndSetAction();
         }
 
-        _isUnblock = true;
+        isUnblock = true;
         StoryReport.SendTip(TipKind.LineBlocked, HasChoices);
         return true;
     }

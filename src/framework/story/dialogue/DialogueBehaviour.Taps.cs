@@ -11,8 +11,8 @@ internal sealed partial class DialogueBehaviour
     /// <summary>A tap before two choices lands this many seconds before the line's end.</summary>
     private const double LeadInToChoices = 0.5;
 
-    private bool _isSkiped;
-    private bool _isSkipDialogue;
+    private bool isSkiped;
+    private bool isSkipDialogue;
 
     /// <summary>
     /// For this long after a line starts or a jump lands, a tap is taken to be meant for what was before.
@@ -32,11 +32,11 @@ internal sealed partial class DialogueBehaviour
             return;
         }
 
-        if (_isUnblock)
+        if (isUnblock)
         {
             UnBlock();
         }
-        else if (!_isSkiped)
+        else if (!isSkiped)
         {
             SkipByTap();
         }
@@ -44,7 +44,7 @@ internal sealed partial class DialogueBehaviour
 
     private void OnClickAutoButton()
     {
-        if (_isUnblock && CurState == DialogState.NormalBlock)
+        if (isUnblock && CurState == DialogState.NormalBlock)
         {
             UnBlock();
         }
@@ -61,7 +61,7 @@ internal sealed partial class DialogueBehaviour
             case 2:
                 SkipDialogueChoose();
                 break;
-            case var _ when _isSkipDialogue:
+            case var _ when isSkipDialogue:
                 SkipDialogue(unMix: false);
                 break;
         }
@@ -124,7 +124,7 @@ internal sealed partial class DialogueBehaviour
 
     private void MarkSkipped()
     {
-        _isSkiped = true;
+        isSkiped = true;
         AudioManager.Instance.StopTrigger(VoiceKey);
     }
 }

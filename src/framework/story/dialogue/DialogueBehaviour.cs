@@ -21,13 +21,13 @@ internal sealed partial class DialogueBehaviour(DialogueClip clip) : StoryBehavi
 
     private const float VoiceDelaySeconds = 0.3f;
 
-    private readonly bool _isVoiceOn = StoredSettings.GetInt("v.is_voice_on", 1) > 0;
-    private DialogueCore? _dialogueCore;
-    private string _characterName = "";
-    private bool _hasShowDialogue;
+    private readonly bool isVoiceOn = StoredSettings.GetInt("v.is_voice_on", 1) > 0;
+    private DialogueCore? dialogueCore;
+    private string characterName = "";
+    private bool hasShowDialogue;
 
     /// <summary>The line has come to its end, and is not played again unless it is reset.</summary>
-    private bool _isInBloackingTime;
+    private bool isInBloackingTime;
 
     public DialogState CurState { get; private set; }
 
@@ -50,10 +50,10 @@ internal sealed partial class DialogueBehaviour(DialogueClip clip) : StoryBehavi
     {
         if (CurState != DialogState.Before)
         {
-            _isUnblock = false;
+            isUnblock = false;
             CurState = DialogState.Before;
-            _dialogueCore.OrNull()?.HideDialogGo();
-            _isInBloackingTime = false;
+            dialogueCore.OrNull()?.HideDialogGo();
+            isInBloackingTime = false;
         }
     }
 
@@ -64,16 +64,16 @@ internal sealed partial class DialogueBehaviour(DialogueClip clip) : StoryBehavi
             return;
         }
 
-        _dialogueCore = _dialogueCore.OrNull() ?? screen;
+        dialogueCore = dialogueCore.OrNull() ?? screen;
         if (frame.Weight > 0f)
         {
-            Advance(_dialogueCore);
+            Advance(dialogueCore);
         }
 
         if (core.replayState)
         {
             core.replayState = false;
-            ActiveFalseChooseUI(_dialogueCore, DialogueCore.NoChoice);
+            ActiveFalseChooseUI(dialogueCore, DialogueCore.NoChoice);
         }
     }
 
@@ -81,7 +81,7 @@ internal sealed partial class DialogueBehaviour(DialogueClip clip) : StoryBehavi
     {
         if (CurState == DialogState.Before)
         {
-            if (!_isInBloackingTime)
+            if (!isInBloackingTime)
             {
                 Begin();
             }
@@ -113,15 +113,15 @@ internal sealed partial class DialogueBehaviour(DialogueClip clip) : StoryBehavi
         }
 
         NotifyClipInfo(clip.favorDelay);
-        if (_isVoiceOn && !string.IsNullOrEmpty(clip.key))
+        if (isVoiceOn && !string.IsNullOrEmpty(clip.key))
         {
             RequestVoice();
         }
 
         var speaker = string.IsNullOrEmpty(clip.charNameKey) ? DialogueClip.DefaultSpeaker : clip.charNameKey;
-        _characterName = StoryTexts.Translate(clip.charNamePackID, speaker, core, clip);
+        characterName = StoryTexts.Translate(clip.charNamePackID, speaker, core, clip);
         Dialogue = string.IsNullOrEmpty(clip.key) ? "" : StoryTexts.Translate(clip.packID, clip.key, core, clip);
-        _isSkipDialogue = true;
+        isSkipDialogue = true;
     }
 
     private void RequestVoice()
@@ -140,7 +140,7 @@ internal sealed partial class DialogueBehaviour(DialogueClip clip) : StoryBehavi
 
     private void PrepareScreen(DialogueCore screen)
     {
-        _hasShowDialogue = false;
+        hasShowDialogue = false;
         screen.SetLabelBgType(clip.labelBgType);
         screen.SetMovieDialogue(clip.labelBgType);
 
@@ -164,17 +164,17 @@ internal sealed partial class DialogueBehaviour(DialogueClip clip) : StoryBehavi
     {
         screen.SetActive(true);
         screen.SetBgByType(LabelBgType.normal, clip.nameBgType);
-        screen.SetCharName(_characterName);
+        screen.SetCharName(characterName);
         TryShowDialog(screen);
         if (clip.blocking && endTime - director.Time <= TenFrameTime)
         {
             OnChangeCurState();
-            _isSkipDialogue = false;
+            isSkipDialogue = false;
         }
         else if (IsEndOfTimeline(director.Time))
         {
             TryHideDialog();
-            _isSkipDialogue = false;
+            isSkipDialogue = false;
         }
     }
 
@@ -188,7 +188,7 @@ internal sealed partial class DialogueBehaviour(DialogueClip clip) : StoryBehavi
         }
 
         // The Auto form never says yes. Asked on and on, it would always seem too fresh to move out.
-        _hasShowDialogue = _hasShowDialogue
+        hasShowDialogue = hasShowDialogue
             || screen.DialogMoveInStart(clip.isConnectLastClip, isChangeType: false, MasterTime)
             || screen.Form == DialogueCore.DialogForm.Auto;
         screen.SetDialog(Dialogue);
@@ -196,9 +196,9 @@ internal sealed partial class DialogueBehaviour(DialogueClip clip) : StoryBehavi
 
     private void TryHideDialog()
     {
-        if (core != null && _dialogueCore.Exists())
+        if (core != null && dialogueCore.Exists())
         {
-            _dialogueCore.DialogMoveOutStart(clip.isConnectNextClip, MasterTime);
+            dialogueCore.DialogMoveOutStart(clip.isConnectNextClip, MasterTime);
             NotifyDialogueEnd();
         }
     }

@@ -13,7 +13,7 @@ public abstract class TimelineLoader<TPack> : TimelineBaseLoader
     [Stored]
     public SerializableDictionary<TimelineRef, TPack> dict = [];
 
-    private ILookup<TimelineRefTag, TimelineRef>? _tagDictMap;
+    private ILookup<TimelineRefTag, TimelineRef>? tagDictMap;
 
     // The track or clip whose keys are being asked for, so that a key that never comes can be told by what needs it.
     private StoryNeed? _loading;
@@ -21,7 +21,7 @@ public abstract class TimelineLoader<TPack> : TimelineBaseLoader
     public override void Init() => InitTagSerializableDictMap(dict);
 
     public override string[]? GetLoadersMainData(TimelineRefTag tag, out int[]? metas) =>
-        MainDataOf(_tagDictMap?[tag].Select(key => dict[key]) ?? [], out metas);
+        MainDataOf(tagDictMap?[tag].Select(key => dict[key]) ?? [], out metas);
 
     public override void StartLoad()
     {
@@ -121,5 +121,5 @@ public abstract class TimelineLoader<TPack> : TimelineBaseLoader
     }
 
     private void InitTagSerializableDictMap(SerializableDictionary<TimelineRef, TPack> serializableDict) =>
-        _tagDictMap = serializableDict.ToLookup(entry => entry.Value.tag, entry => entry.Key);
+        tagDictMap = serializableDict.ToLookup(entry => entry.Value.tag, entry => entry.Key);
 }

@@ -6,14 +6,14 @@ public sealed class TimelineLuaLoader : TimelineBaseLoader
     [Stored]
     public LuaDataPack[] dataArray = [];
 
-    private ILookup<TimelineRefTag, LuaDataPack>? _tagDictOverideMap;
+    private ILookup<TimelineRefTag, LuaDataPack>? tagDictOverideMap;
 
     public override TimelineLoaderType LoaderType => TimelineLoaderType.Lua;
 
-    public override void Init() => _tagDictOverideMap = dataArray.ToLookup(record => record.tag);
+    public override void Init() => tagDictOverideMap = dataArray.ToLookup(record => record.tag);
 
     public override string[]? GetLoadersMainData(TimelineRefTag tag, out int[]? metas) =>
-        MainDataOf(_tagDictOverideMap?[tag] ?? [], out metas);
+        MainDataOf(tagDictOverideMap?[tag] ?? [], out metas);
 }
 
 /// <summary>A path or key that means something to the scripts.</summary>

@@ -40,7 +40,7 @@ internal sealed partial class PhoneDialogueBehaviour
 
     private void UnBlock()
     {
-        if (!_isBlocking)
+        if (!isBlocking)
         {
             return;
         }
@@ -78,14 +78,14 @@ internal sealed partial class PhoneDialogueBehaviour
 
     private void Choose(int choice)
     {
-        if (!_choiceOccur)
+        if (!ChoiceOccur)
         {
             return;
         }
 
-        _choiceOccur = false;
-        _phoneDialogueCore.ClearChooseListeners();
-        _phoneDialogueCore.DialogChoiceMoveOut(choice);
+        ChoiceOccur = false;
+        phoneDialogueCore.ClearChooseListeners();
+        phoneDialogueCore.DialogChoiceMoveOut(choice);
         SkipDialogue(unMix: true);
         CurState = PhoneDialogState.END;
         timelineCore.ContinueAfterChoice();
@@ -94,7 +94,7 @@ internal sealed partial class PhoneDialogueBehaviour
     /// <summary>In auto mode, a fast-forward replies by itself as the player did last.</summary>
     private void AutoChoose()
     {
-        if (!_choiceOccur || !_phoneDialogueCore.Auto || Math.Abs(timelineCore.GetSpeed() - 1.0) < FastForwardMargin)
+        if (!ChoiceOccur || !phoneDialogueCore.Auto || Math.Abs(timelineCore.GetSpeed() - 1.0) < FastForwardMargin)
         {
             return;
         }
@@ -105,7 +105,7 @@ internal sealed partial class PhoneDialogueBehaviour
         }
         else
         {
-            Choose(_phoneDialogueCore.GetChoosenIndex());
+            Choose(phoneDialogueCore.GetChoosenIndex());
         }
     }
 }

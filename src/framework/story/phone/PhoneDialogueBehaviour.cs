@@ -15,10 +15,10 @@ internal sealed partial class PhoneDialogueBehaviour(PhoneDialogueClip clip) : S
     private const int AutoChoiceFrames = 30;
 
     // Set in the step's first frame, before which nothing else here runs.
-    private PhoneDialogueCore _phoneDialogueCore = null!;
+    private PhoneDialogueCore phoneDialogueCore = null!;
 
-    private bool _isBlocking;
-    private bool _choiceOccur;
+    private bool isBlocking;
+    private bool ChoiceOccur;
 
     public PhoneDialogState CurState { get; private set; }
 
@@ -26,7 +26,7 @@ internal sealed partial class PhoneDialogueBehaviour(PhoneDialogueClip clip) : S
 
     /// <summary>The variant for the reply chosen last; null when the step has none.</summary>
     private PhoneDialogueDataPack? Pack =>
-        clip.phoneDialogueDatas.ElementAtOrDefault(_phoneDialogueCore.GetChoosenIndex());
+        clip.phoneDialogueDatas.ElementAtOrDefault(phoneDialogueCore.GetChoosenIndex());
 
     private bool HasEffect => Pack is { HasEffect: true };
 
@@ -39,7 +39,7 @@ internal sealed partial class PhoneDialogueBehaviour(PhoneDialogueClip clip) : S
 
         if (CurState == PhoneDialogState.Before)
         {
-            _phoneDialogueCore = phone;
+            phoneDialogueCore = phone;
             Begin();
         }
 
@@ -54,13 +54,13 @@ internal sealed partial class PhoneDialogueBehaviour(PhoneDialogueClip clip) : S
     {
         if (clip.clear_choosen)
         {
-            _phoneDialogueCore.ClearChoosenIndex();
+            phoneDialogueCore.ClearChoosenIndex();
         }
 
         CurState = PhoneDialogState.InDialog;
         timelineCore.ResetFromJump();
         var pack = Pack;
-        if (_phoneDialogueCore.GetChoosenIndex() > clip.phoneDialogueDatas.Length)
+        if (phoneDialogueCore.GetChoosenIndex() > clip.phoneDialogueDatas.Length)
         {
             LogMissingPack();
         }
@@ -69,39 +69,39 @@ internal sealed partial class PhoneDialogueBehaviour(PhoneDialogueClip clip) : S
         {
             // Nothing is left on the screen to tap, so the step must not wait.
             CurState = PhoneDialogState.END;
-            _phoneDialogueCore.HideEffect();
-            _phoneDialogueCore.closePhone();
+            phoneDialogueCore.HideEffect();
+            phoneDialogueCore.closePhone();
             return;
         }
 
-        _phoneDialogueCore.DialogInfoSend(
+        phoneDialogueCore.DialogInfoSend(
             pack, clip.PackID, clip.show_loding, clip.bg_img_name, clip.sender_id, core, clip);
-        _phoneDialogueCore.ClearFullScreenTaps();
-        timelineCore.Listen(_phoneDialogueCore.autoButton, OnClickAutoButton);
+        phoneDialogueCore.ClearFullScreenTaps();
+        timelineCore.Listen(phoneDialogueCore.autoButton, OnClickAutoButton);
         if (pack is { ChoiceCount: > 1 })
         {
             OfferReplies(pack.ChoiceCount);
         }
         else
         {
-            _phoneDialogueCore.ListenForTaps(timelineCore, OnFullScreenClicked);
-            _phoneDialogueCore.fullScreenListener?.Enabled = !HasEffect;
-            _phoneDialogueCore.fullScreenListener?.SetActive(!HasEffect);
+            phoneDialogueCore.ListenForTaps(timelineCore, OnFullScreenClicked);
+            phoneDialogueCore.fullScreenListener?.Enabled = !HasEffect;
+            phoneDialogueCore.fullScreenListener?.SetActive(!HasEffect);
         }
     }
 
     private void OfferReplies(int count)
     {
-        if (!_phoneDialogueCore.CanOffer(count))
+        if (!phoneDialogueCore.CanOffer(count))
         {
             CurState = PhoneDialogState.END;
             return;
         }
 
         CurState = PhoneDialogState.ChooseBlock;
-        _choiceOccur = true;
-        _phoneDialogueCore.ListenForChoice(timelineCore, count, Choose);
-        _phoneDialogueCore.EnableChoices(true);
+        ChoiceOccur = true;
+        phoneDialogueCore.ListenForChoice(timelineCore, count, Choose);
+        phoneDialogueCore.EnableChoices(true);
         if (clip.blocking)
         {
             Block();
@@ -112,7 +112,7 @@ internal sealed partial class PhoneDialogueBehaviour(PhoneDialogueClip clip) : S
 
     private void ReachEnd()
     {
-        if (HasEffect || _phoneDialogueCore.Auto || !_phoneDialogueCore.fullScreenListener.Exists())
+        if (HasEffect || phoneDialogueCore.Auto || !phoneDialogueCore.fullScreenListener.Exists())
         {
             CurState = PhoneDialogState.END;
             TidyUp();
@@ -128,7 +128,7 @@ internal sealed partial class PhoneDialogueBehaviour(PhoneDialogueClip clip) : S
 
     private void Block()
     {
-        _isBlocking = true;
+        isBlocking = true;
         StoryReport.SendTip(TipKind.PhoneBlocked);
         timelineCore.PauseAndSetAction();
     }
@@ -137,15 +137,15 @@ internal sealed partial class PhoneDialogueBehaviour(PhoneDialogueClip clip) : S
     {
         if (HasEffect && !clip.not_hide_effect)
         {
-            _phoneDialogueCore.HideEffect();
+            phoneDialogueCore.HideEffect();
         }
 
         if (clip.is_last)
         {
-            _phoneDialogueCore.closePhone();
+            phoneDialogueCore.closePhone();
         }
     }
 
     private void LogMissingPack() =>
-        EngineConsole.Log($"此clip对应第{_phoneDialogueCore.GetChoosenIndex() + 1}个对话信息不存在");
+        EngineConsole.Log($"此clip对应第{phoneDialogueCore.GetChoosenIndex() + 1}个对话信息不存在");
 }

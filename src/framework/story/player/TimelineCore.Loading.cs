@@ -7,16 +7,16 @@ public sealed partial class TimelineCore
     [HiddenFromScripts]
     public const string LoadersName = "loaders";
 
-    private readonly OrderedDictionary<TimelineLoaderType, TimelineBaseLoader> _loadersDict = [];
-    private bool _isAllLoadersStart;
-    private bool _hasLightLoader;
+    private readonly OrderedDictionary<TimelineLoaderType, TimelineBaseLoader> loadersDict = [];
+    private bool isAllLoadersStart;
+    private bool hasLightLoader;
 
     /// <summary>Starts, once, every loader that does not depend on others.</summary>
     public void StartAllLoaders()
     {
-        if (!_isAllLoadersStart)
+        if (!isAllLoadersStart)
         {
-            _isAllLoadersStart = true;
+            isAllLoadersStart = true;
             StartLoaders(dependent: false);
         }
     }
@@ -28,7 +28,7 @@ public sealed partial class TimelineCore
     public string[] GetAllLoadersMainData(TimelineRefTag tag, out int[] metas)
     {
         var merged = new OrderedDictionary<string, int>();
-        foreach (var loader in _loadersDict.Values)
+        foreach (var loader in loadersDict.Values)
         {
             var data = loader.GetLoadersMainData(tag, out var loaderMetas);
             foreach (var (datum, meta) in (data ?? []).Zip(loaderMetas ?? []))
@@ -42,9 +42,9 @@ public sealed partial class TimelineCore
     }
 
     public bool CheckLightLoader() =>
-        _hasLightLoader = FindLoaders().Any(loader => loader.LoaderType == TimelineLoaderType.Light);
+        hasLightLoader = FindLoaders().Any(loader => loader.LoaderType == TimelineLoaderType.Light);
 
-    public bool GetHasLightLoader() => _hasLightLoader;
+    public bool GetHasLightLoader() => hasLightLoader;
 
     public bool IsPreloadClothes() => preload.OrNull() is { isPreloadClothes: true };
 
@@ -83,7 +83,7 @@ public sealed partial class TimelineCore
     {
         foreach (var loader in FindLoaders())
         {
-            if (!_loadersDict.TryAdd(loader.LoaderType, loader))
+            if (!loadersDict.TryAdd(loader.LoaderType, loader))
             {
                 StoryLog.Error($"{Name} has a second {loader.GetType().Name}, which is not used");
                 continue;
@@ -91,7 +91,7 @@ public sealed partial class TimelineCore
 
             loader.Core = this;
             loader.Init();
-            _hasLightLoader |= loader.LoaderType == TimelineLoaderType.Light;
+            hasLightLoader |= loader.LoaderType == TimelineLoaderType.Light;
         }
     }
 
@@ -100,7 +100,7 @@ public sealed partial class TimelineCore
 
     private void StartLoaders(bool dependent)
     {
-        foreach (var loader in _loadersDict.Values.Where(loader => loader.IsDependOnOtherLoader == dependent))
+        foreach (var loader in loadersDict.Values.Where(loader => loader.IsDependOnOtherLoader == dependent))
         {
             loader.StartLoad();
         }

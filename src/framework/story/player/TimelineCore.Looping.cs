@@ -7,14 +7,14 @@ namespace Qelt.Story;
 public sealed partial class TimelineCore
 {
     /// <summary>The clip that each looping track was playing, in the order of the tracks.</summary>
-    private readonly OrderedDictionary<AnimationTrack, RuntimeClip> _curPaseClipDic = [];
+    private readonly OrderedDictionary<AnimationTrack, RuntimeClip> CurPaseClipDic = [];
 
-    private IEnumerable<AnimationTrack> CurPauseTrackList => _curPaseClipDic.Keys;
+    private IEnumerable<AnimationTrack> CurPauseTrackList => CurPaseClipDic.Keys;
 
     /// <summary>Pauses, and loops the first clip that each animation track is playing.</summary>
     public void PauseAndSetAction()
     {
-        _curPaseClipDic.Clear();
+        CurPaseClipDic.Clear();
         if (rootPlayable is not { } timelineBehaviour)
         {
             return;
@@ -26,7 +26,7 @@ public sealed partial class TimelineCore
         {
             if (clip.Clip.Track is AnimationTrack track
                 && masterDirector.GetBinding(track) is Animator animator
-                && _curPaseClipDic.TryAdd(track, clip))
+                && CurPaseClipDic.TryAdd(track, clip))
             {
                 animators.Add(track, animator);
             }
@@ -39,7 +39,7 @@ public sealed partial class TimelineCore
         }
 
         loopPlayerCore.AnimationDic = animators;
-        loopPlayerCore.AllPlayableList = [.. _curPaseClipDic.Values];
+        loopPlayerCore.AllPlayableList = [.. CurPaseClipDic.Values];
         loopPlayerCore.BeforeDestroy();
         loopPlayerCore.StartLoop();
         isPlaying = false;
@@ -69,7 +69,7 @@ public sealed partial class TimelineCore
 
         foreach (var track in CurPauseTrackList.Where(track => !track.IsSubTrack))
         {
-            var clip = _curPaseClipDic[track];
+            var clip = CurPaseClipDic[track];
             if (clip.Clip.Asset is AnimationPlayableAsset { m_ActionNoPauseMix: false }
                 && LoopPoseOf(track) is { } pose)
             {

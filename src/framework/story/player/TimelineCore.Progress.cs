@@ -10,7 +10,7 @@ public sealed partial class TimelineCore
     public bool loadingWindowOpened;
 
     private bool _firstFrame;
-    private int _lastTimeSection;
+    private int lastTimeSection;
 
     /// <summary>Sends the reports that are due. It runs by itself each frame.</summary>
     public void Update()
@@ -46,8 +46,8 @@ public sealed partial class TimelineCore
     private void ReportSection(double time)
     {
         var section = (int)(time / StoryReport.SectionSeconds);
-        var isNew = section != _lastTimeSection;
-        _lastTimeSection = section;
+        var isNew = section != lastTimeSection;
+        lastTimeSection = section;
         if (isNew && section != 0)
         {
             StoryReport.SendStatistic("TLSectionRecord", TimelineName(), section);

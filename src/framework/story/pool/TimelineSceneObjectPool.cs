@@ -17,8 +17,8 @@ public sealed class TimelineSceneObjectPool : Component
     [HiddenFromScripts]
     public SerializableDictionary<string, InitialTransData> initialTransDataDict = [];
 
-    private readonly OrderedDictionary<string, SceneObject> _sceneObjPool = [];
-    private readonly Dictionary<string, Action<SceneObject>> _loadActionDict = [];
+    private readonly OrderedDictionary<string, SceneObject> sceneObjPool = [];
+    private readonly Dictionary<string, Action<SceneObject>> loadActionDict = [];
 
     // What waits for each key that has not come, and the keys whose absence has been told.
     private readonly Dictionary<string, List<StoryNeed>> _needs = [];
@@ -29,7 +29,7 @@ public sealed class TimelineSceneObjectPool : Component
     /// <param name="duplicateLog">Logs a key that is taken as an error.</param>
     public bool AddSceneObject(string key, SceneObject? sceneObj, bool initTrans, bool duplicateLog)
     {
-        if (_sceneObjPool.ContainsKey(key))
+        if (sceneObjPool.ContainsKey(key))
         {
             if (duplicateLog)
             {
@@ -50,9 +50,9 @@ public sealed class TimelineSceneObjectPool : Component
             SetInitialTrans(sceneObj);
         }
 
-        _sceneObjPool.Add(key, sceneObj);
+        sceneObjPool.Add(key, sceneObj);
         _needs.Remove(key);
-        if (_loadActionDict.Remove(key, out var waiting))
+        if (loadActionDict.Remove(key, out var waiting))
         {
             waiting(sceneObj);
         }
@@ -66,13 +66,13 @@ public sealed class TimelineSceneObjectPool : Component
     /// <param name="need">The track or clip that needs the object, by which it is told when it does not come.</param>
     internal void AddLoadAction(string key, Action<SceneObject> action, StoryNeed? need)
     {
-        if (_sceneObjPool.TryGetValue(key, out var pooled))
+        if (sceneObjPool.TryGetValue(key, out var pooled))
         {
             action(pooled);
             return;
         }
 
-        _loadActionDict[key] = _loadActionDict.GetValueOrDefault(key) + action;
+        loadActionDict[key] = loadActionDict.GetValueOrDefault(key) + action;
         if (need != null)
         {
             (_needs.TryGetValue(key, out var needs) ? needs : _needs[key] = []).Add(need);
@@ -86,18 +86,18 @@ public sealed class TimelineSceneObjectPool : Component
             place?.position ?? defaultWorldPos, place?.rotation ?? Quaternion.Identity);
     }
 
-    public SceneObject? GetSceneObject(string key) => _sceneObjPool.GetValueOrDefault(key);
+    public SceneObject? GetSceneObject(string key) => sceneObjPool.GetValueOrDefault(key);
 
     /// <summary>The first key that the object was pooled under; empty when there is none.</summary>
     public string GetKey(SceneObject? go) =>
-        _sceneObjPool.FirstOrDefault(entry => entry.Value.OrNull() == go.OrNull()).Key ?? "";
+        sceneObjPool.FirstOrDefault(entry => entry.Value.OrNull() == go.OrNull()).Key ?? "";
 
-    public bool RemoveSceneObject(string key) => _sceneObjPool.Remove(key);
+    public bool RemoveSceneObject(string key) => sceneObjPool.Remove(key);
 
     public void ClearPool()
     {
-        _sceneObjPool.Clear();
-        _loadActionDict.Clear();
+        sceneObjPool.Clear();
+        loadActionDict.Clear();
         _needs.Clear();
     }
 
@@ -126,7 +126,7 @@ public sealed class TimelineSceneObjectPool : Component
     /// <summary>For the story's end: the keys that nothing has needed yet, since until then any may come.</summary>
     internal void ReportMissingObjects(TimelineCore story)
     {
-        foreach (var key in _loadActionDict.Keys.Where(key => !_toldMissing.Contains(key)))
+        foreach (var key in loadActionDict.Keys.Where(key => !_toldMissing.Contains(key)))
         {
             StoryLog.Error($"{story.FileOrName} was played without the scene object \"{key}\"");
         }

@@ -5,18 +5,18 @@ namespace Qelt.Story;
 /// <summary>The index of a story: what each <see cref="TimelineRef"/> names in this instance.</summary>
 public sealed class TimelineRefRecorder : Component
 {
-    private readonly Dictionary<TimelineRef, object> _refRecorderDict = [];
+    private readonly Dictionary<TimelineRef, object> refRecorderDict = [];
 
     public void InitRefRecorderDictDict()
     {
-        _refRecorderDict.Clear();
+        refRecorderDict.Clear();
         TimelineUtils.CollectTimelineRefObj(SceneObject, AddTimelineRefRecord);
     }
 
     /// <summary>A key that is taken keeps its first object.</summary>
     public void AddTimelineRefRecord(TimelineRef timelineRef, object obj)
     {
-        if (!_refRecorderDict.TryAdd(timelineRef, obj))
+        if (!refRecorderDict.TryAdd(timelineRef, obj))
         {
             StoryLog.Error($"TimelineRef重复，ref值：{timelineRef}\nTwo parts of the story have the key {timelineRef}");
         }
@@ -25,7 +25,7 @@ public sealed class TimelineRefRecorder : Component
     /// <summary>A director, <see cref="TrackOutput"/>, clip or marker; null, with an error logged, for none.</summary>
     public object? GetTimelineRefObj(TimelineRef timelineRef)
     {
-        if (!_refRecorderDict.TryGetValue(timelineRef, out var obj))
+        if (!refRecorderDict.TryGetValue(timelineRef, out var obj))
         {
             StoryLog.Error($"{Name} timeline获得TimelineRefObject失败，ref值：{timelineRef}\n"
                 + $"{Name} has no part with the key {timelineRef}");
@@ -38,7 +38,7 @@ public sealed class TimelineRefRecorder : Component
     public TimelineDirector? GetDirectorFromAnyTimelineRef(TimelineRef timelineRef)
     {
         var timelineKey = TimelineRef.OfTimeline(timelineRef.timelineName);
-        if (!_refRecorderDict.TryGetValue(timelineKey, out var obj))
+        if (!refRecorderDict.TryGetValue(timelineKey, out var obj))
         {
             StoryLog.Error($"获得TimelineRefObject失败，ref值：{timelineKey}\n"
                 + $"{Name} has no timeline named \"{timelineKey.timelineName}\"");

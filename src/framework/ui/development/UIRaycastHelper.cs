@@ -6,7 +6,7 @@ namespace Qelt.UI;
 /// <summary>Outlines where pointers hit each graphic, for as long as <see cref="DebugLines"/> are shown.</summary>
 public sealed class UIRaycastHelper : Component
 {
-    private readonly Vector3[] _fourCorners = new Vector3[4];
+    private readonly Vector3[] fourCorners = new Vector3[4];
 
     protected override void OnUpdate()
     {
@@ -22,13 +22,13 @@ public sealed class UIRaycastHelper : Component
 
     private void Outline(Rect area, Transform space, Camera? camera)
     {
-        _fourCorners[0] = space.TransformPoint(new Vector3(area.X, area.Y, 0f));
-        _fourCorners[1] = space.TransformPoint(new Vector3(area.X, area.YMax, 0f));
-        _fourCorners[2] = space.TransformPoint(new Vector3(area.XMax, area.YMax, 0f));
-        _fourCorners[3] = space.TransformPoint(new Vector3(area.XMax, area.Y, 0f));
-        for (var i = 0; i < _fourCorners.Length; i++)
+        fourCorners[0] = space.TransformPoint(new Vector3(area.X, area.Y, 0f));
+        fourCorners[1] = space.TransformPoint(new Vector3(area.X, area.YMax, 0f));
+        fourCorners[2] = space.TransformPoint(new Vector3(area.XMax, area.YMax, 0f));
+        fourCorners[3] = space.TransformPoint(new Vector3(area.XMax, area.Y, 0f));
+        for (var i = 0; i < fourCorners.Length; i++)
         {
-            DebugLines.Add(_fourCorners[i], _fourCorners[(i + 1) % _fourCorners.Length], Color.Green, camera: camera);
+            DebugLines.Add(fourCorners[i], fourCorners[(i + 1) % fourCorners.Length], Color.Green, camera: camera);
         }
     }
 }

@@ -3,13 +3,13 @@ namespace Qelt.UI;
 /// <summary>An event trigger that also hears the drags and the wheel of the triggers below it.</summary>
 public sealed class EventPassOn : VEventTrigger
 {
-    private bool _passOn = true;
+    private bool m_passOn = true;
 
     /// <summary>While off, the triggers below keep their events.</summary>
     [Stored]
     public bool PassOn
     {
-        get => _passOn;
-        set => _passOn = value;
+        get => m_passOn;
+        set => m_passOn = value;
     }
 }

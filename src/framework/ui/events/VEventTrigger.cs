@@ -9,42 +9,42 @@ namespace Qelt.UI;
 /// </summary>
 public class VEventTrigger : EventTrigger
 {
-    private ScrollView? _scrollRect;
-    private EventPassOn? _eventPassOn;
+    private ScrollView? m_scrollRect;
+    private EventPassOn? m_eventPassOn;
 
-    private EventPassOn? OpenPassOn => _eventPassOn.OrNull() is { PassOn: true } passOn ? passOn : null;
+    private EventPassOn? OpenPassOn => m_eventPassOn.OrNull() is { PassOn: true } passOn ? passOn : null;
 
     public override void OnDrag(PointerEvent pointer)
     {
         base.OnDrag(pointer);
-        _scrollRect.OrNull()?.OnDrag(pointer);
+        m_scrollRect.OrNull()?.OnDrag(pointer);
         OpenPassOn?.OnDrag(pointer);
     }
 
     public override void OnScroll(PointerEvent pointer)
     {
         base.OnScroll(pointer);
-        _scrollRect.OrNull()?.OnScroll(pointer);
+        m_scrollRect.OrNull()?.OnScroll(pointer);
         OpenPassOn?.OnScroll(pointer);
     }
 
     public override void OnBeginDrag(PointerEvent pointer)
     {
         base.OnBeginDrag(pointer);
-        _scrollRect.OrNull()?.OnBeginDrag(pointer);
+        m_scrollRect.OrNull()?.OnBeginDrag(pointer);
         OpenPassOn?.OnBeginDrag(pointer);
     }
 
     public override void OnEndDrag(PointerEvent pointer)
     {
         base.OnEndDrag(pointer);
-        _scrollRect.OrNull()?.OnEndDrag(pointer);
+        m_scrollRect.OrNull()?.OnEndDrag(pointer);
         OpenPassOn?.OnEndDrag(pointer);
     }
 
     protected override void OnStart()
     {
-        _scrollRect = GetComponentInParent<ScrollView>();
-        _eventPassOn = Transform.Parent?.GetComponentInParent<EventPassOn>();
+        m_scrollRect = GetComponentInParent<ScrollView>();
+        m_eventPassOn = Transform.Parent?.GetComponentInParent<EventPassOn>();
     }
 }

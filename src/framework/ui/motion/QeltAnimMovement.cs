@@ -42,10 +42,10 @@ public sealed class QeltAnimMovement : Component
     private Vector3 _endPos;
 
     private MyDelegate? _onFinish;
-    private bool _doMoveOnceFlag;
-    private Curve? _lastMoveXCurve;
-    private Curve? _lastMoveYCurve;
-    private Curve? _lastTimeCurve;
+    private bool doMoveOnceFlag;
+    private Curve? lastMoveXCurve;
+    private Curve? lastMoveYCurve;
+    private Curve? lastTimeCurve;
 
     public delegate void MyDelegate();
 
@@ -98,7 +98,7 @@ public sealed class QeltAnimMovement : Component
         if (timeCurve.Length != 2)
         {
             var baked = (Bake(moveXCurve), Bake(moveYCurve), Curve.Linear(0f, 0f, 1f, 1f));
-            (_lastMoveXCurve, _lastMoveYCurve, _lastTimeCurve) = (moveXCurve, moveYCurve, timeCurve);
+            (lastMoveXCurve, lastMoveYCurve, lastTimeCurve) = (moveXCurve, moveYCurve, timeCurve);
             (moveXCurve, moveYCurve, timeCurve) = baked;
         }
     }
@@ -106,9 +106,9 @@ public sealed class QeltAnimMovement : Component
     /// <summary>Brings back the curves from before the last bake.</summary>
     public void UndoMultiCurveT()
     {
-        moveXCurve = _lastMoveXCurve ?? moveXCurve;
-        moveYCurve = _lastMoveYCurve ?? moveYCurve;
-        timeCurve = _lastTimeCurve ?? timeCurve;
+        moveXCurve = lastMoveXCurve ?? moveXCurve;
+        moveYCurve = lastMoveYCurve ?? moveYCurve;
+        timeCurve = lastTimeCurve ?? timeCurve;
     }
 
     /// <summary>Stops at the start point, and gives the end point its default x and y.</summary>
@@ -127,12 +127,12 @@ public sealed class QeltAnimMovement : Component
     protected override void OnUpdate()
     {
         Step();
-        if (doMoveOnce && !_doMoveOnceFlag)
+        if (doMoveOnce && !doMoveOnceFlag)
         {
             ExecuteInPlayMode();
         }
 
-        _doMoveOnceFlag = doMoveOnce;
+        doMoveOnceFlag = doMoveOnce;
     }
 
     protected override void OnDestroy() => _onFinish = null;

@@ -12,7 +12,7 @@ public sealed class WorldToScreenUI : Component
     public SerializableDictionary<int, Follower> worldToScreenUIMap = [];
 
     private Camera? _mainCam;
-    private Camera? _uiCam;
+    private Camera? uiCam;
 
     /// <param name="index">An id that is not in use yet.</param>
     /// <param name="offset2D">Added to the element's world x and y; its z becomes the element's.</param>
@@ -28,12 +28,12 @@ public sealed class WorldToScreenUI : Component
     protected override void OnStart()
     {
         _mainCam = SceneObject.FindWithTag(Camera.MainTag)?.GetComponent<Camera>();
-        _uiCam = SceneObject.FindWithTag(InterfaceCameraTag)?.GetComponent<Camera>();
+        uiCam = SceneObject.FindWithTag(InterfaceCameraTag)?.GetComponent<Camera>();
     }
 
     protected override void OnUpdate()
     {
-        if (!_mainCam.Exists() || !_uiCam.Exists())
+        if (!_mainCam.Exists() || !uiCam.Exists())
         {
             return;
         }
@@ -43,7 +43,7 @@ public sealed class WorldToScreenUI : Component
             if (follower.Model.Exists() && follower.UI.Exists())
             {
                 var onScreen = _mainCam.WorldToScreenPoint(follower.Model.Position + follower.Offset3D);
-                follower.UI.Position = new Vector3(_uiCam.ScreenToWorldPoint(onScreen).XY, 0f) + follower.Offset2D;
+                follower.UI.Position = new Vector3(uiCam.ScreenToWorldPoint(onScreen).XY, 0f) + follower.Offset2D;
             }
         }
     }

@@ -12,11 +12,11 @@ public static partial class UIManager
 {
     private const string TemplateFolder = "LoadingRes/UI/";
 
-    private static readonly Dictionary<string, UIBase> UiDict = [];
+    private static readonly Dictionary<string, UIBase> _uiDict = [];
 
     static UIManager() => EngineRuntime.Stopped += () =>
     {
-        UiDict.Clear();
+        _uiDict.Clear();
         _loadingFedAt = 0f;
     };
 
@@ -33,7 +33,7 @@ public static partial class UIManager
     /// </param>
     public static void Close(string? name, ResManager.LoadDelegate? callback = null)
     {
-        if (name == null || !UiDict.Remove(name, out var screen))
+        if (name == null || !_uiDict.Remove(name, out var screen))
         {
             return;
         }
@@ -51,15 +51,15 @@ public static partial class UIManager
     /// <summary>Takes down every built-in screen, calling none of their buttons' callbacks.</summary>
     public static void CloseAll()
     {
-        foreach (var screen in UiDict.Values.ToArray())
+        foreach (var screen in _uiDict.Values.ToArray())
         {
             screen.Dispose();
         }
 
-        UiDict.Clear();
+        _uiDict.Clear();
     }
 
-    internal static UIBase? GetUIComponent(string? name) => UiDict.GetValueOrDefault(name ?? "").OrNull();
+    internal static UIBase? GetUIComponent(string? name) => _uiDict.GetValueOrDefault(name ?? "").OrNull();
 
     /// <summary>The screen of that name, made from its template unless it is open.</summary>
     internal static T? InitUIComponent<T>(string name)
@@ -89,7 +89,7 @@ public static partial class UIManager
 
         var screen = root.GetComponent<T>()!;
         screen.UIName = name;
-        UiDict[name] = screen;
+        _uiDict[name] = screen;
         return screen;
     }
 

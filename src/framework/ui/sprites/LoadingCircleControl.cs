@@ -15,27 +15,27 @@ public sealed class LoadingCircleControl : Component
     [Stored]
     public float DEFAULT_LONG_PRESS_TIME = 0.5f;
 
-    private SpriteRenderer? _spriteRenderer;
-    private Transform? _headTransform;
-    private float _timeCount;
-    private bool _isFirstTime = true;
+    private SpriteRenderer? mSpriteRenderer;
+    private Transform? mHeadTransform;
+    private float TimeCount;
+    private bool IsFirstTime = true;
 
     [HiddenFromScripts]
-    public void SetDegree(float val) => _spriteRenderer.OrNull()?.Values.SetFloat(DegreeProperty, val);
+    public void SetDegree(float val) => mSpriteRenderer.OrNull()?.Values.SetFloat(DegreeProperty, val);
 
     /// <summary>Call it in every frame of the press. True from the call after the one that filled the ring.</summary>
     public bool OnPressed()
     {
-        _timeCount += Time.DeltaTime;
-        var isFull = _timeCount >= DEFAULT_LONG_PRESS_TIME;
-        if (isFull && !_isFirstTime)
+        TimeCount += Time.DeltaTime;
+        var isFull = TimeCount >= DEFAULT_LONG_PRESS_TIME;
+        if (isFull && !IsFirstTime)
         {
             return true;
         }
 
-        var turns = DEFAULT_LONG_PRESS_TIME > 0f ? _timeCount / DEFAULT_LONG_PRESS_TIME : 1f;
+        var turns = DEFAULT_LONG_PRESS_TIME > 0f ? TimeCount / DEFAULT_LONG_PRESS_TIME : 1f;
         Show(turns);
-        _isFirstTime &= !isFull;
+        IsFirstTime &= !isFull;
         return false;
     }
 
@@ -45,7 +45,7 @@ public sealed class LoadingCircleControl : Component
     public void HideLoadingCircle()
     {
         SceneObject.SetActive(false);
-        (_timeCount, _isFirstTime) = (0f, true);
+        (TimeCount, IsFirstTime) = (0f, true);
         Show(turns: 0f);
     }
 
@@ -53,13 +53,13 @@ public sealed class LoadingCircleControl : Component
 
     protected override void OnWake()
     {
-        _spriteRenderer = GetComponent<SpriteRenderer>();
-        _headTransform = Transform.Find("Effect");
+        mSpriteRenderer = GetComponent<SpriteRenderer>();
+        mHeadTransform = Transform.Find("Effect");
     }
 
     private void Show(float turns)
     {
-        _headTransform.OrNull()?.Rotation = Quaternion.Euler(0f, 0f, -360f * Scalar.Clamp01(turns));
+        mHeadTransform.OrNull()?.Rotation = Quaternion.Euler(0f, 0f, -360f * Scalar.Clamp01(turns));
         SetDegree(turns * MathF.Tau);
     }
 }

@@ -8,7 +8,7 @@ public sealed class SpriteAlphaControl : Component
     [Stored]
     private Color _color = Color.White;
 
-    private SpriteRenderer[] _childrenSpriteRender = [];
+    private SpriteRenderer[] childrenSpriteRender = [];
 
     public Color AllSpriteColor
     {
@@ -23,12 +23,12 @@ public sealed class SpriteAlphaControl : Component
     /// <summary>Applies the whole colour, not only its alpha.</summary>
     public void SetAlpha()
     {
-        foreach (var sprite in _childrenSpriteRender)
+        foreach (var sprite in childrenSpriteRender)
         {
             sprite.Color = _color;
         }
     }
 
     protected override void OnStart() =>
-        _childrenSpriteRender = GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
+        childrenSpriteRender = GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
 }

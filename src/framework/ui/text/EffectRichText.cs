@@ -20,16 +20,16 @@ public sealed class EffectRichText : Component
     public float tweenDeltaTime = 0.033f;
 
     // The quads as they were laid out, four corners a character.
-    private readonly List<Vector3> _oriVerts = [];
+    private readonly List<Vector3> oriVerts = [];
 
-    private readonly Channel _tweenPositionX = new(rest: 0f);
-    private readonly Channel _tweenPositionY = new(rest: 0f);
-    private readonly Channel _tweenScaleX = new(rest: 1f);
-    private readonly Channel _tweenScaleY = new(rest: 1f);
-    private readonly Channel _tweenAlpha = new(rest: 1f);
-    private Sequence? _seq;
+    private readonly Channel tweenPositionX = new(rest: 0f);
+    private readonly Channel tweenPositionY = new(rest: 0f);
+    private readonly Channel tweenScaleX = new(rest: 1f);
+    private readonly Channel tweenScaleY = new(rest: 1f);
+    private readonly Channel tweenAlpha = new(rest: 1f);
+    private Sequence? seq;
 
-    private Channel[] Channels => [_tweenPositionX, _tweenPositionY, _tweenScaleX, _tweenScaleY, _tweenAlpha];
+    private Channel[] Channels => [tweenPositionX, tweenPositionY, tweenScaleX, tweenScaleY, tweenAlpha];
 
     /// <summary>Begins a new effect, and forgets everything about the last.</summary>
     /// <param name="stencil">Unless 0, the characters write this value to the stencil buffer.</param>
@@ -49,50 +49,50 @@ public sealed class EffectRichText : Component
         {
             foreach (var vertex in label.GetQuad(i))
             {
-                _oriVerts.Add(vertex.Position);
+                oriVerts.Add(vertex.Position);
             }
         }
     }
 
     public void SetStartPosition(int charIndex, float x, float y) =>
-        (_tweenPositionX[charIndex], _tweenPositionY[charIndex]) = (x, y);
+        (tweenPositionX[charIndex], tweenPositionY[charIndex]) = (x, y);
 
     public void SetStartScale(int charIndex, float x, float y) =>
-        (_tweenScaleX[charIndex], _tweenScaleY[charIndex]) = (x, y);
+        (tweenScaleX[charIndex], tweenScaleY[charIndex]) = (x, y);
 
-    public void SetStartAlpha(int charIndex, float a) => _tweenAlpha[charIndex] = a;
+    public void SetStartAlpha(int charIndex, float a) => tweenAlpha[charIndex] = a;
 
     public void AddPositionXTween(
         int charIndex, int startFrame, int durationFrame, float value, Ease ease = Ease.InOutSine) =>
-        _tweenPositionX.Tweens.Add(new TweenParams(charIndex, startFrame, durationFrame, value, ease));
+        tweenPositionX.Tweens.Add(new TweenParams(charIndex, startFrame, durationFrame, value, ease));
 
     public void AddPositionYTween(
         int charIndex, int startFrame, int durationFrame, float value, Ease ease = Ease.InOutSine) =>
-        _tweenPositionY.Tweens.Add(new TweenParams(charIndex, startFrame, durationFrame, value, ease));
+        tweenPositionY.Tweens.Add(new TweenParams(charIndex, startFrame, durationFrame, value, ease));
 
     public void AddScaleXTween(
         int charIndex, int startFrame, int durationFrame, float value, Ease ease = Ease.InOutSine) =>
-        _tweenScaleX.Tweens.Add(new TweenParams(charIndex, startFrame, durationFrame, value, ease));
+        tweenScaleX.Tweens.Add(new TweenParams(charIndex, startFrame, durationFrame, value, ease));
 
     public void AddScaleYTween(
         int charIndex, int startFrame, int durationFrame, float value, Ease ease = Ease.InOutSine) =>
-        _tweenScaleY.Tweens.Add(new TweenParams(charIndex, startFrame, durationFrame, value, ease));
+        tweenScaleY.Tweens.Add(new TweenParams(charIndex, startFrame, durationFrame, value, ease));
 
     public void AddAlphaTween(
         int charIndex, int startFrame, int durationFrame, float value, Ease ease = Ease.InOutSine) =>
-        _tweenAlpha.Tweens.Add(new TweenParams(charIndex, startFrame, durationFrame, value, ease));
+        tweenAlpha.Tweens.Add(new TweenParams(charIndex, startFrame, durationFrame, value, ease));
 
     /// <summary>Plays the tweens once. A sequence that is running goes on too, unless it is cleared first.</summary>
     public void StartSequence()
     {
-        _seq = Tweening.Sequence();
+        seq = Tweening.Sequence();
         foreach (var channel in Channels)
         {
             foreach (var (index, startFrame, durationFrame, value, ease) in channel.Tweens)
             {
                 var tween = Tweening.To(
                     () => channel[index], now => channel[index] = now, value, tweenDeltaTime * durationFrame);
-                _seq.Insert(tweenDeltaTime * startFrame, tween.SetEase(ease));
+                seq.Insert(tweenDeltaTime * startFrame, tween.SetEase(ease));
             }
         }
     }
@@ -100,8 +100,8 @@ public sealed class EffectRichText : Component
     /// <summary>Stops the sequence and forgets the tweens. The characters stay as they are.</summary>
     public void ClearSequence()
     {
-        _seq?.Kill();
-        _seq = null;
+        seq?.Kill();
+        seq = null;
         Array.ForEach(Channels, channel => channel.Tweens.Clear());
     }
 
@@ -111,7 +111,7 @@ public sealed class EffectRichText : Component
     protected override void OnLateUpdate()
     {
         // A text that was changed without SetText is left as the label draws it.
-        if (!richText.Exists() || _oriVerts.Count == 0 || richText.Layout.CharacterCount * 4 != _oriVerts.Count)
+        if (!richText.Exists() || oriVerts.Count == 0 || richText.Layout.CharacterCount * 4 != oriVerts.Count)
         {
             return;
         }
@@ -133,21 +133,21 @@ public sealed class EffectRichText : Component
     private void Forget()
     {
         ClearSequence();
-        _oriVerts.Clear();
+        oriVerts.Clear();
         Array.ForEach(Channels, channel => channel.Values.Clear());
     }
 
     private void Rewrite(int index, Span<GraphicVertex> quad)
     {
-        var (bottomLeft, topLeft, topRight) = (_oriVerts[4 * index], _oriVerts[4 * index + 1], _oriVerts[4 * index + 2]);
-        var shift = new Vector2(_tweenPositionX[index], _tweenPositionY[index]);
+        var (bottomLeft, topLeft, topRight) = (oriVerts[4 * index], oriVerts[4 * index + 1], oriVerts[4 * index + 2]);
+        var shift = new Vector2(tweenPositionX[index], tweenPositionY[index]);
         var halfSize = new Vector2(topRight.X - topLeft.X, topLeft.Y - bottomLeft.Y) * 0.5f;
-        var growth = halfSize * (new Vector2(_tweenScaleX[index], _tweenScaleY[index]) - Vector2.One);
-        var opacity = (byte)(Scalar.Clamp01(_tweenAlpha[index]) * byte.MaxValue);
+        var growth = halfSize * (new Vector2(tweenScaleX[index], tweenScaleY[index]) - Vector2.One);
+        var opacity = (byte)(Scalar.Clamp01(tweenAlpha[index]) * byte.MaxValue);
         ReadOnlySpan<Vector2> outwards = [new(-1f, -1f), new(-1f, 1f), new(1f, 1f), new(1f, -1f)];
         for (var corner = 0; corner < quad.Length; corner++)
         {
-            quad[corner].Position = _oriVerts[4 * index + corner] + new Vector3(shift + growth * outwards[corner], 0f);
+            quad[corner].Position = oriVerts[4 * index + corner] + new Vector3(shift + growth * outwards[corner], 0f);
             quad[corner].Color = quad[corner].Color with { A = opacity };
         }
     }

@@ -48,11 +48,11 @@ public sealed class TextUIEffect : Component
     private float _totalTime;
 
     // True once it has appeared, that is in the half of the cycle that ends with disappearing.
-    private bool _isAppear;
+    private bool isAppear;
 
-    // Whether _isAppear has been flipped since the last phase ended.
-    private bool _isChange;
-    private bool _isSkip;
+    // Whether isAppear has been flipped since the last phase ended.
+    private bool isChange;
+    private bool isSkip;
 
     private int LineCount => Math.Min(text.Length, LinePlaces.Length);
 
@@ -60,7 +60,7 @@ public sealed class TextUIEffect : Component
     public void ResetUI()
     {
         _totalTime = offset / speed;
-        (_isAppear, _isChange, _nowTime) = (false, false, 2f * _totalTime + Overrun);
+        (isAppear, isChange, _nowTime) = (false, false, 2f * _totalTime + Overrun);
         for (var i = 0; i < LineCount; i++)
         {
             if (text[i].OrNull() is { } line)
@@ -75,7 +75,7 @@ public sealed class TextUIEffect : Component
     /// <summary>Starts a new cycle, unless a phase is running.</summary>
     public void SwitchUI()
     {
-        (offset, _isChange, _isSkip) = (NormalOffset, false, false);
+        (offset, isChange, isSkip) = (NormalOffset, false, false);
         if (_nowTime >= _totalTime + Overrun)
         {
             _nowTime = 0f;
@@ -112,7 +112,7 @@ public sealed class TextUIEffect : Component
         {
             WaitBetweenPhases();
         }
-        else if (_isAppear)
+        else if (isAppear)
         {
             Disappear();
         }
@@ -127,8 +127,8 @@ public sealed class TextUIEffect : Component
         if (offset == SkipOffset && _nowTime <= _totalTime + stayTime)
         {
             _nowTime = _totalTime + 2f * Overrun;
-            _isAppear &= _nowTime > _totalTime + stayTime;
-            (stayTime, offset, _isSkip) = (0f, NormalOffset, true);
+            isAppear &= _nowTime > _totalTime + stayTime;
+            (stayTime, offset, isSkip) = (0f, NormalOffset, true);
         }
     }
 
@@ -139,13 +139,13 @@ public sealed class TextUIEffect : Component
             _nowTime = 2f * _totalTime;
         }
 
-        if (!_isChange)
+        if (!isChange)
         {
-            (_isAppear, _isChange) = (!_isAppear, true);
+            (isAppear, isChange) = (!isAppear, true);
         }
-        else if ((_isAppear || _isSkip) && _nowTime >= _totalTime + stayTime)
+        else if ((isAppear || isSkip) && _nowTime >= _totalTime + stayTime)
         {
-            (_isSkip, _isAppear, _isChange, offset, _nowTime) = (false, true, false, NormalOffset, 0f);
+            (isSkip, isAppear, isChange, offset, _nowTime) = (false, true, false, NormalOffset, 0f);
         }
     }
 

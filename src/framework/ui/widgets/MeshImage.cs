@@ -17,44 +17,44 @@ public sealed class MeshImage : MaskableGraphic
     [Stored]
     public bool m_linear = true;
 
-    private ShaderValues? _materialPropertyBlock;
-    private MeshRenderer? _meshRenderer;
-    private Mesh? _mesh;
-    private Material? _renderMaterial;
+    private ShaderValues? m_MaterialPropertyBlock;
+    private MeshRenderer? m_MeshRenderer;
+    private Mesh? m_mesh;
+    private Material? m_RenderMaterial;
 
     /// <summary>Reads the copy of the renderer's material that is drawn with, whatever has been set.</summary>
     public override Material? Material
     {
-        get => _renderMaterial.OrNull() ?? InterfaceMaterials.Graphic;
+        get => m_RenderMaterial.OrNull() ?? InterfaceMaterials.Graphic;
         set => base.Material = value;
     }
 
-    public override Texture? MainTexture => _renderMaterial.OrNull()?.MainTexture;
+    public override Texture? MainTexture => m_RenderMaterial.OrNull()?.MainTexture;
 
     protected override void OnWake()
     {
-        _meshRenderer = GetComponent<MeshRenderer>();
-        _materialPropertyBlock = _meshRenderer?.Values;
-        _mesh = _meshRenderer?.SharedMesh;
-        _meshRenderer?.Enabled = false;
+        m_MeshRenderer = GetComponent<MeshRenderer>();
+        m_MaterialPropertyBlock = m_MeshRenderer?.Values;
+        m_mesh = m_MeshRenderer?.SharedMesh;
+        m_MeshRenderer?.Enabled = false;
     }
 
     protected override void OnEnable()
     {
-        _renderMaterial = _meshRenderer?.SharedMaterial.OrNull() is { } shared ? new Material(shared) : null;
+        m_RenderMaterial = m_MeshRenderer?.SharedMaterial.OrNull() is { } shared ? new Material(shared) : null;
         base.OnEnable();
     }
 
     protected override void OnDisable()
     {
-        _renderMaterial?.DestroyImmediate();
-        _renderMaterial = null;
+        m_RenderMaterial?.DestroyImmediate();
+        m_RenderMaterial = null;
         base.OnDisable();
     }
 
     protected override void OnLateUpdate()
     {
-        if (_materialPropertyBlock is not { IsEmpty: false } values || !_renderMaterial.Exists())
+        if (m_MaterialPropertyBlock is not { IsEmpty: false } values || !m_RenderMaterial.Exists())
         {
             return;
         }
@@ -63,32 +63,32 @@ public sealed class MeshImage : MaskableGraphic
         {
             if (property.enable)
             {
-                Follow(property, values, _renderMaterial);
+                Follow(property, values, m_RenderMaterial);
             }
         }
     }
 
     protected override void BuildGeometry(GraphicGeometry geometry)
     {
-        if (!_mesh.Exists())
+        if (!m_mesh.Exists())
         {
             return;
         }
 
         var part = geometry.AddPart(texture: null);
-        var normals = _mesh.Normals;
-        var uvs = _mesh.GetUvs(0);
-        for (var i = 0; i < _mesh.VertexCount; i++)
+        var normals = m_mesh.Normals;
+        var uvs = m_mesh.GetUvs(0);
+        for (var i = 0; i < m_mesh.VertexCount; i++)
         {
-            part.AddVertex(new GraphicVertex(_mesh.Positions[i], Color, i < uvs.Length ? uvs[i].AsVector2() : default)
+            part.AddVertex(new GraphicVertex(m_mesh.Positions[i], Color, i < uvs.Length ? uvs[i].AsVector2() : default)
             {
                 Normal = i < normals.Length ? normals[i] : default,
             });
         }
 
-        for (var subMesh = 0; subMesh < _mesh.SubMeshCount; subMesh++)
+        for (var subMesh = 0; subMesh < m_mesh.SubMeshCount; subMesh++)
         {
-            for (var indices = _mesh.GetIndices(subMesh); indices is [var a, var b, var c, ..]; indices = indices[3..])
+            for (var indices = m_mesh.GetIndices(subMesh); indices is [var a, var b, var c, ..]; indices = indices[3..])
             {
                 part.AddTriangle(a, b, c);
             }

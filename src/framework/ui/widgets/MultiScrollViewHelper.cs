@@ -9,10 +9,10 @@ namespace Qelt.UI;
 /// </summary>
 public sealed class MultiScrollViewHelper : PointerHandler
 {
-    private ScrollView? _parentScrollRect;
-    private ScrollView? _scrollRect;
-    private bool _shouldSendEvent;
-    private Vector3 _oldPos;
+    private ScrollView? m_parentScrollRect;
+    private ScrollView? m_scrollRect;
+    private bool shouldSendEvent;
+    private Vector3 oldPos;
     private Routine? _check;
 
     protected override PointerEventKind HandledKinds =>
@@ -21,23 +21,23 @@ public sealed class MultiScrollViewHelper : PointerHandler
     public override void OnBeginDrag(PointerEvent pointer)
     {
         EndGesture();
-        _oldPos = new Vector3(pointer.Position, 0f);
+        oldPos = new Vector3(pointer.Position, 0f);
         _check = StartRoutine(Decide(pointer));
     }
 
     public override void OnDrag(PointerEvent pointer)
     {
-        if (_shouldSendEvent)
+        if (shouldSendEvent)
         {
-            _parentScrollRect.OrNull()?.OnDrag(pointer);
+            m_parentScrollRect.OrNull()?.OnDrag(pointer);
         }
     }
 
     public override void OnEndDrag(PointerEvent pointer)
     {
-        if (_shouldSendEvent)
+        if (shouldSendEvent)
         {
-            _parentScrollRect.OrNull()?.OnEndDrag(pointer);
+            m_parentScrollRect.OrNull()?.OnEndDrag(pointer);
         }
 
         EndGesture();
@@ -45,8 +45,8 @@ public sealed class MultiScrollViewHelper : PointerHandler
 
     protected override void OnStart()
     {
-        _parentScrollRect = Transform.Parent?.GetComponentInParent<ScrollView>();
-        _scrollRect = GetComponent<ScrollView>();
+        m_parentScrollRect = Transform.Parent?.GetComponentInParent<ScrollView>();
+        m_scrollRect = GetComponent<ScrollView>();
     }
 
     // A page that is hidden in the middle of a drag never hears the drag's end.
@@ -55,17 +55,17 @@ public sealed class MultiScrollViewHelper : PointerHandler
     private IEnumerator Decide(PointerEvent pointer)
     {
         yield return null;
-        if (!_scrollRect.Exists() || !_parentScrollRect.Exists())
+        if (!m_scrollRect.Exists() || !m_parentScrollRect.Exists())
         {
             yield break;
         }
 
-        var travel = Vector2.Abs(pointer.Position - _oldPos.XY);
-        _shouldSendEvent = _scrollRect.Vertical ? travel.X > travel.Y : travel.X < travel.Y;
-        _scrollRect.Enabled = !_shouldSendEvent;
-        if (_shouldSendEvent)
+        var travel = Vector2.Abs(pointer.Position - oldPos.XY);
+        shouldSendEvent = m_scrollRect.Vertical ? travel.X > travel.Y : travel.X < travel.Y;
+        m_scrollRect.Enabled = !shouldSendEvent;
+        if (shouldSendEvent)
         {
-            _parentScrollRect.OnBeginDrag(pointer);
+            m_parentScrollRect.OnBeginDrag(pointer);
         }
     }
 
@@ -75,7 +75,7 @@ public sealed class MultiScrollViewHelper : PointerHandler
     private void EndGesture()
     {
         _check?.Stop();
-        _shouldSendEvent = false;
-        _scrollRect.OrNull()?.Enabled = true;
+        shouldSendEvent = false;
+        m_scrollRect.OrNull()?.Enabled = true;
     }
 }

@@ -27,7 +27,7 @@ internal sealed class CallbackWriter(Declaration declaration)
             {
                 foreach (var (name, row) in rows)
                 {
-                    var operations = $"Factory.{name}, Factory.Check_{name}, Factory.Push_{name}";
+                    var operations = $"factory.{name}, factory.Check_{name}, factory.Push_{name}";
                     var table = row.IsNumbered ? "dict" : "Unnumbered";
                     _code.Line($"AddRow<{row.Symbol.Code()}>({table}, {operations});");
                 }

@@ -3,9 +3,9 @@ namespace Qelt.Engine.UI;
 public sealed partial class ScrollView
 {
     // Scripts that read fields by reflection know these by their names.
-    private bool _centerOnChild;
-    private float _centerSpeed = 10f;
-    private int _centerChildIndex = -1;
+    private bool m_CenterOnChild;
+    private float m_CenterSpeed = 10f;
+    private int m_CenterChildIndex = -1;
     private bool _isTryCenterOnChild;
     private Vector2 _centerAnchoredPos;
 
@@ -14,8 +14,8 @@ public sealed partial class ScrollView
     [Stored]
     public bool centerOnChild
     {
-        get => _centerOnChild;
-        set => _centerOnChild = value;
+        get => m_CenterOnChild;
+        set => m_CenterOnChild = value;
     }
 
     /// <summary>Times the frame's length, the part of the way that is left after a frame: higher is gentler.</summary>
@@ -23,8 +23,8 @@ public sealed partial class ScrollView
     [Stored]
     public float centerSpeed
     {
-        get => _centerSpeed;
-        set => _centerSpeed = value;
+        get => m_CenterSpeed;
+        set => m_CenterSpeed = value;
     }
 
     /// <summary>The child that the next drag ends on, after which it reads -1 again: whichever is nearest.</summary>
@@ -32,19 +32,19 @@ public sealed partial class ScrollView
     [Stored]
     public int centerChildIndex
     {
-        get => _centerChildIndex;
-        set => _centerChildIndex = value;
+        get => m_CenterChildIndex;
+        set => m_CenterChildIndex = value;
     }
 
     private void BeginCentring(RectTransform content)
     {
         var candidates = content.Transform.Children;
-        if ((uint)_centerChildIndex < candidates.Length)
+        if ((uint)m_CenterChildIndex < candidates.Length)
         {
-            candidates = candidates.Slice(_centerChildIndex, 1);
+            candidates = candidates.Slice(m_CenterChildIndex, 1);
         }
 
-        _centerChildIndex = -1;
+        m_CenterChildIndex = -1;
         var nearest = Vector2.PositiveInfinity;
         foreach (var child in candidates)
         {
@@ -65,7 +65,7 @@ public sealed partial class ScrollView
 
     private void StepCentring(RectTransform content, float deltaTime)
     {
-        var kept = Scalar.Clamp01(_centerSpeed * deltaTime);
+        var kept = Scalar.Clamp01(m_CenterSpeed * deltaTime);
         var remaining = (content.AnchoredPosition - _centerAnchoredPos) * kept;
 
         // In a frame so long that all of the way would be kept, the content would never arrive.

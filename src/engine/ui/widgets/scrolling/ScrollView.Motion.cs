@@ -79,7 +79,7 @@ public sealed partial class ScrollView
         _dragging = null;
 
         // Triggers may pass one drag's end on more than once, and only the first finds the chosen child's index.
-        if (_centerOnChild && !_isTryCenterOnChild && Content is { } content)
+        if (m_CenterOnChild && !_isTryCenterOnChild && Content is { } content)
         {
             BeginCentring(content);
         }
@@ -144,7 +144,7 @@ public sealed partial class ScrollView
     private void RecordVelocity(RectTransform content, float deltaTime)
     {
         var position = content.AnchoredPosition;
-        if (Inertia && !_centerOnChild)
+        if (Inertia && !m_CenterOnChild)
         {
             var latest = (position - _contentLastFrame) / deltaTime;
             Velocity = Vector2.Lerp(Velocity, latest, 1f - MathF.Exp(-VelocityResponse * deltaTime));

@@ -3,7 +3,7 @@ namespace Qelt.Engine.UI;
 public sealed partial class ScrollView
 {
     // Scripts that read fields by reflection know this one by its name.
-    private bool _fixedScrollbar = true;
+    private bool m_FixedScrollbar = true;
 
     // The values that the view last gave its scrollbars; a different one was set by the player or a script.
     private float? _horizontalBarValue;
@@ -21,10 +21,10 @@ public sealed partial class ScrollView
     [Stored]
     public bool fixedScrollbar
     {
-        get => _fixedScrollbar;
+        get => m_FixedScrollbar;
         set
         {
-            _fixedScrollbar = value;
+            m_FixedScrollbar = value;
             _reported = null;
         }
     }
@@ -64,7 +64,7 @@ public sealed partial class ScrollView
             return null;
         }
 
-        if (!_fixedScrollbar)
+        if (!m_FixedScrollbar)
         {
             var visible = View.Size.Along(axis) - MathF.Abs(WayBack(content).Along(axis));
             var total = MeasureContent(content).Size.Along(axis);

@@ -10,11 +10,11 @@ public sealed partial class DialogueCore
     /// <summary>Stands for "none" where a selected choice is asked for.</summary>
     internal const int NoChoice = -1;
 
-    private bool _hasHideChoice;
+    private bool hasHideChoice;
 
     public void DialogChoiceMoveIn(int choice, SceneObject choiceGo)
     {
-        _hasHideChoice = false;
+        hasHideChoice = false;
         choiceGo.GetComponent<VEventTrigger>()?.Enabled = true;
         PlayChoiceState(choiceGo, "move_in_", choice);
     }
@@ -33,13 +33,13 @@ public sealed partial class DialogueCore
 
     public void DialogChoiceMoveOut(int choice, int selectChoice, VEventTrigger listener)
     {
-        _hasHideChoice = true;
+        hasHideChoice = true;
         PlayChoiceState(listener.SceneObject, choice == selectChoice ? "move_out_" : "fade_out_", choice);
     }
 
     public void DialogChoiceAllMoveOut()
     {
-        if (_hasHideChoice)
+        if (hasHideChoice)
         {
             return;
         }

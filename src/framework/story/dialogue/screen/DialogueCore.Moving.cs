@@ -13,16 +13,16 @@ public sealed partial class DialogueCore
     /// <summary>A box that moved in no longer ago than this many seconds does not move out.</summary>
     private const double ShortestStay = 0.05;
 
-    private bool _isMoveInStarted;
-    private bool _isMoveOutStarted;
-    private double _dialogueChangeStateTime;
+    private bool isMoveInStarted;
+    private bool isMoveOutStarted;
+    private double dialogueChangeStateTime;
 
     private Animator? NextIconAnimator => Transform.Find(NextIconPath)?.GetComponent<Animator>();
 
     /// <summary>Plays the text box's appear animation, from the next frame.</summary>
     public void ShowCurDialog()
     {
-        if (!_hasHideCaption && GetDialogAnim() is { } animator)
+        if (!hasHideCaption && GetDialogAnim() is { } animator)
         {
             animator.Enabled = true;
             QELTCo.WaitForFrame(1, () => animator.OrNull()?.Play("UI_dialogue_appear"), "show");
@@ -35,7 +35,7 @@ public sealed partial class DialogueCore
     public void HideCurDialog()
     {
         // Without an animator nothing would bring the parts back.
-        if (!_hasHideCaption && GetDialogAnim() is { } animator)
+        if (!hasHideCaption && GetDialogAnim() is { } animator)
         {
             animator.Play("UI_dialogue_disappear");
             animator.Enabled = false;
@@ -53,14 +53,14 @@ public sealed partial class DialogueCore
     /// <param name="nowTime">The story's time.</param>
     public bool DialogMoveInStart(bool isConnectLastClip, bool isChangeType, double nowTime)
     {
-        if (_hasHideCaption)
+        if (hasHideCaption)
         {
             return false;
         }
 
-        _dialogueChangeStateTime = nowTime;
+        dialogueChangeStateTime = nowTime;
         ShowNameText();
-        if (_isMoveInStarted)
+        if (isMoveInStarted)
         {
             return false;
         }
@@ -70,7 +70,7 @@ public sealed partial class DialogueCore
         {
             case DialogForm.Auto:
                 SwitchTextOn();
-                _isMoveInStarted = true;
+                isMoveInStarted = true;
                 return false;
             case DialogForm.Interactive when isConnectLastClip:
                 ShowCurDialog();
@@ -85,7 +85,7 @@ public sealed partial class DialogueCore
                 break;
         }
 
-        _isMoveInStarted = true;
+        isMoveInStarted = true;
         return true;
     }
 
@@ -93,7 +93,7 @@ public sealed partial class DialogueCore
     /// <param name="time">The story's time.</param>
     public bool DialogMoveOutStart(bool isConnectNextClip, double time)
     {
-        if (_hasHideCaption || time - _dialogueChangeStateTime <= ShortestStay || _isMoveOutStarted)
+        if (hasHideCaption || time - dialogueChangeStateTime <= ShortestStay || isMoveOutStarted)
         {
             return false;
         }
@@ -108,7 +108,7 @@ public sealed partial class DialogueCore
             return form == DialogForm.Immersion;
         }
 
-        _isMoveOutStarted = true;
+        isMoveOutStarted = true;
         dialogTextBg?.SetActive(false);
         if (form == DialogForm.Auto)
         {

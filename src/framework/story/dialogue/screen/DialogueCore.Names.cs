@@ -8,7 +8,7 @@ public sealed partial class DialogueCore
     /// <summary>Writes the speaker's name on both name plates.</summary>
     public void SetCharName(string? text)
     {
-        if (!_hasHideCaption)
+        if (!hasHideCaption)
         {
             nameTextLeft?.Text = text ?? "";
             nameTextRight?.Text = text ?? "";
@@ -20,7 +20,7 @@ public sealed partial class DialogueCore
     /// </summary>
     public void ShowName(bool isNameRight)
     {
-        if (IsMovie || _hasHideCaption)
+        if (IsMovie || hasHideCaption)
         {
             return;
         }
@@ -37,7 +37,7 @@ public sealed partial class DialogueCore
 
     public void ShowNameText()
     {
-        if (!IsMovie && !_hasHideCaption)
+        if (!IsMovie && !hasHideCaption)
         {
             SetNamePlateActive(true);
         }
@@ -48,7 +48,7 @@ public sealed partial class DialogueCore
     /// <summary>Changes the name plate's sprite. The text's background is left to the scripts.</summary>
     public void SetBgByType(LabelBgType lType, NameBgType nType)
     {
-        if (!_hasHideCaption && nameBgLeft.Exists() && nType != _nameBgType)
+        if (!hasHideCaption && nameBgLeft.Exists() && nType != _nameBgType)
         {
             _nameBgType = nType;
             nameBgLeft.spriteName = nameBgSpriteNames.ElementAtOrDefault((int)nType);

@@ -48,7 +48,7 @@ public sealed partial class DialogueCore : StoryScreen
 
     private readonly HashSet<string> _reportedMissing = [];
     private NameBgType _nameBgType;
-    private bool _hasHideCaption;
+    private bool hasHideCaption;
 
     public enum DialogForm
     {
@@ -85,7 +85,7 @@ public sealed partial class DialogueCore : StoryScreen
     /// <summary>Writes the line's text, and shows its background unless the text is empty.</summary>
     public void SetDialog(string? text)
     {
-        if (!_hasHideCaption)
+        if (!hasHideCaption)
         {
             Expected(dialogText, nameof(dialogText))?.Text = text ?? "";
             dialogTextBg?.SetActive(!string.IsNullOrEmpty(text) && !IsMovie);
@@ -95,7 +95,7 @@ public sealed partial class DialogueCore : StoryScreen
     /// <summary>As <see cref="SetDialog"/>, but it never takes the background away.</summary>
     public void SetDialogFirst(string? text)
     {
-        if (_hasHideCaption)
+        if (hasHideCaption)
         {
             return;
         }
@@ -122,13 +122,13 @@ public sealed partial class DialogueCore : StoryScreen
     /// <param name="isConect">Keeps the speaker's name.</param>
     public void ResetDialog(bool isConect)
     {
-        if (_hasHideCaption)
+        if (hasHideCaption)
         {
             return;
         }
 
-        _isMoveInStarted = false;
-        _isMoveOutStarted = false;
+        isMoveInStarted = false;
+        isMoveOutStarted = false;
         SetDialog("");
         if (!isConect)
         {
@@ -166,7 +166,7 @@ public sealed partial class DialogueCore : StoryScreen
     /// <summary>Switches the text box on or off.</summary>
     public void SetDialogGoActive(bool active)
     {
-        if (!_hasHideCaption)
+        if (!hasHideCaption)
         {
             dialogGo?.SetActive(active);
         }
@@ -176,10 +176,10 @@ public sealed partial class DialogueCore : StoryScreen
     public void HideDialogGo() => dialogGo?.Transform.LocalPosition = OutOfView;
 
     /// <summary>Lets the lines use the text box again, after <c>HideCaption</c>.</summary>
-    public void ShowCaption() => _hasHideCaption = false;
+    public void ShowCaption() => hasHideCaption = false;
 
     /// <summary>From now on the lines leave the text box alone.</summary>
-    public void HideCaption() => _hasHideCaption = true;
+    public void HideCaption() => hasHideCaption = true;
 
     /// <summary>A part that the screen should have. Its lack is logged once, since lines ask in every frame.</summary>
     private T? Expected<T>(T? part, string name)

@@ -10,12 +10,12 @@ internal sealed class AttachBehaviour(AttachClip clip) : StoryBehaviour
     private const string SceneKeyPrefix = "Scene";
     private const string Heroine = "c001";
 
-    private AttachCore? _attachCore;
-    private bool _isInited;
+    private AttachCore? attachCore;
+    private bool isInited;
 
     public override bool OnClipReachEnd(TimelineCore core)
     {
-        var prop = _attachCore.OrNull();
+        var prop = attachCore.OrNull();
         if (clip.endDispose)
         {
             prop?.SetActive(false);
@@ -32,14 +32,14 @@ internal sealed class AttachBehaviour(AttachClip clip) : StoryBehaviour
 
     protected override void ProcessFrame(FrameInfo frame, object? bound)
     {
-        if (_isInited || bound is not SceneObject prop)
+        if (isInited || bound is not SceneObject prop)
         {
             return;
         }
 
-        _isInited = true;
-        _attachCore = StoryLog.Require<AttachCore>(prop);
-        if (_attachCore == null)
+        isInited = true;
+        attachCore = StoryLog.Require<AttachCore>(prop);
+        if (attachCore == null)
         {
             return;
         }
@@ -48,11 +48,11 @@ internal sealed class AttachBehaviour(AttachClip clip) : StoryBehaviour
         director.KeepReferencesTo(prop);
         if (clip.key.StartsWith(SceneKeyPrefix, StringComparison.Ordinal))
         {
-            _attachCore.Attach(clip.key, null, FindStage(), null);
+            attachCore.Attach(clip.key, null, FindStage(), null);
         }
         else if (FindCharacter() is { } character && StoryLog.Require<BoneCacher>(character) is { } bones)
         {
-            _attachCore.Attach(clip.key, bones, null, clip.texture?.Name);
+            attachCore.Attach(clip.key, bones, null, clip.texture?.Name);
         }
     }
 

@@ -9,8 +9,8 @@ internal sealed class LightBehaviour(LightClip clip) : StoryBehaviour
 {
     private const string ActionKey = "light_action";
 
-    private Light? _trackBinding;
-    private bool _hasActive;
+    private Light? m_TrackBinding;
+    private bool hasActive;
 
     public LightClip Clip => clip;
 
@@ -19,7 +19,7 @@ internal sealed class LightBehaviour(LightClip clip) : StoryBehaviour
         if (clip.SwitchesOffAtEnd)
         {
             StoryReport.SendWithField(ReportCode.MainLight, ActionKey, 0);
-            _trackBinding.OrNull()?.SetActive(false);
+            m_TrackBinding.OrNull()?.SetActive(false);
         }
 
         return false;
@@ -27,11 +27,11 @@ internal sealed class LightBehaviour(LightClip clip) : StoryBehaviour
 
     protected override void ProcessFrame(FrameInfo frame, object? bound)
     {
-        _trackBinding = bound as Light;
-        if (frame.Weight > 0f && !_hasActive && clip.isMainLight)
+        m_TrackBinding = bound as Light;
+        if (frame.Weight > 0f && !hasActive && clip.isMainLight)
         {
-            _trackBinding?.SetActive(true);
-            _hasActive = true;
+            m_TrackBinding?.SetActive(true);
+            hasActive = true;
             StoryReport.SendWithField(ReportCode.MainLight, ActionKey, 1);
         }
     }

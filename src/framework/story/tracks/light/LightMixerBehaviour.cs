@@ -6,13 +6,13 @@ namespace Qelt.Story;
 /// <summary>Sets a light to the weighted sum of the clips, and fills up with how the light was found.</summary>
 internal sealed class LightMixerBehaviour : Playable
 {
-    private Light? _trackBinding;
+    private Light? m_TrackBinding;
     private Setting? _default;
 
     protected override void ProcessFrame(FrameInfo frame, object? bound)
     {
-        _trackBinding = bound as Light;
-        if (_trackBinding is not { Transform: var place } light)
+        m_TrackBinding = bound as Light;
+        if (m_TrackBinding is not { Transform: var place } light)
         {
             return;
         }
@@ -40,10 +40,10 @@ internal sealed class LightMixerBehaviour : Playable
 
     protected override void OnPlayableDestroy()
     {
-        if (_trackBinding.Exists() && _default is { } found)
+        if (m_TrackBinding.Exists() && _default is { } found)
         {
-            _trackBinding.Color = found.Color;
-            _trackBinding.Intensity = found.Intensity;
+            m_TrackBinding.Color = found.Color;
+            m_TrackBinding.Intensity = found.Intensity;
         }
     }
 

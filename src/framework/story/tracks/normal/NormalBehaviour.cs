@@ -5,7 +5,7 @@ namespace Qelt.Story;
 /// <summary>Throws a normal clip's switch, and throws those that last only for the clip back.</summary>
 internal sealed class NormalBehaviour(NormalClip clip) : StoryBehaviour
 {
-    private bool _isInited;
+    private bool isInited;
     private bool _isSwitchedOff;
 
     public override bool OnClipReachEnd(TimelineCore core)
@@ -16,12 +16,12 @@ internal sealed class NormalBehaviour(NormalClip clip) : StoryBehaviour
 
     protected override void ProcessFrame(FrameInfo frame, object? bound)
     {
-        if (_isInited)
+        if (isInited)
         {
             return;
         }
 
-        _isInited = true;
+        isInited = true;
         switch (clip.clipType)
         {
             case NormalClip.Type.TRACK_MUTE:

@@ -41,7 +41,7 @@ internal sealed class LuaBehaviour(LuaClip clip) : StoryBehaviour
 {
     private const float MusicFadeSeconds = 1f;
 
-    private bool _luaCalling;
+    private bool luaCalling;
 
     public override bool OnClipReachEnd(TimelineCore core)
     {
@@ -54,9 +54,9 @@ internal sealed class LuaBehaviour(LuaClip clip) : StoryBehaviour
 
     protected override void ProcessFrame(FrameInfo frame, object? bound)
     {
-        if (frame.Weight > 0f && !_luaCalling)
+        if (frame.Weight > 0f && !luaCalling)
         {
-            _luaCalling = true;
+            luaCalling = true;
             AuthoredReport.Send(clip.luaSignalStart, MusicFadeSeconds);
         }
     }

@@ -28,16 +28,16 @@ public sealed class SoundClip : StoryClip
 
 internal sealed class SoundBehaviour(SoundClip clip) : StoryBehaviour
 {
-    private bool _isInited;
+    private bool isInited;
 
     protected override void ProcessFrame(FrameInfo frame, object? bound)
     {
-        if (_isInited)
+        if (isInited)
         {
             return;
         }
 
-        _isInited = true;
+        isInited = true;
         if (clip.soundClip?.Name is not { } soundName)
         {
             StoryLog.Missing(director, $"sound for its clip at {clip.clipStartTime} s");

@@ -7,8 +7,8 @@ namespace Qelt.Story;
 /// <summary>Replaces the wind of cloth as its clip starts, and gives the old wind back at the end.</summary>
 internal sealed partial class WindBehaviour(WindClip clip) : StoryBehaviour
 {
-    private readonly List<ClothParticleManagerCollector> _changedCollectors = [];
-    private bool _windSetting;
+    private readonly List<ClothParticleManagerCollector> changedCollectors = [];
+    private bool windSetting;
 
     /// <summary>A part of an outfit, such as "F1001_D_A", whose middle letter is its kind.</summary>
     [GeneratedRegex("^[A-Z]{1}[0-9]{4}_[A-Z]{1}_[A-Z]{1,2}$")]
@@ -22,12 +22,12 @@ internal sealed partial class WindBehaviour(WindClip clip) : StoryBehaviour
 
     protected override void ProcessFrame(FrameInfo frame, object? bound)
     {
-        if (_windSetting)
+        if (windSetting)
         {
             return;
         }
 
-        _windSetting = true;
+        windSetting = true;
         foreach (var group in clip.listGroup)
         {
             // Not resolved before now, since the character may have arrived after the graph was built.
@@ -68,7 +68,7 @@ internal sealed partial class WindBehaviour(WindClip clip) : StoryBehaviour
     {
         var parts = character.GetComponentsInChildren<ClothParticleManagerCollector>();
         var chosen = Array.FindAll(parts, part => IsChosen(group, part.Name));
-        _changedCollectors.AddRange(chosen);
+        changedCollectors.AddRange(chosen);
         foreach (var cloth in TimelineUtils.ClothsOf(chosen))
         {
             cloth.replaceWind(group.windForce, group.windForceCurve, group.windFrequency, group.windFrequencyCurve);
@@ -77,11 +77,11 @@ internal sealed partial class WindBehaviour(WindClip clip) : StoryBehaviour
 
     private void Recover()
     {
-        foreach (var cloth in TimelineUtils.ClothsOf(_changedCollectors))
+        foreach (var cloth in TimelineUtils.ClothsOf(changedCollectors))
         {
             cloth.recoverWind();
         }
 
-        _changedCollectors.Clear();
+        changedCollectors.Clear();
     }
 }

@@ -33,7 +33,7 @@ public sealed partial class UILoading
     private float _progressStep;
     private float _progressTotalWidth = 1f;
     private float _progressCurrentWidth;
-    private RectTransform? _progressMaskRectTransform;
+    private RectTransform? progressMaskRectTransform;
 
     internal float Shown => _progressCurrentWidth / _progressTotalWidth;
 
@@ -41,7 +41,7 @@ public sealed partial class UILoading
     public void SetProgressValue(float value)
     {
         _progressCurrentWidth = _progressTotalWidth * AsFraction(value);
-        _progressMaskRectTransform?.Size = _progressMaskRectTransform.Size with { X = _progressCurrentWidth };
+        progressMaskRectTransform?.Size = progressMaskRectTransform.Size with { X = _progressCurrentWidth };
     }
 
     /// <inheritdoc cref="SetProgressValue"/>
@@ -63,7 +63,7 @@ public sealed partial class UILoading
     {
         var shown = Shown;
         _progressTotalWidth = MathF.Max(ProgressBar?.GetComponent<RectTransform>()?.Size.X ?? 0f, 1f);
-        _progressMaskRectTransform = ProgressMask?.GetComponent<RectTransform>();
+        progressMaskRectTransform = ProgressMask?.GetComponent<RectTransform>();
         SetProgressValue(shown);
     }
 

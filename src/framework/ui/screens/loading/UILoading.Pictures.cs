@@ -20,8 +20,8 @@ public sealed partial class UILoading
     [Stored]
     public Image? TitleImage;
 
-    private JsonObject? _jsonInfo;
-    private string[] _texturePath = [];
+    private JsonObject? jsonInfo;
+    private string[] texturePath = [];
     private string _currentTexturePath = "";
 
     /// <summary>False when nothing usable is stored.</summary>
@@ -29,17 +29,17 @@ public sealed partial class UILoading
     {
         var stored = StoredSettings.GetString(StoredPicturesKey);
         EngineConsole.Log(stored);
-        _jsonInfo = JsonUtils.TryDecodeObject(stored);
-        if (_jsonInfo == null)
+        jsonInfo = JsonUtils.TryDecodeObject(stored);
+        if (jsonInfo == null)
         {
             return false;
         }
 
-        _texturePath = _jsonInfo["textures"].ToTexts() ?? [];
-        _currentTexturePath = _jsonInfo["texture"].ToText();
-        if (_currentTexturePath == "" && _texturePath.Length > 0)
+        texturePath = jsonInfo["textures"].ToTexts() ?? [];
+        _currentTexturePath = jsonInfo["texture"].ToText();
+        if (_currentTexturePath == "" && texturePath.Length > 0)
         {
-            _currentTexturePath = _texturePath[Random.Shared.Next(_texturePath.Length)];
+            _currentTexturePath = texturePath[Random.Shared.Next(texturePath.Length)];
         }
 
         try

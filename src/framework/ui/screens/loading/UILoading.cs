@@ -48,7 +48,7 @@ public sealed partial class UILoading : UIBase
     public void Init(bool restart)
     {
         _isInit = true;
-        _texturePath = [];
+        texturePath = [];
         var hasStoredPictures = !restart && ShowStoredBackground();
         MeasureBar();
         NoteFirstLogin();
