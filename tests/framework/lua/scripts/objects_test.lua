@@ -130,7 +130,8 @@ function cases.reflection_reaches_what_is_not_exposed()
     -- Types kept for content to name, which no framework code calls, are there to find.
     for _, name in ipairs({ "Qelt.Audio.AudioSourceController", "Qelt.Audio.ClipInfo", "Qelt.Lua.LuaMethodCache",
         "Qelt.Tools.QeltRenameAttribute" }) do
-        expect.equal(tolvex.findtype(name).FullName, name)
+        local type = tolvex.findtype(name)
+        expect.equal(type and type.FullName, name)
     end
     expect.equal(tolvex.loadassembly("Missing"), false)
 
