@@ -31,7 +31,7 @@ public sealed partial class AudioManager
 
         // A trigger that names no pitch reads 0, at which the sound would stand still and never end.
         source.Pitch = player.pitch > 0f ? player.pitch : 1f;
-        source.Group = shifter.OrNull()?.FindGroups("Master")
+        source.Group = _shifter.OrNull()?.FindGroups("Master")
             .ElementAtOrDefault(player.pitch > 1f ? RaisedPitchGroup : NormalPitchGroup);
         source.Enabled = true;
         UpdateVolume(player);

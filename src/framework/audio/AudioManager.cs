@@ -11,7 +11,7 @@ public sealed partial class AudioManager
     private const int maxActiveAudio = 25;
 
     private static readonly AudioKind[] Kinds = Enum.GetValues<AudioKind>();
-    private static AudioManager? instance;
+    private static AudioManager? _instance;
 
     /// <summary>How many starts of one trigger name a sync window admits.</summary>
     public int maxSyncAudio = 1;
@@ -24,7 +24,7 @@ public sealed partial class AudioManager
     private readonly Dictionary<string, int> syncAudios = [];
     private readonly Dictionary<AudioKind, List<AudioPlayer>> audioPlayers = [];
     private int audioSyncFrameCnt;
-    private SoundMixer? shifter;
+    private SoundMixer? _shifter;
 
     static AudioManager() => EngineRuntime.Stopped += Reset;
 
@@ -43,7 +43,7 @@ public sealed partial class AudioManager
         TLVoice,
     }
 
-    public static AudioManager Instance => instance ??= new AudioManager();
+    public static AudioManager Instance => _instance ??= new AudioManager();
 
     // Counted when asked, because the scripts can kill a player without the manager's knowing.
     private int activeAudioCnt => AllPlayers.Count(player => !player.isKilled());
@@ -53,8 +53,8 @@ public sealed partial class AudioManager
     /// <summary>Destroys the manager and its sounds; the next <see cref="Instance"/> is a new one.</summary>
     public static void Reset()
     {
-        instance?.Destroy();
-        instance = null;
+        _instance?.Destroy();
+        _instance = null;
     }
 
     /// <summary>Makes a new manager ready for triggers.</summary>
@@ -74,7 +74,7 @@ public sealed partial class AudioManager
         }
     }
 
-    public void SetAudioMixer(SoundMixer? mixer) => shifter = mixer;
+    public void SetAudioMixer(SoundMixer? mixer) => _shifter = mixer;
 
     public void Destroy()
     {

@@ -18,21 +18,21 @@ public sealed class SignalUpdate : Component
     public bool ifSetMute;
 
     private readonly Dictionary<LuaClip, bool> hasEmitted = [];
-    private TimelineDirector? director;
+    private TimelineDirector? _director;
 
     /// <summary>The director's time at the last step.</summary>
     public double lastTime { get; private set; }
 
     protected override void OnUpdate()
     {
-        director = SceneObject.FindComponents<TimelineDirector>().LastOrDefault() ?? director.OrNull();
-        if (director?.Timeline is not { } timeline)
+        _director = SceneObject.FindComponents<TimelineDirector>().LastOrDefault() ?? _director.OrNull();
+        if (_director?.Timeline is not { } timeline)
         {
             return;
         }
 
-        var time = director.Time;
-        var core = director.GetComponentInParent<TimelineCore>();
+        var time = _director.Time;
+        var core = _director.GetComponentInParent<TimelineCore>();
         if (ifPause && core is { IsTimelinePaused: true })
         {
             core.PauseAndSetAction();
@@ -44,7 +44,7 @@ public sealed class SignalUpdate : Component
             if (tracks[i] is GroupTrack group)
             {
                 tracks.AddRange(group.Children);
-                MuteIfOver(group, director, core);
+                MuteIfOver(group, _director, core);
             }
         }
 

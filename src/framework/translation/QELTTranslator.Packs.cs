@@ -27,12 +27,12 @@ public sealed partial class QELTTranslator
 
     // What each text asset read as, for as long as the resource layer keeps the asset: a pack that was given back and
     // is asked for again is not parsed again.
-    private readonly ConditionalWeakTable<TextAsset, ParsedPack> parsedPacks = [];
+    private readonly ConditionalWeakTable<TextAsset, ParsedPack> _parsedPacks = [];
 
-    private DataPack? oversizedPack;
+    private DataPack? _oversizedPack;
 
     // The packs whose files are there but could not be read, with the reason, so that what asks for them can say so.
-    private readonly Dictionary<string, string> unreadablePacks = [];
+    private readonly Dictionary<string, string> _unreadablePacks = [];
 
     internal int curCacheCount { get; private set; }
 
@@ -44,16 +44,16 @@ public sealed partial class QELTTranslator
             EvictOldest();
         }
 
-        oversizedPack?.loader.Release();
-        oversizedPack = null;
+        _oversizedPack?.loader.Release();
+        _oversizedPack = null;
     }
 
     /// <summary>The asset path of a pack in the current language.</summary>
     internal string PackPath(string packID) =>
-        string.Format(CultureInfo.InvariantCulture, jsonBasePath, packID, lang);
+        string.Format(CultureInfo.InvariantCulture, jsonBasePath, packID, _lang);
 
     internal bool IsCached(string packID) =>
-        oversizedPack?.packID == packID || transLinkedList.Any(pack => pack.packID == packID);
+        _oversizedPack?.packID == packID || transLinkedList.Any(pack => pack.packID == packID);
 
     private string? FindEntry(string packID, string key)
     {
@@ -63,7 +63,7 @@ public sealed partial class QELTTranslator
             cached = cached.Next;
         }
 
-        var pack = cached?.Value ?? (oversizedPack?.packID == packID ? oversizedPack : null);
+        var pack = cached?.Value ?? (_oversizedPack?.packID == packID ? _oversizedPack : null);
         if (pack == null)
         {
             return AddPack(packID)?.transDict.GetValueOrDefault(key);
@@ -106,8 +106,8 @@ public sealed partial class QELTTranslator
         // lines pass the limit would reload its lines and its speakers' names at every line.
         if (pack.transDict.Count > maxCacheCount)
         {
-            oversizedPack?.loader.Release();
-            oversizedPack = pack;
+            _oversizedPack?.loader.Release();
+            _oversizedPack = pack;
             return pack;
         }
 
@@ -148,24 +148,24 @@ public sealed partial class QELTTranslator
     }
 
     /// <summary>Why the pack's file, which is there, could not be read at its last load; null when it could.</summary>
-    internal string? ProblemOf(string packID) => unreadablePacks.GetValueOrDefault(packID);
+    internal string? ProblemOf(string packID) => _unreadablePacks.GetValueOrDefault(packID);
 
     private ParsedPack? Read(string packID, TextAsset text)
     {
-        if (parsedPacks.TryGetValue(text, out var parsed))
+        if (_parsedPacks.TryGetValue(text, out var parsed))
         {
             return parsed;
         }
 
         if (JsonTranslationPack.Read(text.Text, out var problem) is not { } json)
         {
-            unreadablePacks[packID] = problem!;
+            _unreadablePacks[packID] = problem!;
             return null;
         }
 
-        unreadablePacks.Remove(packID);
+        _unreadablePacks.Remove(packID);
         parsed = new ParsedPack(json.packID, MapEntries(packID, json));
-        parsedPacks.Add(text, parsed);
+        _parsedPacks.Add(text, parsed);
         return parsed;
     }
 

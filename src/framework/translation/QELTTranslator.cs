@@ -11,15 +11,15 @@ public sealed partial class QELTTranslator : Component
 {
     private const string LogTag = nameof(QELTTranslator);
 
-    private static QELTTranslator? instance;
+    private static QELTTranslator? _instance;
 
     private readonly Dictionary<string, string> dynamicTransDict = [];
-    private string lang = QELTDef.LangUS;
+    private string _lang = QELTDef.LangUS;
 
-    public static QELTTranslator? Instance => instance.OrNull();
+    public static QELTTranslator? Instance => _instance.OrNull();
 
     /// <summary>The language part of the packs' paths, such as "en_us".</summary>
-    internal string Lang => lang;
+    internal string Lang => _lang;
 
     /// <summary>A missing text shows as the pack's id, "_" and the key. Null when an argument is empty.</summary>
     public static string? Translate(string? packID, string? key)
@@ -53,12 +53,12 @@ public sealed partial class QELTTranslator : Component
     /// <param name="clearCache">False leaves the cached packs answering in the old language.</param>
     public void SetLang(string newLang, bool clearCache)
     {
-        if (newLang == lang)
+        if (newLang == _lang)
         {
             return;
         }
 
-        lang = newLang;
+        _lang = newLang;
         if (clearCache)
         {
             Clear();
@@ -125,7 +125,7 @@ public sealed partial class QELTTranslator : Component
         return filled?.Append(src.AsSpan(copied)).ToString() ?? src;
     }
 
-    protected override void OnWake() => instance = this;
+    protected override void OnWake() => _instance = this;
 
     private static string? Refuse(string reason)
     {

@@ -2,7 +2,7 @@ namespace Qelt.Characters;
 
 public sealed partial class IKSolverLookAt
 {
-    private float _bg_IKPositionWeight_save;
+    private float _bgIKPositionWeightSave;
 
     private WeightSet SelectedWeights => _useBackGroundInfo
         ? new WeightSet(
@@ -96,13 +96,13 @@ public sealed partial class IKSolverLookAt
     /// <summary>Parks the background's master weight (false), or brings a parked one back (true).</summary>
     public void SetBgWeightActive(bool use_bg_weight)
     {
-        if (use_bg_weight && _bg_IKPositionWeight_save > 0f)
+        if (use_bg_weight && _bgIKPositionWeightSave > 0f)
         {
-            (bg_IKPositionWeight, _bg_IKPositionWeight_save) = (_bg_IKPositionWeight_save, 0f);
+            (bg_IKPositionWeight, _bgIKPositionWeightSave) = (_bgIKPositionWeightSave, 0f);
         }
         else if (!use_bg_weight && bg_IKPositionWeight > 0f)
         {
-            (bg_IKPositionWeight, _bg_IKPositionWeight_save) = (0f, bg_IKPositionWeight);
+            (bg_IKPositionWeight, _bgIKPositionWeightSave) = (0f, bg_IKPositionWeight);
         }
     }
 

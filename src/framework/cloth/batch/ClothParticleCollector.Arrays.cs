@@ -40,10 +40,10 @@ public sealed partial class ClothParticleCollector
     // By particle slot. Every particle has a parent slot of its own, with the same number, even if a bone is shared.
     private readonly ExTransformAccessArray transformArray = new(capacity);
     private readonly ExTransformAccessArray parentTransformArray = new(capacity);
-    private readonly List<ClothParticle?> clothParticles = new(capacity);
+    private readonly List<ClothParticle?> _clothParticles = new(capacity);
     private readonly List<bool> rotationCorrections = new(capacity);
     private readonly ExNativeArray<bool> particleValidFlag = new();
-    private readonly ExNativeArray<Vector3> positions = new();
+    private readonly ExNativeArray<Vector3> _positions = new();
     private readonly ExNativeArray<Quaternion> rotations = new();
     private readonly ExNativeArray<Vector3> parentPositions = new();
     private readonly ExNativeArray<Quaternion> parentRotations = new();
@@ -52,14 +52,14 @@ public sealed partial class ClothParticleCollector
     private readonly ExNativeArray<Vector3> curPos = new();
     private readonly ExNativeArray<Vector3> tempSavePos = new();
     private readonly ExNativeArray<Vector3> neighborFallback = new();
-    private readonly ExNativeArray<PerNeighbor<int>> neighbors = new();
+    private readonly ExNativeArray<PerNeighbor<int>> _neighbors = new();
     private readonly ExNativeArray<PerNeighbor<float>> distances = new();
-    private readonly ExNativeArray<Vector3> force = new();
-    private readonly ExNativeArray<float> gravity = new();
-    private readonly ExNativeArray<float> gravityStrength = new();
-    private readonly ExNativeArray<Quaternion> localRotation = new();
-    private readonly ExNativeArray<float> springLength = new();
-    private readonly ExNativeArray<Vector3> springDirection = new();
+    private readonly ExNativeArray<Vector3> _force = new();
+    private readonly ExNativeArray<float> _gravity = new();
+    private readonly ExNativeArray<float> _gravityStrength = new();
+    private readonly ExNativeArray<Quaternion> _localRotation = new();
+    private readonly ExNativeArray<float> _springLength = new();
+    private readonly ExNativeArray<Vector3> _springDirection = new();
     private readonly ExNativeArray<Vector3> orgPos = new();
 
     // A mask has bits for the first 64 collider slots. A particle's further ones are a range of the list of slots.
@@ -68,20 +68,20 @@ public sealed partial class ClothParticleCollector
 
     // By collider slot. A bone with two colliders fills two slots.
     private readonly ExTransformAccessArray collideTransformArray = new(colliderCapacity);
-    private readonly List<ClothCollider?> clothColliders = new(colliderCapacity);
+    private readonly List<ClothCollider?> _clothColliders = new(colliderCapacity);
     private readonly List<int> clothColliderRefCount = new(colliderCapacity);
     private readonly ExNativeArray<Vector3> collidePositions = new();
     private readonly ExNativeArray<Quaternion> collideRotations = new();
 
     // By spring slot.
-    private readonly List<ClothParticleData.ClothSpring?> clothSprings = new(springCapacity);
+    private readonly List<ClothParticleData.ClothSpring?> _clothSprings = new(springCapacity);
     private readonly ExNativeArray<bool> springValidFlag = new();
 
     private IChunkArray[] ParticleArrays =>
     [
-        particleValidFlag, positions, rotations, parentPositions, parentRotations, pindex, prePos, curPos, tempSavePos,
-        neighborFallback, neighbors, distances, force, gravity, gravityStrength, localRotation, stiffnessForce,
-        springLength, springDirection, dragForce, windForce, windFrequency, orgPos, dynamicRatio, dynamicLimit, radius,
+        particleValidFlag, _positions, rotations, parentPositions, parentRotations, pindex, prePos, curPos, tempSavePos,
+        neighborFallback, _neighbors, distances, _force, _gravity, _gravityStrength, _localRotation, stiffnessForce,
+        _springLength, _springDirection, dragForce, windForce, windFrequency, orgPos, dynamicRatio, dynamicLimit, radius,
         validPartilceCollider, _furtherColliderRanges, reset, stopParicle,
     ];
 
@@ -113,12 +113,12 @@ public sealed partial class ClothParticleCollector
             _furtherColliderSlots, transformArray, parentTransformArray, collideTransformArray,
         ];
         Array.ForEach(containers, container => container.Dispose());
-        clothParticleManagers.Clear();
+        _clothParticleManagers.Clear();
         rotationCorrections.Clear();
-        clothParticles.Clear();
-        clothColliders.Clear();
+        _clothParticles.Clear();
+        _clothColliders.Clear();
         clothColliderRefCount.Clear();
-        clothSprings.Clear();
+        _clothSprings.Clear();
     }
 
     private static void TakeSlot(IChunkArray[] arrays, int slot) =>

@@ -16,7 +16,7 @@ public sealed partial class ClothParticleCollector
             {
                 slot = collideTransformArray.Add(collider.Transform, holder: collider);
                 TakeSlot(ColliderArrays, slot);
-                Put(clothColliders, slot, collider);
+                Put(_clothColliders, slot, collider);
                 Put(clothColliderRefCount, slot, 0);
                 collidePositions[slot] = Vector3.Zero;
                 collideRotations[slot] = Quaternion.Identity;
@@ -37,7 +37,7 @@ public sealed partial class ClothParticleCollector
         {
             if (--clothColliderRefCount[slot] == 0)
             {
-                clothColliders[slot] = null;
+                _clothColliders[slot] = null;
                 flags[slot] = (int)ColliderShape.None;
                 collideTransformArray.Remove(slot);
                 FreeSlot(ColliderArrays, slot);
@@ -49,7 +49,7 @@ public sealed partial class ClothParticleCollector
     /// <summary>Copies the colliders' shapes, as last placed, into the arrays.</summary>
     public void UpdateColliderExNativeArrayData()
     {
-        for (var slot = 0; slot < clothColliders.Count; slot++)
+        for (var slot = 0; slot < _clothColliders.Count; slot++)
         {
             CopyShape(slot);
         }
@@ -92,7 +92,7 @@ public sealed partial class ClothParticleCollector
 
     private void CopyShape(int slot)
     {
-        switch (clothColliders[slot].OrNull())
+        switch (_clothColliders[slot].OrNull())
         {
             case ClothSphereCollider sphere:
                 Write(ColliderShape.Sphere, sphere.realRadius, offset: sphere.realOffset);

@@ -8,27 +8,27 @@ public sealed partial class ClothParticleCollector
     /// <summary>Pushes each particle out of its colliders in the order of their slots.</summary>
     private readonly struct CollideConstraintJob(ClothParticleCollector store) : IParallelJob
     {
-        private readonly ParticleGate gate = new(store);
+        private readonly ParticleGate _gate = new(store);
         private readonly NativeBuffer<Vector3> curPos = store.curPos;
-        private readonly NativeBuffer<float> radius = store.radius;
+        private readonly NativeBuffer<float> _radius = store.radius;
         private readonly NativeBuffer<int> pindex = store.pindex;
         private readonly NativeBuffer<Vector3> ppositions = store.parentPositions;
-        private readonly NativeBuffer<float> springLenth = store.springLength;
+        private readonly NativeBuffer<float> springLenth = store._springLength;
         private readonly NativeBuffer<ulong> validCollide = store.validPartilceCollider;
-        private readonly NativeBuffer<DataChunk> furtherRanges = store._furtherColliderRanges;
-        private readonly NativeBuffer<int> furtherSlots = store._furtherColliderSlots;
-        private readonly NativeBuffer<int> flags = store.flags;
-        private readonly NativeBuffer<Vector3> upcenter = store.upcenter;
-        private readonly NativeBuffer<Vector3> downcenter = store.downcenter;
-        private readonly NativeBuffer<Vector3> u2d = store.u2d;
-        private readonly NativeBuffer<float> cradius = store.cradius;
-        private readonly NativeBuffer<Vector3> realOffset = store.realOffset;
+        private readonly NativeBuffer<DataChunk> _furtherRanges = store._furtherColliderRanges;
+        private readonly NativeBuffer<int> _furtherSlots = store._furtherColliderSlots;
+        private readonly NativeBuffer<int> _flags = store.flags;
+        private readonly NativeBuffer<Vector3> _upcenter = store.upcenter;
+        private readonly NativeBuffer<Vector3> _downcenter = store.downcenter;
+        private readonly NativeBuffer<Vector3> _u2d = store.u2d;
+        private readonly NativeBuffer<float> _cradius = store.cradius;
+        private readonly NativeBuffer<Vector3> _realOffset = store.realOffset;
         private readonly NativeBuffer<Vector3> collidePositions = store.collidePositions;
         private readonly NativeBuffer<Quaternion> collideRotations = store.collideRotations;
 
         public void Execute(int index)
         {
-            if (!gate.Admits(index))
+            if (!_gate.Admits(index))
             {
                 return;
             }
@@ -39,12 +39,12 @@ public sealed partial class ClothParticleCollector
                 Collide(index, BitOperations.TrailingZeroCount(mask));
             }
 
-            var further = furtherRanges[index];
+            var further = _furtherRanges[index];
             for (var i = further.startIndex; i < further.End; i++)
             {
-                if (furtherSlots[i] != NoSlot)
+                if (_furtherSlots[i] != NoSlot)
                 {
-                    Collide(index, furtherSlots[i]);
+                    Collide(index, _furtherSlots[i]);
                 }
             }
         }
@@ -52,21 +52,21 @@ public sealed partial class ClothParticleCollector
         private void Collide(int particle, int collider)
         {
             var point = curPos[particle];
-            var reach = radius[particle] + cradius[collider];
-            switch ((ColliderShape)flags[collider])
+            var reach = _radius[particle] + _cradius[collider];
+            switch ((ColliderShape)_flags[collider])
             {
                 case ColliderShape.Sphere:
-                    var center = collidePositions[collider] + collideRotations[collider] * realOffset[collider];
+                    var center = collidePositions[collider] + collideRotations[collider] * _realOffset[collider];
                     PushOut.OfSphere(ref point, center, reach);
                     break;
                 case ColliderShape.Capsule or ColliderShape.RoundCone:
-                    PushOut.OfCapsule(ref point, upcenter[collider], downcenter[collider], u2d[collider], reach);
+                    PushOut.OfCapsule(ref point, _upcenter[collider], _downcenter[collider], _u2d[collider], reach);
                     break;
                 case ColliderShape.Disc:
-                    var (origin, normal) = (upcenter[collider], downcenter[collider]);
-                    if (PushOut.DistanceFromDiscAxis(point, origin, normal) < cradius[collider])
+                    var (origin, normal) = (_upcenter[collider], _downcenter[collider]);
+                    if (PushOut.DistanceFromDiscAxis(point, origin, normal) < _cradius[collider])
                     {
-                        PushOut.OfHalfSpace(ref point, origin, normal, radius[particle]);
+                        PushOut.OfHalfSpace(ref point, origin, normal, _radius[particle]);
                     }
 
                     break;

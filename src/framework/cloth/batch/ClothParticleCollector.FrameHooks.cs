@@ -1,24 +1,24 @@
 namespace Qelt.Cloth;
 
-// Seven points of the frame. The store steps at one of them, and the scripts may add callbacks to any.
+// Seven points of the frame. The store steps at one of them, and the scripts may add callbacks to any, or set them.
 public sealed partial class ClothParticleCollector
 {
-    public static UpdateMethod? afterEarlyUpdateDelegate;
-    public static UpdateMethod? afterFixedUpdateDelegate;
+    public static UpdateMethod? afterEarlyUpdateDelegate { get; set; }
+    public static UpdateMethod? afterFixedUpdateDelegate { get; set; }
 
     /// <summary>After the components' update, and so before the frame's animation: the job step runs here.</summary>
-    public static UpdateMethod? afterUpdateDelegate;
+    public static UpdateMethod? afterUpdateDelegate { get; set; }
 
     /// <summary>Right after <see cref="afterUpdateDelegate"/>; for the scripts alone.</summary>
-    public static UpdateMethod? defaultUpdateDelegate;
+    public static UpdateMethod? defaultUpdateDelegate { get; set; }
 
-    public static UpdateMethod? beforeLateUpdateDelegate;
-    public static UpdateMethod? afterLateUpdateDelegate;
+    public static UpdateMethod? beforeLateUpdateDelegate { get; set; }
+    public static UpdateMethod? afterLateUpdateDelegate { get; set; }
 
     /// <summary>Before the cameras draw.</summary>
-    public static UpdateMethod? afterDelayedDelegate;
+    public static UpdateMethod? afterDelayedDelegate { get; set; }
 
-    public static UpdateMethod? afterRenderingDelegate;
+    public static UpdateMethod? afterRenderingDelegate { get; set; }
 
     // Hooks outlive both a store and a run of the engine.
     private static bool _areHooksAdded;

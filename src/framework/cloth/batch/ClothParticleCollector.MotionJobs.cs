@@ -8,13 +8,13 @@ public sealed partial class ClothParticleCollector
     /// <summary>Saves the positions that the step starts from.</summary>
     private readonly struct PreviousTempSaveJob(ClothParticleCollector store) : IParallelJob
     {
-        private readonly ParticleGate gate = new(store);
+        private readonly ParticleGate _gate = new(store);
         private readonly NativeBuffer<Vector3> curPos = store.curPos;
         private readonly NativeBuffer<Vector3> tempSavePos = store.tempSavePos;
 
         public void Execute(int index)
         {
-            if (gate.Admits(index))
+            if (_gate.Admits(index))
             {
                 tempSavePos[index] = curPos[index];
             }
@@ -27,16 +27,16 @@ public sealed partial class ClothParticleCollector
     /// </summary>
     private readonly struct NeighborConstraintJob(ClothParticleCollector store) : IParallelJob
     {
-        private readonly ParticleGate gate = new(store);
+        private readonly ParticleGate _gate = new(store);
         private readonly NativeBuffer<Vector3> neighborFallback = store.neighborFallback;
         private readonly NativeBuffer<Vector3> curPos = store.curPos;
         private readonly NativeBuffer<Vector3> tempSavePos = store.tempSavePos;
-        private readonly NativeBuffer<PerNeighbor<int>> neighbors = store.neighbors;
+        private readonly NativeBuffer<PerNeighbor<int>> _neighbors = store._neighbors;
         private readonly NativeBuffer<PerNeighbor<float>> distances = store.distances;
 
         public void Execute(int index)
         {
-            if (!gate.Admits(index))
+            if (!_gate.Admits(index))
             {
                 return;
             }
@@ -44,11 +44,11 @@ public sealed partial class ClothParticleCollector
             var pull = Vector3.Zero;
             for (var k = 0; k < PerNeighbor<int>.Count; k++)
             {
-                var neighbor = neighbors[index][k];
-                if (neighbor != NoSlot && gate.valid[neighbor])
+                var neighbor = _neighbors[index][k];
+                if (neighbor != NoSlot && _gate.valid[neighbor])
                 {
                     // A stopped neighbour has saved nothing, but neither does it move.
-                    var position = gate.stop[neighbor] ? curPos[neighbor] : tempSavePos[neighbor];
+                    var position = _gate.stop[neighbor] ? curPos[neighbor] : tempSavePos[neighbor];
                     pull += ParticleMotion.PullOfNeighbor(position - curPos[index], distances[index][k]);
                 }
             }
@@ -61,16 +61,16 @@ public sealed partial class ClothParticleCollector
     /// <summary>Starts the force with gravity.</summary>
     private readonly struct GravityForceJob(ClothParticleCollector store) : IParallelJob
     {
-        private readonly ParticleGate gate = new(store);
-        private readonly NativeBuffer<Vector3> force = store.force;
-        private readonly NativeBuffer<float> gravityStrength = store.gravityStrength;
-        private readonly NativeBuffer<float> gravity = store.gravity;
+        private readonly ParticleGate _gate = new(store);
+        private readonly NativeBuffer<Vector3> _force = store._force;
+        private readonly NativeBuffer<float> _gravityStrength = store._gravityStrength;
+        private readonly NativeBuffer<float> _gravity = store._gravity;
 
         public void Execute(int index)
         {
-            if (gate.Admits(index))
+            if (_gate.Admits(index))
             {
-                force[index] = new Vector3(0f, -gravityStrength[index] * gravity[index], 0f);
+                _force[index] = new Vector3(0f, -_gravityStrength[index] * _gravity[index], 0f);
             }
         }
     }
@@ -78,25 +78,25 @@ public sealed partial class ClothParticleCollector
     /// <summary>Finds the rest position and adds the pull along the rest direction.</summary>
     private readonly struct ParentConstraintForceJob(ClothParticleCollector store) : IParallelJob
     {
-        private readonly ParticleGate gate = new(store);
-        private readonly NativeBuffer<Vector3> force = store.force;
+        private readonly ParticleGate _gate = new(store);
+        private readonly NativeBuffer<Vector3> _force = store._force;
         private readonly NativeBuffer<Vector3> orgPos = store.orgPos;
-        private readonly NativeBuffer<float> stiffnessForce = store.stiffnessForce;
-        private readonly NativeBuffer<float> springLength = store.springLength;
-        private readonly NativeBuffer<Vector3> springDirction = store.springDirection;
+        private readonly NativeBuffer<float> _stiffnessForce = store.stiffnessForce;
+        private readonly NativeBuffer<float> _springLength = store._springLength;
+        private readonly NativeBuffer<Vector3> springDirction = store._springDirection;
         private readonly NativeBuffer<Vector3> neighborFallback = store.neighborFallback;
         private readonly NativeBuffer<int> pindex = store.pindex;
-        private readonly NativeBuffer<Vector3> positions = store.parentPositions;
+        private readonly NativeBuffer<Vector3> _positions = store.parentPositions;
         private readonly NativeBuffer<Quaternion> rotations = store.parentRotations;
 
         public void Execute(int index)
         {
-            if (gate.Admits(index))
+            if (_gate.Admits(index))
             {
                 var parent = pindex[index];
                 var restDirection = rotations[parent] * springDirction[index];
-                orgPos[index] = positions[parent] + restDirection * springLength[index];
-                force[index] += (restDirection + neighborFallback[index]) * stiffnessForce[index];
+                orgPos[index] = _positions[parent] + restDirection * _springLength[index];
+                _force[index] += (restDirection + neighborFallback[index]) * _stiffnessForce[index];
             }
         }
     }
@@ -104,17 +104,17 @@ public sealed partial class ClothParticleCollector
     /// <summary>Adds the drag of still air.</summary>
     private readonly struct DragConstraintForceJob(ClothParticleCollector store) : IParallelJob
     {
-        private readonly ParticleGate gate = new(store);
-        private readonly NativeBuffer<Vector3> force = store.force;
-        private readonly NativeBuffer<float> dragForce = store.dragForce;
+        private readonly ParticleGate _gate = new(store);
+        private readonly NativeBuffer<Vector3> _force = store._force;
+        private readonly NativeBuffer<float> _dragForce = store.dragForce;
         private readonly NativeBuffer<Vector3> prePos = store.prePos;
         private readonly NativeBuffer<Vector3> curPos = store.curPos;
 
         public void Execute(int index)
         {
-            if (gate.Admits(index))
+            if (_gate.Admits(index))
             {
-                force[index] += (prePos[index] - curPos[index]) * dragForce[index];
+                _force[index] += (prePos[index] - curPos[index]) * _dragForce[index];
             }
         }
     }
@@ -122,25 +122,25 @@ public sealed partial class ClothParticleCollector
     /// <summary>Carries each particle on at its speed, adds the force and holds it within its limits.</summary>
     private readonly struct VerletJob(ClothParticleCollector store) : IParallelJob
     {
-        private readonly ParticleGate gate = new(store);
+        private readonly ParticleGate _gate = new(store);
         private readonly NativeBuffer<Vector3> prePos = store.prePos;
         private readonly NativeBuffer<Vector3> curPos = store.curPos;
-        private readonly NativeBuffer<Vector3> force = store.force;
+        private readonly NativeBuffer<Vector3> _force = store._force;
         private readonly NativeBuffer<Vector3> orgPos = store.orgPos;
-        private readonly NativeBuffer<float> dynamicRatio = store.dynamicRatio;
-        private readonly NativeBuffer<float> dynamicLimit = store.dynamicLimit;
-        private readonly NativeBuffer<float> springLength = store.springLength;
+        private readonly NativeBuffer<float> _dynamicRatio = store.dynamicRatio;
+        private readonly NativeBuffer<float> _dynamicLimit = store.dynamicLimit;
+        private readonly NativeBuffer<float> _springLength = store._springLength;
         private readonly NativeBuffer<int> pindex = store.pindex;
         private readonly NativeBuffer<Vector3> ppositions = store.parentPositions;
 
         public void Execute(int index)
         {
-            if (gate.Admits(index))
+            if (_gate.Admits(index))
             {
-                var free = 2f * curPos[index] - prePos[index] + force[index];
+                var free = 2f * curPos[index] - prePos[index] + _force[index];
                 var parent = ppositions[pindex[index]];
                 curPos[index] = ParticleMotion.Restrain(
-                    free, orgPos[index], parent, springLength[index], dynamicRatio[index], dynamicLimit[index]);
+                    free, orgPos[index], parent, _springLength[index], _dynamicRatio[index], _dynamicLimit[index]);
             }
         }
     }
@@ -148,18 +148,18 @@ public sealed partial class ClothParticleCollector
     /// <summary>Ends the step, and with it any stop.</summary>
     private readonly struct UpdatePrePosJob(ClothParticleCollector store) : IParallelJob
     {
-        private readonly ParticleGate gate = new(store);
+        private readonly ParticleGate _gate = new(store);
         private readonly NativeBuffer<Vector3> prePos = store.prePos;
         private readonly NativeBuffer<Vector3> temSavePos = store.tempSavePos;
 
         public void Execute(int index)
         {
-            if (gate.Admits(index))
+            if (_gate.Admits(index))
             {
                 prePos[index] = temSavePos[index];
             }
 
-            gate.stop[index] = false;
+            _gate.stop[index] = false;
         }
     }
 }

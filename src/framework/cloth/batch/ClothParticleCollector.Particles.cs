@@ -18,7 +18,7 @@ public sealed partial class ClothParticleCollector
             var slot = transformArray.Add(particle.Transform);
             TakeSlot(arrays, slot);
             pindex[slot] = parentTransformArray.Add(particle.Transform.Parent!, holder: particle);
-            Put(clothParticles, slot, particle);
+            Put(_clothParticles, slot, particle);
             Put(rotationCorrections, slot, correctionRotation);
             CopyState(particle.Transform, slot);
             CopyParameters(particle, slot, strength);
@@ -36,7 +36,7 @@ public sealed partial class ClothParticleCollector
         var arrays = ParticleArrays;
         foreach (var slot in slots.Where(transformArray.Exist))
         {
-            clothParticles[slot] = null;
+            _clothParticles[slot] = null;
             rotationCorrections[slot] = false;
             particleValidFlag[slot] = false;
             transformArray.Remove(slot);
@@ -79,7 +79,7 @@ public sealed partial class ClothParticleCollector
             reverseCollisionType[slot] = (int)data.reverseCollisionType;
             validSpringCollider[slot] = mask;
             stopSpring[slot] = false;
-            Put(clothSprings, slot, spring);
+            Put(_clothSprings, slot, spring);
             slots.Add(slot);
             if (particleA[slot] == NoSlot)
             {
@@ -93,9 +93,9 @@ public sealed partial class ClothParticleCollector
     public void RemoveSpringData(List<int> slots)
     {
         var arrays = SpringArrays;
-        foreach (var slot in slots.Where(slot => clothSprings.ElementAtOrDefault(slot) != null))
+        foreach (var slot in slots.Where(slot => _clothSprings.ElementAtOrDefault(slot) != null))
         {
-            clothSprings[slot] = null;
+            _clothSprings[slot] = null;
             springValidFlag[slot] = false;
             FreeSlot(arrays, slot);
         }
@@ -137,23 +137,23 @@ public sealed partial class ClothParticleCollector
     private void CopyState(Transform bone, int slot)
     {
         particleValidFlag[slot] = true;
-        positions[slot] = prePos[slot] = curPos[slot] = tempSavePos[slot] = bone.Position;
+        _positions[slot] = prePos[slot] = curPos[slot] = tempSavePos[slot] = bone.Position;
         rotations[slot] = bone.Rotation;
         parentPositions[slot] = bone.Parent!.Position;
         parentRotations[slot] = bone.Parent.Rotation;
-        force[slot] = orgPos[slot] = neighborFallback[slot] = Vector3.Zero;
+        _force[slot] = orgPos[slot] = neighborFallback[slot] = Vector3.Zero;
         reset[slot] = hasResetParticle = true;
         stopParicle[slot] = false;
     }
 
     private void CopyParameters(ClothParticle particle, int slot, float strength)
     {
-        gravity[slot] = particle.gravity;
-        gravityStrength[slot] = strength;
-        localRotation[slot] = particle.localRotation;
+        _gravity[slot] = particle.gravity;
+        _gravityStrength[slot] = strength;
+        _localRotation[slot] = particle.localRotation;
         stiffnessForce[slot] = particle.stiffnessForce;
-        springLength[slot] = particle.springLength;
-        springDirection[slot] = particle.springDirection;
+        _springLength[slot] = particle.springLength;
+        _springDirection[slot] = particle.springDirection;
         dragForce[slot] = particle.dragForce;
         windForce[slot] = particle.windForce;
         windFrequency[slot] = particle.windFrequency;
@@ -164,11 +164,11 @@ public sealed partial class ClothParticleCollector
 
     private void LinkNeighbors(int slot)
     {
-        var particle = clothParticles[slot]!;
+        var particle = _clothParticles[slot]!;
         for (var k = 0; k < PerNeighbor<int>.Count; k++)
         {
             var bone = particle.neighbors?.ElementAtOrDefault(k);
-            neighbors.GetRef(slot)[k] = bone.Exists() ? GetNeiborIndex(bone) : NoSlot;
+            _neighbors.GetRef(slot)[k] = bone.Exists() ? GetNeiborIndex(bone) : NoSlot;
             distances.GetRef(slot)[k] = particle.neighborsDistance.ElementAtOrDefault(k);
         }
     }
@@ -176,7 +176,7 @@ public sealed partial class ClothParticleCollector
     /// <summary>Or a cloth that was tied to another would be pulled towards whatever takes the freed slots.</summary>
     private void UnlinkRemovedNeighbors()
     {
-        var links = neighbors.GetNativeArray().Span[..clothParticles.Count];
+        var links = _neighbors.GetNativeArray().Span[.._clothParticles.Count];
         foreach (ref var neighbor in MemoryMarshal.Cast<PerNeighbor<int>, int>(links))
         {
             if (neighbor != NoSlot && !particleValidFlag[neighbor])

@@ -14,7 +14,7 @@ public sealed partial class ClothParticleCollector
     private void SimulationWithJob()
     {
         // Before any job, because placing a collider fills cached world poses that the jobs use too.
-        foreach (var collider in clothColliders)
+        foreach (var collider in _clothColliders)
         {
             collider.OrNull()?.IndepedentBoneCollideCalculation();
         }
@@ -65,14 +65,14 @@ public sealed partial class ClothParticleCollector
         {
             if (rotationCorrections[slot] && !stopParicle[slot])
             {
-                clothParticles[slot]!.CorrectParentRotation(curPos[slot]);
+                _clothParticles[slot]!.CorrectParentRotation(curPos[slot]);
             }
         }
     }
 
     private void Then<TJob>(in TJob job)
         where TJob : struct, IParallelJob =>
-        m_jobHandle = JobScheduler.Schedule(job, clothParticles.Count, BatchSize, after: m_jobHandle);
+        m_jobHandle = JobScheduler.Schedule(job, _clothParticles.Count, BatchSize, after: m_jobHandle);
 
     private void Then<TJob>(in TJob job, ExTransformAccessArray transforms)
         where TJob : struct, ITransformJob =>

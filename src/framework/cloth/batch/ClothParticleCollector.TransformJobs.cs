@@ -8,17 +8,17 @@ public sealed partial class ClothParticleCollector
     /// <summary>Puts the particles that asked for it back onto their bones.</summary>
     private readonly struct ResetPosJob(ClothParticleCollector store) : ITransformJob
     {
-        private readonly ParticleGate gate = new(store);
+        private readonly ParticleGate _gate = new(store);
         private readonly NativeBuffer<Vector3> prePos = store.prePos;
         private readonly NativeBuffer<Vector3> curPos = store.curPos;
         private readonly NativeBuffer<Vector3> tempSavePos = store.tempSavePos;
-        private readonly NativeBuffer<bool> reset = store.reset;
+        private readonly NativeBuffer<bool> _reset = store.reset;
 
         public void Execute(int index, Transform transform)
         {
-            if (gate.Admits(index) && reset[index])
+            if (_gate.Admits(index) && _reset[index])
             {
-                reset[index] = false;
+                _reset[index] = false;
                 curPos[index] = prePos[index] = tempSavePos[index] = transform.Position;
             }
         }
@@ -27,14 +27,14 @@ public sealed partial class ClothParticleCollector
     /// <summary>Gives each parent its rest rotation.</summary>
     private readonly struct ResetParentRotationJob(ClothParticleCollector store) : ITransformJob
     {
-        private readonly ParticleGate gate = new(store);
-        private readonly NativeBuffer<Quaternion> localRotation = store.localRotation;
+        private readonly ParticleGate _gate = new(store);
+        private readonly NativeBuffer<Quaternion> _localRotation = store._localRotation;
 
         public void Execute(int index, Transform transform)
         {
-            if (gate.Admits(index))
+            if (_gate.Admits(index))
             {
-                transform.LocalRotation = localRotation[index];
+                transform.LocalRotation = _localRotation[index];
             }
         }
     }
@@ -42,15 +42,15 @@ public sealed partial class ClothParticleCollector
     /// <summary>Reads the parents' poses.</summary>
     private readonly struct UpdatePosRotJob(ClothParticleCollector store) : ITransformJob
     {
-        private readonly ParticleGate gate = new(store);
-        private readonly NativeBuffer<Vector3> positions = store.parentPositions;
+        private readonly ParticleGate _gate = new(store);
+        private readonly NativeBuffer<Vector3> _positions = store.parentPositions;
         private readonly NativeBuffer<Quaternion> rotations = store.parentRotations;
 
         public void Execute(int index, Transform transform)
         {
-            if (gate.Admits(index))
+            if (_gate.Admits(index))
             {
-                positions[index] = transform.Position;
+                _positions[index] = transform.Position;
                 rotations[index] = transform.Rotation;
             }
         }
@@ -59,12 +59,12 @@ public sealed partial class ClothParticleCollector
     /// <summary>Reads the poses of the colliders' bones.</summary>
     private readonly struct UpdateColliderPosRotJob(ClothParticleCollector store) : ITransformJob
     {
-        private readonly NativeBuffer<Vector3> positions = store.collidePositions;
+        private readonly NativeBuffer<Vector3> _positions = store.collidePositions;
         private readonly NativeBuffer<Quaternion> rotations = store.collideRotations;
 
         public void Execute(int index, Transform transform)
         {
-            positions[index] = transform.Position;
+            _positions[index] = transform.Position;
             rotations[index] = transform.Rotation;
         }
     }
@@ -75,16 +75,16 @@ public sealed partial class ClothParticleCollector
     /// </summary>
     private readonly struct RotateParentJob(ClothParticleCollector store) : ITransformJob
     {
-        private readonly ParticleGate gate = new(store);
+        private readonly ParticleGate _gate = new(store);
         private readonly NativeBuffer<Vector3> curPos = store.curPos;
-        private readonly NativeBuffer<Vector3> springDirection = store.springDirection;
-        private readonly NativeBuffer<float> springLength = store.springLength;
+        private readonly NativeBuffer<Vector3> _springDirection = store._springDirection;
+        private readonly NativeBuffer<float> _springLength = store._springLength;
 
         public void Execute(int index, Transform transform)
         {
-            if (gate.Admits(index))
+            if (_gate.Admits(index))
             {
-                ParticleMotion.AimParent(transform, springDirection[index], springLength[index], ref curPos[index]);
+                ParticleMotion.AimParent(transform, _springDirection[index], _springLength[index], ref curPos[index]);
             }
         }
     }
@@ -92,12 +92,12 @@ public sealed partial class ClothParticleCollector
     /// <summary>Lets the next step start from where the bones really are, also after a stop.</summary>
     private readonly struct UpdatCurpos(ClothParticleCollector store) : ITransformJob
     {
-        private readonly ParticleGate gate = new(store);
+        private readonly ParticleGate _gate = new(store);
         private readonly NativeBuffer<Vector3> curpos = store.curPos;
 
         public void Execute(int index, Transform transform)
         {
-            if (gate.Admits(index))
+            if (_gate.Admits(index))
             {
                 curpos[index] = transform.Position;
             }

@@ -10,7 +10,7 @@ public sealed partial class ClothParticleCollector
     internal const int BatchedLayer = 24;
 
     /// <summary>Job mode. A cloth joins the store only if it starts while this is on.</summary>
-    public static bool useJob;
+    public static bool useJob { get; set; }
 
     private static readonly List<string> _unSurportedClothNames = [];
     private static ClothParticleCollector? _instance;
@@ -18,7 +18,7 @@ public sealed partial class ClothParticleCollector
     /// <summary>The arrays and the frame hooks have been set up.</summary>
     public bool init;
 
-    private readonly List<ClothParticleManager> clothParticleManagers = [];
+    private readonly List<ClothParticleManager> _clothParticleManagers = [];
     private bool hasResetParticle;
     private bool _hasStoppedParticle;
 
@@ -67,13 +67,13 @@ public sealed partial class ClothParticleCollector
     {
         var parentName = manager.Transform.Parent?.Name;
         if (manager.SceneObject.Layer != BatchedLayer
-            || clothParticleManagers.Contains(manager)
+            || _clothParticleManagers.Contains(manager)
             || (parentName != null && _unSurportedClothNames.Exists(parentName.Contains)))
         {
             return null;
         }
 
-        clothParticleManagers.Add(manager);
+        _clothParticleManagers.Add(manager);
         var data = manager.Setting;
 
         // Colliders first, since the masks of the others name their slots.
@@ -86,7 +86,7 @@ public sealed partial class ClothParticleCollector
     /// <summary>Frees the cloth's slots. The last cloth to leave takes the store down.</summary>
     public void RemoveManager(ClothParticleManager manager)
     {
-        if (manager.dataChunks is [var particles, var springs, var colliders] && clothParticleManagers.Remove(manager))
+        if (manager.dataChunks is [var particles, var springs, var colliders] && _clothParticleManagers.Remove(manager))
         {
             RemoveClothParticle(particles);
             RemoveSpringData(springs);
@@ -116,7 +116,7 @@ public sealed partial class ClothParticleCollector
     /// <summary>Takes the store down, unless a cloth is still registered.</summary>
     public void Destroy()
     {
-        if (clothParticleManagers.Count > 0)
+        if (_clothParticleManagers.Count > 0)
         {
             return;
         }

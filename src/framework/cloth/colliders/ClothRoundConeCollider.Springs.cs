@@ -46,19 +46,19 @@ public partial class ClothRoundConeCollider
     /// <summary>The cone as placed in the world, with what every spring's test needs.</summary>
     private readonly struct IndependentResults_SpringColiide
     {
-        private readonly Vector3 upCenter;
-        private readonly Vector3 downCenter;
-        private readonly float r1;
-        private readonly float r2;
+        private readonly Vector3 _upCenter;
+        private readonly Vector3 _downCenter;
+        private readonly float _r1;
+        private readonly float _r2;
 
         // How much the radius grows along the axis.
-        private readonly float rr;
+        private readonly float _rr;
 
         // The axis, its squared length, and the inverses of that and of the length.
         private readonly Vector3 up_down;
-        private readonly float l2;
-        private readonly float il2;
-        private readonly float il;
+        private readonly float _l2;
+        private readonly float _il2;
+        private readonly float _il;
 
         // The generatrix is the cone's side. The product of the last two is its slope: radius gained per unit of axis.
         private readonly float generatrix2;
@@ -68,35 +68,35 @@ public partial class ClothRoundConeCollider
 
         public IndependentResults_SpringColiide(in IndependentResults_BoneColiide placed)
         {
-            (upCenter, downCenter, r1, r2) = (placed.upCenter, placed.downCenter, placed.r1, placed.r2);
-            (up_down, l2, il2) = (placed.ba, placed.l2, placed.il2);
-            rr = r2 - r1;
-            il = MathF.Sqrt(il2);
-            generatrix2 = l2 - rr * rr;
+            (_upCenter, _downCenter, _r1, _r2) = (placed.upCenter, placed.downCenter, placed.r1, placed.r2);
+            (up_down, _l2, _il2) = (placed.ba, placed.l2, placed.il2);
+            _rr = _r2 - _r1;
+            _il = MathF.Sqrt(_il2);
+            generatrix2 = _l2 - _rr * _rr;
             generatrix = MathF.Sqrt(generatrix2);
-            igeneratrix_l = 1f / (generatrix2 * il);
-            generatrix_h = il * rr * generatrix;
+            igeneratrix_l = 1f / (generatrix2 * _il);
+            generatrix_h = _il * _rr * generatrix;
         }
 
         private float Slope => igeneratrix_l * generatrix_h;
 
         /// <summary>From the axis to the point, at a right angle.</summary>
-        public Vector3 Across(Vector3 point) => point - upCenter - up_down * (Along(point) * il);
+        public Vector3 Across(Vector3 point) => point - _upCenter - up_down * (Along(point) * _il);
 
         public SpringContact FindContact(Vector3 a, Vector3 b)
         {
             var weightA = DeepestWeightOfA(a, b);
             var deepest = Vector3.Lerp(b, a, weightA);
             var along = Along(deepest);
-            var length = l2 * il;
-            if (length * along < Vector3.Distance(deepest, upCenter) * -rr)
+            var length = _l2 * _il;
+            if (length * along < Vector3.Distance(deepest, _upCenter) * -_rr)
             {
-                return ContactWithEnd(a, b, upCenter, r1);
+                return ContactWithEnd(a, b, _upCenter, _r1);
             }
 
-            if (length * (length - along) < rr * Vector3.Distance(deepest, downCenter))
+            if (length * (length - along) < _rr * Vector3.Distance(deepest, _downCenter))
             {
-                return ContactWithEnd(a, b, downCenter, r2);
+                return ContactWithEnd(a, b, _downCenter, _r2);
             }
 
             // The side lies r1 from a parallel line through the upper centre, so the gap is measured from that line:
@@ -104,9 +104,9 @@ public partial class ClothRoundConeCollider
             var across = Across(deepest);
             var outward = across.Normalized;
             var fromLine = outward * (across.Length() - Slope * along);
-            var side = up_down * il + outward * Slope;
+            var side = up_down * _il + outward * Slope;
             var gap = fromLine - side * (Vector3.Dot(fromLine, side) / side.LengthSquared());
-            return new SpringContact(1f - weightA, gap, r1);
+            return new SpringContact(1f - weightA, gap, _r1);
         }
 
         private static SpringContact ContactWithEnd(Vector3 a, Vector3 b, Vector3 center, float radius)
@@ -116,7 +116,7 @@ public partial class ClothRoundConeCollider
             return new SpringContact(weightB, a + spring * weightB - center, radius);
         }
 
-        private float Along(Vector3 point) => Vector3.Dot(point - upCenter, up_down) * il;
+        private float Along(Vector3 point) => Vector3.Dot(point - _upCenter, up_down) * _il;
 
         /// <summary>
         /// From B (t = 0) to A (t = 1) the squared distance from the axis is f(t) = w t² + bb t + c0, while the cone's

@@ -20,12 +20,12 @@ public class ClothVectorCollider : ClothCollider
     /// <summary>The centre in the world, as last placed.</summary>
     public Vector3 myPosition;
 
-    private Vector3 vector;
+    private Vector3 _vector;
 
     /// <summary>The unit normal in the world.</summary>
     public Vector3 realVector => (Orientation(rotation) * Vector3.Forward).Normalized;
 
-    public override void IndepedentBoneCollideCalculation() => (myPosition, vector) = (Center, realVector);
+    public override void IndepedentBoneCollideCalculation() => (myPosition, _vector) = (Center, realVector);
 
     public override void CollideConstraint(Vector3 particlePosition, float particleRadius, out Vector3 fallbackPosition)
     {
@@ -34,8 +34,8 @@ public class ClothVectorCollider : ClothCollider
     }
 
     public override bool Collide(ref Vector3 particlePosition, float particleRadius) =>
-        PushOut.DistanceFromDiscAxis(particlePosition, myPosition, vector) <= radius
-        && PushOut.OfHalfSpace(ref particlePosition, myPosition, vector, particleRadius);
+        PushOut.DistanceFromDiscAxis(particlePosition, myPosition, _vector) <= radius
+        && PushOut.OfHalfSpace(ref particlePosition, myPosition, _vector, particleRadius);
 
     public override void DrawShape()
     {

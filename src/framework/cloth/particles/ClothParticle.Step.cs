@@ -7,7 +7,7 @@ public sealed partial class ClothParticle
 {
     private const float WindScale = 0.01f;
 
-    private Vector3 force;
+    private Vector3 _force;
 
     // Where the particle would be at rest, under the parent's pose of this step.
     private Vector3 orgPos;
@@ -57,7 +57,7 @@ public sealed partial class ClothParticle
     }
 
     public void ClearForceAndGravityConstraint(float gravityStrength) =>
-        force = new Vector3(0f, -gravity * gravityStrength, 0f);
+        _force = new Vector3(0f, -gravity * gravityStrength, 0f);
 
     /// <summary>Finds the rest position and adds the pull along the rest direction.</summary>
     public void ParentConstraint()
@@ -80,7 +80,7 @@ public sealed partial class ClothParticle
 
         var restDirection = parent.Rotation * springDirection;
         orgPos = parent.Position + restDirection * springLength;
-        force += (restDirection * trs.WorldScaleX + neighborFallback) * stiffnessForce;
+        _force += (restDirection * trs.WorldScaleX + neighborFallback) * stiffnessForce;
     }
 
     /// <summary>Drag works on the speed relative to the air, so it is also what lets the wind in.</summary>
@@ -91,7 +91,7 @@ public sealed partial class ClothParticle
             ? spaceRoot.Rotation * (PreviousPositionInSpace - PositionInSpace)
             : m_prevPos - m_currPos;
         var wind = windForce == Vector3.Zero ? default : windForce * (WindScale * WindBase(Time.GameTime, windPhase));
-        force += (backwards + wind) * dragForce;
+        _force += (backwards + wind) * dragForce;
     }
 
     /// <summary>Carries the particle on at its speed, adds the force and holds it within its limits.</summary>
@@ -108,7 +108,7 @@ public sealed partial class ClothParticle
         {
             var ratio = Scalar.Clamp01(dynamicRatio);
             m_currPos = ParticleMotion.Restrain(
-                carried + force, orgPos, parent.Position, springLength, ratio, dynamicLimit);
+                carried + _force, orgPos, parent.Position, springLength, ratio, dynamicLimit);
         }
     }
 
@@ -166,7 +166,7 @@ public sealed partial class ClothParticle
 
         var origin = parent!.Position;
         var bone = position - origin;
-        var carriedNormal = Vector3.ProjectOnPlane(trs.Rotation * normal, bone);
+        var carriedNormal = Vector3.ProjectOnPlane(trs.Rotation * _normal, bone);
         parent.Rotation = Quaternion.FromTo(carriedNormal, Vector3.Cross(bone, across)) * parent.Rotation;
 
         // Half a turn has no one axis, so the twist may have swung the bone away.

@@ -94,7 +94,7 @@ public sealed partial class ClothParticle : Component
     private Vector3 m_prevPos;
 
     // The unit normal of the cloth, in the bone's own frame.
-    private Vector3 normal;
+    private Vector3 _normal;
 
     public float realRadius => radius * Bone.WorldScaleX;
 
@@ -174,7 +174,7 @@ public sealed partial class ClothParticle : Component
 
         if (parent.Exists() && AcrossSurface(trs.Position) is { } across)
         {
-            normal = trs.InverseTransformDirection(Vector3.Cross(trs.Position - parent.Position, across)).Normalized;
+            _normal = trs.InverseTransformDirection(Vector3.Cross(trs.Position - parent.Position, across)).Normalized;
         }
     }
 

@@ -18,17 +18,17 @@ public sealed partial class ClothParticleManager
     public bool ifOpen = true;
 
     [Stored]
-    private bool forceRefresh;
+    private bool _forceRefresh;
 
     // The animated root, with its position and Euler angles at its last jump.
     private Transform? parentTransform;
     private Vector3 lastPosition;
     private Vector3 lastRotation;
 
-    private bool IsDue => forceRefresh || ClothFrame.IsDue;
+    private bool IsDue => _forceRefresh || ClothFrame.IsDue;
 
     /// <summary>Makes the cloth step in every frame, even in those that the application core holds back.</summary>
-    public void SetForceRefresh(bool isForceRefresh) => forceRefresh = isForceRefresh;
+    public void SetForceRefresh(bool isForceRefresh) => _forceRefresh = isForceRefresh;
 
     /// <summary>Puts every particle back onto its bone, without speed.</summary>
     public void ResetPos()
@@ -51,7 +51,7 @@ public sealed partial class ClothParticleManager
 
     protected override void OnLateUpdate()
     {
-        if (!ClothParticleCollector.useJob || (dataChunks.Count == 0 && forceRefresh))
+        if (!ClothParticleCollector.useJob || (dataChunks.Count == 0 && _forceRefresh))
         {
             SimulationOnMainThread();
         }

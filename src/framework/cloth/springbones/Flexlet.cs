@@ -23,7 +23,7 @@ public sealed partial class Flexlet : Component, IAnimatedNotice
     private float m_Weight = 1f;
     private bool m_DistantDisabled;
     private int m_PreUpdateCount;
-    private bool forceRefresh;
+    private bool _forceRefresh;
 
     static Flexlet() => EngineRuntime.Stopped += () => s_UpdateCount = s_PrepareFrame = 0;
 
@@ -54,7 +54,7 @@ public sealed partial class Flexlet : Component, IAnimatedNotice
     public void SetColliders(List<ClothCollider> coreColliders) => m_Colliders.AddRange(coreColliders);
 
     /// <summary>Makes the bones step in every frame, even in those that the application core holds back.</summary>
-    public void SetForceRefresh(bool isForceRefresh) => forceRefresh = isForceRefresh;
+    public void SetForceRefresh(bool isForceRefresh) => _forceRefresh = isForceRefresh;
 
     void IAnimatedNotice.OnAnimated() => UpdateParameters();
 
@@ -84,7 +84,7 @@ public sealed partial class Flexlet : Component, IAnimatedNotice
 
     protected override void OnLateUpdate()
     {
-        if (m_PreUpdateCount > 0 && (forceRefresh || ClothFrame.IsDue))
+        if (m_PreUpdateCount > 0 && (_forceRefresh || ClothFrame.IsDue))
         {
             Simulate();
             m_PreUpdateCount = 0;

@@ -11,7 +11,7 @@ public sealed class FlexletManager : Component
     [Stored]
     public List<Flexlet> flexlets = [];
 
-    private readonly List<ClothCollider> coreColliders = [];
+    private readonly List<ClothCollider> _coreColliders = [];
 
     /// <summary>
     /// Gives each spring bone the colliders whose tags it names, and also those named by the bones listed before it,
@@ -21,8 +21,8 @@ public sealed class FlexletManager : Component
     {
         foreach (var flexlet in flexlets.Where(flexlet => flexlet.Exists()))
         {
-            coreColliders.AddRange(core.clothColliders.WithTagIn(flexlet.m_ColliderTags));
-            flexlet.SetColliders(coreColliders);
+            _coreColliders.AddRange(core.clothColliders.WithTagIn(flexlet.m_ColliderTags));
+            flexlet.SetColliders(_coreColliders);
         }
     }
 
@@ -34,5 +34,5 @@ public sealed class FlexletManager : Component
         }
     }
 
-    protected override void OnLateUpdate() => coreColliders.PlaceAll();
+    protected override void OnLateUpdate() => _coreColliders.PlaceAll();
 }

@@ -19,8 +19,8 @@ public sealed class CapsuleShadowController : Component
     public int reservedLevel;
 
     /// <summary>Two for each capsule handed over; more than <see cref="ShaderCapacity"/> count as that many.</summary>
-    [Stored]
-    private int m_MaxCapParamCount = ShaderCapacity;
+    [Stored("m_MaxCapParamCount")]
+    private int _maxCapParamCount = ShaderCapacity;
 
     /// <summary>Empty while the controller is disabled.</summary>
     private Vector4[] m_ParamList = [];
@@ -29,7 +29,7 @@ public sealed class CapsuleShadowController : Component
 
     public static HashSet<CapsuleShadowTarget> CapsuleSahdowTargets { get; } = [];
 
-    protected override void OnEnable() => m_ParamList = new Vector4[Math.Clamp(m_MaxCapParamCount, 0, ShaderCapacity)];
+    protected override void OnEnable() => m_ParamList = new Vector4[Math.Clamp(_maxCapParamCount, 0, ShaderCapacity)];
 
     protected override void OnDisable() => m_ParamList = [];
 

@@ -51,7 +51,7 @@ public abstract partial class AbstractDownloader
         foreach (var downloader in _downloadersPool.Values)
         {
             downloader._hasOutlivedReset = true;
-            downloader._finishCallbacks.Clear();
+            downloader.ForgetCallbacks();
             downloader._progressCallbacks.Clear();
         }
 

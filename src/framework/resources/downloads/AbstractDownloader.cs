@@ -9,7 +9,7 @@ namespace Qelt.Resources;
 /// Fetches one address into a file or into memory, and checks its MD5. Equal requests share a downloader while it
 /// runs. It disposes itself when it has called back, so nobody has anything to give back.
 /// </summary>
-public abstract partial class AbstractDownloader
+public abstract partial class AbstractDownloader : ResourceWork<AbstractDownloader.DownloaderDelgate>
 {
     private const int TimeOutSeconds = 180;
 
@@ -17,9 +17,7 @@ public abstract partial class AbstractDownloader
     // next try most often goes through. The pauses between come to under two seconds in all.
     private const int TriesBeforeAnswer = 4;
 
-    private readonly List<DownloaderDelgate> _finishCallbacks = [];
     private readonly List<DownloaderProgressDelegate> _progressCallbacks = [];
-    private string _desc = "";
 
     /// <param name="resultObj">The body of a successful download into memory, else null.</param>
     public delegate void DownloaderDelgate(DownloadStatus status, byte[]? resultObj);
@@ -48,84 +46,45 @@ public abstract partial class AbstractDownloader
     /// <summary>0 while it is not known.</summary>
     public long DownloadSize { get; private set; }
 
-    public virtual float Progress { get; protected set; }
-
-    public bool IsDownloading { get; private set; }
-
-    public bool IsCompleted { get; private set; }
-
-    public bool IsError { get; private set; }
+    public bool IsDownloading => IsRunning;
 
     /// <summary>True before the finish too.</summary>
     public bool IsSuccess => !IsError;
-
-    public bool IsDisposed { get; private set; }
 
     public byte[]? ResultObject { get; private set; }
 
     /// <summary>Whether the new file has been moved into place.</summary>
     public bool IsWriteFinish { get; private set; }
 
-    /// <summary>A free description for diagnostics.</summary>
-    public virtual string Desc
-    {
-        get => _desc;
-        set
-        {
-            _desc = value;
-            SetDescEvent?.Invoke(value);
-        }
-    }
-
-    public Action<string>? SetDescEvent { get; set; }
-
-    /// <summary>Called by <see cref="ForceDispose"/>.</summary>
-    public Action? DisposeEvent { get; set; }
-
     /// <summary>Only the first call counts. A download that cannot start fails inside the call.</summary>
     public void Start()
     {
-        if (IsDownloading || IsCompleted)
-        {
-            return;
-        }
-
-        IsDownloading = true;
-        if (FilePath == "" || JoinLine())
+        if (TryStart() && (FilePath == "" || JoinLine()))
         {
             Begin();
         }
     }
 
-    public void AddCallback(DownloaderDelgate? callback) => AddTo(_finishCallbacks, callback);
+    public void AddCallback(DownloaderDelgate? callback) => AddFinishCallback(callback);
 
     /// <summary>Called at each poll of <see cref="CheckDownloadProgress"/>.</summary>
-    public void AddProgressCallback(DownloaderProgressDelegate? callback) => AddTo(_progressCallbacks, callback);
+    public void AddProgressCallback(DownloaderProgressDelegate? callback)
+    {
+        if (callback != null)
+        {
+            _progressCallbacks.Add(callback);
+        }
+    }
 
     public void SetConnectTimeout(int seconds) => HttpRequest?.ConnectTimeout = TimeSpan.FromSeconds(seconds);
 
     public void SetTimeOut(int seconds) => HttpRequest?.Timeout = TimeSpan.FromSeconds(seconds);
 
     /// <summary>Does nothing before the finish.</summary>
-    public void Dispose()
-    {
-        if (IsCompleted && !IsDisposed)
-        {
-            LeavePool();
-            DoDispose();
-            IsDisposed = true;
-        }
-    }
+    public void Dispose() => End(raisesDisposeEvent: false);
 
-    /// <inheritdoc cref="Dispose"/>
-    public void ForceDispose()
-    {
-        if (IsCompleted && !IsDisposed)
-        {
-            Guarded.Raise(DisposeEvent);
-            Dispose();
-        }
-    }
+    /// <summary>Like <see cref="Dispose"/>, and calls <see cref="ResourceWork{TCallback}.DisposeEvent"/> first.</summary>
+    public void ForceDispose() => End(raisesDisposeEvent: true);
 
     protected virtual void Init(string url, string md5, string filePath, string abUrl, int weight)
     {
@@ -147,11 +106,8 @@ public abstract partial class AbstractDownloader
                 Url, outcome, tried.Tries, TriesBeforeAnswer);
         }
 
-        Progress = 1f;
         ResultObject = resultObj;
-        IsDownloading = false;
-        IsError = !success;
-        IsCompleted = true;
+        Finish(success);
         if (success && ABUrl != "")
         {
             LazyDownload.Forget(ABUrl);
@@ -162,11 +118,15 @@ public abstract partial class AbstractDownloader
         EndRequest();
         LeaveLine();
 
-        DownloaderDelgate[] callbacks = HttpTransport.IsShuttingDown ? [] : [.. _finishCallbacks];
-        _finishCallbacks.Clear();
-        foreach (var callback in callbacks)
+        if (HttpTransport.IsShuttingDown)
         {
-            Guarded.Raise(callback.Invoke, success ? DownloadStatus.Success : DownloadStatus.Failed, resultObj);
+            ForgetCallbacks();
+        }
+        else
+        {
+            var status = success ? DownloadStatus.Success : DownloadStatus.Failed;
+            CallBack(
+                (status, resultObj), static (callback, outcome) => callback(outcome.status, outcome.resultObj));
         }
 
         Dispose();
@@ -174,17 +134,17 @@ public abstract partial class AbstractDownloader
 
     protected virtual void DoDispose()
     {
-        _finishCallbacks.Clear();
+        ForgetCallbacks();
         _progressCallbacks.Clear();
         HttpRequest = null;
     }
 
-    private static void AddTo<T>(List<T> callbacks, T? callback)
-        where T : Delegate
+    private void End(bool raisesDisposeEvent)
     {
-        if (callback != null)
+        if (TryDispose(raisesDisposeEvent))
         {
-            callbacks.Add(callback);
+            LeavePool();
+            DoDispose();
         }
     }
 

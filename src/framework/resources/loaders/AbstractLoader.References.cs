@@ -94,14 +94,12 @@ public abstract partial class AbstractLoader
 
     private void End(bool releasesDependencies)
     {
-        if (!IsCompleted || IsDisposed)
+        // Disposed before its handlers run, so that one which releases the loader does not end it twice.
+        if (!TryDispose(raisesDisposeEvent: true))
         {
             return;
         }
 
-        // First, so that a handler which releases the loader does not end it twice.
-        IsDisposed = true;
-        Guarded.Raise(DisposeEvent);
         LeaveTable();
         Revive();
         if (releasesDependencies)

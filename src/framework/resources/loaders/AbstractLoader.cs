@@ -6,11 +6,8 @@ namespace Qelt.Resources;
 /// A load of a bundle or of assets, shared by everyone who asks for the same thing. Each request takes one reference
 /// and gives it back with <see cref="Release()"/>; a loader without references waits for a collection to dispose it.
 /// </summary>
-public abstract partial class AbstractLoader
+public abstract partial class AbstractLoader : ResourceWork<AbstractLoader.LoaderDelgate>
 {
-    private readonly List<LoaderDelgate> _finishCallbacks = [];
-    private string _desc = "";
-
     /// <summary>The loader that finished the same load first, and took over this one's references.</summary>
     private AbstractLoader? _twin;
 
@@ -40,18 +37,10 @@ public abstract partial class AbstractLoader
     /// <summary>A bundle loader's holds on the bundles that it needs.</summary>
     public Dependency[]? Dependencies { get; protected set; }
 
-    public virtual float Progress { get; protected set; }
-
-    public bool IsLoading { get; private set; }
-
-    public bool IsCompleted { get; private set; }
-
-    public bool IsError { get; private set; }
+    public bool IsLoading => IsRunning;
 
     /// <summary>Whether another loader finished the same load first, and now stands for this one.</summary>
     public bool IsAbandon => _twin != null;
-
-    public bool IsDisposed { get; private set; }
 
     public bool IsSuccess => IsCompleted && !IsError;
 
@@ -67,24 +56,6 @@ public abstract partial class AbstractLoader
 
     public float FinishUsedTime => IsCompleted ? FinishTiming - InitTiming : -1f;
 
-    /// <summary>A free description for diagnostics.</summary>
-    public virtual string Desc
-    {
-        get => _desc;
-        set
-        {
-            _desc = value;
-            SetDescEvent?.Invoke(value);
-        }
-    }
-
-    public Action<string>? SetDescEvent { get; set; }
-
-    public Action? DisposeEvent { get; set; }
-
-    /// <summary>Whether callbacks wait for the next <see cref="Start"/>.</summary>
-    internal bool HasWaitingCallbacks => _finishCallbacks.Count > 0;
-
     /// <summary>Begins the load unless it is under way; a finished loader calls its callbacks at once.</summary>
     public void Start()
     {
@@ -92,20 +63,14 @@ public abstract partial class AbstractLoader
         {
             CallBack();
         }
-        else if (!IsLoading)
+        else if (TryStart())
         {
             BeginLoading();
         }
     }
 
     /// <summary>The callback runs once: at the finish, or at the next <see cref="Start"/> after it.</summary>
-    public void AddCallback(LoaderDelgate? callback)
-    {
-        if (callback != null)
-        {
-            _finishCallbacks.Add(callback);
-        }
-    }
+    public void AddCallback(LoaderDelgate? callback) => AddFinishCallback(callback);
 
     public Dependency ToDependency()
     {
@@ -138,10 +103,7 @@ public abstract partial class AbstractLoader
     {
         _twin = Find(Pool.Cache, GetType(), Type, Url);
         ResultObject = resultObj ?? _twin?.ResultObject;
-        Progress = 1f;
-        IsLoading = false;
-        IsError = ResultObject == null;
-        IsCompleted = true;
+        Finish(success: ResultObject != null);
         FinishTiming = Time.RealTime;
 
         _twin?.TakeOver(RefCount);
@@ -161,7 +123,6 @@ public abstract partial class AbstractLoader
 
     private void BeginLoading()
     {
-        IsLoading = true;
         if (LoaderMode == LoaderMode.Sync)
         {
             Load();
@@ -172,15 +133,6 @@ public abstract partial class AbstractLoader
         }
     }
 
-    private void CallBack()
-    {
-        LoaderDelgate[] callbacks = [.. _finishCallbacks];
-        _finishCallbacks.Clear();
-        foreach (var callback in callbacks)
-        {
-            Guarded.Run(Call, callback);
-        }
-
-        void Call(LoaderDelgate callback) => callback(IsSuccess, ResultObject);
-    }
+    private void CallBack() =>
+        CallBack(this, static (callback, loader) => callback(loader.IsSuccess, loader.ResultObject));
 }

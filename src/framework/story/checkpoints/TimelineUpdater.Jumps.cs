@@ -26,7 +26,7 @@ public sealed partial class TimelineUpdater
         {
             if (first.Key.refType == TimelineRefType.Complete)
             {
-                StoryLog.Error($"不能跳跃到剧情的结束时间后面！！！！！！\n{core.FileOrName}: a skip cannot go past the story's end");
+                StoryLog.Error($"不能跳跃到剧情的结束时间后面！！！！！！\n{_core.FileOrName}: a skip cannot go past the story's end");
 
                 // The check point that the story was to hold at may be gone, and nothing would release it there.
                 HoldAtFirst();
@@ -40,7 +40,7 @@ public sealed partial class TimelineUpdater
 
         if (hasDropped && !HoldAtFirst())
         {
-            core.SetMasterDuration(maxCompleteTime);
+            _core.SetMasterDuration(maxCompleteTime);
         }
 
         return targetTime;
@@ -49,7 +49,7 @@ public sealed partial class TimelineUpdater
     private void ResetIfDialogue(TimelineRef key)
     {
         if (key.refType == TimelineRefType.Clip
-            && timelineRefRecorder.GetTimelineRefObj(key) is TimelineClip { Asset: DialogueClip clip })
+            && _timelineRefRecorder.GetTimelineRefObj(key) is TimelineClip { Asset: DialogueClip clip })
         {
             (clip.Behaviour as DialogueBehaviour)?.ResetDialogState();
         }

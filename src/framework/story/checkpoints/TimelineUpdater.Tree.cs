@@ -8,14 +8,14 @@ public sealed partial class TimelineUpdater
 {
     /// <summary>The nodes of all trees, one tree after the other, each with its root first.</summary>
     [Stored]
-    private NodeData[] nodeDataArray = [];
+    private NodeData[] _nodeDataArray = [];
 
     [Stored]
-    private int[] parentIndexes = [];
+    private int[] _parentIndexes = [];
 
     /// <summary>The last node of every tree but the last.</summary>
     [Stored]
-    private int[]? splitTreeIndexes;
+    private int[]? _splitTreeIndexes;
 
     [Stored]
     private double maxCompleteTime;
@@ -23,14 +23,14 @@ public sealed partial class TimelineUpdater
     private readonly List<ListTreeNode<NodeData>> treesList = [];
     private CheckList.Entry _completion;
 
-    public IReadOnlyList<NodeData> Nodes => nodeDataArray;
+    public IReadOnlyList<NodeData> Nodes => _nodeDataArray;
 
     /// <summary>For the packer: for each node, the index of its parent; -1 for a tree's root.</summary>
     [HiddenFromScripts]
-    public IReadOnlyList<int> ParentIndexes => parentIndexes;
+    public IReadOnlyList<int> ParentIndexes => _parentIndexes;
 
     [HiddenFromScripts]
-    public IReadOnlyList<int>? SplitTreeIndexes => splitTreeIndexes;
+    public IReadOnlyList<int>? SplitTreeIndexes => _splitTreeIndexes;
 
     private double curCompleteTime => _completion.Time;
 
@@ -40,15 +40,15 @@ public sealed partial class TimelineUpdater
     public void SetNodeDataArray(double maxTime, int[] parentNodeIndex, int[]? completeNodeIndex, int nodeLength)
     {
         var length = SizeLimit.Check(nodeLength, SizeLimit.Elements, "TimelineUpdater.SetNodeDataArray");
-        parentIndexes = parentNodeIndex;
-        splitTreeIndexes = completeNodeIndex;
+        _parentIndexes = parentNodeIndex;
+        _splitTreeIndexes = completeNodeIndex;
         maxCompleteTime = Math.Max(maxCompleteTime, maxTime);
-        nodeDataArray = new NodeData[length];
+        _nodeDataArray = new NodeData[length];
     }
 
     /// <summary>For the packer: fills one node.</summary>
     public void SetNodeDataArray(TimelineRef timelineRef, double time, int index) =>
-        nodeDataArray[index] = new NodeData(timelineRef, time);
+        _nodeDataArray[index] = new NodeData(timelineRef, time);
 
     /// <summary>Lists the check points below the track that was chosen at a branch point.</summary>
     public void OnSeletedChooseStory(TimelineRef dialogueClipRef, TimelineRef SelectedTrackRef)
@@ -56,7 +56,7 @@ public sealed partial class TimelineUpdater
         if (treesList.Find(node => node.Value.timelineRef == dialogueClipRef) is not { } branchPoint)
         {
             StoryLog.Error($"选择剧情无法找到对应的选择节点！！！！！！， TimelineRef:{dialogueClipRef}\n"
-                + $"{core.FileOrName}: no choice waits at the end of the line {dialogueClipRef}");
+                + $"{_core.FileOrName}: no choice waits at the end of the line {dialogueClipRef}");
             return;
         }
 
@@ -71,7 +71,7 @@ public sealed partial class TimelineUpdater
         {
             var key = branchPoint.Value.timelineRef;
             if (key.refType == TimelineRefType.Clip
-                && timelineRefRecorder.GetTimelineRefObj(key) is TimelineClip { Asset: var asset }
+                && _timelineRefRecorder.GetTimelineRefObj(key) is TimelineClip { Asset: var asset }
                 && asset == line)
             {
                 return (key, [.. branchPoint.Children.Select(child => child.Value.timelineRef)]);
@@ -86,7 +86,7 @@ public sealed partial class TimelineUpdater
         if (branchPoint.Children.FirstOrDefault(child => child.Value.timelineRef == trackRef) is not { } selected)
         {
             StoryLog.Error($"玩家选择的轨道节点并不在DialogClipNode的Children里面, TimelineRef: {trackRef}\n"
-                + $"{core.FileOrName}: the chosen track {trackRef} is none of the line's branches");
+                + $"{_core.FileOrName}: the chosen track {trackRef} is none of the line's branches");
             return;
         }
 
@@ -99,17 +99,17 @@ public sealed partial class TimelineUpdater
     private void RestoreTree()
     {
         treesList.Clear();
-        var nodes = nodeDataArray.Select(data => new ListTreeNode<NodeData>(data)).ToArray();
+        var nodes = _nodeDataArray.Select(data => new ListTreeNode<NodeData>(data)).ToArray();
         var roots = new List<ListTreeNode<NodeData>>();
         for (var i = 0; i < nodes.Length; i++)
         {
-            if (i == 0 || splitTreeIndexes?.Contains(i - 1) == true)
+            if (i == 0 || _splitTreeIndexes?.Contains(i - 1) == true)
             {
                 roots.Add(nodes[i]);
             }
-            else if (i < parentIndexes.Length && (uint)parentIndexes[i] < i)
+            else if (i < _parentIndexes.Length && (uint)_parentIndexes[i] < i)
             {
-                nodes[parentIndexes[i]].AddChild(nodes[i]);
+                nodes[_parentIndexes[i]].AddChild(nodes[i]);
             }
             else
             {
@@ -139,7 +139,7 @@ public sealed partial class TimelineUpdater
     {
         var isCompletion = node.timelineRef.refType == TimelineRefType.Complete;
         var entry = new CheckList.Entry(node.endTime - (isCompletion ? CompletionLead : 0.0), node.timelineRef);
-        if (node.endTime <= masterDirector.Time || (isCompletion && entry.Time <= curCompleteTime))
+        if (node.endTime <= _masterDirector.Time || (isCompletion && entry.Time <= curCompleteTime))
         {
             return;
         }
@@ -154,7 +154,7 @@ public sealed partial class TimelineUpdater
         sortedList.Add(entry);
         if (sortedList.First == entry)
         {
-            core.SetMasterDuration(node.endTime);
+            _core.SetMasterDuration(node.endTime);
         }
     }
 

@@ -20,22 +20,22 @@ public sealed partial class TimelineUpdater : Component
     /// <summary>The groups of the choices not taken.</summary>
     private readonly HashSet<string> muteTrack = [];
 
-    private TimelineCore core = null!;
-    private TimelineDirector masterDirector = null!;
-    private TimelineRefRecorder timelineRefRecorder = null!;
+    private TimelineCore _core = null!;
+    private TimelineDirector _masterDirector = null!;
+    private TimelineRefRecorder _timelineRefRecorder = null!;
     private Routine? updateCor;
 
     private bool IsRunning => updateCor is { IsDone: false };
 
     private bool IsAtCheckPoint =>
-        masterDirector.State == PlayState.Playing && sortedList.First?.Time < masterDirector.Time + LookAhead;
+        _masterDirector.State == PlayState.Playing && sortedList.First?.Time < _masterDirector.Time + LookAhead;
 
     public void Prepare(TimelineCore core)
     {
-        this.core = core;
-        masterDirector = core.masterDirector;
-        timelineRefRecorder = core.timelineRefRecorder;
-        masterDirector.WrapMode = DirectorWrapMode.Hold;
+        this._core = core;
+        _masterDirector = core.masterDirector;
+        _timelineRefRecorder = core.timelineRefRecorder;
+        _masterDirector.WrapMode = DirectorWrapMode.Hold;
         muteTrack.Clear();
     }
 
@@ -124,7 +124,7 @@ public sealed partial class TimelineUpdater : Component
         if (!HoldAtFirst())
         {
             StoryLog.Error($"剧情无法正常结束，立即终止剧情！！！！！\n"
-                + $"{core.FileOrName}: the story ran out of check points before its completion, and ends here");
+                + $"{_core.FileOrName}: the story ran out of check points before its completion, and ends here");
             Complete(point.Time);
         }
     }
@@ -133,13 +133,13 @@ public sealed partial class TimelineUpdater : Component
     {
         TimelineRefType.Clip => !muteTrack.Contains(key.groupName) && ClipHolds(key),
         TimelineRefType.LuaSignal =>
-            timelineRefRecorder.GetTimelineRefObj(key) is not LuaSignal signal || signal.OnClipReachEnd(core),
+            _timelineRefRecorder.GetTimelineRefObj(key) is not LuaSignal signal || signal.OnClipReachEnd(_core),
         _ => false,
     };
 
     private bool ClipHolds(TimelineRef key)
     {
-        if (timelineRefRecorder.GetTimelineRefObj(key) is not TimelineClip clip)
+        if (_timelineRefRecorder.GetTimelineRefObj(key) is not TimelineClip clip)
         {
             return true;
         }
@@ -151,15 +151,15 @@ public sealed partial class TimelineUpdater : Component
             return false;
         }
 
-        return behaviour?.OnClipReachEnd(core) ?? true;
+        return behaviour?.OnClipReachEnd(_core) ?? true;
     }
 
     private void Complete(double time)
     {
         sortedList.Clear();
-        core.SetMasterDuration(time);
-        core.sceneObjectPool.ReportMissingObjects(core);
-        core.InvokeTimelineCompleted();
+        _core.SetMasterDuration(time);
+        _core.sceneObjectPool.ReportMissingObjects(_core);
+        _core.InvokeTimelineCompleted();
     }
 
     /// <summary>False when no check point is left.</summary>
@@ -170,7 +170,7 @@ public sealed partial class TimelineUpdater : Component
             return false;
         }
 
-        core.SetMasterDuration(first.Time);
+        _core.SetMasterDuration(first.Time);
         return true;
     }
 }

@@ -10,7 +10,7 @@ internal static class ConsecutiveTaps
     private static readonly Queue<long> clickTime = [];
 
     private static bool consecutiveClick;
-    private static string timelineName = "";
+    private static string _timelineName = "";
 
     static ConsecutiveTaps() => EngineRuntime.Stopped += Forget;
 
@@ -18,7 +18,7 @@ internal static class ConsecutiveTaps
     {
         if (consecutiveClick)
         {
-            if (timelineName == story.TimelineName())
+            if (_timelineName == story.TimelineName())
             {
                 return;
             }
@@ -26,7 +26,7 @@ internal static class ConsecutiveTaps
             Forget();
         }
 
-        timelineName = story.TimelineName();
+        _timelineName = story.TimelineName();
         var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         clickTime.Enqueue(now);
         if (clickTime.Count > Taps)
@@ -39,7 +39,7 @@ internal static class ConsecutiveTaps
             consecutiveClick = true;
             var director = story.masterDirector;
             var section = director.Exists() ? (int)director.Time / StoryReport.SectionSeconds : 1;
-            StoryReport.SendStatistic("ConsecutiveClick", timelineName, section);
+            StoryReport.SendStatistic("ConsecutiveClick", _timelineName, section);
         }
     }
 

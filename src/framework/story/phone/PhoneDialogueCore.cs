@@ -10,7 +10,7 @@ public sealed class PhoneDialogueCore : StoryScreen
     /// <summary>Auto mode, in which only replies are waited for.</summary>
     public bool Auto;
 
-    private int selectChoice;
+    private int _selectChoice;
 
     /// <summary>The last report sent.</summary>
     internal JsonNode? jsonNode { get; private set; }
@@ -61,7 +61,7 @@ public sealed class PhoneDialogueCore : StoryScreen
     /// <summary>Records a reply, and reports it.</summary>
     public void DialogChoiceMoveOut(int choice)
     {
-        selectChoice = choice;
+        _selectChoice = choice;
         Send(new JsonObject { ["choice_index"] = choice });
     }
 
@@ -69,9 +69,9 @@ public sealed class PhoneDialogueCore : StoryScreen
 
     public void closePhone() => Send(new JsonObject { ["is_Close"] = true });
 
-    internal void ClearChoosenIndex() => selectChoice = 0;
+    internal void ClearChoosenIndex() => _selectChoice = 0;
 
-    internal int GetChoosenIndex() => selectChoice;
+    internal int GetChoosenIndex() => _selectChoice;
 
     private static void AddUnlessEmpty(JsonObject args, string name, string? value)
     {

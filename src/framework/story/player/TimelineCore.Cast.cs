@@ -9,7 +9,7 @@ public sealed partial class TimelineCore
 {
     public Dictionary<string, Color> charIDToTextColorDict = [];
 
-    private readonly List<Playable> allPlayableList = [];
+    private readonly List<Playable> _allPlayableList = [];
 
     /// <summary>Replaces the colours of the speakers' lines by these, given as "#rrggbb" or by name.</summary>
     public void SetCharIDToTextColorDict(string[] charIDs, string[] colorStrs)
@@ -67,10 +67,10 @@ public sealed partial class TimelineCore
     {
         for (var i = 0; i < root_playable.InputCount; i++)
         {
-            allPlayableList.Add(root_playable.GetInput(i));
+            _allPlayableList.Add(root_playable.GetInput(i));
             InitPlayableDic(root_playable.GetInput(i));
         }
 
-        return allPlayableList;
+        return _allPlayableList;
     }
 }

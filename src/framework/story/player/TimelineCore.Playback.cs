@@ -12,7 +12,7 @@ public sealed partial class TimelineCore
     public bool replayState;
 
     /// <summary>The normal pace, which a fast-forward comes back to.</summary>
-    private float Speed = 1f;
+    private float _speed = 1f;
 
     /// <summary>Also true while the director is stopped.</summary>
     public bool IsTimelinePaused => masterDirector.State == PlayState.Paused;
@@ -49,7 +49,7 @@ public sealed partial class TimelineCore
     {
         if (rootPlayable is { } root)
         {
-            root.Speed = Speed = speed;
+            root.Speed = _speed = speed;
         }
     }
 
@@ -79,7 +79,7 @@ public sealed partial class TimelineCore
     {
         if (rootPlayable is { } root)
         {
-            root.Speed = Speed;
+            root.Speed = _speed;
             StoryReport.SendFastForward("is_reset", true);
         }
     }
@@ -121,7 +121,7 @@ public sealed partial class TimelineCore
 
     private void RunAtNormalSpeed()
     {
-        rootPlayable?.Speed = Speed;
+        rootPlayable?.Speed = _speed;
         isPlaying = true;
     }
 }

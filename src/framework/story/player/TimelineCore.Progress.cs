@@ -9,7 +9,7 @@ public sealed partial class TimelineCore
     /// <summary>They have been told.</summary>
     public bool loadingWindowOpened;
 
-    private bool FirstFrame;
+    private bool _firstFrame;
     private int lastTimeSection;
 
     /// <summary>Sends the reports that are due. It runs by itself each frame.</summary>
@@ -36,9 +36,9 @@ public sealed partial class TimelineCore
 
     private void ReportStart()
     {
-        if (!FirstFrame)
+        if (!_firstFrame)
         {
-            FirstFrame = true;
+            _firstFrame = true;
             StoryReport.SendStatistic(StoryReport.Funnel, TimelineName());
         }
     }

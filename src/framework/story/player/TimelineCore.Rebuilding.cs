@@ -14,7 +14,7 @@ public sealed partial class TimelineCore
         director.RebuildGraph();
         if (director == masterDirector)
         {
-            rootPlayable?.Speed = Speed;
+            rootPlayable?.Speed = _speed;
             updater.OnRebuildGraph();
         }
     }

@@ -45,7 +45,7 @@ public sealed partial class TimelineCore
         masterDirector.Time = skipTime;
         loopPlayerCore.BeforeDestroy();
         masterDirector.Resume();
-        rootPlayable?.Speed = Speed;
+        rootPlayable?.Speed = _speed;
     }
 
     /// <summary>

@@ -26,15 +26,15 @@ public abstract class SplineComponent : Component
     private protected BezierControlPointMode[] modes = [];
 
     [Stored]
-    private bool loop;
+    private bool _loop;
 
     /// <summary>Switching it on moves the last anchor onto the first.</summary>
     public bool Loop
     {
-        get => loop;
+        get => _loop;
         set
         {
-            loop = value;
+            _loop = value;
             if (value)
             {
                 modes[^1] = modes[0];
@@ -57,7 +57,7 @@ public abstract class SplineComponent : Component
     public void SetControlPoint(int index, Vector3 point)
     {
         var delta = point - points[index];
-        if (index % 3 == 0 && loop && (index == 0 || index == points.Length - 1))
+        if (index % 3 == 0 && _loop && (index == 0 || index == points.Length - 1))
         {
             points[1] += delta;
             points[^2] += delta;
@@ -79,7 +79,7 @@ public abstract class SplineComponent : Component
     {
         var anchor = AnchorOf(index);
         modes[anchor] = mode;
-        if (loop && IsEnd(anchor))
+        if (_loop && IsEnd(anchor))
         {
             modes[0] = modes[^1] = mode;
         }
@@ -100,7 +100,7 @@ public abstract class SplineComponent : Component
         points = [.. points, .. StraightSegment(points[^1], NewPointSpacing)[1..]];
         modes = [.. modes, modes[^1]];
         EnforceMode(points.Length - 4);
-        if (loop)
+        if (_loop)
         {
             (points[^1], modes[^1]) = (points[0], modes[0]);
             EnforceMode(0);
@@ -155,7 +155,7 @@ public abstract class SplineComponent : Component
     private void EnforceMode(int index)
     {
         var anchor = AnchorOf(index);
-        if (modes[anchor] == BezierControlPointMode.Free || (!loop && IsEnd(anchor)))
+        if (modes[anchor] == BezierControlPointMode.Free || (!_loop && IsEnd(anchor)))
         {
             return;
         }

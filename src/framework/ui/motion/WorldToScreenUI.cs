@@ -11,7 +11,7 @@ public sealed class WorldToScreenUI : Component
     [Stored]
     public SerializableDictionary<int, Follower> worldToScreenUIMap = [];
 
-    private Camera? mainCam;
+    private Camera? _mainCam;
     private Camera? uiCam;
 
     /// <param name="index">An id that is not in use yet.</param>
@@ -27,13 +27,13 @@ public sealed class WorldToScreenUI : Component
 
     protected override void OnStart()
     {
-        mainCam = SceneObject.FindWithTag(Camera.MainTag)?.GetComponent<Camera>();
+        _mainCam = SceneObject.FindWithTag(Camera.MainTag)?.GetComponent<Camera>();
         uiCam = SceneObject.FindWithTag(InterfaceCameraTag)?.GetComponent<Camera>();
     }
 
     protected override void OnUpdate()
     {
-        if (!mainCam.Exists() || !uiCam.Exists())
+        if (!_mainCam.Exists() || !uiCam.Exists())
         {
             return;
         }
@@ -42,7 +42,7 @@ public sealed class WorldToScreenUI : Component
         {
             if (follower.Model.Exists() && follower.UI.Exists())
             {
-                var onScreen = mainCam.WorldToScreenPoint(follower.Model.Position + follower.Offset3D);
+                var onScreen = _mainCam.WorldToScreenPoint(follower.Model.Position + follower.Offset3D);
                 follower.UI.Position = new Vector3(uiCam.ScreenToWorldPoint(onScreen).XY, 0f) + follower.Offset2D;
             }
         }

@@ -20,7 +20,7 @@ public sealed partial class Skel2DAnim : Component
     public SkeletonSeparator? skeletonRenderSeparator;
 
     // The completions since the last play, and how many it asked for.
-    private int count;
+    private int _count;
     private int needtimes;
 
     public delegate void CompleteDelegate();
@@ -110,7 +110,7 @@ public sealed partial class Skel2DAnim : Component
         {
             MainEntry?.Completed += _ =>
             {
-                if (needtimes > 0 && ++count >= needtimes)
+                if (needtimes > 0 && ++_count >= needtimes)
                 {
                     callback();
                 }
@@ -158,7 +158,7 @@ public sealed partial class Skel2DAnim : Component
     private TrackEntry? StartCounted(string name, int times)
     {
         var entry = State?.SetAnimation(0, name, times != 1);
-        (count, needtimes) = (0, times);
+        (_count, needtimes) = (0, times);
         return entry;
     }
 }

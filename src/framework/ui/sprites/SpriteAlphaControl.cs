@@ -6,16 +6,16 @@ namespace Qelt.UI;
 public sealed class SpriteAlphaControl : Component
 {
     [Stored]
-    private Color color = Color.White;
+    private Color _color = Color.White;
 
     private SpriteRenderer[] childrenSpriteRender = [];
 
     public Color AllSpriteColor
     {
-        get => color;
+        get => _color;
         set
         {
-            color = value;
+            _color = value;
             SetAlpha();
         }
     }
@@ -25,7 +25,7 @@ public sealed class SpriteAlphaControl : Component
     {
         foreach (var sprite in childrenSpriteRender)
         {
-            sprite.Color = color;
+            sprite.Color = _color;
         }
     }
 

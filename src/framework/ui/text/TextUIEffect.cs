@@ -44,8 +44,8 @@ public sealed class TextUIEffect : Component
     [Stored]
     public RichText?[] text = [];
 
-    private float nowTime;
-    private float totalTime;
+    private float _nowTime;
+    private float _totalTime;
 
     // True once it has appeared, that is in the half of the cycle that ends with disappearing.
     private bool isAppear;
@@ -59,8 +59,8 @@ public sealed class TextUIEffect : Component
     /// <summary>Hides the lines and puts them in their places.</summary>
     public void ResetUI()
     {
-        totalTime = offset / speed;
-        (isAppear, isChange, nowTime) = (false, false, 2f * totalTime + Overrun);
+        _totalTime = offset / speed;
+        (isAppear, isChange, _nowTime) = (false, false, 2f * _totalTime + Overrun);
         for (var i = 0; i < LineCount; i++)
         {
             if (text[i].OrNull() is { } line)
@@ -76,27 +76,27 @@ public sealed class TextUIEffect : Component
     public void SwitchUI()
     {
         (offset, isChange, isSkip) = (NormalOffset, false, false);
-        if (nowTime >= totalTime + Overrun)
+        if (_nowTime >= _totalTime + Overrun)
         {
-            nowTime = 0f;
+            _nowTime = 0f;
         }
     }
 
     /// <summary>One step of appearing. The slides of the steps add up.</summary>
     public void Appear()
     {
-        FadeBackgrounds(nowTime / totalTime);
-        var sweep = (nowTime - totalTime / 2f) / (totalTime / 2f) * Opaque;
+        FadeBackgrounds(_nowTime / _totalTime);
+        var sweep = (_nowTime - _totalTime / 2f) / (_totalTime / 2f) * Opaque;
         StepLines(left: Math.Min(sweep + Opaque, Opaque), right: Scalar.Clamp(sweep, 0f, Opaque), direction: -1f);
     }
 
     /// <summary>One step of disappearing.</summary>
     public void Disappear()
     {
-        var left = Opaque - 2f * Math.Max(nowTime - totalTime / 2f, 0f) / totalTime * Opaque;
-        var right = Opaque - 2f * nowTime / totalTime * Opaque;
+        var left = Opaque - 2f * Math.Max(_nowTime - _totalTime / 2f, 0f) / _totalTime * Opaque;
+        var right = Opaque - 2f * _nowTime / _totalTime * Opaque;
         StepLines(Math.Max(left, 0f), Math.Max(right, 0f), direction: 1f);
-        FadeBackgrounds(1f - nowTime / totalTime);
+        FadeBackgrounds(1f - _nowTime / _totalTime);
     }
 
     protected override void OnWake() => ResetUI();
@@ -105,10 +105,10 @@ public sealed class TextUIEffect : Component
 
     protected override void OnUpdate()
     {
-        nowTime += Time.DeltaTime;
+        _nowTime += Time.DeltaTime;
         TakeSkip();
-        totalTime = NormalOffset / speed;
-        if (nowTime > totalTime + Overrun)
+        _totalTime = NormalOffset / speed;
+        if (_nowTime > _totalTime + Overrun)
         {
             WaitBetweenPhases();
         }
@@ -124,28 +124,28 @@ public sealed class TextUIEffect : Component
 
     private void TakeSkip()
     {
-        if (offset == SkipOffset && nowTime <= totalTime + stayTime)
+        if (offset == SkipOffset && _nowTime <= _totalTime + stayTime)
         {
-            nowTime = totalTime + 2f * Overrun;
-            isAppear &= nowTime > totalTime + stayTime;
+            _nowTime = _totalTime + 2f * Overrun;
+            isAppear &= _nowTime > _totalTime + stayTime;
             (stayTime, offset, isSkip) = (0f, NormalOffset, true);
         }
     }
 
     private void WaitBetweenPhases()
     {
-        if (nowTime > 100f * totalTime)
+        if (_nowTime > 100f * _totalTime)
         {
-            nowTime = 2f * totalTime;
+            _nowTime = 2f * _totalTime;
         }
 
         if (!isChange)
         {
             (isAppear, isChange) = (!isAppear, true);
         }
-        else if ((isAppear || isSkip) && nowTime >= totalTime + stayTime)
+        else if ((isAppear || isSkip) && _nowTime >= _totalTime + stayTime)
         {
-            (isSkip, isAppear, isChange, offset, nowTime) = (false, true, false, NormalOffset, 0f);
+            (isSkip, isAppear, isChange, offset, _nowTime) = (false, true, false, NormalOffset, 0f);
         }
     }
 
@@ -181,8 +181,8 @@ public sealed class TextUIEffect : Component
         var width = line.Geometry.Parts[characters[^1].PartIndex].Vertices[^1].Position.X - leftEdge;
         for (var i = 0; i < characters.Length; i++)
         {
-            var ownTime = Scalar.Clamp(nowTime - totalTime * i * 0.5f / characters.Length, 0f, totalTime / 2f);
-            var slide = maxSpeed - Math.Abs(2f * ownTime / totalTime - maxSpeed);
+            var ownTime = Scalar.Clamp(_nowTime - _totalTime * i * 0.5f / characters.Length, 0f, _totalTime / 2f);
+            var slide = maxSpeed - Math.Abs(2f * ownTime / _totalTime - maxSpeed);
             foreach (ref var vertex in line.GetQuad(i))
             {
                 var opacity = left + (right - left) * (vertex.Position.X - leftEdge) / width;

@@ -127,6 +127,12 @@ function cases.reflection_reaches_what_is_not_exposed()
     expect.equal(tolvex.findtype("Qelt.Lua.LuaConst"), nil)
     expect.equal(tolvex.loadassembly("Qelt"), true)
     expect.equal(tolvex.findtype("Qelt.Lua.LuaConst").Name, "LuaConst")
+    -- Types kept for content to name, which no framework code calls, are there to find.
+    for _, name in ipairs({ "Qelt.Audio.AudioSourceController", "Qelt.Audio.ClipInfo", "Qelt.Lua.LuaMethodCache",
+        "Qelt.Tools.QeltRenameAttribute" }) do
+        local type = tolvex.findtype(name)
+        expect.equal(type and type.FullName, name)
+    end
     expect.equal(tolvex.loadassembly("Missing"), false)
 
     -- The test host's launcher lies in the working folder under the assembly's name, and is no assembly itself.

@@ -48,9 +48,9 @@ public sealed partial class DialogueCore
     /// <summary>Changes the name plate's sprite. The text's background is left to the scripts.</summary>
     public void SetBgByType(LabelBgType lType, NameBgType nType)
     {
-        if (!hasHideCaption && nameBgLeft.Exists() && nType != nameBgType)
+        if (!hasHideCaption && nameBgLeft.Exists() && nType != _nameBgType)
         {
-            nameBgType = nType;
+            _nameBgType = nType;
             nameBgLeft.spriteName = nameBgSpriteNames.ElementAtOrDefault((int)nType);
         }
     }

@@ -47,7 +47,7 @@ public sealed partial class DialogueCore : StoryScreen
     public string[] nameBgSpriteNames = ["task_plot_bg_mingzidi"];
 
     private readonly HashSet<string> _reportedMissing = [];
-    private NameBgType nameBgType;
+    private NameBgType _nameBgType;
     private bool hasHideCaption;
 
     public enum DialogForm

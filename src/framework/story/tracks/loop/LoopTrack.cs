@@ -18,8 +18,8 @@ public sealed class LoopClip : StoryClip
 
 internal sealed class LoopBehaviour(LoopClip clip) : StoryBehaviour
 {
-    private int loopTimes = clip.loopTimes;
+    private int _loopTimes = clip.loopTimes;
 
     /// <summary>The last jump back gives up the check point, so that pass runs straight on.</summary>
-    public override bool OnClipReachEnd(TimelineCore core) => LoopIf(loopTimes > 0, clip, core) && --loopTimes > 0;
+    public override bool OnClipReachEnd(TimelineCore core) => LoopIf(_loopTimes > 0, clip, core) && --_loopTimes > 0;
 }

@@ -7,7 +7,7 @@ namespace Qelt.Story;
 internal sealed class SkipMixerBehaviour : StoryPlayable
 {
     private readonly List<SkipBehaviour> _entered = [];
-    private VEventTrigger? listener;
+    private VEventTrigger? _listener;
 
     private double holdTime => core?.GetSkipHoldTime() ?? 0.2;
 
@@ -22,8 +22,8 @@ internal sealed class SkipMixerBehaviour : StoryPlayable
 
     protected override void ProcessFrame(FrameInfo frame, object? bound)
     {
-        listener = listener.OrNull() ?? bound as VEventTrigger;
-        if (listener == null || core == null)
+        _listener = _listener.OrNull() ?? bound as VEventTrigger;
+        if (_listener == null || core == null)
         {
             return;
         }
@@ -40,7 +40,7 @@ internal sealed class SkipMixerBehaviour : StoryPlayable
         for (var i = 0; i < PlayingInputs.Length && IsValid; i++)
         {
             if (GetInput(PlayingInputs[i]) is SkipBehaviour { curState: SkipBehaviour.SkipState.OutClip } region
-                && !TryEnter(region, core, listener))
+                && !TryEnter(region, core, _listener))
             {
                 break;
             }
@@ -107,9 +107,9 @@ internal sealed class SkipMixerBehaviour : StoryPlayable
 
     private void StopListening()
     {
-        if (listener.Exists())
+        if (_listener.Exists())
         {
-            UIEventUtils.DeleteClickTrigger(listener.SceneObject, SkipBehaviour.ListenerTag);
+            UIEventUtils.DeleteClickTrigger(_listener.SceneObject, SkipBehaviour.ListenerTag);
         }
     }
 }
