@@ -61,9 +61,14 @@ public sealed class JpegTests
         Assert.NotNull(JpegBands.Plan(rewritten));
         Assert.Null(JpegBands.Plan(outOfTurn));
 
-        // Decoders smooth the blocks of a file whose last bits never come, so a rewrite would change its pixels.
-        var lastScan = JpegStructure.Read(progressive)!.Scans.Last().Start;
-        byte[][] kept = [progressive[..(progressive.Length / 2)], [.. progressive[..lastScan], 0xFF, 0xD9]];
+        // Decoders smooth the blocks of a file whose last bits, or whole bands of coefficients, never come, and find
+        // their place again after a restart out of turn in a way of their own: a rewrite would change those pixels.
+        var scans = JpegStructure.Read(progressive)!.Scans.Select(scan => scan.Start).ToArray();
+        byte[][] kept =
+        [
+            progressive[..(progressive.Length / 2)], [.. progressive[..scans[^1]], 0xFF, 0xD9],
+            [.. progressive[..scans[1]], .. progressive[scans[6]..scans[7]], 0xFF, 0xD9], outOfTurn,
+        ];
         foreach (var file in kept)
         {
             Assert.Equal(file, ImageCodec.ForLoading(file).ToArray());
