@@ -75,10 +75,7 @@ public sealed class SampleServerTests
         }
 
         File.Delete(folder.PathOf(StoredSettings.FileName));
-        var (port, addresses) = (FreePort(), folder.Root + "\\ip.json");
-        File.WriteAllText(addresses, $$"""{"ip": "127.0.0.1", "ports": [{{port}}]}""");
-        using var second = Start(folder);
-        File.Delete(addresses);
+        using var second = StartServing(folder, out var port);
         second.Run("server.load('outfit', function() answer = true end)");
         AwaitAnswer(second);
 
@@ -153,6 +150,33 @@ public sealed class SampleServerTests
         using var holder = new TcpListener(IPAddress.Loopback, 0);
         holder.Start();
         return ((IPEndPoint)holder.LocalEndpoint).Port;
+    }
+
+    /// <summary>
+    /// Starts the sample with its automation server on a free port, and again on another while another process takes
+    /// it first: a port is free only until someone binds it.
+    /// </summary>
+    private static TestScripts StartServing(TestFolder data, out int port)
+    {
+        var addresses = data.Root + "\\ip.json";
+        for (var attempt = 1; ; attempt++)
+        {
+            port = FreePort();
+            File.WriteAllText(addresses, $$"""{"ip": "127.0.0.1", "ports": [{{port}}]}""");
+            var scripts = Start(data);
+            File.Delete(addresses);
+            var chosen = port;
+            var isTaken = scripts.Game.Lines.Any(line => line.StartsWith("The automation server cannot listen on ")
+                && line.Contains("already in use", StringComparison.OrdinalIgnoreCase)
+                && line.Contains($":{chosen}/"));
+            if (!isTaken || attempt == 5)
+            {
+                return scripts;
+            }
+
+            scripts.Game.TakeErrors();
+            scripts.Dispose();
+        }
     }
 
     private static string Ask(TestGame game, int port, string question)
