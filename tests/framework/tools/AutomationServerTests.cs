@@ -576,6 +576,7 @@ public sealed class AutomationServerTests : IDisposable
     [InlineData("GET", "[1]", "utf-8", "400")]
     [InlineData("POST", "{}", "utf-8", "200")]
     [InlineData("GET", "{}", "utf-7", "415")]
+    [InlineData("GET", """{"reply":"ok"}""", "iso-8859-1", "503")]
     public async Task The_bodies_total_is_given_back_after_every_request(
         string method, string json, string charset, string status)
     {
@@ -585,7 +586,8 @@ public sealed class AutomationServerTests : IDisposable
             + $"charset={charset}\r\nContent-Length: 1000\r\nConnection: close\r\n\r\n";
         var body = json.PadRight(1000);
 
-        // Each holds 1000 bytes at its most, and two together would pass the total.
+        // Each holds 1000 bytes at its most, and two together would pass the total; a body in another charset also
+        // holds its text and that text's UTF-8 bytes, which pass it alone.
         for (var i = 0; i < 5; i++)
         {
             var reply = await ReplyWhileSending(game, port, head, body, isEndless: false);

@@ -79,7 +79,7 @@ internal sealed class AutomationRequest(HttpContext context)
                 {
                     if (stated != null || !await HasMoreAsync(cancellation))
                     {
-                        return Decode(body);
+                        return Decode(body, held);
                     }
 
                     if (body.Length == maxBytes)
@@ -93,7 +93,7 @@ internal sealed class AutomationRequest(HttpContext context)
                 var read = await _request.Body.ReadAsync(body.AsMemory(filled), cancellation);
                 if (read == 0)
                 {
-                    return Decode(body.AsMemory(0, filled));
+                    return Decode(body.AsMemory(0, filled), held);
                 }
 
                 filled += read;
@@ -158,9 +158,13 @@ internal sealed class AutomationRequest(HttpContext context)
     private static HttpRefusal TooLarge(long maxBytes) =>
         new(HttpStatusCode.RequestEntityTooLarge, $"The body is longer than {maxBytes} bytes.");
 
-    /// <summary>The body as UTF-8, which it mostly is already.</summary>
-    /// <exception cref="HttpRefusal">The charset is one the platform lacks (415).</exception>
-    private ReadOnlyMemory<byte> Decode(ReadOnlyMemory<byte> body)
+    /// <summary>
+    /// The body as UTF-8, which it mostly is already. Another charset's text and its UTF-8 copy are counted in the
+    /// total too, as they are held beside the body until the request ends.
+    /// </summary>
+    /// <exception cref="HttpRefusal">The charset is one the platform lacks (415), or the copies would pass the total
+    /// (503).</exception>
+    private ReadOnlyMemory<byte> Decode(ReadOnlyMemory<byte> body, BodyBudget.Hold held)
     {
         if (!MediaTypeHeaderValue.TryParse(_request.ContentType, out var type) || !type.Charset.HasValue)
         {
@@ -184,7 +188,15 @@ internal sealed class AutomationRequest(HttpContext context)
             null => throw new HttpRefusal(
                 HttpStatusCode.UnsupportedMediaType, $"The body's charset \"{type.Charset}\" cannot be read here."),
             UTF8Encoding => body,
-            _ => Encoding.UTF8.GetBytes(encoding.GetString(body.Span)),
+            _ => Recoded(body.Span, encoding, held),
         };
+    }
+
+    private static byte[] Recoded(ReadOnlySpan<byte> body, Encoding encoding, BodyBudget.Hold held)
+    {
+        held.Take(encoding.GetCharCount(body) * (long)sizeof(char));
+        var text = encoding.GetString(body);
+        held.Take(Encoding.UTF8.GetByteCount(text));
+        return Encoding.UTF8.GetBytes(text);
     }
 }
