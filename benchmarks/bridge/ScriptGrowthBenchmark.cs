@@ -1,3 +1,4 @@
+using System.Globalization;
 using Qelt.Engine.Graphics;
 using Qelt.Lua;
 
@@ -11,6 +12,7 @@ internal sealed class ScriptGrowthBenchmark : Benchmark
 {
     private const int Coroutines = 100_000;
     private const int FewCoroutines = Coroutines / 16;
+    private static readonly int[] YieldingCounts = [1_000, 10_000, Coroutines];
 
     private const string Script = """
         function main() end
@@ -82,21 +84,28 @@ internal sealed class ScriptGrowthBenchmark : Benchmark
                 "16,384 of them",
                 Churn(state, 16_384),
                 5);
+        }
 
-            state.GetFunction("startYielding")!.Call(Coroutines);
-            state.GetFunction("makePlain")!.Call(Coroutines);
-            var resumePlain = state.GetFunction("resumePlain")!;
-            report.Compare(
-                "frame of 100,000 coroutines that yield",
-                () => game.RunFrames(),
-                "a loop resuming as many",
-                resumePlain.Call,
-                5);
-            report.Allocation("frame of 100,000 coroutines that yield, allocated", () => game.RunFrames());
+        foreach (var count in YieldingCounts)
+        {
+            Yielding(report, count);
         }
 
         Sleeping(report, "frame with 100,000 in WaitForSeconds", "startSleeping");
         Sleeping(report, "frame with 100,000 in QELTCo.WaitForTime", "startWaiting");
+    }
+
+    /// <summary>A frame of coroutines that wait for the next frame, against a plain loop that resumes as many.</summary>
+    private static void Yielding(Report report, int count)
+    {
+        using var game = BenchmarkGame.OfScript(Script, rasterises: false);
+        var state = LuaManager.Instance!.GetLuaState()!;
+        state.GetFunction("startYielding")!.Call(count);
+        state.GetFunction("makePlain")!.Call(count);
+        var resumePlain = state.GetFunction("resumePlain")!;
+        var name = $"frame of {count.ToString("N0", CultureInfo.InvariantCulture)} coroutines that yield";
+        report.Compare(name, () => game.RunFrames(), "a loop resuming as many", resumePlain.Call, 5);
+        report.Allocation($"{name}, allocated", () => game.RunFrames());
     }
 
     private static Action Churn(LuaState state, int count)

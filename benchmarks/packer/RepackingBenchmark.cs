@@ -33,6 +33,7 @@ internal sealed class RepackingBenchmark : Benchmark
             $"peak memory packing {LargePictures} pictures of {LargeSide}²", sixteen, "MB", "one of them", one, 2);
 
         var pictures = PictureGame("small", SmallPictures, SmallPicture(Color.Red));
+        FirstPack(report, $"first packing of {SmallPictures:N0} pictures", pictures);
         Repack(report, $"repack after touching one picture of {SmallPictures:N0}", pictures, "pictures/p0001.png",
             SmallPicture(Color.Blue), SmallPicture(Color.Red));
         var story = PackingGrowthBenchmark.StoryGame(StoryLines);
@@ -59,6 +60,33 @@ internal sealed class RepackingBenchmark : Benchmark
 
         report.Times(name, afterChange, "repack of none", unchanged, 2);
         report.Times(name, afterChange, "full pack", full);
+    }
+
+    /// <summary>
+    /// A first packing, which fills the cache, against one that keeps no cache, each into an empty folder and the best
+    /// of a few in turns: what the cache costs a game that is packed once.
+    /// </summary>
+    private static void FirstPack(Report report, string name, string game)
+    {
+        var options = Options(game);
+        var (first, uncached) = (double.MaxValue, double.MaxValue);
+        for (var i = 0; i < Tries; i++)
+        {
+            Empty(options.OutputFolder);
+            first = Math.Min(first, Measure.TimeCalls(() => GamePacker.Pack(options)));
+            Empty(options.OutputFolder);
+            uncached = Math.Min(uncached, Measure.TimeCalls(() => GamePacker.Pack(options with { CacheFolder = null })));
+        }
+
+        report.Times(name, first, "keeping no cache", uncached, 1.25);
+    }
+
+    private static void Empty(string folder)
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static PackOptions Options(string game) =>

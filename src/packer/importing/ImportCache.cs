@@ -22,7 +22,14 @@ internal sealed class ImportCache
     private readonly string? _folder;
     private readonly bool _reuse;
     private readonly string _salt;
+    // Small baked assets stay in memory up to this many bytes in all, as well as in the cache, so that writing their
+    // bundles need not open thousands of entries again; larger ones are read back, which bounds the memory.
+    private const int HeldAssetBytes = 64 * 1024;
+    private const long HeldBytes = 64L << 20;
+
     private readonly HashSet<string> _used = [];
+    private readonly HashSet<string> _madeFolders = [];
+    private long _heldBytes;
     private readonly SortedDictionary<string, (string Md5, long Size)> _bundles = new(StringComparer.Ordinal);
     private Dictionary<string, (string Md5, long Size)>? _knownBundles;
 
@@ -79,8 +86,8 @@ internal sealed class ImportCache
     }
 
     /// <summary>
-    /// Keeps an import for the next run, and from then on reads its baked bytes from there instead of memory. A cache
-    /// that cannot be written leaves the bytes in memory, and the packing goes on.
+    /// Keeps an import for the next run, and from then on reads its larger baked bytes from there instead of memory. A
+    /// cache that cannot be written leaves the bytes in memory, and the packing goes on.
     /// </summary>
     public void Write(ImportRecord record, IReadOnlyList<ImportedAsset> assets)
     {
@@ -100,9 +107,11 @@ internal sealed class ImportCache
             return;
         }
 
-        for (var i = 0; i < assets.Count; i++)
+        foreach (var (asset, offset) in assets.Zip(offsets))
         {
-            assets[i].StoredAt(path, offsets[i]);
+            var holds = asset.Length <= HeldAssetBytes && _heldBytes + asset.Length <= HeldBytes;
+            _heldBytes += holds ? asset.Length : 0;
+            asset.StoredAt(path, offset, holdsBytes: holds);
         }
     }
 
@@ -188,43 +197,58 @@ internal sealed class ImportCache
     }
 
     /// <returns>Where each asset's baked bytes begin.</returns>
-    private static long[] WriteEntry(string path, ImportRecord record, IReadOnlyList<ImportedAsset> assets)
+    private long[] WriteEntry(string path, ImportRecord record, IReadOnlyList<ImportedAsset> assets)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var folder = Path.GetDirectoryName(path)!;
+        if (_madeFolders.Add(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
 
         // A name of its own, then renamed, so that a reader never meets half an entry. Nothing is flushed to the disk:
-        // an entry that a power cut cuts short fails its hash, and is imported again.
+        // an entry that a power cut cuts short fails its hash, and is imported again. The hash is taken as the entry is
+        // written, which then need not be read back.
         var staging = $"{path}.{Guid.NewGuid():N}.tmp";
         try
         {
             var offsets = new long[assets.Count];
-            using (var file = new FileStream(staging, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None))
+            using (var file = new FileStream(staging, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
             {
                 file.Write(Magic);
                 file.Position = HeaderLength;
-                using (var writer = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true))
+                using (var recordBytes = new MemoryStream())
                 {
-                    CachedImport.Write(writer, record, assets);
+                    using (var writer = new BinaryWriter(recordBytes, Encoding.UTF8, leaveOpen: true))
+                    {
+                        CachedImport.Write(writer, record, assets);
+                    }
+
+                    hash.AppendData(recordBytes.GetBuffer(), 0, (int)recordBytes.Length);
+                    file.Write(recordBytes.GetBuffer(), 0, (int)recordBytes.Length);
                 }
 
                 for (var i = 0; i < assets.Count; i++)
                 {
                     offsets[i] = file.Position;
-                    assets[i].UseBaked(file.Write);
+                    assets[i].UseBaked(baked =>
+                    {
+                        hash.AppendData(baked);
+                        file.Write(baked);
+                    });
                 }
 
-                file.Position = HeaderLength;
-                var hash = SHA256.HashData(file);
                 file.Position = Magic.Length;
-                file.Write(hash);
+                file.Write(hash.GetHashAndReset());
             }
 
             File.Move(staging, path, overwrite: true);
             return offsets;
         }
-        finally
+        catch
         {
             File.Delete(staging);
+            throw;
         }
     }
 

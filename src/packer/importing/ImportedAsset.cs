@@ -100,11 +100,11 @@ internal sealed class ImportedAsset(BundledAsset info, byte[] baked, Type loaded
         }
     }
 
-    /// <summary>Lets go of the bytes in memory, for the copy that the import cache keeps.</summary>
-    public void StoredAt(string file, long offset)
+    /// <summary>Notes the copy that the import cache keeps, and lets go of the bytes in memory unless told to hold them.</summary>
+    public void StoredAt(string file, long offset, bool holdsBytes = false)
     {
         _stored = (file, offset);
-        _baked = null;
+        _baked = holdsBytes ? _baked : null;
     }
 }
 

@@ -21,7 +21,11 @@ internal sealed partial class PackOutput(PackSettings settings, PackOptions opti
     // Bundles made at once: enough to keep several cores busy, few enough that large pictures stay few in memory.
     private static readonly int BundlesAtOnce = Math.Min(Environment.ProcessorCount, 4);
 
+    // The baked bytes of the largest bundle that is made in memory rather than through its file.
+    private const long BundleMadeInMemory = 1 << 20;
+
     private readonly SortedDictionary<string, ResourceFile> _resources = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _madeFolders = [];
 
     // The files of earlier packings in the server's folder, as they were before this one wrote any.
     private readonly HashSet<string> _outdated = ServedFiles(Path.GetFullPath(options.ServerFolder));
@@ -100,8 +104,46 @@ internal sealed partial class PackOutput(PackSettings settings, PackOptions opti
             return known;
         }
 
+        MakeFolderOf(Path.Combine(options.ServerFolder, bundle.Name));
+        var served = bundle.BakedLength <= BundleMadeInMemory
+            ? WriteFromMemory(bundle, isLeftOut)
+            : WriteThroughFile(bundle, isLeftOut);
+        cache.RememberBundle(key, served.Md5, served.Size);
+        return served;
+    }
+
+    /// <summary>
+    /// A small bundle is made in memory, hashed there and written under its name in one go. A packing cut short leaves
+    /// a file shorter than its name says, which the next one writes again.
+    /// </summary>
+    private ResourceFile WriteFromMemory(PlannedBundle bundle, bool isLeftOut)
+    {
+        var bytes = bundle.ToBytes();
+        var served = new ResourceFile(
+            bundle.Name, null, Convert.ToHexStringLower(MD5.HashData(bytes)), bytes.Length, IsScript: false, isLeftOut);
+        if (!Keep(served))
+        {
+            var target = Path.GetFullPath(Path.Combine(options.ServerFolder, served.ServerName));
+
+            // No room is set aside first, so that the file is never longer than what has been written.
+            using (var file = new FileStream(target, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            {
+                file.Write(bytes);
+            }
+
+            lock (_outdated)
+            {
+                _outdated.Remove(target);
+            }
+        }
+
+        return served;
+    }
+
+    /// <summary>A large one is written to a file of its own as it is made, hashed from there and then renamed.</summary>
+    private ResourceFile WriteThroughFile(PlannedBundle bundle, bool isLeftOut)
+    {
         var staging = Path.Combine(options.ServerFolder, $"{bundle.Name}.{Guid.NewGuid():N}.tmp");
-        Directory.CreateDirectory(Path.GetDirectoryName(staging)!);
         try
         {
             using (var file = new FileStream(staging, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None))
@@ -116,12 +158,7 @@ internal sealed partial class PackOutput(PackSettings settings, PackOptions opti
             }
 
             var served = new ResourceFile(
-                bundle.Name,
-                null,
-                md5,
-                new FileInfo(staging).Length,
-                IsScript: false,
-                isLeftOut);
+                bundle.Name, null, md5, new FileInfo(staging).Length, IsScript: false, isLeftOut);
             if (!Keep(served))
             {
                 var target = Path.GetFullPath(Path.Combine(options.ServerFolder, served.ServerName));
@@ -132,12 +169,23 @@ internal sealed partial class PackOutput(PackSettings settings, PackOptions opti
                 }
             }
 
-            cache.RememberBundle(key, md5, served.Size);
             return served;
         }
         finally
         {
             File.Delete(staging);
+        }
+    }
+
+    private void MakeFolderOf(string path)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        lock (_madeFolders)
+        {
+            if (_madeFolders.Add(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
         }
     }
 

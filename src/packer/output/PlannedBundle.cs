@@ -16,6 +16,9 @@ internal sealed class PlannedBundle(string name)
 
     public IEnumerable<BundledAsset> Assets => _assets.Select(asset => asset.Info);
 
+    /// <summary>The baked bytes of the assets that it holds itself, rather than names for.</summary>
+    public long BakedLength => _assets.Where(asset => asset.Info.Home == null).Sum(asset => (long)asset.Source.Length);
+
     /// <summary>Each other bundle that this one needs, with a reference that makes it so.</summary>
     public SortedDictionary<string, string> Dependencies { get; } = new(StringComparer.Ordinal);
 

@@ -166,6 +166,53 @@ public sealed class LuaManagerTests
     }
 
     [Fact]
+    public void A_coroutine_that_fails_after_waiting_again_is_reported_with_its_stack()
+    {
+        using var scripts = TestScripts.Start(Journal);
+        scripts.Run("""
+            local function fail() error("broken") end
+            StartCoroutine(function() Yield(nil) Yield(nil) fail() end)
+            StartCoroutine(function() while true do Yield(nil) note("on") end end)
+            """);
+
+        scripts.Game.RunFrames(3);
+
+        // The coroutine's own stack, and nothing of the routine that resumed it.
+        Assert.Equal(
+            """
+            LuaException: [string "test"]:1: broken
+            stack traceback:
+            	[C]: in function 'error'
+            	[string "test"]:1: in function 'fail'
+            	[string "test"]:2: in function <[string "test"]:2>
+            """,
+            scripts.TakeError());
+        Assert.Equal("on on on ", scripts.State["log"]);
+    }
+
+    [Fact]
+    public void A_coroutine_whose_routine_the_host_stops_is_collected()
+    {
+        using var scripts = TestScripts.Start(Journal);
+        scripts.Run("""
+            held = setmetatable({}, { __mode = "k" })
+            held[StartCoroutine(function() while true do Yield(nil) note("looped") end end)] = true
+            held[StartCoroutine(function() WaitForSeconds(1e6) end)] = true
+            held[StartCoroutine(function() Yield(nil) WaitForEndOfFrame() end)] = true
+            """);
+        scripts.Game.RunFrames(2);
+
+        scripts.Manager.StopAllRoutines();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        scripts.Game.RunFrames(2);
+        scripts.Run("collectgarbage() collectgarbage() left = 0 for _ in pairs(held) do left = left + 1 end");
+
+        Assert.Equal(0.0, scripts.State["left"]);
+        Assert.Equal("looped looped ", scripts.State["log"]);
+    }
+
+    [Fact]
     public void Waits_suspend_a_coroutine_until_their_time()
     {
         using var scripts = TestScripts.Start(Journal);

@@ -3,8 +3,8 @@ using System.Collections;
 namespace Qelt.Lua;
 
 /// <summary>
-/// The host half of the scripts' waits: each starts a routine that waits and then calls a function. The script half,
-/// <c>waits.lua</c>, wraps them so that they suspend the calling coroutine.
+/// The host half of the scripts' waits: each starts a routine that waits and then resumes a coroutine. The script
+/// half, <c>waits.lua</c>, wraps them so that they suspend the calling coroutine.
 /// </summary>
 public static class LuaCoroutine
 {
@@ -13,28 +13,31 @@ public static class LuaCoroutine
     {
         // Each routine ends in a call into this state: once it has closed, none may resume.
         state.OnDestroy += mb.StopAllRoutines;
+        LuaFunction resume = null!;
         state.BeginModule(null);
         state.RegFunction("WaitForSeconds", L =>
-            Start(L, mb, Wait.Seconds(LuaStackOp.CheckFloat(L, 1)), callbackAt: 2));
-        state.RegFunction("WaitForFixedUpdate", L => Start(L, mb, Wait.FixedStep, callbackAt: 1));
-        state.RegFunction("WaitForEndOfFrame", L => Start(L, mb, Wait.EndOfFrame, callbackAt: 1));
-        state.RegFunction("Yield", L => Start(L, mb, Tolvex.ToVarObject(L, 1), callbackAt: 2));
+            Start(L, mb, resume, Wait.Seconds(LuaStackOp.CheckFloat(L, 1)), threadAt: 2));
+        state.RegFunction("WaitForFixedUpdate", L => Start(L, mb, resume, Wait.FixedStep, threadAt: 1));
+        state.RegFunction("WaitForEndOfFrame", L => Start(L, mb, resume, Wait.EndOfFrame, threadAt: 1));
+        state.RegFunction("Yield", L => Start(L, mb, resume, Tolvex.ToVarObject(L, 1), threadAt: 2));
         state.RegFunction("StopCoroutine", BaseTypes.StopRoutine);
         state.EndModule();
         SupportScripts.Run(state.L, "waits.lua", "@LuaCoroutine");
+        resume = SupportScripts.Function(state.L, "resumeWaiting");
     }
 
-    private static int Start(IntPtr L, Component mb, object? awaited, int callbackAt)
+    private static int Start(IntPtr L, Component mb, LuaFunction resume, object? awaited, int threadAt)
     {
-        if (WaitThenCall.Calling is { } calling && calling.IsCalling(L, callbackAt))
+        if (WaitThenResume.Resuming is { } resuming && resuming.IsResuming(L, threadAt))
         {
-            calling.WaitAgain(Awaited(mb, awaited));
-            PushHandle(L, calling);
+            resuming.WaitAgain(Awaited(mb, awaited));
+            PushHandle(L, resuming);
             return 1;
         }
 
-        var callback = Tolvex.CheckLuaFunction(L, callbackAt);
-        var then = new WaitThenCall(Awaited(mb, awaited), callback, LuaDLL.lua_topointer(L, callbackAt));
+        var thread = Tolvex.CheckLuaThread(L, threadAt)
+            ?? throw new LuaException($"bad argument #{threadAt} (thread expected, got nil)");
+        var then = new WaitThenResume(Awaited(mb, awaited), thread, resume, LuaDLL.lua_topointer(L, threadAt));
         then.Routine = mb.StartRoutine(then);
         PushHandle(L, then);
         return 1;
@@ -44,7 +47,7 @@ public static class LuaCoroutine
     /// Pushes the routine's userdata, found again by its slot while the slot still holds it: looking it up among all
     /// the objects that the scripts hold costs the most of a wait that follows another.
     /// </summary>
-    private static void PushHandle(IntPtr L, WaitThenCall then)
+    private static void PushHandle(IntPtr L, WaitThenResume then)
     {
         var translator = ObjectTranslator.Get(L);
         if (then.Slot < 0 || translator.GetObject(then.Slot) != then.Routine || !LuaDLL.tolvex_pushudata(L, then.Slot))
@@ -58,17 +61,20 @@ public static class LuaCoroutine
         awaited is IEnumerator steps ? mb.StartRoutine(steps) : awaited;
 
     /// <summary>
-    /// Waits, then calls a function; and when the function, while it runs, asks for another wait that calls it back,
-    /// waits again in the same routine. A script coroutine's resume function does that at every wait of a loop, which
-    /// thus costs no new routine, reference or handle.
+    /// Waits, then resumes a script coroutine through the scripts' <c>resumeWaiting</c>; and when the coroutine, while
+    /// it runs, asks for another wait, waits again in the same routine. A coroutine that yields a frame at every turn
+    /// of a loop thus costs no new routine, reference or handle, and no call of the host from the scripts either: the
+    /// resume's result says that it waits for the next frame.
     /// </summary>
-    private sealed class WaitThenCall(object? wait, LuaFunction? callback, IntPtr function) : IEnumerator
+    /// <param name="resume">Shared by every routine of the state; the routine holds the coroutine itself.</param>
+    private sealed class WaitThenResume(object? wait, LuaThread thread, LuaFunction resume, IntPtr address)
+        : IEnumerator
     {
         private object? _next = wait;
         private bool _waits = true;
 
-        /// <summary>The one whose function is being called, if any.</summary>
-        public static WaitThenCall? Calling { get; private set; }
+        /// <summary>The one whose coroutine is being resumed, if any.</summary>
+        public static WaitThenResume? Resuming { get; private set; }
 
         public Routine Routine { get; set; } = null!;
 
@@ -78,11 +84,10 @@ public static class LuaCoroutine
         public object? Current { get; private set; }
 
         /// <summary>
-        /// Whether the function at the index is this one's, which is being called and has not asked for a wait yet.
-        /// While this holds a reference to it, no other function can have its address.
+        /// Whether the coroutine at the index is this one's, which is being resumed and has not asked for a wait yet.
+        /// While this holds a reference to it, no other coroutine can have its address.
         /// </summary>
-        public bool IsCalling(IntPtr L, int index) =>
-            !_waits && callback != null && LuaDLL.lua_topointer(L, index) == function;
+        public bool IsResuming(IntPtr L, int index) => !_waits && LuaDLL.lua_topointer(L, index) == address;
 
         public void WaitAgain(object? wait) => (_next, _waits) = (wait, true);
 
@@ -90,15 +95,18 @@ public static class LuaCoroutine
         {
             if (!_waits)
             {
-                var outer = Calling;
-                Calling = this;
+                var outer = Resuming;
+                Resuming = this;
                 try
                 {
-                    callback?.Call();
+                    if (resume.Invoke<LuaThread, bool>(thread))
+                    {
+                        WaitAgain(null);
+                    }
                 }
                 finally
                 {
-                    Calling = outer;
+                    Resuming = outer;
                 }
             }
 
@@ -109,7 +117,7 @@ public static class LuaCoroutine
                 return true;
             }
 
-            callback?.Dispose();
+            thread.Dispose();
             return false;
         }
 

@@ -26,6 +26,16 @@ internal static class SupportScripts
         ThrowOnError(L, LuaDLL.lua_pcall(L, 1, 0, 0));
     }
 
+    /// <summary>A function of the support table, for the host to keep.</summary>
+    public static LuaFunction Function(IntPtr L, string name)
+    {
+        LuaDLL.lua_getref(L, LuaIndexes.SupportSlot);
+        LuaDLL.lua_rawgetfield(L, -1, name);
+        var function = Tolvex.ToLuaFunction(L, -1) ?? throw new LuaException($"the support scripts have no {name}");
+        LuaDLL.lua_pop(L, 2);
+        return function;
+    }
+
     /// <summary>Calls a function of the support table with the values on top of the stack.</summary>
     public static void Call(IntPtr L, string name, int arguments, int results)
     {

@@ -1,39 +1,21 @@
--- The script half of the waits. Each replaces the host function of its name, which calls back when the wait is over,
--- with one that suspends the running coroutine until then.
+-- The script half of the waits. Each replaces the host function of its name, which starts a routine that resumes the
+-- coroutine when the wait is over, with one that suspends the running coroutine until then.
+
+local support = ...
 
 local create, isyieldable, resume = coroutine.create, coroutine.isyieldable, coroutine.resume
 local running, yield, traceback = coroutine.running, coroutine.yield, debug.traceback
 
 local stopRoutine = StopCoroutine
 
--- The host routine that each suspended coroutine waits for.
+-- The host routine that each suspended coroutine waits in, for StopCoroutine. The routine holds its coroutine for as
+-- long as it may resume it, so that one the host stops or drops is collected with its entry here.
 local waiting = setmetatable({}, { __mode = "k" })
 
--- Each waiting coroutine's resume function, made once and kept while the coroutine waits or is being resumed: when
--- it waits again as it is resumed, the host sees the same function and goes on in the same routine.
-local resumers = {}
-
--- The coroutine that a resume function is resuming, and that function, so that its next wait need not look it up.
--- Only a shortcut: without it the table above gives the same function.
-local resuming, resumingWith
-
-local function resumerOf(thread)
-    if thread == resuming then
-        return resumingWith
-    end
-
-    local resumer = resumers[thread]
-    if not resumer then
-        resumer = function()
-            local outer, outerWith = resuming, resumingWith
-            resuming, resumingWith = thread, resumer
-            _resume(thread)
-            resuming, resumingWith = outer, outerWith
-        end
-        resumers[thread] = resumer
-    end
-    return resumer
-end
+-- The coroutine that a host routine is resuming, and what it asked for when it yielded: nothing (nil), the next frame
+-- (true), which the routine is told in the result and costs no call of the host, or another wait, which it asked the
+-- host for itself (false).
+local resuming, asked
 
 local function run(thread, ...)
     local ok, failure = resume(thread, ...)
@@ -42,21 +24,22 @@ local function run(thread, ...)
     end
 end
 
-function _resume(thread)
-    -- Held while the coroutine runs, so that a wait that it asks for again hands back the same handle.
-    local routine = waiting[thread]
-    if routine then
+-- Called by a host routine when the wait of its coroutine is over. True asks the routine to call it again next frame.
+function support.resumeWaiting(thread)
+    local outer = resuming
+    resuming, asked = thread, nil
+    local ok, failure = resume(thread)
+    local waits = asked
+    resuming, asked = outer, nil
+    if not ok then
         waiting[thread] = nil
-        local ok, failure = resume(thread)
-        if not waiting[thread] then
-            resumers[thread] = nil
-        end
-        if not ok then
-            -- The error skips the resume function's own reset, and a dead coroutine must not be held.
-            resuming, resumingWith = nil, nil
-            error(traceback(thread, tostring(failure)), 0)
-        end
+        error(traceback(thread, tostring(failure)), 0)
     end
+    if waits == nil then
+        -- It ended, or yielded to something other than a wait: its routine ends.
+        waiting[thread] = nil
+    end
+    return waits == true
 end
 
 local function makeWait(name, takesArgument)
@@ -67,8 +50,11 @@ local function makeWait(name, takesArgument)
             error(name .. " can only wait inside a coroutine; see StartCoroutine", 2)
         end
 
-        local resumer = resumerOf(thread)
-        waiting[thread] = takesArgument and startRoutine(argument, resumer) or startRoutine(resumer)
+        -- The host goes on in the routine that is resuming this coroutine, if one is, and hands back its handle.
+        waiting[thread] = takesArgument and startRoutine(argument, thread) or startRoutine(thread)
+        if thread == resuming then
+            asked = false
+        end
         yield()
     end
 end
@@ -76,7 +62,18 @@ end
 WaitForSeconds = makeWait("WaitForSeconds", true)
 WaitForFixedUpdate = makeWait("WaitForFixedUpdate", false)
 WaitForEndOfFrame = makeWait("WaitForEndOfFrame", false)
-Yield = makeWait("Yield", true)
+
+local yieldTo = makeWait("Yield", true)
+
+-- A coroutine that its routine resumes and that waits for the next frame again, as a frame loop does, only says so.
+function Yield(argument)
+    if argument == nil and resuming and running() == resuming and isyieldable() then
+        asked = true
+        yield()
+        return
+    end
+    yieldTo(argument)
+end
 
 function StartCoroutine(func, ...)
     local thread = create(func)
@@ -88,7 +85,6 @@ function StopCoroutine(thread)
     local routine = waiting[thread]
     if routine then
         waiting[thread] = nil
-        resumers[thread] = nil
         stopRoutine(routine)
     end
 end
