@@ -7,9 +7,9 @@ namespace Qelt.Tests.Framework;
 /// <summary>
 /// Holds the framework's folders to their order. <c>core</c> is the floor that every subject stands on, so it uses no
 /// other folder of the framework: neither in its compiled code, which also shows what the source generator adds, nor in
-/// its source, which also shows what the compiler leaves no trace of, such as constants, <c>nameof</c> and using lines.
-/// <c>app</c> is the top, which no subject uses, but for the binding declaration that lists every global. A folder is
-/// known by the namespace of its files.
+/// its source, which also shows what the compiler leaves no trace of, such as constants, <c>nameof</c>, using lines and
+/// the links of documentation comments. <c>app</c> is the top, which no subject uses, but for the binding declaration
+/// that lists every global. A folder is known by the namespace of its files.
 /// </summary>
 public sealed partial class LayeringTests
 {
@@ -52,6 +52,7 @@ public sealed partial class LayeringTests
     [InlineData("core", "[System.ComponentModel.Description(nameof(App.QELTCore))] class Planted;", true)]
     [InlineData("core", "[Probe(typeof(App.QELTApp))] class Planted; class ProbeAttribute(Type type) : Attribute;", true)]
     [InlineData("core", "class Planted { object Place(Qelt.Engine.Timeline.Track track) => Story.StoryPlace.Of(track); }", true)]
+    [InlineData("core", "/// <summary>Beside <see cref=\"App.QELTCore.IsArabic\"/>.</summary>\nclass Planted;", true)]
     [InlineData("core", "class Planted { string Name => nameof(QELTLog); }", false)]
     [InlineData("core", "class Planted { static string App => nameof(App); string Name => App; }", false)]
     [InlineData("story", "using Qelt.App;", true)]
@@ -62,6 +63,7 @@ public sealed partial class LayeringTests
     [InlineData("story", "[System.ComponentModel.Description(nameof(App.QELTCore))] class Planted;", true)]
     [InlineData("story", "[Probe(typeof(App.QELTApp))] class Planted; class ProbeAttribute(Type type) : Attribute;", true)]
     [InlineData("story", "class Planted { const string Version = App.QELTCore.VERSION_FILE; }", true)]
+    [InlineData("story", "/// <summary>Forwarded by <see cref=\"Qelt.App.QELTUtils.IsKo\"/>.</summary>\nclass Planted;", true)]
     [InlineData("story", "class Planted { string Name => nameof(Core.QELTLog) + nameof(UI.UIManager); }", false)]
     [InlineData("lua/bindings/declaration", "[Probe(typeof(App.QELTApp))] class Planted; class ProbeAttribute(Type type) : Attribute;", false)]
     public void A_use_planted_in_a_folder_is_found_however_it_is_written(string folder, string code, bool breaks)

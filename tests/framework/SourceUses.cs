@@ -6,9 +6,10 @@ namespace Qelt.Tests.Framework;
 
 /// <summary>
 /// What the names in a project's source files resolve to, bound as the compiler binds them: in code, in <c>nameof</c>
-/// and <c>typeof</c>, in attribute arguments and in using lines, qualified or not. That covers what a compiled assembly
-/// keeps no trace of, such as a constant's value, a <c>nameof</c> or a using line that nothing needs. The source
-/// generator's output is left out, so a name that only it declares resolves to nothing.
+/// and <c>typeof</c>, in attribute arguments, in using lines and in the links of documentation comments, qualified or
+/// not. That covers what a compiled assembly keeps no trace of, such as a constant's value, a <c>nameof</c> or a using
+/// line that nothing needs. The source generator's output is left out, so a name that only it declares resolves to
+/// nothing.
 /// </summary>
 internal sealed class SourceUses
 {
@@ -44,7 +45,7 @@ internal sealed class SourceUses
         foreach (var tree in compilation.SyntaxTrees.Where(tree => takesFile(Path.GetRelativePath(_folder, tree.FilePath))))
         {
             var model = compilation.GetSemanticModel(tree);
-            foreach (var name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
+            foreach (var name in tree.GetRoot().DescendantNodes(descendIntoTrivia: true).OfType<SimpleNameSyntax>())
             {
                 var bound = model.GetSymbolInfo(name);
                 if (NamespaceOf(bound.Symbol ?? bound.CandidateSymbols.FirstOrDefault()) is { IsGlobalNamespace: false } space)

@@ -68,7 +68,7 @@ public static partial class QELTDef
         }
     }
 
-    /// <summary>A slot for the scripts; the framework's own flag is <see cref="App.QELTCore.IsArabic"/>.</summary>
+    /// <summary>A slot for the scripts; the framework's own flag is the application's <c>QELTCore.IsArabic</c>.</summary>
     public static string IsArabic { get; set; } = "";
 
     /// <summary>The key of the scripts' local database: the setting "database_key".</summary>
