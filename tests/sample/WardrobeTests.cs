@@ -79,23 +79,33 @@ public sealed class WardrobeTests
         Assert.Equal(["c001_dress_rosebud", "c001_hair_tails", "c001_shoes_heels"], ShownParts());
     }
 
-    [Fact]
-    public void A_double_click_on_the_title_button_opens_the_wardrobe_and_leaves_her_dress_alone()
+    // 0.1, 0.45 and 0.7 s from press to press, each click held 80 ms as a hand holds it.
+    [Theory]
+    [InlineData(6)]
+    [InlineData(27)]
+    [InlineData(42)]
+    public void A_double_click_on_the_title_button_opens_the_wardrobe_and_leaves_her_dress_alone(int frames)
     {
-        using var scripts = new TestScripts(TestGame.StartSample());
-        scripts.Game.RunUntil(() => OnPage("title") != null);
-        scripts.Game.RunSeconds(2);
-        scripts.Run("outfit = require 'outfit'");
+        using var scripts = StartOnTheTitle();
         var before = Worn(scripts);
 
         // The first card of the wardrobe comes up under the button.
-        var button = Vector2.Round(TestScreens.PointOf(OnPage("title/Menu/wardrobe")!.Transform));
-        var at = FormattableString.Invariant($"{button.X} {Screen.Height - button.Y}");
-        Replay(scripts, $"1 tap {at}\n+6 tap {at}");
+        var at = WardrobeButton();
+        Replay(scripts, $"1 tap {at} for 5\n+{frames} tap {at} for 5");
         scripts.Game.RunSeconds(1);
 
         Assert.NotNull(OnPage("wardrobe"));
         Assert.Equal(before, Worn(scripts));
+    }
+
+    [Fact]
+    public void A_tap_elsewhere_just_after_the_wardrobe_has_faded_in_still_lands()
+    {
+        using var scripts = StartOnTheTitle();
+
+        Replay(scripts, $"1 tap {WardrobeButton()} for 5\n+30 tap 210 860");
+
+        Assert.Contains("dress_rosebud_mint", Worn(scripts), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -157,6 +167,21 @@ public sealed class WardrobeTests
             table.sort(ids)
             """);
         return (string)scripts.Evaluate("table.concat(ids, ' ')")!;
+    }
+
+    private static TestScripts StartOnTheTitle()
+    {
+        var scripts = new TestScripts(TestGame.StartSample());
+        scripts.Game.RunUntil(() => OnPage("title") != null);
+        scripts.Game.RunSeconds(2);
+        scripts.Run("outfit = require 'outfit'");
+        return scripts;
+    }
+
+    private static string WardrobeButton()
+    {
+        var button = Vector2.Round(TestScreens.PointOf(OnPage("title/Menu/wardrobe")!.Transform));
+        return FormattableString.Invariant($"{button.X} {Screen.Height - button.Y}");
     }
 
     private static SceneObject? OnPage(string path) => SceneObject.Find($"/UIRoot/UICanvas/Shell/Pages/{path}");
