@@ -1,3 +1,4 @@
+using System.Globalization;
 using Qelt.Cloth;
 using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
@@ -106,6 +107,33 @@ public sealed class WardrobeTests
         Replay(scripts, $"1 tap {WardrobeButton()} for 5\n+30 tap 210 860");
 
         Assert.Contains("dress_rosebud_mint", Worn(scripts), StringComparison.Ordinal);
+    }
+
+    // Three strokes back and forth over each place that the hint names, as a player rubs: the middle of her lips, her
+    // cheeks, her eyelids.
+    [Theory]
+    [InlineData(112, 90, "lipstick_rose", "258 522")]
+    [InlineData(270, 90, "blush_petal", "150 465 380 465")]
+    [InlineData(270, 210, "blush_peach", "150 465 380 465")]
+    [InlineData(270, 330, "blush_starlit", "150 465 380 465")]
+    [InlineData(428, 90, "eyeshadow_lavender", "180 392 345 392")]
+    public void One_pass_of_the_same_rubbing_finishes_each_kind_of_makeup(int tab, int card, string item, string places)
+    {
+        using var scripts = Start("makeup");
+        Replay(scripts, $"100 tap {tab} 759\n+30 tap {card} 860");
+
+        var centres = places.Split(' ').Select(number => int.Parse(number, CultureInfo.InvariantCulture)).Chunk(2);
+        foreach (var centre in centres)
+        {
+            var (x, y) = (centre[0], centre[1]);
+            Replay(scripts, FormattableString.Invariant($"""
+                1   drag {x - 30} {y - 10} {x + 30} {y - 10}
+                +12 drag {x + 30} {y} {x - 30} {y}
+                +12 drag {x - 30} {y + 10} {x + 30} {y + 10}
+                """));
+        }
+
+        Assert.Contains(item, Worn(scripts), StringComparison.Ordinal);
     }
 
     [Fact]
