@@ -78,11 +78,18 @@ local function show(visit)
     return root
 end
 
+-- A click reaches the page only in the frame after it came, and in a slow window that frame may begin well after it:
+-- so the guard goes a frame after its time is up, when every click still to come came after that time.
 local function liftGuard()
-    if shown and shown.guard and Engine.Time.UnscaledTime - shown.openedAt >= DOUBLE_CLICK_SECONDS then
+    if not (shown and shown.guard) or Engine.Time.UnscaledTime - shown.openedAt < DOUBLE_CLICK_SECONDS then
+        return
+    end
+
+    if shown.isGuardDue then
         shown.guard:Destroy()
         shown.guard = nil
     end
+    shown.isGuardDue = true
 end
 
 local function watchBackKey()
