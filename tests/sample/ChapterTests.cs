@@ -176,6 +176,33 @@ public sealed class ChapterTests : IDisposable
         Assert.NotNull(Find("story"));
     }
 
+    // As the curtain falls the close button leaves at once, and the chapter list has its own Back button there.
+    [Theory]
+    [InlineData(6)]
+    [InlineData(27)]
+    [InlineData(42)]
+    public void A_double_click_on_the_close_button_as_the_chapter_ends_leaves_only_the_chapter(int frames)
+    {
+        Tap("story/Chapters/Chapter1/Button");
+        Game.RunSeconds(1);
+        Story!.LuaSkipToTime(106);
+        for (var frame = 0; Story.masterDirector.Time < Story.maxTime - 0.8; frame += 10)
+        {
+            Assert.True(frame < LongestChapterFrames, $"The chapter is stuck at {Story.masterDirector.Time} s.");
+            AnswerIfWaiting(1);
+            Game.RunFrames(10);
+        }
+
+        var close = TestScreens.PointOf(Find("chapter/Back")!.Transform);
+        Game.Tap(close);
+        Game.RunFrames(frames);
+        Game.Tap(close);
+        Game.RunSeconds(1);
+
+        Assert.Null(Story);
+        Assert.NotNull(Find("story"));
+    }
+
     [Fact]
     public void A_chapter_takes_the_same_shots_after_a_visit_to_the_dressing_pages()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Qelt.Cloth;
 using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
@@ -79,23 +80,60 @@ public sealed class WardrobeTests
         Assert.Equal(["c001_dress_rosebud", "c001_hair_tails", "c001_shoes_heels"], ShownParts());
     }
 
-    [Fact]
-    public void A_double_click_on_the_title_button_opens_the_wardrobe_and_leaves_her_dress_alone()
+    // 0.1, 0.45 and 0.7 s from press to press, each click held 80 ms as a hand holds it.
+    [Theory]
+    [InlineData(6)]
+    [InlineData(27)]
+    [InlineData(42)]
+    public void A_double_click_on_the_title_button_opens_the_wardrobe_and_leaves_her_dress_alone(int frames)
     {
-        using var scripts = new TestScripts(TestGame.StartSample());
-        scripts.Game.RunUntil(() => OnPage("title") != null);
-        scripts.Game.RunSeconds(2);
-        scripts.Run("outfit = require 'outfit'");
+        using var scripts = StartOnTheTitle();
         var before = Worn(scripts);
 
         // The first card of the wardrobe comes up under the button.
-        var button = Vector2.Round(TestScreens.PointOf(OnPage("title/Menu/wardrobe")!.Transform));
-        var at = FormattableString.Invariant($"{button.X} {Screen.Height - button.Y}");
-        Replay(scripts, $"1 tap {at}\n+6 tap {at}");
+        var at = WardrobeButton();
+        Replay(scripts, $"1 tap {at} for 5\n+{frames} tap {at} for 5");
         scripts.Game.RunSeconds(1);
 
         Assert.NotNull(OnPage("wardrobe"));
         Assert.Equal(before, Worn(scripts));
+    }
+
+    [Fact]
+    public void A_tap_elsewhere_just_after_the_wardrobe_has_faded_in_still_lands()
+    {
+        using var scripts = StartOnTheTitle();
+
+        Replay(scripts, $"1 tap {WardrobeButton()} for 5\n+30 tap 210 860");
+
+        Assert.Contains("dress_rosebud_mint", Worn(scripts), StringComparison.Ordinal);
+    }
+
+    // Three strokes back and forth over each place that the hint names, as a player rubs: the middle of her lips, her
+    // cheeks, her eyelids.
+    [Theory]
+    [InlineData(112, 90, "lipstick_rose", "258 522")]
+    [InlineData(270, 90, "blush_petal", "150 465 380 465")]
+    [InlineData(270, 210, "blush_peach", "150 465 380 465")]
+    [InlineData(270, 330, "blush_starlit", "150 465 380 465")]
+    [InlineData(428, 90, "eyeshadow_lavender", "180 392 345 392")]
+    public void One_pass_of_the_same_rubbing_finishes_each_kind_of_makeup(int tab, int card, string item, string places)
+    {
+        using var scripts = Start("makeup");
+        Replay(scripts, $"100 tap {tab} 759\n+30 tap {card} 860");
+
+        var centres = places.Split(' ').Select(number => int.Parse(number, CultureInfo.InvariantCulture)).Chunk(2);
+        foreach (var centre in centres)
+        {
+            var (x, y) = (centre[0], centre[1]);
+            Replay(scripts, FormattableString.Invariant($"""
+                1   drag {x - 30} {y - 10} {x + 30} {y - 10}
+                +12 drag {x + 30} {y} {x - 30} {y}
+                +12 drag {x - 30} {y + 10} {x + 30} {y + 10}
+                """));
+        }
+
+        Assert.Contains(item, Worn(scripts), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -157,6 +195,21 @@ public sealed class WardrobeTests
             table.sort(ids)
             """);
         return (string)scripts.Evaluate("table.concat(ids, ' ')")!;
+    }
+
+    private static TestScripts StartOnTheTitle()
+    {
+        var scripts = new TestScripts(TestGame.StartSample());
+        scripts.Game.RunUntil(() => OnPage("title") != null);
+        scripts.Game.RunSeconds(2);
+        scripts.Run("outfit = require 'outfit'");
+        return scripts;
+    }
+
+    private static string WardrobeButton()
+    {
+        var button = Vector2.Round(TestScreens.PointOf(OnPage("title/Menu/wardrobe")!.Transform));
+        return FormattableString.Invariant($"{button.X} {Screen.Height - button.Y}");
     }
 
     private static SceneObject? OnPage(string path) => SceneObject.Find($"/UIRoot/UICanvas/Shell/Pages/{path}");

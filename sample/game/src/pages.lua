@@ -6,8 +6,10 @@
 --   leave(go)         optional: asked before the Back button or Escape leaves the page, and calls go() to leave
 --
 -- A button at "Header/Back" or "Back", and the Escape key, return to the page before, which is opened anew. A page
--- takes no tap until it has faded in, so that the second click of a double click on the button that opened it does
--- not also press whatever the new page has in the same place.
+-- takes no tap until it has faded in, and none where the pointer was as it opened until a double click's time is
+-- over, so that the second click of a double click on the button that opened it does not also press whatever the new
+-- page has in the same place. Players click twice as slowly as 0.8 s apart, and that is measured in real time, since a
+-- window may draw its frames faster or slower than the fade counts on.
 local sound = require "sound"
 local ui = require "ui"
 
@@ -15,6 +17,8 @@ local Tweening, Ease = Engine.Tweening, Engine.Ease
 
 local FADE_IN_SECONDS = 0.35
 local FADE_OUT_SECONDS = 0.15
+local DOUBLE_CLICK_SECONDS = 0.8
+local DOUBLE_CLICK_REACH = 0.04 -- of the screen's height, either way
 
 local pages = {}
 
@@ -40,6 +44,17 @@ local function closeShown()
     Tweening.Fade(group, 0, FADE_OUT_SECONDS):OnComplete(function() root:Destroy() end)
 end
 
+-- Laid over the page after it has been filled, so that it is above all that the page holds.
+local function guardWherePointed(root)
+    local guard = ui.add(root, "UI/Kit/ClickGuard")
+    local pointer, width, height = Engine.Input.PointerPosition, Engine.Screen.Width, Engine.Screen.Height
+    local reach = DOUBLE_CLICK_REACH * height
+    ui.rect(guard):SetAnchors(
+        Vector2.New((pointer.x - reach) / width, (pointer.y - reach) / height),
+        Vector2.New((pointer.x + reach) / width, (pointer.y + reach) / height))
+    return guard
+end
+
 local function show(visit)
     local page = require("pages." .. visit.name)
     if shown then
@@ -47,7 +62,7 @@ local function show(visit)
     end
 
     local root = ui.add(holder, "UI/Pages/" .. visit.name)
-    shown = { root = root, page = page }
+    shown = { root = root, page = page, openedAt = Engine.Time.UnscaledTime }
     local group = groupOf(root)
     group.CatchesPointers = false
     Tweening.Fade(group, 0, FADE_IN_SECONDS):From():OnComplete(function() group.CatchesPointers = true end)
@@ -58,8 +73,23 @@ local function show(visit)
         UIEventUtils.Click(back.SceneObject, function() pages.leave() end)
     end
     page.open(root, unpack(visit.arguments))
+    shown.guard = guardWherePointed(root)
     print("Opened the page " .. visit.name)
     return root
+end
+
+-- A click reaches the page only in the frame after it came, and in a slow window that frame may begin well after it:
+-- so the guard goes a frame after its time is up, when every click still to come came after that time.
+local function liftGuard()
+    if not (shown and shown.guard) or Engine.Time.UnscaledTime - shown.openedAt < DOUBLE_CLICK_SECONDS then
+        return
+    end
+
+    if shown.isGuardDue then
+        shown.guard:Destroy()
+        shown.guard = nil
+    end
+    shown.isGuardDue = true
 end
 
 local function watchBackKey()
@@ -75,6 +105,7 @@ end
 
 function pages.start()
     holder = ui.start()
+    UpdateBeat:Add(liftGuard)
     UpdateBeat:Add(watchBackKey)
 end
 

@@ -78,20 +78,32 @@ internal static class LightConstants
         Span<Vector4> layers = stackalloc Vector4[MaxAdditionalLights];
         var count = 0;
         var supportSlot = -1;
-        for (var i = 0; i < frame.Culling.Lights.Count && count < MaxAdditionalLights; i++)
+
+        // The lit lights first; then a light dimmed to nothing, as a story puts a lamp out, keeps a slot that adds no
+        // light where there is room. Left out, it would change the variant of every lit shader in view, and the first
+        // use of each new variant has the frame wait while the driver compiles it: a freeze of about a second at the cut
+        // to a darkened room.
+        for (var pass = 0; pass < 2; pass++)
         {
-            var light = frame.Culling.Lights[i];
-            if (i != frame.MainLightIndex && light.Intensity > 0f)
+            var takesLit = pass == 0;
+            for (var i = 0; i < frame.Culling.Lights.Count && count < MaxAdditionalLights; i++)
             {
-                if (i == frame.sunLightIndex)
+                var light = frame.Culling.Lights[i];
+                var isLit = light.Intensity > 0f;
+                if (i == frame.MainLightIndex || isLit != takesLit)
+                {
+                    continue;
+                }
+
+                if (isLit && i == frame.sunLightIndex)
                 {
                     PublishSun(light);
                 }
 
-                supportSlot = i == frame.secondLightIndex ? count : supportSlot;
+                supportSlot = isLit && i == frame.secondLightIndex ? count : supportSlot;
                 var reach = light.Type == LightType.Directional ? 0f : 1f / MathF.Max(light.Range * light.Range, 1e-4f);
                 positions[count] = PositionOf(light);
-                colors[count] = new Vector4(light.Radiance, reach);
+                colors[count] = new Vector4(isLit ? light.Radiance : Vector3.Zero, reach);
                 layers[count] = LayersOf(light.CullingMask);
                 cones[count++] = ConeOf(light);
             }

@@ -41,6 +41,25 @@ public sealed class SceneLightTests
     }
 
     [Fact]
+    public void A_lamp_dimmed_to_nothing_adds_no_light_and_leaves_the_shaders_as_they_were()
+    {
+        using var stage = new LitStage();
+        stage.Sun.Enabled = false;
+        LitStage.AddWall();
+        var unlit = stage.Draw(0f, 0f);
+        var lamp = LitStage.AddLight(Vector3.Zero, 2f);
+        (lamp.Type, lamp.Color, lamp.Range) = (LightType.Point, Color.Red, 4f);
+        lamp.Transform.Position = new Vector3(0f, 0f, -0.5f);
+        Assert.True(stage.Draw(0f, 0f).R > unlit.R + 0.1f, "The lamp lights nothing.");
+        var variants = Shader.GlobalKeywords.GetNames();
+
+        lamp.Intensity = 0f;
+
+        Near.Equal(unlit, stage.Draw(0f, 0f));
+        Assert.Equal(variants, Shader.GlobalKeywords.GetNames());
+    }
+
+    [Fact]
     public void A_light_group_turns_with_its_target_and_can_be_kept_to_one_layer()
     {
         using var stage = new LitStage();
