@@ -35,9 +35,11 @@ public sealed class WardrobeTests
         Assert.Equal(["c001_dress_rosebud", "c001_hair_tails", "c001_shoes_heels"], ShownParts());
         Assert.Equal(0.04, (double)scripts.Evaluate("outfit.liora.helper:GetHeel()")!, 0.001);
 
+        // At the table she lets the phone down, out of the close view, and holds it up again as she leaves.
         scripts.Run("pages.open('makeup')");
         Replay(scripts, "100 tap 330 860");
         Assert.Equal(0, BerryPixels(scripts));
+        Assert.Equal(0.0, HandLayerWeight(scripts));
 
         Replay(scripts, "1 drag 270 400 270 300");
         Assert.Equal(0.0, scripts.Evaluate("outfit.liora.face:coverage()"));
@@ -55,6 +57,10 @@ public sealed class WardrobeTests
         // of the tests' step of 1/60 s.
         scripts.Game.RunFrames(100);
         Assert.True(BerryPixels(scripts) > partly);
+
+        scripts.Run("pages.back()");
+        scripts.Game.RunSeconds(1);
+        Assert.Equal(1.0, HandLayerWeight(scripts));
     }
 
     [Fact]
@@ -129,6 +135,9 @@ public sealed class WardrobeTests
         var card = SceneObject.FindComponents<RichText>().Single(label => label.Name == "File" && label.IsActiveAndEnabled);
         Assert.Equal("Saved to your photos", card.Text);
     }
+
+    private static double HandLayerWeight(TestScripts scripts) =>
+        (double)scripts.Evaluate("outfit.liora.animator:GetLayerWeight(1)")!;
 
     private static TestScripts Start(string page, TestFolder? data = null)
     {
