@@ -81,6 +81,36 @@ public sealed class ChapterTests : IDisposable
         Assert.Empty(TextsOf("Chapter1", "stairs trust needles").Intersect(_shown));
     }
 
+    [Fact]
+    public void The_chosen_choice_is_pressed_in_before_it_fades_and_the_next_choice_comes_up_plain()
+    {
+        Tap("story/Chapters/Chapter1/Button");
+        Game.RunSeconds(1);
+
+        AwaitChoiceAt(65.4);
+        Tap("chapter/Speech/Choice1");
+        Game.RunFrames(6);
+        var (pressed, other) = (LookOf("Choice1"), LookOf("Choice2"));
+
+        AwaitChoiceAt(109.9);
+        Assert.True(pressed is { Scale: < 0.97f, Green: < 0.9f }, $"The chosen choice looked {pressed}.");
+        Assert.Equal((1f, 1f), other);
+        Assert.Equal((1f, 1f), LookOf("Choice1"));
+
+        void AwaitChoiceAt(double time)
+        {
+            Story!.LuaSkipToTime(time);
+            Game.RunUntil(() => Find("chapter/Speech/Choice1")?.GetComponent<GraphicGroup>() is { Alpha: 1f });
+            Game.RunSeconds(0.5);
+        }
+
+        (float Scale, float Green) LookOf(string choice)
+        {
+            var button = Find($"chapter/Speech/{choice}")!;
+            return (button.Transform.LocalScale.X, button.GetComponent<Image>()!.Color.G);
+        }
+    }
+
     [Theory]
     [InlineData(null, "held", "stayedOn")]
     [InlineData("toHem", "held", "stayedOn")]

@@ -132,8 +132,11 @@ public sealed class WardrobeTests
         Assert.Equal(2, files.Length);
         var photograph = ImageCodec.Decode(File.ReadAllBytes(files[0]))!;
         Assert.Equal((1080, 1440), (photograph.Width, photograph.Height));
-        var card = SceneObject.FindComponents<RichText>().Single(label => label.Name == "File" && label.IsActiveAndEnabled);
-        Assert.Equal("Saved to your photos", card.Text);
+        Assert.Equal("Saved to your photos", Label("File"));
+        Assert.Equal("Tap anywhere to close", Label("Hint"));
+
+        static string Label(string name) => SceneObject.FindComponents<RichText>()
+            .Single(label => label.Name == name && label.IsActiveAndEnabled).Text;
     }
 
     private static double HandLayerWeight(TestScripts scripts) =>
