@@ -141,6 +141,7 @@ public sealed class ChapterTests : IDisposable
     [Theory]
     [InlineData(45)]
     [InlineData(106)]
+    [InlineData(121)]
     public void Leaving_in_the_middle_gives_the_room_back(double time)
     {
         var before = StateOfRoom();
@@ -267,7 +268,8 @@ public sealed class ChapterTests : IDisposable
         var lights = room.GetComponentsInChildren<Light>()
             .Select(light => $"{light.Color} {light.Intensity} {light.Transform.Forward:F2}");
         return $"{room.GetComponentsInChildren<Transform>().Length} {liora.Position:F2} {liora.Forward.Z:F2} "
-            + $"{Camera.Main!.FieldOfView} {Camera.Main.GetComponent<CameraBrain>()} {Atmosphere.Current.AmbientColor} "
+            + $"{Camera.Main!.FieldOfView} {Camera.Main.NearClip} {Camera.Main.GetComponent<CameraBrain>()} "
+            + $"{Atmosphere.Current.AmbientColor} "
             + string.Join(' ', lights);
     }
 
