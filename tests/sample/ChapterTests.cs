@@ -81,6 +81,36 @@ public sealed class ChapterTests : IDisposable
         Assert.Empty(TextsOf("Chapter1", "stairs trust needles").Intersect(_shown));
     }
 
+    [Fact]
+    public void The_chosen_choice_is_pressed_in_before_it_fades_and_the_next_choice_comes_up_plain()
+    {
+        Tap("story/Chapters/Chapter1/Button");
+        Game.RunSeconds(1);
+
+        AwaitChoiceAt(65.4);
+        Tap("chapter/Speech/Choice1");
+        Game.RunFrames(6);
+        var (pressed, other) = (LookOf("Choice1"), LookOf("Choice2"));
+
+        AwaitChoiceAt(109.9);
+        Assert.True(pressed is { Scale: < 0.97f, Green: < 0.9f }, $"The chosen choice looked {pressed}.");
+        Assert.Equal((1f, 1f), other);
+        Assert.Equal((1f, 1f), LookOf("Choice1"));
+
+        void AwaitChoiceAt(double time)
+        {
+            Story!.LuaSkipToTime(time);
+            Game.RunUntil(() => Find("chapter/Speech/Choice1")?.GetComponent<GraphicGroup>() is { Alpha: 1f });
+            Game.RunSeconds(0.5);
+        }
+
+        (float Scale, float Green) LookOf(string choice)
+        {
+            var button = Find($"chapter/Speech/{choice}")!;
+            return (button.Transform.LocalScale.X, button.GetComponent<Image>()!.Color.G);
+        }
+    }
+
     [Theory]
     [InlineData(null, "held", "stayedOn")]
     [InlineData("toHem", "held", "stayedOn")]
@@ -111,6 +141,7 @@ public sealed class ChapterTests : IDisposable
     [Theory]
     [InlineData(45)]
     [InlineData(106)]
+    [InlineData(121)]
     public void Leaving_in_the_middle_gives_the_room_back(double time)
     {
         var before = StateOfRoom();
@@ -264,7 +295,8 @@ public sealed class ChapterTests : IDisposable
         var lights = room.GetComponentsInChildren<Light>()
             .Select(light => $"{light.Color} {light.Intensity} {light.Transform.Forward:F2}");
         return $"{room.GetComponentsInChildren<Transform>().Length} {liora.Position:F2} {liora.Forward.Z:F2} "
-            + $"{Camera.Main!.FieldOfView} {Camera.Main.GetComponent<CameraBrain>()} {Atmosphere.Current.AmbientColor} "
+            + $"{Camera.Main!.FieldOfView} {Camera.Main.NearClip} {Camera.Main.GetComponent<CameraBrain>()} "
+            + $"{Atmosphere.Current.AmbientColor} "
             + string.Join(' ', lights);
     }
 

@@ -36,9 +36,11 @@ public sealed class WardrobeTests
         Assert.Equal(["c001_dress_rosebud", "c001_hair_tails", "c001_shoes_heels"], ShownParts());
         Assert.Equal(0.04, (double)scripts.Evaluate("outfit.liora.helper:GetHeel()")!, 0.001);
 
+        // At the table she lets the phone down, out of the close view, and holds it up again as she leaves.
         scripts.Run("pages.open('makeup')");
         Replay(scripts, "100 tap 330 860");
         Assert.Equal(0, BerryPixels(scripts));
+        Assert.Equal(0.0, HandLayerWeight(scripts));
 
         Replay(scripts, "1 drag 270 400 270 300");
         Assert.Equal(0.0, scripts.Evaluate("outfit.liora.face:coverage()"));
@@ -56,6 +58,10 @@ public sealed class WardrobeTests
         // of the tests' step of 1/60 s.
         scripts.Game.RunFrames(100);
         Assert.True(BerryPixels(scripts) > partly);
+
+        scripts.Run("pages.back()");
+        scripts.Game.RunSeconds(1);
+        Assert.Equal(1.0, HandLayerWeight(scripts));
     }
 
     [Fact]
@@ -164,9 +170,15 @@ public sealed class WardrobeTests
         Assert.Equal(2, files.Length);
         var photograph = ImageCodec.Decode(File.ReadAllBytes(files[0]))!;
         Assert.Equal((1080, 1440), (photograph.Width, photograph.Height));
-        var card = SceneObject.FindComponents<RichText>().Single(label => label.Name == "File" && label.IsActiveAndEnabled);
-        Assert.Equal("Saved to your photos", card.Text);
+        Assert.Equal("Saved to your photos", Label("File"));
+        Assert.Equal("Tap anywhere to close", Label("Hint"));
+
+        static string Label(string name) => SceneObject.FindComponents<RichText>()
+            .Single(label => label.Name == name && label.IsActiveAndEnabled).Text;
     }
+
+    private static double HandLayerWeight(TestScripts scripts) =>
+        (double)scripts.Evaluate("outfit.liora.animator:GetLayerWeight(1)")!;
 
     private static TestScripts Start(string page, TestFolder? data = null)
     {

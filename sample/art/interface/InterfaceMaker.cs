@@ -23,6 +23,10 @@ internal sealed class InterfaceMaker : ArtMaker
         new("card", 28, White, White) { Shadow = 10, Edge = Blush },
         new("card_ring", 32, SKColors.Empty, SKColors.Empty) { Edge = Rose, EdgeWidth = 7 },
         new("field", 28, White, White) { Edge = Blush },
+
+        // Liora's phone, as the chat shows it: a rose case with a gilt rim around its screen.
+        new("phone", 96, LightRose, Rose) { Shadow = 24, Edge = Gold, EdgeWidth = 4, Piping = Petal, Inset = 10 },
+        new("phone_screen", 72, Cream, Cream) { Edge = Plum.WithAlpha(48), EdgeWidth = 2 },
         new("knob", 24, White, Cream) { Shadow = 8, Edge = Gold, EdgeWidth = 4, IsDisc = true },
 
         // White, to be tinted.

@@ -6,7 +6,10 @@ namespace Qelt.SampleArt.Story;
 /// <summary>Makes what only the chapters use: the pictures of their particles, and their longer sounds.</summary>
 internal sealed class StoryMaker : ArtMaker
 {
-    private const int ParticleSize = 64;
+    // The outlines are drawn on a square of 64, and scaled up so that a petal that drifts past a close camera stays
+    // sharp.
+    private const int OutlineSize = 64;
+    private const int ParticleSize = 256;
 
     public override void Make(ArtFolder folder)
     {
@@ -20,7 +23,11 @@ internal sealed class StoryMaker : ArtMaker
 
     private static void WriteParticle(ArtFolder folder, string name, string outline)
     {
-        using var picture = Picture(ParticleSize, ParticleSize, canvas => canvas.DrawOutline(outline, Fill(White)));
+        using var picture = Picture(ParticleSize, ParticleSize, canvas =>
+        {
+            canvas.Scale((float)ParticleSize / OutlineSize);
+            canvas.DrawOutline(outline, Fill(White));
+        });
         folder.WritePng($"Stories/Shared/{name}.png", picture);
     }
 

@@ -128,7 +128,8 @@ local function remove(self, piece)
     end
 end
 
-local function raiseHand(self, isRaised)
+-- Holds up what is in her hand, or lets it down to her side.
+function doll:raiseHand(isRaised)
     Tweening.Kill(self.animator)
     Tweening.Between(self.animator:GetLayerWeight(HAND_LAYER), isRaised and 1 or 0, POSE_SECONDS, function(weight)
         self.helper:SetLayerWeight(AnimLayerIndex.Hand, weight)
@@ -174,7 +175,7 @@ function doll:wear(slot, item)
     elseif slot == "hair" and item then
         castHairShadows(self, self.worn.hair.object)
     elseif slot == "hand" then
-        raiseHand(self, item ~= nil)
+        self:raiseHand(item ~= nil)
     end
 end
 

@@ -26,6 +26,7 @@ local function showPrint(page, name)
     local picture = CaptureUtils.GetCaptureTexture(name)
     ui.get(overlay, "Print/Picture", Engine.UI.RawImage).Texture = picture
     ui.text(overlay, "Print/File", texts.get("Wardrobe", "saved"))
+    ui.text(overlay, "Hint", texts.get("Wardrobe", "tapToClose"))
     ui.popIn(ui.find(overlay, "Print"), 0.15)
     Tweening.Fade(ui.get(overlay, "Flash", Engine.UI.RawImage), 0, 0.5)
 

@@ -38,10 +38,17 @@ function preferences.restoreDefaults()
     end
 end
 
+-- The frame rate shows at the left below the pages' headers (UI/Kit/Header.template is 190 high), clear of their back
+-- buttons, rather than in the corner that the framework gives it.
+local COUNTER_TOP = 214
+
 function preferences.applyDisplay()
     QELTCore.Instance.FrameRate = preferences.get("frameRate")
     Engine.Quality.Level = preferences.get("quality")
     QELTApp.ShowFps = preferences.get("showFrameRate")
+
+    local counter = QELTApp.Instance.FPSCounter.SceneObject:GetComponent(tolvex.typeof(Engine.RectTransform))
+    counter.OffsetMax = Vector2.New(counter.OffsetMax.x, -COUNTER_TOP)
 end
 
 return preferences

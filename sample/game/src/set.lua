@@ -8,7 +8,7 @@ local set = {}
 -- A shot is where the camera stands and the point that it looks at.
 set.shots = {
     room = { from = Vector3.New(0, 1.25, -4.1), at = Vector3.New(0, 0.88, 0) },
-    figure = { from = Vector3.New(0, 1.1, -3.3), at = Vector3.New(0, 0.7, 0) },
+    figure = { from = Vector3.New(0, 1.16, -3.6), at = Vector3.New(0, 0.78, 0) },
     face = { from = Vector3.New(0, 1.45, -0.9), at = Vector3.New(0, 1.38, 0) },
 }
 

@@ -23,7 +23,7 @@ internal static class Clips
 
     public static Clip[] All { get; } =
     [
-        new("idle", 8f, true, time => Alive(Swaying(Standing, time / 8f), time)),
+        new("idle", 8f, true, time => Alive(Swaying(AtEase, time / 8f), time)),
         new("pose_charm", 4f, true, time => Alive(Charming, time)),
         new("pose_grace", 4f, true, time => Alive(Graceful, time)),
         new("talk", 4f, true, Talk),

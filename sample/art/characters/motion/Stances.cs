@@ -49,6 +49,25 @@ internal static class Stances
         Face = new Vector4(0f, 0.5f, 0f, 0f),
     };
 
+    /// <summary>At ease: her hands lightly together before her waist, above the skirt, the right over the left.</summary>
+    public static Stance AtEase { get; } = Standing with
+    {
+        LeftArm = new ArmPose(
+            Wrist: new(0.075f, 1.045f, 0.15f),
+            Elbow: new(0.5f, -0.2f, -1f),
+            Fingers: new(-0.9f, -0.35f, 0.25f),
+            Palm: new(-0.35f, 0.1f, -1f),
+            Curl: 26f,
+            IndexCurl: 16f),
+        RightArm = new ArmPose(
+            Wrist: new(0.085f, 1.03f, 0.18f),
+            Elbow: new(0.5f, -0.2f, -1f),
+            Fingers: new(-0.9f, -0.3f, 0.3f),
+            Palm: new(-0.35f, 0.1f, -1f),
+            Curl: 22f,
+            IndexCurl: 12f),
+    };
+
     /// <summary>A hand on her hip and the other beside her cheek.</summary>
     public static Stance Charming { get; } = Standing with
     {

@@ -147,17 +147,21 @@ local function tab(kind)
     return { name = kind.slot, cards = row, opened = dropCoat }
 end
 
--- The close view reaches above her brow, where a hat's brim would cover the header.
-local function showHat(isShown)
+-- The close view reaches above her brow, where a hat's brim would cover the header, and what she holds up would show
+-- over the hint, so she lets her hand down at the table.
+local function showHatAndHeld(isShown)
     local hat = outfit.liora.worn.hat
     if hat then
         hat.object:SetActive(isShown)
+    end
+    if outfit.itemIn("hand") then
+        outfit.liora:raiseHand(isShown)
     end
 end
 
 function makeup.open(root)
     page, isTouching = root, false
-    showHat(false)
+    showHatAndHeld(false)
     views.open()
     views.choose("makeup")
     if texts.isRightToLeft() then
@@ -183,7 +187,7 @@ function makeup.close()
     UpdateBeat:Remove(update)
     dropCoat()
     views.close()
-    showHat(true)
+    showHatAndHeld(true)
 end
 
 return makeup

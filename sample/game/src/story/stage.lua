@@ -35,7 +35,13 @@ end
 function stage.open()
     local liora, wren = outfit.liora, doll.spawn("Wren", set.root)
     local key = set.find("KeyLight")
-    loan = { wren = wren, keyRotation = key.Transform.Rotation, fieldOfView = Engine.Camera.Main.FieldOfView }
+    local camera = Engine.Camera.Main
+    loan = {
+        wren = wren,
+        keyRotation = key.Transform.Rotation,
+        fieldOfView = camera.FieldOfView,
+        nearClip = camera.NearClip,
+    }
     lendLiora(liora)
 
     Engine.Tweening.Kill(set.camera.Transform)
@@ -62,6 +68,7 @@ function stage.close()
     loan.wren.object:Destroy()
     loan.brain:DestroyImmediate()
     Engine.Camera.Main.FieldOfView = loan.fieldOfView
+    Engine.Camera.Main.NearClip = loan.nearClip
     set.look(set.shots.room)
     set.find("KeyLight").Transform.Rotation = loan.keyRotation
     returnLiora(outfit.liora)
