@@ -1,3 +1,4 @@
+using Qelt.Engine.Animation;
 using Qelt.Engine.Cameras;
 using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
@@ -82,7 +83,7 @@ public sealed class ChapterTests : IDisposable
     }
 
     [Fact]
-    public void The_chosen_choice_is_pressed_in_before_it_fades_and_the_next_choice_comes_up_plain()
+    public void The_chosen_choice_is_pressed_in_before_it_fades_and_moves_in_plain_with_the_next_choice()
     {
         Tap("story/Chapters/Chapter1/Button");
         Game.RunSeconds(1);
@@ -92,17 +93,38 @@ public sealed class ChapterTests : IDisposable
         Game.RunFrames(6);
         var (pressed, other) = (LookOf("Choice1"), LookOf("Choice2"));
 
-        AwaitChoiceAt(109.9);
+        var entrance = AwaitChoiceAt(109.9);
         Assert.True(pressed is { Scale: < 0.97f, Green: < 0.9f }, $"The chosen choice looked {pressed}.");
         Assert.Equal((1f, 1f), other);
         Assert.Equal((1f, 1f), LookOf("Choice1"));
+        Assert.Contains("move_in_2", entrance);
 
-        void AwaitChoiceAt(double time)
+        // The states that the first button goes through until half a second after the second has moved in, which
+        // was not chosen.
+        HashSet<string> AwaitChoiceAt(double time)
         {
             Story!.LuaSkipToTime(time);
-            Game.RunUntil(() => Find("chapter/Speech/Choice1")?.GetComponent<GraphicGroup>() is { Alpha: 1f });
-            Game.RunSeconds(0.5);
+            var states = new HashSet<string>();
+            Game.RunUntil(() => Seen() is { Name: "move_in_1", Alpha: 1f });
+            for (var frame = 0; frame < 30; frame++)
+            {
+                Game.RunFrames();
+                Seen();
+            }
+
+            return states;
+
+            (string Name, float Alpha)? Seen()
+            {
+                states.Add(StateOf("Choice1")?.Name ?? "");
+                return StateOf("Choice2");
+            }
         }
+
+        (string Name, float Alpha)? StateOf(string choice) =>
+            Find($"chapter/Speech/{choice}") is { } button
+                ? (button.GetComponent<Animator>()!.GetCurrentState().Name, button.GetComponent<GraphicGroup>()!.Alpha)
+                : null;
 
         (float Scale, float Green) LookOf(string choice)
         {
