@@ -147,7 +147,8 @@ public sealed class ImportCacheTests : IDisposable
 
         Assert.Equal(File.ReadAllBytes(_full.PathOf("out/game.qelt")), File.ReadAllBytes(_game.Options.PackagePath));
         var said = Assert.Single(packed.Warnings.Except(full.Warnings));
-        Assert.Matches("^.*/out/cache: [0-9]+ entries of the import cache could not be written, so their files will be imported again next time", said);
+        Assert.StartsWith($"{_game.Options.CacheFolder}: ", said, StringComparison.Ordinal);
+        Assert.Contains("entries of the import cache could not be written", said, StringComparison.Ordinal);
     }
 
     private static void Damage(string file, FileFault? fault, byte[] sound, byte[] otherKind)

@@ -154,7 +154,8 @@ internal sealed class ImportCache : IDisposable
 
         return _unwritten == 0
             ? null
-            : $"{_folder}: {_unwritten} entries of the import cache could not be written, so their files will be imported again next time ({_firstUnwritten})";
+            : $"{_folder}: {_unwritten} entries of the import cache could not be written, "
+                + $"so their files will be imported again next time ({_firstUnwritten})";
     }
 
     /// <summary>Writes what is waiting, so that no entry is written after the packing ends, even one cut short.</summary>
