@@ -25,7 +25,7 @@ public static class GamePacker
 
         var scriptFaults = ScriptSyntax.FaultsOf(content, settings);
         using var layers = settings.UseLayerNames();
-        var cache = new ImportCache(options.CacheFolder, options.ReuseImports, CacheSalt(settings));
+        using var cache = new ImportCache(options.CacheFolder, options.ReuseImports, CacheSalt(settings));
         using var library = new AssetLibrary(content, cache);
         var assets = ImportAll(library, content, settings, scriptFaults);
         var plan = new BundlePlan(assets, config);
@@ -34,6 +34,7 @@ public static class GamePacker
         output.AddFiles(content, config);
         output.AddBundles(plan);
         output.Write();
+        var unwritten = cache.Finish();
         PackStamp.Write(options, stamp);
         cache.RemoveUnused();
 
@@ -42,7 +43,8 @@ public static class GamePacker
         var warnings = notPacked.Concat(plan.FindWarnings())
             .Concat(TranslationChecks.WarningsOf(assets, content, settings, config))
             .Concat(assets.SelectMany(asset => asset.Findings.Branches))
-            .Concat(cache.Damaged == 0 ? [] : [DamageNotice(cache)]);
+            .Concat(cache.Damaged == 0 ? [] : [DamageNotice(cache)])
+            .Concat(unwritten == null ? [] : [unwritten]);
         return new PackReport(assets.Count, plan.Bundles.Count, scripts, [.. warnings], notPacked.Count);
     }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Qelt.Engine.Assets;
 using Qelt.Engine.Graphics;
 using Qelt.Packer;
 
@@ -104,6 +105,50 @@ public sealed class ImportCacheTests : IDisposable
         Assert.All(said, line => Assert.Contains("entries of the import cache were damaged", line));
         Assert.Equal(sound.Warnings, healed.Warnings);
         Assert.Equal(package, File.ReadAllBytes(_game.Options.PackagePath));
+    }
+
+    [Fact]
+    public void A_packing_cut_short_ends_with_every_waiting_entry_whole()
+    {
+        var folder = _full.PathOf("cache");
+        var keys = Enumerable.Range(0, 50).Select(i => ImportRecord.HashOf([(byte)i])).ToArray();
+        var assets = Array.ConvertAll(keys, key =>
+        {
+            var baked = new byte[64 << 10];
+            Random.Shared.NextBytes(baked);
+            var info = new BundledAsset { Id = key, Path = $"{key}.txt", Kind = "text", Type = "text" };
+            info.Checksum = BundledAsset.ChecksumOf(baked);
+            return new ImportedAsset(info, baked, typeof(TextAsset), []);
+        });
+        using (var cache = new ImportCache(folder, reuse: true, "salt"))
+        {
+            foreach (var (key, asset) in keys.Zip(assets))
+            {
+                cache.Write(new ImportRecord(key), [asset]);
+            }
+
+            // Failing here, the packing ends without asking for the entries, and its cache is let go of.
+        }
+
+        Assert.Empty(Directory.EnumerateFiles(folder, "*.tmp", SearchOption.AllDirectories));
+        var later = new ImportCache(folder, reuse: true, "salt");
+        Assert.All(keys, key => Assert.Equal(64 << 10, Assert.Single(later.Read(key)!.Assets).Length));
+        Assert.Equal(0, later.Damaged);
+    }
+
+    [Fact]
+    public void A_cache_that_cannot_be_written_costs_one_warning_and_no_byte()
+    {
+        var full = GamePacker.Pack(_game.Options with { OutputFolder = _full.PathOf("out"), CacheFolder = null });
+        Directory.CreateDirectory(_game.Options.OutputFolder);
+        File.WriteAllText(_game.Options.CacheFolder!, "a file where the cache would be");
+
+        var packed = _game.Pack();
+
+        Assert.Equal(File.ReadAllBytes(_full.PathOf("out/game.qelt")), File.ReadAllBytes(_game.Options.PackagePath));
+        var said = Assert.Single(packed.Warnings.Except(full.Warnings));
+        Assert.StartsWith($"{_game.Options.CacheFolder}: ", said, StringComparison.Ordinal);
+        Assert.Contains("entries of the import cache could not be written", said, StringComparison.Ordinal);
     }
 
     private static void Damage(string file, FileFault? fault, byte[] sound, byte[] otherKind)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -10,7 +11,7 @@ namespace Qelt.Packer;
 /// all that: an entry that does not match its hash, or that cannot be read, is imported again, as is one whose record
 /// no longer holds. The cache therefore never changes what is packed, only how long it takes.
 /// </summary>
-internal sealed class ImportCache
+internal sealed class ImportCache : IDisposable
 {
     private const string Suffix = ".import";
 
@@ -27,7 +28,18 @@ internal sealed class ImportCache
     private const int HeldAssetBytes = 64 * 1024;
     private const long HeldBytes = 64L << 20;
 
+    // What may wait for the writer, in baked bytes.
+    private const long QueuedBytes = 4L << 20;
+
     private readonly HashSet<string> _used = [];
+    private readonly Queue<(ImportRecord Record, IReadOnlyList<ImportedAsset> Assets, long Bytes)> _queue = [];
+    private long _queuedBytes;
+    private bool _writing;
+    private bool _closed;
+    private Thread? _writer;
+    private Exception? _writerFault;
+    private int _unwritten;
+    private string? _firstUnwritten;
     private readonly HashSet<string> _madeFolders = [];
     private long _heldBytes;
     private readonly SortedDictionary<string, (string Md5, long Size)> _bundles = new(StringComparer.Ordinal);
@@ -86,8 +98,10 @@ internal sealed class ImportCache
     }
 
     /// <summary>
-    /// Keeps an import for the next run, and from then on reads its larger baked bytes from there instead of memory. A
-    /// cache that cannot be written leaves the bytes in memory, and the packing goes on.
+    /// Keeps an import for the next run, and from then on reads its larger baked bytes from there instead of memory.
+    /// Entries of a few megabytes are written by a thread of their own while the packing goes on, at most
+    /// <see cref="QueuedBytes"/> of them waiting; a larger one is written here, once those before it are. An entry that
+    /// cannot be written leaves its bytes in memory, and the packing goes on.
     /// </summary>
     public void Write(ImportRecord record, IReadOnlyList<ImportedAsset> assets)
     {
@@ -96,24 +110,56 @@ internal sealed class ImportCache
             return;
         }
 
-        var path = PathOf(record.Key);
-        long[] offsets;
-        try
+        var bytes = assets.Sum(asset => (long)asset.Length);
+        lock (_queue)
         {
-            offsets = WriteEntry(path, record, assets);
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            return;
+            ObjectDisposedException.ThrowIf(_closed, this);
+            if (bytes > QueuedBytes)
+            {
+                // Written here, which holds no more of its bytes than the import did, so large pictures keep their peak.
+                while (_queue.Count > 0 || _writing)
+                {
+                    Monitor.Wait(_queue);
+                }
+            }
+            else
+            {
+                while (_queuedBytes + bytes > QueuedBytes)
+                {
+                    Monitor.Wait(_queue);
+                }
+
+                _queue.Enqueue((record, assets, bytes));
+                _queuedBytes += bytes;
+                _writer ??= StartWriter();
+                Monitor.PulseAll(_queue);
+                return;
+            }
         }
 
-        foreach (var (asset, offset) in assets.Zip(offsets))
-        {
-            var holds = asset.Length <= HeldAssetBytes && _heldBytes + asset.Length <= HeldBytes;
-            _heldBytes += holds ? asset.Length : 0;
-            asset.StoredAt(path, offset, holdsBytes: holds);
-        }
+        Store(record, assets);
     }
+
+    /// <summary>
+    /// Waits until every entry is written; one line when some could not be, whose files are only imported again next
+    /// time.
+    /// </summary>
+    public string? Finish()
+    {
+        Stop();
+        if (_writerFault != null)
+        {
+            ExceptionDispatchInfo.Throw(_writerFault);
+        }
+
+        return _unwritten == 0
+            ? null
+            : $"{_folder}: {_unwritten} entries of the import cache could not be written, "
+                + $"so their files will be imported again next time ({_firstUnwritten})";
+    }
+
+    /// <summary>Writes what is waiting, so that no entry is written after the packing ends, even one cut short.</summary>
+    public void Dispose() => Stop();
 
     /// <summary>The checksum and size of a bundle of that key that an earlier run wrote; null when none is known.</summary>
     public (string Md5, long Size)? FindBundle(string key)
@@ -196,6 +242,92 @@ internal sealed class ImportCache
         return bundles;
     }
 
+    private Thread StartWriter()
+    {
+        var writer = new Thread(WriteQueued) { IsBackground = true, Name = "import cache writer" };
+        writer.Start();
+        return writer;
+    }
+
+    private void WriteQueued()
+    {
+        while (true)
+        {
+            (ImportRecord Record, IReadOnlyList<ImportedAsset> Assets, long Bytes) entry;
+            lock (_queue)
+            {
+                while (_queue.Count == 0 && !_closed)
+                {
+                    Monitor.Wait(_queue);
+                }
+
+                if (_queue.Count == 0)
+                {
+                    return;
+                }
+
+                entry = _queue.Dequeue();
+                _writing = true;
+            }
+
+            try
+            {
+                Store(entry.Record, entry.Assets);
+            }
+            catch (Exception failure)
+            {
+                // Not a fault of the disk, but of the packer: the packing fails with it once the writer is done.
+                _writerFault ??= failure;
+            }
+            finally
+            {
+                lock (_queue)
+                {
+                    _queuedBytes -= entry.Bytes;
+                    _writing = false;
+                    Monitor.PulseAll(_queue);
+                }
+            }
+        }
+    }
+
+    private void Stop()
+    {
+        Thread? writer;
+        lock (_queue)
+        {
+            _closed = true;
+            writer = _writer;
+            Monitor.PulseAll(_queue);
+        }
+
+        writer?.Join();
+    }
+
+    /// <summary>Writes one entry, here or on the writer, never both at once.</summary>
+    private void Store(ImportRecord record, IReadOnlyList<ImportedAsset> assets)
+    {
+        var path = PathOf(record.Key);
+        long[] offsets;
+        try
+        {
+            offsets = WriteEntry(path, record, assets);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            _firstUnwritten ??= failure.Message;
+            _unwritten++;
+            return;
+        }
+
+        foreach (var (asset, offset) in assets.Zip(offsets))
+        {
+            var holds = asset.Length <= HeldAssetBytes && _heldBytes + asset.Length <= HeldBytes;
+            _heldBytes += holds ? asset.Length : 0;
+            asset.StoredAt(path, offset, holdsBytes: holds);
+        }
+    }
+
     /// <returns>Where each asset's baked bytes begin.</returns>
     private long[] WriteEntry(string path, ImportRecord record, IReadOnlyList<ImportedAsset> assets)
     {
@@ -242,7 +374,17 @@ internal sealed class ImportCache
                 file.Write(hash.GetHashAndReset());
             }
 
-            File.Move(staging, path, overwrite: true);
+            try
+            {
+                File.Move(staging, path, overwrite: true);
+            }
+            catch (IOException) when (Directory.Exists(path))
+            {
+                // A folder under the entry's name, which only damage makes, gives way to the entry.
+                Directory.Delete(path, recursive: true);
+                File.Move(staging, path);
+            }
+
             return offsets;
         }
         catch

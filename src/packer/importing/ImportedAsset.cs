@@ -11,8 +11,10 @@ namespace Qelt.Packer;
 /// <param name="LoadedType">The type of what the game loads, which a reference must ask for.</param>
 internal sealed class ImportedAsset(BundledAsset info, byte[] baked, Type loadedType, ImportedAsset[] uses)
 {
+    // The cache's writer may note the stored copy and let go of the bytes while the packing reads them: the copy is
+    // noted before the bytes go, and each is read once into a local.
     private byte[]? _baked = baked;
-    private (string File, long Offset)? _stored;
+    private Stored? _stored;
 
     /// <summary>One whose bytes the import cache kept from an earlier run.</summary>
     public ImportedAsset(BundledAsset info, int length, Type loadedType, ImportedAsset[] uses, string file, long offset)
@@ -50,9 +52,9 @@ internal sealed class ImportedAsset(BundledAsset info, byte[] baked, Type loaded
     /// <exception cref="IOException">The cache's copy no longer holds them.</exception>
     public byte[] ReadBaked()
     {
-        if (_baked != null)
+        if (Volatile.Read(ref _baked) is { } baked)
         {
-            return _baked;
+            return baked;
         }
 
         var bytes = new byte[Length];
@@ -67,9 +69,9 @@ internal sealed class ImportedAsset(BundledAsset info, byte[] baked, Type loaded
     /// <exception cref="IOException">The cache's copy no longer holds them.</exception>
     public void UseBaked(Action<ReadOnlySpan<byte>> work)
     {
-        if (_baked != null)
+        if (Volatile.Read(ref _baked) is { } baked)
         {
-            work(_baked);
+            work(baked);
             return;
         }
 
@@ -87,7 +89,7 @@ internal sealed class ImportedAsset(BundledAsset info, byte[] baked, Type loaded
 
     private void ReadStored(Span<byte> bytes)
     {
-        var (file, offset) = _stored!.Value;
+        var (file, offset) = Volatile.Read(ref _stored)!;
         using (var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1))
         {
             stream.Position = offset;
@@ -103,9 +105,14 @@ internal sealed class ImportedAsset(BundledAsset info, byte[] baked, Type loaded
     /// <summary>Notes the copy that the import cache keeps, and lets go of the bytes in memory unless told to hold them.</summary>
     public void StoredAt(string file, long offset, bool holdsBytes = false)
     {
-        _stored = (file, offset);
-        _baked = holdsBytes ? _baked : null;
+        Volatile.Write(ref _stored, new Stored(file, offset));
+        if (!holdsBytes)
+        {
+            Volatile.Write(ref _baked, null);
+        }
     }
+
+    private sealed record Stored(string File, long Offset);
 }
 
 /// <summary>What a template or scene asks of the game's translations, and the warnings of its stories' branches.</summary>
