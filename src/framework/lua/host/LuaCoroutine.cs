@@ -23,7 +23,7 @@ public static class LuaCoroutine
         state.RegFunction("StopCoroutine", BaseTypes.StopRoutine);
         state.EndModule();
         SupportScripts.Run(state.L, "waits.lua", "@LuaCoroutine");
-        resume = SupportScripts.Function(state.L, "resumeWaiting");
+        resume = SupportScripts.Function(state.L, "_resume");
     }
 
     private static int Start(IntPtr L, Component mb, LuaFunction resume, object? awaited, int threadAt)
@@ -61,7 +61,7 @@ public static class LuaCoroutine
         awaited is IEnumerator steps ? mb.StartRoutine(steps) : awaited;
 
     /// <summary>
-    /// Waits, then resumes a script coroutine through the scripts' <c>resumeWaiting</c>; and when the coroutine, while
+    /// Waits, then resumes a script coroutine through the scripts' <c>_resume</c>; and when the coroutine, while
     /// it runs, asks for another wait, waits again in the same routine. A coroutine that yields a frame at every turn
     /// of a loop thus costs no new routine, reference or handle, and no call of the host from the scripts either: the
     /// resume's result says that it waits for the next frame.

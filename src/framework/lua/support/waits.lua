@@ -25,7 +25,8 @@ local function run(thread, ...)
 end
 
 -- Called by a host routine when the wait of its coroutine is over. True asks the routine to call it again next frame.
-function support.resumeWaiting(thread)
+-- The host keeps the one in the support table, so a script that sets the global leaves its waits as they were.
+function _resume(thread)
     local outer = resuming
     resuming, asked = thread, nil
     local ok, failure = resume(thread)
@@ -41,6 +42,8 @@ function support.resumeWaiting(thread)
     end
     return waits == true
 end
+
+support._resume = _resume
 
 local function makeWait(name, takesArgument)
     local startRoutine = _G[name]
