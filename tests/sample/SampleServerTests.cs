@@ -122,8 +122,10 @@ public sealed class SampleServerTests
         scripts.Game.RunUntil(() => scripts.Game.Lines.Count(line => line.Contains("was refused")) == 2);
         scripts.Game.RunFrames(10);
 
+        // By what they say: the lines' heads give the millisecond unpadded, so they do not sort by time as text.
         Assert.Collection(
-            scripts.Game.Lines.Where(line => line.Contains("was refused")).Order(),
+            scripts.Game.Lines.Where(line => line.Contains("was refused"))
+                .OrderBy(line => line[line.IndexOf("about", StringComparison.Ordinal)..], StringComparer.Ordinal),
             line => Assert.Contains("about \"name\" was refused: it is 16777216 bytes long", line),
             line => Assert.Contains("about \"outfit\" was refused: the outfit has more than 9 pieces", line));
         Assert.Equal("", scripts.Evaluate("require('player').name()"));
