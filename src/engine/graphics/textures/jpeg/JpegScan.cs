@@ -7,7 +7,7 @@ namespace Qelt.Engine.Graphics;
 /// </summary>
 internal sealed class JpegScan
 {
-    /// <summary>The spec's limit on the blocks in one unit of an interleaved scan.</summary>
+    /// <summary>The format's limit on the blocks in one unit of an interleaved scan.</summary>
     public const int MostBlocksInUnit = 10;
 
     private JpegScan(ScanComponent[] components, int first, int last, int high, int low)
