@@ -208,6 +208,25 @@ public sealed class ChapterTests : IDisposable
     }
 
     [Fact]
+    public void A_second_escape_stays_in_the_chapter_where_the_first_asked_to_leave()
+    {
+        Tap("story/Chapters/Chapter1/Button");
+        var atLine = WaitForALine();
+
+        Game.Press(Key.Escape);
+        Game.RunSeconds(1);
+        Assert.True(UIManager.IsOpen("ui_alert"));
+        Game.Press(Key.Escape);
+        Game.RunSeconds(1);
+
+        Assert.False(UIManager.IsOpen("ui_alert"), "The second Escape left the question open.");
+        Assert.Equal(atLine, Story!.masterDirector.Time);
+        Game.Press(Key.Space);
+        Game.RunSeconds(1);
+        Assert.True(Story.masterDirector.Time > atLine, "The chapter did not go on.");
+    }
+
+    [Fact]
     public void The_second_click_of_a_double_click_on_the_close_button_presses_nothing()
     {
         Tap("story/Chapters/Chapter1/Button");

@@ -97,8 +97,10 @@ local function watchBackKey()
     local isTyping = wasTyping
     wasTyping = Engine.TextInput.Active
 
-    -- Asked only on a key press: a text passed to the host every frame would leave garbage behind every frame.
-    if Engine.Input.WasKeyPressed(Engine.Key.Escape) and not isTyping and not UIManager.IsOpen("ui_alert") then
+    -- Asked only on a key press: a text passed to the host every frame would leave garbage behind every frame. A
+    -- question on screen is answered no, so a second Escape stays where the first asked to leave.
+    if Engine.Input.WasKeyPressed(Engine.Key.Escape) and not isTyping and not ui.decline()
+        and not UIManager.IsOpen("ui_alert") then
         pages.leave()
     end
 end

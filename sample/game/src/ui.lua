@@ -11,6 +11,7 @@ local TOAST_SECONDS = 2
 local ui = {}
 
 local shell
+local asking -- the alert of ui.confirm while it is unanswered
 
 function ui.find(root, path)
     local found = path == "" and root.Transform or root.Transform:Find(path)
@@ -114,6 +115,7 @@ end
 function ui.confirm(title, question, agreed, declined)
     local function answer(soundName, action)
         return function()
+            asking = nil
             sound.play(soundName)
             if action then
                 action()
@@ -123,6 +125,7 @@ function ui.confirm(title, question, agreed, declined)
 
     local yes, no = texts.get("Common", "yes"), texts.get("Common", "cancel")
     local alert = UIManager.ShowAlert(title, question, yes, no, true, answer("tap", agreed), answer("back", declined))
+    asking = alert
     if texts.isRightToLeft() then
         -- The alert puts yes first for a reader from the left; here it comes first from the right.
         for path, side in pairs({ ["Panel/Yes"] = 1, ["Panel/Close/Paired"] = -1 }) do
@@ -131,6 +134,17 @@ function ui.confirm(title, question, agreed, declined)
             button.LocalPosition = Vector3.New(side * math.abs(position.x), position.y, position.z)
         end
     end
+end
+
+-- Answers the question of ui.confirm as its close button does, as Escape does on a desktop. Returns whether one was
+-- asked: an alert of the framework's that stands over it, with no close button, is left to its own button.
+function ui.decline()
+    if not (asking and UIManager.IsOpen("ui_alert") and asking.CloseButton.ActiveSelf) then
+        return false
+    end
+
+    asking:OnClickClose()
+    return true
 end
 
 -- Shows a line over everything for a moment.
