@@ -2,6 +2,7 @@ using Qelt.Engine.Animation;
 using Qelt.Engine.Cameras;
 using Qelt.Engine.Device;
 using Qelt.Engine.Graphics;
+using Qelt.Engine.Skeleton2D;
 using Qelt.Engine.Text;
 using Qelt.Engine.UI;
 using Qelt.Resources;
@@ -63,6 +64,53 @@ public sealed class ChapterTests : IDisposable
         ReadToEnd(() => TapIfShown("chapter/Speech/Choice2"));
 
         Assert.Superset(TextsOf("Chapter1", "scraps2 duchess trust crown neverDark"), _shown);
+    }
+
+    // A tap hurries a line, and the hurry ends only once an unskippable stretch is seen: at a slow frame's step it would
+    // carry the story seconds into one. The knock, the door and the cat's close-up each come right after a line.
+    [Theory]
+    [InlineData(1.0 / 60.0)]
+    [InlineData(0.15)]
+    public void Hurried_lines_stop_hurrying_where_acting_begins_at_any_frame_length(double step)
+    {
+        double[] linesBeforeActing = [20.6, 43.0, 118.6];
+        Tap("story/Chapters/Chapter1/Button");
+        Game.RunSeconds(1);
+        Game.Clock.Step = step;
+        var seat = Story!.SceneObject.Transform.Find("Mochi")!.SceneObject
+            .GetComponent<WorldSkeleton>()!.Skeleton!.FindBone("seat")!;
+        var firstFramesAfter = linesBeforeActing.ToDictionary(end => end, _ => double.NaN);
+        var (hops, wasUp) = (0, false);
+
+        for (var frame = 0; Story is { } story; frame++)
+        {
+            Assert.True(
+                frame * step < LongestChapterFrames / 60.0, $"The chapter is stuck at {story.masterDirector.Time} s.");
+
+            // A tap runs frames of its own, so none comes while the cat is watched.
+            if (frame % (int)Math.Round(0.45 / step) == 0 && story.masterDirector.Time is <= 118.6 or >= 119.9)
+            {
+                _ = TapIfShown("chapter/Speech/Choice1") || TapIfShown("chapter/Phone/Case/Reply1")
+                    || TapIfShown("chapter/Taps");
+            }
+
+            Game.RunFrames();
+            var time = Story?.masterDirector.Time ?? 0.0;
+            foreach (var end in linesBeforeActing.Where(end => time > end && double.IsNaN(firstFramesAfter[end])))
+            {
+                firstFramesAfter[end] = time;
+            }
+
+            if (time is > 118.6 and < 119.9)
+            {
+                var isUp = seat.Position.Y > 30f;
+                hops += isUp && !wasUp ? 1 : 0;
+                wasUp = isUp;
+            }
+        }
+
+        Assert.All(firstFramesAfter, pair => Assert.InRange(pair.Value, pair.Key, pair.Key + step + 0.01));
+        Assert.Equal(3, hops);
     }
 
     [Fact]

@@ -259,6 +259,63 @@ public sealed class TrackTests
         Assert.Equal([("rain", 7), ("wave.skeletonclip", 0)], paths.Zip(metas));
     }
 
+    // A hop of 0.75 s from 1 s that a loop plays three times, then a sitting clip or nothing. A slow frame steps over
+    // the hop's end and the loop's.
+    [Theory]
+    [InlineData(1.0 / 60.0, true)]
+    [InlineData(0.1, true)]
+    [InlineData(0.3, true)]
+    [InlineData(1.0 / 60.0, false)]
+    [InlineData(0.2, false)]
+    [InlineData(0.3, false)]
+    public void A_looped_skeleton_clip_hops_each_pass_and_lands_at_any_step(double step, bool sitsAfter)
+    {
+        const string Hop = """
+            { "start": 1, "duration": 0.75, "asset": { "$type": "SkeletonPlayableAsset", "clip": "hop.skeletonclip" } }
+            """;
+        const string Sit = """
+            { "start": 1.75, "duration": 3.25,
+              "asset": { "$type": "SkeletonPlayableAsset", "clip": "sit.skeletonclip", "loop": true } }
+            """;
+        using var story = TestStory.Of(
+            string.Join(
+                ',',
+                TestStory.Track("Skeleton", "Cat", sitsAfter ? $"{Hop},{Sit}" : Hop),
+                TestStory.Track("Loop", "", TestStory.Clip("Loop", 1, 0.75, "\"loopTimes\": 2"))),
+            """{ "name": "Cat", "components": { "WorldSkeleton": { "asset": "cat.skeleton" } } }""",
+            files =>
+            {
+                files["cat.skeleton"] = """
+                    { "bones": [{ "name": "seat" }],
+                      "animations": [
+                        { "name": "hop", "bones": [{ "bone": "seat", "y": [[0, 0], [0.1, 0], [0.375, 80], [0.65, 0], [0.75, 0]] }] },
+                        { "name": "sit", "bones": [{ "bone": "seat", "rotation": [[0, 0], [1, 4], [2, 0]] }] }] }
+                    """;
+                files["hop.skeletonclip"] = """{ "skeleton": "cat.skeleton", "animation": "hop" }""";
+                files["sit.skeletonclip"] = """{ "skeleton": "cat.skeleton", "animation": "sit" }""";
+            });
+        var seat = SceneObject.Find("Cat")!.GetComponent<WorldSkeleton>()!.Skeleton!.FindBone("seat")!;
+        var hop = story.AssetOf<SkeletonPlayableAsset>(0);
+        story.Game.Clock.Step = step;
+        story.PlayWhen(() => hop.Clip != null);
+
+        var (passes, hops, wasUp, previous) = (1, 0, false, 0.0);
+        while (story.Time < 3)
+        {
+            story.Game.RunFrames();
+            passes += story.Time < previous ? 1 : 0;
+            var isUp = seat.Position.Y > 1f;
+            hops += isUp && !wasUp ? 1 : 0;
+            (wasUp, previous) = (isUp, story.Time);
+            if (story.Time >= 1.75 || story.Time < 1)
+            {
+                Assert.True(!isUp, $"in the air at {story.Time:0.00} s, after {passes} passes");
+            }
+        }
+
+        Assert.Equal((3, 3), (passes, hops));
+    }
+
     [Fact]
     public void A_shot_that_is_given_a_path_starts_it_from_where_its_camera_stands()
     {
