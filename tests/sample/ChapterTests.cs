@@ -181,6 +181,41 @@ public sealed class ChapterTests : IDisposable
         }
     }
 
+    // Between lines the box is hidden, and the next line's colour brings its text back a frame before the box's
+    // appearance begins. Read frame by frame through the lines before the first choice, the choice and the line after.
+    [Fact]
+    public void A_lines_text_and_name_never_show_stronger_than_their_box()
+    {
+        Tap("story/Chapters/Chapter1/Button");
+        var screen = Find("chapter/Speech")!.GetComponent<DialogueCore>()!;
+        var (box, text, plate, name) = (screen.dialogTextBg!, screen.dialogText!, screen.nameBgLeft!, screen.nameTextLeft!);
+        var (openings, after) = (0, false);
+        for (var (frame, wasShown) = (0, false); Story!.masterDirector.Time < 72; frame++)
+        {
+            Assert.True(frame < LongestChapterFrames, $"The chapter is stuck at {Story.masterDirector.Time} s.");
+            if (frame % 36 == 0)
+            {
+                _ = TapIfShown("chapter/Speech/Choice1") || TapIfShown("chapter/Taps");
+            }
+
+            Game.RunFrames();
+            var isShown = box.SceneObject.ActiveInHierarchy && text.Text.Length > 0;
+            if (isShown)
+            {
+                var look = $"At {Story.masterDirector.Time:F3} s, \"{text.Text}\" {text.alpha:F2} and its name "
+                    + $"{plate.alpha:F2}, {name.alpha:F2} over a box of {box.alpha:F2}";
+                Assert.True(Math.Max(text.alpha, Math.Max(plate.alpha, name.alpha)) <= box.alpha + 0.001f, look);
+                openings += wasShown ? 0 : 1;
+                after |= Story.masterDirector.Time > 69;
+            }
+
+            wasShown = isShown;
+        }
+
+        // Seven lines come before the choice, and the eighth answers it.
+        Assert.True(openings >= 8 && after, $"Only {openings} lines were seen opening.");
+    }
+
     [Theory]
     [InlineData(null, "held", "stayedOn")]
     [InlineData("toHem", "held", "stayedOn")]
