@@ -10,7 +10,8 @@ namespace Qelt.Tests.Docs;
 /// <summary>
 /// The game of the guide to a first story, docs/scripting/first-story/, played with taps as a newcomer would play it:
 /// a skip to the choice, a choice that colours the dress, a skip to the chat on the phone, its reply, and then the end.
-/// It has no screens of its own, so this also plays the framework's dialogue screen and phone.
+/// It has no screens of its own, so this also plays the framework's dialogue screen and phone, whose text and name
+/// never show stronger than the box behind them, in any frame.
 /// </summary>
 public sealed class FirstStoryTests
 {
@@ -108,6 +109,7 @@ public sealed class FirstStoryTests
                 }
 
                 game.RunFrames();
+                AssertTheLineIsOnItsBox();
             }
         }
 
@@ -125,6 +127,24 @@ public sealed class FirstStoryTests
         {
             var camera = SceneObject.Find("/UIRoot/UICamera")!.GetComponent<Camera>()!;
             return camera.WorldToScreenPoint(SceneObject.Find($"{Canvas}/{path}")!.Transform.Position).XY;
+        }
+
+        // Between lines the box is hidden: a skip hides it in the middle of a line, and the next line's colour brings
+        // the text back a frame before the box appears.
+        private static void AssertTheLineIsOnItsBox()
+        {
+            if (SceneObject.Find($"{Canvas}/Dialogue")?.GetComponent<DialogueCore>() is
+                {
+                    dialogTextBg: { SceneObject.ActiveInHierarchy: true } box, dialogText: { Text.Length: > 0 } text,
+                    nameBgLeft: { } plate, nameTextLeft: { } name,
+                })
+            {
+                var strongest = Math.Max(text.alpha, Math.Max(plate.alpha, name.alpha));
+                Assert.True(
+                    strongest <= box.alpha + 0.001f,
+                    $"\"{text.Text}\" {text.alpha:F2} and its name {plate.alpha:F2}, {name.alpha:F2} over a box of "
+                    + $"{box.alpha:F2}.");
+            }
         }
 
         private static bool IsWaiting() =>

@@ -188,7 +188,8 @@ public sealed class ChapterTests : IDisposable
     {
         Tap("story/Chapters/Chapter1/Button");
         var screen = Find("chapter/Speech")!.GetComponent<DialogueCore>()!;
-        var (box, text, plate, name) = (screen.dialogTextBg!, screen.dialogText!, screen.nameBgLeft!, screen.nameTextLeft!);
+        var (box, text) = (screen.dialogTextBg!, screen.dialogText!);
+        var (plate, name) = (screen.nameBgLeft!, screen.nameTextLeft!);
         var (openings, after) = (0, false);
         for (var (frame, wasShown) = (0, false); Story!.masterDirector.Time < 72; frame++)
         {

@@ -36,7 +36,10 @@ public sealed partial class DialogueCore
         // Without an animator nothing would bring the parts back.
         if (!hasHideCaption && GetDialogAnim() is { } animator)
         {
+            // The animator stops here, so the state's first frame is all that it shows: the name plate goes with the
+            // box where the state keys it, not a frame later.
             animator.Play("UI_dialogue_disappear");
+            animator.Evaluate();
             animator.Enabled = false;
             HideDialogue();
         }
